@@ -1,0 +1,42 @@
+namespace Lookalike.Engine.Core;
+
+/// <summary>
+/// The engine's log: plain info and error lines. Any thread may write; sinks are called
+/// under one lock so lines from service threads never interleave mid-line.
+/// </summary>
+public static class Log
+{
+    private static readonly object _gate = new();
+    private static readonly List<ILogSink> _sinks = [];
+
+    public static void Info(string text) => Write(false, text);
+
+    public static void Error(string text) => Write(true, text);
+
+    public static void AddSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Add(sink);
+        }
+    }
+
+    public static void RemoveSink(ILogSink sink)
+    {
+        lock (_gate)
+        {
+            _sinks.Remove(sink);
+        }
+    }
+
+    private static void Write(bool isError, string text)
+    {
+        lock (_gate)
+        {
+            for (int i = 0; i < _sinks.Count; i++)
+            {
+                _sinks[i].Write(isError, text);
+            }
+        }
+    }
+}
