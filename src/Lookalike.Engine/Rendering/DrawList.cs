@@ -1,0 +1,122 @@
+using System.Numerics;
+
+namespace Lookalike.Engine.Rendering;
+
+/// <summary>
+/// One frame's drawing as textured triangles in game-view pixels, handed to a backend. Reused
+/// frame to frame so steady drawing allocates nothing.
+/// </summary>
+public sealed class DrawList
+{
+    private DrawVertex[] _vertices = new DrawVertex[4096];
+    private DrawCommand[] _commands = new DrawCommand[256];
+
+    public int VertexCount { get; private set; }
+
+    public int CommandCount { get; private set; }
+
+    public ReadOnlySpan<DrawVertex> Vertices => _vertices.AsSpan(0, VertexCount);
+
+    public ReadOnlySpan<DrawCommand> Commands => _commands.AsSpan(0, CommandCount);
+
+    public void Reset()
+    {
+        VertexCount = 0;
+        CommandCount = 0;
+    }
+
+    public void Clear(RectF rect, Color color) => AddCommand(new DrawCommand { Kind = DrawCommandKind.Clear, Rect = rect, ClearColor = color });
+
+    public void SetScissor(RectF rect) => AddCommand(new DrawCommand { Kind = DrawCommandKind.Scissor, Rect = rect });
+
+    public void ResetScissor() => AddCommand(new DrawCommand { Kind = DrawCommandKind.Scissor, Rect = default });
+
+    /// <summary>A quad from four corners in order lower-left, lower-right, upper-right, upper-left.</summary>
+    public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, uint rgba)
+    {
+        Span<DrawVertex> v = Reserve(texture, 6);
+        var a = new DrawVertex(p0.X, p0.Y, u0, v1, rgba);
+        var b = new DrawVertex(p1.X, p1.Y, u1, v1, rgba);
+        var c = new DrawVertex(p2.X, p2.Y, u1, v0, rgba);
+        var d = new DrawVertex(p3.X, p3.Y, u0, v0, rgba);
+        v[0] = a;
+        v[1] = b;
+        v[2] = c;
+        v[3] = a;
+        v[4] = c;
+        v[5] = d;
+    }
+
+    /// <summary>An axis-aligned rectangle of a colour.</summary>
+    public void AddRect(RectF rect, Color color)
+    {
+        var p0 = new Vector2(rect.X, rect.Y);
+        var p1 = new Vector2(rect.XMax, rect.Y);
+        var p2 = new Vector2(rect.XMax, rect.YMax);
+        var p3 = new Vector2(rect.X, rect.YMax);
+        AddQuad(Texture.White, p0, p1, p2, p3, 0, 0, 1, 1, color.ToRgba32());
+    }
+
+    public void AddTriangle(Texture texture, DrawVertex a, DrawVertex b, DrawVertex c)
+    {
+        Span<DrawVertex> v = Reserve(texture, 3);
+        v[0] = a;
+        v[1] = b;
+        v[2] = c;
+    }
+
+    /// <summary>Room for vertices of one texture; joins the previous batch when it has the same texture.</summary>
+    public Span<DrawVertex> Reserve(Texture texture, int count)
+    {
+        if (VertexCount + count > _vertices.Length)
+        {
+            Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));
+        }
+
+        if (CommandCount > 0)
+        {
+            ref DrawCommand last = ref _commands[CommandCount - 1];
+            if (last.Kind == DrawCommandKind.Triangles && last.Texture == texture && last.VertexStart + last.VertexCount == VertexCount)
+            {
+                last.VertexCount += count;
+                Span<DrawVertex> span = _vertices.AsSpan(VertexCount, count);
+                VertexCount += count;
+                return span;
+            }
+        }
+
+        AddCommand(new DrawCommand { Kind = DrawCommandKind.Triangles, Texture = texture, VertexStart = VertexCount, VertexCount = count });
+        Span<DrawVertex> fresh = _vertices.AsSpan(VertexCount, count);
+        VertexCount += count;
+        return fresh;
+    }
+
+    /// <summary>Moves everything drawn by a pixel offset (the view's shake).</summary>
+    public void Offset(Vector2 delta)
+    {
+        for (int i = 0; i < VertexCount; i++)
+        {
+            _vertices[i].X += delta.X;
+            _vertices[i].Y += delta.Y;
+        }
+
+        for (int i = 0; i < CommandCount; i++)
+        {
+            if (_commands[i].Kind != DrawCommandKind.Triangles && _commands[i].Rect.Width > 0)
+            {
+                RectF r = _commands[i].Rect;
+                _commands[i].Rect = r with { X = r.X + delta.X, Y = r.Y + delta.Y };
+            }
+        }
+    }
+
+    private void AddCommand(DrawCommand command)
+    {
+        if (CommandCount == _commands.Length)
+        {
+            Array.Resize(ref _commands, _commands.Length * 2);
+        }
+
+        _commands[CommandCount++] = command;
+    }
+}
