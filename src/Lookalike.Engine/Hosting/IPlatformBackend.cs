@@ -1,0 +1,40 @@
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+
+namespace Lookalike.Engine.Hosting;
+
+/// <summary>
+/// What a host needs from the platform: a frame clock, input, drawing, audio. The desktop
+/// backend is a Raylib window; the headless backend draws nothing and steps a fixed clock.
+/// </summary>
+public interface IPlatformBackend : IDisposable
+{
+    bool IsHeadless { get; }
+
+    /// <summary>Window (or virtual window) size in pixels.</summary>
+    int WindowWidth { get; }
+
+    int WindowHeight { get; }
+
+    /// <summary>True once the player closed the window.</summary>
+    bool CloseRequested { get; }
+
+    bool HasFocus { get; }
+
+    /// <summary>True while the window is minimised: the game counts as paused.</summary>
+    bool IsMinimized { get; }
+
+    IAudioDevice Audio { get; }
+
+    /// <summary>Waits for the next frame and returns the real seconds it took.</summary>
+    double BeginFrame();
+
+    void ReadInput(RawInput input);
+
+    /// <summary>Draws the list into the game view's place in the window and shows it.</summary>
+    void Present(DrawList list, GameView view);
+
+    /// <summary>Writes a PNG of what the window shows; false when there is nothing to capture.</summary>
+    bool TakeScreenshot(string path);
+}

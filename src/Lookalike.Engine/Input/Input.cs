@@ -1,0 +1,28 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+
+namespace Lookalike.Engine.Input;
+
+/// <summary>Input as the components see it. Positions are game-view pixels, origin lower-left.</summary>
+public static class Input
+{
+    private static InputSystem Sys => World.Current.Services.Require<InputSystem>();
+
+    public static Vector3 MousePosition => new(Sys.PointerPosition, 0);
+
+    public static bool GetMouseButtonDown(int button) => button == 0 && Sys.PointerPressedThisFrame;
+
+    public static bool GetMouseButton(int button) => button == 0 && Sys.PointerHeld;
+
+    public static bool GetMouseButtonUp(int button) => button == 0 && Sys.PointerReleasedThisFrame;
+
+    public static Vector2 MouseScrollDelta => new(0, Sys.WheelDelta);
+
+    public static int TouchCount => Sys.Touches.Count;
+
+    public static Touch GetTouch(int index) => Sys.Touches[index];
+
+    public static bool GetKeyDown(Key key) => Sys.GetKeyDown(key);
+
+    public static bool GetKey(Key key) => Sys.GetKey(key);
+}
