@@ -1,0 +1,19 @@
+namespace Lookalike.Engine.Assets;
+
+/// <summary>An asset bundle that is truncated, corrupt or not a bundle at all.</summary>
+public sealed class AssetBundleFormatException : Exception
+{
+    public AssetBundleFormatException()
+    {
+    }
+
+    public AssetBundleFormatException(string message)
+        : base(message)
+    {
+    }
+
+    public AssetBundleFormatException(string message, Exception innerException)
+        : base(message, innerException)
+    {
+    }
+}
