@@ -1,0 +1,49 @@
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+
+namespace Lookalike.Engine.Hosting;
+
+/// <summary>
+/// Runs the game without a window: a fixed frame step as fast as the machine allows, no drawing
+/// (the draw list is still built, so tests can read it), sound written to a capture device.
+/// </summary>
+public sealed class HeadlessBackend(double frameStep, int width, int height, IAudioDevice audio) : IPlatformBackend
+{
+    public bool IsHeadless => true;
+
+    public int WindowWidth { get; } = width;
+
+    public int WindowHeight { get; } = height;
+
+    public bool CloseRequested => false;
+
+    public bool HasFocus => true;
+
+    public bool IsMinimized => false;
+
+    public IAudioDevice Audio { get; } = audio;
+
+    public int FramesPresented { get; private set; }
+
+    /// <summary>Vertex count of the last list presented, for tests that check something was drawn.</summary>
+    public int LastVertexCount { get; private set; }
+
+    public double BeginFrame() => frameStep;
+
+    public void ReadInput(RawInput input)
+    {
+    }
+
+    public void Present(DrawList list, GameView view)
+    {
+        FramesPresented++;
+        LastVertexCount = list.VertexCount;
+    }
+
+    public bool TakeScreenshot(string path) => false;
+
+    public void Dispose()
+    {
+    }
+}
