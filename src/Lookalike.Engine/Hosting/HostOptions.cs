@@ -36,5 +36,5 @@ public sealed class HostOptions
     public string StoreUrlPrefix { get; init; } = "market://details?id=";
 
     /// <summary>Extra services for the game (advertising, game services...), added before the first scene.</summary>
-    public Action<GameHost>? ConfigureServices { get; init; }
+    public Action<World>? ConfigureServices { get; init; }
 }
