@@ -1,0 +1,136 @@
+using SkiaSharp;
+using static Lookalike.Content.Ui.ArtKit;
+
+namespace Lookalike.Content.Ui;
+
+/// <summary>Buttons, panels, the top bar and the level cells: the raised, rounded pieces of the chrome.</summary>
+internal static class ButtonArt
+{
+    /// <summary>The hint button rests at local scale 75.59999, where it should span about 1.3 world units.</summary>
+    public const float HintButtonScale = 75.59999f;
+
+    public const float HintButtonUnits = 1.3f;
+
+    public const int WorldButtonSize = 260;
+
+    public static IEnumerable<UiSprite> Sprites()
+    {
+        // Nine-slice borders cover the shadow margin plus the whole corner curve, so only flat
+        // face is ever stretched.
+        yield return new UiSprite("UI", "button_primary", 400, 160, (c, _) => Bar(c, 400, Palette.SunTone), SpriteMeta.Sliced(72, 80, 72, 64));
+        yield return new UiSprite("UI", "button_secondary", 400, 160, (c, _) => Bar(c, 400, Palette.TealTone), SpriteMeta.Sliced(72, 80, 72, 64));
+        yield return new UiSprite("UI", "button_round", 176, 176, (c, _) => Round(c, 176, Palette.TealTone));
+        yield return new UiSprite("UI", "panel", 320, 320, (c, _) => Panel(c, 320), SpriteMeta.Sliced(80, 80, 80, 80));
+        yield return new UiSprite("UI", "topbar", 2000, 320, (c, _) => TopBar(c, 2000, 320), SpriteMeta.Sliced(64, 90, 64, 0));
+        yield return new UiSprite("UI", "level_cell", 240, 240, (c, _) => Cell(c, 240, Palette.CreamCellTone, null));
+        yield return new UiSprite("UI", "level_cell_locked", 240, 240, (c, _) => Cell(c, 240, Palette.SlateTone, Glyphs.Lock));
+        yield return new UiSprite(
+            "UI",
+            "hint_button",
+            WorldButtonSize,
+            WorldButtonSize,
+            (c, _) => RoundWithGlyph(c, WorldButtonSize, Palette.SunTone, Glyphs.Bulb),
+            new SpriteMeta(WorldButtonSize * HintButtonScale / HintButtonUnits));
+        // The magnifier button sits beside the hint button at scale 1, so it gets the plain
+        // 1.3-unit size the hint button has at rest size.
+        yield return new UiSprite(
+            "UI",
+            "magnifier_button",
+            WorldButtonSize,
+            WorldButtonSize,
+            (c, _) => RoundWithGlyph(c, WorldButtonSize, Palette.TealTone, Glyphs.Magnifier),
+            SpriteMeta.World(WorldButtonSize, HintButtonUnits));
+    }
+
+    private static void Bar(SKCanvas c, int width, Tone tone)
+    {
+        using var face = RoundRect(new SKRect(16, 12, width - 16, 130), 50);
+        Raised(c, face, tone, 12, 3.5f, 7);
+    }
+
+    private static void Round(SKCanvas c, int size, Tone tone)
+    {
+        var s = size / 176f;
+        using var face = Circle(size / 2f, 82 * s, 70 * s);
+        Raised(c, face, tone, 10 * s, 3.5f * s, 7 * s);
+    }
+
+    private static void RoundWithGlyph(SKCanvas c, int size, Tone tone, Action<SKCanvas, SKColor> glyph)
+    {
+        Round(c, size, tone);
+        var s = size / 176f;
+        var half = 44 * s;
+        IconArt.OnButton(c, new SKRect(size / 2f - half, 82 * s - half, size / 2f + half, 82 * s + half), glyph);
+    }
+
+    private static void Panel(SKCanvas c, int size)
+    {
+        var rect = new SKRect(20, 14, size - 20, size - 26);
+        using var face = RoundRect(rect, 48);
+        SoftShadow(c, face, 8, 10, Palette.Shadow);
+        using (var edge = Stroke(Palette.CreamEdge, 8))
+        {
+            c.DrawPath(face, edge);
+        }
+
+        using (var fill = Fill(SKColors.White))
+        {
+            fill.Shader = Vertical(rect, SKColors.White, Palette.Cream, Palette.CreamDark);
+            c.DrawPath(face, fill);
+        }
+
+        var innerRect = rect;
+        innerRect.Inflate(-9, -9);
+        using var inner = Stroke(WithAlpha(SKColors.White, 0.9f), 3);
+        c.DrawRoundRect(new SKRoundRect(innerRect, 40), inner);
+    }
+
+    private static void TopBar(SKCanvas c, int width, int height)
+    {
+        var faceRect = new SKRect(0, -80, width, height - 38);
+        using var face = RoundRect(faceRect, 56);
+        using var lowered = new SKPath(face);
+        lowered.Offset(0, 12);
+        using var body = face.Op(lowered, SKPathOp.Union) ?? new SKPath(face);
+        SoftShadow(c, body, 6, 9, Palette.Shadow);
+        using (var lip = Fill(Palette.TealDark))
+        {
+            c.DrawPath(body, lip);
+        }
+
+        using (var fill = Fill(SKColors.White))
+        {
+            fill.Shader = Vertical(new SKRect(0, 0, width, faceRect.Bottom), Palette.IndigoLight, Palette.Indigo, Palette.IndigoDeep);
+            c.DrawPath(face, fill);
+        }
+
+        // A thin teal rim where the bar meets its lip, the same accent the buttons use.
+        c.Save();
+        c.ClipPath(face, SKClipOperation.Intersect, true);
+        using (var rim = Stroke(WithAlpha(Palette.TealLight, 0.7f), 4))
+        {
+            c.DrawPath(face, rim);
+        }
+
+        using (var sheen = Fill(SKColors.White))
+        {
+            sheen.Shader = Vertical(new SKRect(0, 0, width, faceRect.Bottom * 0.55f), WithAlpha(SKColors.White, 0.16f), WithAlpha(SKColors.White, 0f));
+            c.DrawRect(new SKRect(0, 0, width, faceRect.Bottom * 0.55f), sheen);
+        }
+
+        c.Restore();
+    }
+
+    private static void Cell(SKCanvas c, int size, Tone tone, Action<SKCanvas, SKColor>? glyph)
+    {
+        var s = size / 240f;
+        var rect = new SKRect(16 * s, 12 * s, size - 16 * s, size - 30 * s);
+        using var face = RoundRect(rect, 40 * s);
+        Raised(c, face, tone, 14 * s, 3.5f * s, 7 * s);
+        if (glyph is not null)
+        {
+            var half = 46 * s;
+            IconArt.OnButton(c, new SKRect(rect.MidX - half, rect.MidY - half, rect.MidX + half, rect.MidY + half), glyph);
+        }
+    }
+}

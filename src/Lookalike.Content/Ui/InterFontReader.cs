@@ -1,0 +1,76 @@
+using System.Reflection.Metadata;
+using System.Reflection.PortableExecutable;
+using System.Text;
+
+namespace Lookalike.Content.Ui;
+
+/// <summary>
+/// Reads the Inter font files straight out of the Avalonia.Fonts.Inter assembly, so the art can
+/// use the real typeface before (or without) the font extraction step having run. The assembly is
+/// read as data only; none of its code is loaded.
+/// </summary>
+internal static class InterFontReader
+{
+    private const string ResourceName = "!AvaloniaResources";
+
+    /// <summary>The font package's assembly as copied next to the generator.</summary>
+    public static string DefaultAssemblyPath =>
+        Path.Combine(AppContext.BaseDirectory, "fonts", "Avalonia.Fonts.Inter.dll");
+
+    /// <summary>All files of the packed resource blob, keyed by their path ("/Assets/Inter-Bold.ttf").</summary>
+    public static IReadOnlyDictionary<string, byte[]> ReadAll(string assemblyPath)
+    {
+        using var stream = File.OpenRead(assemblyPath);
+        using var pe = new PEReader(stream);
+        if (!pe.HasMetadata)
+        {
+            throw new InvalidDataException($"{assemblyPath} is not a .NET assembly");
+        }
+
+        var metadata = pe.GetMetadataReader();
+        var resources = pe.PEHeaders.CorHeader!.ResourcesDirectory;
+        foreach (var handle in metadata.ManifestResources)
+        {
+            var resource = metadata.GetManifestResource(handle);
+            if (metadata.GetString(resource.Name) != ResourceName || !resource.Implementation.IsNil)
+            {
+                continue;
+            }
+
+            var section = pe.GetSectionData(resources.RelativeVirtualAddress);
+            var reader = section.GetReader((int)resource.Offset, resources.Size - (int)resource.Offset);
+            var length = reader.ReadInt32();
+            return ParseBlob(reader.ReadBytes(length));
+        }
+
+        throw new InvalidDataException($"{assemblyPath} holds no {ResourceName} resource");
+    }
+
+    /// <summary>
+    /// The blob: int32 index length, then the index (int32 version, int32 count, count entries of
+    /// length-prefixed path, int32 offset, int32 size); file data starts right after the index.
+    /// </summary>
+    internal static IReadOnlyDictionary<string, byte[]> ParseBlob(byte[] blob)
+    {
+        using var reader = new BinaryReader(new MemoryStream(blob), Encoding.UTF8);
+        var indexLength = reader.ReadInt32();
+        _ = reader.ReadInt32();
+        var count = reader.ReadInt32();
+        var dataStart = 4 + indexLength;
+        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        for (var i = 0; i < count; i++)
+        {
+            var path = reader.ReadString();
+            var offset = reader.ReadInt32();
+            var size = reader.ReadInt32();
+            if (offset < 0 || size < 0 || (long)dataStart + offset + size > blob.Length)
+            {
+                throw new InvalidDataException($"resource entry {path} lies outside the blob");
+            }
+
+            files[path] = blob.AsSpan(dataStart + offset, size).ToArray();
+        }
+
+        return files;
+    }
+}

@@ -1,0 +1,71 @@
+using SkiaSharp;
+
+namespace Lookalike.Content.Ui;
+
+/// <summary>
+/// Every sprite the screens use: chrome, icons, the marks laid over the pictures, the
+/// application icon and the house advertising network's promotional art.
+/// </summary>
+public static class InterfaceArt
+{
+    private static readonly Lazy<IReadOnlyList<UiSprite>> _sprites = new(() =>
+        [.. ButtonArt.Sprites(), .. IconArt.Sprites(), .. MarkArt.Sprites(), .. AppIconArt.Sprites(), .. AdArt.Sprites()]);
+
+    internal static IReadOnlyList<UiSprite> Sprites => _sprites.Value;
+
+    /// <summary>
+    /// Writes every sprite to {resourcesDir}/UI/{name}.png or {resourcesDir}/Ads/{name}.png, with a
+    /// {name}.meta.json sidecar where size, pivot or nine-slice border matter.
+    /// </summary>
+    /// <param name="skip">Called with the path relative to <paramref name="resourcesDir"/>, forward
+    /// slashes, e.g. "UI/found_mark.png"; true means an artist supplies that file. A skipped picture
+    /// also skips its sidecar, since the sidecar describes the generated pixels; the sidecar alone
+    /// can be skipped through its own path ("UI/found_mark.meta.json").</param>
+    public static void WriteAll(string resourcesDir, int seed, Func<string, bool>? skip = null)
+    {
+        var todo = Sprites.Where(s => skip is null || !skip(s.RelativePath)).ToList();
+        foreach (var folder in todo.Select(s => s.Folder).Distinct())
+        {
+            Directory.CreateDirectory(Path.Combine(resourcesDir, folder));
+        }
+
+        Parallel.ForEach(todo, sprite =>
+        {
+            File.WriteAllBytes(Path.Combine(resourcesDir, sprite.RelativePath), RenderPng(sprite, seed));
+            if (sprite.Meta is { } meta && (skip is null || !skip(sprite.MetaRelativePath)))
+            {
+                File.WriteAllText(Path.Combine(resourcesDir, sprite.MetaRelativePath), meta.ToJson());
+            }
+        });
+    }
+
+    internal static byte[] RenderPng(UiSprite sprite, int seed)
+    {
+        using var bitmap = Render(sprite, seed);
+        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
+            ?? throw new InvalidOperationException($"PNG encoding failed for {sprite.RelativePath}");
+        return data.ToArray();
+    }
+
+    internal static SKBitmap Render(UiSprite sprite, int seed)
+    {
+        var bitmap = new SKBitmap(new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using var canvas = new SKCanvas(bitmap);
+        canvas.Clear(SKColors.Transparent);
+        sprite.Draw(canvas, new Random(SpriteSeed(seed, sprite.Name)));
+        canvas.Flush();
+        return bitmap;
+    }
+
+    /// <summary>The per-sprite seed: stable across runs and machines, unlike string.GetHashCode.</summary>
+    internal static int SpriteSeed(int seed, string name)
+    {
+        var h = 2166136261u ^ (uint)seed;
+        foreach (var ch in name)
+        {
+            h = (h ^ ch) * 16777619u;
+        }
+
+        return (int)(h & 0x7FFFFFFF);
+    }
+}

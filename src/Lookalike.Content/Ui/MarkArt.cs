@@ -1,0 +1,302 @@
+using SkiaSharp;
+using static Lookalike.Content.Ui.ArtKit;
+
+namespace Lookalike.Content.Ui;
+
+/// <summary>
+/// The marks laid over the pictures and the play screen's counters. Marks over pictures must read
+/// on any colour, so each has a white outline and a dark halo, never colour alone.
+/// </summary>
+internal static class MarkArt
+{
+    public const int FoundSize = 260;
+    public const float FoundUnits = 1.3f;
+    public const int WrongSize = 200;
+    public const float WrongUnits = 1.0f;
+    public const int HintSize = 320;
+    public const float HintUnits = 1.6f;
+    public const int RemainingSize = 160;
+    public const int ProgressSize = 640;
+
+    public static IEnumerable<UiSprite> Sprites()
+    {
+        yield return new UiSprite("UI", "found_mark", FoundSize, FoundSize, (c, _) => Found(c, FoundSize), SpriteMeta.World(FoundSize, FoundUnits));
+        yield return new UiSprite("UI", "spot_debug", FoundSize, FoundSize, (c, _) => SpotDebug(c, FoundSize), SpriteMeta.World(FoundSize, FoundUnits));
+        yield return new UiSprite("UI", "wrong_mark", WrongSize, WrongSize, (c, _) => Wrong(c, WrongSize), SpriteMeta.World(WrongSize, WrongUnits));
+        yield return new UiSprite("UI", "hint_normal", HintSize, HintSize, (c, _) => HintNormal(c, HintSize), SpriteMeta.World(HintSize, HintUnits));
+        yield return new UiSprite("UI", "hint_power", HintSize, HintSize, (c, _) => HintPower(c, HintSize), SpriteMeta.World(HintSize, HintUnits));
+        yield return new UiSprite("UI", "remaining_mark", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, false), new SpriteMeta(SpriteMeta.InterfacePixelsPerUnit));
+        yield return new UiSprite("UI", "remaining_mark_checked", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, true), new SpriteMeta(SpriteMeta.InterfacePixelsPerUnit));
+        yield return new UiSprite("UI", "progress_circle", ProgressSize, ProgressSize, (c, _) => Progress(c, ProgressSize));
+        yield return new UiSprite("UI", "progress_circle_bg", ProgressSize, ProgressSize, (c, _) => ProgressTrack(c, ProgressSize));
+        yield return new UiSprite("UI", "white", 8, 8, (c, _) => c.Clear(SKColors.White));
+    }
+
+    private static void Halo(SKCanvas c, float cx, float cy, float r, float width)
+    {
+        using var halo = Stroke(WithAlpha(Palette.Ink, 0.45f), width);
+        halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.25f);
+        c.DrawCircle(cx, cy + width * 0.1f, r, halo);
+    }
+
+    private static void Found(SKCanvas c, int size)
+    {
+        var k = size / 260f;
+        float cx = size / 2f, cy = size / 2f, r = 98 * k;
+        Halo(c, cx, cy, r, 44 * k);
+        using (var white = Stroke(SKColors.White, 36 * k))
+        {
+            c.DrawCircle(cx, cy, r, white);
+        }
+
+        using (var green = Stroke(SKColors.White, 20 * k))
+        {
+            green.Shader = Vertical(new SKRect(0, cy - r, size, cy + r), Palette.GreenLight, Palette.Green, Palette.GreenDark);
+            c.DrawCircle(cx, cy, r, green);
+        }
+
+        using (var shine = Stroke(WithAlpha(SKColors.White, 0.55f), 5 * k))
+        {
+            c.DrawArc(new SKRect(cx - r, cy - r, cx + r, cy + r), 200, 70, false, shine);
+        }
+
+        // The check badge sits on the ring's lower right, leaving the found difference itself in view.
+        float bx = cx + 72 * k, by = cy + 72 * k, br = 38 * k;
+        using (var badgeShadow = Fill(WithAlpha(Palette.Ink, 0.45f)))
+        {
+            badgeShadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5 * k);
+            c.DrawCircle(bx, by + 3 * k, br + 7 * k, badgeShadow);
+        }
+
+        using (var rim = Fill(SKColors.White))
+        {
+            c.DrawCircle(bx, by, br + 7 * k, rim);
+        }
+
+        using (var disc = Fill(SKColors.White))
+        {
+            disc.Shader = Vertical(new SKRect(bx - br, by - br, bx + br, by + br), Palette.GreenLight, Palette.GreenDark);
+            c.DrawCircle(bx, by, br, disc);
+        }
+
+        var g = br * 0.78f;
+        Glyph(c, new SKRect(bx - g, by - g, bx + g, by + g), x => Glyphs.Check(x, SKColors.White), 0, 0, SKColors.Transparent);
+    }
+
+    private static void SpotDebug(SKCanvas c, int size)
+    {
+        float cx = size / 2f, r = size / 2f - 6;
+        using (var fill = Fill(new SKColor(0x22FF2E93)))
+        {
+            c.DrawCircle(cx, cx, r, fill);
+        }
+
+        using var ring = Stroke(new SKColor(0xB0FF2E93), 5);
+        c.DrawCircle(cx, cx, r, ring);
+        using var cross = Stroke(new SKColor(0x80FF2E93), 3);
+        c.DrawLine(cx - 14, cx, cx + 14, cx, cross);
+        c.DrawLine(cx, cx - 14, cx, cx + 14, cross);
+    }
+
+    private static void Wrong(SKCanvas c, int size)
+    {
+        var k = size / 200f;
+        using var x = Build(b =>
+        {
+            b.MoveTo(56 * k, 56 * k);
+            b.LineTo(144 * k, 144 * k);
+            b.MoveTo(144 * k, 56 * k);
+            b.LineTo(56 * k, 144 * k);
+        });
+        using (var halo = Stroke(WithAlpha(Palette.Ink, 0.5f), 58 * k))
+        {
+            halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7 * k);
+            c.Save();
+            c.Translate(0, 4 * k);
+            c.DrawPath(x, halo);
+            c.Restore();
+        }
+
+        using (var white = Stroke(SKColors.White, 50 * k))
+        {
+            c.DrawPath(x, white);
+        }
+
+        using (var red = Stroke(SKColors.White, 30 * k))
+        {
+            red.Shader = Vertical(new SKRect(0, 40 * k, size, 160 * k), Palette.RedLight, Palette.Red, Palette.RedDark);
+            c.DrawPath(x, red);
+        }
+
+        using var shine = Stroke(WithAlpha(SKColors.White, 0.45f), 7 * k);
+        c.DrawLine(64 * k, 60 * k, 84 * k, 80 * k, shine);
+        c.DrawLine(136 * k, 60 * k, 126 * k, 70 * k, shine);
+    }
+
+    private static void HintNormal(SKCanvas c, int size)
+    {
+        float cx = size / 2f, r = size * 0.33f;
+        using (var glow = Stroke(WithAlpha(Palette.SunLight, 0.75f), size * 0.16f))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.05f);
+            c.DrawCircle(cx, cx, r, glow);
+        }
+
+        using (var inner = Fill(SKColors.White))
+        {
+            inner.Shader = Radial(new SKPoint(cx, cx), r, [WithAlpha(Palette.SunLight, 0f), WithAlpha(Palette.SunLight, 0.05f), WithAlpha(Palette.SunLight, 0.3f)], [0f, 0.6f, 1f]);
+            c.DrawCircle(cx, cx, r, inner);
+        }
+
+        using (var ring = Stroke(new SKColor(0xFFFFE27A), size * 0.045f))
+        {
+            c.DrawCircle(cx, cx, r, ring);
+        }
+
+        using var core = Stroke(SKColors.White, size * 0.016f);
+        c.DrawCircle(cx, cx, r, core);
+    }
+
+    private static void HintPower(SKCanvas c, int size)
+    {
+        float cx = size / 2f, r = size * 0.3f;
+        const int rays = 16;
+        using (var burstBuilder = new SKPathBuilder())
+        {
+            for (var i = 0; i < rays; i++)
+            {
+                var a = i * MathF.PI * 2 / rays - MathF.PI / 2;
+                var len = i % 2 == 0 ? size * 0.49f : size * 0.41f;
+                var w = MathF.PI / rays * 0.55f;
+                burstBuilder.MoveTo(cx + r * 0.9f * MathF.Cos(a - w), cx + r * 0.9f * MathF.Sin(a - w));
+                burstBuilder.LineTo(cx + len * MathF.Cos(a), cx + len * MathF.Sin(a));
+                burstBuilder.LineTo(cx + r * 0.9f * MathF.Cos(a + w), cx + r * 0.9f * MathF.Sin(a + w));
+                burstBuilder.Close();
+            }
+
+            using var burst = burstBuilder.Detach();
+
+            using var rayPaint = Fill(SKColors.White);
+            rayPaint.PathEffect = SKPathEffect.CreateCorner(4);
+            rayPaint.Shader = Radial(new SKPoint(cx, cx), size * 0.5f, [SKColors.White, Palette.SunLight, WithAlpha(Palette.Sun, 0.85f), WithAlpha(Palette.SunDark, 0f)], [0f, 0.6f, 0.82f, 1f]);
+            using var rayHalo = Fill(WithAlpha(Palette.SunDark, 0.55f));
+            rayHalo.PathEffect = SKPathEffect.CreateCorner(4);
+            rayHalo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
+            c.DrawPath(burst, rayHalo);
+            c.DrawPath(burst, rayPaint);
+        }
+
+        using (var glow = Stroke(WithAlpha(Palette.Sun, 0.9f), size * 0.14f))
+        {
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.035f);
+            c.DrawCircle(cx, cx, r, glow);
+        }
+
+        using (var inner = Fill(SKColors.White))
+        {
+            inner.Shader = Radial(new SKPoint(cx, cx), r, [WithAlpha(Palette.SunLight, 0f), WithAlpha(Palette.SunLight, 0.08f), WithAlpha(Palette.SunLight, 0.45f)], [0f, 0.55f, 1f]);
+            c.DrawCircle(cx, cx, r, inner);
+        }
+
+        using (var ring = Stroke(Palette.Sun, size * 0.06f))
+        {
+            c.DrawCircle(cx, cx, r, ring);
+        }
+
+        using (var core = Stroke(SKColors.White, size * 0.025f))
+        {
+            c.DrawCircle(cx, cx, r, core);
+        }
+
+        foreach (var (dx, dy, s) in new[] { (0.28f, -0.3f, 0.07f), (-0.31f, 0.22f, 0.055f), (0.33f, 0.27f, 0.045f), (-0.24f, -0.34f, 0.04f) })
+        {
+            Sparkle(c, cx + dx * size, cx + dy * size, s * size, SKColors.White);
+        }
+    }
+
+    private static void Remaining(SKCanvas c, int size, bool done)
+    {
+        float cx = size / 2f, cy = size / 2f - 2, r = size * 0.36f;
+        using (var shadow = Fill(Palette.Shadow))
+        {
+            shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawCircle(cx, cy + 5, r + 5, shadow);
+        }
+
+        using (var rim = Fill(SKColors.White))
+        {
+            c.DrawCircle(cx, cy, r + 7, rim);
+        }
+
+        using var slot = Circle(cx, cy, r);
+        if (done)
+        {
+            using var fill = Fill(SKColors.White);
+            fill.Shader = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Palette.GreenLight, Palette.Green, Palette.GreenDark);
+            c.DrawPath(slot, fill);
+            Gloss(c, slot, 3);
+            var g = r * 0.82f;
+            Glyph(c, new SKRect(cx - g, cy - g + 2, cx + g, cy + g + 2), x => Glyphs.Check(x, SKColors.White), 2.5f, 2, WithAlpha(Palette.GreenDark, 0.9f));
+        }
+        else
+        {
+            using var fill = Fill(SKColors.White);
+            fill.Shader = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Palette.IndigoDeep, Palette.Indigo);
+            c.DrawPath(slot, fill);
+            // An inner shadow at the top gives the empty slot its depth.
+            c.Save();
+            c.ClipPath(slot, SKClipOperation.Intersect, true);
+            using var inner = Stroke(WithAlpha(SKColors.Black, 0.45f), 10);
+            inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
+            c.DrawCircle(cx, cy + 5, r + 3, inner);
+            c.Restore();
+        }
+    }
+
+    private static void Progress(SKCanvas c, int size)
+    {
+        float cx = size / 2f, r = size * 0.42f, w = size * 0.095f;
+        var bounds = new SKRect(cx - r - w / 2, cx - r - w / 2, cx + r + w / 2, cx + r + w / 2);
+        using (var edge = Stroke(Palette.SunEdge, w + 6))
+        {
+            c.DrawCircle(cx, cx, r, edge);
+        }
+
+        using (var ring = Stroke(SKColors.White, w))
+        {
+            ring.Shader = Vertical(bounds, Palette.SunLight, Palette.Sun, Palette.SunDark);
+            c.DrawCircle(cx, cx, r, ring);
+        }
+
+        using var shine = Stroke(WithAlpha(SKColors.White, 0.45f), w * 0.22f);
+        c.DrawCircle(cx, cx, r - w * 0.22f, shine);
+    }
+
+    private static void ProgressTrack(SKCanvas c, int size)
+    {
+        float cx = size / 2f, r = size * 0.42f, w = size * 0.095f;
+        using (var rim = Stroke(WithAlpha(SKColors.White, 0.55f), w + 14))
+        {
+            c.DrawCircle(cx, cx, r, rim);
+        }
+
+        using (var track = Stroke(WithAlpha(Palette.IndigoDeep, 0.55f), w))
+        {
+            c.DrawCircle(cx, cx, r, track);
+        }
+
+        using var inner = Stroke(WithAlpha(SKColors.Black, 0.3f), w * 0.25f);
+        inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
+        c.Save();
+        using var clip = Build(b =>
+        {
+            b.FillType = SKPathFillType.EvenOdd;
+            b.AddCircle(cx, cx, r + w / 2);
+            b.AddCircle(cx, cx, r - w / 2);
+        });
+        c.ClipPath(clip, SKClipOperation.Intersect, true);
+        c.DrawCircle(cx, cx + 4, r - w / 2, inner);
+        c.DrawCircle(cx, cx + 4, r + w / 2, inner);
+        c.Restore();
+    }
+}
