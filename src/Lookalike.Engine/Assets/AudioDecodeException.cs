@@ -1,0 +1,19 @@
+namespace Lookalike.Engine.Assets;
+
+/// <summary>Sound bytes that are not a readable WAV or Ogg Vorbis file.</summary>
+public sealed class AudioDecodeException : Exception
+{
+    public AudioDecodeException()
+    {
+    }
+
+    public AudioDecodeException(string message)
+        : base(message)
+    {
+    }
+
+    public AudioDecodeException(string message, Exception innerException)
+        : base(message, innerException)
+    {
+    }
+}

@@ -1,0 +1,212 @@
+using System.Buffers.Binary;
+using NVorbis;
+
+namespace Lookalike.Engine.Assets;
+
+/// <summary>
+/// WAV (PCM 8/16/24/32-bit, float32) and Ogg Vorbis to float samples, chosen by the file's
+/// signature rather than its name. Safe to call from any thread.
+/// </summary>
+public static class AudioDecoder
+{
+    public const int MaxChannels = 8;
+
+    // An hour of stereo at 48 kHz: a damaged length field must not ask for more.
+    public const long MaxSamples = 48_000L * 2 * 3600;
+
+    private const ushort FormatPcm = 1;
+    private const ushort FormatFloat = 3;
+    private const ushort FormatExtensible = 0xFFFE;
+
+    /// <exception cref="AudioDecodeException">The bytes are not a whole WAV or Ogg Vorbis file.</exception>
+    public static DecodedAudio Decode(byte[] bytes, string sourceName)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ReadOnlySpan<byte> span = bytes;
+        if (span.Length >= 12 && span.StartsWith("RIFF"u8) && span[8..].StartsWith("WAVE"u8))
+        {
+            return DecodeWav(bytes, sourceName);
+        }
+
+        if (span.StartsWith("OggS"u8))
+        {
+            return DecodeOgg(bytes, sourceName);
+        }
+
+        throw new AudioDecodeException($"{sourceName}: not a WAV or Ogg Vorbis file ({bytes.Length} bytes).");
+    }
+
+    public static DecodedAudio DecodeWav(byte[] bytes, string sourceName)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        ReadOnlySpan<byte> file = bytes;
+        if (file.Length < 12 || !file.StartsWith("RIFF"u8) || !file[8..].StartsWith("WAVE"u8))
+        {
+            throw Fail(sourceName, "missing RIFF/WAVE header");
+        }
+
+        ushort format = 0;
+        int channels = 0;
+        int sampleRate = 0;
+        int blockAlign = 0;
+        int bits = 0;
+        bool haveFormat = false;
+        int position = 12;
+        while (file.Length - position >= 8)
+        {
+            ReadOnlySpan<byte> id = file.Slice(position, 4);
+            uint size = BinaryPrimitives.ReadUInt32LittleEndian(file[(position + 4)..]);
+            int body = position + 8;
+            if (size > (uint)(file.Length - body))
+            {
+                throw Fail(sourceName, $"chunk '{ChunkName(id)}' claims {size} bytes but only {file.Length - body} remain; the file is truncated");
+            }
+
+            ReadOnlySpan<byte> chunk = file.Slice(body, (int)size);
+            if (id.SequenceEqual("fmt "u8))
+            {
+                if (chunk.Length < 16)
+                {
+                    throw Fail(sourceName, "format chunk is too short");
+                }
+
+                format = BinaryPrimitives.ReadUInt16LittleEndian(chunk);
+                channels = BinaryPrimitives.ReadUInt16LittleEndian(chunk[2..]);
+                sampleRate = BinaryPrimitives.ReadInt32LittleEndian(chunk[4..]);
+                blockAlign = BinaryPrimitives.ReadUInt16LittleEndian(chunk[12..]);
+                bits = BinaryPrimitives.ReadUInt16LittleEndian(chunk[14..]);
+                if (format == FormatExtensible)
+                {
+                    if (chunk.Length < 26)
+                    {
+                        throw Fail(sourceName, "extensible format chunk is too short");
+                    }
+
+                    // The sub-format GUID starts with the plain format code.
+                    format = BinaryPrimitives.ReadUInt16LittleEndian(chunk[24..]);
+                }
+
+                haveFormat = true;
+            }
+            else if (id.SequenceEqual("data"u8))
+            {
+                if (!haveFormat)
+                {
+                    throw Fail(sourceName, "data chunk comes before the format chunk");
+                }
+
+                return DecodePcm(chunk, format, channels, sampleRate, blockAlign, bits, sourceName);
+            }
+
+            // Chunks are padded to an even length.
+            position = body + (int)size + (int)(size & 1);
+        }
+
+        throw Fail(sourceName, haveFormat ? "no data chunk" : "no format chunk");
+    }
+
+    public static DecodedAudio DecodeOgg(byte[] bytes, string sourceName)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        try
+        {
+            using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+            int channels = reader.Channels;
+            int sampleRate = reader.SampleRate;
+            if (channels is < 1 or > MaxChannels || sampleRate <= 0)
+            {
+                throw Fail(sourceName, $"unsupported stream ({channels} channels at {sampleRate} Hz)");
+            }
+
+            var samples = new List<float>(checked((int)Math.Clamp(reader.TotalSamples * channels, 0, 1 << 24)));
+            float[] buffer = new float[4096 * channels];
+            int read;
+            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
+            {
+                if (samples.Count + (long)read > MaxSamples)
+                {
+                    throw Fail(sourceName, "stream is longer than an hour");
+                }
+
+                samples.AddRange(buffer.AsSpan(0, read));
+            }
+
+            int whole = samples.Count - (samples.Count % channels);
+            if (whole == 0)
+            {
+                throw Fail(sourceName, "stream holds no audio");
+            }
+
+            return new DecodedAudio(sampleRate, channels, samples.GetRange(0, whole).ToArray());
+        }
+        catch (AudioDecodeException)
+        {
+            throw;
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new AudioDecodeException($"{sourceName}: cannot decode Ogg Vorbis: {e.Message}", e);
+        }
+    }
+
+    private static DecodedAudio DecodePcm(ReadOnlySpan<byte> data, ushort format, int channels, int sampleRate, int blockAlign, int bits, string sourceName)
+    {
+        if (channels is < 1 or > MaxChannels)
+        {
+            throw Fail(sourceName, $"unsupported channel count {channels}");
+        }
+
+        if (sampleRate <= 0)
+        {
+            throw Fail(sourceName, $"invalid sample rate {sampleRate}");
+        }
+
+        bool valid = (format, bits) is (FormatPcm, 8 or 16 or 24 or 32) or (FormatFloat, 32);
+        if (!valid)
+        {
+            throw Fail(sourceName, $"unsupported sample format (code {format}, {bits} bits)");
+        }
+
+        int bytesPerSample = bits / 8;
+        if (blockAlign != bytesPerSample * channels)
+        {
+            throw Fail(sourceName, $"block size {blockAlign} does not match {channels} channels of {bits} bits");
+        }
+
+        int frames = data.Length / blockAlign;
+        long count = (long)frames * channels;
+        if (count > MaxSamples)
+        {
+            throw Fail(sourceName, "data is longer than an hour");
+        }
+
+        var samples = new float[count];
+        for (int i = 0; i < samples.Length; i++)
+        {
+            ReadOnlySpan<byte> s = data.Slice(i * bytesPerSample, bytesPerSample);
+            samples[i] = (format, bits) switch
+            {
+                (FormatFloat, _) => BinaryPrimitives.ReadSingleLittleEndian(s),
+                (_, 8) => (s[0] - 128) / 128f,
+                (_, 16) => BinaryPrimitives.ReadInt16LittleEndian(s) / 32768f,
+                (_, 24) => ((s[2] << 24 | s[1] << 16 | s[0] << 8) >> 8) / 8388608f,
+                _ => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
+            };
+        }
+
+        return new DecodedAudio(sampleRate, channels, samples);
+    }
+
+    private static string ChunkName(ReadOnlySpan<byte> id)
+    {
+        Span<char> chars = stackalloc char[4];
+        for (int i = 0; i < 4; i++)
+        {
+            chars[i] = id[i] is >= 0x20 and < 0x7F ? (char)id[i] : '?';
+        }
+
+        return new string(chars);
+    }
+
+    private static AudioDecodeException Fail(string sourceName, string reason) => new($"{sourceName}: cannot decode WAV: {reason}.");
+}
