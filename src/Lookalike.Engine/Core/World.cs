@@ -182,12 +182,14 @@ public sealed partial class World
         }
 
         _structureVersion++;
-        Propagate(go, now);
+        Propagate(go, now, isRoot: true);
     }
 
-    private void Propagate(GameObject go, bool active)
+    private void Propagate(GameObject go, bool active, bool isRoot = false)
     {
-        if (!go.ActiveSelf || go.IsDestroyed)
+        // The object whose own flag changed is always walked; below it, a child that is off
+        // by itself stays as it was.
+        if (go.IsDestroyed || (!isRoot && !go.ActiveSelf))
         {
             return;
         }

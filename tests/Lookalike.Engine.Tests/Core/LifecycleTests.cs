@@ -1,0 +1,110 @@
+using Lookalike.Engine.Core;
+
+namespace Lookalike.Engine.Tests.Core;
+
+[Collection("World")]
+public sealed class LifecycleTests
+{
+    public LifecycleTests() => Recorder.Journal.Clear();
+
+    [Fact]
+    public void Frame_runs_steps_in_contract_order_and_start_once()
+    {
+        using var t = new TestWorld();
+        new GameObject("a").AddComponent<Recorder>().Label = "a";
+        // Awake and OnEnable come at once for an object made outside a scene build.
+        Assert.Equal(["r.Awake", "r.OnEnable"], Recorder.Journal);
+        Recorder.Journal.Clear();
+
+        t.Frame(0.021);
+        Assert.Equal(["a.Start", "a.Update", "a.LateUpdate"], Recorder.Journal.Where(j => !j.EndsWith("FixedUpdate")));
+        Recorder.Journal.Clear();
+        t.Frame(0.02);
+        // FixedUpdate runs before Update once the behaviour has started.
+        Assert.Equal(["a.FixedUpdate", "a.Update", "a.LateUpdate"], Recorder.Journal);
+    }
+
+    [Fact]
+    public void Scene_build_holds_awake_until_settings_are_in_and_start_comes_next_frame()
+    {
+        Recorder? made = null;
+        using var t = new TestWorld(new SceneDefinition("Play", () =>
+        {
+            var go = new GameObject("x");
+            made = go.AddComponent<Recorder>();
+            Recorder.Journal.Add("built");
+            made.Label = "x";
+        }));
+        t.Load("play");
+        Assert.Equal(["built", "x.Awake", "x.OnEnable"], Recorder.Journal);
+        Recorder.Journal.Clear();
+        t.Frame();
+        Assert.StartsWith("x.Start", Recorder.Journal[0]);
+    }
+
+    [Fact]
+    public void Deactivate_and_destroy_call_disable_then_destroy_at_the_boundary()
+    {
+        using var t = new TestWorld();
+        var parent = new GameObject("p");
+        var child = new GameObject("c");
+        child.Transform.SetParent(parent.Transform);
+        child.AddComponent<Recorder>().Label = "c";
+        t.Frame();
+        Recorder.Journal.Clear();
+
+        parent.SetActive(false);
+        Assert.Equal(["c.OnDisable"], Recorder.Journal);
+        Assert.False(child.ActiveInHierarchy);
+        parent.SetActive(true);
+        Assert.Equal(["c.OnDisable", "c.OnEnable"], Recorder.Journal);
+        Recorder.Journal.Clear();
+
+        GameObject.Destroy(parent);
+        Assert.False(parent.IsDestroyed);
+        Assert.NotNull(GameObject.Find("c"));
+        t.World.RunBoundary();
+        Assert.True(child.IsDestroyed);
+        Assert.Equal(["c.OnDisable", "c.OnDestroy"], Recorder.Journal);
+        Assert.Null(GameObject.Find("c"));
+    }
+
+    [Fact]
+    public void Objects_created_during_update_start_in_the_next_frame()
+    {
+        using var t = new TestWorld();
+        var spawner = new GameObject("s").AddComponent<Spawner>();
+        t.Frame();
+        Assert.Contains("r.Awake", Recorder.Journal);
+        Assert.DoesNotContain("late.Start", Recorder.Journal);
+        t.Frame();
+        Assert.Contains("late.Start", Recorder.Journal);
+    }
+
+    [Fact]
+    public void Find_by_name_and_tag_sees_active_objects_only()
+    {
+        using var t = new TestWorld();
+        var a = new GameObject("Spot") { Tag = "PointSpot" };
+        var b = new GameObject("Spot2") { Tag = "PointSpot" };
+        b.SetActive(false);
+        Assert.Same(a, GameObject.Find("Spot"));
+        Assert.Null(GameObject.Find("Spot2"));
+        Assert.Single(GameObject.FindGameObjectsWithTag("PointSpot"));
+        Assert.Same(b, t.World.FindObjectIncludingInactive("Spot2"));
+    }
+
+    public sealed class Spawner : GameBehaviour
+    {
+        private bool _done;
+
+        protected internal override void Update()
+        {
+            if (!_done)
+            {
+                _done = true;
+                new GameObject("late").AddComponent<Recorder>().Label = "late";
+            }
+        }
+    }
+}

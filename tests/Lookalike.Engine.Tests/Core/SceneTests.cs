@@ -1,0 +1,73 @@
+using Lookalike.Engine.Core;
+
+namespace Lookalike.Engine.Tests.Core;
+
+[Collection("World")]
+public sealed class SceneTests
+{
+    private static readonly SceneDefinition[] _scenes =
+    [
+        new("lvlMain", () => _ = new GameObject("MainThing")),
+        new("lvlMenu", () => _ = new GameObject("MenuThing")),
+        new("lvlWin", () => _ = new GameObject("WinThing")),
+    ];
+
+    [Fact]
+    public void Load_takes_effect_at_the_frame_boundary_with_notifications_in_order()
+    {
+        using var t = new TestWorld(_scenes);
+        t.Load("lvlMain");
+        var events = new List<string>();
+        t.World.Scenes.ActiveSceneChanged += (a, b) => events.Add("changed " + a.Name + "->" + b.Name + " found=" + (GameObject.Find("MenuThing") is not null));
+        t.World.Scenes.SceneLoaded += (s, m) => events.Add("loaded " + s.Name + " " + m);
+
+        SceneManager.LoadScene("LvlMenu");
+        Assert.NotNull(GameObject.Find("MainThing"));
+        Assert.Empty(events);
+        t.Frame();
+        Assert.Null(GameObject.Find("MainThing"));
+        Assert.Equal(["changed lvlMain->lvlMenu found=True", "loaded lvlMenu Single"], events);
+        Assert.Equal("lvlMenu", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Added_scene_stacks_and_keeps_the_active_scene()
+    {
+        using var t = new TestWorld(_scenes);
+        t.Load("lvlMain");
+        bool changed = false;
+        t.World.Scenes.ActiveSceneChanged += (_, _) => changed = true;
+        SceneManager.LoadScene("lvlWin", LoadSceneMode.Additive);
+        t.Frame();
+        Assert.False(changed);
+        Assert.NotNull(GameObject.Find("MainThing"));
+        Assert.NotNull(GameObject.Find("WinThing"));
+        Assert.Equal("lvlMain", SceneManager.GetActiveScene().Name);
+    }
+
+    [Fact]
+    public void Unknown_scene_logs_an_error_and_changes_nothing()
+    {
+        using var t = new TestWorld(_scenes);
+        t.Load("lvlMain");
+        SceneManager.LoadScene("Rate");
+        t.Frame();
+        Assert.Equal("lvlMain", SceneManager.GetActiveScene().Name);
+        Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Rate", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Last_replacing_request_wins_and_kept_objects_survive()
+    {
+        using var t = new TestWorld(_scenes);
+        t.Load("lvlMain");
+        var keeper = new GameObject("Keeper");
+        GameObject.DontDestroyOnLoad(keeper);
+        SceneManager.LoadScene("lvlWin");
+        SceneManager.LoadScene(1);
+        t.Frame();
+        Assert.Equal("lvlMenu", SceneManager.GetActiveScene().Name);
+        Assert.Null(GameObject.Find("WinThing"));
+        Assert.Same(keeper, GameObject.Find("Keeper"));
+    }
+}

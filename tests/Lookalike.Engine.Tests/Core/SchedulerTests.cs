@@ -1,0 +1,145 @@
+using System.Collections;
+using Lookalike.Engine.Core;
+
+namespace Lookalike.Engine.Tests.Core;
+
+[Collection("World")]
+public sealed class SchedulerTests
+{
+    [Fact]
+    public void Delayed_call_by_name_runs_once_after_game_time()
+    {
+        using var t = new TestWorld();
+        var c = new GameObject("c").AddComponent<Counter>();
+        c.Invoke("Tick", 0.5f);
+        t.Frames(29);
+        Assert.Equal(0, c.Ticks);
+        t.Frames(1);
+        Assert.Equal(1, c.Ticks);
+        t.Frames(60);
+        Assert.Equal(1, c.Ticks);
+    }
+
+    [Fact]
+    public void Unknown_step_name_is_an_error_line()
+    {
+        using var t = new TestWorld();
+        new GameObject("c").AddComponent<Counter>().Invoke("Nope", 0.1f);
+        Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Nope", StringComparison.Ordinal));
+    }
+
+    [Theory]
+    [InlineData(1.0f, 0.5f, 60, 120)] // game seconds stretch when the game runs at half speed
+    [InlineData(1.0f, 1.0f, 60, 60)]
+    public void Game_seconds_follow_the_time_scale_real_seconds_do_not(float seconds, float scale, int realFrames, int gameFrames)
+    {
+        using var t = new TestWorld();
+        Time.TimeScale = scale;
+        var c = new GameObject("c").AddComponent<Counter>();
+        TimedRoutine game = c.StartRoutine(Wait(new WaitForSeconds(seconds), c));
+        TimedRoutine real = c.StartRoutine(Wait(new WaitForSecondsRealtime(seconds), c));
+        t.Frames(realFrames - 1);
+        Assert.False(real.IsDone);
+        t.Frames(1);
+        Assert.True(real.IsDone);
+        t.Frames(gameFrames - realFrames - 1);
+        Assert.Equal(gameFrames == realFrames, game.IsDone);
+        t.Frames(1);
+        Assert.True(game.IsDone);
+    }
+
+    [Fact]
+    public void Routine_runs_at_once_to_its_first_wait_and_waits_frames_conditions_and_operations()
+    {
+        using var t = new TestWorld();
+        var c = new GameObject("c").AddComponent<Counter>();
+        bool flag = false;
+        var inner = c.StartRoutine(Steps(c, () => flag));
+        Assert.Equal(1, c.Ticks);
+        t.Frame();
+        Assert.Equal(2, c.Ticks);
+        t.Frames(5);
+        Assert.Equal(2, c.Ticks);
+        flag = true;
+        t.Frame();
+        Assert.Equal(3, c.Ticks);
+        t.Frames(2);
+        Assert.True(inner.IsDone);
+        Assert.Equal(4, c.Ticks);
+    }
+
+    [Fact]
+    public void Routines_and_delayed_calls_end_with_their_object()
+    {
+        using var t = new TestWorld();
+        var c = new GameObject("c").AddComponent<Counter>();
+        TimedRoutine r = c.StartRoutine(Wait(new WaitForSeconds(1), c));
+        c.Invoke("Tick", 0.5f);
+        GameObject.Destroy(c.GameObject);
+        t.Frames(120);
+        Assert.True(r.IsDone);
+        Assert.Equal(0, c.Ticks);
+    }
+
+    [Fact]
+    public void Fixed_step_is_fifty_a_second_of_game_time()
+    {
+        using var t = new TestWorld();
+        var c = new GameObject("c").AddComponent<Counter>();
+        t.Frames(60);
+        // Start runs in the first frame; fixed steps of that frame came before it.
+        Assert.InRange(c.Fixed, 48, 50);
+        TimedRoutine r = c.StartRoutine(FixedWait(c));
+        int before = c.Ticks;
+        t.Frame();
+        Assert.True(r.IsDone || c.Ticks == before);
+        t.Frames(2);
+        Assert.True(r.IsDone);
+    }
+
+    private static IEnumerator Wait(object instruction, Counter c)
+    {
+        yield return instruction;
+        c.Tick();
+    }
+
+    private static IEnumerator FixedWait(Counter c)
+    {
+        yield return WaitForFixedStep.Instance;
+        c.Tick();
+    }
+
+    private static IEnumerator Steps(Counter c, Func<bool> flag)
+    {
+        c.Tick();
+        yield return null;
+        c.Tick();
+        yield return new WaitUntil(flag);
+        c.Tick();
+        var op = new Done();
+        yield return op;
+        yield return Nested(c);
+    }
+
+    private static IEnumerator Nested(Counter c)
+    {
+        yield return null;
+        c.Tick();
+    }
+
+    private sealed class Done : IAsyncOperation
+    {
+        public bool IsDone => true;
+    }
+
+    public sealed class Counter : GameBehaviour
+    {
+        public int Ticks { get; private set; }
+
+        public int Fixed { get; private set; }
+
+        public void Tick() => Ticks++;
+
+        protected internal override void FixedUpdate() => Fixed++;
+    }
+}
