@@ -1,0 +1,291 @@
+using System.Text;
+using System.Text.Json;
+
+namespace Lookalike.Engine.Storage;
+
+/// <summary>
+/// 32-bit integers by case-sensitive key, kept in <c>prefs.json</c> in the data folder as one
+/// flat JSON object. Writes are held in memory and saved on focus loss, pause and quit, and
+/// otherwise about a second after the first unsaved change, so a killed process loses at most
+/// that second. Every save writes a temporary file, flushes it and renames it over the old
+/// one, so a crash at any moment leaves the old file or the new one, never a broken one.
+/// </summary>
+/// <remarks>Frame-loop only: no call is safe from another thread.</remarks>
+public sealed class PreferenceStore
+{
+    public const string FileName = "prefs.json";
+
+    /// <summary>Real seconds a change may wait before the frame loop saves it.</summary>
+    public const double AutosaveDelay = 1.0;
+
+    private const int MaxAsideNumber = 10_000;
+
+    private readonly IPreferenceFiles _files;
+    private readonly Action<string> _logError;
+    private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
+    private readonly string _folder;
+    private readonly string _tempPath;
+    private bool _dirty;
+    private double? _dirtySince;
+    private double? _lastTick;
+    private bool _saveFailing;
+
+    // Set when an unreadable file could not be moved aside: saving would destroy it.
+    private bool _saveBlocked;
+
+    public PreferenceStore(string dataFolder, Action<string> logError)
+        : this(dataFolder, logError, DiskPreferenceFiles.Instance)
+    {
+    }
+
+    internal PreferenceStore(string dataFolder, Action<string> logError, IPreferenceFiles files)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(dataFolder);
+        ArgumentNullException.ThrowIfNull(logError);
+        _folder = dataFolder;
+        _logError = logError;
+        _files = files;
+        FilePath = Path.Combine(dataFolder, FileName);
+        _tempPath = FilePath + ".tmp";
+        Load();
+    }
+
+    public string FilePath { get; }
+
+    /// <summary>True while a change has not reached the disk yet.</summary>
+    public bool HasUnsavedChanges => _dirty;
+
+    public bool HasKey(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.ContainsKey(key);
+    }
+
+    public int GetInt(string key, int defaultValue = 0)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return _values.TryGetValue(key, out int value) ? value : defaultValue;
+    }
+
+    public void SetInt(string key, int value)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        if (_values.TryGetValue(key, out int old) && old == value)
+        {
+            return;
+        }
+
+        _values[key] = value;
+        if (!_dirty)
+        {
+            _dirty = true;
+            _dirtySince = _lastTick;
+        }
+    }
+
+    /// <summary>Called by the frame loop every frame with the host's real time; saves once a
+    /// change has waited <see cref="AutosaveDelay"/>.</summary>
+    public void Tick(double realTimeNow)
+    {
+        _lastTick = realTimeNow;
+        if (!_dirty)
+        {
+            return;
+        }
+
+        if (_dirtySince is not { } since || realTimeNow < since)
+        {
+            _dirtySince = realTimeNow;
+            return;
+        }
+
+        if (realTimeNow - since >= AutosaveDelay)
+        {
+            Save();
+        }
+    }
+
+    public void OnFocusLost() => Save();
+
+    public void OnPause() => Save();
+
+    public void OnQuit() => Save();
+
+    /// <summary>Writes pending changes. False when they could not be written; they stay pending
+    /// and the next tick tries again after the delay.</summary>
+    public bool Save()
+    {
+        if (!_dirty)
+        {
+            return true;
+        }
+
+        if (_saveBlocked)
+        {
+            return false;
+        }
+
+        try
+        {
+            _files.CreateDirectory(_folder);
+            _files.WriteDurably(_tempPath, Serialize());
+            _files.Replace(_tempPath, FilePath);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            TryDelete(_tempPath);
+            _dirtySince = _lastTick;
+            if (!_saveFailing)
+            {
+                _saveFailing = true;
+                _logError($"Could not save preferences to {FilePath}: {e.Message} Changes are kept in memory and saving will be retried.");
+            }
+
+            return false;
+        }
+
+        _saveFailing = false;
+        _dirty = false;
+        _dirtySince = null;
+        return true;
+    }
+
+    private byte[] Serialize()
+    {
+        var buffer = new MemoryStream();
+        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        {
+            writer.WriteStartObject();
+            foreach (string key in _values.Keys.Order(StringComparer.Ordinal))
+            {
+                writer.WriteNumber(key, _values[key]);
+            }
+
+            writer.WriteEndObject();
+        }
+
+        buffer.WriteByte((byte)'\n');
+        return buffer.ToArray();
+    }
+
+    private void Load()
+    {
+        // A temporary file left by a crash mid-save is never the newest whole copy: the rename
+        // had not happened, so the main file is.
+        if (_files.Exists(_tempPath))
+        {
+            TryDelete(_tempPath);
+        }
+
+        if (!_files.Exists(FilePath))
+        {
+            return;
+        }
+
+        string? problem;
+        try
+        {
+            problem = TryParse(_files.ReadAllBytes(FilePath), _values);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            problem = e.Message;
+        }
+
+        if (problem is null)
+        {
+            return;
+        }
+
+        _values.Clear();
+        string? aside = MoveAside();
+        if (aside is not null)
+        {
+            _logError($"Preferences file {FilePath} could not be read ({problem}); kept it as {aside} and started with empty preferences.");
+        }
+        else
+        {
+            _saveBlocked = true;
+            _logError($"Preferences file {FilePath} could not be read ({problem}) nor moved aside; started with empty preferences and will not save over it.");
+        }
+    }
+
+    /// <returns>Null when the bytes hold a store; otherwise what is wrong with them.</returns>
+    private static string? TryParse(byte[] bytes, Dictionary<string, int> into)
+    {
+        ReadOnlyMemory<byte> json = bytes;
+        if (json.Span.StartsWith(Encoding.UTF8.Preamble))
+        {
+            json = json[Encoding.UTF8.Preamble.Length..];
+        }
+
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(json);
+        }
+        catch (JsonException e)
+        {
+            return $"malformed JSON at line {(e.LineNumber ?? 0) + 1}";
+        }
+
+        using (document)
+        {
+            if (document.RootElement.ValueKind != JsonValueKind.Object)
+            {
+                return $"expected one JSON object, found {document.RootElement.ValueKind.ToString().ToLowerInvariant()}";
+            }
+
+            foreach (var property in document.RootElement.EnumerateObject())
+            {
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                {
+                    return $"value of \"{property.Name}\" is not a 32-bit integer";
+                }
+
+                into[property.Name] = value;
+            }
+        }
+
+        return null;
+    }
+
+    private string? MoveAside()
+    {
+        for (int n = 1; n <= MaxAsideNumber; n++)
+        {
+            string aside = $"{FilePath}.corrupt-{n}";
+            if (_files.Exists(aside))
+            {
+                continue;
+            }
+
+            try
+            {
+                _files.MoveNoOverwrite(FilePath, aside);
+                return aside;
+            }
+            catch (IOException) when (_files.Exists(aside))
+            {
+                // Taken between the check and the move; try the next number.
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                return null;
+            }
+        }
+
+        return null;
+    }
+
+    private void TryDelete(string path)
+    {
+        try
+        {
+            _files.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+        }
+    }
+}
