@@ -111,7 +111,7 @@ internal static class ArtKit
         var radius = Math.Min(shine.Height, bounds.Height * 0.5f);
         using (var paint = Fill(SKColors.White))
         {
-            paint.Shader = Vertical(shine, WithAlpha(SKColors.White, 0.42f), WithAlpha(SKColors.White, 0.06f));
+            paint.Shader = Vertical(shine, WithAlpha(SKColors.White, 0.34f), WithAlpha(SKColors.White, 0.04f));
             canvas.DrawRoundRect(new SKRoundRect(shine, radius), paint);
         }
 

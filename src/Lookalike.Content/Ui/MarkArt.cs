@@ -35,21 +35,21 @@ internal static class MarkArt
     private static void Halo(SKCanvas c, float cx, float cy, float r, float width)
     {
         using var halo = Stroke(WithAlpha(Palette.Ink, 0.45f), width);
-        halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.25f);
+        halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.14f);
         c.DrawCircle(cx, cy + width * 0.1f, r, halo);
     }
 
     private static void Found(SKCanvas c, int size)
     {
         var k = size / 260f;
-        float cx = size / 2f, cy = size / 2f, r = 98 * k;
-        Halo(c, cx, cy, r, 44 * k);
-        using (var white = Stroke(SKColors.White, 36 * k))
+        float cx = size / 2f, cy = size / 2f, r = 90 * k;
+        Halo(c, cx, cy, r, 38 * k);
+        using (var white = Stroke(SKColors.White, 33 * k))
         {
             c.DrawCircle(cx, cy, r, white);
         }
 
-        using (var green = Stroke(SKColors.White, 20 * k))
+        using (var green = Stroke(SKColors.White, 19 * k))
         {
             green.Shader = Vertical(new SKRect(0, cy - r, size, cy + r), Palette.GreenLight, Palette.Green, Palette.GreenDark);
             c.DrawCircle(cx, cy, r, green);
@@ -61,7 +61,7 @@ internal static class MarkArt
         }
 
         // The check badge sits on the ring's lower right, leaving the found difference itself in view.
-        float bx = cx + 72 * k, by = cy + 72 * k, br = 38 * k;
+        float bx = cx + 66 * k, by = cy + 66 * k, br = 34 * k;
         using (var badgeShadow = Fill(WithAlpha(Palette.Ink, 0.45f)))
         {
             badgeShadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5 * k);
@@ -135,10 +135,10 @@ internal static class MarkArt
 
     private static void HintNormal(SKCanvas c, int size)
     {
-        float cx = size / 2f, r = size * 0.33f;
-        using (var glow = Stroke(WithAlpha(Palette.SunLight, 0.75f), size * 0.16f))
+        float cx = size / 2f, r = size * 0.3f;
+        using (var glow = Stroke(WithAlpha(Palette.SunLight, 0.8f), size * 0.12f))
         {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.05f);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.038f);
             c.DrawCircle(cx, cx, r, glow);
         }
 
@@ -166,7 +166,7 @@ internal static class MarkArt
             for (var i = 0; i < rays; i++)
             {
                 var a = i * MathF.PI * 2 / rays - MathF.PI / 2;
-                var len = i % 2 == 0 ? size * 0.49f : size * 0.41f;
+                var len = i % 2 == 0 ? size * 0.46f : size * 0.38f;
                 var w = MathF.PI / rays * 0.55f;
                 burstBuilder.MoveTo(cx + r * 0.9f * MathF.Cos(a - w), cx + r * 0.9f * MathF.Sin(a - w));
                 burstBuilder.LineTo(cx + len * MathF.Cos(a), cx + len * MathF.Sin(a));
@@ -186,9 +186,9 @@ internal static class MarkArt
             c.DrawPath(burst, rayPaint);
         }
 
-        using (var glow = Stroke(WithAlpha(Palette.Sun, 0.9f), size * 0.14f))
+        using (var glow = Stroke(WithAlpha(Palette.Sun, 0.9f), size * 0.13f))
         {
-            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.035f);
+            glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.03f);
             c.DrawCircle(cx, cx, r, glow);
         }
 

@@ -1,0 +1,9 @@
+namespace Lookalike.Content.Ui;
+
+internal enum Season
+{
+    Spring,
+    Summer,
+    Autumn,
+    Winter,
+}
