@@ -1,0 +1,228 @@
+using System.Numerics;
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+
+namespace Lookalike.Engine.Assets;
+
+/// <summary>
+/// Built-in resources by path without extension under the content root's Resources folder:
+/// "Images/7" is Images/7.png (or .jpg), "Levels/PointsPanel007" is a JSON template, "Audio/Sfx/x"
+/// a WAV or OGG clip. Everything loaded is cached for the run. A missing or broken file is one
+/// error line and a null result, never a crash.
+/// </summary>
+public sealed class ResourceLoader
+{
+    private static readonly string[] _imageExtensions = [".png", ".jpg", ".jpeg"];
+    private static readonly string[] _clipExtensions = [".wav", ".ogg"];
+
+    private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Template?> _templates = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly object _gate = new();
+
+    public ResourceLoader(string contentRoot)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        ResourcesRoot = Path.Combine(ContentRoot, "Resources");
+        StreamingAssetsPath = Path.Combine(ContentRoot, "StreamingAssets");
+    }
+
+    public string ContentRoot { get; }
+
+    public string ResourcesRoot { get; }
+
+    public string StreamingAssetsPath { get; }
+
+    /// <summary>Full path of a resource file, or null when none of the extensions exist.</summary>
+    public string? FindFile(string path, IEnumerable<string> extensions)
+    {
+        if (!IsSafeRelative(path))
+        {
+            return null;
+        }
+
+        string basePath = Path.Combine(ResourcesRoot, path.Replace('/', Path.DirectorySeparatorChar));
+        foreach (string ext in extensions)
+        {
+            string candidate = basePath + ext;
+            if (File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Resource paths come from templates and settings: keep them inside the resources folder.</summary>
+    private static bool IsSafeRelative(string path) =>
+        path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Any(p => p == "..");
+
+    public Sprite? LoadSprite(string path)
+    {
+        lock (_gate)
+        {
+            if (_sprites.TryGetValue(path, out Sprite? cached))
+            {
+                return cached;
+            }
+        }
+
+        Sprite? sprite = ReadSprite(path);
+        lock (_gate)
+        {
+            _sprites[path] = sprite;
+        }
+
+        return sprite;
+    }
+
+    private Sprite? ReadSprite(string path)
+    {
+        string? file = FindFile(path, _imageExtensions);
+        if (file is null)
+        {
+            Log.Error("Resource not found: sprite " + path);
+            return null;
+        }
+
+        try
+        {
+            DecodedImage image = ImageDecoder.Decode(File.ReadAllBytes(file), path);
+            SpriteMeta meta = SpriteMeta.Default;
+            string metaFile = SpriteMeta.SidecarPathFor(file);
+            if (File.Exists(metaFile))
+            {
+                meta = SpriteMeta.Parse(File.ReadAllText(metaFile), path);
+            }
+
+            return CreateSprite(image, meta, path);
+        }
+        catch (Exception e) when (e is ImageDecodeException or IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
+        {
+            Log.Error("Couldn't load sprite " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public static Sprite CreateSprite(DecodedImage image, SpriteMeta meta, string name)
+    {
+        var texture = new Texture(image.Width, image.Height, image.Rgba, name);
+        return new Sprite(texture, new RectF(0, 0, image.Width, image.Height), meta.Pivot, meta.PixelsPerUnit, meta.Border, name);
+    }
+
+    /// <summary>A sprite from encoded PNG or JPEG bytes, as for pictures that arrive in bundles or downloads.</summary>
+    public static Sprite? SpriteFromBytes(byte[] bytes, string name, float pixelsPerUnit = 100f)
+    {
+        try
+        {
+            DecodedImage image = ImageDecoder.Decode(bytes, name);
+            return CreateSprite(image, new SpriteMeta(pixelsPerUnit, new Vector2(0.5f, 0.5f), Vector4.Zero), name);
+        }
+        catch (ImageDecodeException e)
+        {
+            Log.Error("Couldn't decode image " + name + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public Template? LoadTemplate(string path)
+    {
+        lock (_gate)
+        {
+            if (_templates.TryGetValue(path, out Template? cached))
+            {
+                return cached;
+            }
+        }
+
+        Template? template = ReadTemplate(path);
+        lock (_gate)
+        {
+            _templates[path] = template;
+        }
+
+        return template;
+    }
+
+    private Template? ReadTemplate(string path)
+    {
+        string? file = FindFile(path, [".json"]);
+        if (file is null)
+        {
+            Log.Error("Resource not found: template " + path);
+            return null;
+        }
+
+        try
+        {
+            TemplateNode root = TemplateData.Parse(File.ReadAllText(file), path);
+            return new JsonTemplate(root, this);
+        }
+        catch (Exception e) when (e is TemplateFormatException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Couldn't load template " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    public AudioClip? LoadClip(string path)
+    {
+        lock (_gate)
+        {
+            if (_clips.TryGetValue(path, out AudioClip? cached))
+            {
+                return cached;
+            }
+        }
+
+        AudioClip? clip = ReadClip(path);
+        lock (_gate)
+        {
+            _clips[path] = clip;
+        }
+
+        return clip;
+    }
+
+    private AudioClip? ReadClip(string path)
+    {
+        string? file = FindFile(path, _clipExtensions);
+        if (file is null)
+        {
+            Log.Error("Resource not found: audio clip " + path);
+            return null;
+        }
+
+        try
+        {
+            DecodedAudio audio = AudioDecoder.Decode(File.ReadAllBytes(file), path);
+            return AudioClip.FromDecoded(audio, Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is AudioDecodeException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Couldn't load audio clip " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Raw bytes of a resource file with its extension (fonts, data).</summary>
+    public byte[]? LoadBytes(string pathWithExtension)
+    {
+        if (!IsSafeRelative(pathWithExtension))
+        {
+            Log.Error("Resource path not allowed: " + pathWithExtension);
+            return null;
+        }
+
+        string file = Path.Combine(ResourcesRoot, pathWithExtension.Replace('/', Path.DirectorySeparatorChar));
+        if (!File.Exists(file))
+        {
+            Log.Error("Resource not found: " + pathWithExtension);
+            return null;
+        }
+
+        return File.ReadAllBytes(file);
+    }
+}

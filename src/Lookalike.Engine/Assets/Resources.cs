@@ -1,0 +1,19 @@
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+
+namespace Lookalike.Engine.Assets;
+
+/// <summary>Built-in resources as the components see them.</summary>
+public static class Resources
+{
+    private static ResourceLoader Loader => World.Current.Services.Require<ResourceLoader>();
+
+    public static Sprite? LoadSprite(string path) => Loader.LoadSprite(path);
+
+    public static Template? LoadTemplate(string path) => Loader.LoadTemplate(path);
+
+    public static AudioClip? LoadClip(string path) => Loader.LoadClip(path);
+
+    public static string StreamingAssetsPath => Loader.StreamingAssetsPath;
+}

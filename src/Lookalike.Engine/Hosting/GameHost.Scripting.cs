@@ -1,0 +1,206 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+
+namespace Lookalike.Engine.Hosting;
+
+public sealed partial class GameHost
+{
+    public void Frames(int count)
+    {
+        for (int i = 0; i < count && !IsQuitting; i++)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>Steps until this much game time has passed (or real time, while the game's clock stands).</summary>
+    public void Advance(double seconds)
+    {
+        if (!_started)
+        {
+            Start();
+        }
+
+        double gameTarget = World.Clock.GameTime + seconds - 1e-9;
+        double realTarget = World.Clock.RealTime + seconds - 1e-9;
+        while (!IsQuitting && World.Clock.GameTime < gameTarget)
+        {
+            Step();
+            if (World.Clock.TimeScale == 0 || IsPaused)
+            {
+                if (World.Clock.RealTime >= realTarget)
+                {
+                    break;
+                }
+            }
+        }
+    }
+
+    /// <summary>Steps until every scripted event has been taken by a frame.</summary>
+    public void Settle()
+    {
+        int guard = 0;
+        while (!IsQuitting && Input.PendingScriptedEvents > 0 && guard++ < 10_000)
+        {
+            Step();
+        }
+    }
+
+    /// <summary>The screen rectangle (game-view pixels, origin lower-left) of a named object's hit area or control.</summary>
+    public RectF? ScreenRectOf(string name, out string why)
+    {
+        World.MakeCurrent();
+        GameObject? go = GameObject.Find(name);
+        if (go is null)
+        {
+            why = World.FindObjectIncludingInactive(name) is null ? "no object named " + name : name + " is not active";
+            return null;
+        }
+
+        foreach (Component c in go.Components)
+        {
+            if (c is IScreenRectSource ui)
+            {
+                why = "";
+                return ui.GetScreenRect();
+            }
+        }
+
+        Collider2D? hit = go.GetComponent<Collider2D>();
+        if (hit is null || !hit.IsActive)
+        {
+            why = name + " has no active hit area";
+            return null;
+        }
+
+        Camera? cam = Camera.Main;
+        if (cam is null)
+        {
+            why = "no main camera to see " + name;
+            return null;
+        }
+
+        RectF wb = hit.WorldBounds;
+        float z = go.Transform.Position.Z;
+        Vector3 a = cam.WorldToScreenPoint(new Vector3(wb.X, wb.Y, z));
+        Vector3 b = cam.WorldToScreenPoint(new Vector3(wb.XMax, wb.YMax, z));
+        why = "";
+        return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>Where a tap on the named object lands, or null with the reason it can't be hit.</summary>
+    public Vector2? TapPointOf(string name, out string why)
+    {
+        RectF? rect = ScreenRectOf(name, out why);
+        if (rect is null)
+        {
+            return null;
+        }
+
+        GameObject go = GameObject.Find(name)!;
+        Vector2 p = rect.Value.Center;
+        if (go.GetComponent<Collider2D>() is { } collider)
+        {
+            // The centre of a circle's box is inside the circle; use the hit area's own centre.
+            p = WorldToScreen(new Vector3(collider.Transform.TransformPoint(collider.Offset), go.Transform.Position.Z));
+        }
+
+        IPointerRouter? router = Dispatcher.RouterAt(World, p, take: false);
+        bool isControl = go.Components.Any(c => c is IScreenRectSource);
+        if (isControl)
+        {
+            if (router is null)
+            {
+                why = name + " is not under the pointer at its centre (covered or outside every canvas)";
+                return null;
+            }
+
+            return p;
+        }
+
+        if (router is not null)
+        {
+            why = name + " is covered by an interface control";
+            return null;
+        }
+
+        Collider2D? front = PointerDispatcher.HitTest(World, p);
+        if (front?.GameObject != go)
+        {
+            why = name + " is covered by " + (front?.GameObject.Name ?? "nothing that can be hit");
+            return null;
+        }
+
+        return p;
+    }
+
+    /// <summary>Press and release over the named object through the normal input path.</summary>
+    public bool Tap(string name, out string why)
+    {
+        Vector2? p = TapPointOf(name, out why);
+        if (p is null)
+        {
+            return false;
+        }
+
+        TapAt(p.Value);
+        return true;
+    }
+
+    public void TapAt(Vector2 screen)
+    {
+        Input.InjectPress(screen);
+        Input.InjectRelease(screen);
+        Settle();
+    }
+
+    public void Press(Vector2 screen)
+    {
+        Input.InjectPress(screen);
+        Settle();
+    }
+
+    public void Move(Vector2 screen)
+    {
+        Input.InjectMove(screen);
+        Settle();
+    }
+
+    public void Release(Vector2 screen)
+    {
+        Input.InjectRelease(screen);
+        Settle();
+    }
+
+    /// <summary>Press at one point, move to another over some game seconds, release.</summary>
+    public void Drag(Vector2 from, Vector2 to, double seconds)
+    {
+        Input.InjectPress(from);
+        Settle();
+        int steps = Math.Max(1, (int)Math.Round(seconds / Math.Max(Options.FrameStep, 1e-3)));
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.InjectMove(Vector2.Lerp(from, to, (float)i / steps));
+        }
+
+        Settle();
+        Input.InjectRelease(to);
+        Settle();
+    }
+
+    public void Pinch(Vector2 center, float factor)
+    {
+        Input.InjectPinch(center, factor);
+        Settle();
+    }
+
+    public void Key(Key key)
+    {
+        Input.InjectKey(key);
+        Settle();
+    }
+
+    public bool Screenshot(string path) => _backend.TakeScreenshot(path);
+}

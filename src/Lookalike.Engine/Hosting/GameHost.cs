@@ -1,0 +1,329 @@
+using System.Numerics;
+using Lookalike.Engine.App;
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Storage;
+
+namespace Lookalike.Engine.Hosting;
+
+/// <summary>
+/// The frame loop. One host runs one game: it owns the world, the clock, input, the store,
+/// resources, the mixer and the backend, and steps them in the order every component relies on.
+/// Tests and the script runner use it directly.
+/// </summary>
+public sealed partial class GameHost : IDisposable
+{
+    private readonly IPlatformBackend _backend;
+    private readonly RawInput _raw = new();
+    private readonly List<ILogSink> _ownSinks = [];
+    private float[] _audioBuffer = new float[8192];
+    private bool _lastFocus = true;
+    private bool _lastMinimized;
+    private bool _focusOverride;
+    private bool _pausedOverride;
+    private bool _started;
+    private bool _shutDown;
+
+    public GameHost(IPlatformBackend backend, HostOptions options)
+    {
+        _backend = backend;
+        Options = options;
+        World = new World(options.Seed);
+        World.MakeCurrent();
+
+        LogSink = new MemoryLogSink();
+        AddSink(LogSink);
+        if (options.LogFile is not null)
+        {
+            AddSink(new FileLogSink(options.LogFile));
+        }
+
+        Directory.CreateDirectory(options.DataDir);
+        View = new GameView(options.ViewWidth, options.ViewHeight);
+        if (!backend.IsHeadless)
+        {
+            View.FitInto(backend.WindowWidth, backend.WindowHeight);
+        }
+
+        Input = new InputSystem();
+        Dispatcher = new PointerDispatcher();
+        Renderer = new RenderSystem();
+        Shake = new ViewShake();
+        Store = new PreferenceStore(options.DataDir, Log.Error);
+        Resources = new ResourceLoader(options.ContentDir);
+
+        ServiceLocator s = World.Services;
+        s.Set(this);
+        s.Set(options);
+        s.Set(View);
+        s.Set(Input);
+        s.Set(Store);
+        s.Set(Resources);
+        s.Set(Shake);
+        s.Set(backend.Audio);
+        Mixer = new AudioMixer(World, backend.Audio.SampleRate > 0 ? backend.Audio.SampleRate : 44100);
+        s.Set(Mixer);
+        s.Set<ISoundMixer>(Mixer);
+        World.Scenes.SetBuildList(options.Scenes);
+        options.ConfigureServices?.Invoke(World);
+    }
+
+    public HostOptions Options { get; }
+
+    public World World { get; }
+
+    public GameView View { get; }
+
+    public InputSystem Input { get; }
+
+    public PointerDispatcher Dispatcher { get; }
+
+    public RenderSystem Renderer { get; }
+
+    public ViewShake Shake { get; }
+
+    public AudioMixer Mixer { get; }
+
+    public PreferenceStore Store { get; }
+
+    public ResourceLoader Resources { get; }
+
+    public MemoryLogSink LogSink { get; }
+
+    public IPlatformBackend Backend => _backend;
+
+    public bool IsQuitting { get; private set; }
+
+    /// <summary>The game is paused (minimised window, or a script said so).</summary>
+    public bool IsPaused => _pausedOverride || _lastMinimized;
+
+    public void AddSink(ILogSink sink)
+    {
+        _ownSinks.Add(sink);
+        Log.AddSink(sink);
+    }
+
+    /// <summary>Loads the start scene; its objects exist (Awake, OnEnable) when this returns.</summary>
+    public void Start()
+    {
+        if (_started)
+        {
+            return;
+        }
+
+        _started = true;
+        World.MakeCurrent();
+        if (World.Scenes.BuildCount == 0)
+        {
+            Log.Error("The build list is empty: nothing to start");
+            return;
+        }
+
+        string? start = Options.StartScene;
+        if (start is not null && World.Scenes.IndexOf(start) < 0)
+        {
+            Log.Error("Scene '" + start + "' is not in the build list; starting with the first scene");
+            start = null;
+        }
+
+        if (start is null)
+        {
+            World.Scenes.Load(0);
+        }
+        else
+        {
+            World.Scenes.Load(start);
+        }
+
+        World.RunBoundary();
+    }
+
+    /// <summary>One frame: clock, focus and pause, input, the game's steps, store, sound, drawing.</summary>
+    public void Step()
+    {
+        if (!_started)
+        {
+            Start();
+        }
+
+        World.MakeCurrent();
+        double dt = _backend.BeginFrame();
+        if (!_backend.IsHeadless)
+        {
+            View.FitInto(_backend.WindowWidth, _backend.WindowHeight);
+        }
+
+        // A paused game's clock stands still, as on a phone in the background.
+        World.Clock.Advance(IsPaused ? 0 : dt);
+        PollFocusAndPause();
+
+        _raw.Clear();
+        _backend.ReadInput(_raw);
+        Input.BeginFrame(_raw, View, World.Clock.RealTime);
+        Dispatcher.Dispatch(World, Input);
+
+        World.RunFrameLogic();
+        Store.Tick(World.Clock.RealTime);
+        PumpAudio(dt);
+
+        Renderer.ViewOffset = Shake.OffsetAt(World.Clock.RealTime);
+        DrawList list = Renderer.Render(World, View);
+        _backend.Present(list, View);
+
+        if (World.QuitRequested || _backend.CloseRequested)
+        {
+            IsQuitting = true;
+        }
+    }
+
+    /// <summary>Runs until the window closes or the game quits.</summary>
+    public void Run()
+    {
+        Start();
+        while (!IsQuitting)
+        {
+            Step();
+        }
+
+        Shutdown();
+    }
+
+    /// <summary>Tells the game it ends and saves what is pending.</summary>
+    public void Shutdown()
+    {
+        if (_shutDown)
+        {
+            return;
+        }
+
+        _shutDown = true;
+        World.MakeCurrent();
+        World.BroadcastQuit();
+        Store.Save();
+    }
+
+    /// <summary>Scripted focus change, as if the window lost or regained focus.</summary>
+    public void SetFocus(bool hasFocus)
+    {
+        _focusOverride = !hasFocus;
+        ApplyFocus(hasFocus && _backend.HasFocus);
+    }
+
+    /// <summary>Scripted pause, as if the window were minimised and restored.</summary>
+    public void SetPaused(bool paused)
+    {
+        bool was = IsPaused;
+        _pausedOverride = paused;
+        if (was != IsPaused)
+        {
+            ApplyPause(IsPaused);
+        }
+    }
+
+    private void PollFocusAndPause()
+    {
+        bool focus = _backend.HasFocus && !_focusOverride;
+        if (focus != _lastFocus)
+        {
+            ApplyFocus(focus);
+        }
+
+        bool minimized = _backend.IsMinimized;
+        if (minimized != _lastMinimized)
+        {
+            bool was = IsPaused;
+            _lastMinimized = minimized;
+            if (was != IsPaused)
+            {
+                ApplyPause(IsPaused);
+            }
+        }
+    }
+
+    private void ApplyFocus(bool focus)
+    {
+        if (focus == _lastFocus)
+        {
+            return;
+        }
+
+        _lastFocus = focus;
+        World.BroadcastFocus(focus);
+        if (!focus)
+        {
+            Store.Save();
+        }
+    }
+
+    private void ApplyPause(bool paused)
+    {
+        World.BroadcastPause(paused);
+        if (paused)
+        {
+            Store.Save();
+        }
+    }
+
+    private void PumpAudio(double dt)
+    {
+        IAudioDevice device = _backend.Audio;
+        if (!device.IsAvailable)
+        {
+            return;
+        }
+
+        int frames = device.FramesWanted(dt);
+        if (frames <= 0)
+        {
+            return;
+        }
+
+        int samples = frames * 2;
+        if (_audioBuffer.Length < samples)
+        {
+            _audioBuffer = new float[samples];
+        }
+
+        Span<float> span = _audioBuffer.AsSpan(0, samples);
+        ISoundMixer? mixer = World.Services.Get<ISoundMixer>();
+        if (mixer is null)
+        {
+            span.Clear();
+        }
+        else
+        {
+            mixer.Render(span);
+        }
+
+        device.Write(span);
+    }
+
+    public void Dispose()
+    {
+        Shutdown();
+        foreach (ILogSink sink in _ownSinks)
+        {
+            Log.RemoveSink(sink);
+            (sink as IDisposable)?.Dispose();
+        }
+
+        _ownSinks.Clear();
+        World.ClearCurrent(World);
+    }
+
+    /// <summary>The screen point a press would be made at for this world point, through the main camera.</summary>
+    public static Vector2 WorldToScreen(Vector3 world)
+    {
+        Camera? cam = Camera.Main;
+        if (cam is null)
+        {
+            return Vector2.Zero;
+        }
+
+        Vector3 s = cam.WorldToScreenPoint(world);
+        return new Vector2(s.X, s.Y);
+    }
+}

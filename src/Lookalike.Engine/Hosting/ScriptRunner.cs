@@ -1,0 +1,218 @@
+using System.Globalization;
+using System.Numerics;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+
+namespace Lookalike.Engine.Hosting;
+
+/// <summary>
+/// Plays a script against a host, one command a line; '#' starts a comment. The same script
+/// runs headless (as fast as the machine allows) or in the window (in real time).
+/// </summary>
+public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter errors)
+{
+    public const int ExitOk = 0;
+    public const int ExitScriptError = 2;
+
+    public static readonly string[] Commands =
+    [
+        "wait SECONDS", "frames N", "tap NAME", "tap-at X Y", "press X Y", "move X Y", "release X Y",
+        "drag X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "key back", "focus lost", "focus gained",
+        "pause", "resume", "where NAME", "screenshot FILE", "quit",
+    ];
+
+    public int Run(IEnumerable<string> lines)
+    {
+        host.Start();
+        int number = 0;
+        foreach (string raw in lines)
+        {
+            number++;
+            string line = StripComment(raw).Trim();
+            if (line.Length == 0)
+            {
+                continue;
+            }
+
+            if (host.IsQuitting)
+            {
+                break;
+            }
+
+            string? error = Execute(line, out bool quit);
+            if (error is not null)
+            {
+                errors.WriteLine("script line " + number + ": " + error + " (" + line + ")");
+                return ExitScriptError;
+            }
+
+            if (quit)
+            {
+                break;
+            }
+        }
+
+        return ExitOk;
+    }
+
+    private static string StripComment(string line)
+    {
+        int hash = line.IndexOf('#', StringComparison.Ordinal);
+        return hash < 0 ? line : line[..hash];
+    }
+
+    private string? Execute(string line, out bool quit)
+    {
+        quit = false;
+        string[] parts = line.Split((char[]?)null, StringSplitOptions.RemoveEmptyEntries);
+        string cmd = parts[0].ToLowerInvariant();
+        string rest = line[parts[0].Length..].Trim();
+        switch (cmd)
+        {
+            case "wait":
+                if (!Numbers(parts, 1, out float[] w) || w[0] < 0)
+                {
+                    return "wait needs a number of seconds";
+                }
+
+                host.Advance(w[0]);
+                return null;
+            case "frames":
+                if (parts.Length != 2 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) || n < 0)
+                {
+                    return "frames needs a whole number";
+                }
+
+                host.Frames(n);
+                return null;
+            case "tap":
+                if (rest.Length == 0)
+                {
+                    return "tap needs an object name";
+                }
+
+                return host.Tap(rest, out string why) ? null : "cannot tap " + rest + ": " + why;
+            case "tap-at":
+                return WithPoint(parts, host.TapAt, "tap-at");
+            case "press":
+                return WithPoint(parts, host.Press, "press");
+            case "move":
+                return WithPoint(parts, host.Move, "move");
+            case "release":
+                return WithPoint(parts, host.Release, "release");
+            case "drag":
+                if (!Numbers(parts, 5, out float[] d) || d[4] < 0)
+                {
+                    return "drag needs X1 Y1 X2 Y2 SECONDS";
+                }
+
+                host.Drag(new Vector2(d[0], d[1]), new Vector2(d[2], d[3]), d[4]);
+                return null;
+            case "pinch":
+                if (!Numbers(parts, 3, out float[] p) || p[2] <= 0)
+                {
+                    return "pinch needs X Y and a positive FACTOR";
+                }
+
+                host.Pinch(new Vector2(p[0], p[1]), p[2]);
+                return null;
+            case "key":
+                if (parts.Length != 2 || !parts[1].Equals("back", StringComparison.OrdinalIgnoreCase))
+                {
+                    return "key knows only 'back'";
+                }
+
+                host.Key(Key.Escape);
+                return null;
+            case "focus":
+                if (parts.Length != 2 || parts[1] is not ("lost" or "gained"))
+                {
+                    return "focus needs 'lost' or 'gained'";
+                }
+
+                host.SetFocus(parts[1] == "gained");
+                host.Frames(1);
+                return null;
+            case "pause":
+            case "resume":
+                if (parts.Length != 1)
+                {
+                    return cmd + " takes no arguments";
+                }
+
+                host.SetPaused(cmd == "pause");
+                host.Frames(1);
+                return null;
+            case "where":
+                if (rest.Length == 0)
+                {
+                    return "where needs an object name";
+                }
+
+                RectF? r = host.ScreenRectOf(rest, out string whyNot);
+                if (r is null)
+                {
+                    return "cannot find " + rest + ": " + whyNot;
+                }
+
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rest} {r.Value.X:0.##} {r.Value.Y:0.##} {r.Value.Width:0.##} {r.Value.Height:0.##}"));
+                output.Flush();
+                return null;
+            case "screenshot":
+                if (rest.Length == 0)
+                {
+                    return "screenshot needs a file name";
+                }
+
+                if (host.Backend.IsHeadless)
+                {
+                    Core.Log.Info("screenshot skipped: the headless host has no window (" + rest + ")");
+                    return null;
+                }
+
+                // One more frame so the picture shows the state after the previous command.
+                host.Frames(1);
+                return host.Screenshot(Path.GetFullPath(rest)) ? null : "the screenshot could not be written to " + rest;
+            case "quit":
+                if (parts.Length != 1)
+                {
+                    return "quit takes no arguments";
+                }
+
+                quit = true;
+                return null;
+            default:
+                return "unknown command '" + parts[0] + "'";
+        }
+    }
+
+    private static string? WithPoint(string[] parts, Action<Vector2> act, string name)
+    {
+        if (!Numbers(parts, 2, out float[] v))
+        {
+            return name + " needs X Y in screen pixels";
+        }
+
+        act(new Vector2(v[0], v[1]));
+        return null;
+    }
+
+    private static bool Numbers(string[] parts, int count, out float[] values)
+    {
+        values = new float[count];
+        if (parts.Length != count + 1)
+        {
+            return false;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            if (!float.TryParse(parts[i + 1], NumberStyles.Float, CultureInfo.InvariantCulture, out values[i]) || !float.IsFinite(values[i]))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+}
