@@ -22,6 +22,18 @@ internal static class InterFontReader
     {
         using var stream = File.OpenRead(assemblyPath);
         using var pe = new PEReader(stream);
+        try
+        {
+            return ReadResource(pe, assemblyPath);
+        }
+        catch (BadImageFormatException e)
+        {
+            throw new InvalidDataException($"{assemblyPath} is not a readable .NET assembly: {e.Message}", e);
+        }
+    }
+
+    private static IReadOnlyDictionary<string, byte[]> ReadResource(PEReader pe, string assemblyPath)
+    {
         if (!pe.HasMetadata)
         {
             throw new InvalidDataException($"{assemblyPath} is not a .NET assembly");

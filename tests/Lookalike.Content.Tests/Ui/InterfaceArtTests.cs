@@ -1,0 +1,178 @@
+using System.Text.Json;
+using Lookalike.Content.Ui;
+using SkiaSharp;
+
+namespace Lookalike.Content.Tests.Ui;
+
+public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<GeneratedArt>
+{
+    // The list every screen relies on, written out here rather than taken from the generator,
+    // so a sprite dropped from the generator fails the test.
+    private static readonly string[] _contractNames =
+    [
+        "UI/button_primary", "UI/button_secondary", "UI/button_round", "UI/panel", "UI/topbar",
+        "UI/icon_heart", "UI/icon_hint", "UI/icon_magnifier", "UI/icon_back", "UI/icon_home",
+        "UI/icon_settings", "UI/icon_leaderboard", "UI/icon_sound_on", "UI/icon_sound_off",
+        "UI/icon_music_on", "UI/icon_music_off", "UI/icon_play", "UI/icon_lock", "UI/icon_close",
+        "UI/icon_options", "UI/star_filled", "UI/star_empty", "UI/found_mark", "UI/spot_debug",
+        "UI/wrong_mark", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button",
+        "UI/remaining_mark", "UI/remaining_mark_checked", "UI/progress_circle", "UI/progress_circle_bg",
+        "UI/level_cell", "UI/level_cell_locked", "UI/white", "UI/app_icon",
+        "Ads/house_banner", "Ads/house_interstitial", "Ads/house_rewarded",
+    ];
+
+    public static TheoryData<string> ContractNames => new(_contractNames);
+
+    [Theory]
+    [MemberData(nameof(ContractNames))]
+    public void Every_contract_sprite_is_a_decodable_png(string name)
+    {
+        using var bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
+        Assert.NotNull(bitmap);
+        Assert.True(bitmap.Width > 0 && bitmap.Height > 0);
+    }
+
+    [Fact]
+    public void Nothing_beyond_the_contract_is_written()
+    {
+        var written = Directory.GetFiles(art.Root, "*.png", SearchOption.AllDirectories)
+            .Select(f => Path.GetRelativePath(art.Root, f).Replace('\\', '/')[..^4])
+            .Order(StringComparer.Ordinal);
+        var expected = _contractNames.Order(StringComparer.Ordinal);
+        Assert.Equal(expected, written);
+    }
+
+    [Theory]
+    [InlineData("UI/white", 8, 8)]
+    [InlineData("UI/app_icon", 256, 256)]
+    [InlineData("Ads/house_banner", 640, 100)]
+    [InlineData("Ads/house_interstitial", 1080, 1728)]
+    [InlineData("Ads/house_rewarded", 900, 600)]
+    [InlineData("UI/topbar", 2000, 320)]
+    [InlineData("UI/icon_heart", 128, 128)]
+    [InlineData("UI/progress_circle", 640, 640)]
+    [InlineData("UI/progress_circle_bg", 640, 640)]
+    public void Sprites_have_their_intended_size(string name, int width, int height)
+    {
+        using var codec = SKCodec.Create(art.PathOf(name + ".png"));
+        Assert.Equal(width, codec.Info.Width);
+        Assert.Equal(height, codec.Info.Height);
+    }
+
+    [Theory]
+    [InlineData("UI/button_primary")]
+    [InlineData("UI/button_round")]
+    [InlineData("UI/panel")]
+    [InlineData("UI/icon_close")]
+    [InlineData("UI/star_filled")]
+    [InlineData("UI/found_mark")]
+    [InlineData("UI/wrong_mark")]
+    [InlineData("UI/hint_power")]
+    [InlineData("UI/progress_circle")]
+    [InlineData("UI/level_cell_locked")]
+    [InlineData("UI/app_icon")]
+    [InlineData("Ads/house_rewarded")]
+    public void Shaped_sprites_are_transparent_around_the_shape_and_solid_inside_it(string name)
+    {
+        using var bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
+        Assert.Equal(0, bitmap.GetPixel(0, 0).Alpha);
+        Assert.Equal(0, bitmap.GetPixel(bitmap.Width - 1, 0).Alpha);
+        var opaque = 0;
+        for (var y = 0; y < bitmap.Height; y += 4)
+        {
+            for (var x = 0; x < bitmap.Width; x += 4)
+            {
+                opaque += bitmap.GetPixel(x, y).Alpha == 255 ? 1 : 0;
+            }
+        }
+
+        Assert.True(opaque > 0, $"{name} has no solid pixels");
+    }
+
+    [Theory]
+    [InlineData("UI/white")]
+    [InlineData("Ads/house_banner")]
+    [InlineData("Ads/house_interstitial")]
+    public void Full_bleed_sprites_are_opaque_to_the_edges(string name)
+    {
+        using var bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
+        foreach (var (x, y) in new[] { (0, 0), (bitmap.Width - 1, 0), (0, bitmap.Height - 1), (bitmap.Width - 1, bitmap.Height - 1) })
+        {
+            Assert.Equal(255, bitmap.GetPixel(x, y).Alpha);
+        }
+    }
+
+    [Theory]
+    [InlineData("UI/found_mark", 1.0, 1.3)]
+    [InlineData("UI/spot_debug", 1.0, 1.3)]
+    [InlineData("UI/wrong_mark", 1.0, 1.0)]
+    [InlineData("UI/hint_normal", 1.0, 1.6)]
+    [InlineData("UI/hint_power", 1.0, 1.6)]
+    [InlineData("UI/hint_button", 75.59999, 1.3)]
+    public void World_sprites_span_their_stated_size(string name, double scale, double units)
+    {
+        using var codec = SKCodec.Create(art.PathOf(name + ".png"));
+        using var meta = JsonDocument.Parse(File.ReadAllText(art.PathOf(name + ".meta.json")));
+        var pixelsPerUnit = meta.RootElement.GetProperty("pixelsPerUnit").GetDouble();
+        Assert.Equal(units, codec.Info.Width / pixelsPerUnit * scale, 2);
+    }
+
+    [Theory]
+    [InlineData("UI/button_primary")]
+    [InlineData("UI/button_secondary")]
+    [InlineData("UI/panel")]
+    [InlineData("UI/topbar")]
+    public void Sliced_sprites_have_a_border_that_leaves_a_stretchable_middle(string name)
+    {
+        using var codec = SKCodec.Create(art.PathOf(name + ".png"));
+        using var meta = JsonDocument.Parse(File.ReadAllText(art.PathOf(name + ".meta.json")));
+        var border = meta.RootElement.GetProperty("border").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        Assert.Equal(4, border.Length);
+        Assert.All(border, b => Assert.InRange(b, 0, 1000));
+        Assert.True(border[0] + border[2] < codec.Info.Width, "left + right border must leave a middle column");
+        Assert.True(border[1] + border[3] < codec.Info.Height, "bottom + top border must leave a middle row");
+    }
+
+    [Fact]
+    public void The_same_seed_gives_the_same_bytes_and_another_seed_other_adverts()
+    {
+        var sprites = InterfaceArt.Sprites.Where(s => s.Name is "house_interstitial" or "found_mark" or "app_icon").ToList();
+        foreach (var sprite in sprites)
+        {
+            Assert.Equal(File.ReadAllBytes(art.PathOf(sprite.RelativePath)), InterfaceArt.RenderPng(sprite, GeneratedArt.Seed));
+        }
+
+        var interstitial = sprites.Single(s => s.Name == "house_interstitial");
+        Assert.NotEqual(InterfaceArt.RenderPng(interstitial, GeneratedArt.Seed), InterfaceArt.RenderPng(interstitial, GeneratedArt.Seed + 1));
+    }
+
+    [Fact]
+    public void Files_an_artist_supplies_are_left_alone()
+    {
+        var root = Path.Combine(Path.GetTempPath(), "lookalike-ui-skip-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root, "UI"));
+            File.WriteAllText(Path.Combine(root, "UI", "panel.png"), "artist");
+            InterfaceArt.WriteAll(root, GeneratedArt.Seed, path => path is "UI/panel.png" or "Ads/house_banner.png" or "UI/found_mark.meta.json");
+
+            Assert.Equal("artist", File.ReadAllText(Path.Combine(root, "UI", "panel.png")));
+            Assert.False(File.Exists(Path.Combine(root, "UI", "panel.meta.json")));
+            Assert.False(File.Exists(Path.Combine(root, "Ads", "house_banner.png")));
+            Assert.True(File.Exists(Path.Combine(root, "UI", "found_mark.png")));
+            Assert.False(File.Exists(Path.Combine(root, "UI", "found_mark.meta.json")));
+            Assert.True(File.Exists(Path.Combine(root, "Ads", "house_rewarded.png")));
+        }
+        finally
+        {
+            Directory.Delete(root, true);
+        }
+    }
+
+    [Fact]
+    public void Lettering_uses_the_real_Inter_face()
+    {
+        Assert.True(InterFonts.IsInter);
+        Assert.Equal("Inter", InterFonts.Bold.FamilyName);
+    }
+}
