@@ -1,0 +1,129 @@
+using Lookalike.Content.Audio.Synthesis;
+
+namespace Lookalike.Content.Audio.Music;
+
+/// <summary>
+/// Plays a piece's notes into a stereo loop. The buffer is circular: a note that rings past
+/// the end continues at the start, and the echo and reverb are run as on a loop that has
+/// been playing for a while, so the last sample leads straight into the first.
+/// </summary>
+internal static class MusicRenderer
+{
+    public static AudioSignal Render(MusicStyle style, IReadOnlyList<NoteEvent> events, SeededRandom random, int sampleRate)
+    {
+        var frames = (int)Math.Round(style.Seconds * sampleRate);
+        var dry = new Bus(frames);
+
+        // The echo and the room take mono sends: both sum their input anyway.
+        var delaySend = new float[frames];
+        var reverbSend = new float[frames];
+        var secondsPerBeat = style.SecondsPerBeat;
+
+        foreach (var chord in events.Where(e => e.Voice == MusicVoice.Pad).GroupBy(e => (e.StartBeat, e.Beats)))
+        {
+            var start = (int)Math.Round(chord.Key.StartBeat * secondsPerBeat * sampleRate);
+            var gate = chord.Key.Beats * secondsPerBeat * 0.92;
+            var tones = chord.Select(n => (Pitch.Frequency(n.Midi), n.Velocity)).ToList();
+            var mix = Mix(MusicVoice.Pad);
+            var left = Instruments.PadChord(sampleRate, tones, gate, -6, random);
+            var right = Instruments.PadChord(sampleRate, tones, gate, 6, random);
+            Add(left, start, mix.Gain, Processing.Pan(-mix.Pan), mix, dry, delaySend, reverbSend);
+            Add(right, start, mix.Gain, Processing.Pan(mix.Pan), mix, dry, delaySend, reverbSend);
+        }
+
+        foreach (var note in events.Where(e => e.Voice != MusicVoice.Pad))
+        {
+            var start = (int)Math.Round(note.StartBeat * secondsPerBeat * sampleRate);
+            var gate = note.Beats * secondsPerBeat * 0.92;
+            var frequency = Pitch.Frequency(note.Midi);
+            var mix = Mix(note.Voice);
+            var buffer = note.Voice switch
+            {
+                MusicVoice.Lead => Instruments.Lead(style.Lead, sampleRate, frequency, gate),
+                MusicVoice.Arp => Instruments.Arp(sampleRate, frequency, gate),
+                MusicVoice.Bass => Instruments.Bass(sampleRate, frequency, gate),
+                MusicVoice.Kick => Instruments.Kick(sampleRate),
+                MusicVoice.Hat => Instruments.Hat(sampleRate, random),
+                MusicVoice.Shaker => Instruments.Shaker(sampleRate, random),
+                MusicVoice.Clap => Instruments.Clap(sampleRate, random),
+                _ => throw new InvalidOperationException($"Unknown voice {note.Voice}."),
+            };
+            Add(buffer, start, mix.Gain * note.Velocity, Processing.Pan(mix.Pan), mix, dry, delaySend, reverbSend);
+        }
+
+        var echoes = new Bus(frames);
+        var delay = new PingPongDelay(sampleRate, style.DelayBeats * secondsPerBeat, 0.35, 3500);
+        Processing.RunLoop(delay, delaySend, echoes.Left, echoes.Right, (int)(delay.DelaySeconds(sampleRate) * 14 * sampleRate));
+        for (var i = 0; i < frames; i++)
+        {
+            dry.Left[i] += echoes.Left[i];
+            dry.Right[i] += echoes.Right[i];
+            reverbSend[i] += (echoes.Left[i] + echoes.Right[i]) * 0.15f;
+        }
+
+        var room = new Bus(frames);
+        var reverb = new Reverb(sampleRate, 2.2, 0.5);
+        Processing.RunLoop(reverb, reverbSend, room.Left, room.Right, (int)(reverb.DecaySeconds * 1.5 * sampleRate));
+        for (var i = 0; i < frames; i++)
+        {
+            dry.Left[i] += room.Left[i] * ReverbReturn;
+            dry.Right[i] += room.Right[i] * ReverbReturn;
+        }
+
+        // A gentle top roll-off and a rumble filter over the whole mix.
+        var warm = sampleRate / 2;
+        foreach (var channel in new[] { dry.Left, dry.Right })
+        {
+            Processing.FilterLoop(Biquad.LowPass(sampleRate, 11000), channel, warm);
+            Processing.FilterLoop(Biquad.HighPass(sampleRate, 30), channel, warm);
+        }
+
+        return new AudioSignal(sampleRate, dry.Left, dry.Right);
+    }
+
+    private const float ReverbReturn = 0.3f;
+
+    private static VoiceMix Mix(MusicVoice voice) => voice switch
+    {
+        MusicVoice.Pad => new(0.22f, 0.6, 0.0f, 0.5f),
+        MusicVoice.Lead => new(0.42f, 0.15, 0.35f, 0.35f),
+        MusicVoice.Arp => new(0.13f, -0.35, 0.35f, 0.4f),
+        MusicVoice.Bass => new(0.5f, 0.0, 0.0f, 0.05f),
+        MusicVoice.Kick => new(0.45f, 0.0, 0.0f, 0.03f),
+        MusicVoice.Hat => new(0.12f, 0.3, 0.0f, 0.1f),
+        MusicVoice.Shaker => new(0.14f, -0.4, 0.0f, 0.15f),
+        MusicVoice.Clap => new(0.16f, 0.1, 0.0f, 0.3f),
+        _ => throw new ArgumentOutOfRangeException(nameof(voice), voice, null),
+    };
+
+    private static void Add(float[] source, int start, float gain, (float Left, float Right) pan, VoiceMix mix, Bus dry, float[] delaySend, float[] reverbSend)
+    {
+        var frames = dry.Left.Length;
+        var left = gain * pan.Left;
+        var right = gain * pan.Right;
+        var delay = gain * mix.DelaySend;
+        var reverb = gain * mix.ReverbSend;
+        var index = ((start % frames) + frames) % frames;
+        for (var i = 0; i < source.Length; i++)
+        {
+            var s = source[i];
+            dry.Left[index] += s * left;
+            dry.Right[index] += s * right;
+            delaySend[index] += s * delay;
+            reverbSend[index] += s * reverb;
+            if (++index == frames)
+            {
+                index = 0;
+            }
+        }
+    }
+
+    private readonly record struct VoiceMix(float Gain, double Pan, float DelaySend, float ReverbSend);
+
+    private sealed class Bus(int frames)
+    {
+        public float[] Left { get; } = new float[frames];
+
+        public float[] Right { get; } = new float[frames];
+    }
+}

@@ -1,0 +1,106 @@
+using Lookalike.Content.Audio.Effects;
+using Lookalike.Content.Audio.Music;
+using Lookalike.Content.Audio.Synthesis;
+
+namespace Lookalike.Content.Audio;
+
+/// <summary>
+/// Synthesises the game's effects and music into 16-bit PCM WAV files. Everything comes
+/// from code and a seed: the same seed always writes the same bytes.
+/// </summary>
+/// <remarks>
+/// Level targets: no sample of any file above <see cref="PeakCeilingDbfs"/>; effects
+/// peak-normalised to <see cref="EffectPeakDbfs"/> so they sit at one level above the music;
+/// music normalised to an RMS of <see cref="MusicLoudnessDbfs"/>, every track within
+/// <see cref="MusicLoudnessToleranceDb"/> of it, so switching tracks never jumps in volume.
+/// </remarks>
+public static class SoundGenerator
+{
+    public const int SampleRate = 44100;
+
+    public const double PeakCeilingDbfs = -1.0;
+
+    public const double EffectPeakDbfs = -3.0;
+
+    public const double MusicLoudnessDbfs = -18.0;
+
+    public const double MusicLoudnessToleranceDb = 1.5;
+
+    public const double MinMusicSeconds = 30.0;
+
+    public const double MaxMusicSeconds = 90.0;
+
+    private const double ApplauseLoudnessDbfs = -19.0;
+
+    // Slightly under the ceiling so rounding to 16 bits can never step over it.
+    private const double LimiterCeilingDbfs = PeakCeilingDbfs - 0.05;
+
+    public static IReadOnlyList<string> EffectNames { get; } =
+        ["button_click", "level_up", "wrong_tap", "power_hint", "found_difference", "hint_click", "applause"];
+
+    public static IReadOnlyList<string> MusicNames { get; } = ["menu", "play1", "play2", "play3"];
+
+    /// <summary>Every file written, relative to the resources folder, with forward slashes.</summary>
+    public static IReadOnlyList<string> RelativePaths { get; } =
+        [.. MusicNames.Select(MusicPath), .. EffectNames.Select(EffectPath)];
+
+    public static string EffectPath(string name) => $"Audio/Sfx/{name}.wav";
+
+    public static string MusicPath(string name) => $"Audio/Music/{name}.wav";
+
+    /// <summary>
+    /// Writes every sound under <paramref name="resourcesDir"/>, rendering them in parallel.
+    /// </summary>
+    /// <param name="skip">Given a relative path such as "Audio/Sfx/applause.wav"; true leaves
+    /// that file alone, e.g. because an artist provides it.</param>
+    /// <param name="maxDegreeOfParallelism">-1 uses every core.</param>
+    public static void WriteAll(string resourcesDir, int seed, Func<string, bool>? skip = null, int maxDegreeOfParallelism = -1)
+    {
+        ArgumentException.ThrowIfNullOrEmpty(resourcesDir);
+        var wanted = RelativePaths.Where(p => skip is null || !skip(p)).ToList();
+        var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
+
+        // Music first: the long tracks start early and the short effects fill in around them.
+        Parallel.ForEach(wanted, options, relative =>
+        {
+            var signal = Render(relative, seed);
+            WavWriter.Write(Path.Combine(resourcesDir, relative), signal);
+        });
+    }
+
+    /// <summary>Renders one sound, normalised to its level target.</summary>
+    internal static AudioSignal Render(string relativePath, int seed)
+    {
+        var name = Path.GetFileNameWithoutExtension(relativePath);
+        var random = SeededRandom.For(seed, name);
+        if (relativePath == MusicPath(name) && MusicNames.Contains(name))
+        {
+            var style = MusicStyles.Get(name);
+            var notes = MusicComposer.Compose(style, random.Fork());
+            var music = MusicRenderer.Render(style, notes, random.Fork(), SampleRate);
+            Loudness.NormalizeLoudness(music, MusicLoudnessDbfs, LimiterCeilingDbfs);
+            return music;
+        }
+
+        AudioSignal effect = relativePath == EffectPath(name) ? name switch
+        {
+            "button_click" => SoundEffects.ButtonClick(SampleRate, random),
+            "level_up" => SoundEffects.LevelUp(SampleRate),
+            "wrong_tap" => SoundEffects.WrongTap(SampleRate),
+            "power_hint" => SoundEffects.PowerHint(SampleRate, random),
+            "found_difference" => SoundEffects.FoundDifference(SampleRate),
+            "hint_click" => SoundEffects.HintClick(SampleRate),
+            "applause" => SoundEffects.Applause(SampleRate, random),
+            _ => throw new ArgumentException($"No sound at '{relativePath}'.", nameof(relativePath)),
+        } : throw new ArgumentException($"No sound at '{relativePath}'.", nameof(relativePath));
+        if (name == "applause")
+        {
+            // Many overlapping claps give a high crest factor: peak-normalised alone, the
+            // applause would sound far quieter than the chimes. Its rare peaks are bent down instead.
+            Loudness.NormalizeLoudness(effect, ApplauseLoudnessDbfs, EffectPeakDbfs);
+        }
+
+        Loudness.NormalizePeak(effect, EffectPeakDbfs);
+        return effect;
+    }
+}

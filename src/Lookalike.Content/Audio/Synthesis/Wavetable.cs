@@ -1,0 +1,82 @@
+namespace Lookalike.Content.Audio.Synthesis;
+
+/// <summary>
+/// One cycle of a waveform, read with linear interpolation. Tables make the many
+/// oscillators of a piece cheap compared with calling Math.Sin for every partial.
+/// </summary>
+internal sealed class Wavetable
+{
+    private const int Size = 4096;
+    private readonly float[] _table = new float[Size + 1];
+
+    private Wavetable(Func<double, double> cycle)
+    {
+        var peak = 0.0;
+        var values = new double[Size];
+        for (var i = 0; i < Size; i++)
+        {
+            values[i] = cycle((double)i / Size);
+            peak = Math.Max(peak, Math.Abs(values[i]));
+        }
+
+        for (var i = 0; i < Size; i++)
+        {
+            _table[i] = (float)(values[i] / peak);
+        }
+
+        _table[Size] = _table[0];
+    }
+
+    public static Wavetable Sine { get; } = new(p => Math.Sin(2.0 * Math.PI * p));
+
+    /// <summary>A table from harmonic amplitudes (index 0 is the fundamental), peak-normalised.</summary>
+    public static Wavetable FromHarmonics(params double[] amplitudes) => new(p =>
+    {
+        var sum = 0.0;
+        for (var k = 0; k < amplitudes.Length; k++)
+        {
+            sum += amplitudes[k] * Math.Sin(2.0 * Math.PI * (k + 1) * p);
+        }
+
+        return sum;
+    });
+
+    /// <summary>
+    /// Adds this waveform at a steady pitch onto <paramref name="output"/>, its level falling by
+    /// <paramref name="decayPerSample"/> each sample (1 holds it), from <paramref name="startPhase"/> in cycles.
+    /// </summary>
+    public void AddDecaying(Span<float> output, double cyclesPerSample, double amplitude, double decayPerSample, double startPhase = 0)
+    {
+        var table = _table;
+        var phase = (startPhase - Math.Floor(startPhase)) * Size;
+        var step = (cyclesPerSample - Math.Floor(cyclesPerSample)) * Size;
+        for (var i = 0; i < output.Length; i++)
+        {
+            var index = (int)phase;
+            var fraction = (float)(phase - index);
+            var a = table[index];
+            output[i] += (float)amplitude * (a + ((table[index + 1] - a) * fraction));
+            amplitude *= decayPerSample;
+            phase += step;
+            if (phase >= Size)
+            {
+                phase -= Size;
+            }
+        }
+    }
+
+    /// <summary>Value at <paramref name="phase"/> measured in cycles (any real number).</summary>
+    public float Sample(double phase)
+    {
+        var position = (phase - Math.Floor(phase)) * Size;
+        var index = (int)position;
+        if (index >= Size)
+        {
+            index = Size - 1;
+        }
+
+        var fraction = (float)(position - index);
+        var a = _table[index];
+        return a + ((_table[index + 1] - a) * fraction);
+    }
+}
