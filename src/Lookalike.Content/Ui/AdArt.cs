@@ -54,7 +54,7 @@ internal static class AdArt
             c.DrawRect(0, 0, w, 900, glow);
         }
 
-        Confetti(c, rng, new SKRect(0, 0, w, h), 60, 0.35f);
+        Confetti(c, rng, new SKRect(0, 0, w, h), 60, 0.35f, new SKRect(110, 150, 970, 520));
 
         Chip(c, new SKPoint(w / 2, 118), "NEW FROM THE LOOKALIKE TEAM", 30);
         using (var white = Fill(SKColors.White))
@@ -286,7 +286,7 @@ internal static class AdArt
     }
 
     /// <summary>Falling leaves, petals and sparkles scattered behind the adverts, placed by the seed.</summary>
-    private static void Confetti(SKCanvas c, Random rng, SKRect area, int count, float alpha)
+    private static void Confetti(SKCanvas c, Random rng, SKRect area, int count, float alpha, SKRect keepClear = default)
     {
         SKColor[] colours = [Palette.SunLight, Palette.TealLight, new SKColor(0xFFFF8FB8), SKColors.White, new SKColor(0xFFF08C2E)];
         for (var i = 0; i < count; i++)
@@ -295,7 +295,14 @@ internal static class AdArt
             var y = area.Top + rng.NextSingle() * area.Height;
             var s = (0.5f + rng.NextSingle()) * Math.Max(area.Width, area.Height) / 90f;
             var colour = WithAlpha(colours[rng.Next(colours.Length)], alpha * (0.5f + rng.NextSingle() * 0.5f));
-            if (rng.Next(3) == 0)
+            var turn = rng.NextSingle() * 180;
+            var sparkle = rng.Next(3) == 0;
+            if (keepClear.Contains(x, y))
+            {
+                continue;
+            }
+
+            if (sparkle)
             {
                 Sparkle(c, x, y, s * 1.3f, colour);
             }
@@ -303,7 +310,7 @@ internal static class AdArt
             {
                 using var paint = Fill(colour);
                 c.Save();
-                c.RotateDegrees(rng.NextSingle() * 180, x, y);
+                c.RotateDegrees(turn, x, y);
                 c.DrawOval(new SKRect(x - s, y - s * 0.45f, x + s, y + s * 0.45f), paint);
                 c.Restore();
             }

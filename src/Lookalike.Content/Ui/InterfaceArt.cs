@@ -23,7 +23,10 @@ public static class InterfaceArt
     /// can be skipped through its own path ("UI/found_mark.meta.json").</param>
     public static void WriteAll(string resourcesDir, int seed, Func<string, bool>? skip = null)
     {
-        var todo = Sprites.Where(s => skip is null || !skip(s.RelativePath)).ToList();
+        // Largest first, so the big adverts are not left to run alone at the end.
+        var todo = Sprites.Where(s => skip is null || !skip(s.RelativePath))
+            .OrderByDescending(s => (long)s.Width * s.Height)
+            .ToList();
         foreach (var folder in todo.Select(s => s.Folder).Distinct())
         {
             Directory.CreateDirectory(Path.Combine(resourcesDir, folder));

@@ -136,6 +136,8 @@ internal static class MarkArt
     private static void HintNormal(SKCanvas c, int size)
     {
         float cx = size / 2f, r = size * 0.3f;
+        // A faint dark rim keeps the glow visible on pale pictures, where yellow alone fades out.
+        Halo(c, cx, cx, r, size * 0.07f);
         using (var glow = Stroke(WithAlpha(Palette.SunLight, 0.8f), size * 0.12f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.038f);
@@ -186,6 +188,7 @@ internal static class MarkArt
             c.DrawPath(burst, rayPaint);
         }
 
+        Halo(c, cx, cx, r, size * 0.08f);
         using (var glow = Stroke(WithAlpha(Palette.Sun, 0.9f), size * 0.13f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.03f);
