@@ -31,8 +31,7 @@ internal static class ButtonArt
             WorldButtonSize,
             (c, _) => RoundWithGlyph(c, WorldButtonSize, Palette.SunTone, Glyphs.Bulb),
             new SpriteMeta(WorldButtonSize * HintButtonScale / HintButtonUnits));
-        // The magnifier button sits beside the hint button at scale 1, so it gets the plain
-        // 1.3-unit size the hint button has at rest size.
+        // The magnifier button is shown at scale 1, the same 1.3 units across as the resting hint button.
         yield return new UiSprite(
             "UI",
             "magnifier_button",
