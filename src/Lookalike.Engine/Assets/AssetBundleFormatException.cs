@@ -1,7 +1,7 @@
 namespace Lookalike.Engine.Assets;
 
 /// <summary>An asset bundle that is truncated, corrupt or not a bundle at all.</summary>
-public sealed class AssetBundleFormatException : Exception
+public sealed class AssetBundleFormatException : FormatException
 {
     public AssetBundleFormatException()
     {

@@ -1,7 +1,7 @@
 namespace Lookalike.Engine.Assets;
 
 /// <summary>Sound bytes that are not a readable WAV or Ogg Vorbis file.</summary>
-public sealed class AudioDecodeException : Exception
+public sealed class AudioDecodeException : FormatException
 {
     public AudioDecodeException()
     {

@@ -1,7 +1,7 @@
 namespace Lookalike.Engine.Assets;
 
 /// <summary>Picture bytes that are not a readable PNG or JPEG.</summary>
-public sealed class ImageDecodeException : Exception
+public sealed class ImageDecodeException : FormatException
 {
     public ImageDecodeException()
     {

@@ -1,7 +1,7 @@
 namespace Lookalike.Engine.Assets;
 
 /// <summary>A sprite sidecar file that is not valid JSON or not the shape of one.</summary>
-public sealed class SpriteMetaFormatException : Exception
+public sealed class SpriteMetaFormatException : FormatException
 {
     public SpriteMetaFormatException()
     {

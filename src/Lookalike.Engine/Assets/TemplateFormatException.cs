@@ -1,7 +1,7 @@
 namespace Lookalike.Engine.Assets;
 
 /// <summary>A template file that is not valid JSON or not the shape of a template.</summary>
-public sealed class TemplateFormatException : Exception
+public sealed class TemplateFormatException : FormatException
 {
     public TemplateFormatException()
     {
