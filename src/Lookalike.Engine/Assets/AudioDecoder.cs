@@ -115,7 +115,7 @@ public static class AudioDecoder
             int sampleRate = reader.SampleRate;
             if (channels is < 1 or > MaxChannels || sampleRate <= 0)
             {
-                throw Fail(sourceName, $"unsupported stream ({channels} channels at {sampleRate} Hz)");
+                throw FailOgg(sourceName, $"unsupported stream ({channels} channels at {sampleRate} Hz)");
             }
 
             var samples = new List<float>(checked((int)Math.Clamp(reader.TotalSamples * channels, 0, 1 << 24)));
@@ -125,7 +125,7 @@ public static class AudioDecoder
             {
                 if (samples.Count + (long)read > MaxSamples)
                 {
-                    throw Fail(sourceName, "stream is longer than an hour");
+                    throw FailOgg(sourceName, "stream is longer than an hour");
                 }
 
                 samples.AddRange(buffer.AsSpan(0, read));
@@ -134,7 +134,7 @@ public static class AudioDecoder
             int whole = samples.Count - (samples.Count % channels);
             if (whole == 0)
             {
-                throw Fail(sourceName, "stream holds no audio");
+                throw FailOgg(sourceName, "stream holds no audio");
             }
 
             return new DecodedAudio(sampleRate, channels, samples.GetRange(0, whole).ToArray());
@@ -209,4 +209,6 @@ public static class AudioDecoder
     }
 
     private static AudioDecodeException Fail(string sourceName, string reason) => new($"{sourceName}: cannot decode WAV: {reason}.");
+
+    private static AudioDecodeException FailOgg(string sourceName, string reason) => new($"{sourceName}: cannot decode Ogg Vorbis: {reason}.");
 }
