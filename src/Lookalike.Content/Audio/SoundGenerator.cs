@@ -10,7 +10,8 @@ namespace Lookalike.Content.Audio;
 /// </summary>
 /// <remarks>
 /// Level targets: no sample of any file above <see cref="PeakCeilingDbfs"/>; effects
-/// peak-normalised to <see cref="EffectPeakDbfs"/> so they sit at one level above the music;
+/// peak-normalised to <see cref="EffectPeakDbfs"/> so they sit at one level above the music,
+/// with their loudest 100 ms between <see cref="EffectLoudnessMinDbfs"/> and <see cref="EffectLoudnessMaxDbfs"/>;
 /// music normalised to an RMS of <see cref="MusicLoudnessDbfs"/>, every track within
 /// <see cref="MusicLoudnessToleranceDb"/> of it, so switching tracks never jumps in volume.
 /// </remarks>
@@ -26,9 +27,10 @@ public static class SoundGenerator
 
     public const double MusicLoudnessToleranceDb = 1.5;
 
-    public const double MinMusicSeconds = 30.0;
+    /// <summary>Effects feel equally loud: the RMS of each one's loudest 100 ms lies in this band.</summary>
+    public const double EffectLoudnessMinDbfs = -21.0;
 
-    public const double MaxMusicSeconds = 90.0;
+    public const double EffectLoudnessMaxDbfs = -9.0;
 
     private const double ApplauseLoudnessDbfs = -19.0;
 

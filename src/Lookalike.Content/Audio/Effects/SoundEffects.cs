@@ -29,8 +29,8 @@ internal static class SoundEffects
     public static AudioSignal ButtonClick(int sampleRate, SeededRandom random)
     {
         var output = Mono(sampleRate, 0.07);
-        var blip = Tone.Glide(sampleRate, 2600, 2000, 0.004, 0.0004, 0.007, 0.05);
-        var body = Tone.Glide(sampleRate, 1100, 900, 0.01, 0.0006, 0.012, 0.06);
+        var blip = Tone.Glide(sampleRate, 2600, 2000, 0.004, 0.0004, 0.009, 0.05);
+        var body = Tone.Glide(sampleRate, 1100, 900, 0.01, 0.0006, 0.02, 0.07);
         var air = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 3500, 1.2), random, 0.0003, 0.003, 0.03);
         MixInto(output, blip, 0, 0.8f);
         MixInto(output, body, 0, 0.35f);
@@ -133,7 +133,7 @@ internal static class SoundEffects
         const int pings = 24;
         for (var p = 0; p < pings; p++)
         {
-            var at = sweep * ((p + random.Range(0.0, 0.8)) / pings);
+            var at = p == 0 ? 0.0 : sweep * ((p + random.Range(0.0, 0.8)) / pings);
             var rise = (int)Math.Round(at / sweep * 8);
             var step = rise + random.Next(3);
             var midi = 79 + (12 * (step / 5)) + pentatonic[step % 5];
@@ -166,7 +166,8 @@ internal static class SoundEffects
             var (l, r) = Processing.Pan(random.Range(-0.85, 0.85));
             var loudness = (float)random.Range(0.5, 1.0);
             var interval = random.Range(0.17, 0.26);
-            var time = random.Range(0.0, 0.3);
+            // The first clapper starts on the cue; the rest join within a moment.
+            var time = c == 0 ? 0.0 : random.Range(0.0, 0.3);
             var stop = random.Range(1.8, 2.7);
             while (time < stop)
             {
