@@ -1,0 +1,200 @@
+using Lookalike.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+using EngineColor = Lookalike.Engine.Rendering.Color;
+
+namespace Lookalike.Engine.Raylib;
+
+public sealed partial class RaylibBackend
+{
+    // Well under the batch's room (8192 quads' worth), so one check per step is enough.
+    private const int VerticesPerStep = 3 * 1024;
+
+    private DrawList? _lastList;
+    private GameView? _lastView;
+
+    // Rectangles below are in framebuffer pixels as GL counts them: origin at the lower-left,
+    // which is also the game view's own convention, so only the offsets differ.
+    private PixelBox _viewBox;
+    private PixelBox _scissor;
+    private int _viewOriginX;
+    private int _viewOriginY;
+
+    public void Present(DrawList list, GameView view)
+    {
+        ArgumentNullException.ThrowIfNull(list);
+        ArgumentNullException.ThrowIfNull(view);
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (!_drawing)
+        {
+            Rl.BeginDrawing();
+            _drawing = true;
+        }
+
+        Draw(list, view);
+        _lastList = list;
+        _lastView = view;
+        _presentedThisFrame = true;
+        _textures.EndFrame();
+    }
+
+    public unsafe bool TakeScreenshot(string path)
+    {
+        ArgumentNullException.ThrowIfNull(path);
+        if (_disposed || !_drawing || _lastList is null || _lastView is null)
+        {
+            return false;
+        }
+
+        if (!_presentedThisFrame)
+        {
+            Draw(_lastList, _lastView);
+            _presentedThisFrame = true;
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        int w = WindowWidth;
+        int h = WindowHeight;
+
+        // Read straight from the back buffer at framebuffer size: Raylib's own screenshot writes
+        // beside the executable and sizes itself in screen units.
+        var image = new Image
+        {
+            Data = Rlgl.ReadScreenPixels(w, h),
+            Width = w,
+            Height = h,
+            Mipmaps = 1,
+            Format = PixelFormat.UncompressedR8G8B8A8,
+        };
+        if (image.Data == null)
+        {
+            return false;
+        }
+
+        try
+        {
+            string? dir = Path.GetDirectoryName(Path.GetFullPath(path));
+            if (dir is not null)
+            {
+                Directory.CreateDirectory(dir);
+            }
+
+            return Rl.ExportImage(image, path);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+
+    private void Draw(DrawList list, GameView view)
+    {
+        int fbWidth = WindowWidth;
+        int fbHeight = WindowHeight;
+        Rlgl.DrawRenderBatchActive();
+
+        // Raylib scales its own drawing from screen units on high-DPI screens; the list is in
+        // real pixels, so the projection maps framebuffer pixels 1:1 instead.
+        Rlgl.Viewport(0, 0, fbWidth, fbHeight);
+        Rlgl.MatrixMode(MatrixMode.Projection);
+        Rlgl.LoadIdentity();
+        Rlgl.Ortho(0, fbWidth, fbHeight, 0, 0, 1);
+        Rlgl.MatrixMode(MatrixMode.ModelView);
+        Rlgl.LoadIdentity();
+
+        // Flipping y turns the list's counter-clockwise quads clockwise.
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetBlendMode(BlendMode.Alpha);
+
+        // The letterbox bars.
+        Rlgl.DisableScissorTest();
+        Rlgl.ClearColor(0, 0, 0, 255);
+        Rlgl.ClearScreenBuffers();
+
+        _viewOriginX = view.WindowOffsetX;
+        _viewOriginY = fbHeight - (view.WindowOffsetY + view.Height);
+        _viewBox = new PixelBox(_viewOriginX, _viewOriginY, _viewOriginX + view.Width, _viewOriginY + view.Height)
+            .Intersect(new PixelBox(0, 0, fbWidth, fbHeight));
+        Rlgl.EnableScissorTest();
+        ApplyScissor(_viewBox);
+
+        float originX = view.WindowOffsetX;
+        float originY = view.WindowOffsetY + view.Height;
+        ReadOnlySpan<DrawVertex> vertices = list.Vertices;
+        foreach (ref readonly DrawCommand c in list.Commands)
+        {
+            switch (c.Kind)
+            {
+                case DrawCommandKind.Clear:
+                    Clear(ToBox(c.Rect).Intersect(_scissor), c.ClearColor);
+                    break;
+                case DrawCommandKind.Scissor:
+                    // Drawing never leaves the view, so the bars stay black whatever spills over.
+                    ApplyScissor(c.Rect.Width > 0 && c.Rect.Height > 0 ? ToBox(c.Rect).Intersect(_viewBox) : _viewBox);
+                    break;
+                case DrawCommandKind.Triangles:
+                    DrawTriangles(c.Texture ?? Texture.White, vertices.Slice(c.VertexStart, c.VertexCount - (c.VertexCount % 3)), originX, originY);
+                    break;
+            }
+        }
+
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+    }
+
+    private void DrawTriangles(Texture texture, ReadOnlySpan<DrawVertex> vertices, float originX, float originY)
+    {
+        uint id = _textures.Resolve(texture);
+        for (int start = 0; start < vertices.Length; start += VerticesPerStep)
+        {
+            ReadOnlySpan<DrawVertex> step = vertices.Slice(start, Math.Min(VerticesPerStep, vertices.Length - start));
+
+            // Opening a triangle batch resets Raylib's texture to its default, so the texture is
+            // set on both sides of it.
+            Rlgl.SetTexture(id);
+            Rlgl.Begin(DrawMode.Triangles);
+            Rlgl.SetTexture(id);
+            Rlgl.CheckRenderBatchLimit(step.Length);
+            foreach (ref readonly DrawVertex v in step)
+            {
+                uint rgba = v.Rgba;
+                Rlgl.Color4ub((byte)rgba, (byte)(rgba >> 8), (byte)(rgba >> 16), (byte)(rgba >> 24));
+                Rlgl.TexCoord2f(v.U, v.V);
+                Rlgl.Vertex2f(originX + v.X, originY - v.Y);
+            }
+
+            Rlgl.End();
+        }
+    }
+
+    private void ApplyScissor(PixelBox box)
+    {
+        Rlgl.DrawRenderBatchActive();
+        _scissor = box;
+        Rlgl.Scissor(box.X0, box.Y0, box.Width, box.Height);
+    }
+
+    private void Clear(PixelBox box, EngineColor color)
+    {
+        if (box.Width <= 0 || box.Height <= 0)
+        {
+            return;
+        }
+
+        // A clear replaces what is there, alpha and all; drawing a quad would blend.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.Scissor(box.X0, box.Y0, box.Width, box.Height);
+        Rlgl.ClearColor(ToByte(color.R), ToByte(color.G), ToByte(color.B), ToByte(color.A));
+        Rlgl.ClearScreenBuffers();
+        Rlgl.Scissor(_scissor.X0, _scissor.Y0, _scissor.Width, _scissor.Height);
+    }
+
+    private PixelBox ToBox(RectF r)
+    {
+        int x = _viewOriginX;
+        int y = _viewOriginY;
+        return new PixelBox(x + (int)MathF.Round(r.X), y + (int)MathF.Round(r.Y), x + (int)MathF.Round(r.XMax), y + (int)MathF.Round(r.YMax));
+    }
+
+    private static byte ToByte(float v) => (byte)Math.Clamp((int)MathF.Round(v * 255f), 0, 255);
+}

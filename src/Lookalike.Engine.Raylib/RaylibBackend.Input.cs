@@ -1,0 +1,78 @@
+using System.Numerics;
+using Lookalike.Engine.Input;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Lookalike.Engine.Raylib;
+
+public sealed partial class RaylibBackend
+{
+    /// <summary>
+    /// Reads this frame's mouse, keys and touches in framebuffer pixels with the origin at the
+    /// top-left. F11 also switches fullscreen here, so the host need not.
+    /// </summary>
+    public void ReadInput(RawInput input)
+    {
+        ArgumentNullException.ThrowIfNull(input);
+        input.Clear();
+
+        // Raylib rescales the mouse to screen units on high-DPI screens; raw cursor coordinates
+        // are turned into framebuffer pixels here instead, the same way for touches.
+        Rl.SetMouseScale(1, 1);
+        Rl.SetMouseOffset(0, 0);
+        Vector2 scale = PointerScale();
+        Vector2 mouse = Rl.GetMousePosition();
+        input.MouseX = mouse.X * scale.X;
+        input.MouseY = mouse.Y * scale.Y;
+        input.MouseLeftHeld = Rl.IsMouseButtonDown(MouseButton.Left);
+        input.WheelDelta = Rl.GetMouseWheelMove();
+
+        foreach ((KeyboardKey raylibKey, Key key) in KeyMap.Pairs)
+        {
+            if (Rl.IsKeyPressed(raylibKey) && !input.KeysPressed.Contains(key))
+            {
+                input.KeysPressed.Add(key);
+            }
+
+            if (Rl.IsKeyDown(raylibKey))
+            {
+                input.KeysHeld.Add(key);
+            }
+        }
+
+        if (input.KeysPressed.Contains(Key.F11))
+        {
+            ToggleFullscreen();
+        }
+
+        ReadTouches(input, mouse, scale);
+    }
+
+    /// <summary>
+    /// With no touch screen Raylib reports a held mouse button as touch 0 at the cursor. Those
+    /// are the mouse, already read above, so touches count only when there are several or the
+    /// first is away from the cursor.
+    /// </summary>
+    private static void ReadTouches(RawInput input, Vector2 mouse, Vector2 scale)
+    {
+        int count = Rl.GetTouchPointCount();
+        if (count <= 0)
+        {
+            return;
+        }
+
+        if (count == 1 && Vector2.DistanceSquared(Rl.GetTouchPosition(0), mouse) < 1f)
+        {
+            return;
+        }
+
+        for (int i = 0; i < count; i++)
+        {
+            Vector2 p = Rl.GetTouchPosition(i);
+            input.TouchPoints.Add((Rl.GetTouchPointId(i), p.X * scale.X, p.Y * scale.Y));
+        }
+    }
+
+    // Cursor coordinates are framebuffer pixels on X11 and Windows and points on macOS.
+    private static Vector2 PointerScale() => OperatingSystem.IsMacOS() ? Rl.GetWindowScaleDPI() : Vector2.One;
+}

@@ -1,0 +1,178 @@
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Hosting;
+using Lookalike.Engine.Rendering;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Lookalike.Engine.Raylib;
+
+/// <summary>
+/// The desktop window: a resizable portrait window drawn with Raylib, sharp on high-DPI
+/// screens. A frame is drawn between <see cref="BeginFrame"/> calls: <see cref="Present"/>
+/// draws into the back buffer and the next <see cref="BeginFrame"/> shows it, so a screenshot
+/// taken after <see cref="Present"/> reads exactly what the player is about to see.
+/// </summary>
+public sealed partial class RaylibBackend : IPlatformBackend
+{
+    /// <summary>Longest frame the game is told about; a stall (a dragged window) is not a leap in time.</summary>
+    public const double MaxFrameSeconds = 1.0 / 3.0;
+
+    private const double FirstFrameSeconds = 1.0 / 60.0;
+
+    private readonly RaylibAudioDevice _audio;
+    private readonly TextureCache _textures = new();
+    private bool _drawing;
+    private bool _presentedThisFrame;
+    private bool _disposed;
+
+    /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
+    public RaylibBackend(RaylibBackendOptions options)
+    {
+        ArgumentNullException.ThrowIfNull(options);
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
+            | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+        Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.Title);
+        if (!Rl.IsWindowReady())
+        {
+            throw new InvalidOperationException("Could not open a window (is there a display?).");
+        }
+
+        // Escape is the game's back key, not a way out of the program.
+        Rl.SetExitKey(KeyboardKey.Null);
+        if (options.Width <= 0 || options.Height <= 0)
+        {
+            FitToMonitor();
+        }
+
+        SetIcon(options.IconPath);
+        Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        _audio = new RaylibAudioDevice(options.OpenAudio);
+    }
+
+    public bool IsHeadless => false;
+
+    /// <summary>Framebuffer width in real pixels (larger than the window's screen units on a high-DPI screen).</summary>
+    public int WindowWidth => Math.Max(1, Rl.GetRenderWidth());
+
+    public int WindowHeight => Math.Max(1, Rl.GetRenderHeight());
+
+    public bool CloseRequested => Rl.WindowShouldClose();
+
+    public bool HasFocus => Rl.IsWindowFocused();
+
+    public bool IsMinimized => Rl.IsWindowMinimized();
+
+    public IAudioDevice Audio => _audio;
+
+    /// <summary>GPU textures held right now.</summary>
+    public int TextureCount => _textures.Count;
+
+    public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
+
+    public double BeginFrame()
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        double seconds;
+        if (_drawing)
+        {
+            if (!_presentedThisFrame && _lastList is not null && _lastView is not null)
+            {
+                // Nothing drawn this frame: show the last picture again rather than an empty buffer.
+                Draw(_lastList, _lastView);
+            }
+
+            // Swaps (waiting for the vertical blank), polls input and measures the frame.
+            Rl.EndDrawing();
+            seconds = Rl.GetFrameTime();
+        }
+        else
+        {
+            Rl.PollInputEvents();
+            seconds = FirstFrameSeconds;
+        }
+
+        if (Rl.IsWindowMinimized())
+        {
+            // A minimised window does not wait for a vertical blank; do not spin.
+            Thread.Sleep(50);
+            seconds += 0.05;
+        }
+
+        Rl.BeginDrawing();
+        _drawing = true;
+        _presentedThisFrame = false;
+        return Math.Clamp(seconds, 0, MaxFrameSeconds);
+    }
+
+    /// <summary>Switches between a window and borderless fullscreen; F11 does it too.</summary>
+    public void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+
+    public void Dispose()
+    {
+        if (_disposed)
+        {
+            return;
+        }
+
+        _disposed = true;
+        _audio.Dispose();
+        if (_drawing)
+        {
+            Rl.EndDrawing();
+            _drawing = false;
+        }
+
+        _textures.Dispose();
+        Rl.CloseWindow();
+    }
+
+    private static void FitToMonitor()
+    {
+        int monitor = Rl.GetCurrentMonitor();
+        int mw = Rl.GetMonitorWidth(monitor);
+        int mh = Rl.GetMonitorHeight(monitor);
+        if (mw <= 0 || mh <= 0)
+        {
+            return;
+        }
+
+        int h = (int)MathF.Round(mh * 0.85f);
+        int w = (int)MathF.Round(h * GameView.Aspect);
+        if (w > mw * 0.95f)
+        {
+            w = (int)(mw * 0.95f);
+            h = (int)MathF.Round(w / GameView.Aspect);
+        }
+
+        Rl.SetWindowSize(w, h);
+        System.Numerics.Vector2 origin = Rl.GetMonitorPosition(monitor);
+        Rl.SetWindowPosition((int)origin.X + ((mw - w) / 2), (int)origin.Y + ((mh - h) / 2));
+    }
+
+    private static void SetIcon(string? path)
+    {
+        if (path is null)
+        {
+            return;
+        }
+
+        if (!File.Exists(path))
+        {
+            Log.Error("Window icon not found: " + path);
+            return;
+        }
+
+        Image icon = Rl.LoadImage(path);
+        if (!Rl.IsImageValid(icon))
+        {
+            Log.Error("Window icon is not a readable PNG: " + path);
+            return;
+        }
+
+        Rl.ImageFormat(ref icon, PixelFormat.UncompressedR8G8B8A8);
+        Rl.SetWindowIcon(icon);
+        Rl.UnloadImage(icon);
+    }
+}
