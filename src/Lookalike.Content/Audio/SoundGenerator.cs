@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.ExceptionServices;
 using Lookalike.Content.Audio.Effects;
 using Lookalike.Content.Audio.Music;
 using Lookalike.Content.Audio.Synthesis;
@@ -17,6 +19,9 @@ namespace Lookalike.Content.Audio;
 /// </remarks>
 public static class SoundGenerator
 {
+    /// <summary>Raised whenever the synthesis changes what it writes, so stale content is regenerated.</summary>
+    public const int Version = 1;
+
     public const int SampleRate = 44100;
 
     public const double PeakCeilingDbfs = -1.0;
@@ -63,11 +68,27 @@ public static class SoundGenerator
         var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
 
         // Music first: the long tracks start early and the short effects fill in around them.
-        Parallel.ForEach(wanted, options, relative =>
+        try
         {
-            var signal = Render(relative, seed);
-            WavWriter.Write(Path.Combine(resourcesDir, relative), signal);
-        });
+            var oneAtATime = Partitioner.Create(wanted, EnumerablePartitionerOptions.NoBuffering);
+            Parallel.ForEach(oneAtATime, options, relative =>
+            {
+                var signal = Render(relative, seed);
+                try
+                {
+                    WavWriter.Write(Path.Combine(resourcesDir, relative), signal);
+                }
+                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+                {
+                    throw new IOException($"Could not write sound '{relative}' under '{resourcesDir}': {e.Message}", e);
+                }
+            });
+        }
+        catch (AggregateException e)
+        {
+            // Callers expect the failure itself (an IOException, say), not the parallel wrapper.
+            ExceptionDispatchInfo.Capture(e.InnerExceptions[0]).Throw();
+        }
     }
 
     /// <summary>Renders one sound, normalised to its level target.</summary>

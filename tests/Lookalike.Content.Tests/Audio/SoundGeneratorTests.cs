@@ -62,4 +62,15 @@ public sealed class SoundGeneratorTests : IDisposable
         var error = Assert.Throws<ArgumentException>(() => SoundGenerator.Render(path, 1));
         Assert.Contains(path, error.Message, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_folder_that_cannot_be_written_fails_with_the_file_named()
+    {
+        // A plain file where the Sfx folder should be.
+        Directory.CreateDirectory(Path.Combine(_directory, "Audio"));
+        File.WriteAllBytes(Path.Combine(_directory, "Audio/Sfx"), []);
+
+        var error = Assert.Throws<IOException>(() => SoundGenerator.WriteAll(_directory, 1, p => p != "Audio/Sfx/hint_click.wav"));
+        Assert.Contains("Audio/Sfx/hint_click.wav", error.Message, StringComparison.Ordinal);
+    }
 }
