@@ -85,14 +85,14 @@ internal static class MusicRenderer
 
     private static VoiceMix Mix(MusicVoice voice) => voice switch
     {
-        MusicVoice.Pad => new(0.22f, 0.6, 0.0f, 0.5f),
-        MusicVoice.Lead => new(0.42f, 0.15, 0.35f, 0.35f),
-        MusicVoice.Arp => new(0.13f, -0.35, 0.35f, 0.4f),
+        MusicVoice.Pad => new(0.18f, 0.6, 0.0f, 0.5f),
+        MusicVoice.Lead => new(0.6f, 0.15, 0.35f, 0.35f),
+        MusicVoice.Arp => new(0.18f, -0.35, 0.35f, 0.4f),
         MusicVoice.Bass => new(0.5f, 0.0, 0.0f, 0.05f),
         MusicVoice.Kick => new(0.45f, 0.0, 0.0f, 0.03f),
-        MusicVoice.Hat => new(0.12f, 0.3, 0.0f, 0.1f),
-        MusicVoice.Shaker => new(0.14f, -0.4, 0.0f, 0.15f),
-        MusicVoice.Clap => new(0.16f, 0.1, 0.0f, 0.3f),
+        MusicVoice.Hat => new(0.45f, 0.3, 0.0f, 0.1f),
+        MusicVoice.Shaker => new(0.45f, -0.4, 0.0f, 0.15f),
+        MusicVoice.Clap => new(1.1f, 0.1, 0.0f, 0.3f),
         _ => throw new ArgumentOutOfRangeException(nameof(voice), voice, null),
     };
 
