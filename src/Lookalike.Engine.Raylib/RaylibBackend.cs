@@ -18,6 +18,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>Longest frame the game is told about; a stall (a dragged window) is not a leap in time.</summary>
     public const double MaxFrameSeconds = 1.0 / 3.0;
 
+    /// <summary>Frames a texture may go undrawn before its GPU copy is let go.</summary>
+    public const int TextureIdleFrames = TextureCache.IdleFrames;
+
     private const double FirstFrameSeconds = 1.0 / 60.0;
 
     private readonly RaylibAudioDevice _audio;
@@ -146,9 +149,19 @@ public sealed partial class RaylibBackend : IPlatformBackend
             h = (int)MathF.Round(w / GameView.Aspect);
         }
 
+        (int Width, int Height) before = (Rl.GetRenderWidth(), Rl.GetRenderHeight());
         Rl.SetWindowSize(w, h);
         System.Numerics.Vector2 origin = Rl.GetMonitorPosition(monitor);
         Rl.SetWindowPosition((int)origin.X + ((mw - w) / 2), (int)origin.Y + ((mh - h) / 2));
+
+        // The window system answers a resize asynchronously; the first frame should already
+        // have the new size, so give it a moment (bounded, at start-up only).
+        bool unchanged = before == (w, h);
+        for (int i = 0; i < 20 && !unchanged && before == (Rl.GetRenderWidth(), Rl.GetRenderHeight()); i++)
+        {
+            Rl.WaitTime(0.01);
+            Rl.PollInputEvents();
+        }
     }
 
     private static void SetIcon(string? path)

@@ -1,0 +1,322 @@
+using System.Numerics;
+using System.Runtime.CompilerServices;
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Raylib;
+using Lookalike.Engine.Rendering;
+using Xunit.Abstractions;
+
+namespace Lookalike.Engine.Tests.Window;
+
+/// <summary>
+/// The real window, drawn and read back. Without an X display these return at once with a note:
+/// the CI script starts a virtual one.
+/// </summary>
+[Collection("World")]
+public sealed class WindowTests(ITestOutputHelper output)
+{
+    private const int WindowW = 600;
+    private const int WindowH = 800;
+
+    private static readonly Color _sky = new(0.15f, 0.25f, 0.45f);
+
+    private static string ScreenshotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    private bool NoDisplay()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY set: the window is not opened (run under Xvfb to check it).");
+            return true;
+        }
+
+        return false;
+    }
+
+    [Fact]
+    public void Scene_with_two_cameras_is_drawn_where_the_view_says_with_letterbox_bars()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        var world = new World(seed: 1);
+        world.MakeCurrent();
+        var view = new GameView(1, 1);
+        world.Services.Set(view);
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = WindowW, Height = WindowH, OpenAudio = false });
+        try
+        {
+            Assert.Equal(WindowW, backend.WindowWidth);
+            Assert.Equal(WindowH, backend.WindowHeight);
+
+            Camera main = AddCamera("Main Camera", Vector3.Zero, 8, new RectF(0, 0, 1, 1), _sky, CameraClearMode.SolidColor);
+            main.GameObject.Tag = Camera.MainCameraTag;
+            main.CullingMask = ~(1 << 3);
+
+            // Second camera: top-right, drawing over the main view without clearing, sees only layer 3.
+            Camera inset = AddCamera("Inset Camera", new Vector3(100, 0, 0), 2, new RectF(0.6f, 0.7f, 0.35f, 0.2f), new Color(1, 0, 1), CameraClearMode.None);
+            inset.CullingMask = 1 << 3;
+            inset.Depth = 1;
+
+            AddSprite("Quadrants", Quadrants(64), 100, new Vector2(-0.5f, 1.5f), new Vector2(4, 4));
+            AddSprite("Checker", Checker(2000), 100, new Vector2(0, -4), new Vector2(0.37f, 0.37f));
+            Texture changing = Solid(8, 8, 255, 0, 0);
+            AddSprite("Changing", changing, 8, new Vector2(-3.5f, 6), Vector2.One);
+
+            // Reaches far beyond the inset camera on three sides; its right edge is the camera's centre.
+            SpriteRenderer orange = AddSprite("Orange", Solid(4, 4, 255, 153, 0), 1, new Vector2(80, 0), new Vector2(10, 10));
+            orange.GameObject.Layer = 3;
+
+            var render = new RenderSystem();
+            var raw = new RawInput();
+            DecodedImage shot = RunAndCapture(backend, world, view, render, raw, "scene.png");
+
+            // The view is the largest 5:8 picture in 600x800: 500x800, 50 px in from the left.
+            Assert.Equal((500, 800, 50, 0), (view.Width, view.Height, view.WindowOffsetX, view.WindowOffsetY));
+            AssertPixel(shot, 20, 400, 0, 0, 0);
+            AssertPixel(shot, 580, 400, 0, 0, 0);
+            AssertPixel(shot, 56, 794, 38, 64, 115);
+
+            // Quadrant sprite centred at window (275, 325): texture rows run top-down, view y up.
+            AssertPixel(shot, 275 - 32, 325 - 32, 255, 0, 0);
+            AssertPixel(shot, 275 + 32, 325 - 32, 0, 255, 0);
+            AssertPixel(shot, 275 - 32, 325 + 32, 0, 0, 255);
+            AssertPixel(shot, 275 + 32, 325 + 32, 255, 255, 0);
+
+            // A 2000 px checker of single pixels drawn at 740 px comes out an even grey.
+            AssertSmoothGrey(shot, 220, 520, 160, 160);
+
+            AssertPixel(shot, 125, 100, 255, 0, 0);
+
+            // Inset camera over window x 350..525, y 80..240: left half orange, right half the
+            // main view showing through, nothing of it outside its rectangle.
+            AssertPixel(shot, 360, 160, 255, 153, 0);
+            AssertPixel(shot, 430, 100, 255, 153, 0);
+            AssertPixel(shot, 515, 160, 38, 64, 115);
+            AssertPixel(shot, 344, 160, 38, 64, 115);
+            AssertPixel(shot, 400, 74, 38, 64, 115);
+            AssertPixel(shot, 400, 246, 38, 64, 115);
+
+            // New pixels under the same texture go up again.
+            for (int i = 0; i < changing.Pixels.Length; i += 4)
+            {
+                changing.Pixels[i] = 0;
+                changing.Pixels[i + 1] = 255;
+                changing.Pixels[i + 2] = 255;
+            }
+
+            changing.Apply();
+            DecodedImage after = RunAndCapture(backend, world, view, render, raw, "scene-after-update.png");
+            AssertPixel(after, 125, 100, 0, 255, 255);
+            Assert.Empty(raw.TouchPoints);
+        }
+        finally
+        {
+            World.ClearCurrent(world);
+        }
+    }
+
+    [Fact]
+    public void Window_fits_the_monitor_as_a_portrait_five_by_eight()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using var backend = new RaylibBackend(new RaylibBackendOptions { OpenAudio = false });
+        int w = backend.WindowWidth;
+        int h = backend.WindowHeight;
+        int monitorHeight = Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor());
+        output.WriteLine($"window {w}x{h} on a monitor {monitorHeight} high");
+        Assert.InRange(w / (float)h, 0.62f, 0.63f);
+        Assert.InRange(h, monitorHeight * 0.8f, monitorHeight * 0.9f);
+        Assert.False(backend.CloseRequested);
+        Assert.True(backend.BeginFrame() > 0);
+    }
+
+    [Fact]
+    public void Textures_not_drawn_for_a_while_or_collected_are_unloaded()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        var view = new GameView(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        var list = new DrawList();
+        Texture kept = Solid(4, 4, 0, 255, 0);
+        Texture idle = Solid(4, 4, 255, 0, 0);
+
+        DrawOnce(backend, list, view, kept, idle);
+        DrawCollectable(backend, list, view);
+        Assert.Equal(3, backend.TextureCount);
+
+        // The list still names the dropped texture until its commands are written over.
+        DrawOnce(backend, list, view, kept, idle);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        for (int frame = 0; frame < 130; frame++)
+        {
+            DrawOnce(backend, list, view, kept, idle);
+        }
+
+        Assert.Equal(2, backend.TextureCount);
+
+        // The idle texture stays referenced but is not drawn any more.
+        for (int frame = 0; frame < RaylibBackend.TextureIdleFrames + 240; frame++)
+        {
+            DrawOnce(backend, list, view, kept);
+        }
+
+        Assert.Equal(1, backend.TextureCount);
+        GC.KeepAlive(idle);
+    }
+
+    private static void DrawOnce(RaylibBackend backend, DrawList list, GameView view, params Texture[] textures)
+    {
+        backend.BeginFrame();
+        list.Reset();
+        list.Clear(new RectF(0, 0, view.Width, view.Height), Color.Black);
+        float x = 0;
+        foreach (Texture t in textures)
+        {
+            list.AddQuad(t, new Vector2(x, 0), new Vector2(x + 20, 0), new Vector2(x + 20, 20), new Vector2(x, 20), 0, 0, 1, 1, 0xffffffff);
+            x += 30;
+        }
+
+        backend.Present(list, view);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void DrawCollectable(RaylibBackend backend, DrawList list, GameView view)
+    {
+        DrawOnce(backend, list, view, Solid(4, 4, 0, 0, 255));
+        list.Reset();
+    }
+
+    private DecodedImage RunAndCapture(RaylibBackend backend, World world, GameView view, RenderSystem render, RawInput raw, string name)
+    {
+        for (int frame = 0; frame < 4; frame++)
+        {
+            double seconds = backend.BeginFrame();
+            Assert.InRange(seconds, 0, RaylibBackend.MaxFrameSeconds);
+            backend.ReadInput(raw);
+            view.FitInto(backend.WindowWidth, backend.WindowHeight);
+            backend.Present(render.Render(world, view), view);
+        }
+
+        string path = Path.Combine(ScreenshotDir, name);
+        Assert.True(backend.TakeScreenshot(path));
+        output.WriteLine("screenshot: " + path);
+        DecodedImage shot = ImageDecoder.Decode(File.ReadAllBytes(path), name);
+        Assert.Equal((backend.WindowWidth, backend.WindowHeight), (shot.Width, shot.Height));
+        return shot;
+    }
+
+    private static Camera AddCamera(string name, Vector3 at, float size, RectF rect, Color background, CameraClearMode clear)
+    {
+        var go = new GameObject(name);
+        go.Transform.LocalPosition = at + new Vector3(0, 0, -10);
+        Camera cam = go.AddComponent<Camera>();
+        cam.OrthographicSize = size;
+        cam.Rect = rect;
+        cam.BackgroundColor = background;
+        cam.ClearMode = clear;
+        return cam;
+    }
+
+    private static SpriteRenderer AddSprite(string name, Texture texture, float pixelsPerUnit, Vector2 at, Vector2 scale)
+    {
+        var go = new GameObject(name);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        go.Transform.LocalScale = new Vector3(scale, 1);
+        SpriteRenderer r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = Sprite.FromTexture(texture, pixelsPerUnit);
+        return r;
+    }
+
+    private static Texture Solid(int w, int h, byte r, byte g, byte b)
+    {
+        byte[] px = new byte[w * h * 4];
+        for (int i = 0; i < px.Length; i += 4)
+        {
+            (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
+        }
+
+        return new Texture(w, h, px, "solid");
+    }
+
+    /// <summary>Red top-left, green top-right, blue bottom-left, yellow bottom-right (rows top first).</summary>
+    private static Texture Quadrants(int size)
+    {
+        byte[] px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                bool right = x >= size / 2;
+                bool bottom = y >= size / 2;
+                (byte r, byte g, byte b) = (right, bottom) switch
+                {
+                    (false, false) => ((byte)255, (byte)0, (byte)0),
+                    (true, false) => ((byte)0, (byte)255, (byte)0),
+                    (false, true) => ((byte)0, (byte)0, (byte)255),
+                    _ => ((byte)255, (byte)255, (byte)0),
+                };
+                int i = ((y * size) + x) * 4;
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
+            }
+        }
+
+        return new Texture(size, size, px, "quadrants");
+    }
+
+    private static Texture Checker(int size)
+    {
+        byte[] px = new byte[size * size * 4];
+        for (int y = 0; y < size; y++)
+        {
+            for (int x = 0; x < size; x++)
+            {
+                byte v = ((x + y) & 1) == 0 ? (byte)255 : (byte)0;
+                int i = ((y * size) + x) * 4;
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = (v, v, v, 255);
+            }
+        }
+
+        return new Texture(size, size, px, "checker");
+    }
+
+    private static void AssertPixel(DecodedImage image, int x, int y, int r, int g, int b, int tolerance = 6)
+    {
+        int i = ((y * image.Width) + x) * 4;
+        (int R, int G, int B) actual = (image.Rgba[i], image.Rgba[i + 1], image.Rgba[i + 2]);
+        bool close = Math.Abs(actual.R - r) <= tolerance && Math.Abs(actual.G - g) <= tolerance && Math.Abs(actual.B - b) <= tolerance;
+        Assert.True(close, $"pixel ({x}, {y}) is {actual}, expected ({r}, {g}, {b})");
+    }
+
+    private static void AssertSmoothGrey(DecodedImage image, int x0, int y0, int w, int h)
+    {
+        int min = 255;
+        int max = 0;
+        for (int y = y0; y < y0 + h; y++)
+        {
+            for (int x = x0; x < x0 + w; x++)
+            {
+                int v = image.Rgba[(((y * image.Width) + x) * 4) + 1];
+                min = Math.Min(min, v);
+                max = Math.Max(max, v);
+            }
+        }
+
+        Assert.True(min >= 110 && max <= 145, $"checker drawn small ranges {min}..{max}; expected an even grey");
+    }
+}
