@@ -1,0 +1,12 @@
+namespace Lookalike.Engine.UI;
+
+/// <summary>
+/// How a filled image grows. Fill origins: horizontal 0 left, 1 right; vertical 0 bottom, 1 top;
+/// radial 0 top, 1 right, 2 bottom, 3 left.
+/// </summary>
+public enum FillMethod
+{
+    Horizontal,
+    Vertical,
+    Radial360,
+}
