@@ -1,4 +1,5 @@
 using Lookalike.Content.Audio;
+using Lookalike.Engine.Assets;
 
 namespace Lookalike.Content.Tests.Audio;
 
@@ -44,6 +45,17 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
         Assert.Equal(16, wav.BitsPerSample);
         Assert.Equal(channels, wav.ChannelCount);
         Assert.InRange(wav.Seconds, minSeconds, maxSeconds);
+    }
+
+    [Theory]
+    [MemberData(nameof(All))]
+    public void The_game_decodes_every_file(string path)
+    {
+        var decoded = AudioDecoder.Decode(File.ReadAllBytes(Path.Combine(sounds.Directory, path)), path);
+        var wav = sounds.Files[path];
+        Assert.Equal(wav.SampleRate, decoded.SampleRate);
+        Assert.Equal(wav.ChannelCount, decoded.Channels);
+        Assert.Equal(wav.Frames, decoded.FrameCount);
     }
 
     [Theory]

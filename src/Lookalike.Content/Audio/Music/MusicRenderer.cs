@@ -9,10 +9,12 @@ namespace Lookalike.Content.Audio.Music;
 /// </summary>
 internal static class MusicRenderer
 {
+    private const float ReverbReturn = 0.3f;
+
     public static AudioSignal Render(MusicStyle style, IReadOnlyList<NoteEvent> events, SeededRandom random, int sampleRate)
     {
         var frames = (int)Math.Round(style.Seconds * sampleRate);
-        var dry = new Bus(frames);
+        var dry = new StereoBus(frames);
 
         // The echo and the room take mono sends: both sum their input anyway.
         var delaySend = new float[frames];
@@ -51,7 +53,7 @@ internal static class MusicRenderer
             Add(buffer, start, mix.Gain * note.Velocity, Processing.Pan(mix.Pan), mix, dry, delaySend, reverbSend);
         }
 
-        var echoes = new Bus(frames);
+        var echoes = new StereoBus(frames);
         var delay = new PingPongDelay(sampleRate, style.DelayBeats * secondsPerBeat, 0.35, 3500);
         Processing.RunLoop(delay, delaySend, echoes.Left, echoes.Right, (int)(delay.DelaySeconds(sampleRate) * 14 * sampleRate));
         for (var i = 0; i < frames; i++)
@@ -61,7 +63,7 @@ internal static class MusicRenderer
             reverbSend[i] += (echoes.Left[i] + echoes.Right[i]) * 0.15f;
         }
 
-        var room = new Bus(frames);
+        var room = new StereoBus(frames);
         var reverb = new Reverb(sampleRate, 2.2, 0.5);
         Processing.RunLoop(reverb, reverbSend, room.Left, room.Right, (int)(reverb.DecaySeconds * 1.5 * sampleRate));
         for (var i = 0; i < frames; i++)
@@ -81,8 +83,6 @@ internal static class MusicRenderer
         return new AudioSignal(sampleRate, dry.Left, dry.Right);
     }
 
-    private const float ReverbReturn = 0.3f;
-
     private static VoiceMix Mix(MusicVoice voice) => voice switch
     {
         MusicVoice.Pad => new(0.18f, 0.6, 0.0f, 0.5f),
@@ -96,7 +96,7 @@ internal static class MusicRenderer
         _ => throw new ArgumentOutOfRangeException(nameof(voice), voice, null),
     };
 
-    private static void Add(float[] source, int start, float gain, (float Left, float Right) pan, VoiceMix mix, Bus dry, float[] delaySend, float[] reverbSend)
+    private static void Add(float[] source, int start, float gain, (float Left, float Right) pan, VoiceMix mix, StereoBus dry, float[] delaySend, float[] reverbSend)
     {
         var frames = dry.Left.Length;
         var left = gain * pan.Left;
@@ -116,14 +116,5 @@ internal static class MusicRenderer
                 index = 0;
             }
         }
-    }
-
-    private readonly record struct VoiceMix(float Gain, double Pan, float DelaySend, float ReverbSend);
-
-    private sealed class Bus(int frames)
-    {
-        public float[] Left { get; } = new float[frames];
-
-        public float[] Right { get; } = new float[frames];
     }
 }

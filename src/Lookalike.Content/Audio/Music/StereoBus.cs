@@ -1,0 +1,9 @@
+namespace Lookalike.Content.Audio.Music;
+
+/// <summary>A stereo mixing buffer the length of the loop.</summary>
+internal sealed class StereoBus(int frames)
+{
+    public float[] Left { get; } = new float[frames];
+
+    public float[] Right { get; } = new float[frames];
+}
