@@ -2,7 +2,7 @@ using System.Numerics;
 using System.Runtime.CompilerServices;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
-using Lookalike.Engine.Input;
+using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
 using Xunit.Abstractions;
@@ -42,81 +42,95 @@ public sealed class WindowTests(ITestOutputHelper output)
             return;
         }
 
-        var world = new World(seed: 1);
-        world.MakeCurrent();
-        var view = new GameView(1, 1);
-        world.Services.Set(view);
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = WindowW, Height = WindowH, OpenAudio = false });
+        Texture changing = Solid(8, 8, 255, 0, 0);
+        string dataDir = Path.Combine(Path.GetTempPath(), "lookalike-window-test-" + Environment.ProcessId);
+        var options = new HostOptions
+        {
+            DataDir = dataDir,
+            ContentDir = dataDir,
+            Scenes = [new SceneDefinition("Window", () => BuildScene(changing))],
+        };
         try
         {
-            Assert.Equal(WindowW, backend.WindowWidth);
-            Assert.Equal(WindowH, backend.WindowHeight);
-
-            Camera main = AddCamera("Main Camera", Vector3.Zero, 8, new RectF(0, 0, 1, 1), _sky, CameraClearMode.SolidColor);
-            main.GameObject.Tag = Camera.MainCameraTag;
-            main.CullingMask = ~(1 << 3);
-
-            // Second camera: top-right, drawing over the main view without clearing, sees only layer 3.
-            Camera inset = AddCamera("Inset Camera", new Vector3(100, 0, 0), 2, new RectF(0.6f, 0.7f, 0.35f, 0.2f), new Color(1, 0, 1), CameraClearMode.None);
-            inset.CullingMask = 1 << 3;
-            inset.Depth = 1;
-
-            AddSprite("Quadrants", Quadrants(64), 100, new Vector2(-0.5f, 1.5f), new Vector2(4, 4));
-            AddSprite("Checker", Checker(2000), 100, new Vector2(0, -4), new Vector2(0.37f, 0.37f));
-            Texture changing = Solid(8, 8, 255, 0, 0);
-            AddSprite("Changing", changing, 8, new Vector2(-3.5f, 6), Vector2.One);
-
-            // Reaches far beyond the inset camera on three sides; its right edge is the camera's centre.
-            SpriteRenderer orange = AddSprite("Orange", Solid(4, 4, 255, 153, 0), 1, new Vector2(80, 0), new Vector2(10, 10));
-            orange.GameObject.Layer = 3;
-
-            var render = new RenderSystem();
-            var raw = new RawInput();
-            DecodedImage shot = RunAndCapture(backend, world, view, render, raw, "scene.png");
-
-            // The view is the largest 5:8 picture in 600x800: 500x800, 50 px in from the left.
-            Assert.Equal((500, 800, 50, 0), (view.Width, view.Height, view.WindowOffsetX, view.WindowOffsetY));
-            AssertPixel(shot, 20, 400, 0, 0, 0);
-            AssertPixel(shot, 580, 400, 0, 0, 0);
-            AssertPixel(shot, 56, 794, 38, 64, 115);
-
-            // Quadrant sprite centred at window (275, 325): texture rows run top-down, view y up.
-            AssertPixel(shot, 275 - 32, 325 - 32, 255, 0, 0);
-            AssertPixel(shot, 275 + 32, 325 - 32, 0, 255, 0);
-            AssertPixel(shot, 275 - 32, 325 + 32, 0, 0, 255);
-            AssertPixel(shot, 275 + 32, 325 + 32, 255, 255, 0);
-
-            // A 2000 px checker of single pixels drawn at 740 px comes out an even grey.
-            AssertSmoothGrey(shot, 220, 520, 160, 160);
-
-            AssertPixel(shot, 125, 100, 255, 0, 0);
-
-            // Inset camera over window x 350..525, y 80..240: left half orange, right half the
-            // main view showing through, nothing of it outside its rectangle.
-            AssertPixel(shot, 360, 160, 255, 153, 0);
-            AssertPixel(shot, 430, 100, 255, 153, 0);
-            AssertPixel(shot, 515, 160, 38, 64, 115);
-            AssertPixel(shot, 344, 160, 38, 64, 115);
-            AssertPixel(shot, 400, 74, 38, 64, 115);
-            AssertPixel(shot, 400, 246, 38, 64, 115);
-
-            // New pixels under the same texture go up again.
-            for (int i = 0; i < changing.Pixels.Length; i += 4)
-            {
-                changing.Pixels[i] = 0;
-                changing.Pixels[i + 1] = 255;
-                changing.Pixels[i + 2] = 255;
-            }
-
-            changing.Apply();
-            DecodedImage after = RunAndCapture(backend, world, view, render, raw, "scene-after-update.png");
-            AssertPixel(after, 125, 100, 0, 255, 255);
-            Assert.Empty(raw.TouchPoints);
+            using var backend = new RaylibBackend(new RaylibBackendOptions { Width = WindowW, Height = WindowH, OpenAudio = false });
+            using var host = new GameHost(backend, options);
+            CheckScene(host, changing);
         }
         finally
         {
-            World.ClearCurrent(world);
+            if (Directory.Exists(dataDir))
+            {
+                Directory.Delete(dataDir, recursive: true);
+            }
         }
+    }
+
+    private void CheckScene(GameHost host, Texture changing)
+    {
+        IPlatformBackend backend = host.Backend;
+        Assert.Equal(WindowW, backend.WindowWidth);
+        Assert.Equal(WindowH, backend.WindowHeight);
+
+        DecodedImage shot = RunAndCapture(host, "scene.png");
+
+        // The view is the largest 5:8 picture in 600x800: 500x800, 50 px in from the left.
+        GameView view = host.View;
+        Assert.Equal((500, 800, 50, 0), (view.Width, view.Height, view.WindowOffsetX, view.WindowOffsetY));
+        AssertPixel(shot, 20, 400, 0, 0, 0);
+        AssertPixel(shot, 580, 400, 0, 0, 0);
+        AssertPixel(shot, 56, 794, 38, 64, 115);
+
+        // Quadrant sprite centred at window (275, 325): texture rows run top-down, view y up.
+        AssertPixel(shot, 275 - 32, 325 - 32, 255, 0, 0);
+        AssertPixel(shot, 275 + 32, 325 - 32, 0, 255, 0);
+        AssertPixel(shot, 275 - 32, 325 + 32, 0, 0, 255);
+        AssertPixel(shot, 275 + 32, 325 + 32, 255, 255, 0);
+
+        // A 2000 px checker of single pixels drawn at 740 px comes out an even grey.
+        AssertSmoothGrey(shot, 220, 520, 160, 160);
+
+        AssertPixel(shot, 125, 100, 255, 0, 0);
+
+        // Inset camera over window x 350..525, y 80..240: left half orange, right half the
+        // main view showing through, nothing of it outside its rectangle.
+        AssertPixel(shot, 360, 160, 255, 153, 0);
+        AssertPixel(shot, 430, 100, 255, 153, 0);
+        AssertPixel(shot, 515, 160, 38, 64, 115);
+        AssertPixel(shot, 344, 160, 38, 64, 115);
+        AssertPixel(shot, 400, 74, 38, 64, 115);
+        AssertPixel(shot, 400, 246, 38, 64, 115);
+
+        // New pixels under the same texture go up again.
+        for (int i = 0; i < changing.Pixels.Length; i += 4)
+        {
+            changing.Pixels[i] = 0;
+            changing.Pixels[i + 1] = 255;
+            changing.Pixels[i + 2] = 255;
+        }
+
+        changing.Apply();
+        DecodedImage after = RunAndCapture(host, "scene-after-update.png");
+        AssertPixel(after, 125, 100, 0, 255, 255);
+    }
+
+    private static void BuildScene(Texture changing)
+    {
+        Camera main = AddCamera("Main Camera", Vector3.Zero, 8, new RectF(0, 0, 1, 1), _sky, CameraClearMode.SolidColor);
+        main.GameObject.Tag = Camera.MainCameraTag;
+        main.CullingMask = ~(1 << 3);
+
+        // Second camera: top-right, drawing over the main view without clearing, sees only layer 3.
+        Camera inset = AddCamera("Inset Camera", new Vector3(100, 0, 0), 2, new RectF(0.6f, 0.7f, 0.35f, 0.2f), new Color(1, 0, 1), CameraClearMode.None);
+        inset.CullingMask = 1 << 3;
+        inset.Depth = 1;
+
+        AddSprite("Quadrants", Quadrants(64), 100, new Vector2(-0.5f, 1.5f), new Vector2(4, 4));
+        AddSprite("Checker", Checker(2000), 100, new Vector2(0, -4), new Vector2(0.37f, 0.37f));
+        AddSprite("Changing", changing, 8, new Vector2(-3.5f, 6), Vector2.One);
+
+        // Reaches far beyond the inset camera on three sides; its right edge is the camera's centre.
+        SpriteRenderer orange = AddSprite("Orange", Solid(4, 4, 255, 153, 0), 1, new Vector2(80, 0), new Vector2(10, 10));
+        orange.GameObject.Layer = 3;
     }
 
     [Fact]
@@ -202,22 +216,14 @@ public sealed class WindowTests(ITestOutputHelper output)
         list.Reset();
     }
 
-    private DecodedImage RunAndCapture(RaylibBackend backend, World world, GameView view, RenderSystem render, RawInput raw, string name)
+    private DecodedImage RunAndCapture(GameHost host, string name)
     {
-        for (int frame = 0; frame < 4; frame++)
-        {
-            double seconds = backend.BeginFrame();
-            Assert.InRange(seconds, 0, RaylibBackend.MaxFrameSeconds);
-            backend.ReadInput(raw);
-            view.FitInto(backend.WindowWidth, backend.WindowHeight);
-            backend.Present(render.Render(world, view), view);
-        }
-
+        host.Frames(4);
         string path = Path.Combine(ScreenshotDir, name);
-        Assert.True(backend.TakeScreenshot(path));
+        Assert.True(host.Screenshot(path));
         output.WriteLine("screenshot: " + path);
         DecodedImage shot = ImageDecoder.Decode(File.ReadAllBytes(path), name);
-        Assert.Equal((backend.WindowWidth, backend.WindowHeight), (shot.Width, shot.Height));
+        Assert.Equal((host.Backend.WindowWidth, host.Backend.WindowHeight), (shot.Width, shot.Height));
         return shot;
     }
 
