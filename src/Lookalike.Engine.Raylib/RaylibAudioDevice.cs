@@ -31,6 +31,7 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
+        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.InitAudioDevice();
         if (!Rl.IsAudioDeviceReady())
         {
