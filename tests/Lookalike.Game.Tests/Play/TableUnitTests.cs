@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
 using Lookalike.Game.play;
 
 namespace Lookalike.Game.Tests.Play;
@@ -141,6 +142,42 @@ public sealed class TableUnitTests : IDisposable
         Assert.Equal(540 + 86.4f, face.Max(v => v.X), 2);
         Assert.Equal(864 - 86.4f, face.Min(v => v.Y), 2);
         Assert.Equal(864 + 86.4f, face.Max(v => v.Y), 2);
+    }
+
+    [Fact]
+    public void The_number_is_drawn_over_the_face_in_its_colour_times_the_number_renderers_tint()
+    {
+        // Any TrueType face will do for where and in what colour glyphs land.
+        const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        var fonts = new FontLibrary();
+        Assert.True(fonts.LoadFile(FontFile), "the test font " + FontFile + " (fonts-dejavu-core) is missing");
+        _world.Services.Set(fonts);
+        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        camera.AddComponent<Camera>().OrthographicSize = 5f;
+        camera.Transform.Position = new Vector3(0, 0, -10);
+        TableUnit tile = MakeTile();
+        tile.text!.CharacterSize = 0.6f;
+        // Only the number's layer, not the order within a layer, may keep the digit on top.
+        tile.faceRender!.SortingOrder = 100;
+        tile.numberRender!.Material.Color = new Color(1, 1, 1, 0.5f);
+        tile.Reset();
+        tile.SetNumber(3);
+
+        var render = new RenderSystem();
+        DrawList list = render.Render(_world, _view);
+        DrawCommand glyphs = list.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Triangles && c.Texture != Texture.White);
+        DrawVertex[] digit = list.Vertices.Slice(glyphs.VertexStart, glyphs.VertexCount).ToArray();
+        DrawVertex[] face = [.. list.Vertices.ToArray().Where(v => v.Rgba == _normal.ToRgba32())];
+
+        Assert.Equal(6, digit.Length);
+        Assert.All(digit, v => Assert.Equal((_numbers[2] with { A = 0.5f }).ToRgba32(), v.Rgba));
+        Assert.True(glyphs.VertexStart >= Array.IndexOf(list.Vertices.ToArray(), face[^1]), "the digit is drawn under the face");
+        Assert.InRange((digit.Min(v => v.X) + digit.Max(v => v.X)) / 2, 535f, 545f);
+        Assert.InRange((digit.Min(v => v.Y) + digit.Max(v => v.Y)) / 2, 859f, 869f);
+        Assert.InRange(digit.Max(v => v.Y) - digit.Min(v => v.Y), 0.5f * 0.6f * 172.8f, 0.6f * 172.8f);
+
+        tile.SetNumber(0);
+        Assert.DoesNotContain(render.Render(_world, _view).Commands.ToArray(), c => c.Kind == DrawCommandKind.Triangles && c.Texture != Texture.White);
     }
 
     [Theory]
