@@ -1,0 +1,39 @@
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Hosting;
+using Lookalike.Game.scenes;
+
+namespace Lookalike.Game;
+
+/// <summary>How the game is put together for a host: its scenes, its component types, its fonts.</summary>
+public static class GameSetup
+{
+    public static IReadOnlyList<SceneDefinition> BuildList(GameConfig config) =>
+    [
+        PlayScene.Definition(config),
+    ];
+
+    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = 1080, int viewHeight = 1728)
+    {
+        GameConfig cfg = config ?? new GameConfig();
+        return new HostOptions
+        {
+            DataDir = dataDir,
+            ContentDir = contentDir,
+            Seed = seed,
+            FrameStep = frameStep,
+            StartScene = startScene,
+            LogFile = logFile,
+            Scenes = BuildList(cfg),
+            ViewWidth = viewWidth,
+            ViewHeight = viewHeight,
+            ConfigureServices = Configure,
+        };
+    }
+
+    private static void Configure(World world)
+    {
+        ComponentTypes.Register(typeof(GameSetup).Assembly);
+        GameStatics.ResetAll();
+    }
+}

@@ -1,0 +1,57 @@
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
+
+namespace Lookalike.Game.audio;
+
+/// <summary>The seven short effects, played as one-shots on one source while the sound switch is on.</summary>
+public sealed class AudioController : GameBehaviour
+{
+    public static AudioController? Instance;
+
+    public AudioSource? source;
+    public AudioClip? btnClick;
+    public AudioClip? levelupSound;
+    public AudioClip? wrongSound;
+    public AudioClip? hintPowerSound;
+    public AudioClip? pointCheckSound;
+    public AudioClip? hintClick;
+    public AudioClip? clap;
+
+    internal static void ResetStatics() => Instance = null;
+
+    protected override void Awake()
+    {
+        if (IsAlive(Instance) && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+    }
+
+    public void PlayButtonClickSound() => PlayOnce(btnClick);
+
+    public void PlayClapSound() => PlayOnce(clap);
+
+    public void PlayLevelUpSound() => PlayOnce(levelupSound);
+
+    public void PlayWrongAnswerSound() => PlayOnce(wrongSound);
+
+    public void PlayHintPowerSound() => PlayOnce(hintPowerSound);
+
+    public void PlayPointCheckSound() => PlayOnce(pointCheckSound);
+
+    public void PlayHintClickSound() => PlayOnce(hintClick);
+
+    private void PlayOnce(AudioClip? clip)
+    {
+        if (ProfileManager.Instance is not { isSoundEnabled: true } || clip is null || source is null)
+        {
+            return;
+        }
+
+        source.PlayOneShot(clip);
+    }
+}

@@ -1,0 +1,107 @@
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Storage;
+
+namespace Lookalike.Game.audio;
+
+/// <summary>
+/// The player's sound, music and notification switches for the whole run. Stored inverted:
+/// a key holds the value the switch had before its last toggle, so 0 (or no key) means on.
+/// </summary>
+public sealed class ProfileManager : GameBehaviour
+{
+    public const string SoundKey = "isSoundEnabled";
+    public const string MusicKey = "isMusicEnabled";
+    public const string NotificationKey = "isNotificationEnabled";
+
+    public static ProfileManager? Instance;
+
+    public bool isSoundEnabled = true;
+    public bool isMusicEnabled = true;
+    public bool isNotificationEnabled = true;
+
+    private bool _isSingleton;
+
+    public static event Action<bool>? OnSoundStatusChangedEvent;
+
+    public static event Action<bool>? OnMusicStatusChangedEvent;
+
+    public static event Action<bool>? OnNotificationStatusChangedEvent;
+
+    internal static void ResetStatics()
+    {
+        Instance = null;
+        OnSoundStatusChangedEvent = null;
+        OnMusicStatusChangedEvent = null;
+        OnNotificationStatusChangedEvent = null;
+    }
+
+    protected override void Awake()
+    {
+        if (IsAlive(Instance) && Instance != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        _isSingleton = true;
+        Instance = this;
+        GameObject.DontDestroyOnLoad(GameObject);
+        if (!Prefs.HasKey("Total Levels"))
+        {
+            Prefs.SetInt("Total Levels", 100);
+        }
+    }
+
+    protected override void OnEnable()
+    {
+        if (_isSingleton)
+        {
+            initProfileStatus();
+        }
+    }
+
+    public void initProfileStatus()
+    {
+        isSoundEnabled = Prefs.GetInt(SoundKey, 0) == 0;
+        isMusicEnabled = Prefs.GetInt(MusicKey, 0) == 0;
+        isNotificationEnabled = Prefs.GetInt(NotificationKey, 0) == 0;
+        if (!isSoundEnabled)
+        {
+            OnSoundStatusChangedEvent?.Invoke(false);
+        }
+
+        if (!isMusicEnabled)
+        {
+            OnMusicStatusChangedEvent?.Invoke(false);
+        }
+
+        if (!isNotificationEnabled)
+        {
+            OnNotificationStatusChangedEvent?.Invoke(false);
+        }
+    }
+
+    public void ToggleSoundStatus()
+    {
+        bool old = isSoundEnabled;
+        isSoundEnabled = !old;
+        Prefs.SetInt(SoundKey, old ? 1 : 0);
+        OnSoundStatusChangedEvent?.Invoke(isSoundEnabled);
+    }
+
+    public void ToggleMusicStatus()
+    {
+        bool old = isMusicEnabled;
+        isMusicEnabled = !old;
+        Prefs.SetInt(MusicKey, old ? 1 : 0);
+        OnMusicStatusChangedEvent?.Invoke(isMusicEnabled);
+    }
+
+    public void ToggleNotificationStatus()
+    {
+        bool old = isNotificationEnabled;
+        isNotificationEnabled = !old;
+        Prefs.SetInt(NotificationKey, old ? 1 : 0);
+        OnNotificationStatusChangedEvent?.Invoke(isNotificationEnabled);
+    }
+}

@@ -1,0 +1,170 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+
+namespace Lookalike.Game.inspect;
+
+/// <summary>
+/// The magnifier: a second camera that draws the world around the pointer, enlarged, into a
+/// square window centred on the pointer, framed by a thin black border.
+/// </summary>
+public sealed class MagnifyGlass : GameBehaviour
+{
+    /// <summary>Layer of the border lines, which the magnifier itself does not draw.</summary>
+    public const int BorderLayer = 5;
+
+    public static MagnifyGlass? instance;
+
+    public Camera? magnifyCamera;
+    public GameObject? newCamera;
+    public GameObject? magnifyBorders;
+    public LineRenderer? LeftBorder;
+    public LineRenderer? TopBorder;
+    public LineRenderer? RightBorder;
+    public LineRenderer? BottomBorder;
+    public float MGOX;
+    public float MG0Y;
+    public float MGWidth;
+    public float MGHeight;
+    public Vector3 mousePos;
+
+    internal static void ResetStatics() => instance = null;
+
+    protected override void Awake()
+    {
+        // The window is a square whose side is half the screen width, whatever the height.
+        MGWidth = Screen.Width * 0.5f;
+        MGHeight = Screen.Width * 0.5f;
+    }
+
+    protected override void Start()
+    {
+        instance = this;
+        newCamera = new GameObject("MagnifyCamera");
+        magnifyCamera = newCamera.AddComponent<Camera>();
+        MGOX = (Screen.Width * 0.5f) - (MGWidth * 0.5f);
+        MG0Y = (Screen.Height * 0.5f) - (MGHeight * 0.5f);
+        magnifyCamera.BackgroundColor = Color.FromBytes(58, 42, 68, 255);
+        magnifyCamera.PixelRect = new RectF(MGOX, MG0Y, MGWidth, MGHeight);
+        newCamera.Transform.Position = Vector3.Zero;
+
+        Camera? main = Camera.Main;
+        if (main is null || main.Orthographic)
+        {
+            magnifyCamera.Orthographic = true;
+            magnifyCamera.OrthographicSize = (main?.OrthographicSize ?? 5f) / 12f;
+            magnifyCamera.Depth = (main?.Depth ?? 0) + 1;
+            magnifyCamera.CullingMask = ~(1 << BorderLayer);
+            createBordersForMagniyGlass();
+        }
+        else
+        {
+            magnifyCamera.Orthographic = false;
+            magnifyCamera.FieldOfView = main.FieldOfView / 10f;
+            magnifyCamera.Depth = main.Depth + 1;
+        }
+
+        HideMagnifyingCamera();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (magnifyCamera is null || newCamera is null)
+        {
+            return;
+        }
+
+        Vector3 p = Input.MousePosition;
+        magnifyCamera.PixelRect = new RectF(p.X - (MGWidth * 0.5f), p.Y - (MGHeight * 0.5f), MGWidth, MGHeight);
+        mousePos = getWorldPosition(p);
+        newCamera.Transform.Position = mousePos;
+        mousePos.Z = 0;
+        if (magnifyBorders is not null)
+        {
+            magnifyBorders.Transform.Position = mousePos;
+        }
+    }
+
+    public void ShowMagnifyingCamera()
+    {
+        if (newCamera is null)
+        {
+            return;
+        }
+
+        newCamera.SetActive(true);
+        newCamera.Transform.Position = Vector3.Zero;
+        magnifyBorders?.SetActive(true);
+        Log.Info("newCamera.activeInHierarchy " + (newCamera.ActiveInHierarchy ? "True" : "False"));
+    }
+
+    public void HideMagnifyingCamera()
+    {
+        if (newCamera is null)
+        {
+            return;
+        }
+
+        newCamera.SetActive(false);
+        magnifyBorders?.SetActive(false);
+        Log.Info("newCamera.activeInHierarchy " + (newCamera.ActiveInHierarchy ? "True" : "False"));
+    }
+
+    public Vector3 getWorldPosition(Vector3 screen)
+    {
+        Camera? main = Camera.Main;
+        if (main is null)
+        {
+            return Vector3.Zero;
+        }
+
+        if (main.Orthographic)
+        {
+            Vector3 w = main.ScreenToWorldPoint(screen);
+            return new Vector3(w.X, w.Y, main.Transform.Position.Z);
+        }
+
+        Vector3 pw = main.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, main.Transform.Position.Z));
+        return new Vector3(-pw.X, -pw.Y, pw.Z);
+    }
+
+    private void createBordersForMagniyGlass()
+    {
+        magnifyBorders = new GameObject("MagnifyBorders");
+        magnifyBorders.Transform.Position = Vector3.Zero;
+        Vector3 bl = getWorldPosition(new Vector3(MGOX, MG0Y, 0));
+        Vector3 tl = getWorldPosition(new Vector3(MGOX, MG0Y + MGHeight, 0));
+        Vector3 tr = getWorldPosition(new Vector3(MGOX + MGWidth, MG0Y + MGHeight, 0));
+        Vector3 br = getWorldPosition(new Vector3(MGOX + MGWidth, MG0Y, 0));
+        LeftBorder = getLine(new Vector3(bl.X, bl.Y - 0.1f, -1), new Vector3(tl.X, tl.Y + 0.1f, -1));
+        TopBorder = getLine(new Vector3(tl.X, tl.Y, -1), new Vector3(tr.X, tr.Y, -1));
+        RightBorder = getLine(new Vector3(tr.X, tr.Y + 0.1f, -1), new Vector3(br.X, br.Y - 0.1f, -1));
+        BottomBorder = getLine(new Vector3(br.X, br.Y, -1), new Vector3(bl.X, bl.Y, -1));
+    }
+
+    private LineRenderer getLine(Vector3 from, Vector3 to)
+    {
+        var go = new GameObject("Line") { Layer = BorderLayer };
+        LineRenderer line = go.AddComponent<LineRenderer>();
+        line.UseWorldSpace = false;
+        line.PositionCount = 2;
+        line.StartWidth = 0.2f;
+        line.EndWidth = 0.2f;
+        line.StartColor = Color.Black;
+        line.EndColor = Color.Black;
+        line.SortingOrder = 100;
+        line.SetPosition(0, from);
+        line.SetPosition(1, to);
+        go.Transform.SetParent(magnifyBorders!.Transform, true);
+        return line;
+    }
+}

@@ -1,0 +1,119 @@
+using System.Numerics;
+using Lookalike.Engine.Animation;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+using Lookalike.Game.audio;
+
+namespace Lookalike.Game.play;
+
+/// <summary>
+/// The hint button: shows where an unfound difference is, at a cost of lives and accuracy, then
+/// rests for a while shrunk and dimmed.
+/// </summary>
+public sealed class BtnHint : GameBehaviour
+{
+    public const float RestingScale = 75.59999f;
+    public const string FadeInState = "animFadeIn";
+    public const int ExtraDraws = 200;
+
+    public static float hintTime;
+
+    public GameObject? hintSpot;
+    public bool enable = true;
+    public int hintAccuracy;
+    public int power;
+    public Sprite? spNormalMod;
+    public Sprite? spPowerMod;
+
+    protected override void Start()
+    {
+        hintSpot = GameObject.Find("HintSpot");
+        hintTime = 5;
+        hintAccuracy = GameManager.totalPoints == 0 ? 0 : 100 / GameManager.totalPoints;
+    }
+
+    protected override void OnMouseUpAsButton()
+    {
+        if (!enable)
+        {
+            return;
+        }
+
+        enable = false;
+        power = GameRandom.Range(0, 4);
+        AudioController.Instance?.PlayButtonClickSound();
+        Invoke(nameof(ShowHint), 0.3f);
+        AudioController.Instance?.PlayHintClickSound();
+    }
+
+    private void ShowHint()
+    {
+        GameObject[] spots = GameObject.FindGameObjectsWithTag("PointSpot");
+        if (spots.Length == 0)
+        {
+            // Nothing to point at: no hint, no charge, and the button is ready again at once.
+            enable = true;
+            return;
+        }
+
+        hintSpot?.GetComponent<Animator>()?.Play(FadeInState);
+        Transform.LocalScale = Vector3.One;
+        SetColor(new Color(1, 1, 1, 0.2f));
+
+        GameObject spot = spots[GameRandom.Range(0, spots.Length)];
+        for (int extra = 0; extra < ExtraDraws && !IsUnfound(spot); extra++)
+        {
+            spot = spots[GameRandom.Range(0, spots.Length)];
+        }
+
+        float offset;
+        SpriteRenderer? marker = hintSpot?.GetComponent<SpriteRenderer>();
+        if (power == 3)
+        {
+            if (marker is not null)
+            {
+                marker.Sprite = spPowerMod;
+            }
+
+            AudioController.Instance?.PlayHintPowerSound();
+            offset = 0;
+        }
+        else
+        {
+            offset = GameRandom.Range(-0.8f, 0.8f);
+            if (marker is not null)
+            {
+                marker.Sprite = spNormalMod;
+            }
+        }
+
+        Vector3 p = spot.Transform.Position;
+        Log.Info("point.transform.position " + p.X.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + p.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        if (hintSpot is not null)
+        {
+            hintSpot.Transform.Position = p - new Vector3(0, offset, 0);
+        }
+
+        Lives.instance?.RemoveLives(3);
+        Lives.instance?.ReduceAccuracy(hintAccuracy);
+        Invoke(nameof(EnableHint), hintTime);
+    }
+
+    private static bool IsUnfound(GameObject spot) => spot.GetComponent<Point>() is not { enable: false };
+
+    private void EnableHint()
+    {
+        enable = true;
+        SetColor(Color.White);
+        Transform.LocalScale = new Vector3(RestingScale, RestingScale, RestingScale);
+        AudioController.Instance?.PlayHintClickSound();
+    }
+
+    private void SetColor(Color color)
+    {
+        if (GameObject.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Color = color;
+        }
+    }
+}

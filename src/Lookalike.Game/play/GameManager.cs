@@ -1,0 +1,381 @@
+using System.Numerics;
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
+using Lookalike.Game.audio;
+using Lookalike.Game.content;
+using Lookalike.Engine.Storage;
+using Lookalike.Game.screens;
+
+namespace Lookalike.Game.play;
+
+/// <summary>
+/// The level controller: keeps the level index and the difference counts for the whole run,
+/// sets up a level whenever the play scene becomes active, counts the finds and wins the level.
+/// </summary>
+public sealed class GameManager : GameBehaviour
+{
+    public const string PlaySceneName = "lvlGame";
+    public const string MainSceneName = "lvlMain";
+
+    public static int level;
+    public static int totalPoints;
+    public static int remainingPoints;
+    public static int lives;
+    public static int levelLives;
+    public static GameManager? REF;
+
+    private static Action<bool>? _onPointClick;
+
+    // Settings, as authored on the controller's object.
+    public bool debugMod = true;
+    public int debugJumpToLevel = -99;
+    public Sprite?[] images = [];
+    public Template? remainingPoint;
+    public Sprite? spRemainingUICheck;
+
+    public List<int> rateLevels = [];
+    public GameObject[] remainingPointsList = [];
+
+    private bool _winScheduled;
+
+    /// <summary>Raised with true for every found pair. Subscriptions swap the whole handler list
+    /// atomically, so a change made while the event is raised is never lost.</summary>
+    public static event Action<bool>? OnPointClickEvent
+    {
+        add
+        {
+            Action<bool>? current, next;
+            do
+            {
+                current = _onPointClick;
+                next = (Action<bool>?)Delegate.Combine(current, value);
+            }
+            while (Interlocked.CompareExchange(ref _onPointClick, next, current) != current);
+        }
+
+        remove
+        {
+            Action<bool>? current, next;
+            do
+            {
+                current = _onPointClick;
+                next = (Action<bool>?)Delegate.Remove(current, value);
+            }
+            while (Interlocked.CompareExchange(ref _onPointClick, next, current) != current);
+        }
+    }
+
+    /// <summary>Forgets the class-wide state, as a fresh program start has it.</summary>
+    internal static void ResetStatics()
+    {
+        level = 0;
+        totalPoints = 0;
+        remainingPoints = 0;
+        lives = 0;
+        levelLives = 0;
+        REF = null;
+        _onPointClick = null;
+    }
+
+    protected override void Start()
+    {
+        if (IsAlive(REF) && REF != this)
+        {
+            GameObject.Destroy(GameObject);
+            return;
+        }
+
+        GameObject.DontDestroyOnLoad(GameObject);
+        REF = this;
+        LoadLevel();
+        LoadLives();
+        if (debugMod && debugJumpToLevel >= 1)
+        {
+            level = debugJumpToLevel - 1;
+        }
+
+        rateLevels = [10, 40, 80];
+        SceneManager.ActiveSceneChanged += OnActiveSceneChanged;
+        SetupLevel();
+        ChooseMusic(SceneManager.GetActiveScene().Name);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (REF == this)
+        {
+            SceneManager.ActiveSceneChanged -= OnActiveSceneChanged;
+        }
+    }
+
+    private static void LoadLevel()
+    {
+        level = Prefs.HasKey("maxLevel") ? Prefs.GetInt("maxLevel") : 0;
+        if (level >= Prefs.GetInt("Total Levels", 0))
+        {
+            level = 0;
+        }
+
+        Log.Info("Load Level = " + level);
+    }
+
+    private static void LoadLives()
+    {
+        if (!Prefs.HasKey("lives"))
+        {
+            Prefs.SetInt("lives", 10);
+        }
+
+        lives = Prefs.GetInt("lives");
+        levelLives = Prefs.HasKey("levelLives") ? Prefs.GetInt("levelLives") : 3;
+        Log.Info("Load lives = " + lives + " - levelLives = " + levelLives);
+    }
+
+    private void OnActiveSceneChanged(Scene oldScene, Scene newScene)
+    {
+        Log.Info("Scene Changed. New Scene is " + newScene.Name + "Level=" + level);
+        ChooseMusic(newScene.Name);
+        if (newScene.Name == PlaySceneName)
+        {
+            SetupLevel();
+        }
+    }
+
+    private static void ChooseMusic(string sceneName)
+    {
+        if (sceneName == PlaySceneName)
+        {
+            BGMusic.Instance?.ChangeMusic(GameRandom.Range(1, 4));
+        }
+        else if (sceneName == MainSceneName)
+        {
+            BGMusic.Instance?.ChangeMusic(0);
+        }
+    }
+
+    /// <summary>Places the level's template and pictures, hides the spots, builds the row of marks.</summary>
+    public void SetupLevel()
+    {
+        Lives.instance?.ResetAccuracy();
+        Lives.accuracyPoints = 100;
+        if (SceneManager.GetActiveScene().Name != PlaySceneName)
+        {
+            return;
+        }
+
+        _winScheduled = false;
+        if ((2 * level) + 1 >= images.Length)
+        {
+            level = 0;
+            LoadScene.GotoMainStatic();
+        }
+
+        string levelName = "PointsPanel" + LevelNumberText(level + 1);
+        Log.Info("pointPanel name " + levelName);
+        Template? template = Resources.LoadTemplate("Levels/" + levelName);
+        GameObject? panel = template?.Instantiate();
+        if (panel is null)
+        {
+            Log.Error("Level template Levels/" + levelName + " is missing; the level has no differences");
+        }
+
+        GameObject? imageA = GameObject.Find("ImageA");
+        GameObject? imageB = GameObject.Find("ImageB");
+        GameObject? zoomA = GameObject.Find("ZoomImageA");
+        GameObject? zoomB = GameObject.Find("ZoomImageB");
+        if (imageA is null || imageB is null)
+        {
+            return;
+        }
+
+        PlacePictures(imageA, imageB);
+        if (zoomA is not null && zoomB is not null)
+        {
+            SetSprite(zoomA, GetSprite(imageA));
+            SetSprite(zoomB, GetSprite(imageB));
+        }
+
+        float dy = imageB.Transform.Position.Y - imageA.Transform.Position.Y;
+        int pointCount = panel?.GetComponentsInChildren<Point>(includeInactive: true).Length ?? 0;
+        totalPoints = pointCount / 2;
+        remainingPoints = totalPoints;
+        CreateRemaniningPointsObject();
+
+        for (int i = 1; i <= totalPoints; i++)
+        {
+            GameObject? a = FindSpot(panel!, "PointA" + i);
+            GameObject? b = FindSpot(panel!, "PointB" + i);
+            if (a is null || b is null)
+            {
+                Log.Error("Spot pair " + i + " of " + levelName + " is incomplete; skipped");
+                continue;
+            }
+
+            Vector3 pa = a.Transform.Position;
+            b.Transform.Position = new Vector3(pa.X, pa.Y + dy, 0);
+            if (!debugMod)
+            {
+                SetColor(a, Color.Clear);
+                SetColor(b, Color.Clear);
+            }
+
+            b.Transform.LocalScale = a.Transform.LocalScale;
+        }
+
+        Prefs.SetInt("Last Played Level", level + 1);
+        GameObject? label = GameObject.Find("LevelText");
+        if (label?.GetComponent<Label>() is { } text)
+        {
+            text.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+
+    /// <summary>Level numbers in resource names: at least three digits, zero-padded.</summary>
+    public static string LevelNumberText(int number) => number.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
+
+    private static void PlacePictures(GameObject imageA, GameObject imageB)
+    {
+        if (level <= 100)
+        {
+            string n = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            SetSprite(imageB, Resources.LoadSprite("Images/" + n));
+            SetSprite(imageA, Resources.LoadSprite("Images/" + n + "a"));
+        }
+        else if (level <= 150)
+        {
+            Log.Info("loading test sprite level " + level);
+            GameAssetManager? registry = GameObject.Find("GameAssetManager")?.GetComponent<GameAssetManager>();
+            AssetBundle? bundle = registry?.GetAssetBundleForName("asset100to105");
+            if (bundle is null)
+            {
+                Log.Error("Bundle asset100to105 is not registered; the pictures stay as they are");
+                return;
+            }
+
+            SetSprite(imageB, bundle.LoadSprite("101.png"));
+            SetSprite(imageA, bundle.LoadSprite("101a.png"));
+            Log.Info("loaded test sprite");
+        }
+    }
+
+    private static GameObject? FindSpot(GameObject panel, string name) =>
+        panel.Transform.Find(name)?.GameObject ?? GameObject.Find(name);
+
+    private static Sprite? GetSprite(GameObject go) => go.GetComponent<SpriteRenderer>()?.Sprite;
+
+    private static void SetSprite(GameObject go, Sprite? sprite)
+    {
+        if (sprite is not null && go.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Sprite = sprite;
+        }
+    }
+
+    private static void SetColor(GameObject go, Color color)
+    {
+        if (go.GetComponent<SpriteRenderer>() is { } r)
+        {
+            r.Color = color;
+        }
+    }
+
+    /// <summary>The row of remaining-difference marks, one per difference, in creation order.</summary>
+    public void CreateRemaniningPointsObject()
+    {
+        GameObject? parent = GameObject.Find("RemainingPoints");
+        foreach (GameObject old in remainingPointsList)
+        {
+            if (IsAlive(old))
+            {
+                GameObject.Destroy(old);
+            }
+        }
+
+        remainingPointsList = new GameObject[totalPoints];
+        Log.Info("totalPoints " + totalPoints);
+        for (int i = 0; i < totalPoints; i++)
+        {
+            if (remainingPoint is null)
+            {
+                break;
+            }
+
+            GameObject mark = remainingPoint.Instantiate();
+            if (parent is not null)
+            {
+                mark.Transform.SetParent(parent.Transform, true);
+            }
+
+            mark.Transform.LocalScale = Vector3.One;
+            remainingPointsList[i] = mark;
+        }
+    }
+
+    /// <summary>One pair found.</summary>
+    public void PointCheck()
+    {
+        remainingPoints -= 1;
+        _onPointClick?.Invoke(true);
+        if (remainingPoints <= 0 && !_winScheduled)
+        {
+            // More reports than pairs must not win twice or skip a level.
+            _winScheduled = true;
+            Invoke(nameof(GameWin), 0.5f);
+        }
+
+        int index = totalPoints - remainingPoints - 1;
+        if (index >= 0 && index < remainingPointsList.Length && IsAlive(remainingPointsList[index])
+            && remainingPointsList[index].GetComponent<Image>() is { } image)
+        {
+            image.Sprite = spRemainingUICheck;
+        }
+
+        Log.Info("PointCheck() - RemainingPoints are " + remainingPoints);
+    }
+
+    private void GameWin()
+    {
+        AudioController.Instance?.PlayLevelUpSound();
+        level += 1;
+        // Read with default 0: with the other default a first win would never be stored.
+        if (Prefs.GetInt("maxLevel", 0) < level)
+        {
+            Prefs.SetInt("maxLevel", level);
+        }
+
+        Prefs.Save();
+        Log.Info("Save Level = " + level);
+        if (rateLevels.Contains(level) && Prefs.GetInt("Rated", 0) != 1)
+        {
+            Prefs.SetInt("rate shown", 1);
+            StartRoutine(OpenRateScene(), nameof(OpenRateScene));
+        }
+        else
+        {
+            StartRoutine(OpenWinScene(), nameof(OpenWinScene));
+        }
+    }
+
+    private static System.Collections.IEnumerator OpenRateScene()
+    {
+        yield return new WaitForSeconds(0.2f);
+        SceneManager.LoadScene("Rate");
+    }
+
+    private static System.Collections.IEnumerator OpenWinScene()
+    {
+        yield return new WaitForSeconds(0.2f);
+        SceneManager.LoadScene("lvlWin", LoadSceneMode.Additive);
+    }
+
+    protected override void Update()
+    {
+        if (REF == this && Input.GetKeyDown(Key.Escape))
+        {
+            SceneManager.LoadScene("lvlMenu");
+        }
+    }
+}

@@ -1,0 +1,142 @@
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Storage;
+using Lookalike.Engine.UI;
+using Lookalike.Game.audio;
+using Lookalike.Game.inspect;
+using Lookalike.Game.screens;
+using Lookalike.Game.services;
+
+namespace Lookalike.Game.play;
+
+/// <summary>
+/// The lives counter and the level's accuracy points, shown and stored at every change. At zero
+/// lives the pictures are blocked and the shop panel opens.
+/// </summary>
+public sealed class Lives : GameBehaviour
+{
+    public static Lives? instance;
+    public static int lives;
+    public static int accuracyPoints = 100;
+
+    public Label? livesText;
+    public bool allFree;
+
+    internal static void ResetStatics()
+    {
+        instance = null;
+        lives = 0;
+        accuracyPoints = 100;
+    }
+
+    protected override void Awake()
+    {
+        instance = this;
+        lives = Prefs.GetInt("lives", 10);
+        Show();
+    }
+
+    protected override void OnEnable() => AdManager.OnRewardedFinishedEvent += OnRewarded;
+
+    protected override void OnDisable() => AdManager.OnRewardedFinishedEvent -= OnRewarded;
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    public void AddLives(int newLives)
+    {
+        lives += newLives;
+        AfterChange();
+    }
+
+    public void RemoveLives(int newLives)
+    {
+        if (!allFree)
+        {
+            lives -= newLives;
+            if (lives < 0)
+            {
+                lives = 0;
+            }
+            else if (lives is >= 1 and <= 7)
+            {
+                AdManager.Instance?.RequestRewarded();
+            }
+        }
+
+        AfterChange();
+    }
+
+    public void ResetAccuracy() => accuracyPoints = 100;
+
+    public void ReduceAccuracy(int reduce) => accuracyPoints -= reduce;
+
+    public int GetAccuracyPoints() => accuracyPoints;
+
+    public int GetPoints() => lives;
+
+    public void OpenShopMenu()
+    {
+        if (SceneManager.GetActiveScene().Name == GameManager.PlaySceneName)
+        {
+            Log.Info("enable zoom");
+            BtnZoom.instance?.EnableZoom();
+        }
+
+        ShopPanel.Open();
+    }
+
+    public void CloseShopPanel()
+    {
+        if (SceneManager.GetActiveScene().Name == GameManager.PlaySceneName)
+        {
+            Log.Info("disble zoom");
+            BtnZoom.instance?.DisableZoom();
+        }
+
+        AudioController.Instance?.PlayButtonClickSound();
+        ShopPanel.Close();
+    }
+
+    protected override void OnMouseUpAsButton()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        OpenShopMenu();
+    }
+
+    private void OnRewarded(bool doubleLives)
+    {
+        if (doubleLives)
+        {
+            AddLives(6);
+            SceneManager.LoadScene(GameManager.PlaySceneName);
+        }
+        else
+        {
+            AddLives(3);
+        }
+    }
+
+    private void AfterChange()
+    {
+        Show();
+        Prefs.SetInt("lives", lives);
+        if (lives <= 0)
+        {
+            BtnZoom.instance?.EnableZoom();
+            OpenShopMenu();
+        }
+    }
+
+    private void Show()
+    {
+        if (livesText is not null)
+        {
+            livesText.Text = lives.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        }
+    }
+}

@@ -1,0 +1,112 @@
+using System.Collections;
+using System.Numerics;
+using Lookalike.Engine.App;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+using Lookalike.Game.audio;
+using Lookalike.Game.inspect;
+
+namespace Lookalike.Game.play;
+
+/// <summary>A picture's wrong-tap handler: a tap that reaches the picture instead of a spot.</summary>
+public sealed class WrongClick : GameBehaviour
+{
+    public static WrongClick? instance;
+
+    public GameObject? imageA;
+    public GameObject? imageB;
+    public string imageName = "";
+    public Template? wrongObject;
+    public bool objectInactive;
+    public int wrongClickAccuracy;
+
+    protected override void Start()
+    {
+        instance = this;
+        objectInactive = true;
+        wrongClickAccuracy = GameManager.totalPoints == 0 ? 0 : 100 / (3 * GameManager.totalPoints);
+    }
+
+    protected override void OnEnable() => GameManager.OnPointClickEvent += OnPointClicked;
+
+    protected override void OnDisable() => GameManager.OnPointClickEvent -= OnPointClicked;
+
+    private void OnPointClicked(bool found) => Log.Info("event generated wrong disable");
+
+    protected override void OnMouseUpAsButton() => WrongClicked();
+
+    public void WrongClicked()
+    {
+        if (BtnZoom.IsBlocking || !objectInactive || imageA is null || imageB is null || wrongObject is null)
+        {
+            return;
+        }
+
+        AudioController.Instance?.PlayWrongAnswerSound();
+        Handheld.Vibrate();
+
+        float dy = imageB.Transform.Position.Y - imageA.Transform.Position.Y;
+        Camera? cam = Camera.Main;
+        if (cam is null)
+        {
+            return;
+        }
+
+        Vector2 p = cam.ScreenToWorldPoint(new Vector2(Input.MousePosition.X, Input.MousePosition.Y));
+        GameObject marker1 = wrongObject.Instantiate();
+        GameObject marker2;
+        if (imageName == "ImageA")
+        {
+            marker1.Transform.SetParent(imageA.Transform, true);
+            marker1.Transform.Position = new Vector3(p.X, p.Y, 0);
+            marker1.Transform.LocalScale = Vector3.One;
+
+            marker2 = new GameObject("New Game Object");
+            marker2.Transform.SetParent(imageB.Transform, true);
+            SpriteRenderer copy = marker2.AddComponent<SpriteRenderer>();
+            if (marker1.GetComponent<SpriteRenderer>() is { } source)
+            {
+                copy.Sprite = source.Sprite;
+                copy.SortingOrder = source.SortingOrder;
+                copy.SortingLayer = source.SortingLayer;
+            }
+
+            marker2.Transform.Position = new Vector3(p.X, p.Y + dy, 0);
+            marker2.Transform.LocalScale = Vector3.One;
+        }
+        else
+        {
+            marker1.Transform.SetParent(imageB.Transform, true);
+            marker1.Transform.Position = new Vector3(p.X, p.Y, 0);
+            marker1.Transform.LocalScale = Vector3.One;
+
+            marker2 = wrongObject.Instantiate();
+            marker2.Transform.SetParent(imageA.Transform, true);
+            marker2.Transform.Position = new Vector3(p.X, p.Y - dy, 0);
+            marker2.Transform.LocalScale = Vector3.One;
+            marker2.Name = "otherB";
+        }
+
+        Lives.instance?.RemoveLives(1);
+        Lives.accuracyPoints -= wrongClickAccuracy;
+        objectInactive = false;
+        StartRoutine(RemoveWrongObjects(marker1, marker2), nameof(RemoveWrongObjects));
+    }
+
+    private IEnumerator RemoveWrongObjects(GameObject marker1, GameObject marker2)
+    {
+        yield return new WaitForSeconds(2f);
+        if (IsAlive(marker1))
+        {
+            marker1.SetActive(false);
+        }
+
+        if (IsAlive(marker2))
+        {
+            marker2.SetActive(false);
+        }
+
+        objectInactive = true;
+    }
+}

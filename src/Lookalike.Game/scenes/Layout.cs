@@ -1,0 +1,23 @@
+using System.Numerics;
+
+namespace Lookalike.Game.scenes;
+
+/// <summary>
+/// Where things sit in the portrait play view: the camera sees 10 x 16 world units; the canvas
+/// is 1080 x 1728 reference pixels over the same view, so 108 canvas units make a world unit.
+/// </summary>
+public static class Layout
+{
+    public const float CameraSize = 8f;
+    public const float CanvasUnitsPerWorldUnit = 108f;
+    public const float TopBarY = 7.2f;
+    public const float TopBarHeight = 1.6f;
+    public static readonly Vector3 ImageAPosition = new(0, 3.4f, 0);
+    public static readonly Vector3 ImageBPosition = new(0, -2.8f, 0);
+    public static readonly Vector2 PictureSize = new(10, 6);
+    public const float RowY = -6.3f;
+    public const float BannerTop = -6.8f;
+
+    /// <summary>A world point as a canvas point (lower-left origin).</summary>
+    public static Vector2 ToCanvas(float x, float y) => new((x + 5f) * CanvasUnitsPerWorldUnit, (y + 8f) * CanvasUnitsPerWorldUnit);
+}

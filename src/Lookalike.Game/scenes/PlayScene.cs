@@ -1,0 +1,150 @@
+using System.Numerics;
+using Lookalike.Engine.Animation;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
+using Lookalike.Game.audio;
+using Lookalike.Game.inspect;
+using Lookalike.Game.play;
+using Lookalike.Game.screens;
+
+namespace Lookalike.Game.scenes;
+
+/// <summary>
+/// The play scene "lvlGame": the top bar (back, lives, level number, hint, magnifier, options),
+/// picture A above picture B, the row of remaining differences and room for a banner.
+/// </summary>
+public static class PlayScene
+{
+    public const string Name = "lvlGame";
+    private static readonly Color _ink = Color.FromHex("#FFF6E5");
+    private static readonly Color _background = Color.FromHex("#16324A");
+
+    public static SceneDefinition Definition(GameConfig config) => new(Name, () => Build(config));
+
+    private static void Build(GameConfig config)
+    {
+        RunLongObjects.Build(config);
+
+        GameObject cameraObject = SceneKit.Object("Main Camera", null, new Vector3(0, 0, -10));
+        cameraObject.Tag = Camera.MainCameraTag;
+        Camera camera = cameraObject.AddComponent<Camera>();
+        camera.OrthographicSize = Layout.CameraSize;
+        camera.BackgroundColor = _background;
+
+        SceneKit.Panel("TopBar", SceneKit.Ui("topbar"), new Vector3(0, Layout.TopBarY, 0), new Vector2(10, Layout.TopBarHeight), 40);
+        SceneKit.Panel("FrameA", SceneKit.Ui("panel"), Layout.ImageAPosition, Layout.PictureSize + new Vector2(0.24f, 0.24f), -2);
+        SceneKit.Panel("FrameB", SceneKit.Ui("panel"), Layout.ImageBPosition, Layout.PictureSize + new Vector2(0.24f, 0.24f), -2);
+        SceneKit.Panel("RowBar", SceneKit.Ui("panel"), new Vector3(0, Layout.RowY, 0), new Vector2(9.4f, 0.9f), -2, new Color(1, 1, 1, 0.35f));
+
+        GameObject imageA = Picture("ImageA", Layout.ImageAPosition);
+        GameObject imageB = Picture("ImageB", Layout.ImageBPosition);
+        Template marker = Template.FromCode("WrongMarker", () =>
+        {
+            GameObject m = SceneKit.Sprite("WrongMarker", SceneKit.Ui("wrong_mark"), Vector3.Zero, 20);
+            return m;
+        });
+        foreach (GameObject picture in new[] { imageA, imageB })
+        {
+            WrongClick wc = picture.AddComponent<WrongClick>();
+            wc.imageA = imageA;
+            wc.imageB = imageB;
+            wc.imageName = picture.Name;
+            wc.wrongObject = marker;
+        }
+
+        GameObject back = SceneKit.RoundButton("BtnBack", "icon_back", new Vector3(-4.25f, Layout.TopBarY, 0), 1.05f, 45);
+        back.AddComponent<LoadScene>().sceneName = "lvlMenu";
+
+        GameObject livesObject = SceneKit.Sprite("LivesDisplay", SceneKit.Ui("icon_heart"), new Vector3(-2.85f, Layout.TopBarY, 0), 45, hitArea: false);
+        FitSprite(livesObject, 0.95f);
+        livesObject.AddComponent<CircleCollider2D>().Radius = livesObject.GetComponent<SpriteRenderer>()!.Sprite is { } heart ? heart.Size.X * 0.6f : 0.5f;
+
+        GameObject hint = SceneKit.Sprite("BtnHint", SceneKit.Ui("hint_button"), new Vector3(2.05f, Layout.TopBarY, 0), 45, hitArea: true);
+        hint.Transform.LocalScale = new Vector3(BtnHint.RestingScale, BtnHint.RestingScale, BtnHint.RestingScale);
+        BtnHint btnHint = hint.AddComponent<BtnHint>();
+        btnHint.spNormalMod = SceneKit.Ui("hint_normal");
+        btnHint.spPowerMod = SceneKit.Ui("hint_power");
+
+        GameObject zoom = SceneKit.Sprite("BtnZoom", SceneKit.Ui("magnifier_button"), new Vector3(3.2f, Layout.TopBarY, 0), 45, hitArea: true);
+        FitSprite(zoom, 1.05f);
+        GameObject indicator = SceneKit.Sprite("ZoomOn", SceneKit.Ui("found_mark"), new Vector3(0, 0, 0), 44, zoom.Transform);
+        FitSprite(indicator, 1.35f / zoom.Transform.LocalScale.X);
+        indicator.SetActive(false);
+        zoom.AddComponent<BtnZoom>();
+        SceneKit.Object("Magnifier").AddComponent<MagnifyGlass>();
+
+        GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(4.3f, Layout.TopBarY, 0), 1.05f, 45);
+
+        GameObject hintSpot = SceneKit.Sprite("HintSpot", SceneKit.Ui("hint_normal"), new Vector3(0, 20, 0), 30);
+        hintSpot.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0);
+        Animator hintAnimator = hintSpot.AddComponent<Animator>();
+        hintAnimator.AddState(BtnHint.FadeInState)
+            .Alpha(0, 1, 0.35f, Ease.OutQuad)
+            .Scale(new Vector3(1.6f, 1.6f, 1), Vector3.One, 0.45f, Ease.OutBack);
+
+        BuildHelpItem(imageA);
+        if (config.DebugMode)
+        {
+            SceneKit.RoundButton("BtnPrevLevel", "icon_back", new Vector3(-4.3f, -7.4f, 0), 0.9f, 45).AddComponent<LoadScene>().gotoPreviuseLevel = true;
+            GameObject next = SceneKit.RoundButton("BtnNextLevel", "icon_play", new Vector3(4.3f, -7.4f, 0), 0.9f, 45);
+            next.AddComponent<LoadScene>().gotoNextLevel = true;
+        }
+
+        Canvas hud = SceneKit.Canvas("Hud", 10);
+        Vector2 livesAt = Layout.ToCanvas(-2.05f, Layout.TopBarY);
+        Label livesText = SceneKit.Label("LivesText", hud.Transform, livesAt, new Vector2(110, 80), "10", 54, _ink, bold: true);
+        livesText.Alignment = BoxAlignment.MiddleLeft;
+        Lives lives = livesObject.AddComponent<Lives>();
+        lives.livesText = livesText;
+        SceneKit.Label("LevelCaption", hud.Transform, Layout.ToCanvas(0, Layout.TopBarY + 0.38f), new Vector2(300, 40), "LEVEL", 28, _ink.WithAlpha(0.75f), bold: true);
+        SceneKit.Label("LevelText", hud.Transform, Layout.ToCanvas(0, Layout.TopBarY - 0.14f), new Vector2(300, 80), "1", 64, _ink, bold: true);
+
+        RectLayout row = SceneKit.Rect("RemainingPoints", hud.Transform, Layout.ToCanvas(0, Layout.RowY), new Vector2(1000, 90));
+        HorizontalLayout rowLayout = row.GameObject.AddComponent<HorizontalLayout>();
+        rowLayout.Spacing = 14;
+
+        OptionsPanel.Build(hud, options);
+    }
+
+    private static GameObject Picture(string name, Vector3 position)
+    {
+        GameObject go = SceneKit.Object(name, null, position);
+        go.AddComponent<SpriteRenderer>().SortingOrder = 0;
+        go.AddComponent<BoxCollider2D>().Size = Layout.PictureSize;
+        return go;
+    }
+
+    /// <summary>Scales a sprite object so its larger side is the given world size.</summary>
+    private static void FitSprite(GameObject go, float worldSize)
+    {
+        if (go.GetComponent<SpriteRenderer>()?.Sprite is { } s)
+        {
+            float k = worldSize / MathF.Max(s.Size.X, s.Size.Y);
+            go.Transform.LocalScale = new Vector3(k, k, 1);
+        }
+    }
+
+    /// <summary>The first level's help item: a question mark on picture A that shows a tip.</summary>
+    private static void BuildHelpItem(GameObject imageA)
+    {
+        GameObject help = SceneKit.RoundButton("HelpItem", "icon_hint", Layout.ImageAPosition + new Vector3(4.35f, -2.35f, 0), 0.8f, 25);
+        help.AddComponent<Help>();
+        HelpButtonClicked clicked = help.AddComponent<HelpButtonClicked>();
+
+        Canvas tips = SceneKit.Canvas("HelpTips", 20);
+        Image dim = SceneKit.Image("HelpFade", tips.Transform, new Vector2(540, 864), new Vector2(1080, 1728), SceneKit.Ui("white"), Color.Black.WithAlpha(0.35f));
+        dim.RectLayout!.Stretch();
+        dim.RaycastTarget = false;
+        Image card = SceneKit.Image("HelpCard", tips.Transform, new Vector2(540, 980), new Vector2(860, 300), SceneKit.Ui("panel"), sliced: true);
+        card.RaycastTarget = false;
+        SceneKit.Label("HelpCardText", card.Transform, new Vector2(430, 150), new Vector2(780, 260),
+            "The two pictures differ in a few places.\nTap a difference on either picture to mark it.\nTaps elsewhere cost a life!", 38, Color.FromHex("#23364A"));
+        dim.GameObject.SetActive(false);
+        card.GameObject.SetActive(false);
+        clicked.fadeItem = dim.GameObject;
+        clicked.item = card.GameObject;
+        _ = imageA;
+    }
+}
