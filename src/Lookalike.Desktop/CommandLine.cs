@@ -1,0 +1,116 @@
+using System.Globalization;
+
+namespace Lookalike.Desktop;
+
+/// <summary>The parsed command line.</summary>
+public sealed class CommandLine
+{
+    public const string HelpText = """
+        Usage: lookalike [options]
+
+          --headless            run without a window, on a simulated clock, as fast as possible
+          --script FILE         play the commands of FILE (in the window in real time)
+          --frame-step SECONDS  seconds per frame of the headless clock (default 0.0166667)
+          --data-dir DIR        keep preferences, the log and downloads in DIR
+                                (default: $XDG_DATA_HOME/lookalike)
+          --log FILE            also write every log line to FILE
+          --seed N              seed the random source
+          --scene NAME          start in the named scene instead of the first one
+          --content DIR         read the game's content from DIR (default: next to the program)
+          --debug               show the difference spots and the level-skip buttons
+          --help                show this text
+
+        Script commands, one a line ('#' starts a comment):
+          wait SECONDS | frames N | tap NAME | tap-at X Y | press X Y | move X Y | release X Y
+          drag X1 Y1 X2 Y2 SECONDS | pinch X Y FACTOR | key back | focus lost | focus gained
+          pause | resume | where NAME | screenshot FILE | quit
+        Screen points are game-view pixels with the origin at the lower-left.
+        """;
+
+    public bool Headless { get; private set; }
+
+    public bool Help { get; private set; }
+
+    public string? ScriptFile { get; private set; }
+
+    public double FrameStep { get; private set; } = 1.0 / 60.0;
+
+    public string? DataDir { get; private set; }
+
+    public string? LogFile { get; private set; }
+
+    public string? ContentDir { get; private set; }
+
+    public int? Seed { get; private set; }
+
+    public string? Scene { get; private set; }
+
+    public bool Debug { get; private set; }
+
+    public static CommandLine Parse(IReadOnlyList<string> args)
+    {
+        var c = new CommandLine();
+        for (int i = 0; i < args.Count; i++)
+        {
+            string a = args[i];
+            string Value()
+            {
+                if (i + 1 >= args.Count)
+                {
+                    throw new FormatException(a + " needs a value");
+                }
+
+                return args[++i];
+            }
+
+            switch (a)
+            {
+                case "--headless":
+                    c.Headless = true;
+                    break;
+                case "--help":
+                case "-h":
+                    c.Help = true;
+                    break;
+                case "--script":
+                    c.ScriptFile = Value();
+                    break;
+                case "--frame-step":
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || step <= 0 || step > 1)
+                    {
+                        throw new FormatException("--frame-step needs seconds between 0 and 1");
+                    }
+
+                    c.FrameStep = step;
+                    break;
+                case "--data-dir":
+                    c.DataDir = Path.GetFullPath(Value());
+                    break;
+                case "--log":
+                    c.LogFile = Path.GetFullPath(Value());
+                    break;
+                case "--content":
+                    c.ContentDir = Path.GetFullPath(Value());
+                    break;
+                case "--seed":
+                    if (!int.TryParse(Value(), NumberStyles.Integer, CultureInfo.InvariantCulture, out int seed))
+                    {
+                        throw new FormatException("--seed needs a whole number");
+                    }
+
+                    c.Seed = seed;
+                    break;
+                case "--debug":
+                    c.Debug = true;
+                    break;
+                case "--scene":
+                    c.Scene = Value();
+                    break;
+                default:
+                    throw new FormatException("unknown option " + a);
+            }
+        }
+
+        return c;
+    }
+}

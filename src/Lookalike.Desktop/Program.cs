@@ -1,0 +1,101 @@
+using System.Globalization;
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Hosting;
+using Lookalike.Engine.Raylib;
+using Lookalike.Game;
+using Lookalike.Game.scenes;
+
+namespace Lookalike.Desktop;
+
+/// <summary>The `lookalike` executable: reads the command line, picks the data folder, wires the host.</summary>
+public static class Program
+{
+    public static int Main(string[] args)
+    {
+        CommandLine cmd;
+        try
+        {
+            cmd = CommandLine.Parse(args);
+        }
+        catch (FormatException e)
+        {
+            Console.Error.WriteLine("lookalike: " + e.Message);
+            Console.Error.WriteLine("Try 'lookalike --help'.");
+            return 2;
+        }
+
+        if (cmd.Help)
+        {
+            Console.WriteLine(CommandLine.HelpText);
+            return 0;
+        }
+
+        string[]? script = null;
+        if (cmd.ScriptFile is not null)
+        {
+            try
+            {
+                script = File.ReadAllLines(cmd.ScriptFile);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine("lookalike: cannot read script " + cmd.ScriptFile + ": " + e.Message);
+                return 2;
+            }
+        }
+
+        HostOptions options = GameSetup.CreateOptions(
+            dataDir: cmd.DataDir ?? DefaultDataDir(),
+            contentDir: cmd.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            seed: cmd.Seed ?? Environment.TickCount,
+            frameStep: cmd.FrameStep,
+            startScene: cmd.Scene,
+            logFile: cmd.LogFile,
+            config: new GameConfig { DebugMode = cmd.Debug });
+
+        IPlatformBackend backend = cmd.Headless
+            ? new HeadlessBackend(cmd.FrameStep, options.ViewWidth, options.ViewHeight, new CaptureAudioDevice())
+            : new RaylibBackend(new RaylibBackendOptions { IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png") });
+
+        using (backend)
+        using (var host = new GameHost(backend, options))
+        {
+            if (!cmd.Headless)
+            {
+                Log.AddSink(new ConsoleLogSink());
+            }
+
+            Log.Info("Lookalike starting; data in " + options.DataDir);
+            if (script is not null)
+            {
+                int code = new ScriptRunner(host, Console.Out, Console.Error).Run(script);
+                host.Shutdown();
+                return code;
+            }
+
+            if (cmd.Headless)
+            {
+                Console.Error.WriteLine("lookalike: --headless needs --script FILE to know what to play");
+                return 2;
+            }
+
+            host.Run();
+        }
+
+        return 0;
+    }
+
+    /// <summary>$XDG_DATA_HOME/lookalike on Linux, the platform's user data folder elsewhere.</summary>
+    public static string DefaultDataDir()
+    {
+        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
+        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
+        {
+            return Path.Combine(xdg, "lookalike");
+        }
+
+        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
+        return Path.Combine(local, "lookalike");
+    }
+}
