@@ -152,6 +152,85 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.True(backend.BeginFrame() > 0);
     }
 
+    [Theory]
+    [InlineData("icon", null)]
+    [InlineData("missing", "Window icon not found: ")]
+    [InlineData("corrupt", "Window icon is not a readable PNG: ")]
+    public void Window_opens_with_its_icon_or_says_why_not(string kind, string? error)
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        string dir = Path.Combine(Path.GetTempPath(), "lookalike-icon-test-" + Environment.ProcessId);
+        Directory.CreateDirectory(dir);
+        string path = Path.Combine(dir, kind + ".png");
+        byte[] rgba = Solid(32, 32, 255, 128, 0).Pixels;
+        if (kind == "icon")
+        {
+            File.WriteAllBytes(path, Lookalike.Engine.Tests.Assets.TestPng.Encode(32, 32, rgba));
+        }
+        else if (kind == "corrupt")
+        {
+            File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
+        }
+
+        var sink = new MemoryLogSink();
+        Log.AddSink(sink);
+        try
+        {
+            using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 200, Height = 320, IconPath = path, OpenAudio = false });
+            backend.BeginFrame();
+            string[] errors = [.. sink.Lines.Where(l => l.IsError && l.Text.StartsWith("Window icon", StringComparison.Ordinal)).Select(l => l.Text)];
+            if (error is null)
+            {
+                Assert.Empty(errors);
+            }
+            else
+            {
+                Assert.Equal([error + path], errors);
+            }
+        }
+        finally
+        {
+            Log.RemoveSink(sink);
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void Fullscreen_toggle_fills_the_monitor_and_comes_back()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 300, Height = 480, OpenAudio = false });
+        int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
+        (int W, int H) screen = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
+        backend.ToggleFullscreen();
+        SettleFrames(backend);
+        Assert.True(backend.IsFullscreen);
+        Assert.Equal(screen, (backend.WindowWidth, backend.WindowHeight));
+
+        backend.ToggleFullscreen();
+        SettleFrames(backend);
+        Assert.False(backend.IsFullscreen);
+        Assert.Equal((300, 480), (backend.WindowWidth, backend.WindowHeight));
+    }
+
+    // The window system answers size changes a few events later.
+    private static void SettleFrames(RaylibBackend backend)
+    {
+        for (int i = 0; i < 10; i++)
+        {
+            backend.BeginFrame();
+            Thread.Sleep(10);
+        }
+    }
+
     [Fact]
     public void Textures_not_drawn_for_a_while_or_collected_are_unloaded()
     {
