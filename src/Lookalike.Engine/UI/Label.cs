@@ -111,7 +111,12 @@ public sealed class Label : Graphic
         int atlasSize = FontAtlas.SnapPixelSize(px);
         FontAtlas atlas = font.AtlasFor(atlasSize);
         ResolveAtlasGlyphs(atlas);
+        // Within the snapping step the bitmaps are drawn at their own size, pixel for pixel, so text stays sharp.
         float ratio = px / atlasSize;
+        if (MathF.Abs(ratio - 1) < 0.06f)
+        {
+            ratio = 1;
+        }
         bool snap = !UiDraw.HasRotation(toView);
         if (Shadow && ShadowColor.A > 0)
         {
