@@ -11,7 +11,8 @@ namespace Lookalike.Engine.Raylib;
 /// The desktop window: a resizable portrait window drawn with Raylib, sharp on high-DPI
 /// screens. A frame is drawn between <see cref="BeginFrame"/> calls: <see cref="Present"/>
 /// draws into the back buffer and the next <see cref="BeginFrame"/> shows it, so a screenshot
-/// taken after <see cref="Present"/> reads exactly what the player is about to see.
+/// taken after <see cref="Present"/> reads exactly what the player is about to see. Raylib
+/// keeps one window per process, so one backend is open at a time.
 /// </summary>
 public sealed partial class RaylibBackend : IPlatformBackend
 {
@@ -23,6 +24,8 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     private const double FirstFrameSeconds = 1.0 / 60.0;
 
+    private static int _open;
+
     private readonly RaylibAudioDevice _audio;
     private readonly TextureCache _textures = new();
     private bool _drawing;
@@ -33,17 +36,24 @@ public sealed partial class RaylibBackend : IPlatformBackend
     public RaylibBackend(RaylibBackendOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
+        if (Interlocked.Exchange(ref _open, 1) == 1)
+        {
+            throw new InvalidOperationException("A window is already open; Raylib has one per process.");
+        }
+
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
             | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
         Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.Title);
         if (!Rl.IsWindowReady())
         {
+            _open = 0;
             throw new InvalidOperationException("Could not open a window (is there a display?).");
         }
 
         // Escape is the game's back key, not a way out of the program.
         Rl.SetExitKey(KeyboardKey.Null);
+        Rl.SetWindowMinSize(160, 256);
         if (options.Width <= 0 || options.Height <= 0)
         {
             FitToMonitor();
@@ -129,6 +139,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         _textures.Dispose();
         Rl.CloseWindow();
+        _open = 0;
     }
 
     private static void FitToMonitor()

@@ -150,6 +150,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.InRange(h, monitorHeight * 0.8f, monitorHeight * 0.9f);
         Assert.False(backend.CloseRequested);
         Assert.True(backend.BeginFrame() > 0);
+        Assert.Throws<InvalidOperationException>(() => new RaylibBackend(new RaylibBackendOptions { OpenAudio = false }));
     }
 
     [Theory]
