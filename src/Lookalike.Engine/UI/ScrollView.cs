@@ -129,7 +129,8 @@ public sealed class ScrollView : Behaviour, IDragHandler, IPointerDownHandler
 
         IsDragging = true;
         Velocity = Vector2.Zero;
-        _dragStartPointer = pointer.Position;
+        // From where the press began, so the content stays under the finger once the drag is recognised.
+        _dragStartPointer = pointer.PressPosition;
         _dragStartContent = new Vector2(content.X, content.Y);
         _lastContent = _dragStartContent;
     }
