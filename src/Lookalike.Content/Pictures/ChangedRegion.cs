@@ -1,0 +1,39 @@
+namespace Lookalike.Content.Pictures;
+
+/// <summary>The pixels one difference really changed: their box and how many changed clearly.</summary>
+internal sealed class ChangedRegion
+{
+    public int MinX { get; set; } = int.MaxValue;
+
+    public int MinY { get; set; } = int.MaxValue;
+
+    public int MaxX { get; set; } = -1;
+
+    public int MaxY { get; set; } = -1;
+
+    public int Clear { get; set; }
+
+    public bool Any => MaxX >= 0;
+
+    public void Add(int x, int y, bool clear)
+    {
+        MinX = Math.Min(MinX, x);
+        MinY = Math.Min(MinY, y);
+        MaxX = Math.Max(MaxX, x);
+        MaxY = Math.Max(MaxY, y);
+        if (clear)
+        {
+            Clear++;
+        }
+    }
+
+    /// <summary>The circle through the corners of the changed box, widened by the margin.</summary>
+    public Spot ToSpot(DifferenceKind kind)
+    {
+        float left = MinX, top = MinY, right = MaxX + 1, bottom = MaxY + 1;
+        var cx = (left + right) / 2f;
+        var cy = (top + bottom) / 2f;
+        var half = MathF.Sqrt(((right - left) * (right - left)) + ((bottom - top) * (bottom - top))) / 2f;
+        return new Spot(cx, cy, MathF.Max(Fairness.MinSpotRadius, half + Fairness.SpotMargin), kind, Clear);
+    }
+}

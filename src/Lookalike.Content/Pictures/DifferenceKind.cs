@@ -1,0 +1,12 @@
+namespace Lookalike.Content.Pictures;
+
+internal enum DifferenceKind
+{
+    Removed,
+    Added,
+    Recoloured,
+    Resized,
+    Flipped,
+    Rotated,
+    DetailChanged,
+}

@@ -1,0 +1,52 @@
+namespace Lookalike.Content.Pictures;
+
+/// <summary>
+/// What makes a difference fair, in picture pixels (200 to a world unit; a picture is shown
+/// 10 units wide, about 1080 screen pixels on a phone, so one picture pixel is about half a
+/// screen pixel at the normal size).
+/// </summary>
+internal static class Fairness
+{
+    /// <summary>
+    /// A pixel changed clearly when its colour moved at least this far (Euclidean RGB, 0..441)...
+    /// </summary>
+    public const float MinColourDistance = 64f;
+
+    /// <summary>
+    /// ...and its luma at least this far (0..255), so no change hides in a hue a colour-blind
+    /// player cannot tell apart.
+    /// </summary>
+    public const float MinLumaDelta = 24f;
+
+    /// <summary>
+    /// Each difference has at least this many clearly changed pixels: 0.05 square world units,
+    /// a patch about 24 x 24 screen pixels at the normal size.
+    /// </summary>
+    public const int MinChangedArea = 2000;
+
+    /// <summary>The spot reaches this far beyond the changed pixels.</summary>
+    public const float SpotMargin = 24f;
+
+    /// <summary>0.65 world units: a tap target of about 9 mm on a phone showing 10 units across.</summary>
+    public const float MinSpotRadius = 130f;
+
+    /// <summary>How far around an object's bounds its change may still show (anti-aliasing, shadow blur).</summary>
+    public const float ReachPadding = 6f;
+
+    /// <summary>Free room kept between two spots, so two finds are never one tap.</summary>
+    public const float SpotGap = 16f;
+
+    public static bool ChangedClearly(uint a, uint b)
+    {
+        int r1 = (int)(a & 0xFF), g1 = (int)((a >> 8) & 0xFF), b1 = (int)((a >> 16) & 0xFF);
+        int r2 = (int)(b & 0xFF), g2 = (int)((b >> 8) & 0xFF), b2 = (int)((b >> 16) & 0xFF);
+        int dr = r1 - r2, dg = g1 - g2, db = b1 - b2;
+        if ((dr * dr) + (dg * dg) + (db * db) < MinColourDistance * MinColourDistance)
+        {
+            return false;
+        }
+
+        var luma = (0.299f * dr) + (0.587f * dg) + (0.114f * db);
+        return MathF.Abs(luma) >= MinLumaDelta;
+    }
+}

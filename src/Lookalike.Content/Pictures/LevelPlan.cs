@@ -1,0 +1,29 @@
+using Lookalike.Content.Pictures.Themes;
+
+namespace Lookalike.Content.Pictures;
+
+/// <summary>What one picture pair asks for: its theme, how many differences and how large.</summary>
+internal sealed record LevelPlan(string Key, Theme Theme, int Differences, float TargetSize, int Seed)
+{
+    public const int FirstLevel = 1;
+    public const int LastLevel = 101;
+
+    /// <summary>Name of the pair kept in the asset bundle (levels 102 and on).</summary>
+    public const string BundleKey = "bundle";
+
+    /// <summary>
+    /// The difficulty ramp: 4 differences around 320 pixels across in level 1, down to 10 of
+    /// about 120 pixels by level 100; the themes take turns so neighbouring levels look different.
+    /// </summary>
+    public static LevelPlan ForLevel(int level, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(level, FirstLevel);
+        var t = Math.Clamp((level - 1) / 99f, 0f, 1f);
+        var count = (int)MathF.Round(4f + (6f * t));
+        var size = 320f - (200f * t);
+        var themes = ThemeCatalog.LevelThemes;
+        return new LevelPlan(level.ToString(System.Globalization.CultureInfo.InvariantCulture), themes[(level - 1) % themes.Count], count, size, seed);
+    }
+
+    public static LevelPlan ForBundle(int seed) => new(BundleKey, ThemeCatalog.BundleTheme, 7, 190f, seed);
+}

@@ -1,0 +1,73 @@
+namespace Lookalike.Content.Pictures;
+
+/// <summary>
+/// Makes one level's pair: composes the scene, plans the differences, renders both pictures and
+/// keeps only changes that really show; the spots come from the pixels that changed.
+/// </summary>
+internal static class PicturePairGenerator
+{
+    /// <summary>Rounds of replacing changes that did not show well enough before settling.</summary>
+    private const int MaxRounds = 6;
+
+    public static PicturePair Generate(LevelPlan plan)
+    {
+        var scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
+        var planner = new DifferencePlanner(scene, plan, Rng.For(plan.Seed, "differences:" + plan.Key));
+        var pending = new Queue<DifferenceKind>(planner.KindSequence(plan.Differences));
+        var chosen = new List<Difference>();
+        var original = SceneRenderer.Render(scene);
+        for (var round = 0; ; round++)
+        {
+            while (round < MaxRounds && pending.Count > 0)
+            {
+                var wanted = pending.Dequeue();
+                if (planner.Next(wanted, chosen) is { } difference)
+                {
+                    chosen.Add(difference);
+                }
+            }
+
+            var changed = SceneRenderer.Render(Apply(scene, chosen));
+            var regions = ChangeMeasure.Measure(original, changed, [.. chosen.Select(d => d.Reach)]);
+            var spots = new List<Spot>();
+            var failed = new List<Difference>();
+            for (var i = 0; i < chosen.Count; i++)
+            {
+                var region = regions[i];
+                var spot = region.Any ? region.ToSpot(chosen[i].Kind) : null;
+                if (spot is null || spot.ClearPixels < Fairness.MinChangedArea || !spot.InsidePicture ||
+                    spots.Any(s => s.Overlaps(spot with { Radius = spot.Radius + Fairness.SpotGap })))
+                {
+                    failed.Add(chosen[i]);
+                    continue;
+                }
+
+                spots.Add(spot);
+            }
+
+            if (failed.Count == 0 || chosen.Count == 0)
+            {
+                return new PicturePair(plan.Theme.Name, original, changed, spots);
+            }
+
+            changed.Dispose();
+            foreach (var difference in failed)
+            {
+                planner.Reject(difference);
+                chosen.Remove(difference);
+                pending.Enqueue(difference.Kind);
+            }
+        }
+    }
+
+    internal static Scene Apply(Scene scene, IReadOnlyList<Difference> differences)
+    {
+        var items = scene.Items.ToArray();
+        foreach (var d in differences)
+        {
+            items[d.ItemIndex] = d.After;
+        }
+
+        return scene with { Items = items };
+    }
+}

@@ -1,0 +1,64 @@
+using SkiaSharp;
+
+namespace Lookalike.Content.Pictures;
+
+/// <summary>One placed object of a scene. Differences are copies of it with one property changed.</summary>
+internal sealed record SceneItem
+{
+    public required ItemKind Kind { get; init; }
+
+    public required float X { get; init; }
+
+    public required float Y { get; init; }
+
+    public float Scale { get; init; } = 1f;
+
+    /// <summary>Degrees, clockwise, about the centre of the object's bounds.</summary>
+    public float Rotation { get; init; }
+
+    public bool Flipped { get; init; }
+
+    public SKColor Primary { get; init; } = SKColors.Gray;
+
+    public SKColor Secondary { get; init; } = SKColors.White;
+
+    public SKColor Accent { get; init; } = SKColors.Black;
+
+    /// <summary>Seed of the object's own shape variation (window count, leaf shape…).</summary>
+    public int Variant { get; init; }
+
+    public int Detail { get; init; }
+
+    public Layer Layer { get; init; } = Layer.Middle;
+
+    /// <summary>Draw order inside the layer; ground objects use their foot line so nearer ones overlap.</summary>
+    public float Order { get; init; }
+
+    /// <summary>False for scenery that frames the picture (a house wall the street runs along).</summary>
+    public bool Changeable { get; init; } = true;
+
+    public bool Visible { get; init; } = true;
+
+    public bool Detailed(int bit) => (Detail & (1 << bit)) != 0;
+
+    public SKMatrix Transform
+    {
+        get
+        {
+            var c = new SKPoint(Kind.Bounds.MidX, Kind.Bounds.MidY);
+            var m = SKMatrix.CreateTranslation(X, Y);
+            m = m.PreConcat(SKMatrix.CreateScale(Flipped ? -Scale : Scale, Scale));
+            if (Rotation != 0)
+            {
+                m = m.PreConcat(SKMatrix.CreateRotationDegrees(Rotation, c.X, c.Y));
+            }
+
+            return m;
+        }
+    }
+
+    /// <summary>Where the object lies on the picture, shadows included.</summary>
+    public SKRect WorldBounds => Transform.MapRect(Kind.Bounds);
+
+    public float Size => MathF.Max(WorldBounds.Width, WorldBounds.Height);
+}

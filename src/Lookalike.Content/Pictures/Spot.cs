@@ -1,0 +1,26 @@
+namespace Lookalike.Content.Pictures;
+
+/// <summary>
+/// Where one difference is, in picture pixels (origin top-left, y down): the bounding circle of
+/// the pixels that actually changed, widened by a margin and never smaller than a comfortable tap.
+/// </summary>
+/// <param name="ClearPixels">How many pixels inside changed clearly (see <see cref="Fairness"/>).</param>
+internal sealed record Spot(float X, float Y, float Radius, DifferenceKind Kind, int ClearPixels)
+{
+    public bool Overlaps(Spot other)
+    {
+        var dx = X - other.X;
+        var dy = Y - other.Y;
+        var reach = Radius + other.Radius;
+        return (dx * dx) + (dy * dy) <= reach * reach;
+    }
+
+    public bool InsidePicture => X - Radius >= 0 && Y - Radius >= 0 && X + Radius <= Scene.Width && Y + Radius <= Scene.Height;
+
+    public bool Contains(float x, float y)
+    {
+        var dx = x - X;
+        var dy = y - Y;
+        return (dx * dx) + (dy * dy) <= Radius * Radius;
+    }
+}

@@ -1,0 +1,13 @@
+namespace Lookalike.Content.Pictures;
+
+/// <summary>A kind of place with its own library of objects and its own way of composing them.</summary>
+internal abstract class Theme
+{
+    public abstract string Name { get; }
+
+    /// <summary>
+    /// A whole scene: backdrop, 30 to 80 objects in far, back, middle and front layers, and a few
+    /// hidden spares a changed copy may show.
+    /// </summary>
+    public abstract Scene Compose(Rng rng);
+}
