@@ -149,11 +149,12 @@ public sealed class HostTests : IDisposable
         File.WriteAllBytes(Path.Combine(_root, "content", "Resources", "Images", "bad.png"), [0x89, 0x50, 0x4E, 0x47, 1, 2, 3]);
         using GameHost host = NewHost(ButtonScene);
         host.Start();
+        int before = host.LogSink.Lines.Count(l => l.IsError);
         Assert.Null(Resources.LoadTemplate("Levels/Bad"));
         Assert.Null(Resources.LoadSprite("Images/bad"));
         Assert.Null(Resources.LoadSprite("Images/missing"));
         Assert.Null(Resources.LoadSprite("../../etc/passwd"));
-        Assert.Equal(4, host.LogSink.Lines.Count(l => l.IsError));
+        Assert.Equal(before + 4, host.LogSink.Lines.Count(l => l.IsError));
     }
 
     public sealed class FocusWatcher : GameBehaviour
