@@ -21,6 +21,8 @@ public sealed class DrawList
 
     public void Reset()
     {
+        // Drop last frame's texture references so textures no longer drawn can be collected.
+        Array.Clear(_commands, 0, CommandCount);
         VertexCount = 0;
         CommandCount = 0;
     }
