@@ -129,6 +129,17 @@ public sealed partial class Canvas
 
     public bool HitsControl(Vector2 screen) => IsActiveAndEnabled && HitTest(ScreenToCanvas(screen)) is not null;
 
+    /// <summary>The object a press at a screen point would go to: the control taking it, else the graphic hit.</summary>
+    public GameObject? ControlAt(Vector2 screen)
+    {
+        if (!IsActiveAndEnabled || HitTest(ScreenToCanvas(screen)) is not { } hit)
+        {
+            return null;
+        }
+
+        return FindPressTarget(hit)?.GameObject ?? hit;
+    }
+
     /// <summary>The front-most element under a canvas point whose graphic takes presses.</summary>
     public GameObject? HitTest(Vector2 canvasPoint)
     {

@@ -41,13 +41,13 @@ public sealed unsafe class Font
 
     internal StbTrueType.stbtt_fontinfo Info { get; }
 
-    /// <summary>Reads a TrueType or OpenType font file; throws <see cref="InvalidDataException"/> for anything else.</summary>
+    /// <summary>Reads a TrueType or OpenType font file; throws <see cref="FormatException"/> for anything else.</summary>
     public static Font Load(byte[] ttf, string name)
     {
         ArgumentNullException.ThrowIfNull(ttf);
         if (ttf.Length < 12 || !HasFontSignature(ttf))
         {
-            throw new InvalidDataException("The font " + name + " is not a TrueType or OpenType file.");
+            throw new FormatException("The font " + name + " is not a TrueType or OpenType file.");
         }
 
         StbTrueType.stbtt_fontinfo? info;
@@ -57,11 +57,11 @@ public sealed unsafe class Font
         }
         catch (Exception e) when (e is IndexOutOfRangeException or ArgumentException or NullReferenceException)
         {
-            throw new InvalidDataException("The font " + name + " is damaged: " + e.Message, e);
+            throw new FormatException("The font " + name + " is damaged: " + e.Message, e);
         }
 
         return info is null || info.numGlyphs <= 0
-            ? throw new InvalidDataException("The font " + name + " has no readable glyph tables.")
+            ? throw new FormatException("The font " + name + " has no readable glyph tables.")
             : new Font(info, name);
     }
 

@@ -53,7 +53,7 @@ public sealed class FontLibrary
             Register(name, Font.Load(File.ReadAllBytes(path), name));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             Log.Error("Font " + name + " could not be loaded from " + path + ": " + e.Message);
             return false;

@@ -103,6 +103,7 @@ public sealed class PointerTests
         Button over = MakeButton(front, out int[] overClicks);
         Vector2 centre = under.GetComponent<RectLayout>()!.ScreenCentre();
 
+        Assert.Same(over.GameObject, front.ControlAt(centre));
         t.Tap(centre);
         Assert.Equal((0, 1), (underClicks[0], overClicks[0]));
 

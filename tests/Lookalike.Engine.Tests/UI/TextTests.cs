@@ -96,7 +96,7 @@ public sealed class TextTests
         Assert.True(label.EffectiveFontSize < 50);
         Assert.True(Inter.MeasureText("Coming Soon", label.EffectiveFontSize, 150).Y <= 60);
 
-        Assert.Throws<InvalidDataException>(() => Font.Load(new byte[200], "junk"));
+        Assert.Throws<FormatException>(() => Font.Load(new byte[200], "junk"));
         var lib = new FontLibrary();
         Assert.False(lib.LoadFile("/nonexistent/Inter-Bold.ttf"));
         Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Inter-Bold", StringComparison.Ordinal));
