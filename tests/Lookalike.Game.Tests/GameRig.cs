@@ -1,0 +1,101 @@
+using System.Numerics;
+using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Hosting;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+using Lookalike.Game.scenes;
+
+namespace Lookalike.Game.Tests;
+
+/// <summary>
+/// The game on the headless host with the real generated content, a data folder of its own and
+/// a seeded random source. Disposing ends the run; a rig made on the same data folder is a restart.
+/// </summary>
+internal sealed class GameRig : IDisposable
+{
+    private readonly bool _ownsData;
+
+    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = 1080, int viewHeight = 1728)
+    {
+        _ownsData = dataDir is null;
+        DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "lookalike-game-" + Guid.NewGuid().ToString("N"));
+        Audio = new CaptureAudioDevice();
+        Backend = new HeadlessBackend(1.0 / 60, viewWidth, viewHeight, Audio);
+        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight);
+        Host = new GameHost(Backend, options);
+    }
+
+    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+
+    public string DataDir { get; }
+
+    public GameHost Host { get; }
+
+    public HeadlessBackend Backend { get; }
+
+    public CaptureAudioDevice Audio { get; }
+
+    public IReadOnlyList<LogLine> Lines => Host.LogSink.Lines;
+
+    /// <summary>Starts the game and runs its first frame, so every Start has run.</summary>
+    public GameRig Started()
+    {
+        Host.Start();
+        Host.Frames(2);
+        return this;
+    }
+
+    public bool Logged(string text) => Lines.Any(l => l.Text == text);
+
+    public bool LoggedStart(string prefix) => Lines.Any(l => l.Text.StartsWith(prefix, StringComparison.Ordinal));
+
+    public GameObject Find(string name) => GameObject.Find(name) ?? throw new InvalidOperationException("no active object " + name);
+
+    /// <summary>An object by name, active or not.</summary>
+    public GameObject FindAny(string name) => Host.World.FindObjectIncludingInactive(name) ?? throw new InvalidOperationException("no object " + name);
+
+    public void Tap(string name)
+    {
+        Assert.True(Host.Tap(name, out string why), why);
+    }
+
+    public void TapWorld(Vector2 world) => Host.TapAt(GameHost.WorldToScreen(new Vector3(world, 0)));
+
+    /// <summary>A point of a picture that no spot covers, so a tap there is a wrong tap.</summary>
+    public Vector2 FreePointOn(string picture)
+    {
+        GameObject pic = Find(picture);
+        Vector3 c = pic.Transform.Position;
+        for (float y = -2.6f; y <= 2.6f; y += 0.4f)
+        {
+            for (float x = -4.6f; x <= 4.6f; x += 0.4f)
+            {
+                var world = new Vector2(c.X + x, c.Y + y);
+                Vector2 screen = GameHost.WorldToScreen(new Vector3(world, 0));
+                if (PointerDispatcher.HitTest(Host.World, screen)?.GameObject == pic && Host.Dispatcher.RouterAt(Host.World, screen, false) is null)
+                {
+                    return world;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("no free point on " + picture);
+    }
+
+    public void Dispose()
+    {
+        Host.Dispose();
+        Backend.Dispose();
+        if (_ownsData)
+        {
+            try
+            {
+                Directory.Delete(DataDir, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+        }
+    }
+}

@@ -1,0 +1,135 @@
+using System.Numerics;
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Hosting;
+using Lookalike.Engine.Raylib;
+using Lookalike.Engine.Rendering;
+using Lookalike.Game.inspect;
+using Lookalike.Game.play;
+using Xunit.Abstractions;
+
+namespace Lookalike.Game.Tests;
+
+/// <summary>The play scene in the real window, read back from screenshots. Needs a display (Xvfb in CI).</summary>
+public sealed class WindowPlayTests(ITestOutputHelper output)
+{
+    private static string ShotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
+
+    [Fact]
+    public void Level_in_play_after_a_find_a_wrong_tap_a_hint_and_with_the_magnifier()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window is not opened.");
+            return;
+        }
+
+        Directory.CreateDirectory(ShotDir);
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-play-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
+            using var host = new GameHost(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5));
+            host.Start();
+            host.Frames(3);
+            Assert.Equal((540, 864), (host.View.Width, host.View.Height));
+            DecodedImage start = Shot(host, "play-start.png");
+            // The pictures fill the view's width: their middle rows are not the background colour.
+            Vector2 centreA = GameHost.WorldToScreen(GameObject.Find("ImageA")!.Transform.Position);
+            Assert.NotEqual(Pixel(start, 10, (int)centreA.Y), Pixel(start, 10, 864 - 2));
+
+            Vector3 spot = GameObject.Find("PointA1")!.Transform.Position;
+            Assert.True(host.Tap("PointA1", out string why), why);
+            host.Frames(2);
+            DecodedImage found = Shot(host, "play-found.png");
+            Vector2 s = GameHost.WorldToScreen(spot);
+            Assert.True(Differs(start, found, s, 20), "the found mark shows on the spot");
+
+            Vector2 wrong = FreeScreenPoint(host, "ImageA");
+            host.TapAt(wrong);
+            host.Frames(2);
+            DecodedImage marked = Shot(host, "play-wrong.png");
+            Assert.True(Differs(found, marked, wrong, 16), "the wrong-tap marker shows where the tap was");
+            Vector2 mirror = wrong + new Vector2(0, GameHost.WorldToScreen(GameObject.Find("ImageB")!.Transform.Position).Y - centreA.Y);
+            Assert.True(Differs(found, marked, mirror, 16), "and on the other picture");
+
+            Assert.True(host.Tap("BtnHint", out why), why);
+            host.Advance(0.8);
+            Vector2 hint = GameHost.WorldToScreen(GameObject.Find("HintSpot")!.Transform.Position);
+            DecodedImage hinted = Shot(host, "play-hint.png");
+            Assert.True(Differs(marked, hinted, hint, 24), "the hint marker is drawn where it was placed");
+
+            Assert.True(host.Tap("BtnZoom", out why), why);
+            host.Advance(0.3);
+            host.Move(centreA);
+            host.Frames(2);
+            Assert.True(BtnZoom.instance!.enable);
+            DecodedImage zoomed = Shot(host, "play-magnifier.png");
+            MagnifyGlass m = MagnifyGlass.instance!;
+            // Inside the window the picture is drawn enlarged, so it differs from the plain view;
+            // just outside the window the view is as before.
+            Assert.True(Differs(hinted, zoomed, centreA + new Vector2(m.MGWidth * 0.3f, 0), 6));
+            Vector2 outside = centreA + new Vector2(0, (m.MGHeight / 2) + 30);
+            Assert.Equal(Pixel(hinted, (int)outside.X, 864 - (int)outside.Y), Pixel(zoomed, (int)outside.X, 864 - (int)outside.Y));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static Vector2 FreeScreenPoint(GameHost host, string picture)
+    {
+        GameObject pic = GameObject.Find(picture)!;
+        Vector3 c = pic.Transform.Position;
+        for (float y = -2.4f; y <= 2.4f; y += 0.3f)
+        {
+            for (float x = -4.4f; x <= 4.4f; x += 0.3f)
+            {
+                Vector2 screen = GameHost.WorldToScreen(new Vector3(c.X + x, c.Y + y, 0));
+                if (Lookalike.Engine.Input.PointerDispatcher.HitTest(host.World, screen)?.GameObject == pic)
+                {
+                    return screen;
+                }
+            }
+        }
+
+        throw new InvalidOperationException("no free point");
+    }
+
+    private static DecodedImage Shot(GameHost host, string name)
+    {
+        string path = Path.Combine(ShotDir, name);
+        Assert.True(host.Screenshot(path));
+        return ImageDecoder.Decode(File.ReadAllBytes(path), name);
+    }
+
+    private static (int R, int G, int B) Pixel(DecodedImage img, int x, int y)
+    {
+        int i = ((y * img.Width) + x) * 4;
+        return (img.Rgba[i], img.Rgba[i + 1], img.Rgba[i + 2]);
+    }
+
+    /// <summary>Whether any pixel within a radius of a view point (lower-left origin) changed clearly.</summary>
+    private static bool Differs(DecodedImage a, DecodedImage b, Vector2 viewPoint, int radius)
+    {
+        int cx = (int)viewPoint.X, cy = a.Height - (int)viewPoint.Y;
+        for (int y = Math.Max(0, cy - radius); y < Math.Min(a.Height, cy + radius); y++)
+        {
+            for (int x = Math.Max(0, cx - radius); x < Math.Min(a.Width, cx + radius); x++)
+            {
+                var p = Pixel(a, x, y);
+                var q = Pixel(b, x, y);
+                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
+    }
+}
