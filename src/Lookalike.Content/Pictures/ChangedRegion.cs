@@ -15,6 +15,10 @@ internal sealed class ChangedRegion
 
     public bool Any => MaxX >= 0;
 
+    public bool ClearOfEdges =>
+        MinX >= Fairness.EdgeClearance && MinY >= Fairness.EdgeClearance &&
+        MaxX < Scene.Width - Fairness.EdgeClearance && MaxY < Scene.Height - Fairness.EdgeClearance;
+
     public void Add(int x, int y, bool clear)
     {
         MinX = Math.Min(MinX, x);

@@ -143,8 +143,9 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// <summary>The spot the change would get at most must fit the picture and keep clear of the others.</summary>
     private static bool Fits(Difference difference, IReadOnlyList<Difference> chosen)
     {
-        var spot = Estimate(difference.Reach);
-        if (!spot.InsidePicture)
+        var reach = difference.Reach;
+        var spot = Estimate(reach);
+        if (!spot.FitsPicture || reach.Left < 0 || reach.Top < 0 || reach.Right > Scene.Width || reach.Bottom > Scene.Height)
         {
             return false;
         }

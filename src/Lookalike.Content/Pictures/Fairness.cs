@@ -33,6 +33,15 @@ internal static class Fairness
     /// <summary>How far around an object's bounds its change may still show (anti-aliasing, shadow blur).</summary>
     public const float ReachPadding = 6f;
 
+    /// <summary>
+    /// How far a spot's circle may reach past the picture's edge: 0.3 units, less than a finger's
+    /// width, and the change itself stays whole inside the picture.
+    /// </summary>
+    public const float MaxOverhang = 60f;
+
+    /// <summary>Changed pixels keep this far from the picture's edge, so no change is cut by it.</summary>
+    public const int EdgeClearance = 8;
+
     /// <summary>Free room kept between two spots, so two finds are never one tap.</summary>
     public const float SpotGap = 16f;
 

@@ -7,7 +7,7 @@ namespace Lookalike.Content.Pictures;
 internal static class PicturePairGenerator
 {
     /// <summary>Rounds of replacing changes that did not show well enough before settling.</summary>
-    private const int MaxRounds = 6;
+    private const int MaxRounds = 8;
 
     public static PicturePair Generate(LevelPlan plan)
     {
@@ -35,7 +35,7 @@ internal static class PicturePairGenerator
             {
                 var region = regions[i];
                 var spot = region.Any ? region.ToSpot(chosen[i].Kind) : null;
-                if (spot is null || spot.ClearPixels < Fairness.MinChangedArea || !spot.InsidePicture ||
+                if (spot is null || spot.ClearPixels < Fairness.MinChangedArea || !spot.FitsPicture || !region.ClearOfEdges ||
                     spots.Any(s => s.Overlaps(spot with { Radius = spot.Radius + Fairness.SpotGap })))
                 {
                     failed.Add(chosen[i]);

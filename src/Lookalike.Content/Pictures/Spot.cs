@@ -15,7 +15,10 @@ internal sealed record Spot(float X, float Y, float Radius, DifferenceKind Kind,
         return (dx * dx) + (dy * dy) <= reach * reach;
     }
 
-    public bool InsidePicture => X - Radius >= 0 && Y - Radius >= 0 && X + Radius <= Scene.Width && Y + Radius <= Scene.Height;
+    /// <summary>The tap circle may reach a little past the picture's edge, never far enough to matter.</summary>
+    public bool FitsPicture =>
+        X - Radius >= -Fairness.MaxOverhang && Y - Radius >= -Fairness.MaxOverhang &&
+        X + Radius <= Scene.Width + Fairness.MaxOverhang && Y + Radius <= Scene.Height + Fairness.MaxOverhang;
 
     public bool Contains(float x, float y)
     {

@@ -49,13 +49,13 @@ internal sealed partial class BeachTheme : Theme
         }
 
         s.Add(_surfboard, rng.Range(200f, 1800f), shore + 150, Layer.Back, 1f, s.Pick(_bright), SKColors.White, rotation: rng.Range(-8f, 8f));
-        foreach (var x in s.Spread(4, 0, 2000))
+        foreach (var x in s.Spread(6, 0, 2000))
         {
             var kind = s.Pick(_ball, _bucket, _crab);
             s.Add(kind, x, rng.Range(1020f, 1090f), Layer.Front, rng.Range(0.9f, 1.1f), kind == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 
-        foreach (var x in s.Spread(5, 0, 2000))
+        foreach (var x in s.Spread(7, 0, 2000))
         {
             s.Add(CommonObjects.Starfish, x, rng.Range(1130f, 1175f), Layer.Front, rng.Range(0.6f, 0.9f), s.Pick(new SKColor(0xF8, 0x8A, 0x5A), new SKColor(0xF0, 0x6A, 0x7A), new SKColor(0xFF, 0xB0, 0x4A)), rotation: rng.Range(-20f, 20f));
         }

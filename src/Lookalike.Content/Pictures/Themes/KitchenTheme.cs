@@ -19,19 +19,24 @@ internal sealed partial class KitchenTheme : Theme
         s.Add(_frame, window < 1000 ? rng.Range(1600f, 1800f) : rng.Range(200f, 400f), 190, Layer.Back, 1f, _wood, rotation: rng.Range(-4f, 4f));
         s.Add(_frame, rng.Range(850f, 1150f), 170, Layer.Back, 0.8f, s.Pick(_ceramics), rotation: rng.Range(-4f, 4f));
         var shelfFrom = window < 1000 ? 560f : 120f;
-        foreach (var x in s.Spread(7, shelfFrom, shelfFrom + 1320))
+        foreach (var x in s.Spread(9, shelfFrom, shelfFrom + 1320))
         {
             var kind = s.Pick(_jar, _jar, _cup, _plant, _bottle);
             s.Add(kind, x, shelf, Layer.Back, rng.Range(0.8f, 0.95f), s.Pick(_ceramics), s.Pick(new SKColor(0xF0, 0xC0, 0x70), new SKColor(0xC8, 0x6A, 0x3A), new SKColor(0xF8, 0xF0, 0xD8)), s.Pick(_ceramics), rng.Chance(0.5f));
         }
 
         s.Spare(_cup, shelfFrom + rng.Range(100f, 1200f), shelf, Layer.Back, 0.9f, s.Pick(_ceramics), SKColors.White);
-        foreach (var x in s.Spread(3, shelfFrom + 100, shelfFrom + 1220))
+        foreach (var x in s.Spread(4, shelfFrom + 100, shelfFrom + 1220))
         {
             s.Add(_pan, x, 640, Layer.Back, 0.9f, s.Pick(new SKColor(0x4A, 0x50, 0x60), new SKColor(0xC8, 0x6A, 0x3A)), flipped: rng.Chance(0.5f), rotation: rng.Range(-5f, 5f));
         }
 
-        var items = s.Spread(7, 40, 1960);
+        foreach (var x in s.Spread(3, window - 180, window + 180, 0.1f))
+        {
+            s.Add(s.Pick(_plant, _cup, _jar), x, 552, Layer.Back, 0.6f, s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f), order: 20);
+        }
+
+        var items = s.Spread(9, 40, 1960);
         for (var i = 0; i < items.Length; i++)
         {
             var kind = s.Pick(_teapot, _bowl, _toaster, _jar, _cup, _plant, _bottle);
@@ -40,7 +45,7 @@ internal sealed partial class KitchenTheme : Theme
 
         s.Spare(_teapot, rng.Range(200f, 1800f), counter + 30, Layer.Middle, 1f, s.Pick(_ceramics), SKColors.White);
         s.Spare(_bottle, rng.Range(200f, 1800f), counter + 30, Layer.Middle, 1f, s.Pick(_ceramics));
-        foreach (var x in s.Spread(4, 60, 1940))
+        foreach (var x in s.Spread(5, 60, 1940))
         {
             s.Add(_cup, x, counter + rng.Range(48f, 58f), Layer.Front, 1.05f, s.Pick(_ceramics), SKColors.White, flipped: rng.Chance(0.5f));
         }

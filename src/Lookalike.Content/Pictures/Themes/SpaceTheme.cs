@@ -19,13 +19,13 @@ internal sealed partial class SpaceTheme : Theme
             s.Add(_planet, x, rng.Range(200f, 420f), Layer.Far, rng.Range(0.8f, 1.2f), s.Pick(_bright), s.Pick(_bright), rotation: rng.Range(-20f, 20f), order: 1);
         }
 
-        foreach (var x in s.Spread(10, 0, 2000))
+        foreach (var x in s.Spread(13, 0, 2000))
         {
             s.Add(_star, x, rng.Range(60f, 760f), Layer.Far, rng.Range(0.5f, 0.8f), new SKColor(0xFF, 0xE8, 0x80), rotation: rng.Range(0f, 36f), order: 0);
         }
 
         s.Spare(_star, rng.Range(200f, 1800f), rng.Range(100f, 700f), Layer.Far, 0.7f, new SKColor(0xFF, 0xE8, 0x80));
-        foreach (var x in s.Spread(5, 0, 2000))
+        foreach (var x in s.Spread(6, 0, 2000))
         {
             s.Add(_asteroid, x, rng.Range(480f, 760f), Layer.Back, rng.Range(0.6f, 1f), s.Pick(new SKColor(0x9A, 0x8A, 0x80), new SKColor(0x8A, 0x7A, 0x90)), rotation: rng.Range(0f, 360f));
         }

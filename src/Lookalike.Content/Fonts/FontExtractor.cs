@@ -1,0 +1,66 @@
+using Lookalike.Content.Ui;
+
+namespace Lookalike.Content.Fonts;
+
+/// <summary>Writes the Inter font files the game's text uses, taken from the font package copied next to the generator.</summary>
+internal static class FontExtractor
+{
+    public static readonly string[] Faces = ["Inter-Regular.ttf", "Inter-SemiBold.ttf", "Inter-Bold.ttf"];
+
+    public const string LicenceFile = "LICENSE.txt";
+
+    private const string Licence =
+        "Inter\n" +
+        "Copyright (c) 2016 The Inter Project Authors (https://github.com/rsms/inter)\n\n" +
+        "These font files are licensed under the SIL Open Font License, Version 1.1.\n" +
+        "The licence is available with a FAQ at https://openfontlicense.org\n\n" +
+        "They are copied unchanged out of the Avalonia.Fonts.Inter package, which ships them as\n" +
+        "resources of its assembly. The fonts may be used, studied, modified and redistributed\n" +
+        "freely as long as they are not sold by themselves; modified versions must not use the\n" +
+        "reserved font name and must stay under the same licence.\n";
+
+    public static IEnumerable<string> RelativePaths => [.. Faces.Select(f => "Resources/Fonts/" + f), "Resources/Fonts/" + LicenceFile];
+
+    /// <returns>False, after logging why, when the package could not be read; the rest of the content is still made.</returns>
+    public static bool WriteAll(string contentRoot, Func<string, bool> provided, TextWriter log, string? assemblyPath = null)
+    {
+        var folder = Path.Combine(contentRoot, "Resources", "Fonts");
+        Directory.CreateDirectory(folder);
+        var source = assemblyPath ?? InterFontReader.DefaultAssemblyPath;
+        IReadOnlyDictionary<string, byte[]> files;
+        try
+        {
+            files = InterFontReader.ReadAll(source);
+        }
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or BadImageFormatException)
+        {
+            log.WriteLine($"lookalike-content: cannot read the Inter fonts from {source}: {e.Message}");
+            return false;
+        }
+
+        var ok = true;
+        foreach (var face in Faces)
+        {
+            if (provided("Resources/Fonts/" + face))
+            {
+                continue;
+            }
+
+            if (!files.TryGetValue("/Assets/" + face, out var bytes))
+            {
+                log.WriteLine($"lookalike-content: {source} holds no /Assets/{face}");
+                ok = false;
+                continue;
+            }
+
+            File.WriteAllBytes(Path.Combine(folder, face), bytes);
+        }
+
+        if (!provided("Resources/Fonts/" + LicenceFile))
+        {
+            File.WriteAllText(Path.Combine(folder, LicenceFile), Licence);
+        }
+
+        return ok;
+    }
+}

@@ -1,0 +1,231 @@
+using System.Collections.Concurrent;
+using System.Diagnostics;
+using Lookalike.Content.Audio;
+using Lookalike.Content.Fonts;
+using Lookalike.Content.Levels;
+using Lookalike.Content.Pictures;
+using Lookalike.Content.Review;
+using Lookalike.Content.Ui;
+using Lookalike.Engine.Assets;
+
+namespace Lookalike.Content.Pipeline;
+
+/// <summary>Makes the whole content folder: pictures and templates, the bundle, fonts, interface art and sounds.</summary>
+internal static class ContentPipeline
+{
+    public const string BundleName = "asset100to105";
+    public const string BundlePath = "StreamingAssets/" + BundleName;
+    public const string BundleOriginal = "101.png";
+    public const string BundleChanged = "101a.png";
+
+    /// <summary>Sidecar of every picture: drawn for 200 pixels to a world unit.</summary>
+    private const string PictureMeta = "{ \"pixelsPerUnit\": 200 }\n";
+
+    /// <returns>The process exit code: 0 when everything was made.</returns>
+    public static int Run(ContentOptions options, TextWriter log) => Run(options, log, includeSoundsAndArt: true);
+
+    /// <param name="includeSoundsAndArt">False makes only what this generator draws itself: pictures,
+    /// templates, the bundle and fonts (for tests of those).</param>
+    internal static int Run(ContentOptions options, TextWriter log, bool includeSoundsAndArt)
+    {
+        log = TextWriter.Synchronized(log);
+        var root = Path.GetFullPath(options.OutDir);
+        var art = ArtFolder.Open(options.ArtDir is null ? null : Path.GetFullPath(options.ArtDir));
+        var stamp = ContentStamp.For(options, art);
+        if (options.IfStale && ContentStamp.Matches(root, stamp) && ExpectedFiles(options, includeSoundsAndArt).All(f => File.Exists(Path.Combine(root, f))))
+        {
+            log.WriteLine($"lookalike-content: {root} is current");
+            return options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
+        }
+
+        var clock = Stopwatch.StartNew();
+        Directory.CreateDirectory(root);
+        ContentStamp.Clear(root);
+        var failures = new ConcurrentQueue<string>();
+        var resources = Path.Combine(root, "Resources");
+        bool ProvidedInResources(string relative) => art.Provides("Resources/" + relative);
+        var side = new List<(string Name, Action Make)>
+        {
+            ("fonts", () =>
+            {
+                if (!FontExtractor.WriteAll(root, art.Provides, log))
+                {
+                    failures.Enqueue("fonts");
+                }
+            }),
+        };
+        if (includeSoundsAndArt)
+        {
+            side.Add(("sounds", () => SoundGenerator.WriteAll(resources, options.Seed, ProvidedInResources, options.Jobs)));
+            side.Add(("interface art", () => InterfaceArt.WriteAll(resources, options.Seed, ProvidedInResources)));
+        }
+
+        var keys = PairKeys(options);
+        // The long jobs (music, the bundle pair) go first so the short ones fill in around them.
+        var work = side.Concat(keys.Select(key => (Name: $"pictures of {key}", Make: (Action)(() => MakePair(key, root, options, art, log))))).ToList();
+        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, job =>
+        {
+            try
+            {
+                job.Make();
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
+            {
+                log.WriteLine($"lookalike-content: {job.Name} failed: {e.Message}");
+                failures.Enqueue(job.Name);
+            }
+        });
+
+        art.CopyOver(root);
+        if (failures.IsEmpty)
+        {
+            ContentStamp.Write(root, stamp);
+        }
+
+        log.WriteLine($"lookalike-content: made {root} in {clock.Elapsed.TotalSeconds:0.0} s" + (failures.IsEmpty ? string.Empty : $", {failures.Count} part(s) failed"));
+        var sheet = options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
+        return failures.IsEmpty ? sheet : 1;
+    }
+
+    /// <summary>Picture pairs to make: one per level up to 101, and the bundle pair when a later level is wanted.</summary>
+    internal static IReadOnlyList<string> PairKeys(ContentOptions options)
+    {
+        var keys = options.Levels.Where(n => n <= LevelPlan.LastLevel).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        if (options.Levels.Any(n => n > LevelPlan.LastLevel))
+        {
+            keys.Insert(0, LevelPlan.BundleKey);
+        }
+
+        return keys;
+    }
+
+    internal static IEnumerable<string> ExpectedFiles(ContentOptions options, bool includeSoundsAndArt = true)
+    {
+        foreach (var n in options.Levels)
+        {
+            yield return LevelTemplate.RelativePath(n);
+            if (n <= LevelPlan.LastLevel)
+            {
+                yield return $"Resources/Images/{n}.png";
+                yield return $"Resources/Images/{n}a.png";
+            }
+        }
+
+        if (options.Levels.Any(n => n > LevelPlan.LastLevel))
+        {
+            yield return BundlePath;
+        }
+
+        foreach (var f in FontExtractor.RelativePaths)
+        {
+            yield return f;
+        }
+
+        if (!includeSoundsAndArt)
+        {
+            yield break;
+        }
+
+        foreach (var s in SoundGenerator.RelativePaths)
+        {
+            yield return "Resources/" + s;
+        }
+
+        foreach (var sprite in InterfaceArt.Sprites)
+        {
+            yield return "Resources/" + sprite.RelativePath;
+        }
+    }
+
+    private static void MakePair(string key, string root, ContentOptions options, ArtFolder art, TextWriter log)
+    {
+        if (key == LevelPlan.BundleKey)
+        {
+            MakeBundle(root, options, art, log);
+            return;
+        }
+
+        var level = int.Parse(key, System.Globalization.CultureInfo.InvariantCulture);
+        var original = $"Resources/Images/{level}.png";
+        var changed = $"Resources/Images/{level}a.png";
+        var template = LevelTemplate.RelativePath(level);
+        var files = new[] { original, changed, template };
+        if (files.All(art.Provides))
+        {
+            return;
+        }
+
+        if (files.Any(art.Provides))
+        {
+            log.WriteLine($"lookalike-content: level {level}: the content folder has only some of {string.Join(", ", files)}; " +
+                "the rest is generated and its spots describe the generated pictures");
+        }
+
+        var plan = LevelPlan.ForLevel(level, options.Seed);
+        using var pair = PicturePairGenerator.Generate(plan);
+        Report(log, $"level {level}", plan, pair);
+        WriteIfMissing(root, art, original, () => PngCodec.Encode(pair.Original));
+        WriteIfMissing(root, art, changed, () => PngCodec.Encode(pair.Changed));
+        WriteIfMissing(root, art, $"Resources/Images/{level}.meta.json", () => System.Text.Encoding.UTF8.GetBytes(PictureMeta));
+        WriteIfMissing(root, art, $"Resources/Images/{level}a.meta.json", () => System.Text.Encoding.UTF8.GetBytes(PictureMeta));
+        WriteIfMissing(root, art, template, () => System.Text.Encoding.UTF8.GetBytes(LevelTemplate.ToJson(level, pair.Spots)));
+    }
+
+    private static void MakeBundle(string root, ContentOptions options, ArtFolder art, TextWriter log)
+    {
+        var levels = options.Levels.Where(n => n > LevelPlan.LastLevel).ToList();
+        if (art.Provides(BundlePath) && levels.All(n => art.Provides(LevelTemplate.RelativePath(n))))
+        {
+            return;
+        }
+
+        var plan = LevelPlan.ForBundle(options.Seed);
+        using var pair = PicturePairGenerator.Generate(plan);
+        Report(log, "bundle", plan, pair);
+        if (!art.Provides(BundlePath))
+        {
+            AssetBundleFile.Write(Path.Combine(root, BundlePath), BundleName,
+                [(BundleOriginal, PngCodec.Encode(pair.Original)), (BundleChanged, PngCodec.Encode(pair.Changed))]);
+        }
+
+        foreach (var level in levels)
+        {
+            WriteIfMissing(root, art, LevelTemplate.RelativePath(level), () => System.Text.Encoding.UTF8.GetBytes(LevelTemplate.ToJson(level, pair.Spots)));
+        }
+    }
+
+    private static void Report(TextWriter log, string what, LevelPlan plan, PicturePair pair)
+    {
+        if (pair.Spots.Count < plan.Differences)
+        {
+            log.WriteLine($"lookalike-content: {what}: {pair.Spots.Count} of the {plan.Differences} planned differences showed well enough");
+        }
+    }
+
+    private static void WriteIfMissing(string root, ArtFolder art, string relative, Func<byte[]> bytes)
+    {
+        if (art.Provides(relative))
+        {
+            return;
+        }
+
+        var path = Path.Combine(root, relative);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes());
+    }
+
+    private static int WriteSheet(string root, ContentOptions options, TextWriter log)
+    {
+        try
+        {
+            ContactSheet.Write(root, options.SheetLevels, options.ContactSheet!, log);
+            log.WriteLine($"lookalike-content: contact sheet of levels {string.Join(',', options.SheetLevels)} in {options.ContactSheet}");
+            return 0;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)
+        {
+            log.WriteLine($"lookalike-content: contact sheet failed: {e.Message}");
+            return 1;
+        }
+    }
+}

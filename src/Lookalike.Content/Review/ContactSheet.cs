@@ -1,0 +1,126 @@
+using System.Globalization;
+using System.Text.Json;
+using Lookalike.Content.Levels;
+using Lookalike.Content.Pictures;
+using Lookalike.Content.Ui;
+using Lookalike.Engine.Assets;
+using SkiaSharp;
+
+namespace Lookalike.Content.Review;
+
+/// <summary>
+/// A review sheet of chosen levels as they are on disk: picture A above picture B, each spot of
+/// the level's template outlined on both, so a reviewer sees at once whether every difference is covered.
+/// </summary>
+internal static class ContactSheet
+{
+    private const float CellScale = 0.4f;
+    private const int Gap = 24;
+    private const int Label = 56;
+    private const int MaxColumns = 3;
+
+    public static void Write(string contentRoot, IReadOnlyList<int> levels, string file, TextWriter log)
+    {
+        var cellW = (int)(Scene.Width * CellScale);
+        var cellH = (int)(Scene.Height * CellScale);
+        var columns = Math.Min(MaxColumns, levels.Count);
+        var rows = (levels.Count + columns - 1) / columns;
+        var width = Gap + (columns * (cellW + Gap));
+        var height = Gap + (rows * (Label + (2 * cellH) + 12 + Gap));
+        using var sheet = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using (var canvas = new SKCanvas(sheet))
+        {
+            canvas.Clear(new SKColor(0x2A, 0x26, 0x34));
+            using var font = new SKFont(InterFonts.SemiBold, 30);
+            using var text = new SKPaint { IsAntialias = true, Color = SKColors.White };
+            for (var i = 0; i < levels.Count; i++)
+            {
+                var x = Gap + (i % columns * (cellW + Gap));
+                var y = Gap + (i / columns * (Label + (2 * cellH) + 12 + Gap));
+                try
+                {
+                    var (a, b, spots) = Load(contentRoot, levels[i]);
+                    using (a)
+                    using (b)
+                    {
+                        canvas.DrawText($"Level {levels[i]}  ·  {spots.Count} differences", x, y + 38, SKTextAlign.Left, font, text);
+                        DrawPicture(canvas, a, spots, x, y + Label, cellW, cellH);
+                        DrawPicture(canvas, b, spots, x, y + Label + cellH + 12, cellW, cellH);
+                    }
+                }
+                catch (Exception e) when (e is IOException or InvalidDataException or JsonException or KeyNotFoundException or AssetBundleFormatException)
+                {
+                    log.WriteLine($"lookalike-content: contact sheet: level {levels[i]} left out: {e.Message}");
+                    canvas.DrawText($"Level {levels[i]}: {e.Message}", x, y + 38, SKTextAlign.Left, font, text);
+                }
+            }
+        }
+
+        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        if (!string.IsNullOrEmpty(folder))
+        {
+            Directory.CreateDirectory(folder);
+        }
+
+        File.WriteAllBytes(file, PngCodec.Encode(sheet));
+    }
+
+    private static void DrawPicture(SKCanvas canvas, SKBitmap picture, IReadOnlyList<(float X, float Y, float R)> spots, int x, int y, int w, int h)
+    {
+        using var image = SKImage.FromBitmap(picture);
+        canvas.DrawImage(image, new SKRect(x, y, x + w, y + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0xFF, 0x30, 0x80) };
+        using var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = new SKColor(255, 255, 255, 200) };
+        foreach (var s in spots)
+        {
+            var cx = x + (s.X * CellScale);
+            var cy = y + (s.Y * CellScale);
+            canvas.DrawCircle(cx, cy, s.R * CellScale, halo);
+            canvas.DrawCircle(cx, cy, s.R * CellScale, ring);
+        }
+    }
+
+    /// <summary>Picture A, picture B and the A spots in picture pixels.</summary>
+    internal static (SKBitmap A, SKBitmap B, IReadOnlyList<(float X, float Y, float R)> Spots) Load(string contentRoot, int level)
+    {
+        byte[] a, b;
+        if (level <= LevelPlan.LastLevel)
+        {
+            a = File.ReadAllBytes(Path.Combine(contentRoot, "Resources", "Images", $"{level}a.png"));
+            b = File.ReadAllBytes(Path.Combine(contentRoot, "Resources", "Images", $"{level}.png"));
+        }
+        else
+        {
+            var bundle = AssetBundleFile.Read(Path.Combine(contentRoot, Pipeline.ContentPipeline.BundlePath));
+            a = bundle.ReadAsset(Pipeline.ContentPipeline.BundleChanged);
+            b = bundle.ReadAsset(Pipeline.ContentPipeline.BundleOriginal);
+        }
+
+        var spots = ReadSpots(File.ReadAllText(Path.Combine(contentRoot, LevelTemplate.RelativePath(level))));
+        return (PngCodec.Decode(a), PngCodec.Decode(b), spots);
+    }
+
+    /// <summary>The A spots of a template, converted back to picture pixels.</summary>
+    internal static IReadOnlyList<(float X, float Y, float R)> ReadSpots(string json)
+    {
+        using var doc = JsonDocument.Parse(json);
+        var spots = new List<(int K, float X, float Y, float R)>();
+        foreach (var child in doc.RootElement.GetProperty("children").EnumerateArray())
+        {
+            var name = child.GetProperty("name").GetString() ?? string.Empty;
+            if (!name.StartsWith("PointA", StringComparison.Ordinal))
+            {
+                continue;
+            }
+
+            var position = child.GetProperty("position");
+            var radius = child.GetProperty("components").EnumerateArray()
+                .First(c => c.GetProperty("type").GetString() == "CircleCollider2D").GetProperty("radius").GetSingle();
+            var k = int.Parse(name["PointA".Length..], CultureInfo.InvariantCulture);
+            spots.Add((k, (position[0].GetSingle() * LevelTemplate.PixelsPerUnit) + (Scene.Width / 2f),
+                (Scene.Height / 2f) - (position[1].GetSingle() * LevelTemplate.PixelsPerUnit), radius * LevelTemplate.PixelsPerUnit));
+        }
+
+        return [.. spots.OrderBy(s => s.K).Select(s => (s.X, s.Y, s.R))];
+    }
+}

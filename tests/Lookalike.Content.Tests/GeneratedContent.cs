@@ -1,0 +1,34 @@
+using Lookalike.Content.Pipeline;
+
+namespace Lookalike.Content.Tests;
+
+/// <summary>Every level's pictures, templates and the bundle, made once per test run into a temporary folder.</summary>
+public sealed class GeneratedContent : IDisposable
+{
+    public const int Seed = 1;
+
+    public GeneratedContent()
+    {
+        Root = Path.Combine(Path.GetTempPath(), "lookalike-content-tests-" + Guid.NewGuid().ToString("N"));
+        var log = new StringWriter();
+        ExitCode = ContentPipeline.Run(new ContentOptions { OutDir = Root, Seed = Seed }, log, includeSoundsAndArt: false);
+        Log = log.ToString();
+    }
+
+    public string Root { get; }
+
+    public int ExitCode { get; }
+
+    public string Log { get; }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+        }
+    }
+}

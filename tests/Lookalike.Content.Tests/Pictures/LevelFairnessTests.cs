@@ -1,0 +1,109 @@
+using System.Runtime.InteropServices;
+using Lookalike.Content.Pictures;
+using Lookalike.Content.Review;
+using SkiaSharp;
+
+namespace Lookalike.Content.Tests.Pictures;
+
+/// <summary>
+/// The pictures on disk and the spots in the templates on disk agree, level by level: nothing
+/// differs outside the spots, and every spot holds a change a player can see.
+/// </summary>
+[Collection(GeneratedContentCollection.Name)]
+public sealed class LevelFairnessTests(GeneratedContent content)
+{
+    /// <summary>1..101 have their own pairs; 102 stands for the bundle pair all later levels share.</summary>
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 102)];
+
+    [Fact]
+    public void Generation_succeeded()
+    {
+        Assert.True(content.ExitCode == 0, content.Log);
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_difference_is_inside_a_spot_and_every_spot_shows_a_clear_change(int level)
+    {
+        var (a, b, spots) = ContactSheet.Load(content.Root, level);
+        using (a)
+        using (b)
+        {
+            Assert.Equal((2000, 1200), (a.Width, a.Height));
+            Assert.Equal((2000, 1200), (b.Width, b.Height));
+            var pa = MemoryMarshal.Cast<byte, uint>(a.GetPixelSpan());
+            var pb = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
+            var clear = new int[spots.Count];
+            var outside = 0;
+            for (var i = 0; i < pa.Length; i++)
+            {
+                if (pa[i] == pb[i])
+                {
+                    continue;
+                }
+
+                float x = (i % a.Width) + 0.5f, y = (i / a.Width) + 0.5f;
+                var owner = -1;
+                for (var k = 0; k < spots.Count; k++)
+                {
+                    var (sx, sy, r) = spots[k];
+                    if (((x - sx) * (x - sx)) + ((y - sy) * (y - sy)) <= r * r)
+                    {
+                        owner = k;
+                        break;
+                    }
+                }
+
+                if (owner < 0)
+                {
+                    outside++;
+                }
+                else if (Clear(pa[i], pb[i]))
+                {
+                    clear[owner]++;
+                }
+            }
+
+            Assert.Equal(0, outside);
+            for (var k = 0; k < spots.Count; k++)
+            {
+                Assert.True(clear[k] >= Fairness.MinChangedArea, $"spot {k + 1} of level {level} has only {clear[k]} clearly changed pixels");
+            }
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Spots_are_large_enough_apart_and_within_the_picture(int level)
+    {
+        var spots = ContactSheet.ReadSpots(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
+        Assert.InRange(spots.Count, 3, 10);
+        foreach (var (x, y, r) in spots)
+        {
+            Assert.True(r >= 130f, $"radius {r} px is below 0.65 units");
+            Assert.InRange(x, 0f, 2000f);
+            Assert.InRange(y, 0f, 1200f);
+            Assert.True(x - r >= -60 && y - r >= -60 && x + r <= 2060 && y + r <= 1260, "spot reaches too far past the edge");
+        }
+
+        for (var i = 0; i < spots.Count; i++)
+        {
+            for (var j = i + 1; j < spots.Count; j++)
+            {
+                var d = MathF.Sqrt(MathF.Pow(spots[i].X - spots[j].X, 2) + MathF.Pow(spots[i].Y - spots[j].Y, 2));
+                Assert.True(d > spots[i].R + spots[j].R, $"spots {i + 1} and {j + 1} of level {level} overlap");
+            }
+        }
+    }
+
+    /// <summary>The fairness rule restated here, independently of the generator's code.</summary>
+    private static bool Clear(uint p, uint q)
+    {
+        int dr = (int)(p & 0xFF) - (int)(q & 0xFF);
+        int dg = (int)((p >> 8) & 0xFF) - (int)((q >> 8) & 0xFF);
+        int db = (int)((p >> 16) & 0xFF) - (int)((q >> 16) & 0xFF);
+        var distance = MathF.Sqrt((dr * dr) + (dg * dg) + (db * db));
+        var luma = MathF.Abs((0.299f * dr) + (0.587f * dg) + (0.114f * db));
+        return distance >= Fairness.MinColourDistance && luma >= Fairness.MinLumaDelta;
+    }
+}
