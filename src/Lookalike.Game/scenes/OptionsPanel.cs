@@ -12,6 +12,9 @@ public static class OptionsPanel
 {
     private static readonly Color _text = Color.FromHex("#23364A");
 
+    // Dark ink reads better than white on the warm primary buttons.
+    private static readonly Color _onPrimary = Color.FromHex("#4A2400");
+
     public static GameObject Build(Canvas canvas, GameObject opener)
     {
         Image dim = SceneKit.Image("OptionsPanel", canvas.Transform, new Vector2(540, 864), new Vector2(1080, 1728), SceneKit.Ui("white"), Color.Black.WithAlpha(0.45f));
@@ -42,8 +45,8 @@ public static class OptionsPanel
         Button button = SceneKit.Button(name, card.Transform, at, new Vector2(640, 120), SceneKit.Ui("button_primary"));
         Image icon = SceneKit.Image(name + "Icon", button.Transform, new Vector2(90, 60), new Vector2(84, 84), SceneKit.Ui(onIcon));
         icon.RaycastTarget = false;
-        Label on = SceneKit.Label(name + "On", button.Transform, new Vector2(370, 60), new Vector2(420, 100), onText, 46, Color.White, bold: true);
-        Label off = SceneKit.Label(name + "Off", button.Transform, new Vector2(370, 60), new Vector2(420, 100), offText, 46, Color.White.WithAlpha(0.8f), bold: true);
+        Label on = SceneKit.Label(name + "On", button.Transform, new Vector2(370, 60), new Vector2(420, 100), onText, 46, _onPrimary, bold: true);
+        Label off = SceneKit.Label(name + "Off", button.Transform, new Vector2(370, 60), new Vector2(420, 100), offText, 46, _onPrimary.WithAlpha(0.75f), bold: true);
         if (isMusic)
         {
             MusicButton mb = button.GameObject.AddComponent<MusicButton>();

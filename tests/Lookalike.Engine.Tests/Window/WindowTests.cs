@@ -54,6 +54,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         {
             using var backend = new RaylibBackend(new RaylibBackendOptions { Width = WindowW, Height = WindowH, OpenAudio = false });
             using var host = new GameHost(backend, options);
+            host.World.Services.Set(Lookalike.Engine.Tests.UI.InterFont.Library());
             CheckScene(host, changing);
         }
         finally
@@ -100,6 +101,30 @@ public sealed class WindowTests(ITestOutputHelper output)
         AssertPixel(shot, 400, 74, 38, 64, 115);
         AssertPixel(shot, 400, 246, 38, 64, 115);
 
+        // Interface over the cameras: a quarter radial fill, clockwise from the top, fills only
+        // the top-right quadrant of its square (window x 180..280, y 140..240).
+        AssertPixel(shot, 255, 165, 255, 255, 255);
+        AssertPixel(shot, 205, 165, 38, 64, 115);
+        AssertPixel(shot, 255, 215, 38, 64, 115);
+        AssertPixel(shot, 205, 215, 38, 64, 115);
+
+        // A label in the real font: white glyph pixels inside its box, the sky around them.
+        int white = 0;
+        for (int y = 20; y < 50; y++)
+        {
+            for (int x = 160; x < 340; x++)
+            {
+                int i = ((y * shot.Width) + x) * 4;
+                if (shot.Rgba[i] > 230 && shot.Rgba[i + 1] > 230 && shot.Rgba[i + 2] > 230)
+                {
+                    white++;
+                }
+            }
+        }
+
+        Assert.InRange(white, 40, 2000);
+        AssertPixel(shot, 200, 60, 38, 64, 115);
+
         // New pixels under the same texture go up again.
         for (int i = 0; i < changing.Pixels.Length; i += 4)
         {
@@ -131,6 +156,26 @@ public sealed class WindowTests(ITestOutputHelper output)
         // Reaches far beyond the inset camera on three sides; its right edge is the camera's centre.
         SpriteRenderer orange = AddSprite("Orange", Solid(4, 4, 255, 153, 0), 1, new Vector2(80, 0), new Vector2(10, 10));
         orange.GameObject.Layer = 3;
+
+        // Canvas units are view pixels / (500 / 1080) in this 500 px wide view.
+        const float K = 1080f / 500f;
+        var canvas = new GameObject("Canvas");
+        canvas.AddComponent<Lookalike.Engine.UI.Canvas>();
+        var fill = new GameObject("Fill");
+        fill.Transform.SetParent(canvas.Transform, false);
+        fill.AddComponent<Lookalike.Engine.UI.RectLayout>().Place(Vector2.Zero, new Vector2(130 * K, 560 * K), new Vector2(100 * K, 100 * K));
+        Lookalike.Engine.UI.Image image = fill.AddComponent<Lookalike.Engine.UI.Image>();
+        image.Sprite = Sprite.FromTexture(Solid(4, 4, 255, 255, 255));
+        image.Type = Lookalike.Engine.UI.ImageType.Filled;
+        image.FillMethod = Lookalike.Engine.UI.FillMethod.Radial360;
+        image.FillAmount = 0.25f;
+        var text = new GameObject("Text");
+        text.Transform.SetParent(canvas.Transform, false);
+        text.AddComponent<Lookalike.Engine.UI.RectLayout>().Place(Vector2.Zero, new Vector2(110 * K, 750 * K), new Vector2(180 * K, 30 * K));
+        Lookalike.Engine.UI.Label label = text.AddComponent<Lookalike.Engine.UI.Label>();
+        label.Text = "Lookalike";
+        label.FontSize = 22 * K;
+        label.Color = Color.White;
     }
 
     [Fact]
