@@ -43,7 +43,7 @@ internal static class Fairness
     public const int EdgeClearance = 8;
 
     /// <summary>Free room kept between two spots, so two finds are never one tap.</summary>
-    public const float SpotGap = 16f;
+    public const float SpotGap = 6f;
 
     public static bool ChangedClearly(uint a, uint b)
     {

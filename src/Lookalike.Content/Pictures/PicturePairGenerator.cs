@@ -7,7 +7,7 @@ namespace Lookalike.Content.Pictures;
 internal static class PicturePairGenerator
 {
     /// <summary>Rounds of replacing changes that did not show well enough before settling.</summary>
-    private const int MaxRounds = 8;
+    private const int MaxRounds = 12;
 
     public static PicturePair Generate(LevelPlan plan)
     {
