@@ -13,7 +13,7 @@ public static class GameSetup
         PlayScene.Definition(config),
     ];
 
-    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = 1080, int viewHeight = 1728)
+    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = 1080, int viewHeight = 1728, IEnumerable<SceneDefinition>? extraScenes = null)
     {
         GameConfig cfg = config ?? new GameConfig();
         return new HostOptions
@@ -24,7 +24,7 @@ public static class GameSetup
             FrameStep = frameStep,
             StartScene = startScene,
             LogFile = logFile,
-            Scenes = BuildList(cfg),
+            Scenes = [.. BuildList(cfg), .. extraScenes ?? []],
             ViewWidth = viewWidth,
             ViewHeight = viewHeight,
             ConfigureServices = Configure,

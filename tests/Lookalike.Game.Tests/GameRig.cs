@@ -16,13 +16,13 @@ internal sealed class GameRig : IDisposable
 {
     private readonly bool _ownsData;
 
-    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = 1080, int viewHeight = 1728)
+    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = 1080, int viewHeight = 1728, IEnumerable<SceneDefinition>? extraScenes = null)
     {
         _ownsData = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "lookalike-game-" + Guid.NewGuid().ToString("N"));
         Audio = new CaptureAudioDevice();
         Backend = new HeadlessBackend(1.0 / 60, viewWidth, viewHeight, Audio);
-        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight);
+        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes);
         Host = new GameHost(Backend, options);
     }
 
