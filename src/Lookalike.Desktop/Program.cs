@@ -66,6 +66,11 @@ public static class Program
                 Log.AddSink(new ConsoleLogSink());
             }
 
+            if (OpenDataLog(options.DataDir) is { } dataLog)
+            {
+                host.AddSink(dataLog);
+            }
+
             Log.Info("Lookalike starting; data in " + options.DataDir);
             if (script is not null)
             {
@@ -84,6 +89,33 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>The data folder's own log of this run; the previous run's log is kept beside it.</summary>
+    private static FileLogSink? OpenDataLog(string dataDir)
+    {
+        string path = Path.Combine(dataDir, "lookalike.log");
+        try
+        {
+            if (File.Exists(path))
+            {
+                File.Move(path, Path.Combine(dataDir, "lookalike.previous.log"), overwrite: true);
+            }
+        }
+        catch (IOException)
+        {
+            // Another copy of the game may hold the old log; this run appends to it instead.
+        }
+
+        try
+        {
+            return new FileLogSink(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine("lookalike: cannot write the log " + path + ": " + e.Message);
+            return null;
+        }
     }
 
     /// <summary>$XDG_DATA_HOME/lookalike on Linux, the platform's user data folder elsewhere.</summary>

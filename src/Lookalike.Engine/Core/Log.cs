@@ -13,6 +13,21 @@ public static class Log
 
     public static void Error(string text) => Write(true, text);
 
+    /// <summary>An exception on one line: its type, message and the frame it was thrown in,
+    /// so a log keeps one line per entry.</summary>
+    public static string Describe(Exception e)
+    {
+        Exception inner = e is System.Reflection.TargetInvocationException { InnerException: { } i } ? i : e;
+        string where = "";
+        if (inner.StackTrace is { } trace)
+        {
+            string first = trace.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).FirstOrDefault() ?? "";
+            where = first.Length > 0 ? " (" + first + ")" : "";
+        }
+
+        return (inner.GetType().Name + ": " + inner.Message + where).Replace('\n', ' ').Replace('\r', ' ');
+    }
+
     public static void AddSink(ILogSink sink)
     {
         lock (_gate)

@@ -163,7 +163,7 @@ public sealed class SceneRegistry
         }
         catch (Exception e)
         {
-            Log.Error("Scene " + def.Name + " failed to build: " + e);
+            Log.Error("Scene " + def.Name + " failed to build: " + Log.Describe(e));
         }
         finally
         {
@@ -182,7 +182,7 @@ public sealed class SceneRegistry
         }
         catch (Exception e)
         {
-            Log.Error("A handler of " + what + " failed: " + e);
+            Log.Error("A handler of " + what + " failed: " + Log.Describe(e));
         }
     }
 }

@@ -107,7 +107,7 @@ public sealed class Scheduler
             }
             catch (TargetInvocationException e)
             {
-                Log.Error("Delayed call " + call.Name + " on " + call.Owner.GetType().Name + " failed: " + e.InnerException);
+                Log.Error("Delayed call " + call.Name + " on " + call.Owner.GetType().Name + " failed: " + Log.Describe(e));
             }
         }
 

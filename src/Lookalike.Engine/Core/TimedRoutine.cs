@@ -98,7 +98,7 @@ public sealed class TimedRoutine : IAsyncOperation
             }
             catch (Exception e)
             {
-                Log.Error("Routine " + Name + " on " + Owner.GetType().Name + " failed: " + e);
+                Log.Error("Routine " + Name + " on " + Owner.GetType().Name + " failed: " + Log.Describe(e));
                 IsDone = true;
                 return;
             }

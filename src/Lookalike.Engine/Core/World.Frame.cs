@@ -22,7 +22,7 @@ public sealed partial class World
                     }
                     catch (Exception e)
                     {
-                        Log.Error(b.GetType().Name + ".FixedUpdate failed: " + e);
+                        Log.Error(b.GetType().Name + ".FixedUpdate failed: " + Log.Describe(e));
                     }
                 }
             }
@@ -48,7 +48,7 @@ public sealed partial class World
                 }
                 catch (Exception e)
                 {
-                    Log.Error(b.GetType().Name + ".Start on " + b.GameObject.Name + " failed: " + e);
+                    Log.Error(b.GetType().Name + ".Start on " + b.GameObject.Name + " failed: " + Log.Describe(e));
                 }
             }
         }
@@ -64,7 +64,7 @@ public sealed partial class World
                 }
                 catch (Exception e)
                 {
-                    Log.Error(b.GetType().Name + ".Update on " + b.GameObject.Name + " failed: " + e);
+                    Log.Error(b.GetType().Name + ".Update on " + b.GameObject.Name + " failed: " + Log.Describe(e));
                 }
             }
         }
@@ -84,7 +84,7 @@ public sealed partial class World
                 }
                 catch (Exception e)
                 {
-                    Log.Error(b.GetType().Name + ".LateUpdate failed: " + e);
+                    Log.Error(b.GetType().Name + ".LateUpdate failed: " + Log.Describe(e));
                 }
             }
         }

@@ -152,7 +152,7 @@ public sealed partial class World
         }
         catch (Exception e)
         {
-            Log.Error(b.GetType().Name + "." + stepName + " on " + SafeName(b) + " failed: " + e);
+            Log.Error(b.GetType().Name + "." + stepName + " on " + SafeName(b) + " failed: " + Log.Describe(e));
         }
     }
 

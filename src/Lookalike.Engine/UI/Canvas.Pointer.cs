@@ -352,7 +352,7 @@ public sealed partial class Canvas
         }
         catch (Exception e)
         {
-            Log.Error(target.GetType().Name + "." + step + " on " + target.GameObject.Name + " failed: " + e);
+            Log.Error(target.GetType().Name + "." + step + " on " + target.GameObject.Name + " failed: " + Log.Describe(e));
         }
     }
 

@@ -61,7 +61,7 @@ public sealed class UiEvent
             }
             catch (Exception e)
             {
-                Log.Error("Listener " + ((Action)l).Method.Name + " failed: " + e);
+                Log.Error("Listener " + ((Action)l).Method.Name + " failed: " + Log.Describe(e));
             }
         }
     }

@@ -66,7 +66,7 @@ public sealed class ValueChangedEvent
             }
             catch (Exception e)
             {
-                Log.Error("Value listener failed: " + e);
+                Log.Error("Value listener failed: " + Log.Describe(e));
             }
         }
     }
