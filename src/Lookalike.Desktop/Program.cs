@@ -48,7 +48,7 @@ public static class Program
         HostOptions options = GameSetup.CreateOptions(
             dataDir: cmd.DataDir ?? DefaultDataDir(),
             contentDir: cmd.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
-            seed: cmd.Seed ?? Environment.TickCount,
+            seed: cmd.Seed ?? Random.Shared.Next(),
             frameStep: cmd.FrameStep,
             startScene: cmd.Scene,
             logFile: cmd.LogFile,
