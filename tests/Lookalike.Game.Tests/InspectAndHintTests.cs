@@ -33,6 +33,21 @@ public sealed class InspectAndHintTests
     }
 
     [Fact]
+    public void Magnifier_window_and_frame_follow_a_resized_view()
+    {
+        using GameRig rig = new GameRig().Started();
+        MagnifyGlass m = MagnifyGlass.instance!;
+        rig.Host.View.Resize(640, 1024);
+        rig.Host.Frames(1);
+        Assert.Equal(320, m.MGWidth);
+        Assert.Equal(320, m.magnifyCamera!.PixelRect.Width);
+        // The top edge of the frame spans the window's width in world units.
+        float worldPerPixel = 2 * Camera.Main!.OrthographicSize / 1024f;
+        Vector3 a = m.TopBorder!.GetPosition(0), b = m.TopBorder.GetPosition(1);
+        Assert.Equal(320 * worldPerPixel, b.X - a.X, 3);
+    }
+
+    [Fact]
     public void Magnifier_toggle_shows_after_a_fifth_of_a_second_and_blocks_taps_on_the_pictures()
     {
         using GameRig rig = new GameRig().Started();

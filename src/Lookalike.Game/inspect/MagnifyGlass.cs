@@ -29,6 +29,9 @@ public sealed class MagnifyGlass : GameBehaviour
     public float MGHeight;
     public Vector3 mousePos;
 
+    private int _sizedForWidth;
+    private int _sizedForHeight;
+
     internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
@@ -36,6 +39,8 @@ public sealed class MagnifyGlass : GameBehaviour
         // The window is a square whose side is half the screen width, whatever the height.
         MGWidth = Screen.Width * 0.5f;
         MGHeight = Screen.Width * 0.5f;
+        _sizedForWidth = Screen.Width;
+        _sizedForHeight = Screen.Height;
     }
 
     protected override void Start()
@@ -81,6 +86,11 @@ public sealed class MagnifyGlass : GameBehaviour
         if (magnifyCamera is null || newCamera is null)
         {
             return;
+        }
+
+        if (Screen.Width != _sizedForWidth || Screen.Height != _sizedForHeight)
+        {
+            Resize();
         }
 
         Vector3 p = Input.MousePosition;
@@ -135,6 +145,42 @@ public sealed class MagnifyGlass : GameBehaviour
 
         Vector3 pw = main.ScreenToWorldPoint(new Vector3(screen.X, screen.Y, main.Transform.Position.Z));
         return new Vector3(-pw.X, -pw.Y, pw.Z);
+    }
+
+    /// <summary>A desktop window can change size in play: the window and its frame follow it.</summary>
+    private void Resize()
+    {
+        _sizedForWidth = Screen.Width;
+        _sizedForHeight = Screen.Height;
+        MGWidth = Screen.Width * 0.5f;
+        MGHeight = Screen.Width * 0.5f;
+        MGOX = (Screen.Width * 0.5f) - (MGWidth * 0.5f);
+        MG0Y = (Screen.Height * 0.5f) - (MGHeight * 0.5f);
+        if (magnifyBorders is null || LeftBorder is null || TopBorder is null || RightBorder is null || BottomBorder is null)
+        {
+            return;
+        }
+
+        Vector3 at = magnifyBorders.Transform.Position;
+        magnifyBorders.Transform.Position = Vector3.Zero;
+        SetBorderPoints();
+        magnifyBorders.Transform.Position = at;
+    }
+
+    private void SetBorderPoints()
+    {
+        Vector3 bl = getWorldPosition(new Vector3(MGOX, MG0Y, 0));
+        Vector3 tl = getWorldPosition(new Vector3(MGOX, MG0Y + MGHeight, 0));
+        Vector3 tr = getWorldPosition(new Vector3(MGOX + MGWidth, MG0Y + MGHeight, 0));
+        Vector3 br = getWorldPosition(new Vector3(MGOX + MGWidth, MG0Y, 0));
+        LeftBorder!.SetPosition(0, new Vector3(bl.X, bl.Y - 0.1f, -1));
+        LeftBorder.SetPosition(1, new Vector3(tl.X, tl.Y + 0.1f, -1));
+        TopBorder!.SetPosition(0, new Vector3(tl.X, tl.Y, -1));
+        TopBorder.SetPosition(1, new Vector3(tr.X, tr.Y, -1));
+        RightBorder!.SetPosition(0, new Vector3(tr.X, tr.Y + 0.1f, -1));
+        RightBorder.SetPosition(1, new Vector3(br.X, br.Y - 0.1f, -1));
+        BottomBorder!.SetPosition(0, new Vector3(br.X, br.Y, -1));
+        BottomBorder.SetPosition(1, new Vector3(bl.X, bl.Y, -1));
     }
 
     private void createBordersForMagniyGlass()
