@@ -90,6 +90,10 @@ public sealed class InspectAndHintTests
         Assert.Equal(accuracyBefore - (100 / d), Lives.accuracyPoints);
         Assert.Equal(1f, hint.Transform.LocalScale.X);
         Assert.Equal(0.2f, hint.GetComponent<SpriteRenderer>()!.Color.A, 3);
+        // The shrunk button leaves a dimmed stand-in whose ring counts the rest down.
+        Lookalike.Engine.UI.Image rest = rig.Find("HintResting").GetComponent<Lookalike.Engine.UI.Image>()!;
+        rig.Host.Frames(1);
+        Assert.True(rest.Enabled);
         Vector3 marker = rig.Find("HintSpot").Transform.Position;
         Vector3 a = rig.Find("PointA" + d).Transform.Position;
         Vector3 b = rig.Find("PointB" + d).Transform.Position;
@@ -106,6 +110,8 @@ public sealed class InspectAndHintTests
         Assert.False(hint.enable);
         rig.Host.Advance(0.5);
         Assert.True(hint.enable);
+        rig.Host.Frames(1);
+        Assert.False(rest.Enabled);
         Assert.Equal(BtnHint.RestingScale, hint.Transform.LocalScale.X);
         Assert.Equal(1f, hint.GetComponent<SpriteRenderer>()!.Color.A);
     }

@@ -101,6 +101,22 @@ public static class PlayScene
         SceneKit.Label("LevelCaption", hud.Transform, Layout.ToCanvas(0, Layout.TopBarY + 0.38f), new Vector2(300, 40), "LEVEL", 28, _ink.WithAlpha(0.75f), bold: true);
         SceneKit.Label("LevelText", hud.Transform, Layout.ToCanvas(0, Layout.TopBarY - 0.14f), new Vector2(300, 80), "1", 64, _ink, bold: true);
 
+        Vector2 hintAt = Layout.ToCanvas(2.05f, Layout.TopBarY);
+        Image restFace = SceneKit.Image("HintResting", hud.Transform, hintAt, new Vector2(118, 118), SceneKit.Ui("hint_button"), Color.White.WithAlpha(0.35f));
+        restFace.RaycastTarget = false;
+        restFace.PreserveAspect = true;
+        Image restRing = SceneKit.Image("HintRestRing", hud.Transform, hintAt, new Vector2(132, 132), SceneKit.Ui("progress_circle"));
+        restRing.RaycastTarget = false;
+        restRing.Type = ImageType.Filled;
+        restRing.FillMethod = FillMethod.Radial360;
+        restRing.FillAmount = 0;
+        HintCooldown cooldown = restFace.GameObject.AddComponent<HintCooldown>();
+        cooldown.hint = btnHint;
+        cooldown.face = restFace;
+        cooldown.ring = restRing;
+        restFace.Enabled = false;
+        restRing.Enabled = false;
+
         RectLayout row = SceneKit.Rect("RemainingPoints", hud.Transform, Layout.ToCanvas(0, Layout.RowY), new Vector2(1000, 90));
         HorizontalLayout rowLayout = row.GameObject.AddComponent<HorizontalLayout>();
         rowLayout.Spacing = 14;
