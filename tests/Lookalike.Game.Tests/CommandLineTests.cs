@@ -1,0 +1,63 @@
+using Lookalike.Desktop;
+
+namespace Lookalike.Game.Tests;
+
+public sealed class CommandLineTests : IDisposable
+{
+    private readonly string _dir = Path.Combine(Path.GetTempPath(), "lookalike-cli-" + Guid.NewGuid().ToString("N"));
+
+    public CommandLineTests() => Directory.CreateDirectory(_dir);
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    private int Run(string script, params string[] extra)
+    {
+        string file = Path.Combine(_dir, "script.txt");
+        File.WriteAllText(file, script);
+        return Program.Main(["--headless", "--script", file, "--data-dir", Path.Combine(_dir, "data"), "--content", GameRig.ContentDir, "--seed", "4", .. extra]);
+    }
+
+    [Theory]
+    [InlineData("frames 3\ntap PointA1\nwait 0.2\nquit\n", 0)]
+    [InlineData("frames 3\ntap NoSuchThing\n", 2)]
+    [InlineData("jump 3\n", 2)]
+    [InlineData("wait -1\n", 2)]
+    public void Scripts_end_with_zero_or_two(string script, int code)
+    {
+        Assert.Equal(code, Run(script));
+    }
+
+    [Fact]
+    public void The_log_goes_to_the_data_folder_and_to_a_named_file_with_error_prefixes()
+    {
+        string log = Path.Combine(_dir, "extra.log");
+        Assert.Equal(0, Run("frames 3\nkey back\nframes 2\n", "--log", log));
+        string[] lines = File.ReadAllLines(log);
+        Assert.Contains("Load Level = 0", lines);
+        Assert.Contains(lines, l => l.StartsWith("ERROR Scene 'lvlMenu'", StringComparison.Ordinal));
+        Assert.Equal(lines, File.ReadAllLines(Path.Combine(_dir, "data", "lookalike.log")));
+    }
+
+    [Theory]
+    [InlineData("--frame-step 0")]
+    [InlineData("--seed x")]
+    [InlineData("--bogus")]
+    [InlineData("--script")]
+    public void Bad_options_are_refused(string line)
+    {
+        string[] args = line.Split(' ');
+        Assert.Throws<FormatException>(() => CommandLine.Parse(args));
+        Assert.Equal(2, Program.Main(args));
+    }
+
+    [Fact]
+    public void Help_lists_every_option()
+    {
+        foreach (string option in new[] { "--headless", "--script", "--frame-step", "--data-dir", "--log", "--seed", "--scene", "--help" })
+        {
+            Assert.Contains(option, CommandLine.HelpText, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(0, Program.Main(["--help"]));
+    }
+}
