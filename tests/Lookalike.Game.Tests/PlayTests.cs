@@ -153,6 +153,19 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public void Tapping_the_lives_asks_for_the_shop_and_blocks_the_pictures_until_it_closes()
+    {
+        using GameRig rig = new GameRig().Started();
+        rig.Tap("LivesDisplay");
+        Assert.True(rig.LoggedStart("shop panel requested"));
+        Assert.True(BtnZoom.IsBlocking);
+        Assert.Equal(10, Lives.lives);
+        Lives.instance!.CloseShopPanel();
+        Assert.True(rig.Logged("disble zoom"));
+        Assert.False(BtnZoom.IsBlocking);
+    }
+
+    [Fact]
     public void Rewards_add_three_lives_or_six_and_a_reload()
     {
         using GameRig rig = new GameRig().Started();
