@@ -23,6 +23,34 @@ public sealed class DesktopTouchTests
         Assert.Equal(1.21f, now / before, 3);
     }
 
+    [Fact]
+    public void Scripted_pinch_spreads_two_fingers_by_its_factor_over_a_few_frames()
+    {
+        var input = new InputSystem();
+        var raw = new RawInput();
+        input.InjectPinch(new Vector2(500, 800), 2f, frames: 4);
+        var phases = new List<TouchPhase>();
+        float first = 0, last = 0;
+        while (input.PendingScriptedEvents > 0)
+        {
+            input.BeginFrame(raw, _view, 0);
+            Assert.Equal(2, input.Touches.Count);
+            phases.Add(input.Touches[0].Phase);
+            float d = Vector2.Distance(input.Touches[0].Position, input.Touches[1].Position);
+            if (phases.Count == 1)
+            {
+                first = d;
+            }
+
+            last = d;
+        }
+
+        Assert.Equal([TouchPhase.Began, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Ended], phases);
+        Assert.Equal(2f, last / first, 3);
+        input.BeginFrame(raw, _view, 0);
+        Assert.Empty(input.Touches);
+    }
+
     [Theory]
     [InlineData(0.2, 5, 2)]
     [InlineData(0.5, 5, 1)]
