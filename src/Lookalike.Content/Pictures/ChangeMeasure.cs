@@ -9,7 +9,7 @@ namespace Lookalike.Content.Pictures;
 internal static class ChangeMeasure
 {
     /// <summary>A changed pixel this close to a difference's reach still belongs to it.</summary>
-    private const float StrayTolerance = 48f;
+    public const float StrayTolerance = 48f;
 
     public static ChangedRegion[] Measure(SKBitmap original, SKBitmap changed, IReadOnlyList<SKRect> reaches)
     {

@@ -16,7 +16,11 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// <summary>Recolours and resizes this much or more, so the change reads at a glance.</summary>
     private const float MinRecolourLuma = 55f;
 
-    private readonly HashSet<int> _tried = [];
+    /// <summary>Objects already changed, or given up on after every way of changing them failed.</summary>
+    private readonly HashSet<int> _used = [];
+
+    /// <summary>Ways of changing an object that did not show well enough; the object may still take another.</summary>
+    private readonly HashSet<(int Index, DifferenceKind Kind)> _failed = [];
 
     /// <summary>Kinds for the level's slots: every kind in turn, in a seeded order.</summary>
     public List<DifferenceKind> KindSequence(int count)
@@ -32,10 +36,22 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
         return kinds.GetRange(0, count);
     }
 
-    /// <summary>Never proposes this object again (its change did not show well enough).</summary>
-    public void Reject(Difference difference) => _tried.Add(difference.ItemIndex);
+    /// <summary>
+    /// Never proposes this change again (it did not show well enough in the whole picture); the
+    /// object may still be changed another way.
+    /// </summary>
+    public void Reject(Difference difference)
+    {
+        _failed.Add((difference.ItemIndex, difference.Kind));
+        _used.Remove(difference.ItemIndex);
+    }
 
-    public Difference? Next(DifferenceKind wanted, IReadOnlyList<Difference> chosen)
+    /// <summary>
+    /// The next change, of the wanted kind if any object takes it well, and the spot it gets;
+    /// every candidate is tried on its own patch first, so it is known to show clearly, to keep
+    /// off the edge and to keep clear of the spots already taken.
+    /// </summary>
+    public (Difference Difference, Spot Spot)? Next(DifferenceKind wanted, IReadOnlyList<Spot> taken)
     {
         var order = new List<DifferenceKind> { wanted };
         var others = _allKinds.Where(k => k != wanted).ToList();
@@ -49,13 +65,39 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
                 rng.Shuffle(indices);
                 foreach (var index in indices)
                 {
-                    var difference = Make(kind, index);
-                    if (difference is not null && Fits(difference, chosen))
+                    if (Try(kind, index, taken) is { } found)
                     {
-                        _tried.Add(index);
-                        return difference;
+                        _used.Add(index);
+                        return found;
                     }
+
+                    _failed.Add((index, kind));
                 }
+            }
+        }
+
+        return null;
+    }
+
+    private (Difference Difference, Spot Spot)? Try(DifferenceKind kind, int index, IReadOnlyList<Spot> taken)
+    {
+        foreach (var difference in Variants(kind, index))
+        {
+            if (!MayFit(difference.Reach, taken))
+            {
+                continue;
+            }
+
+            var region = ChangePreview.Measure(scene, difference);
+            if (!region.Any || !region.ClearOfEdges)
+            {
+                continue;
+            }
+
+            var spot = region.ToSpot(kind);
+            if (spot.ClearPixels >= Fairness.MinChangedArea && spot.FitsPicture && !taken.Any(t => t.Overlaps(spot with { Radius = spot.Radius + Fairness.SpotGap })))
+            {
+                return (difference, spot);
             }
         }
 
@@ -64,7 +106,7 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
 
     private bool Eligible(int index, DifferenceKind kind, (float Min, float Max) band)
     {
-        if (_tried.Contains(index))
+        if (_used.Contains(index) || _failed.Contains((index, kind)))
         {
             return false;
         }
@@ -103,31 +145,58 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
         };
     }
 
-    private Difference? Make(DifferenceKind kind, int index)
+    /// <summary>
+    /// The ways of making one kind of change to an object, in a seeded order: growing or shrinking,
+    /// tilting either way, turning any one detail, a hue either way round the wheel.
+    /// </summary>
+    private IEnumerable<Difference> Variants(DifferenceKind kind, int index)
     {
         var before = scene.Items[index];
-        var after = kind switch
+        var afters = new List<SceneItem>();
+        var sign = rng.Chance(0.5f) ? 1 : -1;
+        switch (kind)
         {
-            DifferenceKind.Removed => before with { Visible = false },
-            DifferenceKind.Added => before with { Visible = true },
-            DifferenceKind.Recoloured => before with { Primary = Recolour(before.Primary) },
-            DifferenceKind.Resized => before with { Scale = before.Scale * (rng.Chance(0.5f) ? 1.32f : 0.7f) },
-            DifferenceKind.Flipped => before with { Flipped = !before.Flipped },
-            DifferenceKind.Rotated => before with { Rotation = before.Rotation + ((rng.Chance(0.5f) ? 1 : -1) * rng.Range(20f, 32f)) },
-            DifferenceKind.DetailChanged => before with { Detail = before.Detail ^ (1 << rng.Next(before.Kind.Details)) },
-            _ => null,
-        };
-        return after is null ? null : new Difference(kind, index, before, after);
+            case DifferenceKind.Removed:
+                afters.Add(before with { Visible = false });
+                break;
+            case DifferenceKind.Added:
+                afters.Add(before with { Visible = true });
+                break;
+            case DifferenceKind.Recoloured:
+                var turn = rng.Range(50f, 150f);
+                afters.Add(before with { Primary = Recolour(before.Primary, sign, turn) });
+                afters.Add(before with { Primary = Recolour(before.Primary, -sign, turn) });
+                break;
+            case DifferenceKind.Resized:
+                afters.Add(before with { Scale = before.Scale * (sign > 0 ? 1.32f : 0.7f) });
+                afters.Add(before with { Scale = before.Scale * (sign > 0 ? 0.7f : 1.32f) });
+                break;
+            case DifferenceKind.Flipped:
+                afters.Add(before with { Flipped = !before.Flipped });
+                break;
+            case DifferenceKind.Rotated:
+                var angle = rng.Range(20f, 32f);
+                afters.Add(before with { Rotation = before.Rotation + (sign * angle) });
+                afters.Add(before with { Rotation = before.Rotation - (sign * angle) });
+                break;
+            case DifferenceKind.DetailChanged:
+                var bits = Enumerable.Range(0, before.Kind.Details).ToList();
+                rng.Shuffle(bits);
+                afters.AddRange(bits.Select(bit => before with { Detail = before.Detail ^ (1 << bit) }));
+                break;
+        }
+
+        return afters.Select(after => new Difference(kind, index, before, after));
     }
 
     /// <summary>
     /// A new colour of a different hue that is also clearly lighter or darker, so the change
     /// shows without telling hues apart.
     /// </summary>
-    private SKColor Recolour(SKColor old)
+    private static SKColor Recolour(SKColor old, int sign, float turn)
     {
         var (h, s, l) = ColorMath.ToHsl(old);
-        var hue = h + ((rng.Chance(0.5f) ? 1 : -1) * rng.Range(50f, 150f));
+        var hue = h + (sign * turn);
         var saturation = MathF.Max(0.45f, s);
         var lightness = l > 0.5f ? l - 0.34f : l + 0.34f;
         var colour = ColorMath.Hsl(hue, saturation, lightness, old.Alpha);
@@ -140,32 +209,27 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
         return colour;
     }
 
-    /// <summary>The spot the change would get at most must fit the picture and keep clear of the others.</summary>
-    private static bool Fits(Difference difference, IReadOnlyList<Difference> chosen)
+    /// <summary>
+    /// A quick look before trying a change: its middle lies on the picture and it reaches into no
+    /// spot already taken.
+    /// </summary>
+    private static bool MayFit(SKRect reach, IReadOnlyList<Spot> taken)
     {
-        var reach = difference.Reach;
-        var spot = Estimate(reach);
-        if (!spot.FitsPicture || reach.Left < 0 || reach.Top < 0 || reach.Right > Scene.Width || reach.Bottom > Scene.Height)
+        if (reach.MidX < 0 || reach.MidY < 0 || reach.MidX > Scene.Width || reach.MidY > Scene.Height)
         {
             return false;
         }
 
-        foreach (var other in chosen)
+        foreach (var spot in taken)
         {
-            var o = Estimate(other.Reach);
-            var gap = spot with { Radius = spot.Radius + Fairness.SpotGap };
-            if (gap.Overlaps(o))
+            var dx = MathF.Max(0, MathF.Max(reach.Left - spot.X, spot.X - reach.Right));
+            var dy = MathF.Max(0, MathF.Max(reach.Top - spot.Y, spot.Y - reach.Bottom));
+            if ((dx * dx) + (dy * dy) < spot.Radius * spot.Radius)
             {
                 return false;
             }
         }
 
         return true;
-    }
-
-    private static Spot Estimate(SKRect reach)
-    {
-        var half = MathF.Sqrt((reach.Width * reach.Width) + (reach.Height * reach.Height)) / 2f;
-        return new Spot(reach.MidX, reach.MidY, MathF.Max(Fairness.MinSpotRadius, half + Fairness.SpotMargin), DifferenceKind.Removed, 0);
     }
 }

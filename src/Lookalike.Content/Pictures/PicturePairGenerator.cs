@@ -15,15 +15,17 @@ internal static class PicturePairGenerator
         var planner = new DifferencePlanner(scene, plan, Rng.For(plan.Seed, "differences:" + plan.Key));
         var pending = new Queue<DifferenceKind>(planner.KindSequence(plan.Differences));
         var chosen = new List<Difference>();
+        var previewed = new List<Spot>();
         var original = SceneRenderer.Render(scene);
         for (var round = 0; ; round++)
         {
             while (round < MaxRounds && pending.Count > 0)
             {
                 var wanted = pending.Dequeue();
-                if (planner.Next(wanted, chosen) is { } difference)
+                if (planner.Next(wanted, previewed) is { } next)
                 {
-                    chosen.Add(difference);
+                    chosen.Add(next.Difference);
+                    previewed.Add(next.Spot);
                 }
             }
 
@@ -54,6 +56,7 @@ internal static class PicturePairGenerator
             foreach (var difference in failed)
             {
                 planner.Reject(difference);
+                previewed.RemoveAt(chosen.IndexOf(difference));
                 chosen.Remove(difference);
                 pending.Enqueue(difference.Kind);
             }

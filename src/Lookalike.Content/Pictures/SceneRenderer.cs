@@ -5,13 +5,22 @@ namespace Lookalike.Content.Pictures;
 /// <summary>Draws a scene into a fresh opaque bitmap, back to front.</summary>
 internal static class SceneRenderer
 {
-    public static SKBitmap Render(Scene scene)
+    public static SKBitmap Render(Scene scene) => Render(scene, new SKRectI(0, 0, Scene.Width, Scene.Height));
+
+    /// <summary>
+    /// Only part of the picture, as the whole render shows it there; objects lying wholly outside
+    /// are skipped, which makes trying a change on a small patch cheap.
+    /// </summary>
+    public static SKBitmap Render(Scene scene, SKRectI area)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(Scene.Width, Scene.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        var bitmap = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
         using var canvas = new SKCanvas(bitmap);
         canvas.Clear(SKColors.White);
+        canvas.Translate(-area.Left, -area.Top);
         scene.Backdrop(canvas);
-        foreach (var item in DrawOrder(scene.Items))
+        var whole = area.Width >= Scene.Width && area.Height >= Scene.Height;
+        var bounds = SKRect.Inflate(area, 2, 2);
+        foreach (var item in DrawOrder(scene.Items).Where(i => whole || i.WorldBounds.IntersectsWith(bounds)))
         {
             canvas.Save();
             canvas.Concat(item.Transform);
