@@ -38,6 +38,27 @@ public sealed class PlayTests
     }
 
     [Fact]
+    public void A_damaged_store_is_kept_aside_and_the_game_starts_fresh()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-corrupt-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "prefs.json"), "{ \"maxLevel\": 4, \"lives\": ");
+        try
+        {
+            using GameRig rig = new GameRig(data).Started();
+            Assert.Equal(0, GameManager.level);
+            Assert.Equal(10, Lives.lives);
+            Assert.Single(rig.Lines, l => l.IsError && l.Text.Contains("prefs.json", StringComparison.Ordinal));
+            string kept = Directory.GetFiles(data, "prefs.json.corrupt-*").Single();
+            Assert.Equal("{ \"maxLevel\": 4, \"lives\": ", File.ReadAllText(kept));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
     public void Spots_of_picture_b_follow_picture_a_by_the_vertical_offset()
     {
         using GameRig rig = new GameRig().Started();
