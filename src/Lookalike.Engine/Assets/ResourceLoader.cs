@@ -59,24 +59,7 @@ public sealed class ResourceLoader
     private static bool IsSafeRelative(string path) =>
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Any(p => p == "..");
 
-    public Sprite? LoadSprite(string path)
-    {
-        lock (_gate)
-        {
-            if (_sprites.TryGetValue(path, out Sprite? cached))
-            {
-                return cached;
-            }
-        }
-
-        Sprite? sprite = ReadSprite(path);
-        lock (_gate)
-        {
-            _sprites[path] = sprite;
-        }
-
-        return sprite;
-    }
+    public Sprite? LoadSprite(string path) => Cached(_sprites, path, ReadSprite);
 
     private Sprite? ReadSprite(string path)
     {
@@ -127,24 +110,7 @@ public sealed class ResourceLoader
         }
     }
 
-    public Template? LoadTemplate(string path)
-    {
-        lock (_gate)
-        {
-            if (_templates.TryGetValue(path, out Template? cached))
-            {
-                return cached;
-            }
-        }
-
-        Template? template = ReadTemplate(path);
-        lock (_gate)
-        {
-            _templates[path] = template;
-        }
-
-        return template;
-    }
+    public Template? LoadTemplate(string path) => Cached(_templates, path, ReadTemplate);
 
     private Template? ReadTemplate(string path)
     {
@@ -167,24 +133,7 @@ public sealed class ResourceLoader
         }
     }
 
-    public AudioClip? LoadClip(string path)
-    {
-        lock (_gate)
-        {
-            if (_clips.TryGetValue(path, out AudioClip? cached))
-            {
-                return cached;
-            }
-        }
-
-        AudioClip? clip = ReadClip(path);
-        lock (_gate)
-        {
-            _clips[path] = clip;
-        }
-
-        return clip;
-    }
+    public AudioClip? LoadClip(string path) => Cached(_clips, path, ReadClip);
 
     private AudioClip? ReadClip(string path)
     {
@@ -205,6 +154,26 @@ public sealed class ResourceLoader
             Log.Error("Couldn't load audio clip " + path + ": " + e.Message);
             return null;
         }
+    }
+
+    /// <summary>Loads once per path; a failed load is remembered too, so it is logged once.</summary>
+    private T? Cached<T>(Dictionary<string, T?> cache, string path, Func<string, T?> read) where T : class
+    {
+        lock (_gate)
+        {
+            if (cache.TryGetValue(path, out T? cached))
+            {
+                return cached;
+            }
+        }
+
+        T? value = read(path);
+        lock (_gate)
+        {
+            cache[path] = value;
+        }
+
+        return value;
     }
 
     /// <summary>Raw bytes of a resource file with its extension (fonts, data).</summary>
