@@ -36,12 +36,15 @@ internal sealed class Composer(Rng rng)
         return item;
     }
 
-    /// <summary>An object only a changed copy shows: the "something was added" difference.</summary>
+    /// <summary>
+    /// An object only a changed copy shows: the "something was added" difference. It may turn up
+    /// anywhere between <paramref name="from"/> and <paramref name="to"/> on its line.
+    /// </summary>
     public void Spare(ItemKind kind, float x, float y, Layer layer, float scale = 1f, SKColor? primary = null, SKColor? secondary = null,
-        SKColor? accent = null, bool flipped = false)
+        SKColor? accent = null, bool flipped = false, float from = 200f, float to = 1800f)
     {
         var item = Add(kind, x, y, layer, scale, primary, secondary, accent, flipped);
-        _items[^1] = item with { Visible = false };
+        _items[^1] = item with { Visible = false, Along = (from, to) };
     }
 
     /// <summary>Evenly spread positions across a span, each nudged a little so rows do not look ruled.</summary>

@@ -16,6 +16,14 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// <summary>Recolours and resizes this much or more, so the change reads at a glance.</summary>
     private const float MinRecolourLuma = 55f;
 
+    /// <summary>Places along its line a spare may be moved to, and how many of the freest are tried.</summary>
+    private const int SparePlaces = 12;
+
+    private const int MaxSpareMoves = 3;
+
+    /// <summary>Objects whose room differs by less than this count as equally free.</summary>
+    private const float RoomStep = 200f;
+
     /// <summary>Objects already changed, or given up on after every way of changing them failed.</summary>
     private readonly HashSet<int> _used = [];
 
@@ -63,7 +71,7 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
             {
                 var indices = Enumerable.Range(0, scene.Items.Count).Where(i => Eligible(i, kind, band)).ToList();
                 rng.Shuffle(indices);
-                foreach (var index in indices)
+                foreach (var index in indices.OrderByDescending(i => Room(scene.Items[i], taken)).ToList())
                 {
                     if (Try(kind, index, taken) is { } found)
                     {
@@ -81,7 +89,7 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
 
     private (Difference Difference, Spot Spot)? Try(DifferenceKind kind, int index, IReadOnlyList<Spot> taken)
     {
-        foreach (var difference in Variants(kind, index))
+        foreach (var difference in Variants(kind, index, taken))
         {
             if (!MayFit(difference.Reach, taken))
             {
@@ -102,6 +110,23 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
         }
 
         return null;
+    }
+
+    /// <summary>
+    /// How far an object keeps from the spots already taken, in coarse steps so the seeded order
+    /// still decides among objects about as free; trying the freest first spreads the
+    /// differences over the picture and leaves room for the ones still to come.
+    /// </summary>
+    private static int Room(SceneItem item, IReadOnlyList<Spot> taken)
+    {
+        if (taken.Count == 0)
+        {
+            return 0;
+        }
+
+        var bounds = item.WorldBounds;
+        var room = taken.Min(t => MathF.Sqrt(((bounds.MidX - t.X) * (bounds.MidX - t.X)) + ((bounds.MidY - t.Y) * (bounds.MidY - t.Y))) - t.Radius);
+        return (int)MathF.Floor(room / RoomStep);
     }
 
     private bool Eligible(int index, DifferenceKind kind, (float Min, float Max) band)
@@ -149,7 +174,7 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// The ways of making one kind of change to an object, in a seeded order: growing or shrinking,
     /// tilting either way, turning any one detail, a hue either way round the wheel.
     /// </summary>
-    private IEnumerable<Difference> Variants(DifferenceKind kind, int index)
+    private IEnumerable<Difference> Variants(DifferenceKind kind, int index, IReadOnlyList<Spot> taken)
     {
         var before = scene.Items[index];
         var afters = new List<SceneItem>();
@@ -161,6 +186,7 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
                 break;
             case DifferenceKind.Added:
                 afters.Add(before with { Visible = true });
+                afters.AddRange(Elsewhere(before, taken).Select(x => before with { X = x, Visible = true }));
                 break;
             case DifferenceKind.Recoloured:
                 var turn = rng.Range(50f, 150f);
@@ -187,6 +213,29 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
         }
 
         return afters.Select(after => new Difference(kind, index, before, after));
+    }
+
+    /// <summary>
+    /// Other places along a spare's own line (its ground, shelf or flight height) where it could
+    /// turn up instead, the freest first: nothing shows it in the original, so it may as well
+    /// appear where the picture still has room.
+    /// </summary>
+    private IEnumerable<float> Elsewhere(SceneItem spare, IReadOnlyList<Spot> taken)
+    {
+        if (spare.Along is not { } along)
+        {
+            return [];
+        }
+
+        var step = (along.To - along.From) / SparePlaces;
+        var offset = rng.Range(0.1f, 0.9f) * step;
+        return Enumerable.Range(0, SparePlaces)
+            .Select(i => along.From + (i * step) + offset)
+            .Select(x => (X: x, Room: Room(spare with { X = x }, taken)))
+            .Where(p => p.Room > 0)
+            .OrderByDescending(p => p.Room)
+            .Take(MaxSpareMoves)
+            .Select(p => p.X);
     }
 
     /// <summary>

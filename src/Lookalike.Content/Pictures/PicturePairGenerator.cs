@@ -1,3 +1,5 @@
+using SkiaSharp;
+
 namespace Lookalike.Content.Pictures;
 
 /// <summary>
@@ -9,14 +11,46 @@ internal static class PicturePairGenerator
     /// <summary>Rounds of replacing changes that did not show well enough before settling.</summary>
     private const int MaxRounds = 12;
 
+    /// <summary>
+    /// Fresh plans tried when one falls short: the order objects were picked in can leave too
+    /// little room for the last differences, and another order usually does not.
+    /// </summary>
+    private const int MaxAttempts = 4;
+
     public static PicturePair Generate(LevelPlan plan)
     {
         var scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
-        var planner = new DifferencePlanner(scene, plan, Rng.For(plan.Seed, "differences:" + plan.Key));
+        var original = SceneRenderer.Render(scene);
+        (SKBitmap Changed, List<Spot> Spots)? best = null;
+        for (var attempt = 0; attempt < MaxAttempts; attempt++)
+        {
+            var purpose = attempt == 0 ? "differences:" + plan.Key : $"differences:{plan.Key}#{attempt}";
+            var planned = PlanDifferences(scene, plan, original, Rng.For(plan.Seed, purpose));
+            if (best is null || planned.Spots.Count > best.Value.Spots.Count)
+            {
+                best?.Changed.Dispose();
+                best = planned;
+            }
+            else
+            {
+                planned.Changed.Dispose();
+            }
+
+            if (best.Value.Spots.Count >= plan.Differences)
+            {
+                break;
+            }
+        }
+
+        return new PicturePair(plan.Theme.Name, original, best!.Value.Changed, best.Value.Spots);
+    }
+
+    private static (SKBitmap Changed, List<Spot> Spots) PlanDifferences(Scene scene, LevelPlan plan, SKBitmap original, Rng rng)
+    {
+        var planner = new DifferencePlanner(scene, plan, rng);
         var pending = new Queue<DifferenceKind>(planner.KindSequence(plan.Differences));
         var chosen = new List<Difference>();
         var previewed = new List<Spot>();
-        var original = SceneRenderer.Render(scene);
         for (var round = 0; ; round++)
         {
             while (round < MaxRounds && pending.Count > 0)
@@ -49,7 +83,7 @@ internal static class PicturePairGenerator
 
             if (failed.Count == 0 || chosen.Count == 0)
             {
-                return new PicturePair(plan.Theme.Name, original, changed, spots);
+                return (changed, spots);
             }
 
             changed.Dispose();

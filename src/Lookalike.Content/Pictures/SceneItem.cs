@@ -39,6 +39,12 @@ internal sealed record SceneItem
 
     public bool Visible { get; init; } = true;
 
+    /// <summary>
+    /// For a spare: the stretch of its line (ground, shelf, flight height) where it may as well
+    /// turn up, since the original shows it nowhere.
+    /// </summary>
+    public (float From, float To)? Along { get; init; }
+
     public bool Detailed(int bit) => (Detail & (1 << bit)) != 0;
 
     public SKMatrix Transform

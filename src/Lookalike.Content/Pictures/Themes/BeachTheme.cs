@@ -30,7 +30,7 @@ internal sealed partial class BeachTheme : Theme
             s.Add(CommonObjects.Bird, x, rng.Range(220f, 380f), Layer.Far, 0.8f, new SKColor(0xF4, 0xF4, 0xF8), flipped: rng.Chance(0.5f), order: 3);
         }
 
-        s.Spare(_sailboat, rng.Range(300f, 1700f), sea + 100, Layer.Far, 0.7f, s.Pick(_bright), s.Pick(_bright), s.Pick(_bright));
+        s.Spare(_sailboat, rng.Range(300f, 1700f), sea + 100, Layer.Far, 0.7f, s.Pick(_bright), s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         var palmSide = rng.Chance(0.5f);
         s.Add(_palm, palmSide ? rng.Range(120f, 260f) : rng.Range(1740f, 1880f), shore + 80, Layer.Back, 1.05f, new SKColor(0x4A, 0xB0, 0x5A), flipped: !palmSide);
         var spots = s.Spread(4, 250, 1750);
@@ -60,9 +60,9 @@ internal sealed partial class BeachTheme : Theme
             s.Add(CommonObjects.Starfish, x, rng.Range(1130f, 1175f), Layer.Front, rng.Range(0.6f, 0.9f), s.Pick(new SKColor(0xF8, 0x8A, 0x5A), new SKColor(0xF0, 0x6A, 0x7A), new SKColor(0xFF, 0xB0, 0x4A)), rotation: rng.Range(-20f, 20f));
         }
 
-        s.Spare(_crab, rng.Range(300f, 1700f), 1060, Layer.Front, 1f, new SKColor(0xF0, 0x5A, 0x3A));
-        s.Spare(_ball, rng.Range(300f, 1700f), 1050, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright));
-        s.Spare(_bucket, rng.Range(300f, 1700f), 1060, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright));
+        s.Spare(_crab, rng.Range(300f, 1700f), 1060, Layer.Front, 1f, new SKColor(0xF0, 0x5A, 0x3A), from: 300, to: 1700);
+        s.Spare(_ball, rng.Range(300f, 1700f), 1050, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
+        s.Spare(_bucket, rng.Range(300f, 1700f), 1060, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         return s.Build(Name, c => Backdrop(c, sea, shore));
     }
 

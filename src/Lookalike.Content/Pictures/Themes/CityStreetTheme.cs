@@ -65,7 +65,7 @@ internal sealed partial class CityStreetTheme : Theme
             s.Add(_car, x, rng.Range(1080f, 1160f), Layer.Front, 1f, s.Pick(_cars), flipped: rng.Chance(0.5f));
         }
 
-        s.Spare(_car, rng.Range(300f, 1700f), 1110, Layer.Front, 1f, s.Pick(_cars));
+        s.Spare(_car, rng.Range(300f, 1700f), 1110, Layer.Front, 1f, s.Pick(_cars), from: 300, to: 1700);
         foreach (var x in s.Spread(3, 100, 1900))
         {
             s.Add(_balloon, x, rng.Range(420f, 620f), Layer.Front, rng.Range(0.8f, 1f), s.Pick(_cars), rotation: rng.Range(-10f, 10f), order: 0);

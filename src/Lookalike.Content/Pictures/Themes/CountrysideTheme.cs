@@ -26,7 +26,7 @@ internal sealed partial class CountrysideTheme : Theme
             s.Add(CommonObjects.Bird, x, rng.Range(230f, 420f), Layer.Far, rng.Range(0.7f, 1f), new SKColor(0x50, 0x5A, 0x78), flipped: rng.Chance(0.5f), order: 2);
         }
 
-        s.Spare(CommonObjects.Bird, rng.Range(300f, 1700f), rng.Range(180f, 300f), Layer.Far, 0.9f, new SKColor(0x50, 0x5A, 0x78));
+        s.Spare(CommonObjects.Bird, rng.Range(300f, 1700f), rng.Range(180f, 300f), Layer.Far, 0.9f, new SKColor(0x50, 0x5A, 0x78), from: 300, to: 1700);
         foreach (var x in s.Spread(8, 0, 2000))
         {
             s.Add(s.Rng.Chance(0.3f) ? CommonObjects.Pine : CommonObjects.Tree, x, horizon + rng.Range(-20f, 25f), Layer.Far, rng.Range(0.32f, 0.45f), ColorMath.Darken(s.Pick(_greens), 0.05f), accent: new SKColor(0xE8, 0x40, 0x3A), detail: 0);
@@ -60,8 +60,8 @@ internal sealed partial class CountrysideTheme : Theme
             s.Add(kind, animals[i], y, Layer.Middle, rng.Range(0.85f, 1.05f), primary, kind == _tractor ? new SKColor(0xF2, 0xC2, 0x4C) : new SKColor(0xF8, 0xF4, 0xEE), flipped: rng.Chance(0.5f));
         }
 
-        s.Spare(_sheep, rng.Range(300f, 1700f), horizon + 330, Layer.Middle, 0.9f, new SKColor(0xF6, 0xF2, 0xEA));
-        s.Spare(_hayBale, rng.Range(300f, 1700f), horizon + 360, Layer.Middle, 0.9f, new SKColor(0xE8, 0xC0, 0x5A));
+        s.Spare(_sheep, rng.Range(300f, 1700f), horizon + 330, Layer.Middle, 0.9f, new SKColor(0xF6, 0xF2, 0xEA), from: 300, to: 1700);
+        s.Spare(_hayBale, rng.Range(300f, 1700f), horizon + 360, Layer.Middle, 0.9f, new SKColor(0xE8, 0xC0, 0x5A), from: 300, to: 1700);
         foreach (var x in s.Spread(3, 0, 2000))
         {
             var bush = rng.Chance(0.6f);
@@ -74,7 +74,7 @@ internal sealed partial class CountrysideTheme : Theme
             s.Add(_chicken, x, rng.Range(1080f, 1150f), Layer.Front, rng.Range(0.9f, 1.1f), s.Pick(new SKColor(0xF6, 0xF0, 0xE4), new SKColor(0xC8, 0x78, 0x40)), flipped: rng.Chance(0.5f));
         }
 
-        s.Spare(_chicken, rng.Range(300f, 1700f), 1120, Layer.Front, 1f, new SKColor(0xC8, 0x78, 0x40));
+        s.Spare(_chicken, rng.Range(300f, 1700f), 1120, Layer.Front, 1f, new SKColor(0xC8, 0x78, 0x40), from: 300, to: 1700);
         foreach (var x in s.Spread(10, 0, 2000))
         {
             s.Add(CommonObjects.Flower, x, rng.Range(1150f, 1195f), Layer.Front, rng.Range(0.8f, 1.1f), s.Pick(_petals), accent: new SKColor(0xFF, 0xC8, 0x30));

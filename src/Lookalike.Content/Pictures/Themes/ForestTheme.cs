@@ -67,7 +67,7 @@ internal sealed partial class ForestTheme : Theme
         }
 
         s.Spare(_mushroom, rng.Range(200f, 1800f), 1150, Layer.Front, 1f, s.Pick(_caps));
-        s.Spare(_owl, rng.Range(300f, 1700f), 420, Layer.Back, 0.9f, new SKColor(0x9A, 0x6A, 0x4A));
+        s.Spare(_owl, rng.Range(300f, 1700f), 420, Layer.Back, 0.9f, new SKColor(0x9A, 0x6A, 0x4A), from: 300, to: 1700);
         return s.Build(Name, c => Backdrop(c, ground), Light);
     }
 

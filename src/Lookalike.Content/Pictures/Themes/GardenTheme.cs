@@ -61,8 +61,8 @@ internal sealed partial class GardenTheme : Theme
 
         s.Add(_snail, rng.Range(200f, 1800f), 1080, Layer.Front, 1f, new SKColor(0xC8, 0x7A, 0x4A), flipped: rng.Chance(0.5f));
         s.Spare(_snail, rng.Range(200f, 1800f), 1090, Layer.Front, 1f, new SKColor(0xC8, 0x7A, 0x4A));
-        s.Spare(_gnome, rng.Range(300f, 1700f), lawn + 320, Layer.Middle, 1f, s.Pick(_paint), s.Pick(_paint));
-        s.Spare(CommonObjects.Butterfly, rng.Range(300f, 1700f), 500, Layer.Front, 0.9f, s.Pick(_petals), accent: SKColors.White);
+        s.Spare(_gnome, rng.Range(300f, 1700f), lawn + 320, Layer.Middle, 1f, s.Pick(_paint), s.Pick(_paint), from: 300, to: 1700);
+        s.Spare(CommonObjects.Butterfly, rng.Range(300f, 1700f), 500, Layer.Front, 0.9f, s.Pick(_petals), accent: SKColors.White, from: 300, to: 1700);
         return s.Build(Name, c => Backdrop(c, lawn));
     }
 

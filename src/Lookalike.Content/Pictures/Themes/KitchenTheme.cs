@@ -25,7 +25,7 @@ internal sealed partial class KitchenTheme : Theme
             s.Add(kind, x, shelf, Layer.Back, rng.Range(0.8f, 0.95f), s.Pick(_ceramics), s.Pick(new SKColor(0xF0, 0xC0, 0x70), new SKColor(0xC8, 0x6A, 0x3A), new SKColor(0xF8, 0xF0, 0xD8)), s.Pick(_ceramics), rng.Chance(0.5f));
         }
 
-        s.Spare(_cup, shelfFrom + rng.Range(100f, 1200f), shelf, Layer.Back, 0.9f, s.Pick(_ceramics), SKColors.White);
+        s.Spare(_cup, shelfFrom + rng.Range(100f, 1200f), shelf, Layer.Back, 0.9f, s.Pick(_ceramics), SKColors.White, from: shelfFrom + 100, to: shelfFrom + 1200);
         foreach (var x in s.Spread(4, shelfFrom + 100, shelfFrom + 1220))
         {
             s.Add(_pan, x, 640, Layer.Back, 0.9f, s.Pick(new SKColor(0x4A, 0x50, 0x60), new SKColor(0xC8, 0x6A, 0x3A)), flipped: rng.Chance(0.5f), rotation: rng.Range(-5f, 5f));

@@ -38,8 +38,8 @@ internal sealed partial class SpaceTheme : Theme
             s.Add(fliers[i], xs[i], rng.Range(280f, 640f), Layer.Middle, rng.Range(0.85f, 1.05f), s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f), rotation: rng.Range(-25f, 25f));
         }
 
-        s.Spare(_ufo, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.9f, s.Pick(_bright));
-        s.Spare(_satellite, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.8f, s.Pick(_bright));
+        s.Spare(_ufo, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.9f, s.Pick(_bright), from: 300, to: 1700);
+        s.Spare(_satellite, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.8f, s.Pick(_bright), from: 300, to: 1700);
         var ground = s.Spread(4, 100, 1900);
         for (var i = 0; i < ground.Length; i++)
         {
@@ -52,8 +52,13 @@ internal sealed partial class SpaceTheme : Theme
             s.Add(_star, x, rng.Range(1120f, 1160f), Layer.Front, 0.5f, new SKColor(0xB8, 0xF0, 0xFF));
         }
 
-        s.Spare(CommonObjects.Rock, rng.Range(300f, 1700f), surface + 120, Layer.Front, 0.9f, new SKColor(0x9A, 0x90, 0xB0));
+        s.Spare(CommonObjects.Rock, rng.Range(300f, 1700f), surface + 120, Layer.Front, 0.9f, new SKColor(0x9A, 0x90, 0xB0), from: 300, to: 1700);
         var seed = rng.NextSeed();
+
+        // More spares, made after everything shown so the original picture stays as it was.
+        s.Spare(_flag, rng.Range(300f, 1700f), surface + 100, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
+        s.Spare(_astronaut, rng.Range(300f, 1700f), rng.Range(300f, 600f), Layer.Middle, 0.9f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
+        s.Spare(_asteroid, rng.Range(300f, 1700f), rng.Range(500f, 740f), Layer.Back, 0.9f, new SKColor(0x9A, 0x8A, 0x80), from: 300, to: 1700);
         return s.Build(Name, c => Backdrop(c, surface, seed));
     }
 

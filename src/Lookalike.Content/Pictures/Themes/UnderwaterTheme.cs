@@ -55,10 +55,10 @@ internal sealed partial class UnderwaterTheme : Theme
             s.Add(_bubbles, x, rng.Range(100f, 800f), Layer.Far, rng.Range(0.8f, 1.2f), order: 5);
         }
 
-        s.Spare(_fishKind, rng.Range(300f, 1700f), rng.Range(300f, 700f), Layer.Middle, 1f, s.Pick(_fish), SKColors.White, flipped: rng.Chance(0.5f));
-        s.Spare(CommonObjects.Starfish, rng.Range(300f, 1700f), 1140, Layer.Front, 1f, new SKColor(0xF8, 0x7A, 0x5A));
-        s.Spare(_jelly, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Back, 1f, new SKColor(0xF0, 0xA0, 0xE8));
-        s.Spare(_coral1, rng.Range(300f, 1700f), floor + 80, Layer.Middle, 0.9f, s.Pick(_coral), accent: new SKColor(0xFF, 0xE0, 0x70));
+        s.Spare(_fishKind, rng.Range(300f, 1700f), rng.Range(300f, 700f), Layer.Middle, 1f, s.Pick(_fish), SKColors.White, flipped: rng.Chance(0.5f), from: 300, to: 1700);
+        s.Spare(CommonObjects.Starfish, rng.Range(300f, 1700f), 1140, Layer.Front, 1f, new SKColor(0xF8, 0x7A, 0x5A), from: 300, to: 1700);
+        s.Spare(_jelly, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Back, 1f, new SKColor(0xF0, 0xA0, 0xE8), from: 300, to: 1700);
+        s.Spare(_coral1, rng.Range(300f, 1700f), floor + 80, Layer.Middle, 0.9f, s.Pick(_coral), accent: new SKColor(0xFF, 0xE0, 0x70), from: 300, to: 1700);
         return s.Build(Name, c => Backdrop(c, floor), Rays);
     }
 
