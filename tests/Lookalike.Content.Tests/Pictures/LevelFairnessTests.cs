@@ -72,12 +72,23 @@ public sealed class LevelFairnessTests(GeneratedContent content)
         }
     }
 
+    /// <summary>Later levels share the bundle pair; 151 is the last of them.</summary>
+    public static TheoryData<int> LevelsAndLastBundleLevel => [.. Enumerable.Range(1, 102), 151];
+
+    [Theory]
+    [MemberData(nameof(LevelsAndLastBundleLevel))]
+    public void Every_level_has_exactly_the_differences_its_plan_asks_for(int level)
+    {
+        var plan = level <= LevelPlan.LastLevel ? LevelPlan.ForLevel(level, GeneratedContent.Seed) : LevelPlan.ForBundle(GeneratedContent.Seed);
+        var spots = ContactSheet.ReadSpots(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
+        Assert.Equal(plan.Differences, spots.Count);
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void Spots_are_large_enough_apart_and_within_the_picture(int level)
     {
         var spots = ContactSheet.ReadSpots(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
-        Assert.InRange(spots.Count, 3, 10);
         foreach (var (x, y, r) in spots)
         {
             Assert.True(r >= 130f, $"radius {r} px is below 0.65 units");

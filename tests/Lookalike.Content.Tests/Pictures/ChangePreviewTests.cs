@@ -1,0 +1,70 @@
+using System.Runtime.InteropServices;
+using Lookalike.Content.Pictures;
+
+namespace Lookalike.Content.Tests.Pictures;
+
+/// <summary>
+/// The planner trusts a change tried on its own patch; the whole picture must then show it about
+/// the same way, or changes would be accepted that fail once rendered in full. (Anti-aliased edges
+/// may come out a shade apart: the rasteriser works in tiles of the canvas it draws on.)
+/// </summary>
+public sealed class ChangePreviewTests
+{
+    [Theory]
+    [InlineData(3, nameof(DifferenceKind.Removed))]
+    [InlineData(12, nameof(DifferenceKind.Recoloured))]
+    [InlineData(40, nameof(DifferenceKind.Added))]
+    [InlineData(77, nameof(DifferenceKind.Resized))]
+    [InlineData(96, nameof(DifferenceKind.Rotated))]
+    [InlineData(101, nameof(DifferenceKind.DetailChanged))]
+    public void A_change_measures_about_the_same_on_its_patch_as_in_the_whole_picture(int level, string kind)
+    {
+        var plan = LevelPlan.ForLevel(level, 7);
+        var scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
+        var planner = new DifferencePlanner(scene, plan, Rng.For(plan.Seed, "test"));
+        var (difference, spot) = planner.Next(Enum.Parse<DifferenceKind>(kind), []) ?? throw new InvalidOperationException("no change found");
+
+        using var original = SceneRenderer.Render(scene);
+        using var changed = SceneRenderer.Render(PicturePairGenerator.Apply(scene, [difference]));
+        var whole = ChangeMeasure.Measure(original, changed, [difference.Reach])[0];
+        var full = whole.ToSpot(difference.Kind);
+
+        Assert.True(spot.ClearPixels >= Fairness.MinChangedArea);
+        Assert.True(whole.ClearOfEdges);
+        Assert.InRange(full.ClearPixels, spot.ClearPixels * 0.99f, spot.ClearPixels * 1.01f);
+        Assert.InRange(full.X - spot.X, -2f, 2f);
+        Assert.InRange(full.Y - spot.Y, -2f, 2f);
+        Assert.InRange(full.Radius - spot.Radius, -2f, 2f);
+    }
+
+    [Theory]
+    [InlineData(5, 700, 300, 1130, 640)]
+    [InlineData(8, 0, 0, 400, 300)]
+    [InlineData(30, 1500, 900, 2000, 1200)]
+    public void A_patch_renders_as_the_whole_picture_does_there(int level, int left, int top, int right, int bottom)
+    {
+        var plan = LevelPlan.ForLevel(level, 1);
+        var scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
+        using var whole = SceneRenderer.Render(scene);
+        var area = new SkiaSharp.SKRectI(left, top, right, bottom);
+        using var patch = SceneRenderer.Render(scene, area);
+        var pw = MemoryMarshal.Cast<byte, uint>(whole.GetPixelSpan());
+        var pp = MemoryMarshal.Cast<byte, uint>(patch.GetPixelSpan());
+        var differing = 0;
+        for (var y = 0; y < area.Height; y++)
+        {
+            for (var x = 0; x < area.Width; x++)
+            {
+                var a = pp[(y * area.Width) + x];
+                var b = pw[((area.Top + y) * whole.Width) + area.Left + x];
+                if (a != b)
+                {
+                    differing++;
+                    Assert.False(Fairness.ChangedClearly(a, b), $"pixel ({area.Left + x}, {area.Top + y}) differs clearly");
+                }
+            }
+        }
+
+        Assert.True(differing < area.Width * area.Height / 200, $"{differing} pixels differ");
+    }
+}
