@@ -21,6 +21,9 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
 
     private const int MaxSpareMoves = 3;
 
+    /// <summary>How much of a moved spare's bounds an object of its own layer may already cover.</summary>
+    private const float MaxSpareCover = 0.25f;
+
     /// <summary>Objects whose room differs by less than this count as equally free.</summary>
     private const float RoomStep = 200f;
 
@@ -231,11 +234,35 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
         var offset = rng.Range(0.1f, 0.9f) * step;
         return Enumerable.Range(0, SparePlaces)
             .Select(i => along.From + (i * step) + offset)
+            .Where(x => !Crowded(spare with { X = x, Visible = true }))
             .Select(x => (X: x, Room: Room(spare with { X = x }, taken)))
             .Where(p => p.Room > 0)
             .OrderByDescending(p => p.Room)
             .Take(MaxSpareMoves)
             .Select(p => p.X);
+    }
+
+    /// <summary>
+    /// A moved spare must not land on top of what its own layer already shows there (a flag
+    /// planted in a rover, a cup inside a jar); the place it was composed at is never doubted.
+    /// </summary>
+    private bool Crowded(SceneItem spare)
+    {
+        var bounds = spare.WorldBounds;
+        var limit = bounds.Width * bounds.Height * MaxSpareCover;
+        foreach (var item in scene.Items)
+        {
+            if (item.Visible && item.Layer == spare.Layer && item.Changeable)
+            {
+                var overlap = SKRect.Intersect(bounds, item.WorldBounds);
+                if (!overlap.IsEmpty && overlap.Width * overlap.Height > limit)
+                {
+                    return true;
+                }
+            }
+        }
+
+        return false;
     }
 
     /// <summary>
