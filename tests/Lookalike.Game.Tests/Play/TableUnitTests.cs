@@ -147,10 +147,10 @@ public sealed class TableUnitTests : IDisposable
     [Fact]
     public void The_number_is_drawn_over_the_face_in_its_colour_times_the_number_renderers_tint()
     {
-        // Any TrueType face will do for where and in what colour glyphs land.
-        const string FontFile = "/usr/share/fonts/truetype/dejavu/DejaVuSans.ttf";
+        // The game's own font from the generated content.
+        string fontFile = Path.Combine(GameRig.ContentDir, "Resources", "Fonts", "Inter-Regular.ttf");
         var fonts = new FontLibrary();
-        Assert.True(fonts.LoadFile(FontFile), "the test font " + FontFile + " (fonts-dejavu-core) is missing");
+        Assert.True(fonts.LoadFile(fontFile), "the game's font " + fontFile + " is missing");
         _world.Services.Set(fonts);
         var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().OrthographicSize = 5f;
