@@ -8,7 +8,7 @@ using Lookalike.Game.play;
 
 namespace Lookalike.Game.Tests;
 
-public sealed class InspectAndHintTests
+public sealed class MagnifierAndHintTests
 {
     [Theory]
     [InlineData(1080, 1920, 540, 270, 690)]
