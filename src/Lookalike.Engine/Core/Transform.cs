@@ -229,12 +229,8 @@ public sealed class Transform : Component
 
     private void MarkDirty()
     {
-        if (_dirty)
-        {
-            // Children of a dirty parent are dirty already unless they were refreshed since;
-            // a refreshed child clears its own flag, so walk on.
-        }
-
+        // Always walk the subtree: a child refreshed since its parent last changed has cleared
+        // its own flag even while the parent's is still set.
         _dirty = true;
         foreach (Transform child in _children)
         {

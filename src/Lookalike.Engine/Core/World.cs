@@ -1,5 +1,3 @@
-using System.Collections;
-
 namespace Lookalike.Engine.Core;
 
 /// <summary>
@@ -15,7 +13,7 @@ public sealed partial class World
     private readonly List<Behaviour> _pendingBehaviours = [];
     private readonly List<GameObject> _constructed = [];
     private readonly List<EngineObject> _destroyQueue = [];
-    private readonly Dictionary<Type, IList> _componentCache = [];
+    private readonly Dictionary<Type, object> _componentCache = [];
     private readonly List<Component> _allComponents = [];
     private int _constructionDepth;
     private int _structureVersion;
@@ -388,7 +386,7 @@ public sealed partial class World
     /// Includes those on inactive objects; callers test activity themselves.</summary>
     public IReadOnlyList<T> ComponentsOf<T>() where T : class
     {
-        if (_componentCache.TryGetValue(typeof(T), out IList? cached) && cached is CachedList<T> list && list.Version == _structureVersion)
+        if (_componentCache.TryGetValue(typeof(T), out object? cached) && cached is CachedList<T> list && list.Version == _structureVersion)
         {
             return list.Items;
         }
@@ -488,7 +486,7 @@ public sealed partial class World
         return [.. roots];
     }
 
-    private sealed class CachedList<T>(int version) : List<object>
+    private sealed class CachedList<T>(int version)
     {
         public int Version { get; } = version;
 

@@ -159,8 +159,16 @@ public sealed class GameManager : GameBehaviour
     /// <summary>Places the level's template and pictures, hides the spots, builds the row of marks.</summary>
     public void SetupLevel()
     {
-        Lives.instance?.ResetAccuracy();
-        Lives.accuracyPoints = 100;
+        // At start-up there may be no keeper yet; the points are class-wide either way.
+        if (Lives.instance is { } keeper)
+        {
+            keeper.ResetAccuracy();
+        }
+        else
+        {
+            Lives.accuracyPoints = 100;
+        }
+
         if (SceneManager.GetActiveScene().Name != PlaySceneName)
         {
             return;

@@ -84,7 +84,7 @@ public static class PlayScene
             .Alpha(0, 1, 0.35f, Ease.OutQuad)
             .Scale(new Vector3(1.6f, 1.6f, 1), Vector3.One, 0.45f, Ease.OutBack);
 
-        BuildHelpItem(imageA);
+        BuildHelpItem();
         if (config.DebugMode)
         {
             SceneKit.RoundButton("BtnPrevLevel", "icon_back", new Vector3(-4.3f, -7.4f, 0), 0.9f, 45).AddComponent<LoadScene>().gotoPreviuseLevel = true;
@@ -143,7 +143,7 @@ public static class PlayScene
     }
 
     /// <summary>The first level's help item: a question mark on picture A that shows a tip.</summary>
-    private static void BuildHelpItem(GameObject imageA)
+    private static void BuildHelpItem()
     {
         GameObject help = SceneKit.RoundButton("HelpItem", "icon_hint", Layout.ImageAPosition + new Vector3(4.35f, -2.35f, 0), 0.8f, 25);
         help.AddComponent<Help>();
@@ -161,6 +161,5 @@ public static class PlayScene
         card.GameObject.SetActive(false);
         clicked.fadeItem = dim.GameObject;
         clicked.item = card.GameObject;
-        _ = imageA;
     }
 }
