@@ -1,5 +1,6 @@
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.audio;
 
@@ -21,14 +22,7 @@ public sealed class AudioController : GameBehaviour
 
     protected override void Awake()
     {
-        if (IsAlive(Instance) && Instance != this)
-        {
-            GameObject.Destroy(GameObject);
-            return;
-        }
-
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
+        RunLongSingleton.Claim(ref Instance, this);
     }
 
     public void PlayButtonClickSound() => PlayOnce(btnClick);

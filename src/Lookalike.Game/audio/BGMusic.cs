@@ -1,6 +1,7 @@
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.audio;
 
@@ -21,21 +22,12 @@ public sealed class BGMusic : GameBehaviour
 
     protected override void Awake()
     {
-        if (IsAlive(Instance) && Instance != this)
+        _isSingleton = RunLongSingleton.Claim(ref Instance, this);
+        if (!_isSingleton)
         {
             // A later scene's copy goes before it can make a sound, so the music never stutters.
-            if (bgAudio is not null)
-            {
-                bgAudio.Stop();
-            }
-
-            GameObject.Destroy(GameObject);
-            return;
+            bgAudio?.Stop();
         }
-
-        _isSingleton = true;
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
     }
 
     protected override void OnEnable()

@@ -1,5 +1,6 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.audio;
 
@@ -37,15 +38,12 @@ public sealed class ProfileManager : GameBehaviour
 
     protected override void Awake()
     {
-        if (IsAlive(Instance) && Instance != this)
+        _isSingleton = RunLongSingleton.Claim(ref Instance, this);
+        if (!_isSingleton)
         {
-            GameObject.Destroy(GameObject);
             return;
         }
 
-        _isSingleton = true;
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         if (!Prefs.HasKey("Total Levels"))
         {
             Prefs.SetInt("Total Levels", 100);

@@ -8,6 +8,7 @@ using Lookalike.Game.audio;
 using Lookalike.Game.content;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.screens;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.play;
 
@@ -82,14 +83,11 @@ public sealed class GameManager : GameBehaviour
 
     protected override void Start()
     {
-        if (IsAlive(REF) && REF != this)
+        if (!RunLongSingleton.Claim(ref REF, this))
         {
-            GameObject.Destroy(GameObject);
             return;
         }
 
-        GameObject.DontDestroyOnLoad(GameObject);
-        REF = this;
         LoadLevel();
         LoadLives();
         if (debugMod && debugJumpToLevel >= 1)

@@ -1,5 +1,6 @@
 using Lookalike.Engine.Animation;
 using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.screens;
 
@@ -21,15 +22,12 @@ public sealed class LevelChanger : GameBehaviour
 
     protected override void Awake()
     {
-        if (IsAlive(Instance) && Instance != this)
+        _isSingleton = RunLongSingleton.Claim(ref Instance, this);
+        if (!_isSingleton)
         {
-            GameObject.Destroy(GameObject);
             return;
         }
 
-        _isSingleton = true;
-        Instance = this;
-        GameObject.DontDestroyOnLoad(GameObject);
         SceneManager.SceneLoaded += OnSceneLoaded;
     }
 
