@@ -29,7 +29,7 @@ public class ContentBenchmarks
     [Benchmark]
     public int OneLevel()
     {
-        using var pair = PicturePairGenerator.Generate(LevelPlan.ForLevel(50, 1));
+        using PicturePair pair = PicturePairGenerator.Generate(LevelPlan.ForLevel(50, 1));
         return PngCodec.Encode(pair.Original).Length + PngCodec.Encode(pair.Changed).Length;
     }
 

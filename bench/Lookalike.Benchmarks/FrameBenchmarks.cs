@@ -24,7 +24,7 @@ public class FrameBenchmarks
     {
         _dir = Path.Combine(Path.GetTempPath(), "lookalike-bench-" + Guid.NewGuid().ToString("N"));
         Directory.CreateDirectory(_dir);
-        var scene = new SceneDefinition("Busy", BuildScene);
+        SceneDefinition scene = new("Busy", BuildScene);
         _host = new GameHost(
             new HeadlessBackend(1.0 / 60, 1080, 1728, new NullAudioDevice()),
             new HostOptions { DataDir = _dir, ContentDir = _dir, Scenes = [scene] });
@@ -45,16 +45,16 @@ public class FrameBenchmarks
 
     private static void BuildScene()
     {
-        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        GameObject cam = new("Main Camera") { Tag = Camera.MainCameraTag };
         cam.Transform.LocalPosition = new Vector3(0, 0, -10);
         cam.AddComponent<Camera>().OrthographicSize = 8;
 
-        var texture = new Texture(8, 8, Enumerable.Repeat((byte)255, 256).ToArray(), "white");
+        Texture texture = new(8, 8, Enumerable.Repeat((byte)255, 256).ToArray(), "white");
         Sprite sprite = Sprite.FromTexture(texture, 16);
-        var rng = new RandomSource(1);
+        RandomSource rng = new(1);
         for (int i = 0; i < 500; i++)
         {
-            var go = new GameObject("Sprite" + i);
+            GameObject go = new("Sprite" + i);
             go.Transform.LocalPosition = new Vector3(rng.Range(-5f, 5f), rng.Range(-8f, 8f), 0);
             SpriteRenderer r = go.AddComponent<SpriteRenderer>();
             r.Sprite = sprite;
@@ -62,11 +62,11 @@ public class FrameBenchmarks
             r.Color = new Color(rng.Value, rng.Value, rng.Value, 1);
         }
 
-        var canvasObject = new GameObject("Canvas");
+        GameObject canvasObject = new("Canvas");
         canvasObject.AddComponent<Canvas>();
         for (int i = 0; i < 100; i++)
         {
-            var go = new GameObject("Control" + i);
+            GameObject go = new("Control" + i);
             go.Transform.SetParent(canvasObject.Transform, false);
             RectLayout rect = go.AddComponent<RectLayout>();
             rect.Place(Vector2.Zero, new Vector2(20 + (i % 10 * 100), 20 + (i / 10 * 160)), new Vector2(90, 60));
@@ -78,7 +78,7 @@ public class FrameBenchmarks
             }
         }
 
-        var runner = new GameObject("Runner").AddComponent<Spinner>();
+        Spinner runner = new GameObject("Runner").AddComponent<Spinner>();
         _ = runner;
     }
 

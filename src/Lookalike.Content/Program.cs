@@ -2,7 +2,7 @@ using Lookalike.Content.Pipeline;
 
 try
 {
-    var options = ContentOptions.Parse(args);
+    ContentOptions options = ContentOptions.Parse(args);
     return ContentPipeline.Run(options, Console.Out);
 }
 catch (FormatException e)

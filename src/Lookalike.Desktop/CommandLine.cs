@@ -49,7 +49,7 @@ public sealed class CommandLine
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
-        var c = new CommandLine();
+        CommandLine c = new();
         for (int i = 0; i < args.Count; i++)
         {
             string a = args[i];

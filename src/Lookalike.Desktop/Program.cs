@@ -59,7 +59,7 @@ public static class Program
             : new RaylibBackend(new RaylibBackendOptions { IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png") });
 
         using (backend)
-        using (var host = new GameHost(backend, options))
+        using (GameHost host = new(backend, options))
         {
             if (!cmd.Headless)
             {

@@ -1,7 +1,7 @@
 using Lookalike.Engine.Rendering;
 using Raylib_cs;
-using Rl = Raylib_cs.Raylib;
 using EngineColor = Lookalike.Engine.Rendering.Color;
+using Rl = Raylib_cs.Raylib;
 
 namespace Lookalike.Engine.Raylib;
 
@@ -58,7 +58,7 @@ public sealed partial class RaylibBackend
 
         // Read straight from the back buffer at framebuffer size: Raylib's own screenshot writes
         // beside the executable and sizes itself in screen units.
-        var image = new Image
+        Image image = new()
         {
             Data = Rlgl.ReadScreenPixels(w, h),
             Width = w,

@@ -10,7 +10,7 @@ public sealed class GeneratedContent : IDisposable
     public GeneratedContent()
     {
         Root = Path.Combine(Path.GetTempPath(), "lookalike-content-tests-" + Guid.NewGuid().ToString("N"));
-        var log = new StringWriter();
+        StringWriter log = new();
         ExitCode = ContentPipeline.Run(new ContentOptions { OutDir = Root, Seed = Seed }, log, includeSoundsAndArt: false);
         Log = log.ToString();
     }

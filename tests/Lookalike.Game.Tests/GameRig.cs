@@ -71,7 +71,7 @@ internal sealed class GameRig : IDisposable
         {
             for (float x = -4.6f; x <= 4.6f; x += 0.4f)
             {
-                var world = new Vector2(c.X + x, c.Y + y);
+                Vector2 world = new(c.X + x, c.Y + y);
                 Vector2 screen = GameHost.WorldToScreen(new Vector3(world, 0));
                 if (PointerDispatcher.HitTest(Host.World, screen)?.GameObject == pic && Host.Dispatcher.RouterAt(Host.World, screen, false) is null)
                 {

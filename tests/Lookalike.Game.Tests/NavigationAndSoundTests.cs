@@ -18,7 +18,7 @@ public sealed class NavigationAndSoundTests
     /// <summary>An object with a hit area in the empty banner strip, where nothing covers it.</summary>
     private static GameObject Tappable(string name)
     {
-        var go = new GameObject(name);
+        GameObject go = new(name);
         go.Transform.LocalPosition = new System.Numerics.Vector3(0, -7.4f, 0);
         go.AddComponent<Lookalike.Engine.Rendering.SpriteRenderer>().SortingOrder = 60;
         go.AddComponent<Lookalike.Engine.Input.BoxCollider2D>();
@@ -114,12 +114,12 @@ public sealed class NavigationAndSoundTests
     public void Named_sounds_play_by_child_name_under_the_switches_and_play_music_silences_the_rest()
     {
         using GameRig rig = new GameRig().Started();
-        var holder = new GameObject("Sounds");
+        GameObject holder = new("Sounds");
         Sound sound = holder.AddComponent<Sound>();
         sound.debugMode = true;
         AudioSource MakeChild(string name)
         {
-            var child = new GameObject(name);
+            GameObject child = new(name);
             child.Transform.SetParent(holder.Transform, false);
             AudioSource src = child.AddComponent<AudioSource>();
             src.Clip = AudioController.Instance!.pointCheckSound;
@@ -143,7 +143,7 @@ public sealed class NavigationAndSoundTests
         sound.Play("chime");
         Assert.False(chime.IsPlaying);
 
-        var copy = new GameObject("Copy").AddComponent<Sound>();
+        Sound copy = new GameObject("Copy").AddComponent<Sound>();
         rig.Host.Frames(1);
         Assert.True(copy.IsDestroyed);
     }

@@ -32,7 +32,7 @@ public sealed class SwitchAndSoundTests
     public void Toggles_store_the_inverted_value_and_raise_the_event_once_each()
     {
         using GameRig rig = new GameRig().Started();
-        var seen = new List<bool>();
+        List<bool> seen = new();
         ProfileManager.OnMusicStatusChangedEvent += seen.Add;
         ProfileManager p = ProfileManager.Instance!;
         p.ToggleMusicStatus();

@@ -28,8 +28,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
         string data = Path.Combine(Path.GetTempPath(), "lookalike-window-play-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using var host = new GameHost(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5));
+            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5));
             host.Start();
             host.Frames(3);
             Assert.Equal((540, 864), (host.View.Width, host.View.Height));
@@ -121,8 +121,8 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
         {
             for (int x = Math.Max(0, cx - radius); x < Math.Min(a.Width, cx + radius); x++)
             {
-                var p = Pixel(a, x, y);
-                var q = Pixel(b, x, y);
+                (int R, int G, int B) p = Pixel(a, x, y);
+                (int R, int G, int B) q = Pixel(b, x, y);
                 if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60)
                 {
                     return true;

@@ -9,7 +9,7 @@ internal sealed class AudioSignal
         ArgumentOutOfRangeException.ThrowIfNegative(frames);
         SampleRate = sampleRate;
         Channels = new float[channelCount][];
-        for (var c = 0; c < channelCount; c++)
+        for (int c = 0; c < channelCount; c++)
         {
             Channels[c] = new float[frames];
         }

@@ -9,10 +9,10 @@ internal static class Loudness
 
     public static double Peak(AudioSignal signal)
     {
-        var peak = 0.0;
-        foreach (var channel in signal.Channels)
+        double peak = 0.0;
+        foreach (float[] channel in signal.Channels)
         {
-            foreach (var s in channel)
+            foreach (float s in channel)
             {
                 peak = Math.Max(peak, Math.Abs(s));
             }
@@ -24,11 +24,11 @@ internal static class Loudness
     /// <summary>RMS over every sample of every channel.</summary>
     public static double Rms(AudioSignal signal)
     {
-        var sum = 0.0;
+        double sum = 0.0;
         long count = 0;
-        foreach (var channel in signal.Channels)
+        foreach (float[] channel in signal.Channels)
         {
-            foreach (var s in channel)
+            foreach (float s in channel)
             {
                 sum += (double)s * s;
             }
@@ -41,10 +41,10 @@ internal static class Loudness
 
     public static void Scale(AudioSignal signal, double gain)
     {
-        var g = (float)gain;
-        foreach (var channel in signal.Channels)
+        float g = (float)gain;
+        foreach (float[] channel in signal.Channels)
         {
-            for (var i = 0; i < channel.Length; i++)
+            for (int i = 0; i < channel.Length; i++)
             {
                 channel[i] *= g;
             }
@@ -53,7 +53,7 @@ internal static class Loudness
 
     public static void NormalizePeak(AudioSignal signal, double peakDb)
     {
-        var peak = Peak(signal);
+        double peak = Peak(signal);
         if (peak > 0)
         {
             Scale(signal, FromDb(peakDb) / peak);
@@ -68,17 +68,17 @@ internal static class Loudness
     /// </summary>
     public static void NormalizeLoudness(AudioSignal signal, double rmsDb, double ceilingDb)
     {
-        var ceiling = FromDb(ceilingDb);
-        var knee = FromDb(ceilingDb - 4.0);
-        for (var round = 0; round < 4; round++)
+        double ceiling = FromDb(ceilingDb);
+        double knee = FromDb(ceilingDb - 4.0);
+        for (int round = 0; round < 4; round++)
         {
-            var rms = Rms(signal);
+            double rms = Rms(signal);
             if (rms <= 0)
             {
                 return;
             }
 
-            var gain = FromDb(rmsDb) / rms;
+            double gain = FromDb(rmsDb) / rms;
             if (Math.Abs(Loudness.ToDb(gain)) < 0.02 && Peak(signal) <= ceiling)
             {
                 return;
@@ -91,16 +91,16 @@ internal static class Loudness
 
     private static void SoftLimit(AudioSignal signal, double knee, double ceiling)
     {
-        var span = ceiling - knee;
-        foreach (var channel in signal.Channels)
+        double span = ceiling - knee;
+        foreach (float[] channel in signal.Channels)
         {
-            for (var i = 0; i < channel.Length; i++)
+            for (int i = 0; i < channel.Length; i++)
             {
-                var x = channel[i];
-                var a = Math.Abs(x);
+                float x = channel[i];
+                float a = Math.Abs(x);
                 if (a > knee)
                 {
-                    var bent = knee + (span * Math.Tanh((a - knee) / span));
+                    double bent = knee + (span * Math.Tanh((a - knee) / span));
                     channel[i] = (float)(Math.Sign(x) * bent);
                 }
             }

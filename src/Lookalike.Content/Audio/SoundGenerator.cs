@@ -64,16 +64,16 @@ public static class SoundGenerator
     public static void WriteAll(string resourcesDir, int seed, Func<string, bool>? skip = null, int maxDegreeOfParallelism = -1)
     {
         ArgumentException.ThrowIfNullOrEmpty(resourcesDir);
-        var wanted = RelativePaths.Where(p => skip is null || !skip(p)).ToList();
-        var options = new ParallelOptions { MaxDegreeOfParallelism = maxDegreeOfParallelism };
+        List<string> wanted = RelativePaths.Where(p => skip is null || !skip(p)).ToList();
+        ParallelOptions options = new() { MaxDegreeOfParallelism = maxDegreeOfParallelism };
 
         // Music first: the long tracks start early and the short effects fill in around them.
         try
         {
-            var oneAtATime = Partitioner.Create(wanted, EnumerablePartitionerOptions.NoBuffering);
+            OrderablePartitioner<string> oneAtATime = Partitioner.Create(wanted, EnumerablePartitionerOptions.NoBuffering);
             Parallel.ForEach(oneAtATime, options, relative =>
             {
-                var signal = Render(relative, seed);
+                AudioSignal signal = Render(relative, seed);
                 try
                 {
                     WavWriter.Write(Path.Combine(resourcesDir, relative), signal);
@@ -94,13 +94,13 @@ public static class SoundGenerator
     /// <summary>Renders one sound, normalised to its level target.</summary>
     internal static AudioSignal Render(string relativePath, int seed)
     {
-        var name = Path.GetFileNameWithoutExtension(relativePath);
-        var random = SeededRandom.For(seed, name);
+        string name = Path.GetFileNameWithoutExtension(relativePath);
+        SeededRandom random = SeededRandom.For(seed, name);
         if (relativePath == MusicPath(name) && MusicNames.Contains(name))
         {
-            var style = MusicStyles.Get(name);
-            var notes = MusicComposer.Compose(style, random.Fork());
-            var music = MusicRenderer.Render(style, notes, random.Fork(), SampleRate);
+            MusicStyle style = MusicStyles.Get(name);
+            List<NoteEvent> notes = MusicComposer.Compose(style, random.Fork());
+            AudioSignal music = MusicRenderer.Render(style, notes, random.Fork(), SampleRate);
             Loudness.NormalizeLoudness(music, MusicLoudnessDbfs, LimiterCeilingDbfs);
             return music;
         }

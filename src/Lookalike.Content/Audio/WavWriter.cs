@@ -9,11 +9,11 @@ internal static class WavWriter
 
     public static byte[] Encode(AudioSignal signal)
     {
-        var channels = signal.ChannelCount;
-        var frames = signal.Frames;
-        var dataBytes = frames * channels * 2;
-        var bytes = new byte[HeaderBytes + dataBytes];
-        var span = bytes.AsSpan();
+        int channels = signal.ChannelCount;
+        int frames = signal.Frames;
+        int dataBytes = frames * channels * 2;
+        byte[] bytes = new byte[HeaderBytes + dataBytes];
+        Span<byte> span = bytes.AsSpan();
 
         "RIFF"u8.CopyTo(span);
         BinaryPrimitives.WriteInt32LittleEndian(span[4..], HeaderBytes - 8 + dataBytes);
@@ -29,10 +29,10 @@ internal static class WavWriter
         "data"u8.CopyTo(span[36..]);
         BinaryPrimitives.WriteInt32LittleEndian(span[40..], dataBytes);
 
-        var offset = HeaderBytes;
-        for (var i = 0; i < frames; i++)
+        int offset = HeaderBytes;
+        for (int i = 0; i < frames; i++)
         {
-            for (var c = 0; c < channels; c++)
+            for (int c = 0; c < channels; c++)
             {
                 BinaryPrimitives.WriteInt16LittleEndian(span[offset..], ToPcm16(signal.Channels[c][i]));
                 offset += 2;
@@ -45,20 +45,20 @@ internal static class WavWriter
     /// <summary>Writes through a temporary file so a crash never leaves half a sound behind.</summary>
     public static void Write(string path, AudioSignal signal)
     {
-        var directory = Path.GetDirectoryName(Path.GetFullPath(path));
+        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
         if (!string.IsNullOrEmpty(directory))
         {
             Directory.CreateDirectory(directory);
         }
 
-        var temporary = path + ".tmp";
+        string temporary = path + ".tmp";
         File.WriteAllBytes(temporary, Encode(signal));
         File.Move(temporary, path, overwrite: true);
     }
 
     private static short ToPcm16(float sample)
     {
-        var scaled = Math.Round(Math.Clamp(sample, -1f, 1f) * 32767.0);
+        double scaled = Math.Round(Math.Clamp(sample, -1f, 1f) * 32767.0);
         return (short)scaled;
     }
 }

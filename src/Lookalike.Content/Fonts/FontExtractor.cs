@@ -24,9 +24,9 @@ internal static class FontExtractor
     /// <returns>False, after logging why, when the package could not be read; the rest of the content is still made.</returns>
     public static bool WriteAll(string contentRoot, Func<string, bool> provided, TextWriter log, string? assemblyPath = null)
     {
-        var folder = Path.Combine(contentRoot, "Resources", "Fonts");
+        string folder = Path.Combine(contentRoot, "Resources", "Fonts");
         Directory.CreateDirectory(folder);
-        var source = assemblyPath ?? InterFontReader.DefaultAssemblyPath;
+        string source = assemblyPath ?? InterFontReader.DefaultAssemblyPath;
         IReadOnlyDictionary<string, byte[]> files;
         try
         {
@@ -38,15 +38,15 @@ internal static class FontExtractor
             return false;
         }
 
-        var ok = true;
-        foreach (var face in Faces)
+        bool ok = true;
+        foreach (string face in Faces)
         {
             if (provided("Resources/Fonts/" + face))
             {
                 continue;
             }
 
-            if (!files.TryGetValue("/Assets/" + face, out var bytes))
+            if (!files.TryGetValue("/Assets/" + face, out byte[]? bytes))
             {
                 log.WriteLine($"lookalike-content: {source} holds no /Assets/{face}");
                 ok = false;

@@ -32,8 +32,8 @@ internal static class LevelTemplate
 
     public static string ToJson(int level, IReadOnlyList<Spot> spots)
     {
-        using var stream = new MemoryStream();
-        using (var json = new Utf8JsonWriter(stream, new JsonWriterOptions { Indented = true }))
+        using MemoryStream stream = new();
+        using (Utf8JsonWriter json = new(stream, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
             json.WriteString("name", Name(level));
@@ -44,9 +44,9 @@ internal static class LevelTemplate
             json.WriteStartArray("components");
             json.WriteEndArray();
             json.WriteStartArray("children");
-            foreach (var side in new[] { "A", "B" })
+            foreach (string? side in new[] { "A", "B" })
             {
-                for (var k = 0; k < spots.Count; k++)
+                for (int k = 0; k < spots.Count; k++)
                 {
                     WriteSpot(json, $"Point{side}{k + 1}", spots[k]);
                 }
@@ -61,7 +61,7 @@ internal static class LevelTemplate
 
     private static void WriteSpot(Utf8JsonWriter json, string name, Spot spot)
     {
-        var (x, y) = ToWorld(spot.X, spot.Y);
+        (float x, float y) = ToWorld(spot.X, spot.Y);
         json.WriteStartObject();
         json.WriteString("name", name);
         json.WriteString("tag", SpotTag);
@@ -94,7 +94,7 @@ internal static class LevelTemplate
     private static void Vector(Utf8JsonWriter json, string name, float[] values)
     {
         json.WriteStartArray(name);
-        foreach (var v in values)
+        foreach (float v in values)
         {
             json.WriteNumberValue(Round(v));
         }

@@ -13,29 +13,29 @@ internal static class ChangeMeasure
 
     public static ChangedRegion[] Measure(SKBitmap original, SKBitmap changed, IReadOnlyList<SKRect> reaches)
     {
-        var regions = reaches.Select(_ => new ChangedRegion()).ToArray();
-        var a = original.GetPixelSpan();
-        var b = changed.GetPixelSpan();
-        var pa = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(a);
-        var pb = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(b);
-        var width = original.Width;
-        var height = original.Height;
-        for (var y = 0; y < height; y++)
+        ChangedRegion[] regions = reaches.Select(_ => new ChangedRegion()).ToArray();
+        Span<byte> a = original.GetPixelSpan();
+        Span<byte> b = changed.GetPixelSpan();
+        Span<uint> pa = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(a);
+        Span<uint> pb = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(b);
+        int width = original.Width;
+        int height = original.Height;
+        for (int y = 0; y < height; y++)
         {
-            var rowA = pa.Slice(y * width, width);
-            var rowB = pb.Slice(y * width, width);
-            var x = 0;
+            Span<uint> rowA = pa.Slice(y * width, width);
+            Span<uint> rowB = pb.Slice(y * width, width);
+            int x = 0;
             while (true)
             {
                 // The vectorised scan skips the long runs of equal pixels between differences.
-                var skip = rowA[x..].CommonPrefixLength(rowB[x..]);
+                int skip = rowA[x..].CommonPrefixLength(rowB[x..]);
                 x += skip;
                 if (x >= width)
                 {
                     break;
                 }
 
-                var owner = Owner(reaches, x + 0.5f, y + 0.5f);
+                int owner = Owner(reaches, x + 0.5f, y + 0.5f);
                 if (owner < 0)
                 {
                     throw new InvalidOperationException($"pixel ({x}, {y}) changed outside every planned difference");
@@ -51,14 +51,14 @@ internal static class ChangeMeasure
 
     private static int Owner(IReadOnlyList<SKRect> reaches, float x, float y)
     {
-        var best = -1;
-        var bestDistance = StrayTolerance;
-        for (var i = 0; i < reaches.Count; i++)
+        int best = -1;
+        float bestDistance = StrayTolerance;
+        for (int i = 0; i < reaches.Count; i++)
         {
-            var r = reaches[i];
-            var dx = MathF.Max(0, MathF.Max(r.Left - x, x - r.Right));
-            var dy = MathF.Max(0, MathF.Max(r.Top - y, y - r.Bottom));
-            var d = MathF.Max(dx, dy);
+            SKRect r = reaches[i];
+            float dx = MathF.Max(0, MathF.Max(r.Left - x, x - r.Right));
+            float dy = MathF.Max(0, MathF.Max(r.Top - y, y - r.Bottom));
+            float d = MathF.Max(dx, dy);
             if (d == 0)
             {
                 return i;

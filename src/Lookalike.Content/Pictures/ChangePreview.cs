@@ -12,27 +12,27 @@ internal static class ChangePreview
 {
     public static ChangedRegion Measure(Scene scene, Difference difference)
     {
-        var region = new ChangedRegion();
-        var reach = difference.Reach;
+        ChangedRegion region = new();
+        SKRect reach = difference.Reach;
         reach.Inflate(ChangeMeasure.StrayTolerance, ChangeMeasure.StrayTolerance);
-        var area = SKRectI.Intersect(SKRectI.Ceiling(reach), new SKRectI(0, 0, Scene.Width, Scene.Height));
+        SKRectI area = SKRectI.Intersect(SKRectI.Ceiling(reach), new SKRectI(0, 0, Scene.Width, Scene.Height));
         if (area.IsEmpty)
         {
             return region;
         }
 
-        var items = scene.Items.ToArray();
+        SceneItem[] items = scene.Items.ToArray();
         items[difference.ItemIndex] = difference.After;
-        using var before = SceneRenderer.Render(scene, area);
-        using var after = SceneRenderer.Render(scene with { Items = items }, area);
-        var pa = MemoryMarshal.Cast<byte, uint>(before.GetPixelSpan());
-        var pb = MemoryMarshal.Cast<byte, uint>(after.GetPixelSpan());
-        var width = area.Width;
-        for (var y = 0; y < area.Height; y++)
+        using SKBitmap before = SceneRenderer.Render(scene, area);
+        using SKBitmap after = SceneRenderer.Render(scene with { Items = items }, area);
+        Span<uint> pa = MemoryMarshal.Cast<byte, uint>(before.GetPixelSpan());
+        Span<uint> pb = MemoryMarshal.Cast<byte, uint>(after.GetPixelSpan());
+        int width = area.Width;
+        for (int y = 0; y < area.Height; y++)
         {
-            var rowA = pa.Slice(y * width, width);
-            var rowB = pb.Slice(y * width, width);
-            var x = 0;
+            Span<uint> rowA = pa.Slice(y * width, width);
+            Span<uint> rowB = pb.Slice(y * width, width);
+            int x = 0;
             while (true)
             {
                 x += rowA[x..].CommonPrefixLength(rowB[x..]);

@@ -35,9 +35,9 @@ internal sealed class ChangedRegion
     public Spot ToSpot(DifferenceKind kind)
     {
         float left = MinX, top = MinY, right = MaxX + 1, bottom = MaxY + 1;
-        var cx = (left + right) / 2f;
-        var cy = (top + bottom) / 2f;
-        var half = MathF.Sqrt(((right - left) * (right - left)) + ((bottom - top) * (bottom - top))) / 2f;
+        float cx = (left + right) / 2f;
+        float cy = (top + bottom) / 2f;
+        float half = MathF.Sqrt(((right - left) * (right - left)) + ((bottom - top) * (bottom - top))) / 2f;
         return new Spot(cx, cy, MathF.Max(Fairness.MinSpotRadius, half + Fairness.SpotMargin), kind, Clear);
     }
 }

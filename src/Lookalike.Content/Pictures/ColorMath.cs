@@ -10,10 +10,10 @@ internal static class ColorMath
         hue = ((hue % 360f) + 360f) % 360f;
         saturation = Math.Clamp(saturation, 0f, 1f);
         lightness = Math.Clamp(lightness, 0f, 1f);
-        var c = (1f - MathF.Abs((2f * lightness) - 1f)) * saturation;
-        var x = c * (1f - MathF.Abs(((hue / 60f) % 2f) - 1f));
-        var m = lightness - (c / 2f);
-        var (r, g, b) = (int)(hue / 60f) switch
+        float c = (1f - MathF.Abs((2f * lightness) - 1f)) * saturation;
+        float x = c * (1f - MathF.Abs(((hue / 60f) % 2f) - 1f));
+        float m = lightness - (c / 2f);
+        (float r, float g, float b) = (int)(hue / 60f) switch
         {
             0 => (c, x, 0f),
             1 => (x, c, 0f),
@@ -27,19 +27,19 @@ internal static class ColorMath
 
     public static (float Hue, float Saturation, float Lightness) ToHsl(SKColor color)
     {
-        var r = color.Red / 255f;
-        var g = color.Green / 255f;
-        var b = color.Blue / 255f;
-        var max = MathF.Max(r, MathF.Max(g, b));
-        var min = MathF.Min(r, MathF.Min(g, b));
-        var l = (max + min) / 2f;
+        float r = color.Red / 255f;
+        float g = color.Green / 255f;
+        float b = color.Blue / 255f;
+        float max = MathF.Max(r, MathF.Max(g, b));
+        float min = MathF.Min(r, MathF.Min(g, b));
+        float l = (max + min) / 2f;
         if (max - min < 1e-5f)
         {
             return (0f, 0f, l);
         }
 
-        var d = max - min;
-        var s = l > 0.5f ? d / (2f - max - min) : d / (max + min);
+        float d = max - min;
+        float s = l > 0.5f ? d / (2f - max - min) : d / (max + min);
         float h;
         if (max == r)
         {
@@ -59,7 +59,7 @@ internal static class ColorMath
 
     public static SKColor Lighten(SKColor color, float amount)
     {
-        var (h, s, l) = ToHsl(color);
+        (float h, float s, float l) = ToHsl(color);
         return Hsl(h, s, l + amount, color.Alpha);
     }
 

@@ -15,7 +15,7 @@ internal sealed class Composer(Rng rng)
     public SceneItem Add(ItemKind kind, float x, float y, Layer layer, float scale = 1f, SKColor? primary = null, SKColor? secondary = null,
         SKColor? accent = null, bool flipped = false, bool changeable = true, float? order = null, int detail = -1, float rotation = 0)
     {
-        var item = new SceneItem
+        SceneItem item = new()
         {
             Kind = kind,
             X = x,
@@ -43,14 +43,14 @@ internal sealed class Composer(Rng rng)
     public void Spare(ItemKind kind, float x, float y, Layer layer, float scale = 1f, SKColor? primary = null, SKColor? secondary = null,
         SKColor? accent = null, bool flipped = false, float from = 200f, float to = 1800f)
     {
-        var item = Add(kind, x, y, layer, scale, primary, secondary, accent, flipped);
+        SceneItem item = Add(kind, x, y, layer, scale, primary, secondary, accent, flipped);
         _items[^1] = item with { Visible = false, Along = (from, to) };
     }
 
     /// <summary>Evenly spread positions across a span, each nudged a little so rows do not look ruled.</summary>
     public float[] Spread(int count, float from, float to, float jitter = 0.3f)
     {
-        var step = (to - from) / count;
+        float step = (to - from) / count;
         return [.. Enumerable.Range(0, count).Select(i => from + (step * (i + 0.5f)) + (Rng.Range(-jitter, jitter) * step))];
     }
 

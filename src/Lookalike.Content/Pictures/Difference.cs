@@ -13,8 +13,8 @@ internal sealed record Difference(DifferenceKind Kind, int ItemIndex, SceneItem 
     {
         get
         {
-            var r = SKRect.Empty;
-            foreach (var item in new[] { Before, After })
+            SKRect r = SKRect.Empty;
+            foreach (SceneItem? item in new[] { Before, After })
             {
                 if (item.Visible)
                 {

@@ -36,10 +36,10 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// <summary>Kinds for the level's slots: every kind in turn, in a seeded order.</summary>
     public List<DifferenceKind> KindSequence(int count)
     {
-        var kinds = new List<DifferenceKind>();
+        List<DifferenceKind> kinds = new();
         while (kinds.Count < count)
         {
-            var round = _allKinds.ToList();
+            List<DifferenceKind> round = _allKinds.ToList();
             rng.Shuffle(round);
             kinds.AddRange(round);
         }
@@ -64,17 +64,17 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// </summary>
     public (Difference Difference, Spot Spot)? Next(DifferenceKind wanted, IReadOnlyList<Spot> taken)
     {
-        var order = new List<DifferenceKind> { wanted };
-        var others = _allKinds.Where(k => k != wanted).ToList();
+        List<DifferenceKind> order = new() { wanted };
+        List<DifferenceKind> others = _allKinds.Where(k => k != wanted).ToList();
         rng.Shuffle(others);
         order.AddRange(others);
-        foreach (var band in _sizeBands)
+        foreach ((float Min, float Max) band in _sizeBands)
         {
-            foreach (var kind in order)
+            foreach (DifferenceKind kind in order)
             {
-                var indices = Enumerable.Range(0, scene.Items.Count).Where(i => Eligible(i, kind, band)).ToList();
+                List<int> indices = Enumerable.Range(0, scene.Items.Count).Where(i => Eligible(i, kind, band)).ToList();
                 rng.Shuffle(indices);
-                foreach (var index in indices.OrderByDescending(i => Room(scene.Items[i], taken)).ToList())
+                foreach (int index in indices.OrderByDescending(i => Room(scene.Items[i], taken)).ToList())
                 {
                     if (Try(kind, index, taken) is { } found)
                     {
@@ -92,20 +92,20 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
 
     private (Difference Difference, Spot Spot)? Try(DifferenceKind kind, int index, IReadOnlyList<Spot> taken)
     {
-        foreach (var difference in Variants(kind, index, taken))
+        foreach (Difference difference in Variants(kind, index, taken))
         {
             if (!MayFit(difference.Reach, taken))
             {
                 continue;
             }
 
-            var region = ChangePreview.Measure(scene, difference);
+            ChangedRegion region = ChangePreview.Measure(scene, difference);
             if (!region.Any || !region.ClearOfEdges)
             {
                 continue;
             }
 
-            var spot = region.ToSpot(kind);
+            Spot spot = region.ToSpot(kind);
             if (spot.ClearPixels >= Fairness.MinChangedArea && spot.FitsPicture && !taken.Any(t => t.Overlaps(spot with { Radius = spot.Radius + Fairness.SpotGap })))
             {
                 return (difference, spot);
@@ -127,8 +127,8 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
             return 0;
         }
 
-        var bounds = item.WorldBounds;
-        var room = taken.Min(t => MathF.Sqrt(((bounds.MidX - t.X) * (bounds.MidX - t.X)) + ((bounds.MidY - t.Y) * (bounds.MidY - t.Y))) - t.Radius);
+        SKRect bounds = item.WorldBounds;
+        float room = taken.Min(t => MathF.Sqrt(((bounds.MidX - t.X) * (bounds.MidX - t.X)) + ((bounds.MidY - t.Y) * (bounds.MidY - t.Y))) - t.Radius);
         return (int)MathF.Floor(room / RoomStep);
     }
 
@@ -139,13 +139,13 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
             return false;
         }
 
-        var item = scene.Items[index];
+        SceneItem item = scene.Items[index];
         if (!item.Changeable)
         {
             return false;
         }
 
-        var size = item.Size;
+        float size = item.Size;
         if (size < band.Min * plan.TargetSize || size > band.Max * plan.TargetSize)
         {
             return false;
@@ -179,9 +179,9 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// </summary>
     private IEnumerable<Difference> Variants(DifferenceKind kind, int index, IReadOnlyList<Spot> taken)
     {
-        var before = scene.Items[index];
-        var afters = new List<SceneItem>();
-        var sign = rng.Chance(0.5f) ? 1 : -1;
+        SceneItem before = scene.Items[index];
+        List<SceneItem> afters = new();
+        int sign = rng.Chance(0.5f) ? 1 : -1;
         switch (kind)
         {
             case DifferenceKind.Removed:
@@ -192,7 +192,7 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
                 afters.AddRange(Elsewhere(before, taken).Select(x => before with { X = x, Visible = true }));
                 break;
             case DifferenceKind.Recoloured:
-                var turn = rng.Range(50f, 150f);
+                float turn = rng.Range(50f, 150f);
                 afters.Add(before with { Primary = Recolour(before.Primary, sign, turn) });
                 afters.Add(before with { Primary = Recolour(before.Primary, -sign, turn) });
                 break;
@@ -204,12 +204,12 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
                 afters.Add(before with { Flipped = !before.Flipped });
                 break;
             case DifferenceKind.Rotated:
-                var angle = rng.Range(20f, 32f);
+                float angle = rng.Range(20f, 32f);
                 afters.Add(before with { Rotation = before.Rotation + (sign * angle) });
                 afters.Add(before with { Rotation = before.Rotation - (sign * angle) });
                 break;
             case DifferenceKind.DetailChanged:
-                var bits = Enumerable.Range(0, before.Kind.Details).ToList();
+                List<int> bits = Enumerable.Range(0, before.Kind.Details).ToList();
                 rng.Shuffle(bits);
                 afters.AddRange(bits.Select(bit => before with { Detail = before.Detail ^ (1 << bit) }));
                 break;
@@ -230,8 +230,8 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
             return [];
         }
 
-        var step = (along.To - along.From) / SparePlaces;
-        var offset = rng.Range(0.1f, 0.9f) * step;
+        float step = (along.To - along.From) / SparePlaces;
+        float offset = rng.Range(0.1f, 0.9f) * step;
         return Enumerable.Range(0, SparePlaces)
             .Select(i => along.From + (i * step) + offset)
             .Where(x => !Crowded(spare with { X = x, Visible = true }))
@@ -248,13 +248,13 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// </summary>
     private bool Crowded(SceneItem spare)
     {
-        var bounds = spare.WorldBounds;
-        var limit = bounds.Width * bounds.Height * MaxSpareCover;
-        foreach (var item in scene.Items)
+        SKRect bounds = spare.WorldBounds;
+        float limit = bounds.Width * bounds.Height * MaxSpareCover;
+        foreach (SceneItem item in scene.Items)
         {
             if (item.Visible && item.Layer == spare.Layer && item.Changeable)
             {
-                var overlap = SKRect.Intersect(bounds, item.WorldBounds);
+                SKRect overlap = SKRect.Intersect(bounds, item.WorldBounds);
                 if (!overlap.IsEmpty && overlap.Width * overlap.Height > limit)
                 {
                     return true;
@@ -271,12 +271,12 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// </summary>
     private static SKColor Recolour(SKColor old, int sign, float turn)
     {
-        var (h, s, l) = ColorMath.ToHsl(old);
-        var hue = h + (sign * turn);
-        var saturation = MathF.Max(0.45f, s);
-        var lightness = l > 0.5f ? l - 0.34f : l + 0.34f;
-        var colour = ColorMath.Hsl(hue, saturation, lightness, old.Alpha);
-        for (var step = 0; step < 6 && MathF.Abs(ColorMath.Luma(colour) - ColorMath.Luma(old)) < MinRecolourLuma; step++)
+        (float h, float s, float l) = ColorMath.ToHsl(old);
+        float hue = h + (sign * turn);
+        float saturation = MathF.Max(0.45f, s);
+        float lightness = l > 0.5f ? l - 0.34f : l + 0.34f;
+        SKColor colour = ColorMath.Hsl(hue, saturation, lightness, old.Alpha);
+        for (int step = 0; step < 6 && MathF.Abs(ColorMath.Luma(colour) - ColorMath.Luma(old)) < MinRecolourLuma; step++)
         {
             lightness += l > 0.5f ? -0.06f : 0.06f;
             colour = ColorMath.Hsl(hue, saturation, lightness, old.Alpha);
@@ -296,10 +296,10 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
             return false;
         }
 
-        foreach (var spot in taken)
+        foreach (Spot spot in taken)
         {
-            var dx = MathF.Max(0, MathF.Max(reach.Left - spot.X, spot.X - reach.Right));
-            var dy = MathF.Max(0, MathF.Max(reach.Top - spot.Y, spot.Y - reach.Bottom));
+            float dx = MathF.Max(0, MathF.Max(reach.Left - spot.X, spot.X - reach.Right));
+            float dy = MathF.Max(0, MathF.Max(reach.Top - spot.Y, spot.Y - reach.Bottom));
             if ((dx * dx) + (dy * dy) < spot.Radius * spot.Radius)
             {
                 return false;

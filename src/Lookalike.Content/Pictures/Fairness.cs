@@ -55,7 +55,7 @@ internal static class Fairness
             return false;
         }
 
-        var luma = (0.299f * dr) + (0.587f * dg) + (0.114f * db);
+        float luma = (0.299f * dr) + (0.587f * dg) + (0.114f * db);
         return MathF.Abs(luma) >= MinLumaDelta;
     }
 }

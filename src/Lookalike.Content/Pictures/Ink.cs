@@ -33,8 +33,8 @@ internal static class Ink
     /// <summary>Fills with a top-lit gradient of the colour and strokes the outline.</summary>
     public static void Shape(SKCanvas canvas, SKPath path, SKColor fill, float outline = Line)
     {
-        var b = path.Bounds;
-        using (var paint = Solid(fill))
+        SKRect b = path.Bounds;
+        using (SKPaint paint = Solid(fill))
         {
             paint.Shader = Vertical(b.Top, b.Bottom, ColorMath.Lighten(fill, 0.07f), ColorMath.Darken(fill, 0.08f));
             canvas.DrawPath(path, paint);
@@ -42,7 +42,7 @@ internal static class Ink
 
         if (outline > 0)
         {
-            using var stroke = Stroke(OutlineOf(fill), outline);
+            using SKPaint stroke = Stroke(OutlineOf(fill), outline);
             canvas.DrawPath(path, stroke);
         }
     }
@@ -50,13 +50,13 @@ internal static class Ink
     /// <summary>A plain fill without outline, for markings painted onto a shape.</summary>
     public static void Flat(SKCanvas canvas, SKPath path, SKColor fill)
     {
-        using var paint = Solid(fill);
+        using SKPaint paint = Solid(fill);
         canvas.DrawPath(path, paint);
     }
 
     public static void Oval(SKCanvas canvas, float cx, float cy, float rx, float ry, SKColor fill, float outline = Line)
     {
-        using var path = new SKPathBuilder();
+        using SKPathBuilder path = new();
         path.AddOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry));
         Shape(canvas, path, fill, outline);
     }
@@ -66,8 +66,8 @@ internal static class Ink
 
     public static void Box(SKCanvas canvas, float left, float top, float right, float bottom, SKColor fill, float radius = 0, float outline = Line)
     {
-        using var path = new SKPathBuilder();
-        var rect = new SKRect(left, top, right, bottom);
+        using SKPathBuilder path = new();
+        SKRect rect = new(left, top, right, bottom);
         if (radius > 0)
         {
             path.AddRoundRect(new SKRoundRect(rect, radius));
@@ -82,15 +82,15 @@ internal static class Ink
 
     public static void Polygon(SKCanvas canvas, SKColor fill, float outline, params float[] xy)
     {
-        using var path = Poly(xy);
+        using SKPath path = Poly(xy);
         Shape(canvas, path, fill, outline);
     }
 
     public static SKPath Poly(params float[] xy)
     {
-        using var path = new SKPathBuilder();
+        using SKPathBuilder path = new();
         path.MoveTo(xy[0], xy[1]);
-        for (var i = 2; i + 1 < xy.Length; i += 2)
+        for (int i = 2; i + 1 < xy.Length; i += 2)
         {
             path.LineTo(xy[i], xy[i + 1]);
         }
@@ -102,8 +102,8 @@ internal static class Ink
     /// <summary>The outline of overlapping pieces (a crown of circles) as one shape, so it is stroked once.</summary>
     public static SKPath Union(SKPathBuilder pieces)
     {
-        var raw = pieces.Detach();
-        var union = raw.Simplify();
+        SKPath raw = pieces.Detach();
+        SKPath? union = raw.Simplify();
         if (union is null)
         {
             return raw;
@@ -115,26 +115,26 @@ internal static class Ink
 
     public static void Shape(SKCanvas canvas, SKPathBuilder path, SKColor fill, float outline = Line)
     {
-        using var built = path.Detach();
+        using SKPath built = path.Detach();
         Shape(canvas, built, fill, outline);
     }
 
     public static void Band(SKCanvas canvas, SKPathBuilder path, SKColor top, SKColor bottom)
     {
-        using var built = path.Detach();
+        using SKPath built = path.Detach();
         Band(canvas, built, top, bottom);
     }
 
     public static void Segment(SKCanvas canvas, float x0, float y0, float x1, float y1, SKColor color, float width)
     {
-        using var paint = Stroke(color, width);
+        using SKPaint paint = Stroke(color, width);
         canvas.DrawLine(x0, y0, x1, y1, paint);
     }
 
     /// <summary>The soft contact shadow an object casts on the ground below it.</summary>
     public static void Shadow(SKCanvas canvas, float cx, float cy, float rx, float ry, float alpha = 0.28f)
     {
-        using var paint = Solid(new SKColor(0x1A, 0x10, 0x30, (byte)(alpha * 255)));
+        using SKPaint paint = Solid(new SKColor(0x1A, 0x10, 0x30, (byte)(alpha * 255)));
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, MathF.Max(2f, ry * 0.45f));
         canvas.DrawOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry), paint);
     }
@@ -142,15 +142,15 @@ internal static class Ink
     /// <summary>A white sheen on the upper part of a shape: the light the whole scene is lit by.</summary>
     public static void Gloss(SKCanvas canvas, float cx, float cy, float rx, float ry, float alpha = 0.35f)
     {
-        using var paint = Solid(new SKColor(255, 255, 255, (byte)(alpha * 255)));
+        using SKPaint paint = Solid(new SKColor(255, 255, 255, (byte)(alpha * 255)));
         canvas.DrawOval(new SKRect(cx - rx, cy - ry, cx + rx, cy + ry), paint);
     }
 
     /// <summary>Fills a shape in the scene's backdrop: gradient, no outline.</summary>
     public static void Band(SKCanvas canvas, SKPath path, SKColor top, SKColor bottom)
     {
-        var b = path.Bounds;
-        using var paint = Solid(top);
+        SKRect b = path.Bounds;
+        using SKPaint paint = Solid(top);
         paint.Shader = Vertical(b.Top, b.Bottom, top, bottom);
         canvas.DrawPath(path, paint);
     }

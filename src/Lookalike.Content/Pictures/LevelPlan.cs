@@ -18,10 +18,10 @@ internal sealed record LevelPlan(string Key, Theme Theme, int Differences, float
     public static LevelPlan ForLevel(int level, int seed)
     {
         ArgumentOutOfRangeException.ThrowIfLessThan(level, FirstLevel);
-        var t = Math.Clamp((level - 1) / 99f, 0f, 1f);
-        var count = (int)MathF.Round(4f + (6f * t));
-        var size = 320f - (200f * t);
-        var themes = ThemeCatalog.LevelThemes;
+        float t = Math.Clamp((level - 1) / 99f, 0f, 1f);
+        int count = (int)MathF.Round(4f + (6f * t));
+        float size = 320f - (200f * t);
+        IReadOnlyList<Theme> themes = ThemeCatalog.LevelThemes;
         return new LevelPlan(level.ToString(System.Globalization.CultureInfo.InvariantCulture), themes[(level - 1) % themes.Count], count, size, seed);
     }
 

@@ -19,13 +19,13 @@ internal static class PicturePairGenerator
 
     public static PicturePair Generate(LevelPlan plan)
     {
-        var scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
-        var original = SceneRenderer.Render(scene);
+        Scene scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
+        SKBitmap original = SceneRenderer.Render(scene);
         (SKBitmap Changed, List<Spot> Spots)? best = null;
-        for (var attempt = 0; attempt < MaxAttempts; attempt++)
+        for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
-            var purpose = attempt == 0 ? "differences:" + plan.Key : $"differences:{plan.Key}#{attempt}";
-            var planned = PlanDifferences(scene, plan, original, Rng.For(plan.Seed, purpose));
+            string purpose = attempt == 0 ? "differences:" + plan.Key : $"differences:{plan.Key}#{attempt}";
+            (SKBitmap Changed, List<Spot> Spots) planned = PlanDifferences(scene, plan, original, Rng.For(plan.Seed, purpose));
             if (best is null || planned.Spots.Count > best.Value.Spots.Count)
             {
                 best?.Changed.Dispose();
@@ -47,15 +47,15 @@ internal static class PicturePairGenerator
 
     private static (SKBitmap Changed, List<Spot> Spots) PlanDifferences(Scene scene, LevelPlan plan, SKBitmap original, Rng rng)
     {
-        var planner = new DifferencePlanner(scene, plan, rng);
-        var pending = new Queue<DifferenceKind>(planner.KindSequence(plan.Differences));
-        var chosen = new List<Difference>();
-        var previewed = new List<Spot>();
-        for (var round = 0; ; round++)
+        DifferencePlanner planner = new(scene, plan, rng);
+        Queue<DifferenceKind> pending = new(planner.KindSequence(plan.Differences));
+        List<Difference> chosen = new();
+        List<Spot> previewed = new();
+        for (int round = 0; ; round++)
         {
             while (round < MaxRounds && pending.Count > 0)
             {
-                var wanted = pending.Dequeue();
+                DifferenceKind wanted = pending.Dequeue();
                 if (planner.Next(wanted, previewed) is { } next)
                 {
                     chosen.Add(next.Difference);
@@ -63,14 +63,14 @@ internal static class PicturePairGenerator
                 }
             }
 
-            var changed = SceneRenderer.Render(Apply(scene, chosen));
-            var regions = ChangeMeasure.Measure(original, changed, [.. chosen.Select(d => d.Reach)]);
-            var spots = new List<Spot>();
-            var failed = new List<Difference>();
-            for (var i = 0; i < chosen.Count; i++)
+            SKBitmap changed = SceneRenderer.Render(Apply(scene, chosen));
+            ChangedRegion[] regions = ChangeMeasure.Measure(original, changed, [.. chosen.Select(d => d.Reach)]);
+            List<Spot> spots = new();
+            List<Difference> failed = new();
+            for (int i = 0; i < chosen.Count; i++)
             {
-                var region = regions[i];
-                var spot = region.Any ? region.ToSpot(chosen[i].Kind) : null;
+                ChangedRegion region = regions[i];
+                Spot? spot = region.Any ? region.ToSpot(chosen[i].Kind) : null;
                 if (spot is null || spot.ClearPixels < Fairness.MinChangedArea || !spot.FitsPicture || !region.ClearOfEdges ||
                     spots.Any(s => s.Overlaps(spot with { Radius = spot.Radius + Fairness.SpotGap })))
                 {
@@ -87,7 +87,7 @@ internal static class PicturePairGenerator
             }
 
             changed.Dispose();
-            foreach (var difference in failed)
+            foreach (Difference difference in failed)
             {
                 planner.Reject(difference);
                 previewed.RemoveAt(chosen.IndexOf(difference));
@@ -99,8 +99,8 @@ internal static class PicturePairGenerator
 
     internal static Scene Apply(Scene scene, IReadOnlyList<Difference> differences)
     {
-        var items = scene.Items.ToArray();
-        foreach (var d in differences)
+        SceneItem[] items = scene.Items.ToArray();
+        foreach (Difference d in differences)
         {
             items[d.ItemIndex] = d.After;
         }

@@ -13,17 +13,17 @@ internal static class PngCodec
 
     public static byte[] Encode(SKBitmap bitmap)
     {
-        using var pixmap = bitmap.PeekPixels();
-        using var data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, ZlibLevel))
+        using SKPixmap pixmap = bitmap.PeekPixels();
+        using SKData data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, ZlibLevel))
             ?? throw new InvalidOperationException("PNG encoding failed");
         return data.ToArray();
     }
 
     public static SKBitmap Decode(byte[] png)
     {
-        using var stream = new SKMemoryStream(png);
-        using var codec = SKCodec.Create(stream) ?? throw new InvalidDataException("not a picture Skia can read");
-        var info = new SKImageInfo(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
+        using SKMemoryStream stream = new(png);
+        using SKCodec codec = SKCodec.Create(stream) ?? throw new InvalidDataException("not a picture Skia can read");
+        SKImageInfo info = new(codec.Info.Width, codec.Info.Height, SKColorType.Rgba8888, SKAlphaType.Unpremul);
         return SKBitmap.Decode(codec, info) ?? throw new InvalidDataException("the picture could not be decoded");
     }
 }

@@ -13,8 +13,8 @@ internal sealed class Rng
     /// <summary>An independent stream for one purpose (a level, a theme, an object).</summary>
     public static Rng For(int seed, string purpose, int index = 0)
     {
-        var h = 14695981039346656037ul ^ (ulong)(uint)seed;
-        foreach (var ch in purpose)
+        ulong h = 14695981039346656037ul ^ (ulong)(uint)seed;
+        foreach (char ch in purpose)
         {
             h = (h ^ ch) * 1099511628211ul;
         }
@@ -25,7 +25,7 @@ internal sealed class Rng
 
     public ulong NextULong()
     {
-        var z = _state += 0x9E3779B97F4A7C15ul;
+        ulong z = _state += 0x9E3779B97F4A7C15ul;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9ul;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBul;
         return z ^ (z >> 31);
@@ -49,9 +49,9 @@ internal sealed class Rng
 
     public void Shuffle<T>(IList<T> items)
     {
-        for (var i = items.Count - 1; i > 0; i--)
+        for (int i = items.Count - 1; i > 0; i--)
         {
-            var j = Next(i + 1);
+            int j = Next(i + 1);
             (items[i], items[j]) = (items[j], items[i]);
         }
     }

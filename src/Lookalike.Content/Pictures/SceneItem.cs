@@ -51,8 +51,8 @@ internal sealed record SceneItem
     {
         get
         {
-            var c = new SKPoint(Kind.Bounds.MidX, Kind.Bounds.MidY);
-            var m = SKMatrix.CreateTranslation(X, Y);
+            SKPoint c = new(Kind.Bounds.MidX, Kind.Bounds.MidY);
+            SKMatrix m = SKMatrix.CreateTranslation(X, Y);
             m = m.PreConcat(SKMatrix.CreateScale(Flipped ? -Scale : Scale, Scale));
             if (Rotation != 0)
             {

@@ -13,14 +13,14 @@ internal static class SceneRenderer
     /// </summary>
     public static SKBitmap Render(Scene scene, SKRectI area)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        using var canvas = new SKCanvas(bitmap);
+        SKBitmap bitmap = new(new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using SKCanvas canvas = new(bitmap);
         canvas.Clear(SKColors.White);
         canvas.Translate(-area.Left, -area.Top);
         scene.Backdrop(canvas);
-        var whole = area.Width >= Scene.Width && area.Height >= Scene.Height;
-        var bounds = SKRect.Inflate(area, 2, 2);
-        foreach (var item in DrawOrder(scene.Items).Where(i => whole || i.WorldBounds.IntersectsWith(bounds)))
+        bool whole = area.Width >= Scene.Width && area.Height >= Scene.Height;
+        SKRect bounds = SKRect.Inflate(area, 2, 2);
+        foreach (SceneItem? item in DrawOrder(scene.Items).Where(i => whole || i.WorldBounds.IntersectsWith(bounds)))
         {
             canvas.Save();
             canvas.Concat(item.Transform);

@@ -9,9 +9,9 @@ internal sealed record Spot(float X, float Y, float Radius, DifferenceKind Kind,
 {
     public bool Overlaps(Spot other)
     {
-        var dx = X - other.X;
-        var dy = Y - other.Y;
-        var reach = Radius + other.Radius;
+        float dx = X - other.X;
+        float dy = Y - other.Y;
+        float reach = Radius + other.Radius;
         return (dx * dx) + (dy * dy) <= reach * reach;
     }
 
@@ -22,8 +22,8 @@ internal sealed record Spot(float X, float Y, float Radius, DifferenceKind Kind,
 
     public bool Contains(float x, float y)
     {
-        var dx = x - X;
-        var dy = y - Y;
+        float dx = x - X;
+        float dy = y - Y;
         return (dx * dx) + (dy * dy) <= Radius * Radius;
     }
 }

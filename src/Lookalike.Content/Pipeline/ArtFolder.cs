@@ -1,3 +1,5 @@
+using System.Security.Cryptography;
+
 namespace Lookalike.Content.Pipeline;
 
 /// <summary>
@@ -25,7 +27,7 @@ internal sealed class ArtFolder
             return new ArtFolder(root, new HashSet<string>(StringComparer.Ordinal));
         }
 
-        var files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
+        HashSet<string> files = Directory.EnumerateFiles(root, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(root, f).Replace('\\', '/'))
             .Where(f => !f.StartsWith('.') && !f.Contains("/.", StringComparison.Ordinal) && !f.EndsWith(".md", StringComparison.OrdinalIgnoreCase))
             .ToHashSet(StringComparer.Ordinal);
@@ -43,10 +45,10 @@ internal sealed class ArtFolder
             return "none";
         }
 
-        using var hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
-        foreach (var file in _files.Order(StringComparer.Ordinal))
+        using IncrementalHash hash = System.Security.Cryptography.IncrementalHash.CreateHash(System.Security.Cryptography.HashAlgorithmName.SHA256);
+        foreach (string? file in _files.Order(StringComparer.Ordinal))
         {
-            var info = new FileInfo(Path.Combine(Root, file));
+            FileInfo info = new(Path.Combine(Root, file));
             hash.AppendData(System.Text.Encoding.UTF8.GetBytes($"{file}|{info.Length}|{info.LastWriteTimeUtc.Ticks}\n"));
         }
 
@@ -60,9 +62,9 @@ internal sealed class ArtFolder
             return;
         }
 
-        foreach (var file in _files)
+        foreach (string file in _files)
         {
-            var target = Path.Combine(contentRoot, file);
+            string target = Path.Combine(contentRoot, file);
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(Path.Combine(Root, file), target, overwrite: true);
         }

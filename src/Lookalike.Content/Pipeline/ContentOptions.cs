@@ -34,12 +34,12 @@ internal sealed record ContentOptions
     {
         string? outDir = null, artDir = null, sheet = null;
         bool ifStale = false;
-        var seed = 1;
-        var jobs = -1;
+        int seed = 1;
+        int jobs = -1;
         IReadOnlyList<int>? levels = null, sheetLevels = null;
-        for (var i = 0; i < args.Count; i++)
+        for (int i = 0; i < args.Count; i++)
         {
-            var arg = args[i];
+            string arg = args[i];
             string Value() => i + 1 < args.Count ? args[++i] : throw new FormatException($"{arg} needs a value");
             switch (arg)
             {
@@ -65,29 +65,29 @@ internal sealed record ContentOptions
             throw new FormatException("--jobs must be a positive number of workers");
         }
 
-        var options = new ContentOptions { OutDir = outDir, ArtDir = artDir, IfStale = ifStale, Seed = seed, Jobs = jobs, ContactSheet = sheet };
+        ContentOptions options = new() { OutDir = outDir, ArtDir = artDir, IfStale = ifStale, Seed = seed, Jobs = jobs, ContactSheet = sheet };
         options = levels is null ? options : options with { Levels = levels };
         return sheetLevels is null ? options : options with { SheetLevels = sheetLevels };
     }
 
     private static int Number(string name, string text) =>
-        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out var n) ? n : throw new FormatException($"{name}: '{text}' is not a whole number");
+        int.TryParse(text, NumberStyles.Integer, CultureInfo.InvariantCulture, out int n) ? n : throw new FormatException($"{name}: '{text}' is not a whole number");
 
     /// <summary>"1-10", "3", "1,5,9" or a mix such as "1-3,7".</summary>
     private static int[] LevelList(string name, string text)
     {
-        var levels = new SortedSet<int>();
-        foreach (var part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
+        SortedSet<int> levels = new();
+        foreach (string part in text.Split(',', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries))
         {
-            var dash = part.IndexOf('-', 1);
-            var from = Number(name, dash < 0 ? part : part[..dash]);
-            var to = dash < 0 ? from : Number(name, part[(dash + 1)..]);
+            int dash = part.IndexOf('-', 1);
+            int from = Number(name, dash < 0 ? part : part[..dash]);
+            int to = dash < 0 ? from : Number(name, part[(dash + 1)..]);
             if (from < 1 || to > MaxLevel || from > to)
             {
                 throw new FormatException($"{name}: '{part}' is not a range within 1-{MaxLevel}");
             }
 
-            for (var n = from; n <= to; n++)
+            for (int n = from; n <= to; n++)
             {
                 levels.Add(n);
             }

@@ -29,22 +29,22 @@ internal static class ContentPipeline
     internal static int Run(ContentOptions options, TextWriter log, bool includeSoundsAndArt)
     {
         log = TextWriter.Synchronized(log);
-        var root = Path.GetFullPath(options.OutDir);
-        var art = ArtFolder.Open(options.ArtDir is null ? null : Path.GetFullPath(options.ArtDir));
-        var stamp = ContentStamp.For(options, art);
+        string root = Path.GetFullPath(options.OutDir);
+        ArtFolder art = ArtFolder.Open(options.ArtDir is null ? null : Path.GetFullPath(options.ArtDir));
+        string stamp = ContentStamp.For(options, art);
         if (options.IfStale && ContentStamp.Matches(root, stamp) && ExpectedFiles(options, includeSoundsAndArt).All(f => File.Exists(Path.Combine(root, f))))
         {
             log.WriteLine($"lookalike-content: {root} is current");
             return options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
         }
 
-        var clock = Stopwatch.StartNew();
+        Stopwatch clock = Stopwatch.StartNew();
         Directory.CreateDirectory(root);
         ContentStamp.Clear(root);
-        var failures = new ConcurrentQueue<string>();
-        var resources = Path.Combine(root, "Resources");
+        ConcurrentQueue<string> failures = new();
+        string resources = Path.Combine(root, "Resources");
         bool ProvidedInResources(string relative) => art.Provides("Resources/" + relative);
-        var side = new List<(string Name, Action Make)>
+        List<(string Name, Action Make)> side = new()
         {
             ("fonts", () =>
             {
@@ -60,9 +60,9 @@ internal static class ContentPipeline
             side.Add(("interface art", () => InterfaceArt.WriteAll(resources, options.Seed, ProvidedInResources)));
         }
 
-        var keys = PairKeys(options);
+        IReadOnlyList<string> keys = PairKeys(options);
         // The long jobs (music, the bundle pair) go first so the short ones fill in around them.
-        var work = side.Concat(keys.Select(key => (Name: $"pictures of {key}", Make: (Action)(() => MakePair(key, root, options, art, log))))).ToList();
+        List<(string Name, Action Make)> work = side.Concat(keys.Select(key => (Name: $"pictures of {key}", Make: (Action)(() => MakePair(key, root, options, art, log))))).ToList();
         Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, job =>
         {
             try
@@ -83,14 +83,14 @@ internal static class ContentPipeline
         }
 
         log.WriteLine($"lookalike-content: made {root} in {clock.Elapsed.TotalSeconds:0.0} s" + (failures.IsEmpty ? string.Empty : $", {failures.Count} part(s) failed"));
-        var sheet = options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
+        int sheet = options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
         return failures.IsEmpty ? sheet : 1;
     }
 
     /// <summary>Picture pairs to make: one per level up to 101, and the bundle pair when a later level is wanted.</summary>
     internal static IReadOnlyList<string> PairKeys(ContentOptions options)
     {
-        var keys = options.Levels.Where(n => n <= LevelPlan.LastLevel).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
+        List<string> keys = options.Levels.Where(n => n <= LevelPlan.LastLevel).Select(n => n.ToString(System.Globalization.CultureInfo.InvariantCulture)).ToList();
         if (options.Levels.Any(n => n > LevelPlan.LastLevel))
         {
             keys.Insert(0, LevelPlan.BundleKey);
@@ -101,7 +101,7 @@ internal static class ContentPipeline
 
     internal static IEnumerable<string> ExpectedFiles(ContentOptions options, bool includeSoundsAndArt = true)
     {
-        foreach (var n in options.Levels)
+        foreach (int n in options.Levels)
         {
             yield return LevelTemplate.RelativePath(n);
             if (n <= LevelPlan.LastLevel)
@@ -116,7 +116,7 @@ internal static class ContentPipeline
             yield return BundlePath;
         }
 
-        foreach (var f in FontExtractor.RelativePaths)
+        foreach (string f in FontExtractor.RelativePaths)
         {
             yield return f;
         }
@@ -126,12 +126,12 @@ internal static class ContentPipeline
             yield break;
         }
 
-        foreach (var s in SoundGenerator.RelativePaths)
+        foreach (string s in SoundGenerator.RelativePaths)
         {
             yield return "Resources/" + s;
         }
 
-        foreach (var sprite in InterfaceArt.Sprites)
+        foreach (UiSprite sprite in InterfaceArt.Sprites)
         {
             yield return "Resources/" + sprite.RelativePath;
         }
@@ -145,11 +145,11 @@ internal static class ContentPipeline
             return;
         }
 
-        var level = int.Parse(key, System.Globalization.CultureInfo.InvariantCulture);
-        var original = $"Resources/Images/{level}.png";
-        var changed = $"Resources/Images/{level}a.png";
-        var template = LevelTemplate.RelativePath(level);
-        var files = new[] { original, changed, template };
+        int level = int.Parse(key, System.Globalization.CultureInfo.InvariantCulture);
+        string original = $"Resources/Images/{level}.png";
+        string changed = $"Resources/Images/{level}a.png";
+        string template = LevelTemplate.RelativePath(level);
+        string[] files = new[] { original, changed, template };
         if (files.All(art.Provides))
         {
             return;
@@ -161,8 +161,8 @@ internal static class ContentPipeline
                 "the rest is generated and its spots describe the generated pictures");
         }
 
-        var plan = LevelPlan.ForLevel(level, options.Seed);
-        using var pair = PicturePairGenerator.Generate(plan);
+        LevelPlan plan = LevelPlan.ForLevel(level, options.Seed);
+        using PicturePair pair = PicturePairGenerator.Generate(plan);
         Report(log, $"level {level}", plan, pair);
         WriteIfMissing(root, art, original, () => PngCodec.Encode(pair.Original));
         WriteIfMissing(root, art, changed, () => PngCodec.Encode(pair.Changed));
@@ -173,14 +173,14 @@ internal static class ContentPipeline
 
     private static void MakeBundle(string root, ContentOptions options, ArtFolder art, TextWriter log)
     {
-        var levels = options.Levels.Where(n => n > LevelPlan.LastLevel).ToList();
+        List<int> levels = options.Levels.Where(n => n > LevelPlan.LastLevel).ToList();
         if (art.Provides(BundlePath) && levels.All(n => art.Provides(LevelTemplate.RelativePath(n))))
         {
             return;
         }
 
-        var plan = LevelPlan.ForBundle(options.Seed);
-        using var pair = PicturePairGenerator.Generate(plan);
+        LevelPlan plan = LevelPlan.ForBundle(options.Seed);
+        using PicturePair pair = PicturePairGenerator.Generate(plan);
         Report(log, "bundle", plan, pair);
         if (!art.Provides(BundlePath))
         {
@@ -188,7 +188,7 @@ internal static class ContentPipeline
                 [(BundleOriginal, PngCodec.Encode(pair.Original)), (BundleChanged, PngCodec.Encode(pair.Changed))]);
         }
 
-        foreach (var level in levels)
+        foreach (int level in levels)
         {
             WriteIfMissing(root, art, LevelTemplate.RelativePath(level), () => System.Text.Encoding.UTF8.GetBytes(LevelTemplate.ToJson(level, pair.Spots)));
         }
@@ -209,7 +209,7 @@ internal static class ContentPipeline
             return;
         }
 
-        var path = Path.Combine(root, relative);
+        string path = Path.Combine(root, relative);
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, bytes());
     }

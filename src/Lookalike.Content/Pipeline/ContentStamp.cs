@@ -18,7 +18,7 @@ internal static class ContentStamp
 
     public static bool Matches(string contentRoot, string stamp)
     {
-        var path = Path.Combine(contentRoot, FileName);
+        string path = Path.Combine(contentRoot, FileName);
         try
         {
             return File.Exists(path) && File.ReadAllText(path) == stamp;

@@ -21,25 +21,25 @@ internal static class ContactSheet
 
     public static void Write(string contentRoot, IReadOnlyList<int> levels, string file, TextWriter log)
     {
-        var cellW = (int)(Scene.Width * CellScale);
-        var cellH = (int)(Scene.Height * CellScale);
-        var columns = Math.Min(MaxColumns, levels.Count);
-        var rows = (levels.Count + columns - 1) / columns;
-        var width = Gap + (columns * (cellW + Gap));
-        var height = Gap + (rows * (Label + (2 * cellH) + 12 + Gap));
-        using var sheet = new SKBitmap(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
-        using (var canvas = new SKCanvas(sheet))
+        int cellW = (int)(Scene.Width * CellScale);
+        int cellH = (int)(Scene.Height * CellScale);
+        int columns = Math.Min(MaxColumns, levels.Count);
+        int rows = (levels.Count + columns - 1) / columns;
+        int width = Gap + (columns * (cellW + Gap));
+        int height = Gap + (rows * (Label + (2 * cellH) + 12 + Gap));
+        using SKBitmap sheet = new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using (SKCanvas canvas = new(sheet))
         {
             canvas.Clear(new SKColor(0x2A, 0x26, 0x34));
-            using var font = new SKFont(InterFonts.SemiBold, 30);
-            using var text = new SKPaint { IsAntialias = true, Color = SKColors.White };
-            for (var i = 0; i < levels.Count; i++)
+            using SKFont font = new(InterFonts.SemiBold, 30);
+            using SKPaint text = new() { IsAntialias = true, Color = SKColors.White };
+            for (int i = 0; i < levels.Count; i++)
             {
-                var x = Gap + (i % columns * (cellW + Gap));
-                var y = Gap + (i / columns * (Label + (2 * cellH) + 12 + Gap));
+                int x = Gap + (i % columns * (cellW + Gap));
+                int y = Gap + (i / columns * (Label + (2 * cellH) + 12 + Gap));
                 try
                 {
-                    var (a, b, spots) = Load(contentRoot, levels[i]);
+                    (SKBitmap? a, SKBitmap? b, IReadOnlyList<(float X, float Y, float R)>? spots) = Load(contentRoot, levels[i]);
                     using (a)
                     using (b)
                     {
@@ -56,7 +56,7 @@ internal static class ContactSheet
             }
         }
 
-        var folder = Path.GetDirectoryName(Path.GetFullPath(file));
+        string? folder = Path.GetDirectoryName(Path.GetFullPath(file));
         if (!string.IsNullOrEmpty(folder))
         {
             Directory.CreateDirectory(folder);
@@ -67,14 +67,14 @@ internal static class ContactSheet
 
     private static void DrawPicture(SKCanvas canvas, SKBitmap picture, IReadOnlyList<(float X, float Y, float R)> spots, int x, int y, int w, int h)
     {
-        using var image = SKImage.FromBitmap(picture);
+        using SKImage image = SKImage.FromBitmap(picture);
         canvas.DrawImage(image, new SKRect(x, y, x + w, y + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        using var ring = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0xFF, 0x30, 0x80) };
-        using var halo = new SKPaint { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = new SKColor(255, 255, 255, 200) };
-        foreach (var s in spots)
+        using SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0xFF, 0x30, 0x80) };
+        using SKPaint halo = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = new SKColor(255, 255, 255, 200) };
+        foreach ((float X, float Y, float R) s in spots)
         {
-            var cx = x + (s.X * CellScale);
-            var cy = y + (s.Y * CellScale);
+            float cx = x + (s.X * CellScale);
+            float cy = y + (s.Y * CellScale);
             canvas.DrawCircle(cx, cy, s.R * CellScale, halo);
             canvas.DrawCircle(cx, cy, s.R * CellScale, ring);
         }
@@ -91,32 +91,32 @@ internal static class ContactSheet
         }
         else
         {
-            var bundle = AssetBundleFile.Read(Path.Combine(contentRoot, Pipeline.ContentPipeline.BundlePath));
+            AssetBundleFile bundle = AssetBundleFile.Read(Path.Combine(contentRoot, Pipeline.ContentPipeline.BundlePath));
             a = bundle.ReadAsset(Pipeline.ContentPipeline.BundleChanged);
             b = bundle.ReadAsset(Pipeline.ContentPipeline.BundleOriginal);
         }
 
-        var spots = ReadSpots(File.ReadAllText(Path.Combine(contentRoot, LevelTemplate.RelativePath(level))));
+        IReadOnlyList<(float X, float Y, float R)> spots = ReadSpots(File.ReadAllText(Path.Combine(contentRoot, LevelTemplate.RelativePath(level))));
         return (PngCodec.Decode(a), PngCodec.Decode(b), spots);
     }
 
     /// <summary>The A spots of a template, converted back to picture pixels.</summary>
     internal static IReadOnlyList<(float X, float Y, float R)> ReadSpots(string json)
     {
-        using var doc = JsonDocument.Parse(json);
-        var spots = new List<(int K, float X, float Y, float R)>();
-        foreach (var child in doc.RootElement.GetProperty("children").EnumerateArray())
+        using JsonDocument doc = JsonDocument.Parse(json);
+        List<(int K, float X, float Y, float R)> spots = new();
+        foreach (JsonElement child in doc.RootElement.GetProperty("children").EnumerateArray())
         {
-            var name = child.GetProperty("name").GetString() ?? string.Empty;
+            string name = child.GetProperty("name").GetString() ?? string.Empty;
             if (!name.StartsWith("PointA", StringComparison.Ordinal))
             {
                 continue;
             }
 
-            var position = child.GetProperty("position");
-            var radius = child.GetProperty("components").EnumerateArray()
+            JsonElement position = child.GetProperty("position");
+            float radius = child.GetProperty("components").EnumerateArray()
                 .First(c => c.GetProperty("type").GetString() == "CircleCollider2D").GetProperty("radius").GetSingle();
-            var k = int.Parse(name["PointA".Length..], CultureInfo.InvariantCulture);
+            int k = int.Parse(name["PointA".Length..], CultureInfo.InvariantCulture);
             spots.Add((k, (position[0].GetSingle() * LevelTemplate.PixelsPerUnit) + (Scene.Width / 2f),
                 (Scene.Height / 2f) - (position[1].GetSingle() * LevelTemplate.PixelsPerUnit), radius * LevelTemplate.PixelsPerUnit));
         }

@@ -15,10 +15,10 @@ internal static class AppIconArt
 
     private static void Draw(SKCanvas c, Random rng)
     {
-        var tile = new SKRect(8, 6, 248, 246);
-        using var face = RoundRect(tile, 56);
+        SKRect tile = new(8, 6, 248, 246);
+        using SKPath face = RoundRect(tile, 56);
         SoftShadow(c, face, 3, 4, Palette.Shadow);
-        using (var fill = Fill(SKColors.White))
+        using (SKPaint fill = Fill(SKColors.White))
         {
             fill.Shader = Diagonal(tile, Palette.TealLight, Palette.Teal, Palette.Indigo);
             c.DrawPath(face, fill);
@@ -26,13 +26,13 @@ internal static class AppIconArt
 
         c.Save();
         c.ClipPath(face, SKClipOperation.Intersect, true);
-        using (var light = Fill(SKColors.White))
+        using (SKPaint light = Fill(SKColors.White))
         {
             light.Shader = Radial(new SKPoint(70, 40), 160, [WithAlpha(SKColors.White, 0.35f), WithAlpha(SKColors.White, 0f)]);
             c.DrawRect(tile, light);
         }
 
-        var scenery = new Scenery(rng);
+        Scenery scenery = new(rng);
         Card(c, scenery, new SKPoint(98, 104), -11, false);
         Card(c, scenery, new SKPoint(150, 148), 7, true);
         c.Restore();
@@ -44,19 +44,19 @@ internal static class AppIconArt
 
     private static void Card(SKCanvas c, Scenery scenery, SKPoint centre, float degrees, bool changed)
     {
-        var rect = new SKRect(centre.X - 72, centre.Y - 52, centre.X + 72, centre.Y + 52);
+        SKRect rect = new(centre.X - 72, centre.Y - 52, centre.X + 72, centre.Y + 52);
         c.Save();
         c.RotateDegrees(degrees, centre.X, centre.Y);
-        using var frame = RoundRect(rect, 12);
+        using SKPath frame = RoundRect(rect, 12);
         SoftShadow(c, frame, 4, 5, WithAlpha(Palette.Ink, 0.5f));
-        using (var white = Fill(SKColors.White))
+        using (SKPaint white = Fill(SKColors.White))
         {
             c.DrawPath(frame, white);
         }
 
-        var inner = rect;
+        SKRect inner = rect;
         inner.Inflate(-7, -7);
-        using var picture = RoundRect(inner, 6);
+        using SKPath picture = RoundRect(inner, 6);
         c.Save();
         c.ClipPath(picture, SKClipOperation.Intersect, true);
         scenery.Draw(c, inner, Season.Summer, changed);
@@ -66,43 +66,43 @@ internal static class AppIconArt
 
     public static void Magnifier(SKCanvas c, SKPoint centre, float r)
     {
-        var handleFrom = new SKPoint(centre.X + r * 0.74f, centre.Y + r * 0.74f);
-        var handleTo = new SKPoint(centre.X + r * 1.55f, centre.Y + r * 1.55f);
-        using (var shadow = Stroke(WithAlpha(Palette.Ink, 0.5f), r * 0.5f))
+        SKPoint handleFrom = new(centre.X + r * 0.74f, centre.Y + r * 0.74f);
+        SKPoint handleTo = new(centre.X + r * 1.55f, centre.Y + r * 1.55f);
+        using (SKPaint shadow = Stroke(WithAlpha(Palette.Ink, 0.5f), r * 0.5f))
         {
             shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, r * 0.12f);
             c.DrawCircle(centre.X, centre.Y + r * 0.08f, r, shadow);
             c.DrawLine(handleFrom.X, handleFrom.Y + r * 0.08f, handleTo.X, handleTo.Y + r * 0.08f, shadow);
         }
 
-        using (var glass = Fill(SKColors.White))
+        using (SKPaint glass = Fill(SKColors.White))
         {
             glass.Shader = Radial(new SKPoint(centre.X - r * 0.3f, centre.Y - r * 0.3f), r * 1.2f, [WithAlpha(SKColors.White, 0.55f), WithAlpha(SKColors.White, 0.12f)]);
             c.DrawCircle(centre.X, centre.Y, r, glass);
         }
 
-        using (var handleEdge = Stroke(Palette.SunEdge, r * 0.5f))
+        using (SKPaint handleEdge = Stroke(Palette.SunEdge, r * 0.5f))
         {
             c.DrawLine(handleFrom.X, handleFrom.Y, handleTo.X, handleTo.Y, handleEdge);
         }
 
-        using (var handle = Stroke(Palette.IndigoDeep, r * 0.38f))
+        using (SKPaint handle = Stroke(Palette.IndigoDeep, r * 0.38f))
         {
             c.DrawLine(handleFrom.X, handleFrom.Y, handleTo.X, handleTo.Y, handle);
         }
 
-        using (var rimEdge = Stroke(Palette.SunEdge, r * 0.36f))
+        using (SKPaint rimEdge = Stroke(Palette.SunEdge, r * 0.36f))
         {
             c.DrawCircle(centre.X, centre.Y, r, rimEdge);
         }
 
-        using (var rim = Stroke(SKColors.White, r * 0.26f))
+        using (SKPaint rim = Stroke(SKColors.White, r * 0.26f))
         {
             rim.Shader = Vertical(new SKRect(centre.X - r, centre.Y - r, centre.X + r, centre.Y + r), Palette.SunLight, Palette.Sun, Palette.SunDark);
             c.DrawCircle(centre.X, centre.Y, r, rim);
         }
 
-        using var shine = Stroke(WithAlpha(SKColors.White, 0.85f), r * 0.1f);
+        using SKPaint shine = Stroke(WithAlpha(SKColors.White, 0.85f), r * 0.1f);
         c.DrawArc(new SKRect(centre.X - r * 0.62f, centre.Y - r * 0.62f, centre.X + r * 0.62f, centre.Y + r * 0.62f), 195, 60, false, shine);
     }
 }

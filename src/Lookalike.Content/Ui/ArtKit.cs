@@ -48,7 +48,7 @@ internal static class ArtKit
     /// <summary>A blurred copy of the shape, pushed down: the soft shadow every raised piece casts.</summary>
     public static void SoftShadow(SKCanvas canvas, SKPath path, float dy, float blur, SKColor color)
     {
-        using var paint = Fill(color);
+        using SKPaint paint = Fill(color);
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, blur);
         canvas.Save();
         canvas.Translate(0, dy);
@@ -59,7 +59,7 @@ internal static class ArtKit
     /// <summary>Builds a path in one expression; paths are immutable once built.</summary>
     public static SKPath Build(Action<SKPathBuilder> draw)
     {
-        using var builder = new SKPathBuilder();
+        using SKPathBuilder builder = new();
         draw(builder);
         return builder.Detach();
     }
@@ -76,23 +76,23 @@ internal static class ArtKit
     /// </summary>
     public static void Raised(SKCanvas canvas, SKPath face, Tone tone, float lip, float outline, float shadowBlur)
     {
-        var bounds = face.Bounds;
-        using var lowered = new SKPath(face);
+        SKRect bounds = face.Bounds;
+        using SKPath lowered = new(face);
         lowered.Offset(0, lip);
-        using var body = face.Op(lowered, SKPathOp.Union) ?? new SKPath(face);
+        using SKPath body = face.Op(lowered, SKPathOp.Union) ?? new SKPath(face);
 
         SoftShadow(canvas, body, shadowBlur * 0.6f, shadowBlur, Palette.Shadow);
-        using (var edge = Stroke(tone.Edge, outline * 2))
+        using (SKPaint edge = Stroke(tone.Edge, outline * 2))
         {
             canvas.DrawPath(body, edge);
         }
 
-        using (var lipPaint = Fill(tone.Lip))
+        using (SKPaint lipPaint = Fill(tone.Lip))
         {
             canvas.DrawPath(body, lipPaint);
         }
 
-        using (var facePaint = Fill(SKColors.White))
+        using (SKPaint facePaint = Fill(SKColors.White))
         {
             facePaint.Shader = Vertical(bounds, tone.Top, tone.Bottom);
             canvas.DrawPath(face, facePaint);
@@ -104,18 +104,18 @@ internal static class ArtKit
     /// <summary>The soft highlight over the upper half of a face, and a thin lit rim along its top.</summary>
     public static void Gloss(SKCanvas canvas, SKPath face, float inset)
     {
-        var bounds = face.Bounds;
+        SKRect bounds = face.Bounds;
         canvas.Save();
         canvas.ClipPath(face, SKClipOperation.Intersect, true);
-        var shine = new SKRect(bounds.Left + inset * 1.5f, bounds.Top + inset, bounds.Right - inset * 1.5f, bounds.MidY);
-        var radius = Math.Min(shine.Height, bounds.Height * 0.5f);
-        using (var paint = Fill(SKColors.White))
+        SKRect shine = new(bounds.Left + inset * 1.5f, bounds.Top + inset, bounds.Right - inset * 1.5f, bounds.MidY);
+        float radius = Math.Min(shine.Height, bounds.Height * 0.5f);
+        using (SKPaint paint = Fill(SKColors.White))
         {
             paint.Shader = Vertical(shine, WithAlpha(SKColors.White, 0.34f), WithAlpha(SKColors.White, 0.04f));
             canvas.DrawRoundRect(new SKRoundRect(shine, radius), paint);
         }
 
-        using (var rim = Stroke(WithAlpha(SKColors.White, 0.55f), Math.Max(2f, inset)))
+        using (SKPaint rim = Stroke(WithAlpha(SKColors.White, 0.55f), Math.Max(2f, inset)))
         {
             rim.Shader = Vertical(bounds, WithAlpha(SKColors.White, 0.8f), WithAlpha(SKColors.White, 0f), WithAlpha(SKColors.White, 0f));
             canvas.DrawPath(face, rim);
@@ -130,7 +130,7 @@ internal static class ArtKit
     /// </summary>
     public static void Glyph(SKCanvas canvas, SKRect box, Action<SKCanvas> draw, float shadowDy, float shadowBlur, SKColor shadow)
     {
-        using var layer = new SKPaint();
+        using SKPaint layer = new();
         if (shadowBlur > 0)
         {
             layer.ImageFilter = SKImageFilter.CreateDropShadow(0, shadowDy, shadowBlur, shadowBlur, shadow);
@@ -159,8 +159,8 @@ internal static class ArtKit
         float maxWidth = float.MaxValue,
         float shadowDy = 0)
     {
-        using var font = Font(typeface, size);
-        var width = font.MeasureText(text);
+        using SKFont font = Font(typeface, size);
+        float width = font.MeasureText(text);
         if (width > maxWidth)
         {
             font.Size = size * maxWidth / width;
@@ -168,7 +168,7 @@ internal static class ArtKit
 
         if (shadowDy > 0)
         {
-            using var shade = Fill(WithAlpha(Palette.Ink, 0.45f));
+            using SKPaint shade = Fill(WithAlpha(Palette.Ink, 0.45f));
             shade.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, shadowDy * 0.6f);
             canvas.DrawText(text, x, baseline + shadowDy, align, font, shade);
         }
@@ -179,12 +179,12 @@ internal static class ArtKit
     /// <summary>A five-pointed star with softened points, centred on (x, y).</summary>
     public static SKPath Star(float x, float y, float outer, float inner, int points = 5)
     {
-        using var path = new SKPathBuilder();
-        for (var i = 0; i < points * 2; i++)
+        using SKPathBuilder path = new();
+        for (int i = 0; i < points * 2; i++)
         {
-            var r = i % 2 == 0 ? outer : inner;
-            var a = -MathF.PI / 2 + i * MathF.PI / points;
-            var p = new SKPoint(x + r * MathF.Cos(a), y + r * MathF.Sin(a));
+            float r = i % 2 == 0 ? outer : inner;
+            float a = -MathF.PI / 2 + i * MathF.PI / points;
+            SKPoint p = new(x + r * MathF.Cos(a), y + r * MathF.Sin(a));
             if (i == 0)
             {
                 path.MoveTo(p);
@@ -202,8 +202,8 @@ internal static class ArtKit
     /// <summary>A four-pointed twinkle, the sparkle used around rewards and the power hint.</summary>
     public static void Sparkle(SKCanvas canvas, float x, float y, float size, SKColor color)
     {
-        using var path = Star(x, y, size, size * 0.22f, 4);
-        using var paint = Fill(color);
+        using SKPath path = Star(x, y, size, size * 0.22f, 4);
+        using SKPaint paint = Fill(color);
         canvas.DrawPath(path, paint);
     }
 }

@@ -43,61 +43,61 @@ internal static class ButtonArt
 
     private static void Bar(SKCanvas c, int width, Tone tone)
     {
-        using var face = RoundRect(new SKRect(16, 12, width - 16, 130), 50);
+        using SKPath face = RoundRect(new SKRect(16, 12, width - 16, 130), 50);
         Raised(c, face, tone, 12, 3.5f, 7);
     }
 
     private static void Round(SKCanvas c, int size, Tone tone)
     {
-        var s = size / 176f;
-        using var face = Circle(size / 2f, 82 * s, 70 * s);
+        float s = size / 176f;
+        using SKPath face = Circle(size / 2f, 82 * s, 70 * s);
         Raised(c, face, tone, 10 * s, 3.5f * s, 7 * s);
     }
 
     private static void RoundWithGlyph(SKCanvas c, int size, Tone tone, Action<SKCanvas, SKColor> glyph)
     {
         Round(c, size, tone);
-        var s = size / 176f;
-        var half = 44 * s;
+        float s = size / 176f;
+        float half = 44 * s;
         IconArt.OnButton(c, new SKRect(size / 2f - half, 82 * s - half, size / 2f + half, 82 * s + half), glyph);
     }
 
     private static void Panel(SKCanvas c, int size)
     {
-        var rect = new SKRect(20, 14, size - 20, size - 26);
-        using var face = RoundRect(rect, 48);
+        SKRect rect = new(20, 14, size - 20, size - 26);
+        using SKPath face = RoundRect(rect, 48);
         SoftShadow(c, face, 8, 10, Palette.Shadow);
-        using (var edge = Stroke(Palette.CreamEdge, 8))
+        using (SKPaint edge = Stroke(Palette.CreamEdge, 8))
         {
             c.DrawPath(face, edge);
         }
 
-        using (var fill = Fill(SKColors.White))
+        using (SKPaint fill = Fill(SKColors.White))
         {
             fill.Shader = Vertical(rect, SKColors.White, Palette.Cream, Palette.CreamDark);
             c.DrawPath(face, fill);
         }
 
-        var innerRect = rect;
+        SKRect innerRect = rect;
         innerRect.Inflate(-9, -9);
-        using var inner = Stroke(WithAlpha(SKColors.White, 0.9f), 3);
+        using SKPaint inner = Stroke(WithAlpha(SKColors.White, 0.9f), 3);
         c.DrawRoundRect(new SKRoundRect(innerRect, 40), inner);
     }
 
     private static void TopBar(SKCanvas c, int width, int height)
     {
-        var faceRect = new SKRect(0, -80, width, height - 38);
-        using var face = RoundRect(faceRect, 56);
-        using var lowered = new SKPath(face);
+        SKRect faceRect = new(0, -80, width, height - 38);
+        using SKPath face = RoundRect(faceRect, 56);
+        using SKPath lowered = new(face);
         lowered.Offset(0, 12);
-        using var body = face.Op(lowered, SKPathOp.Union) ?? new SKPath(face);
+        using SKPath body = face.Op(lowered, SKPathOp.Union) ?? new SKPath(face);
         SoftShadow(c, body, 6, 9, Palette.Shadow);
-        using (var lip = Fill(Palette.TealDark))
+        using (SKPaint lip = Fill(Palette.TealDark))
         {
             c.DrawPath(body, lip);
         }
 
-        using (var fill = Fill(SKColors.White))
+        using (SKPaint fill = Fill(SKColors.White))
         {
             fill.Shader = Vertical(new SKRect(0, 0, width, faceRect.Bottom), Palette.IndigoLight, Palette.Indigo, Palette.IndigoDeep);
             c.DrawPath(face, fill);
@@ -106,12 +106,12 @@ internal static class ButtonArt
         // A thin teal rim where the bar meets its lip, the same accent the buttons use.
         c.Save();
         c.ClipPath(face, SKClipOperation.Intersect, true);
-        using (var rim = Stroke(WithAlpha(Palette.TealLight, 0.7f), 4))
+        using (SKPaint rim = Stroke(WithAlpha(Palette.TealLight, 0.7f), 4))
         {
             c.DrawPath(face, rim);
         }
 
-        using (var sheen = Fill(SKColors.White))
+        using (SKPaint sheen = Fill(SKColors.White))
         {
             sheen.Shader = Vertical(new SKRect(0, 0, width, faceRect.Bottom * 0.55f), WithAlpha(SKColors.White, 0.16f), WithAlpha(SKColors.White, 0f));
             c.DrawRect(new SKRect(0, 0, width, faceRect.Bottom * 0.55f), sheen);
@@ -122,13 +122,13 @@ internal static class ButtonArt
 
     private static void Cell(SKCanvas c, int size, Tone tone, Action<SKCanvas, SKColor>? glyph)
     {
-        var s = size / 240f;
-        var rect = new SKRect(16 * s, 12 * s, size - 16 * s, size - 30 * s);
-        using var face = RoundRect(rect, 40 * s);
+        float s = size / 240f;
+        SKRect rect = new(16 * s, 12 * s, size - 16 * s, size - 30 * s);
+        using SKPath face = RoundRect(rect, 40 * s);
         Raised(c, face, tone, 14 * s, 3.5f * s, 7 * s);
         if (glyph is not null)
         {
-            var half = 46 * s;
+            float half = 46 * s;
             IconArt.OnButton(c, new SKRect(rect.MidX - half, rect.MidY - half, rect.MidX + half, rect.MidY + half), glyph);
         }
     }

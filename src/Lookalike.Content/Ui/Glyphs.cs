@@ -11,7 +11,7 @@ internal static class Glyphs
 {
     public static SKPath HeartPath()
     {
-        var p = Build(b =>
+        SKPath p = Build(b =>
         {
             b.MoveTo(50, 88);
             b.CubicTo(22, 68, 6, 52, 6, 33);
@@ -27,16 +27,16 @@ internal static class Glyphs
 
     public static void Heart(SKCanvas c, SKColor ink)
     {
-        using var path = HeartPath();
-        using var paint = Fill(ink);
+        using SKPath path = HeartPath();
+        using SKPaint paint = Fill(ink);
         c.DrawPath(path, paint);
     }
 
     public static void Bulb(SKCanvas c, SKColor ink)
     {
-        using var fill = Fill(ink);
+        using SKPaint fill = Fill(ink);
         c.DrawCircle(50, 45, 24, fill);
-        using (var neck = Build(b =>
+        using (SKPath neck = Build(b =>
         {
             b.MoveTo(36, 56);
             b.LineTo(64, 56);
@@ -50,45 +50,45 @@ internal static class Glyphs
 
         c.DrawRoundRect(new SKRoundRect(new SKRect(38, 74, 62, 80.5f), 3.2f), fill);
         c.DrawRoundRect(new SKRoundRect(new SKRect(42, 83.5f, 58, 90), 3.2f), fill);
-        using (var shine = Eraser(4.5f))
+        using (SKPaint shine = Eraser(4.5f))
         {
             c.DrawArc(new SKRect(36, 31, 64, 59), 195, 60, false, shine);
         }
 
-        using var ray = Stroke(ink, 5.5f);
-        foreach (var deg in new[] { -160f, -125f, -90f, -55f, -20f })
+        using SKPaint ray = Stroke(ink, 5.5f);
+        foreach (float deg in new[] { -160f, -125f, -90f, -55f, -20f })
         {
-            var a = deg * MathF.PI / 180f;
+            float a = deg * MathF.PI / 180f;
             c.DrawLine(50 + 30 * MathF.Cos(a), 45 + 30 * MathF.Sin(a), 50 + 39 * MathF.Cos(a), 45 + 39 * MathF.Sin(a), ray);
         }
     }
 
     public static void Magnifier(SKCanvas c, SKColor ink)
     {
-        using (var glass = Fill(WithAlpha(ink, 0.28f)))
+        using (SKPaint glass = Fill(WithAlpha(ink, 0.28f)))
         {
             c.DrawCircle(42, 42, 25, glass);
         }
 
-        using (var ring = Stroke(ink, 10))
+        using (SKPaint ring = Stroke(ink, 10))
         {
             c.DrawCircle(42, 42, 26, ring);
         }
 
-        using (var handle = Stroke(ink, 15))
+        using (SKPaint handle = Stroke(ink, 15))
         {
             c.DrawLine(63, 63, 84, 84, handle);
         }
 
-        using var shine = Stroke(ink, 5);
+        using SKPaint shine = Stroke(ink, 5);
         c.DrawArc(new SKRect(28, 28, 56, 56), 200, 55, false, shine);
     }
 
     public static void Back(SKCanvas c, SKColor ink)
     {
-        using var s = Stroke(ink, 13);
+        using SKPaint s = Stroke(ink, 13);
         c.DrawLine(80, 50, 24, 50, s);
-        using var head = Build(b =>
+        using SKPath head = Build(b =>
         {
             b.MoveTo(47, 25);
             b.LineTo(22, 50);
@@ -99,10 +99,10 @@ internal static class Glyphs
 
     public static void Home(SKCanvas c, SKColor ink)
     {
-        using var fill = Fill(ink);
-        using var edge = Stroke(ink, 7);
+        using SKPaint fill = Fill(ink);
+        using SKPaint edge = Stroke(ink, 7);
         c.DrawRect(new SKRect(66, 18, 77, 40), fill);
-        using (var house = Build(b =>
+        using (SKPath house = Build(b =>
         {
             b.MoveTo(50, 14);
             b.LineTo(89, 49);
@@ -118,14 +118,14 @@ internal static class Glyphs
             c.DrawPath(house, edge);
         }
 
-        using var door = Eraser();
+        using SKPaint door = Eraser();
         c.DrawRoundRect(new SKRoundRect(new SKRect(41.5f, 59, 58.5f, 89), 5), door);
     }
 
     public static void Gear(SKCanvas c, SKColor ink)
     {
-        using var fill = Fill(ink);
-        for (var i = 0; i < 8; i++)
+        using SKPaint fill = Fill(ink);
+        for (int i = 0; i < 8; i++)
         {
             c.Save();
             c.RotateDegrees(i * 45 + 22.5f, 50, 50);
@@ -134,25 +134,25 @@ internal static class Glyphs
         }
 
         c.DrawCircle(50, 50, 33, fill);
-        using var hole = Eraser();
+        using SKPaint hole = Eraser();
         c.DrawCircle(50, 50, 13, hole);
     }
 
     public static void Leaderboard(SKCanvas c, SKColor ink)
     {
-        using var fill = Fill(ink);
+        using SKPaint fill = Fill(ink);
         c.DrawRoundRect(new SKRoundRect(new SKRect(11, 52, 36, 88), 5), fill);
         c.DrawRoundRect(new SKRoundRect(new SKRect(38.5f, 36, 61.5f, 88), 5), fill);
         c.DrawRoundRect(new SKRoundRect(new SKRect(64, 62, 89, 88), 5), fill);
-        using var star = Star(50, 20, 14, 6);
-        using var soft = Fill(ink);
+        using SKPath star = Star(50, 20, 14, 6);
+        using SKPaint soft = Fill(ink);
         soft.PathEffect = SKPathEffect.CreateCorner(2.5f);
         c.DrawPath(star, soft);
     }
 
     private static void Speaker(SKCanvas c, SKColor ink)
     {
-        using var path = Build(b =>
+        using SKPath path = Build(b =>
         {
             b.MoveTo(12, 38);
             b.LineTo(28, 38);
@@ -162,8 +162,8 @@ internal static class Glyphs
             b.LineTo(12, 62);
             b.Close();
         });
-        using var fill = Fill(ink);
-        using var edge = Stroke(ink, 7);
+        using SKPaint fill = Fill(ink);
+        using SKPaint edge = Stroke(ink, 7);
         c.DrawPath(path, fill);
         c.DrawPath(path, edge);
     }
@@ -171,7 +171,7 @@ internal static class Glyphs
     public static void SoundOn(SKCanvas c, SKColor ink)
     {
         Speaker(c, ink);
-        using var wave = Stroke(ink, 8);
+        using SKPaint wave = Stroke(ink, 8);
         c.DrawArc(new SKRect(45, 33, 77, 67), -48, 96, false, wave);
         c.DrawArc(new SKRect(47, 18, 95, 82), -50, 100, false, wave);
     }
@@ -179,15 +179,15 @@ internal static class Glyphs
     public static void SoundOff(SKCanvas c, SKColor ink)
     {
         Speaker(c, ink);
-        using var x = Stroke(ink, 8.5f);
+        using SKPaint x = Stroke(ink, 8.5f);
         c.DrawLine(66, 37, 90, 63, x);
         c.DrawLine(90, 37, 66, 63, x);
     }
 
     public static void MusicOn(SKCanvas c, SKColor ink)
     {
-        using var fill = Fill(ink);
-        foreach (var (hx, hy) in new[] { (29f, 75f), (71f, 67f) })
+        using SKPaint fill = Fill(ink);
+        foreach ((float hx, float hy) in new[] { (29f, 75f), (71f, 67f) })
         {
             c.Save();
             c.RotateDegrees(-22, hx, hy);
@@ -195,11 +195,11 @@ internal static class Glyphs
             c.Restore();
         }
 
-        using var stem = Stroke(ink, 7);
+        using SKPaint stem = Stroke(ink, 7);
         stem.StrokeCap = SKStrokeCap.Butt;
         c.DrawLine(38.5f, 73, 38.5f, 26, stem);
         c.DrawLine(80.5f, 65, 80.5f, 18, stem);
-        using var beam = Build(b =>
+        using SKPath beam = Build(b =>
         {
             b.MoveTo(35, 18);
             b.LineTo(84, 8);
@@ -207,7 +207,7 @@ internal static class Glyphs
             b.LineTo(35, 34);
             b.Close();
         });
-        using var round = Fill(ink);
+        using SKPaint round = Fill(ink);
         round.PathEffect = SKPathEffect.CreateCorner(3);
         c.DrawPath(beam, round);
     }
@@ -221,33 +221,33 @@ internal static class Glyphs
     /// <summary>The "off" bar: a clear gap first so the bar reads against the shape it crosses.</summary>
     private static void Slash(SKCanvas c, SKColor ink)
     {
-        using var gap = Eraser(20);
+        using SKPaint gap = Eraser(20);
         c.DrawLine(14, 12, 88, 90, gap);
-        using var bar = Stroke(ink, 8.5f);
+        using SKPaint bar = Stroke(ink, 8.5f);
         c.DrawLine(14, 12, 88, 90, bar);
     }
 
     public static void Play(SKCanvas c, SKColor ink)
     {
-        using var path = Build(b =>
+        using SKPath path = Build(b =>
         {
             b.MoveTo(33, 19);
             b.LineTo(81, 50);
             b.LineTo(33, 81);
             b.Close();
         });
-        using var fill = Fill(ink);
-        using var edge = Stroke(ink, 12);
+        using SKPaint fill = Fill(ink);
+        using SKPaint edge = Stroke(ink, 12);
         c.DrawPath(path, fill);
         c.DrawPath(path, edge);
     }
 
     public static void Lock(SKCanvas c, SKColor ink)
     {
-        using (var shackle = Stroke(ink, 10))
+        using (SKPaint shackle = Stroke(ink, 10))
         {
             shackle.StrokeCap = SKStrokeCap.Butt;
-            using var path = Build(b =>
+            using SKPath path = Build(b =>
             {
                 b.MoveTo(32, 50);
                 b.LineTo(32, 36);
@@ -257,26 +257,26 @@ internal static class Glyphs
             c.DrawPath(path, shackle);
         }
 
-        using var body = Fill(ink);
+        using SKPaint body = Fill(ink);
         c.DrawRoundRect(new SKRoundRect(new SKRect(20, 44, 80, 90), 11), body);
-        using var hole = Eraser();
+        using SKPaint hole = Eraser();
         c.DrawCircle(50, 62, 7.5f, hole);
         c.DrawRoundRect(new SKRoundRect(new SKRect(46.5f, 63, 53.5f, 77), 3), hole);
     }
 
     public static void Close(SKCanvas c, SKColor ink)
     {
-        using var s = Stroke(ink, 15);
+        using SKPaint s = Stroke(ink, 15);
         c.DrawLine(27, 27, 73, 73, s);
         c.DrawLine(73, 27, 27, 73, s);
     }
 
     public static void Options(SKCanvas c, SKColor ink)
     {
-        using var bar = Stroke(ink, 7.5f);
-        using var cut = Eraser();
-        using var knob = Fill(ink);
-        foreach (var (y, x) in new[] { (24f, 66f), (50f, 34f), (76f, 58f) })
+        using SKPaint bar = Stroke(ink, 7.5f);
+        using SKPaint cut = Eraser();
+        using SKPaint knob = Fill(ink);
+        foreach ((float y, float x) in new[] { (24f, 66f), (50f, 34f), (76f, 58f) })
         {
             c.DrawLine(14, y, 86, y, bar);
             c.DrawCircle(x, y, 14.5f, cut);
@@ -286,8 +286,8 @@ internal static class Glyphs
 
     public static void Check(SKCanvas c, SKColor ink)
     {
-        using var s = Stroke(ink, 14);
-        using var path = Build(b =>
+        using SKPaint s = Stroke(ink, 14);
+        using SKPath path = Build(b =>
         {
             b.MoveTo(22, 52);
             b.LineTo(42, 72);

@@ -50,24 +50,24 @@ internal static class IconArt
     /// <summary>The red lives heart with a white rim, glossy like the buttons.</summary>
     public static void DrawHeart(SKCanvas c, SKRect box)
     {
-        var k = box.Width / 100f;
+        float k = box.Width / 100f;
         c.Save();
         c.Translate(box.Left, box.Top);
         c.Scale(k);
-        using var heart = Glyphs.HeartPath();
+        using SKPath heart = Glyphs.HeartPath();
         SoftShadow(c, heart, 4, 3.5f, Palette.Shadow);
-        using (var rim = Stroke(SKColors.White, 10))
+        using (SKPaint rim = Stroke(SKColors.White, 10))
         {
             c.DrawPath(heart, rim);
         }
 
-        using (var fill = Fill(SKColors.White))
+        using (SKPaint fill = Fill(SKColors.White))
         {
             fill.Shader = Vertical(new SKRect(0, 9, 100, 88), Palette.RedLight, Palette.Red, Palette.RedDark);
             c.DrawPath(heart, fill);
         }
 
-        using (var shine = Fill(WithAlpha(SKColors.White, 0.75f)))
+        using (SKPaint shine = Fill(WithAlpha(SKColors.White, 0.75f)))
         {
             c.Save();
             c.RotateDegrees(-35, 27, 29);
@@ -80,20 +80,20 @@ internal static class IconArt
 
     public static void FilledStar(SKCanvas c, SKRect box)
     {
-        var k = box.Width / 100f;
+        float k = box.Width / 100f;
         c.Save();
         c.Translate(box.Left, box.Top);
         c.Scale(k);
-        using var star = Star(50, 53, 44, 21);
-        using var corner = SKPathEffect.CreateCorner(5);
+        using SKPath star = Star(50, 53, 44, 21);
+        using SKPathEffect corner = SKPathEffect.CreateCorner(5);
         SoftShadowCornered(c, star, corner);
-        using (var edge = Stroke(Palette.SunEdge, 7))
+        using (SKPaint edge = Stroke(Palette.SunEdge, 7))
         {
             edge.PathEffect = corner;
             c.DrawPath(star, edge);
         }
 
-        using (var fill = Fill(SKColors.White))
+        using (SKPaint fill = Fill(SKColors.White))
         {
             fill.PathEffect = corner;
             fill.Shader = Vertical(new SKRect(0, 9, 100, 90), new SKColor(0xFFFFF08A), Palette.SunLight, Palette.Sun);
@@ -101,9 +101,9 @@ internal static class IconArt
         }
 
         // The lit facet: the upper-left half of the star a little brighter, as if bevelled.
-        using (var facet = Fill(WithAlpha(SKColors.White, 0.32f)))
+        using (SKPaint facet = Fill(WithAlpha(SKColors.White, 0.32f)))
         {
-            using var inner = Star(50, 53, 30, 14);
+            using SKPath inner = Star(50, 53, 30, 14);
             facet.PathEffect = SKPathEffect.CreateCorner(3);
             c.Save();
             c.ClipRect(new SKRect(0, 0, 100, 52));
@@ -116,20 +116,20 @@ internal static class IconArt
 
     public static void EmptyStar(SKCanvas c, SKRect box)
     {
-        var k = box.Width / 100f;
+        float k = box.Width / 100f;
         c.Save();
         c.Translate(box.Left, box.Top);
         c.Scale(k);
-        using var star = Star(50, 53, 44, 21);
-        using var corner = SKPathEffect.CreateCorner(5);
-        using (var fill = Fill(WithAlpha(Palette.Ink, 0.28f)))
+        using SKPath star = Star(50, 53, 44, 21);
+        using SKPathEffect corner = SKPathEffect.CreateCorner(5);
+        using (SKPaint fill = Fill(WithAlpha(Palette.Ink, 0.28f)))
         {
             fill.PathEffect = corner;
             c.DrawPath(star, fill);
         }
 
         // An inner shadow along the top edge makes the empty star read as a socket waiting for gold.
-        using (var inset = Stroke(WithAlpha(Palette.Ink, 0.3f), 6))
+        using (SKPaint inset = Stroke(WithAlpha(Palette.Ink, 0.3f), 6))
         {
             inset.PathEffect = corner;
             inset.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 2);
@@ -140,7 +140,7 @@ internal static class IconArt
             c.Restore();
         }
 
-        using (var edge = Stroke(WithAlpha(SKColors.White, 0.7f), 4))
+        using (SKPaint edge = Stroke(WithAlpha(SKColors.White, 0.7f), 4))
         {
             edge.PathEffect = corner;
             c.DrawPath(star, edge);
@@ -151,7 +151,7 @@ internal static class IconArt
 
     private static void SoftShadowCornered(SKCanvas c, SKPath star, SKPathEffect corner)
     {
-        using var paint = Fill(Palette.Shadow);
+        using SKPaint paint = Fill(Palette.Shadow);
         paint.PathEffect = corner;
         paint.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3);
         c.Save();

@@ -20,8 +20,8 @@ internal static class InterFontReader
     /// <summary>All files of the packed resource blob, keyed by their path ("/Assets/Inter-Bold.ttf").</summary>
     public static IReadOnlyDictionary<string, byte[]> ReadAll(string assemblyPath)
     {
-        using var stream = File.OpenRead(assemblyPath);
-        using var pe = new PEReader(stream);
+        using FileStream stream = File.OpenRead(assemblyPath);
+        using PEReader pe = new(stream);
         try
         {
             return ReadResource(pe, assemblyPath);
@@ -39,19 +39,19 @@ internal static class InterFontReader
             throw new InvalidDataException($"{assemblyPath} is not a .NET assembly");
         }
 
-        var metadata = pe.GetMetadataReader();
-        var resources = pe.PEHeaders.CorHeader!.ResourcesDirectory;
-        foreach (var handle in metadata.ManifestResources)
+        MetadataReader metadata = pe.GetMetadataReader();
+        DirectoryEntry resources = pe.PEHeaders.CorHeader!.ResourcesDirectory;
+        foreach (ManifestResourceHandle handle in metadata.ManifestResources)
         {
-            var resource = metadata.GetManifestResource(handle);
+            ManifestResource resource = metadata.GetManifestResource(handle);
             if (metadata.GetString(resource.Name) != ResourceName || !resource.Implementation.IsNil)
             {
                 continue;
             }
 
-            var section = pe.GetSectionData(resources.RelativeVirtualAddress);
-            var reader = section.GetReader((int)resource.Offset, resources.Size - (int)resource.Offset);
-            var length = reader.ReadInt32();
+            PEMemoryBlock section = pe.GetSectionData(resources.RelativeVirtualAddress);
+            BlobReader reader = section.GetReader((int)resource.Offset, resources.Size - (int)resource.Offset);
+            int length = reader.ReadInt32();
             return ParseBlob(reader.ReadBytes(length));
         }
 
@@ -64,17 +64,17 @@ internal static class InterFontReader
     /// </summary>
     internal static IReadOnlyDictionary<string, byte[]> ParseBlob(byte[] blob)
     {
-        using var reader = new BinaryReader(new MemoryStream(blob), Encoding.UTF8);
-        var indexLength = reader.ReadInt32();
+        using BinaryReader reader = new(new MemoryStream(blob), Encoding.UTF8);
+        int indexLength = reader.ReadInt32();
         _ = reader.ReadInt32();
-        var count = reader.ReadInt32();
-        var dataStart = 4 + indexLength;
-        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
-        for (var i = 0; i < count; i++)
+        int count = reader.ReadInt32();
+        int dataStart = 4 + indexLength;
+        Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
+        for (int i = 0; i < count; i++)
         {
-            var path = reader.ReadString();
-            var offset = reader.ReadInt32();
-            var size = reader.ReadInt32();
+            string path = reader.ReadString();
+            int offset = reader.ReadInt32();
+            int size = reader.ReadInt32();
             if (offset < 0 || size < 0 || (long)dataStart + offset + size > blob.Length)
             {
                 throw new InvalidDataException($"resource entry {path} lies outside the blob");

@@ -18,10 +18,10 @@ internal static class InterFonts
 
     private static InterFontSet Load()
     {
-        var path = InterFontReader.DefaultAssemblyPath;
+        string path = InterFontReader.DefaultAssemblyPath;
         try
         {
-            var files = InterFontReader.ReadAll(path);
+            IReadOnlyDictionary<string, byte[]> files = InterFontReader.ReadAll(path);
             return new InterFontSet(
                 FromBytes(files, "/Assets/Inter-Regular.ttf"),
                 FromBytes(files, "/Assets/Inter-SemiBold.ttf"),
@@ -32,15 +32,15 @@ internal static class InterFonts
         {
             // The art is still worth having with a stand-in face; the log says why it looks off.
             Console.Error.WriteLine($"interface art: Inter font not readable from {path} ({e.Message}); using the default typeface");
-            var fallback = SKTypeface.Default;
-            var bold = SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? fallback;
+            SKTypeface fallback = SKTypeface.Default;
+            SKTypeface bold = SKTypeface.FromFamilyName(null, SKFontStyle.Bold) ?? fallback;
             return new InterFontSet(fallback, bold, bold, false);
         }
     }
 
     private static SKTypeface FromBytes(IReadOnlyDictionary<string, byte[]> files, string name)
     {
-        if (!files.TryGetValue(name, out var bytes))
+        if (!files.TryGetValue(name, out byte[]? bytes))
         {
             throw new KeyNotFoundException($"{name} missing from the font package");
         }

@@ -24,10 +24,10 @@ public static class InterfaceArt
     public static void WriteAll(string resourcesDir, int seed, Func<string, bool>? skip = null)
     {
         // Largest first, so the big adverts are not left to run alone at the end.
-        var todo = Sprites.Where(s => skip is null || !skip(s.RelativePath))
+        List<UiSprite> todo = Sprites.Where(s => skip is null || !skip(s.RelativePath))
             .OrderByDescending(s => (long)s.Width * s.Height)
             .ToList();
-        foreach (var folder in todo.Select(s => s.Folder).Distinct())
+        foreach (string? folder in todo.Select(s => s.Folder).Distinct())
         {
             Directory.CreateDirectory(Path.Combine(resourcesDir, folder));
         }
@@ -44,16 +44,16 @@ public static class InterfaceArt
 
     internal static byte[] RenderPng(UiSprite sprite, int seed)
     {
-        using var bitmap = Render(sprite, seed);
-        using var data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
+        using SKBitmap bitmap = Render(sprite, seed);
+        using SKData data = bitmap.Encode(SKEncodedImageFormat.Png, 100)
             ?? throw new InvalidOperationException($"PNG encoding failed for {sprite.RelativePath}");
         return data.ToArray();
     }
 
     internal static SKBitmap Render(UiSprite sprite, int seed)
     {
-        var bitmap = new SKBitmap(new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
-        using var canvas = new SKCanvas(bitmap);
+        SKBitmap bitmap = new(new SKImageInfo(sprite.Width, sprite.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using SKCanvas canvas = new(bitmap);
         canvas.Clear(SKColors.Transparent);
         sprite.Draw(canvas, new Random(SpriteSeed(seed, sprite.Name)));
         canvas.Flush();
@@ -63,8 +63,8 @@ public static class InterfaceArt
     /// <summary>The per-sprite seed: stable across runs and machines, unlike string.GetHashCode.</summary>
     internal static int SpriteSeed(int seed, string name)
     {
-        var h = 2166136261u ^ (uint)seed;
-        foreach (var ch in name)
+        uint h = 2166136261u ^ (uint)seed;
+        foreach (char ch in name)
         {
             h = (h ^ ch) * 16777619u;
         }

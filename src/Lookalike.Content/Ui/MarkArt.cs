@@ -34,81 +34,81 @@ internal static class MarkArt
 
     private static void Halo(SKCanvas c, float cx, float cy, float r, float width)
     {
-        using var halo = Stroke(WithAlpha(Palette.Ink, 0.45f), width);
+        using SKPaint halo = Stroke(WithAlpha(Palette.Ink, 0.45f), width);
         halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, width * 0.14f);
         c.DrawCircle(cx, cy + width * 0.1f, r, halo);
     }
 
     private static void Found(SKCanvas c, int size)
     {
-        var k = size / 260f;
+        float k = size / 260f;
         float cx = size / 2f, cy = size / 2f, r = 90 * k;
         Halo(c, cx, cy, r, 38 * k);
-        using (var white = Stroke(SKColors.White, 33 * k))
+        using (SKPaint white = Stroke(SKColors.White, 33 * k))
         {
             c.DrawCircle(cx, cy, r, white);
         }
 
-        using (var green = Stroke(SKColors.White, 19 * k))
+        using (SKPaint green = Stroke(SKColors.White, 19 * k))
         {
             green.Shader = Vertical(new SKRect(0, cy - r, size, cy + r), Palette.GreenLight, Palette.Green, Palette.GreenDark);
             c.DrawCircle(cx, cy, r, green);
         }
 
-        using (var shine = Stroke(WithAlpha(SKColors.White, 0.55f), 5 * k))
+        using (SKPaint shine = Stroke(WithAlpha(SKColors.White, 0.55f), 5 * k))
         {
             c.DrawArc(new SKRect(cx - r, cy - r, cx + r, cy + r), 200, 70, false, shine);
         }
 
         // The check badge sits on the ring's lower right, leaving the found difference itself in view.
         float bx = cx + 66 * k, by = cy + 66 * k, br = 34 * k;
-        using (var badgeShadow = Fill(WithAlpha(Palette.Ink, 0.45f)))
+        using (SKPaint badgeShadow = Fill(WithAlpha(Palette.Ink, 0.45f)))
         {
             badgeShadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5 * k);
             c.DrawCircle(bx, by + 3 * k, br + 7 * k, badgeShadow);
         }
 
-        using (var rim = Fill(SKColors.White))
+        using (SKPaint rim = Fill(SKColors.White))
         {
             c.DrawCircle(bx, by, br + 7 * k, rim);
         }
 
-        using (var disc = Fill(SKColors.White))
+        using (SKPaint disc = Fill(SKColors.White))
         {
             disc.Shader = Vertical(new SKRect(bx - br, by - br, bx + br, by + br), Palette.GreenLight, Palette.GreenDark);
             c.DrawCircle(bx, by, br, disc);
         }
 
-        var g = br * 0.78f;
+        float g = br * 0.78f;
         Glyph(c, new SKRect(bx - g, by - g, bx + g, by + g), x => Glyphs.Check(x, SKColors.White), 0, 0, SKColors.Transparent);
     }
 
     private static void SpotDebug(SKCanvas c, int size)
     {
         float cx = size / 2f, r = size / 2f - 6;
-        using (var fill = Fill(new SKColor(0x22FF2E93)))
+        using (SKPaint fill = Fill(new SKColor(0x22FF2E93)))
         {
             c.DrawCircle(cx, cx, r, fill);
         }
 
-        using var ring = Stroke(new SKColor(0xB0FF2E93), 5);
+        using SKPaint ring = Stroke(new SKColor(0xB0FF2E93), 5);
         c.DrawCircle(cx, cx, r, ring);
-        using var cross = Stroke(new SKColor(0x80FF2E93), 3);
+        using SKPaint cross = Stroke(new SKColor(0x80FF2E93), 3);
         c.DrawLine(cx - 14, cx, cx + 14, cx, cross);
         c.DrawLine(cx, cx - 14, cx, cx + 14, cross);
     }
 
     private static void Wrong(SKCanvas c, int size)
     {
-        var k = size / 200f;
-        using var x = Build(b =>
+        float k = size / 200f;
+        using SKPath x = Build(b =>
         {
             b.MoveTo(56 * k, 56 * k);
             b.LineTo(144 * k, 144 * k);
             b.MoveTo(144 * k, 56 * k);
             b.LineTo(56 * k, 144 * k);
         });
-        using (var halo = Stroke(WithAlpha(Palette.Ink, 0.5f), 58 * k))
+        using (SKPaint halo = Stroke(WithAlpha(Palette.Ink, 0.5f), 58 * k))
         {
             halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 7 * k);
             c.Save();
@@ -117,18 +117,18 @@ internal static class MarkArt
             c.Restore();
         }
 
-        using (var white = Stroke(SKColors.White, 50 * k))
+        using (SKPaint white = Stroke(SKColors.White, 50 * k))
         {
             c.DrawPath(x, white);
         }
 
-        using (var red = Stroke(SKColors.White, 30 * k))
+        using (SKPaint red = Stroke(SKColors.White, 30 * k))
         {
             red.Shader = Vertical(new SKRect(0, 40 * k, size, 160 * k), Palette.RedLight, Palette.Red, Palette.RedDark);
             c.DrawPath(x, red);
         }
 
-        using var shine = Stroke(WithAlpha(SKColors.White, 0.45f), 7 * k);
+        using SKPaint shine = Stroke(WithAlpha(SKColors.White, 0.45f), 7 * k);
         c.DrawLine(64 * k, 60 * k, 84 * k, 80 * k, shine);
         c.DrawLine(136 * k, 60 * k, 126 * k, 70 * k, shine);
     }
@@ -138,24 +138,24 @@ internal static class MarkArt
         float cx = size / 2f, r = size * 0.3f;
         // A faint dark rim keeps the glow visible on pale pictures, where yellow alone fades out.
         Halo(c, cx, cx, r, size * 0.07f);
-        using (var glow = Stroke(WithAlpha(Palette.SunLight, 0.8f), size * 0.12f))
+        using (SKPaint glow = Stroke(WithAlpha(Palette.SunLight, 0.8f), size * 0.12f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.038f);
             c.DrawCircle(cx, cx, r, glow);
         }
 
-        using (var inner = Fill(SKColors.White))
+        using (SKPaint inner = Fill(SKColors.White))
         {
             inner.Shader = Radial(new SKPoint(cx, cx), r, [WithAlpha(Palette.SunLight, 0f), WithAlpha(Palette.SunLight, 0.05f), WithAlpha(Palette.SunLight, 0.3f)], [0f, 0.6f, 1f]);
             c.DrawCircle(cx, cx, r, inner);
         }
 
-        using (var ring = Stroke(new SKColor(0xFFFFE27A), size * 0.045f))
+        using (SKPaint ring = Stroke(new SKColor(0xFFFFE27A), size * 0.045f))
         {
             c.DrawCircle(cx, cx, r, ring);
         }
 
-        using var core = Stroke(SKColors.White, size * 0.016f);
+        using SKPaint core = Stroke(SKColors.White, size * 0.016f);
         c.DrawCircle(cx, cx, r, core);
     }
 
@@ -163,25 +163,25 @@ internal static class MarkArt
     {
         float cx = size / 2f, r = size * 0.3f;
         const int rays = 16;
-        using (var burstBuilder = new SKPathBuilder())
+        using (SKPathBuilder burstBuilder = new())
         {
-            for (var i = 0; i < rays; i++)
+            for (int i = 0; i < rays; i++)
             {
-                var a = i * MathF.PI * 2 / rays - MathF.PI / 2;
-                var len = i % 2 == 0 ? size * 0.46f : size * 0.38f;
-                var w = MathF.PI / rays * 0.55f;
+                float a = i * MathF.PI * 2 / rays - MathF.PI / 2;
+                float len = i % 2 == 0 ? size * 0.46f : size * 0.38f;
+                float w = MathF.PI / rays * 0.55f;
                 burstBuilder.MoveTo(cx + r * 0.9f * MathF.Cos(a - w), cx + r * 0.9f * MathF.Sin(a - w));
                 burstBuilder.LineTo(cx + len * MathF.Cos(a), cx + len * MathF.Sin(a));
                 burstBuilder.LineTo(cx + r * 0.9f * MathF.Cos(a + w), cx + r * 0.9f * MathF.Sin(a + w));
                 burstBuilder.Close();
             }
 
-            using var burst = burstBuilder.Detach();
+            using SKPath burst = burstBuilder.Detach();
 
-            using var rayPaint = Fill(SKColors.White);
+            using SKPaint rayPaint = Fill(SKColors.White);
             rayPaint.PathEffect = SKPathEffect.CreateCorner(4);
             rayPaint.Shader = Radial(new SKPoint(cx, cx), size * 0.5f, [SKColors.White, Palette.SunLight, WithAlpha(Palette.Sun, 0.85f), WithAlpha(Palette.SunDark, 0f)], [0f, 0.6f, 0.82f, 1f]);
-            using var rayHalo = Fill(WithAlpha(Palette.SunDark, 0.55f));
+            using SKPaint rayHalo = Fill(WithAlpha(Palette.SunDark, 0.55f));
             rayHalo.PathEffect = SKPathEffect.CreateCorner(4);
             rayHalo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 6);
             c.DrawPath(burst, rayHalo);
@@ -189,29 +189,29 @@ internal static class MarkArt
         }
 
         Halo(c, cx, cx, r, size * 0.08f);
-        using (var glow = Stroke(WithAlpha(Palette.Sun, 0.9f), size * 0.13f))
+        using (SKPaint glow = Stroke(WithAlpha(Palette.Sun, 0.9f), size * 0.13f))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, size * 0.03f);
             c.DrawCircle(cx, cx, r, glow);
         }
 
-        using (var inner = Fill(SKColors.White))
+        using (SKPaint inner = Fill(SKColors.White))
         {
             inner.Shader = Radial(new SKPoint(cx, cx), r, [WithAlpha(Palette.SunLight, 0f), WithAlpha(Palette.SunLight, 0.08f), WithAlpha(Palette.SunLight, 0.45f)], [0f, 0.55f, 1f]);
             c.DrawCircle(cx, cx, r, inner);
         }
 
-        using (var ring = Stroke(Palette.Sun, size * 0.06f))
+        using (SKPaint ring = Stroke(Palette.Sun, size * 0.06f))
         {
             c.DrawCircle(cx, cx, r, ring);
         }
 
-        using (var core = Stroke(SKColors.White, size * 0.025f))
+        using (SKPaint core = Stroke(SKColors.White, size * 0.025f))
         {
             c.DrawCircle(cx, cx, r, core);
         }
 
-        foreach (var (dx, dy, s) in new[] { (0.28f, -0.3f, 0.07f), (-0.31f, 0.22f, 0.055f), (0.33f, 0.27f, 0.045f), (-0.24f, -0.34f, 0.04f) })
+        foreach ((float dx, float dy, float s) in new[] { (0.28f, -0.3f, 0.07f), (-0.31f, 0.22f, 0.055f), (0.33f, 0.27f, 0.045f), (-0.24f, -0.34f, 0.04f) })
         {
             Sparkle(c, cx + dx * size, cx + dy * size, s * size, SKColors.White);
         }
@@ -220,36 +220,36 @@ internal static class MarkArt
     private static void Remaining(SKCanvas c, int size, bool done)
     {
         float cx = size / 2f, cy = size / 2f - 2, r = size * 0.36f;
-        using (var shadow = Fill(Palette.Shadow))
+        using (SKPaint shadow = Fill(Palette.Shadow))
         {
             shadow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
             c.DrawCircle(cx, cy + 5, r + 5, shadow);
         }
 
-        using (var rim = Fill(SKColors.White))
+        using (SKPaint rim = Fill(SKColors.White))
         {
             c.DrawCircle(cx, cy, r + 7, rim);
         }
 
-        using var slot = Circle(cx, cy, r);
+        using SKPath slot = Circle(cx, cy, r);
         if (done)
         {
-            using var fill = Fill(SKColors.White);
+            using SKPaint fill = Fill(SKColors.White);
             fill.Shader = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Palette.GreenLight, Palette.Green, Palette.GreenDark);
             c.DrawPath(slot, fill);
             Gloss(c, slot, 3);
-            var g = r * 0.82f;
+            float g = r * 0.82f;
             Glyph(c, new SKRect(cx - g, cy - g + 2, cx + g, cy + g + 2), x => Glyphs.Check(x, SKColors.White), 2.5f, 2, WithAlpha(Palette.GreenDark, 0.9f));
         }
         else
         {
-            using var fill = Fill(SKColors.White);
+            using SKPaint fill = Fill(SKColors.White);
             fill.Shader = Vertical(new SKRect(cx - r, cy - r, cx + r, cy + r), Palette.IndigoDeep, Palette.Indigo);
             c.DrawPath(slot, fill);
             // An inner shadow at the top gives the empty slot its depth.
             c.Save();
             c.ClipPath(slot, SKClipOperation.Intersect, true);
-            using var inner = Stroke(WithAlpha(SKColors.Black, 0.45f), 10);
+            using SKPaint inner = Stroke(WithAlpha(SKColors.Black, 0.45f), 10);
             inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 5);
             c.DrawCircle(cx, cy + 5, r + 3, inner);
             c.Restore();
@@ -259,39 +259,39 @@ internal static class MarkArt
     private static void Progress(SKCanvas c, int size)
     {
         float cx = size / 2f, r = size * 0.42f, w = size * 0.095f;
-        var bounds = new SKRect(cx - r - w / 2, cx - r - w / 2, cx + r + w / 2, cx + r + w / 2);
-        using (var edge = Stroke(Palette.SunEdge, w + 6))
+        SKRect bounds = new(cx - r - w / 2, cx - r - w / 2, cx + r + w / 2, cx + r + w / 2);
+        using (SKPaint edge = Stroke(Palette.SunEdge, w + 6))
         {
             c.DrawCircle(cx, cx, r, edge);
         }
 
-        using (var ring = Stroke(SKColors.White, w))
+        using (SKPaint ring = Stroke(SKColors.White, w))
         {
             ring.Shader = Vertical(bounds, Palette.SunLight, Palette.Sun, Palette.SunDark);
             c.DrawCircle(cx, cx, r, ring);
         }
 
-        using var shine = Stroke(WithAlpha(SKColors.White, 0.45f), w * 0.22f);
+        using SKPaint shine = Stroke(WithAlpha(SKColors.White, 0.45f), w * 0.22f);
         c.DrawCircle(cx, cx, r - w * 0.22f, shine);
     }
 
     private static void ProgressTrack(SKCanvas c, int size)
     {
         float cx = size / 2f, r = size * 0.42f, w = size * 0.095f;
-        using (var rim = Stroke(WithAlpha(SKColors.White, 0.55f), w + 14))
+        using (SKPaint rim = Stroke(WithAlpha(SKColors.White, 0.55f), w + 14))
         {
             c.DrawCircle(cx, cx, r, rim);
         }
 
-        using (var track = Stroke(WithAlpha(Palette.IndigoDeep, 0.55f), w))
+        using (SKPaint track = Stroke(WithAlpha(Palette.IndigoDeep, 0.55f), w))
         {
             c.DrawCircle(cx, cx, r, track);
         }
 
-        using var inner = Stroke(WithAlpha(SKColors.Black, 0.3f), w * 0.25f);
+        using SKPaint inner = Stroke(WithAlpha(SKColors.Black, 0.3f), w * 0.25f);
         inner.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 4);
         c.Save();
-        using var clip = Build(b =>
+        using SKPath clip = Build(b =>
         {
             b.FillType = SKPathFillType.EvenOdd;
             b.AddCircle(cx, cx, r + w / 2);

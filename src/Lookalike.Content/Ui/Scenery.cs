@@ -27,7 +27,7 @@ internal sealed class Scenery
         _treeSize = [0.9f + rng.NextSingle() * 0.25f, 0.75f + rng.NextSingle() * 0.2f, 0.8f + rng.NextSingle() * 0.2f, 1f + rng.NextSingle() * 0.2f];
         _dotX = new float[24];
         _dotY = new float[24];
-        for (var i = 0; i < _dotX.Length; i++)
+        for (int i = 0; i < _dotX.Length; i++)
         {
             _dotX[i] = rng.NextSingle();
             _dotY[i] = rng.NextSingle();
@@ -40,37 +40,37 @@ internal sealed class Scenery
     /// </summary>
     public SKPoint[] Draw(SKCanvas c, SKRect rect, Season season, bool changed)
     {
-        var k = rect.Width / 1000f;
-        var h = rect.Height / k;
-        var differences = new List<SKPoint>();
+        float k = rect.Width / 1000f;
+        float h = rect.Height / k;
+        List<SKPoint> differences = new();
         c.Save();
         c.ClipRect(rect);
         c.Translate(rect.Left, rect.Top);
         c.Scale(k);
 
-        var look = Look(season);
-        using (var sky = Fill(SKColors.White))
+        SeasonLook look = Look(season);
+        using (SKPaint sky = Fill(SKColors.White))
         {
             sky.Shader = Vertical(new SKRect(0, 0, 1000, h * 0.7f), look.SkyTop, look.SkyBottom);
             c.DrawRect(new SKRect(0, 0, 1000, h), sky);
         }
 
         // Sun
-        var sunX = 820f;
-        var sunY = h * 0.2f;
-        var sunR = h * 0.1f + 14;
-        using (var glow = Fill(WithAlpha(look.Sun, 0.35f)))
+        float sunX = 820f;
+        float sunY = h * 0.2f;
+        float sunR = h * 0.1f + 14;
+        using (SKPaint glow = Fill(WithAlpha(look.Sun, 0.35f)))
         {
             glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, sunR * 0.5f);
             c.DrawCircle(sunX, sunY, sunR * 1.35f, glow);
         }
 
-        using (var sun = Fill(look.Sun))
+        using (SKPaint sun = Fill(look.Sun))
         {
             c.DrawCircle(sunX, sunY, sunR, sun);
         }
 
-        for (var i = 0; i < _cloudX.Length; i++)
+        for (int i = 0; i < _cloudX.Length; i++)
         {
             if (changed && i == 1)
             {
@@ -81,17 +81,17 @@ internal sealed class Scenery
             Cloud(c, _cloudX[i], _cloudY[i] * h, 0.9f + i * 0.1f);
         }
 
-        using (var far = Fill(SKColors.White))
+        using (SKPaint far = Fill(SKColors.White))
         {
             far.Shader = Vertical(new SKRect(0, h * 0.45f, 1000, h), look.FarHill, look.FarHillLow);
             c.DrawOval(new SKRect(-200, h * 0.48f, 560, h * 1.2f), far);
             c.DrawOval(new SKRect(380, h * 0.42f, 1250, h * 1.25f), far);
         }
 
-        using (var ground = Fill(SKColors.White))
+        using (SKPaint ground = Fill(SKColors.White))
         {
             ground.Shader = Vertical(new SKRect(0, h * 0.62f, 1000, h), look.Ground, look.GroundLow);
-            using var hill = Build(b =>
+            using SKPath hill = Build(b =>
             {
                 b.MoveTo(0, h * 0.72f);
                 b.CubicTo(250, h * 0.62f, 600, h * 0.8f, 1000, h * 0.66f);
@@ -102,9 +102,9 @@ internal sealed class Scenery
             c.DrawPath(hill, ground);
         }
 
-        for (var i = 0; i < _treeX.Length; i++)
+        for (int i = 0; i < _treeX.Length; i++)
         {
-            var crown = look.Crown;
+            SKColor crown = look.Crown;
             if (changed && i == 2)
             {
                 crown = look.CrownChanged;
@@ -114,8 +114,8 @@ internal sealed class Scenery
             Tree(c, _treeX[i], h * (0.74f + 0.03f * (i % 2)), _treeSize[i] * (h / 480f + 0.35f), crown, season);
         }
 
-        var houseBase = h * 0.78f;
-        var houseScale = h / 480f + 0.3f;
+        float houseBase = h * 0.78f;
+        float houseScale = h / 480f + 0.3f;
         House(c, _houseX, houseBase, houseScale, changed);
         if (changed)
         {
@@ -129,7 +129,7 @@ internal sealed class Scenery
 
     private static void Cloud(SKCanvas c, float x, float y, float s)
     {
-        using var paint = Fill(WithAlpha(SKColors.White, 0.95f));
+        using SKPaint paint = Fill(WithAlpha(SKColors.White, 0.95f));
         c.DrawCircle(x, y, 30 * s, paint);
         c.DrawCircle(x + 34 * s, y - 14 * s, 36 * s, paint);
         c.DrawCircle(x + 72 * s, y, 28 * s, paint);
@@ -138,25 +138,25 @@ internal sealed class Scenery
 
     private static void Tree(SKCanvas c, float x, float ground, float s, SKColor crown, Season season)
     {
-        using (var shade = Fill(WithAlpha(SKColors.Black, 0.12f)))
+        using (SKPaint shade = Fill(WithAlpha(SKColors.Black, 0.12f)))
         {
             c.DrawOval(new SKRect(x - 60 * s, ground - 10 * s, x + 60 * s, ground + 10 * s), shade);
         }
 
-        using (var trunk = Fill(new SKColor(0xFF8A5A34)))
+        using (SKPaint trunk = Fill(new SKColor(0xFF8A5A34)))
         {
             c.DrawRoundRect(new SKRoundRect(new SKRect(x - 11 * s, ground - 90 * s, x + 11 * s, ground), 6 * s), trunk);
         }
 
         if (season == Season.Winter)
         {
-            using var pine = Fill(crown);
-            using var snow = Fill(SKColors.White);
-            for (var tier = 0; tier < 3; tier++)
+            using SKPaint pine = Fill(crown);
+            using SKPaint snow = Fill(SKColors.White);
+            for (int tier = 0; tier < 3; tier++)
             {
-                var top = ground - (200 - tier * 45) * s;
-                var half = (50 + tier * 18) * s;
-                using var cone = Build(b =>
+                float top = ground - (200 - tier * 45) * s;
+                float half = (50 + tier * 18) * s;
+                using SKPath cone = Build(b =>
                 {
                     b.MoveTo(x, top);
                     b.LineTo(x + half, top + 90 * s);
@@ -164,7 +164,7 @@ internal sealed class Scenery
                     b.Close();
                 });
                 c.DrawPath(cone, pine);
-                using var cap = Build(b =>
+                using SKPath cap = Build(b =>
                 {
                     b.MoveTo(x, top);
                     b.LineTo(x + half * 0.45f, top + 40 * s);
@@ -177,32 +177,32 @@ internal sealed class Scenery
             return;
         }
 
-        using var leaves = Fill(crown);
-        var cy = ground - 130 * s;
+        using SKPaint leaves = Fill(crown);
+        float cy = ground - 130 * s;
         c.DrawCircle(x, cy, 62 * s, leaves);
         c.DrawCircle(x - 42 * s, cy + 28 * s, 42 * s, leaves);
         c.DrawCircle(x + 44 * s, cy + 24 * s, 44 * s, leaves);
-        using var light = Fill(WithAlpha(SKColors.White, 0.22f));
+        using SKPaint light = Fill(WithAlpha(SKColors.White, 0.22f));
         c.DrawCircle(x - 18 * s, cy - 22 * s, 26 * s, light);
     }
 
     private static void House(SKCanvas c, float x, float ground, float s, bool changed)
     {
-        var body = new SKRect(x - 70 * s, ground - 110 * s, x + 70 * s, ground);
-        using (var shade = Fill(WithAlpha(SKColors.Black, 0.12f)))
+        SKRect body = new(x - 70 * s, ground - 110 * s, x + 70 * s, ground);
+        using (SKPaint shade = Fill(WithAlpha(SKColors.Black, 0.12f)))
         {
             c.DrawOval(new SKRect(body.Left - 20 * s, ground - 10 * s, body.Right + 20 * s, ground + 12 * s), shade);
         }
 
-        using (var wall = Fill(new SKColor(0xFFFFF1DC)))
+        using (SKPaint wall = Fill(new SKColor(0xFFFFF1DC)))
         {
             c.DrawRect(body, wall);
         }
 
-        using (var roof = Fill(new SKColor(0xFFE2553F)))
+        using (SKPaint roof = Fill(new SKColor(0xFFE2553F)))
         {
             roof.PathEffect = SKPathEffect.CreateCorner(8 * s);
-            using var tri = Build(b =>
+            using SKPath tri = Build(b =>
             {
                 b.MoveTo(x - 92 * s, ground - 100 * s);
                 b.LineTo(x, ground - 185 * s);
@@ -212,13 +212,13 @@ internal sealed class Scenery
             c.DrawPath(tri, roof);
         }
 
-        using (var door = Fill(new SKColor(0xFF7A4B2A)))
+        using (SKPaint door = Fill(new SKColor(0xFF7A4B2A)))
         {
             c.DrawRoundRect(new SKRoundRect(new SKRect(x - 44 * s, ground - 62 * s, x - 14 * s, ground), 6 * s), door);
         }
 
         // The round attic window lights up in the changed copy.
-        using (var window = Fill(changed ? new SKColor(0xFF4FB0E8) : new SKColor(0xFFFFD75A)))
+        using (SKPaint window = Fill(changed ? new SKColor(0xFF4FB0E8) : new SKColor(0xFFFFD75A)))
         {
             c.DrawRoundRect(new SKRoundRect(new SKRect(x + 10 * s, ground - 78 * s, x + 50 * s, ground - 42 * s), 5 * s), window);
             c.DrawCircle(x + 30 * s, ground - 150 * s + 12 * s, 13 * s, window);
@@ -227,23 +227,23 @@ internal sealed class Scenery
 
     private void Extras(SKCanvas c, float h, Season season)
     {
-        for (var i = 0; i < _dotX.Length; i++)
+        for (int i = 0; i < _dotX.Length; i++)
         {
-            var x = _dotX[i] * 1000;
+            float x = _dotX[i] * 1000;
             switch (season)
             {
                 case Season.Spring:
                 {
-                    var y = h * (0.8f + 0.17f * _dotY[i]);
-                    using var petal = Fill(i % 3 == 0 ? new SKColor(0xFFFFE066) : new SKColor(0xFFFF8FB8));
+                        float y = h * (0.8f + 0.17f * _dotY[i]);
+                    using SKPaint petal = Fill(i % 3 == 0 ? new SKColor(0xFFFFE066) : new SKColor(0xFFFF8FB8));
                     c.DrawCircle(x, y, 7, petal);
                     break;
                 }
 
                 case Season.Summer when i < 4:
                 {
-                    using var bird = Stroke(new SKColor(0xFF33406B), 5);
-                    var y = h * (0.1f + 0.25f * _dotY[i]);
+                    using SKPaint bird = Stroke(new SKColor(0xFF33406B), 5);
+                        float y = h * (0.1f + 0.25f * _dotY[i]);
                     c.DrawArc(new SKRect(x - 16, y - 8, x, y + 8), 200, 120, false, bird);
                     c.DrawArc(new SKRect(x, y - 8, x + 16, y + 8), 220, 120, false, bird);
                     break;
@@ -251,8 +251,8 @@ internal sealed class Scenery
 
                 case Season.Autumn when i < 14:
                 {
-                    var y = h * (0.3f + 0.55f * _dotY[i]);
-                    using var leaf = Fill(i % 2 == 0 ? new SKColor(0xFFE8590C) : new SKColor(0xFFFFB020));
+                        float y = h * (0.3f + 0.55f * _dotY[i]);
+                    using SKPaint leaf = Fill(i % 2 == 0 ? new SKColor(0xFFE8590C) : new SKColor(0xFFFFB020));
                     c.Save();
                     c.RotateDegrees(_dotY[i] * 180, x, y);
                     c.DrawOval(new SKRect(x - 10, y - 5, x + 10, y + 5), leaf);
@@ -262,8 +262,8 @@ internal sealed class Scenery
 
                 case Season.Winter:
                 {
-                    var y = h * _dotY[i] * 0.95f;
-                    using var flake = Fill(WithAlpha(SKColors.White, 0.9f));
+                        float y = h * _dotY[i] * 0.95f;
+                    using SKPaint flake = Fill(WithAlpha(SKColors.White, 0.9f));
                     c.DrawCircle(x, y, 4 + (i % 3) * 2, flake);
                     break;
                 }

@@ -19,8 +19,8 @@ internal sealed record SpriteMeta(float? PixelsPerUnit = null, SKPoint? Pivot = 
 
     public string ToJson()
     {
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        using MemoryStream buffer = new();
+        using (Utf8JsonWriter json = new(buffer, new JsonWriterOptions { Indented = true }))
         {
             json.WriteStartObject();
             if (PixelsPerUnit is { } ppu)
@@ -39,7 +39,7 @@ internal sealed record SpriteMeta(float? PixelsPerUnit = null, SKPoint? Pivot = 
             if (Border is { } border)
             {
                 json.WriteStartArray("border");
-                foreach (var b in border)
+                foreach (int b in border)
                 {
                     json.WriteNumberValue(b);
                 }

@@ -49,7 +49,7 @@ public sealed class Animator : Behaviour
             throw new ArgumentException("The animator already has a state " + name, nameof(name));
         }
 
-        var state = new AnimatorState(name);
+        AnimatorState state = new(name);
         _states.Add(state);
         return state;
     }

@@ -71,7 +71,7 @@ public sealed partial class UrlOpener
 
     internal static ProcessStartInfo CreateStartInfo(string address, OpenerPlatform platform)
     {
-        var info = new ProcessStartInfo
+        ProcessStartInfo info = new()
         {
             FileName = platform switch
             {

@@ -87,7 +87,7 @@ public sealed class AssetBundle
     /// <summary>Decodes on a worker thread; the result is picked up on the frame loop when done.</summary>
     public SpriteLoadOperation LoadSpriteAsync(string assetName, float pixelsPerUnit = 200f)
     {
-        var op = new SpriteLoadOperation(assetName);
+        SpriteLoadOperation op = new(assetName);
         Task.Run(() => op.Complete(LoadSprite(assetName, pixelsPerUnit)));
         return op;
     }

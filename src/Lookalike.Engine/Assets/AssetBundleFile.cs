@@ -54,7 +54,7 @@ public sealed class AssetBundleFile
     /// <exception cref="KeyNotFoundException">No asset of that name (names are case-sensitive).</exception>
     public byte[] ReadAsset(string name)
     {
-        if (!_entries.TryGetValue(name, out var entry))
+        if (!_entries.TryGetValue(name, out (int Offset, int Length) entry))
         {
             throw new KeyNotFoundException($"Asset bundle '{Name}' has no asset named '{name}'.");
         }
@@ -76,7 +76,7 @@ public sealed class AssetBundleFile
         string temp = fullPath + ".tmp-" + Guid.NewGuid().ToString("N");
         try
         {
-            using (var stream = new FileStream(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
+            using (FileStream stream = new(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
             {
                 stream.Write(bytes);
                 stream.Flush(flushToDisk: true);
@@ -110,7 +110,7 @@ public sealed class AssetBundleFile
     public static AssetBundleFile Parse(byte[] bytes)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        var reader = new Reader(bytes);
+        Reader reader = new(bytes);
         if (bytes.Length < _magic.Length)
         {
             throw new AssetBundleFormatException($"Asset bundle is truncated: {bytes.Length} bytes, too short for a header.");
@@ -137,7 +137,7 @@ public sealed class AssetBundleFile
                 $"Asset bundle '{bundleName}' claims {count} entries, more than the rest of a file of {bytes.Length} bytes can hold; it is truncated or corrupt.");
         }
 
-        var rows = new List<(string Name, uint Offset, uint Length, uint Crc)>((int)count);
+        List<(string Name, uint Offset, uint Length, uint Crc)> rows = new((int)count);
         for (int i = 0; i < count; i++)
         {
             string name = reader.String($"name of entry {i}");
@@ -155,9 +155,9 @@ public sealed class AssetBundleFile
         }
 
         int dataStart = reader.Position;
-        var names = new List<string>(rows.Count);
-        var entries = new Dictionary<string, (int Offset, int Length)>(rows.Count, StringComparer.Ordinal);
-        foreach (var row in rows)
+        List<string> names = new(rows.Count);
+        Dictionary<string, (int Offset, int Length)> entries = new(rows.Count, StringComparer.Ordinal);
+        foreach ((string Name, uint Offset, uint Length, uint Crc) row in rows)
         {
             if (row.Name.Length == 0)
             {
@@ -191,8 +191,8 @@ public sealed class AssetBundleFile
     {
         ArgumentNullException.ThrowIfNull(bundleName);
         ArgumentNullException.ThrowIfNull(entries);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var (name, data) in entries)
+        HashSet<string> seen = new(StringComparer.Ordinal);
+        foreach ((string? name, byte[]? data) in entries)
         {
             if (string.IsNullOrEmpty(name))
             {
@@ -207,19 +207,19 @@ public sealed class AssetBundleFile
             ArgumentNullException.ThrowIfNull(data, nameof(entries));
         }
 
-        var table = new MemoryStream();
+        MemoryStream table = new();
         table.Write(_magic);
         WriteU16(table, FormatVersion);
         WriteString(table, bundleName);
         WriteU32(table, (uint)entries.Count);
         long tableSize = table.Length + 4;
-        foreach (var (name, _) in entries)
+        foreach ((string? name, byte[] _) in entries)
         {
             tableSize += 2 + Encoding.UTF8.GetByteCount(name) + 12;
         }
 
         long offset = tableSize;
-        foreach (var (name, data) in entries)
+        foreach ((string? name, byte[]? data) in entries)
         {
             WriteString(table, name);
             if (offset + data.Length > uint.MaxValue)
@@ -234,7 +234,7 @@ public sealed class AssetBundleFile
         }
 
         WriteU32(table, Crc32.Compute(table.GetBuffer().AsSpan(0, (int)table.Length)));
-        foreach (var (_, data) in entries)
+        foreach ((string _, byte[]? data) in entries)
         {
             table.Write(data);
         }
@@ -316,7 +316,7 @@ public sealed class AssetBundleFile
                 throw new AssetBundleFormatException($"Asset bundle is truncated: the file ends inside the {what} (at byte {bytes.Length}).");
             }
 
-            var span = bytes.AsSpan(Position, count);
+            Span<byte> span = bytes.AsSpan(Position, count);
             Position += count;
             return span;
         }

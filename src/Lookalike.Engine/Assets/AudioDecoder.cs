@@ -110,7 +110,7 @@ public static class AudioDecoder
         ArgumentNullException.ThrowIfNull(bytes);
         try
         {
-            using var reader = new VorbisReader(new MemoryStream(bytes, writable: false), closeOnDispose: true);
+            using VorbisReader reader = new(new MemoryStream(bytes, writable: false), closeOnDispose: true);
             int channels = reader.Channels;
             int sampleRate = reader.SampleRate;
             if (channels is < 1 or > MaxChannels || sampleRate <= 0)
@@ -118,7 +118,7 @@ public static class AudioDecoder
                 throw FailOgg(sourceName, $"unsupported stream ({channels} channels at {sampleRate} Hz)");
             }
 
-            var samples = new List<float>(checked((int)Math.Clamp(reader.TotalSamples * channels, 0, 1 << 24)));
+            List<float> samples = new(checked((int)Math.Clamp(reader.TotalSamples * channels, 0, 1 << 24)));
             float[] buffer = new float[4096 * channels];
             int read;
             while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
@@ -180,7 +180,7 @@ public static class AudioDecoder
             throw Fail(sourceName, "data is longer than an hour");
         }
 
-        var samples = new float[count];
+        float[] samples = new float[count];
         for (int i = 0; i < samples.Length; i++)
         {
             ReadOnlySpan<byte> s = data.Slice(i * bytesPerSample, bytesPerSample);

@@ -25,7 +25,7 @@ public static class ImageDecoder
         ImageResult result;
         try
         {
-            using (var stream = new MemoryStream(bytes, writable: false))
+            using (MemoryStream stream = new(bytes, writable: false))
             {
                 ImageInfo? info = ImageInfo.FromStream(stream);
                 if (info is { } header && (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels))

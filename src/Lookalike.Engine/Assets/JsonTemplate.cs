@@ -29,7 +29,7 @@ public sealed class JsonTemplate : Template
 
     protected override GameObject Build()
     {
-        var fixups = new List<Action<GameObject>>();
+        List<Action<GameObject>> fixups = new();
         GameObject root = BuildNode(_root, null, fixups);
         foreach (Action<GameObject> fix in fixups)
         {
@@ -41,7 +41,7 @@ public sealed class JsonTemplate : Template
 
     private GameObject BuildNode(TemplateNode node, Transform? parent, List<Action<GameObject>> fixups)
     {
-        var go = new GameObject(node.Name) { Tag = node.Tag, Layer = node.Layer };
+        GameObject go = new(node.Name) { Tag = node.Tag, Layer = node.Layer };
         if (parent is not null)
         {
             go.Transform.SetParent(parent, false);
@@ -230,7 +230,7 @@ public sealed class JsonTemplate : Template
         if (type.IsArray && v.ValueKind == JsonValueKind.Array)
         {
             Type element = type.GetElementType()!;
-            var array = Array.CreateInstance(element, v.GetArrayLength());
+            Array array = Array.CreateInstance(element, v.GetArrayLength());
             int i = 0;
             foreach (JsonElement item in v.EnumerateArray())
             {
@@ -243,7 +243,7 @@ public sealed class JsonTemplate : Template
         if (type.IsGenericType && type.GetGenericTypeDefinition() == typeof(List<>) && v.ValueKind == JsonValueKind.Array)
         {
             Type element = type.GetGenericArguments()[0];
-            var list = (IList)Activator.CreateInstance(type)!;
+            IList list = (IList)Activator.CreateInstance(type)!;
             foreach (JsonElement item in v.EnumerateArray())
             {
                 list.Add(Convert(item, element));
@@ -268,7 +268,7 @@ public sealed class JsonTemplate : Template
             throw new FormatException("expected " + min + " to " + max + " numbers, got " + n);
         }
 
-        var f = new float[n];
+        float[] f = new float[n];
         int i = 0;
         foreach (JsonElement e in v.EnumerateArray())
         {

@@ -91,7 +91,7 @@ public sealed class ResourceLoader
 
     public static Sprite CreateSprite(DecodedImage image, SpriteMeta meta, string name)
     {
-        var texture = new Texture(image.Width, image.Height, image.Rgba, name);
+        Texture texture = new(image.Width, image.Height, image.Rgba, name);
         return new Sprite(texture, new RectF(0, 0, image.Width, image.Height), meta.Pivot, meta.PixelsPerUnit, meta.Border, name);
     }
 

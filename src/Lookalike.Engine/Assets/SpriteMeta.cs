@@ -45,7 +45,7 @@ public sealed class SpriteMeta
         ArgumentNullException.ThrowIfNull(json);
         try
         {
-            using var document = JsonDocument.Parse(json, _options);
+            using JsonDocument document = JsonDocument.Parse(json, _options);
             JsonElement root = document.RootElement;
             if (root.ValueKind != JsonValueKind.Object)
             {
@@ -55,7 +55,7 @@ public sealed class SpriteMeta
             float pixelsPerUnit = Default.PixelsPerUnit;
             Vector2 pivot = Default.Pivot;
             Vector4 border = Default.Border;
-            foreach (var property in root.EnumerateObject())
+            foreach (JsonProperty property in root.EnumerateObject())
             {
                 switch (property.Name)
                 {
@@ -87,7 +87,7 @@ public sealed class SpriteMeta
 
     private static float[] Numbers(JsonElement value, int count, string source, string what, bool scalar)
     {
-        var numbers = new float[count];
+        float[] numbers = new float[count];
         if (scalar && value.ValueKind == JsonValueKind.Number)
         {
             numbers[0] = (float)value.GetDouble();

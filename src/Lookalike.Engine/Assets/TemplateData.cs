@@ -52,7 +52,7 @@ public static class TemplateData
         }
 
         string? name = null;
-        foreach (var property in element.EnumerateObject())
+        foreach (JsonProperty property in element.EnumerateObject())
         {
             if (property.NameEquals("name"))
             {
@@ -83,8 +83,8 @@ public static class TemplateData
         int layer = 0;
         IReadOnlyList<TemplateComponent> components = [];
         IReadOnlyList<TemplateNode> children = [];
-        var seen = new HashSet<string>(StringComparer.Ordinal);
-        foreach (var property in element.EnumerateObject())
+        HashSet<string> seen = new(StringComparer.Ordinal);
+        foreach (JsonProperty property in element.EnumerateObject())
         {
             if (!seen.Add(property.Name))
             {
@@ -155,7 +155,7 @@ public static class TemplateData
             throw Fail(source, path, $"\"components\" must be an array, found {Describe(value)}");
         }
 
-        var components = new TemplateComponent[value.GetArrayLength()];
+        TemplateComponent[] components = new TemplateComponent[value.GetArrayLength()];
         int index = 0;
         foreach (JsonElement item in value.EnumerateArray())
         {
@@ -166,8 +166,8 @@ public static class TemplateData
             }
 
             string? type = null;
-            var settings = new Dictionary<string, JsonElement>(StringComparer.Ordinal);
-            foreach (var property in item.EnumerateObject())
+            Dictionary<string, JsonElement> settings = new(StringComparer.Ordinal);
+            foreach (JsonProperty property in item.EnumerateObject())
             {
                 if (property.NameEquals("type"))
                 {
@@ -196,7 +196,7 @@ public static class TemplateData
             throw Fail(source, path, $"\"children\" must be an array, found {Describe(value)}");
         }
 
-        var children = new TemplateNode[value.GetArrayLength()];
+        TemplateNode[] children = new TemplateNode[value.GetArrayLength()];
         int index = 0;
         foreach (JsonElement item in value.EnumerateArray())
         {

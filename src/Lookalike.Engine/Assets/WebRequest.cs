@@ -73,7 +73,7 @@ public sealed partial class WebRequest : IAsyncOperation
     private static WebRequest Start(string address, HttpClient? client, bool openAsBundle)
     {
         ArgumentNullException.ThrowIfNull(address);
-        var request = new WebRequest(address);
+        WebRequest request = new(address);
         request.Completion = Task.Run(() => request.RunAsync(client ?? _sharedClient.Value, openAsBundle));
         return request;
     }
@@ -146,7 +146,7 @@ public sealed partial class WebRequest : IAsyncOperation
     {
         try
         {
-            using var response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _abort.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _abort.Token).ConfigureAwait(false);
             _statusCode = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -161,7 +161,7 @@ public sealed partial class WebRequest : IAsyncOperation
             }
 
             await using Stream body = await response.Content.ReadAsStreamAsync(_abort.Token).ConfigureAwait(false);
-            var buffer = new MemoryStream();
+            MemoryStream buffer = new();
             byte[] chunk = new byte[81920];
             int read;
             while ((read = await body.ReadAsync(chunk, _abort.Token).ConfigureAwait(false)) > 0)
@@ -230,7 +230,7 @@ public sealed partial class WebRequest : IAsyncOperation
 
     private static HttpClient CreateClient()
     {
-        var handler = new SocketsHttpHandler
+        SocketsHttpHandler handler = new()
         {
             ConnectTimeout = TimeSpan.FromSeconds(15),
             PooledConnectionLifetime = TimeSpan.FromMinutes(5),

@@ -13,7 +13,7 @@ public sealed class SceneLoadOperation : IAsyncOperation
 
     internal static SceneLoadOperation Failed()
     {
-        var op = new SceneLoadOperation();
+        SceneLoadOperation op = new();
         op._done = true;
         return op;
     }

@@ -84,13 +84,13 @@ public sealed class SceneRegistry
 
     private SceneLoadOperation Enqueue(int index, LoadSceneMode mode)
     {
-        var op = new SceneLoadOperation();
+        SceneLoadOperation op = new();
         lock (_gate)
         {
             if (mode == LoadSceneMode.Single)
             {
                 // The last replacing load wins over every earlier request of the frame.
-                foreach (var r in _requests)
+                foreach ((SceneDefinition Def, int Index, LoadSceneMode Mode, SceneLoadOperation Op) r in _requests)
                 {
                     r.Op.Cancel();
                 }
@@ -119,7 +119,7 @@ public sealed class SceneRegistry
             _requests.Clear();
         }
 
-        foreach (var (def, index, mode, op) in work)
+        foreach ((SceneDefinition? def, int index, LoadSceneMode mode, SceneLoadOperation? op) in work)
         {
             Scene scene = mode == LoadSceneMode.Single ? LoadSingle(def, index) : LoadAdditive(def, index);
             op.Complete(scene);
@@ -153,7 +153,7 @@ public sealed class SceneRegistry
 
     private Scene Build(SceneDefinition def, int index)
     {
-        var scene = new Scene(def.Name, index);
+        Scene scene = new(def.Name, index);
         _loaded.Add(scene);
         _building = scene;
         _world.BeginConstruction();

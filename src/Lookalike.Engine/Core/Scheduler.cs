@@ -35,7 +35,7 @@ public sealed class Scheduler
 
     internal TimedRoutine Start(Behaviour owner, IEnumerator body, string? name)
     {
-        var routine = new TimedRoutine(owner, body, name, _order++);
+        TimedRoutine routine = new(owner, body, name, _order++);
         if (owner.IsDestroyed || !owner.GameObject.ActiveInHierarchy)
         {
             Log.Error("Routine " + routine.Name + " couldn't be started because " + owner.GameObject.Name + " is inactive");

@@ -391,7 +391,7 @@ public sealed partial class World
             return list.Items;
         }
 
-        var fresh = new CachedList<T>(_structureVersion);
+        CachedList<T> fresh = new(_structureVersion);
         foreach (Component c in _allComponents)
         {
             if (c is T t && !c.IsDestroyed)

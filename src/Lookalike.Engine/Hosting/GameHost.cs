@@ -6,6 +6,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
+using Lookalike.Engine.UI;
 
 namespace Lookalike.Engine.Hosting;
 
@@ -104,7 +105,7 @@ public sealed partial class GameHost : IDisposable
     /// <summary>Every TrueType font of the content's Fonts folder, by file name ("Inter-Bold").</summary>
     private static UI.FontLibrary LoadFonts(ResourceLoader resources)
     {
-        var fonts = new UI.FontLibrary();
+        FontLibrary fonts = new();
         string dir = Path.Combine(resources.ResourcesRoot, "Fonts");
         if (!Directory.Exists(dir))
         {

@@ -37,10 +37,10 @@ public sealed class DrawList
     public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, uint rgba)
     {
         Span<DrawVertex> v = Reserve(texture, 6);
-        var a = new DrawVertex(p0.X, p0.Y, u0, v1, rgba);
-        var b = new DrawVertex(p1.X, p1.Y, u1, v1, rgba);
-        var c = new DrawVertex(p2.X, p2.Y, u1, v0, rgba);
-        var d = new DrawVertex(p3.X, p3.Y, u0, v0, rgba);
+        DrawVertex a = new(p0.X, p0.Y, u0, v1, rgba);
+        DrawVertex b = new(p1.X, p1.Y, u1, v1, rgba);
+        DrawVertex c = new(p2.X, p2.Y, u1, v0, rgba);
+        DrawVertex d = new(p3.X, p3.Y, u0, v0, rgba);
         v[0] = a;
         v[1] = b;
         v[2] = c;
@@ -52,10 +52,10 @@ public sealed class DrawList
     /// <summary>An axis-aligned rectangle of a colour.</summary>
     public void AddRect(RectF rect, Color color)
     {
-        var p0 = new Vector2(rect.X, rect.Y);
-        var p1 = new Vector2(rect.XMax, rect.Y);
-        var p2 = new Vector2(rect.XMax, rect.YMax);
-        var p3 = new Vector2(rect.X, rect.YMax);
+        Vector2 p0 = new(rect.X, rect.Y);
+        Vector2 p1 = new(rect.XMax, rect.Y);
+        Vector2 p2 = new(rect.XMax, rect.YMax);
+        Vector2 p3 = new(rect.X, rect.YMax);
         AddQuad(Texture.White, p0, p1, p2, p3, 0, 0, 1, 1, color.ToRgba32());
     }
 

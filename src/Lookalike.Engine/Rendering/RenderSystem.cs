@@ -31,7 +31,7 @@ public sealed class RenderSystem
     public DrawList Render(World world, GameView view)
     {
         List.Reset();
-        var full = new RectF(0, 0, view.Width, view.Height);
+        RectF full = new(0, 0, view.Width, view.Height);
         List.Clear(full, LetterboxColor);
 
         _cameras.Clear();

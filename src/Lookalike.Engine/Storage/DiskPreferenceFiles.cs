@@ -12,7 +12,7 @@ internal sealed class DiskPreferenceFiles : IPreferenceFiles
 
     public void WriteDurably(string path, byte[] bytes)
     {
-        using var stream = new FileStream(path, FileMode.Create, FileAccess.Write, FileShare.None);
+        using FileStream stream = new(path, FileMode.Create, FileAccess.Write, FileShare.None);
         stream.Write(bytes);
         stream.Flush(flushToDisk: true);
     }

@@ -152,8 +152,8 @@ public sealed class PreferenceStore
 
     private byte[] Serialize()
     {
-        var buffer = new MemoryStream();
-        using (var writer = new Utf8JsonWriter(buffer, new JsonWriterOptions { Indented = true }))
+        MemoryStream buffer = new();
+        using (Utf8JsonWriter writer = new(buffer, new JsonWriterOptions { Indented = true }))
         {
             writer.WriteStartObject();
             foreach (string key in _values.Keys.Order(StringComparer.Ordinal))
@@ -236,7 +236,7 @@ public sealed class PreferenceStore
                 return $"expected one JSON object, found {document.RootElement.ValueKind.ToString().ToLowerInvariant()}";
             }
 
-            foreach (var property in document.RootElement.EnumerateObject())
+            foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
                 if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
                 {

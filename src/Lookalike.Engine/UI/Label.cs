@@ -185,7 +185,7 @@ public sealed class Label : Graphic
 
     private void EnsureLayout(Font font, RectF rect)
     {
-        var key = new LayoutKey(Text, font, FontSize, rect.Width, rect.Height, Wrap, LineSpacing, Alignment, BestFit, MinFontSize);
+        LayoutKey key = new(Text, font, FontSize, rect.Width, rect.Height, Wrap, LineSpacing, Alignment, BestFit, MinFontSize);
         if (key == _key && _layoutVersion > 0)
         {
             return;

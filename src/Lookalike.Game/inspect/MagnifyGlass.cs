@@ -199,7 +199,7 @@ public sealed class MagnifyGlass : GameBehaviour
 
     private LineRenderer getLine(Vector3 from, Vector3 to)
     {
-        var go = new GameObject("Line") { Layer = BorderLayer };
+        GameObject go = new("Line") { Layer = BorderLayer };
         LineRenderer line = go.AddComponent<LineRenderer>();
         line.UseWorldSpace = false;
         line.PositionCount = 2;

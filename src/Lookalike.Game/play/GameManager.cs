@@ -3,12 +3,12 @@ using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
 using Lookalike.Game.content;
-using Lookalike.Engine.Storage;
-using Lookalike.Game.screens;
 using Lookalike.Game.platform;
+using Lookalike.Game.screens;
 
 namespace Lookalike.Game.play;
 

@@ -19,7 +19,7 @@ public static class SceneKit
 
     public static GameObject Object(string name, Transform? parent = null, Vector3? position = null)
     {
-        var go = new GameObject(name);
+        GameObject go = new(name);
         if (parent is not null)
         {
             go.Transform.SetParent(parent, false);

@@ -9,19 +9,19 @@ public sealed class LoudnessTests
     public void Loudness_normalisation_meets_the_rms_target_under_the_ceiling_even_with_spikes()
     {
         // Quiet noise with rare loud spikes: scaling for the RMS alone would clip the spikes.
-        var random = new SeededRandom(5);
-        var samples = new float[44100];
-        for (var i = 0; i < samples.Length; i++)
+        SeededRandom random = new(5);
+        float[] samples = new float[44100];
+        for (int i = 0; i < samples.Length; i++)
         {
             samples[i] = random.Noise() * 0.05f;
         }
 
-        for (var i = 0; i < samples.Length; i += 4410)
+        for (int i = 0; i < samples.Length; i += 4410)
         {
             samples[i] = 0.9f;
         }
 
-        var signal = new AudioSignal(44100, samples);
+        AudioSignal signal = new(44100, samples);
         Loudness.NormalizeLoudness(signal, -18, -1.05);
 
         Assert.InRange(Loudness.ToDb(Loudness.Rms(signal)), -18.1, -17.9);
@@ -31,7 +31,7 @@ public sealed class LoudnessTests
     [Fact]
     public void Silence_stays_silent()
     {
-        var signal = new AudioSignal(2, 100, 44100);
+        AudioSignal signal = new(2, 100, 44100);
         Loudness.NormalizeLoudness(signal, -18, -1);
         Loudness.NormalizePeak(signal, -3);
         Assert.Equal(0, Loudness.Peak(signal));

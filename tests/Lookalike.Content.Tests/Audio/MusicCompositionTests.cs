@@ -12,10 +12,10 @@ public sealed class MusicCompositionTests
     [MemberData(nameof(Tracks))]
     public void Every_pitched_note_belongs_to_the_key(string track)
     {
-        var style = MusicStyles.Get(track);
+        MusicStyle style = MusicStyles.Get(track);
         int[] major = [0, 2, 4, 5, 7, 9, 11];
-        var notes = MusicComposer.Compose(style, new SeededRandom(3));
-        var pitched = notes.Where(n => n.Voice is MusicVoice.Lead or MusicVoice.Bass or MusicVoice.Pad or MusicVoice.Arp).ToList();
+        List<NoteEvent> notes = MusicComposer.Compose(style, new SeededRandom(3));
+        List<NoteEvent> pitched = notes.Where(n => n.Voice is MusicVoice.Lead or MusicVoice.Bass or MusicVoice.Pad or MusicVoice.Arp).ToList();
 
         Assert.NotEmpty(pitched);
         Assert.All(pitched, n => Assert.Contains((((n.Midi - style.TonicMidi) % 12) + 12) % 12, major));
@@ -25,8 +25,8 @@ public sealed class MusicCompositionTests
     [MemberData(nameof(Tracks))]
     public void Notes_stay_inside_the_loop_and_in_their_registers(string track)
     {
-        var style = MusicStyles.Get(track);
-        var notes = MusicComposer.Compose(style, new SeededRandom(3));
+        MusicStyle style = MusicStyles.Get(track);
+        List<NoteEvent> notes = MusicComposer.Compose(style, new SeededRandom(3));
 
         Assert.All(notes, n => Assert.InRange(n.StartBeat, 0, (style.Bars * MusicStyle.BeatsPerBar) - 0.01));
         Assert.All(notes.Where(n => n.Voice == MusicVoice.Bass), n => Assert.InRange(n.Midi, 36, 55));
@@ -37,11 +37,11 @@ public sealed class MusicCompositionTests
     public void A_returning_melody_letter_plays_the_same_tune()
     {
         // play3 is "AaBb_AaB": phrase 5 repeats phrase 0 over the same chords.
-        var style = MusicStyles.Play3;
-        var lead = MusicComposer.Compose(style, new SeededRandom(11)).Where(n => n.Voice == MusicVoice.Lead).ToList();
+        MusicStyle style = MusicStyles.Play3;
+        List<NoteEvent> lead = MusicComposer.Compose(style, new SeededRandom(11)).Where(n => n.Voice == MusicVoice.Lead).ToList();
         const int phraseBeats = MusicStyle.BarsPerPhrase * MusicStyle.BeatsPerBar;
-        var first = lead.Where(n => n.StartBeat < phraseBeats).Select(n => (n.StartBeat, n.Midi)).ToList();
-        var again = lead.Where(n => n.StartBeat >= 5 * phraseBeats && n.StartBeat < 6 * phraseBeats)
+        List<(double StartBeat, int Midi)> first = lead.Where(n => n.StartBeat < phraseBeats).Select(n => (n.StartBeat, n.Midi)).ToList();
+        List<(double, int Midi)> again = lead.Where(n => n.StartBeat >= 5 * phraseBeats && n.StartBeat < 6 * phraseBeats)
             .Select(n => (n.StartBeat - (5 * phraseBeats), n.Midi)).ToList();
 
         Assert.NotEmpty(first);

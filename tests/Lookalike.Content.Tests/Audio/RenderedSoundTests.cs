@@ -1,4 +1,5 @@
 using Lookalike.Content.Audio;
+using Lookalike.Content.Audio.Music;
 using Lookalike.Engine.Assets;
 
 namespace Lookalike.Content.Tests.Audio;
@@ -14,7 +15,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [Fact]
     public void Writes_exactly_the_contract_files()
     {
-        var written = Directory.GetFiles(sounds.Directory, "*", SearchOption.AllDirectories)
+        IOrderedEnumerable<string> written = Directory.GetFiles(sounds.Directory, "*", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(sounds.Directory, f).Replace('\\', '/'))
             .Order();
         string[] expected =
@@ -40,7 +41,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [InlineData("Audio/Music/play3.wav", 2, 30, 90)]
     public void Has_the_format_and_length_of_its_kind(string path, int channels, double minSeconds, double maxSeconds)
     {
-        var wav = sounds.Files[path];
+        WavData wav = sounds.Files[path];
         Assert.Equal(44100, wav.SampleRate);
         Assert.Equal(16, wav.BitsPerSample);
         Assert.Equal(channels, wav.ChannelCount);
@@ -51,8 +52,8 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [MemberData(nameof(All))]
     public void The_game_decodes_every_file(string path)
     {
-        var decoded = AudioDecoder.Decode(File.ReadAllBytes(Path.Combine(sounds.Directory, path)), path);
-        var wav = sounds.Files[path];
+        DecodedAudio decoded = AudioDecoder.Decode(File.ReadAllBytes(Path.Combine(sounds.Directory, path)), path);
+        WavData wav = sounds.Files[path];
         Assert.Equal(wav.SampleRate, decoded.SampleRate);
         Assert.Equal(wav.ChannelCount, decoded.Channels);
         Assert.Equal(wav.Frames, decoded.FrameCount);
@@ -79,8 +80,8 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [MemberData(nameof(Music))]
     public void Music_lasts_a_whole_number_of_bars(string path)
     {
-        var style = Lookalike.Content.Audio.Music.MusicStyles.Get(Path.GetFileNameWithoutExtension(path));
-        var bars = sounds.Files[path].Seconds * style.Bpm / 60.0 / 4.0;
+        MusicStyle style = Lookalike.Content.Audio.Music.MusicStyles.Get(Path.GetFileNameWithoutExtension(path));
+        double bars = sounds.Files[path].Seconds * style.Bpm / 60.0 / 4.0;
         Assert.Equal(Math.Round(bars), bars, 4);
     }
 
@@ -88,7 +89,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [MemberData(nameof(Music))]
     public void Music_loops_without_a_click(string path)
     {
-        foreach (var channel in sounds.Files[path].Channels)
+        foreach (float[] channel in sounds.Files[path].Channels)
         {
             // The jump (and the bend) from the last sample to the first must be no larger
             // than ordinary steps inside the piece: at least 1 % of those are as large.
@@ -101,7 +102,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [MemberData(nameof(Effects))]
     public void Effects_peak_at_their_target_and_feel_equally_loud(string path)
     {
-        var wav = sounds.Files[path];
+        WavData wav = sounds.Files[path];
         Assert.InRange(SignalMeasures.PeakDb(wav), SoundGenerator.EffectPeakDbfs - 0.1, SoundGenerator.EffectPeakDbfs + 0.05);
         Assert.InRange(SignalMeasures.LoudestWindowDb(wav), SoundGenerator.EffectLoudnessMinDbfs, SoundGenerator.EffectLoudnessMaxDbfs);
     }
@@ -110,11 +111,11 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [MemberData(nameof(Effects))]
     public void Effects_start_at_once_and_end_on_silence(string path)
     {
-        var wav = sounds.Files[path];
-        foreach (var channel in wav.Channels)
+        WavData wav = sounds.Files[path];
+        foreach (float[] channel in wav.Channels)
         {
-            var peak = channel.Max(Math.Abs);
-            var onset = Array.FindIndex(channel, s => Math.Abs(s) >= 0.05 * peak);
+            float peak = channel.Max(Math.Abs);
+            int onset = Array.FindIndex(channel, s => Math.Abs(s) >= 0.05 * peak);
             Assert.InRange(onset / (double)wav.SampleRate, 0, 0.01);
             Assert.True(Math.Abs(channel[0]) < 0.01);
             Assert.True(channel.TakeLast(wav.SampleRate / 1000).Max(Math.Abs) < 0.001);
@@ -126,19 +127,19 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [InlineData("Audio/Sfx/level_up.wav", 0.5, 0.8, 84)] // C6, the arpeggio's held top
     public void Tones_are_in_tune(string path, double start, double seconds, int midi)
     {
-        var wav = sounds.Files[path];
-        var found = SignalMeasures.DominantFrequency(wav.Channels[0], wav.SampleRate, start, seconds, 200, 4000);
+        WavData wav = sounds.Files[path];
+        double found = SignalMeasures.DominantFrequency(wav.Channels[0], wav.SampleRate, start, seconds, 200, 4000);
         Assert.InRange(SignalMeasures.Cents(found, SignalMeasures.NoteFrequency(midi)), -5, 5);
     }
 
     [Fact]
     public void The_same_seed_writes_the_same_bytes()
     {
-        var again = sounds.Directory + "-again";
+        string again = sounds.Directory + "-again";
         try
         {
             SoundGenerator.WriteAll(again, RenderedSounds.Seed);
-            foreach (var path in SoundGenerator.RelativePaths)
+            foreach (string path in SoundGenerator.RelativePaths)
             {
                 Assert.Equal(File.ReadAllBytes(Path.Combine(sounds.Directory, path)), File.ReadAllBytes(Path.Combine(again, path)));
             }
@@ -152,7 +153,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [Fact]
     public void Another_seed_writes_another_tune()
     {
-        var other = WavWriter.Encode(SoundGenerator.Render("Audio/Music/play1.wav", RenderedSounds.Seed + 1));
+        byte[] other = WavWriter.Encode(SoundGenerator.Render("Audio/Music/play1.wav", RenderedSounds.Seed + 1));
         Assert.NotEqual(File.ReadAllBytes(Path.Combine(sounds.Directory, "Audio/Music/play1.wav")), other);
     }
 }

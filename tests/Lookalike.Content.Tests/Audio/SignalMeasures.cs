@@ -9,21 +9,21 @@ public static class SignalMeasures
 
     public static double RmsDb(WavData wav)
     {
-        var sum = wav.Channels.Sum(c => c.Sum(s => (double)s * s));
+        double sum = wav.Channels.Sum(c => c.Sum(s => (double)s * s));
         return Db(Math.Sqrt(sum / (wav.Frames * (double)wav.ChannelCount)));
     }
 
     /// <summary>RMS of the loudest 100 ms (or of the whole sound if shorter): how loud an effect feels.</summary>
     public static double LoudestWindowDb(WavData wav)
     {
-        var window = Math.Min(wav.Frames, wav.SampleRate / 10);
-        var best = 0.0;
-        for (var start = 0; start + window <= wav.Frames; start += Math.Max(1, window / 4))
+        int window = Math.Min(wav.Frames, wav.SampleRate / 10);
+        double best = 0.0;
+        for (int start = 0; start + window <= wav.Frames; start += Math.Max(1, window / 4))
         {
-            var sum = 0.0;
-            foreach (var channel in wav.Channels)
+            double sum = 0.0;
+            foreach (float[] channel in wav.Channels)
             {
-                for (var i = start; i < start + window; i++)
+                for (int i = start; i < start + window; i++)
                 {
                     sum += (double)channel[i] * channel[i];
                 }
@@ -42,15 +42,15 @@ public static class SignalMeasures
     /// </summary>
     public static double DominantFrequency(float[] samples, int sampleRate, double startSeconds, double seconds, double minHz, double maxHz)
     {
-        var first = (int)(startSeconds * sampleRate);
-        var count = Math.Min((int)(seconds * sampleRate), samples.Length - first);
-        var windowed = new double[count];
-        for (var i = 0; i < count; i++)
+        int first = (int)(startSeconds * sampleRate);
+        int count = Math.Min((int)(seconds * sampleRate), samples.Length - first);
+        double[] windowed = new double[count];
+        for (int i = 0; i < count; i++)
         {
             windowed[i] = samples[first + i] * (0.5 - (0.5 * Math.Cos(2 * Math.PI * i / (count - 1))));
         }
 
-        var best = Scan(windowed, sampleRate, minHz, maxHz, 2.0);
+        double best = Scan(windowed, sampleRate, minHz, maxHz, 2.0);
         return Scan(windowed, sampleRate, best - 3.0, best + 3.0, 0.02);
     }
 
@@ -64,32 +64,32 @@ public static class SignalMeasures
     /// </summary>
     public static double ShareOfStepsAtLeast(float[] channel, double step, int order = 1)
     {
-        var differences = Differences(channel, order);
+        double[] differences = Differences(channel, order);
         return differences.Count(d => Math.Abs(d) >= step) / (double)differences.Length;
     }
 
     /// <summary>The largest |difference| of the given order that spans the loop point (last sample to first).</summary>
     public static double SeamStep(float[] channel, int order = 1)
     {
-        var n = channel.Length;
-        var wrapped = new float[8];
-        for (var i = 0; i < 8; i++)
+        int n = channel.Length;
+        float[] wrapped = new float[8];
+        for (int i = 0; i < 8; i++)
         {
             wrapped[i] = channel[(n - 4 + i) % n];
         }
 
         // wrapped[3] is the last sample and wrapped[4] the first; difference i spans i..i+order.
-        var differences = Differences(wrapped, order);
+        double[] differences = Differences(wrapped, order);
         return Enumerable.Range(4 - order, order).Max(i => Math.Abs(differences[i]));
     }
 
     private static double[] Differences(float[] channel, int order)
     {
-        var values = channel.Select(s => (double)s).ToArray();
-        for (var k = 0; k < order; k++)
+        double[] values = channel.Select(s => (double)s).ToArray();
+        for (int k = 0; k < order; k++)
         {
-            var next = new double[values.Length - 1];
-            for (var i = 0; i < next.Length; i++)
+            double[] next = new double[values.Length - 1];
+            for (int i = 0; i < next.Length; i++)
             {
                 next[i] = values[i + 1] - values[i];
             }
@@ -102,20 +102,20 @@ public static class SignalMeasures
 
     private static double Scan(double[] x, int sampleRate, double fromHz, double toHz, double stepHz)
     {
-        var bestHz = fromHz;
-        var bestPower = -1.0;
-        for (var f = fromHz; f <= toHz; f += stepHz)
+        double bestHz = fromHz;
+        double bestPower = -1.0;
+        for (double f = fromHz; f <= toHz; f += stepHz)
         {
-            var coefficient = 2 * Math.Cos(2 * Math.PI * f / sampleRate);
+            double coefficient = 2 * Math.Cos(2 * Math.PI * f / sampleRate);
             double s1 = 0, s2 = 0;
-            foreach (var v in x)
+            foreach (double v in x)
             {
-                var s = v + (coefficient * s1) - s2;
+                double s = v + (coefficient * s1) - s2;
                 s2 = s1;
                 s1 = s;
             }
 
-            var power = (s1 * s1) + (s2 * s2) - (coefficient * s1 * s2);
+            double power = (s1 * s1) + (s2 * s2) - (coefficient * s1 * s2);
             if (power > bestPower)
             {
                 bestPower = power;

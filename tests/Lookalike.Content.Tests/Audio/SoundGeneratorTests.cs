@@ -17,10 +17,10 @@ public sealed class SoundGeneratorTests : IDisposable
     [Fact]
     public void Skipped_files_are_left_as_the_artist_made_them()
     {
-        var artistFile = Path.Combine(_directory, "Audio/Sfx/applause.wav");
+        string artistFile = Path.Combine(_directory, "Audio/Sfx/applause.wav");
         Directory.CreateDirectory(Path.GetDirectoryName(artistFile)!);
         File.WriteAllBytes(artistFile, [1, 2, 3]);
-        var asked = new List<string>();
+        List<string> asked = new();
 
         SoundGenerator.WriteAll(_directory, 1, path =>
         {
@@ -43,7 +43,7 @@ public sealed class SoundGeneratorTests : IDisposable
     [Fact]
     public void Rewriting_replaces_an_older_file_and_leaves_no_temporary_behind()
     {
-        var path = Path.Combine(_directory, "Audio/Sfx/hint_click.wav");
+        string path = Path.Combine(_directory, "Audio/Sfx/hint_click.wav");
         Directory.CreateDirectory(Path.GetDirectoryName(path)!);
         File.WriteAllBytes(path, [9, 9]);
 
@@ -59,7 +59,7 @@ public sealed class SoundGeneratorTests : IDisposable
     [InlineData("Audio/Sfx/menu.wav")]
     public void Unknown_sounds_are_refused_by_name(string path)
     {
-        var error = Assert.Throws<ArgumentException>(() => SoundGenerator.Render(path, 1));
+        ArgumentException error = Assert.Throws<ArgumentException>(() => SoundGenerator.Render(path, 1));
         Assert.Contains(path, error.Message, StringComparison.Ordinal);
     }
 
@@ -70,7 +70,7 @@ public sealed class SoundGeneratorTests : IDisposable
         Directory.CreateDirectory(Path.Combine(_directory, "Audio"));
         File.WriteAllBytes(Path.Combine(_directory, "Audio/Sfx"), []);
 
-        var error = Assert.Throws<IOException>(() => SoundGenerator.WriteAll(_directory, 1, p => p != "Audio/Sfx/hint_click.wav"));
+        IOException error = Assert.Throws<IOException>(() => SoundGenerator.WriteAll(_directory, 1, p => p != "Audio/Sfx/hint_click.wav"));
         Assert.Contains("Audio/Sfx/hint_click.wav", error.Message, StringComparison.Ordinal);
     }
 }

@@ -13,7 +13,7 @@ public static class WavReader
 
     public static WavData Parse(byte[] bytes)
     {
-        var span = bytes.AsSpan();
+        Span<byte> span = bytes.AsSpan();
         if (span.Length < 12 || Tag(span, 0) != "RIFF" || Tag(span, 8) != "WAVE")
         {
             throw new InvalidDataException("Not a RIFF/WAVE file.");
@@ -26,13 +26,13 @@ public static class WavReader
 
         int? channels = null, rate = null, bits = null;
         ReadOnlySpan<byte> data = default;
-        var hasData = false;
-        var offset = 12;
+        bool hasData = false;
+        int offset = 12;
         while (offset + 8 <= span.Length)
         {
-            var id = Tag(span, offset);
-            var size = BinaryPrimitives.ReadInt32LittleEndian(span[(offset + 4)..]);
-            var body = span.Slice(offset + 8, size);
+            string id = Tag(span, offset);
+            int size = BinaryPrimitives.ReadInt32LittleEndian(span[(offset + 4)..]);
+            Span<byte> body = span.Slice(offset + 8, size);
             if (id == "fmt ")
             {
                 if (BinaryPrimitives.ReadInt16LittleEndian(body) != 1)
@@ -42,8 +42,8 @@ public static class WavReader
 
                 channels = BinaryPrimitives.ReadInt16LittleEndian(body[2..]);
                 rate = BinaryPrimitives.ReadInt32LittleEndian(body[4..]);
-                var byteRate = BinaryPrimitives.ReadInt32LittleEndian(body[8..]);
-                var blockAlign = BinaryPrimitives.ReadInt16LittleEndian(body[12..]);
+                int byteRate = BinaryPrimitives.ReadInt32LittleEndian(body[8..]);
+                short blockAlign = BinaryPrimitives.ReadInt16LittleEndian(body[12..]);
                 bits = BinaryPrimitives.ReadInt16LittleEndian(body[14..]);
                 if (blockAlign != channels * bits / 8 || byteRate != rate * blockAlign)
                 {
@@ -64,16 +64,16 @@ public static class WavReader
             throw new InvalidDataException("Missing fmt or data chunk, or not 16-bit.");
         }
 
-        var frames = data.Length / (2 * channels.Value);
-        var samples = new float[channels.Value][];
-        for (var c = 0; c < channels.Value; c++)
+        int frames = data.Length / (2 * channels.Value);
+        float[][] samples = new float[channels.Value][];
+        for (int c = 0; c < channels.Value; c++)
         {
             samples[c] = new float[frames];
         }
 
-        for (var i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++)
         {
-            for (var c = 0; c < channels.Value; c++)
+            for (int c = 0; c < channels.Value; c++)
             {
                 samples[c][i] = BinaryPrimitives.ReadInt16LittleEndian(data[(((i * channels.Value) + c) * 2)..]) / 32767f;
             }

@@ -9,12 +9,12 @@ public sealed class WavWriterTests
     {
         float[] left = [0f, 0.5f, -0.5f, 1f, -1f];
         float[] right = [0.25f, -0.25f, 0.001f, 0f, 0.75f];
-        var wav = WavReader.Parse(WavWriter.Encode(new AudioSignal(22050, left, right)));
+        WavData wav = WavReader.Parse(WavWriter.Encode(new AudioSignal(22050, left, right)));
 
         Assert.Equal(22050, wav.SampleRate);
         Assert.Equal(2, wav.ChannelCount);
         Assert.Equal(5, wav.Frames);
-        for (var i = 0; i < left.Length; i++)
+        for (int i = 0; i < left.Length; i++)
         {
             Assert.Equal(left[i], wav.Channels[0][i], 1e-4);
             Assert.Equal(right[i], wav.Channels[1][i], 1e-4);
@@ -27,14 +27,14 @@ public sealed class WavWriterTests
     [InlineData(float.PositiveInfinity, 1f)]
     public void Out_of_range_samples_are_clipped_not_wrapped(float sample, float expected)
     {
-        var wav = WavReader.Parse(WavWriter.Encode(new AudioSignal(44100, [sample])));
+        WavData wav = WavReader.Parse(WavWriter.Encode(new AudioSignal(44100, [sample])));
         Assert.Equal(expected, wav.Channels[0][0], 1e-4);
     }
 
     [Fact]
     public void An_empty_signal_is_still_a_valid_file()
     {
-        var wav = WavReader.Parse(WavWriter.Encode(new AudioSignal(1, 0, 44100)));
+        WavData wav = WavReader.Parse(WavWriter.Encode(new AudioSignal(1, 0, 44100)));
         Assert.Equal(0, wav.Frames);
         Assert.Equal(1, wav.ChannelCount);
     }

@@ -13,28 +13,28 @@ public sealed class LevelTemplateTests(GeneratedContent content)
     [MemberData(nameof(AllLevels))]
     public void Template_holds_two_tagged_spots_per_difference_and_nothing_else(int level)
     {
-        var name = $"PointsPanel{level:000}";
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", name + ".json")));
-        var root = doc.RootElement;
+        string name = $"PointsPanel{level:000}";
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", name + ".json")));
+        JsonElement root = doc.RootElement;
         Assert.Equal(name, root.GetProperty("name").GetString());
         Assert.Equal([0f, 3.4f, 0f], root.GetProperty("position").EnumerateArray().Select(v => v.GetSingle()));
         Assert.Empty(root.GetProperty("components").EnumerateArray());
-        var children = root.GetProperty("children").EnumerateArray().ToList();
+        List<JsonElement> children = root.GetProperty("children").EnumerateArray().ToList();
         Assert.True(children.Count % 2 == 0);
-        var d = children.Count / 2;
-        var expected = Enumerable.Range(1, d).Select(k => $"PointA{k}").Concat(Enumerable.Range(1, d).Select(k => $"PointB{k}"));
+        int d = children.Count / 2;
+        IEnumerable<string> expected = Enumerable.Range(1, d).Select(k => $"PointA{k}").Concat(Enumerable.Range(1, d).Select(k => $"PointB{k}"));
         Assert.Equal(expected.Order(), children.Select(c => c.GetProperty("name").GetString()!).Order());
-        foreach (var spot in children)
+        foreach (JsonElement spot in children)
         {
             Assert.Equal("PointSpot", spot.GetProperty("tag").GetString());
-            Assert.False(spot.TryGetProperty("children", out var grandchildren) && grandchildren.GetArrayLength() > 0);
-            var components = spot.GetProperty("components").EnumerateArray().ToDictionary(c => c.GetProperty("type").GetString()!);
+            Assert.False(spot.TryGetProperty("children", out JsonElement grandchildren) && grandchildren.GetArrayLength() > 0);
+            Dictionary<string, JsonElement> components = spot.GetProperty("components").EnumerateArray().ToDictionary(c => c.GetProperty("type").GetString()!);
             Assert.Equal(["CircleCollider2D", "Point", "SpriteRenderer"], components.Keys.Order());
             Assert.Equal("UI/spot_debug", components["SpriteRenderer"].GetProperty("sprite").GetString());
             Assert.Equal(10, components["SpriteRenderer"].GetProperty("sortingOrder").GetInt32());
             Assert.Equal("UI/found_mark", components["Point"].GetProperty("spPointCheck").GetString());
             Assert.True(components["CircleCollider2D"].GetProperty("radius").GetSingle() >= 0.65f);
-            var p = spot.GetProperty("position");
+            JsonElement p = spot.GetProperty("position");
             Assert.InRange(p[0].GetSingle(), -5f, 5f);
             Assert.InRange(p[1].GetSingle(), -3f, 3f);
         }
@@ -43,24 +43,24 @@ public sealed class LevelTemplateTests(GeneratedContent content)
     [Fact]
     public void Levels_after_101_share_the_bundle_pair_and_its_spots()
     {
-        var bundle = AssetBundleFile.Read(Path.Combine(content.Root, "StreamingAssets", "asset100to105"));
+        AssetBundleFile bundle = AssetBundleFile.Read(Path.Combine(content.Root, "StreamingAssets", "asset100to105"));
         Assert.Equal("asset100to105", bundle.Name);
         Assert.Equal(["101.png", "101a.png"], bundle.AssetNames.Order());
         Assert.NotEqual(bundle.ReadAsset("101.png"), bundle.ReadAsset("101a.png"));
-        var first = Spots(102);
+        string first = Spots(102);
         Assert.All(Enumerable.Range(103, 49), n => Assert.Equal(first, Spots(n)));
     }
 
     private string Spots(int level)
     {
-        using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
+        using JsonDocument doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
         return doc.RootElement.GetProperty("children").GetRawText();
     }
 
     [Fact]
     public void Pictures_carry_their_pixels_per_unit()
     {
-        using var meta = JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "Resources", "Images", "1a.meta.json")));
+        using JsonDocument meta = JsonDocument.Parse(File.ReadAllText(Path.Combine(content.Root, "Resources", "Images", "1a.meta.json")));
         Assert.Equal(200, meta.RootElement.GetProperty("pixelsPerUnit").GetInt32());
         Assert.True(File.Exists(Path.Combine(content.Root, ContentStamp.FileName)));
     }

@@ -1,5 +1,6 @@
 using System.Runtime.InteropServices;
 using Lookalike.Content.Pictures;
+using SkiaSharp;
 
 namespace Lookalike.Content.Tests.Pictures;
 
@@ -19,15 +20,15 @@ public sealed class ChangePreviewTests
     [InlineData(101, nameof(DifferenceKind.DetailChanged))]
     public void A_change_measures_about_the_same_on_its_patch_as_in_the_whole_picture(int level, string kind)
     {
-        var plan = LevelPlan.ForLevel(level, 7);
-        var scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
-        var planner = new DifferencePlanner(scene, plan, Rng.For(plan.Seed, "test"));
-        var (difference, spot) = planner.Next(Enum.Parse<DifferenceKind>(kind), []) ?? throw new InvalidOperationException("no change found");
+        LevelPlan plan = LevelPlan.ForLevel(level, 7);
+        Scene scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
+        DifferencePlanner planner = new(scene, plan, Rng.For(plan.Seed, "test"));
+        (Difference? difference, Spot? spot) = planner.Next(Enum.Parse<DifferenceKind>(kind), []) ?? throw new InvalidOperationException("no change found");
 
-        using var original = SceneRenderer.Render(scene);
-        using var changed = SceneRenderer.Render(PicturePairGenerator.Apply(scene, [difference]));
-        var whole = ChangeMeasure.Measure(original, changed, [difference.Reach])[0];
-        var full = whole.ToSpot(difference.Kind);
+        using SKBitmap original = SceneRenderer.Render(scene);
+        using SKBitmap changed = SceneRenderer.Render(PicturePairGenerator.Apply(scene, [difference]));
+        ChangedRegion whole = ChangeMeasure.Measure(original, changed, [difference.Reach])[0];
+        Spot full = whole.ToSpot(difference.Kind);
 
         Assert.True(spot.ClearPixels >= Fairness.MinChangedArea);
         Assert.True(whole.ClearOfEdges);
@@ -43,20 +44,20 @@ public sealed class ChangePreviewTests
     [InlineData(30, 1500, 900, 2000, 1200)]
     public void A_patch_renders_as_the_whole_picture_does_there(int level, int left, int top, int right, int bottom)
     {
-        var plan = LevelPlan.ForLevel(level, 1);
-        var scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
-        using var whole = SceneRenderer.Render(scene);
-        var area = new SkiaSharp.SKRectI(left, top, right, bottom);
-        using var patch = SceneRenderer.Render(scene, area);
-        var pw = MemoryMarshal.Cast<byte, uint>(whole.GetPixelSpan());
-        var pp = MemoryMarshal.Cast<byte, uint>(patch.GetPixelSpan());
-        var differing = 0;
-        for (var y = 0; y < area.Height; y++)
+        LevelPlan plan = LevelPlan.ForLevel(level, 1);
+        Scene scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
+        using SKBitmap whole = SceneRenderer.Render(scene);
+        SKRectI area = new(left, top, right, bottom);
+        using SKBitmap patch = SceneRenderer.Render(scene, area);
+        Span<uint> pw = MemoryMarshal.Cast<byte, uint>(whole.GetPixelSpan());
+        Span<uint> pp = MemoryMarshal.Cast<byte, uint>(patch.GetPixelSpan());
+        int differing = 0;
+        for (int y = 0; y < area.Height; y++)
         {
-            for (var x = 0; x < area.Width; x++)
+            for (int x = 0; x < area.Width; x++)
             {
-                var a = pp[(y * area.Width) + x];
-                var b = pw[((area.Top + y) * whole.Width) + area.Left + x];
+                uint a = pp[(y * area.Width) + x];
+                uint b = pw[((area.Top + y) * whole.Width) + area.Left + x];
                 if (a != b)
                 {
                     differing++;

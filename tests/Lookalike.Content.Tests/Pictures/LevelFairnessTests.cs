@@ -25,17 +25,17 @@ public sealed class LevelFairnessTests(GeneratedContent content)
     [MemberData(nameof(Levels))]
     public void Every_difference_is_inside_a_spot_and_every_spot_shows_a_clear_change(int level)
     {
-        var (a, b, spots) = ContactSheet.Load(content.Root, level);
+        (SKBitmap? a, SKBitmap? b, IReadOnlyList<(float X, float Y, float R)>? spots) = ContactSheet.Load(content.Root, level);
         using (a)
         using (b)
         {
             Assert.Equal((2000, 1200), (a.Width, a.Height));
             Assert.Equal((2000, 1200), (b.Width, b.Height));
-            var pa = MemoryMarshal.Cast<byte, uint>(a.GetPixelSpan());
-            var pb = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
-            var clear = new int[spots.Count];
-            var outside = 0;
-            for (var i = 0; i < pa.Length; i++)
+            Span<uint> pa = MemoryMarshal.Cast<byte, uint>(a.GetPixelSpan());
+            Span<uint> pb = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
+            int[] clear = new int[spots.Count];
+            int outside = 0;
+            for (int i = 0; i < pa.Length; i++)
             {
                 if (pa[i] == pb[i])
                 {
@@ -43,10 +43,10 @@ public sealed class LevelFairnessTests(GeneratedContent content)
                 }
 
                 float x = (i % a.Width) + 0.5f, y = (i / a.Width) + 0.5f;
-                var owner = -1;
-                for (var k = 0; k < spots.Count; k++)
+                int owner = -1;
+                for (int k = 0; k < spots.Count; k++)
                 {
-                    var (sx, sy, r) = spots[k];
+                    (float sx, float sy, float r) = spots[k];
                     if (((x - sx) * (x - sx)) + ((y - sy) * (y - sy)) <= r * r)
                     {
                         owner = k;
@@ -65,7 +65,7 @@ public sealed class LevelFairnessTests(GeneratedContent content)
             }
 
             Assert.Equal(0, outside);
-            for (var k = 0; k < spots.Count; k++)
+            for (int k = 0; k < spots.Count; k++)
             {
                 Assert.True(clear[k] >= Fairness.MinChangedArea, $"spot {k + 1} of level {level} has only {clear[k]} clearly changed pixels");
             }
@@ -79,8 +79,8 @@ public sealed class LevelFairnessTests(GeneratedContent content)
     [MemberData(nameof(LevelsAndLastBundleLevel))]
     public void Every_level_has_exactly_the_differences_its_plan_asks_for(int level)
     {
-        var plan = level <= LevelPlan.LastLevel ? LevelPlan.ForLevel(level, GeneratedContent.Seed) : LevelPlan.ForBundle(GeneratedContent.Seed);
-        var spots = ContactSheet.ReadSpots(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
+        LevelPlan plan = level <= LevelPlan.LastLevel ? LevelPlan.ForLevel(level, GeneratedContent.Seed) : LevelPlan.ForBundle(GeneratedContent.Seed);
+        IReadOnlyList<(float X, float Y, float R)> spots = ContactSheet.ReadSpots(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
         Assert.Equal(plan.Differences, spots.Count);
     }
 
@@ -88,8 +88,8 @@ public sealed class LevelFairnessTests(GeneratedContent content)
     [MemberData(nameof(Levels))]
     public void Spots_are_large_enough_apart_and_within_the_picture(int level)
     {
-        var spots = ContactSheet.ReadSpots(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
-        foreach (var (x, y, r) in spots)
+        IReadOnlyList<(float X, float Y, float R)> spots = ContactSheet.ReadSpots(File.ReadAllText(Path.Combine(content.Root, "Resources", "Levels", $"PointsPanel{level:000}.json")));
+        foreach ((float x, float y, float r) in spots)
         {
             Assert.True(r >= 130f, $"radius {r} px is below 0.65 units");
             Assert.InRange(x, 0f, 2000f);
@@ -97,11 +97,11 @@ public sealed class LevelFairnessTests(GeneratedContent content)
             Assert.True(x - r >= -60 && y - r >= -60 && x + r <= 2060 && y + r <= 1260, "spot reaches too far past the edge");
         }
 
-        for (var i = 0; i < spots.Count; i++)
+        for (int i = 0; i < spots.Count; i++)
         {
-            for (var j = i + 1; j < spots.Count; j++)
+            for (int j = i + 1; j < spots.Count; j++)
             {
-                var d = MathF.Sqrt(MathF.Pow(spots[i].X - spots[j].X, 2) + MathF.Pow(spots[i].Y - spots[j].Y, 2));
+                float d = MathF.Sqrt(MathF.Pow(spots[i].X - spots[j].X, 2) + MathF.Pow(spots[i].Y - spots[j].Y, 2));
                 Assert.True(d > spots[i].R + spots[j].R, $"spots {i + 1} and {j + 1} of level {level} overlap");
             }
         }
@@ -113,8 +113,8 @@ public sealed class LevelFairnessTests(GeneratedContent content)
         int dr = (int)(p & 0xFF) - (int)(q & 0xFF);
         int dg = (int)((p >> 8) & 0xFF) - (int)((q >> 8) & 0xFF);
         int db = (int)((p >> 16) & 0xFF) - (int)((q >> 16) & 0xFF);
-        var distance = MathF.Sqrt((dr * dr) + (dg * dg) + (db * db));
-        var luma = MathF.Abs((0.299f * dr) + (0.587f * dg) + (0.114f * db));
+        float distance = MathF.Sqrt((dr * dr) + (dg * dg) + (db * db));
+        float luma = MathF.Abs((0.299f * dr) + (0.587f * dg) + (0.114f * db));
         return distance >= Fairness.MinColourDistance && luma >= Fairness.MinLumaDelta;
     }
 }

@@ -18,7 +18,7 @@ public sealed class LevelPlanTests
     [Fact]
     public void Differences_get_smaller_and_themes_take_turns()
     {
-        var plans = Enumerable.Range(1, 101).Select(n => LevelPlan.ForLevel(n, 1)).ToList();
+        List<LevelPlan> plans = Enumerable.Range(1, 101).Select(n => LevelPlan.ForLevel(n, 1)).ToList();
         Assert.True(plans.Zip(plans.Skip(1)).All(p => p.Second.TargetSize <= p.First.TargetSize));
         Assert.True(plans[0].TargetSize >= 2.5f * plans[99].TargetSize);
         Assert.True(plans.Zip(plans.Skip(1)).All(p => p.First.Theme != p.Second.Theme));
@@ -29,12 +29,12 @@ public sealed class LevelPlanTests
     [Fact]
     public void Every_theme_composes_a_full_scene_in_layers()
     {
-        foreach (var theme in ThemeCatalog.LevelThemes.Append(ThemeCatalog.BundleTheme))
+        foreach (Theme? theme in ThemeCatalog.LevelThemes.Append(ThemeCatalog.BundleTheme))
         {
-            foreach (var seed in new[] { 1, 2, 3 })
+            foreach (int seed in new[] { 1, 2, 3 })
             {
-            var scene = theme.Compose(Rng.For(seed, theme.Name));
-            var shown = scene.Items.Where(i => i.Visible).ToList();
+                Scene scene = theme.Compose(Rng.For(seed, theme.Name));
+                List<SceneItem> shown = scene.Items.Where(i => i.Visible).ToList();
             Assert.True(shown.Count is >= 30 and <= 80, $"{theme.Name} has {shown.Count} objects");
             Assert.True(shown.Select(i => i.Layer).Distinct().Count() >= 3, $"{theme.Name} uses fewer than three layers");
             Assert.Contains(scene.Items, i => !i.Visible);
@@ -46,9 +46,9 @@ public sealed class LevelPlanTests
     [Fact]
     public void All_kinds_of_difference_are_used()
     {
-        var kinds = Enumerable.Range(10, 8).SelectMany(n =>
+        HashSet<DifferenceKind> kinds = Enumerable.Range(10, 8).SelectMany(n =>
         {
-            using var pair = PicturePairGenerator.Generate(LevelPlan.ForLevel(n, 1));
+            using PicturePair pair = PicturePairGenerator.Generate(LevelPlan.ForLevel(n, 1));
             return pair.Spots.Select(s => s.Kind).ToList();
         }).ToHashSet();
         Assert.Equal(Enum.GetValues<DifferenceKind>().ToHashSet(), kinds);

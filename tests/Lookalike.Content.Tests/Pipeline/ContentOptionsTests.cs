@@ -7,7 +7,7 @@ public sealed class ContentOptionsTests
     [Fact]
     public void The_build_command_line_is_understood()
     {
-        var o = ContentOptions.Parse(["--out", "bin/content", "--art", "repo/content", "--if-stale"]);
+        ContentOptions o = ContentOptions.Parse(["--out", "bin/content", "--art", "repo/content", "--if-stale"]);
         Assert.Equal(("bin/content", "repo/content", true, 1, -1), (o.OutDir, o.ArtDir, o.IfStale, o.Seed, o.Jobs));
         Assert.Equal(Enumerable.Range(1, 151), o.Levels);
     }
@@ -30,7 +30,7 @@ public sealed class ContentOptionsTests
     [InlineData("--colour", "red")]
     public void Bad_arguments_are_refused_with_a_message(string name, string value)
     {
-        var e = Assert.Throws<FormatException>(() => ContentOptions.Parse(["--out", "x", name, value]));
+        FormatException e = Assert.Throws<FormatException>(() => ContentOptions.Parse(["--out", "x", name, value]));
         Assert.False(string.IsNullOrWhiteSpace(e.Message));
     }
 

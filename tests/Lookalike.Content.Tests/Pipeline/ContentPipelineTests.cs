@@ -1,6 +1,7 @@
 using Lookalike.Content.Fonts;
 using Lookalike.Content.Pipeline;
 using Lookalike.Content.Review;
+using SkiaSharp;
 
 namespace Lookalike.Content.Tests.Pipeline;
 
@@ -22,20 +23,20 @@ public sealed class ContentPipelineTests : IDisposable
     [Fact]
     public void An_artists_file_wins_and_a_current_folder_is_left_alone()
     {
-        var art = Path.Combine(_dir, "art");
-        var output = Path.Combine(_dir, "out");
+        string art = Path.Combine(_dir, "art");
+        string output = Path.Combine(_dir, "out");
         Directory.CreateDirectory(Path.Combine(art, "Resources", "Images"));
         File.WriteAllBytes(Path.Combine(art, "Resources", "Images", "2.png"), [1, 2, 3]);
-        var options = new ContentOptions { OutDir = output, ArtDir = art, Levels = [2], IfStale = true };
+        ContentOptions options = new() { OutDir = output, ArtDir = art, Levels = [2], IfStale = true };
 
         Assert.Equal(0, ContentPipeline.Run(options, TextWriter.Null, includeSoundsAndArt: false));
         Assert.Equal([1, 2, 3], File.ReadAllBytes(Path.Combine(output, "Resources", "Images", "2.png")));
         Assert.True(new FileInfo(Path.Combine(output, "Resources", "Images", "2a.png")).Length > 10_000);
         Assert.True(File.Exists(Path.Combine(output, "Resources", "Levels", "PointsPanel002.json")));
 
-        var template = Path.Combine(output, "Resources", "Levels", "PointsPanel002.json");
-        var written = File.GetLastWriteTimeUtc(template);
-        var log = new StringWriter();
+        string template = Path.Combine(output, "Resources", "Levels", "PointsPanel002.json");
+        DateTime written = File.GetLastWriteTimeUtc(template);
+        StringWriter log = new();
         Assert.Equal(0, ContentPipeline.Run(options, log, includeSoundsAndArt: false));
         Assert.Contains("is current", log.ToString());
         Assert.Equal(written, File.GetLastWriteTimeUtc(template));
@@ -51,7 +52,7 @@ public sealed class ContentPipelineTests : IDisposable
     [Fact]
     public void A_deleted_file_makes_the_folder_stale()
     {
-        var options = new ContentOptions { OutDir = _dir, Levels = [1], IfStale = true };
+        ContentOptions options = new() { OutDir = _dir, Levels = [1], IfStale = true };
         Assert.Equal(0, ContentPipeline.Run(options, TextWriter.Null, includeSoundsAndArt: false));
         File.Delete(Path.Combine(_dir, "Resources", "Images", "1a.png"));
         Assert.Equal(0, ContentPipeline.Run(options, TextWriter.Null, includeSoundsAndArt: false));
@@ -62,9 +63,9 @@ public sealed class ContentPipelineTests : IDisposable
     public void Fonts_come_out_of_the_package_with_their_licence()
     {
         Assert.True(FontExtractor.WriteAll(_dir, _ => false, TextWriter.Null));
-        foreach (var face in FontExtractor.Faces)
+        foreach (string face in FontExtractor.Faces)
         {
-            var bytes = File.ReadAllBytes(Path.Combine(_dir, "Resources", "Fonts", face));
+            byte[] bytes = File.ReadAllBytes(Path.Combine(_dir, "Resources", "Fonts", face));
             Assert.True(bytes.Length > 100_000);
             Assert.Equal(new byte[] { 0, 1, 0, 0 }, bytes[..4]);
         }
@@ -75,7 +76,7 @@ public sealed class ContentPipelineTests : IDisposable
     [Fact]
     public void A_missing_font_package_is_reported_and_not_fatal()
     {
-        var log = new StringWriter();
+        StringWriter log = new();
         Assert.False(FontExtractor.WriteAll(_dir, _ => false, log, Path.Combine(_dir, "nowhere.dll")));
         Assert.Contains("cannot read the Inter fonts", log.ToString());
     }
@@ -84,10 +85,10 @@ public sealed class ContentPipelineTests : IDisposable
     public void The_contact_sheet_shows_the_chosen_levels_and_names_missing_ones()
     {
         Assert.Equal(0, ContentPipeline.Run(new ContentOptions { OutDir = _dir, Levels = [3] }, TextWriter.Null, includeSoundsAndArt: false));
-        var sheet = Path.Combine(_dir, "sheet.png");
-        var log = new StringWriter();
+        string sheet = Path.Combine(_dir, "sheet.png");
+        StringWriter log = new();
         ContactSheet.Write(_dir, [3, 4], sheet, log);
-        using var bitmap = Lookalike.Content.Pictures.PngCodec.Decode(File.ReadAllBytes(sheet));
+        using SKBitmap bitmap = Lookalike.Content.Pictures.PngCodec.Decode(File.ReadAllBytes(sheet));
         Assert.Equal(24 + (2 * (800 + 24)), bitmap.Width);
         Assert.Contains("level 4 left out", log.ToString());
     }

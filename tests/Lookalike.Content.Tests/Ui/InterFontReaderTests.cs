@@ -7,12 +7,12 @@ public sealed class InterFontReaderTests
 {
     private static byte[] Blob(params (string Path, int Offset, int Size)[] entries)
     {
-        using var index = new MemoryStream();
-        using (var w = new BinaryWriter(index, Encoding.UTF8, true))
+        using MemoryStream index = new();
+        using (BinaryWriter w = new(index, Encoding.UTF8, true))
         {
             w.Write(1);
             w.Write(entries.Length);
-            foreach (var (path, offset, size) in entries)
+            foreach ((string? path, int offset, int size) in entries)
             {
                 w.Write(path);
                 w.Write(offset);
@@ -20,8 +20,8 @@ public sealed class InterFontReaderTests
             }
         }
 
-        using var blob = new MemoryStream();
-        using (var w = new BinaryWriter(blob, Encoding.UTF8, true))
+        using MemoryStream blob = new();
+        using (BinaryWriter w = new(blob, Encoding.UTF8, true))
         {
             w.Write((int)index.Length);
             w.Write(index.ToArray());
@@ -34,7 +34,7 @@ public sealed class InterFontReaderTests
     [Fact]
     public void Entries_are_read_from_after_the_index()
     {
-        var files = InterFontReader.ParseBlob(Blob(("/Assets/a.ttf", 0, 3), ("/Assets/b.ttf", 3, 5)));
+        IReadOnlyDictionary<string, byte[]> files = InterFontReader.ParseBlob(Blob(("/Assets/a.ttf", 0, 3), ("/Assets/b.ttf", 3, 5)));
         Assert.Equal("abc"u8.ToArray(), files["/Assets/a.ttf"]);
         Assert.Equal("defgh"u8.ToArray(), files["/Assets/b.ttf"]);
     }
@@ -51,7 +51,7 @@ public sealed class InterFontReaderTests
     [Fact]
     public void A_file_that_is_not_an_assembly_is_refused()
     {
-        var path = Path.GetTempFileName();
+        string path = Path.GetTempFileName();
         try
         {
             File.WriteAllText(path, "not a dll");

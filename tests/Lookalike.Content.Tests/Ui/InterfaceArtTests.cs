@@ -27,7 +27,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [MemberData(nameof(ContractNames))]
     public void Every_contract_sprite_is_a_decodable_png(string name)
     {
-        using var bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
+        using SKBitmap bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
         Assert.NotNull(bitmap);
         Assert.True(bitmap.Width > 0 && bitmap.Height > 0);
     }
@@ -35,10 +35,10 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [Fact]
     public void Nothing_beyond_the_contract_is_written()
     {
-        var written = Directory.GetFiles(art.Root, "*.png", SearchOption.AllDirectories)
+        IOrderedEnumerable<string> written = Directory.GetFiles(art.Root, "*.png", SearchOption.AllDirectories)
             .Select(f => Path.GetRelativePath(art.Root, f).Replace('\\', '/')[..^4])
             .Order(StringComparer.Ordinal);
-        var expected = _contractNames.Order(StringComparer.Ordinal);
+        IOrderedEnumerable<string> expected = _contractNames.Order(StringComparer.Ordinal);
         Assert.Equal(expected, written);
     }
 
@@ -54,7 +54,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("UI/progress_circle_bg", 640, 640)]
     public void Sprites_have_their_intended_size(string name, int width, int height)
     {
-        using var codec = SKCodec.Create(art.PathOf(name + ".png"));
+        using SKCodec codec = SKCodec.Create(art.PathOf(name + ".png"));
         Assert.Equal(width, codec.Info.Width);
         Assert.Equal(height, codec.Info.Height);
     }
@@ -74,13 +74,13 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("Ads/house_rewarded")]
     public void Shaped_sprites_are_transparent_around_the_shape_and_solid_inside_it(string name)
     {
-        using var bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
+        using SKBitmap bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
         Assert.Equal(0, bitmap.GetPixel(0, 0).Alpha);
         Assert.Equal(0, bitmap.GetPixel(bitmap.Width - 1, 0).Alpha);
-        var opaque = 0;
-        for (var y = 0; y < bitmap.Height; y += 4)
+        int opaque = 0;
+        for (int y = 0; y < bitmap.Height; y += 4)
         {
-            for (var x = 0; x < bitmap.Width; x += 4)
+            for (int x = 0; x < bitmap.Width; x += 4)
             {
                 opaque += bitmap.GetPixel(x, y).Alpha == 255 ? 1 : 0;
             }
@@ -95,8 +95,8 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("Ads/house_interstitial")]
     public void Full_bleed_sprites_are_opaque_to_the_edges(string name)
     {
-        using var bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
-        foreach (var (x, y) in new[] { (0, 0), (bitmap.Width - 1, 0), (0, bitmap.Height - 1), (bitmap.Width - 1, bitmap.Height - 1) })
+        using SKBitmap bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
+        foreach ((int x, int y) in new[] { (0, 0), (bitmap.Width - 1, 0), (0, bitmap.Height - 1), (bitmap.Width - 1, bitmap.Height - 1) })
         {
             Assert.Equal(255, bitmap.GetPixel(x, y).Alpha);
         }
@@ -111,9 +111,9 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("UI/hint_button", 75.59999, 1.3)]
     public void World_sprites_span_their_stated_size(string name, double scale, double units)
     {
-        using var codec = SKCodec.Create(art.PathOf(name + ".png"));
-        using var meta = JsonDocument.Parse(File.ReadAllText(art.PathOf(name + ".meta.json")));
-        var pixelsPerUnit = meta.RootElement.GetProperty("pixelsPerUnit").GetDouble();
+        using SKCodec codec = SKCodec.Create(art.PathOf(name + ".png"));
+        using JsonDocument meta = JsonDocument.Parse(File.ReadAllText(art.PathOf(name + ".meta.json")));
+        double pixelsPerUnit = meta.RootElement.GetProperty("pixelsPerUnit").GetDouble();
         Assert.Equal(units, codec.Info.Width / pixelsPerUnit * scale, 2);
     }
 
@@ -124,9 +124,9 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("UI/topbar")]
     public void Sliced_sprites_have_a_border_that_leaves_a_stretchable_middle(string name)
     {
-        using var codec = SKCodec.Create(art.PathOf(name + ".png"));
-        using var meta = JsonDocument.Parse(File.ReadAllText(art.PathOf(name + ".meta.json")));
-        var border = meta.RootElement.GetProperty("border").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        using SKCodec codec = SKCodec.Create(art.PathOf(name + ".png"));
+        using JsonDocument meta = JsonDocument.Parse(File.ReadAllText(art.PathOf(name + ".meta.json")));
+        int[] border = meta.RootElement.GetProperty("border").EnumerateArray().Select(e => e.GetInt32()).ToArray();
         Assert.Equal(4, border.Length);
         Assert.All(border, b => Assert.InRange(b, 0, 1000));
         Assert.True(border[0] + border[2] < codec.Info.Width, "left + right border must leave a middle column");
@@ -136,20 +136,20 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [Fact]
     public void The_same_seed_gives_the_same_bytes_and_another_seed_other_adverts()
     {
-        var sprites = InterfaceArt.Sprites.Where(s => s.Name is "house_interstitial" or "found_mark" or "app_icon").ToList();
-        foreach (var sprite in sprites)
+        List<UiSprite> sprites = InterfaceArt.Sprites.Where(s => s.Name is "house_interstitial" or "found_mark" or "app_icon").ToList();
+        foreach (UiSprite? sprite in sprites)
         {
             Assert.Equal(File.ReadAllBytes(art.PathOf(sprite.RelativePath)), InterfaceArt.RenderPng(sprite, GeneratedArt.Seed));
         }
 
-        var interstitial = sprites.Single(s => s.Name == "house_interstitial");
+        UiSprite interstitial = sprites.Single(s => s.Name == "house_interstitial");
         Assert.NotEqual(InterfaceArt.RenderPng(interstitial, GeneratedArt.Seed), InterfaceArt.RenderPng(interstitial, GeneratedArt.Seed + 1));
     }
 
     [Fact]
     public void Files_an_artist_supplies_are_left_alone()
     {
-        var root = Path.Combine(Path.GetTempPath(), "lookalike-ui-skip-" + Guid.NewGuid().ToString("N"));
+        string root = Path.Combine(Path.GetTempPath(), "lookalike-ui-skip-" + Guid.NewGuid().ToString("N"));
         try
         {
             Directory.CreateDirectory(Path.Combine(root, "UI"));

@@ -15,8 +15,8 @@ public sealed class AnimatorTests
     [Fact]
     public void States_follow_the_clock_end_with_their_event_and_hand_over_to_the_next()
     {
-        using var t = new TestWorld();
-        var go = new GameObject("panel");
+        using TestWorld t = new();
+        GameObject go = new("panel");
         SpriteRenderer sprite = go.AddComponent<SpriteRenderer>();
         Recorder screen = go.AddComponent<Recorder>();
         screen.Label = "win";
@@ -64,8 +64,8 @@ public sealed class AnimatorTests
     [Fact]
     public void Triggers_move_along_transitions_and_wait_for_one_that_takes_them()
     {
-        using var t = new TestWorld();
-        var go = new GameObject("button");
+        using TestWorld t = new();
+        GameObject go = new("button");
         Image image = go.AddComponent<Image>();
         Animator animator = go.AddComponent<Animator>();
         animator.AddState("normal");
@@ -110,11 +110,11 @@ public sealed class AnimatorTests
     [Fact]
     public void A_paused_game_holds_game_time_animations_but_not_real_time_ones()
     {
-        using var t = new TestWorld();
-        var a = new GameObject("a");
+        using TestWorld t = new();
+        GameObject a = new("a");
         Animator game = a.AddComponent<Animator>();
         game.AddState("spin").Rotation(0, 360, 1).Looping();
-        var b = new GameObject("b");
+        GameObject b = new("b");
         Animator real = b.AddComponent<Animator>();
         real.UseUnscaledTime = true;
         real.AddState("spin").Rotation(0, 360, 1).Looping();

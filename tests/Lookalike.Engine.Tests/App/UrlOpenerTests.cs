@@ -19,11 +19,11 @@ public sealed class UrlOpenerTests
     [InlineData("market://details?id=com.lookalike.game")]
     public void Allowed_addresses_go_to_the_opener_as_one_argument(string address)
     {
-        var opener = Opener();
+        UrlOpener opener = Opener();
 
         Assert.True(opener.TryOpen(address, out string? reason), reason);
 
-        var launched = Assert.Single(_launched);
+        ProcessStartInfo launched = Assert.Single(_launched);
         Assert.Equal("xdg-open", launched.FileName);
         Assert.False(launched.UseShellExecute);
         Assert.Equal([address], launched.ArgumentList);
@@ -46,7 +46,7 @@ public sealed class UrlOpenerTests
     [InlineData("http:///nohost", "not an absolute address")]
     public void Other_addresses_are_refused_with_a_reason_and_nothing_runs(string? address, string expected)
     {
-        var opener = Opener();
+        UrlOpener opener = Opener();
 
         Assert.False(opener.IsAllowed(address, out string? checkReason));
         Assert.False(opener.TryOpen(address, out string? reason));
@@ -59,7 +59,7 @@ public sealed class UrlOpenerTests
     [Fact]
     public void Without_a_store_prefix_store_addresses_are_refused()
     {
-        var opener = new UrlOpener(null, _launched.Add);
+        UrlOpener opener = new(null, _launched.Add);
 
         Assert.False(opener.TryOpen("market://details?id=com.lookalike.game", out _));
         Assert.Empty(_launched);
@@ -79,7 +79,7 @@ public sealed class UrlOpenerTests
     [Fact]
     public void An_opener_that_cannot_start_is_a_reason_not_a_crash()
     {
-        var opener = new UrlOpener(null, _ => throw new Win32Exception(2, "No such file or directory"));
+        UrlOpener opener = new(null, _ => throw new Win32Exception(2, "No such file or directory"));
 
         Assert.False(opener.TryOpen("https://example.com/", out string? reason));
         Assert.Contains("No such file or directory", reason, StringComparison.Ordinal);

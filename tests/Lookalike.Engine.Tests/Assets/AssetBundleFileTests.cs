@@ -23,11 +23,11 @@ public sealed class AssetBundleFileTests : IDisposable
         string path = Path.Combine(_folder, "sub", "asset100to105");
         AssetBundleFile.Write(path, "asset100to105", _entries);
 
-        var bundle = AssetBundleFile.Read(path);
+        AssetBundleFile bundle = AssetBundleFile.Read(path);
 
         Assert.Equal("asset100to105", bundle.Name);
         Assert.Equal(_entries.Select(e => e.Name), bundle.AssetNames);
-        foreach (var (name, data) in _entries)
+        foreach ((string? name, byte[]? data) in _entries)
         {
             Assert.True(bundle.Contains(name));
             Assert.Equal(data, bundle.ReadAsset(name));
@@ -45,7 +45,7 @@ public sealed class AssetBundleFileTests : IDisposable
         AssetBundleFile.Write(path, "old", _entries);
         AssetBundleFile.Write(path, "new", [("only", [7])]);
 
-        var bundle = AssetBundleFile.Read(path);
+        AssetBundleFile bundle = AssetBundleFile.Read(path);
 
         Assert.Equal("new", bundle.Name);
         Assert.Equal(["only"], bundle.AssetNames);
@@ -82,12 +82,12 @@ public sealed class AssetBundleFileTests : IDisposable
         byte[] good = File.ReadAllBytes(path);
         byte[] bad = Damage(good, damage);
 
-        var error = Assert.Throws<AssetBundleFormatException>(() => AssetBundleFile.Parse(bad));
+        AssetBundleFormatException error = Assert.Throws<AssetBundleFormatException>(() => AssetBundleFile.Parse(bad));
         Assert.Contains(expectedMessagePart, error.Message, StringComparison.Ordinal);
 
         string badPath = Path.Combine(_folder, "bad");
         File.WriteAllBytes(badPath, bad);
-        var fromFile = Assert.Throws<AssetBundleFormatException>(() => AssetBundleFile.Read(badPath));
+        AssetBundleFormatException fromFile = Assert.Throws<AssetBundleFormatException>(() => AssetBundleFile.Read(badPath));
         Assert.Contains(badPath, fromFile.Message, StringComparison.Ordinal);
     }
 

@@ -18,7 +18,7 @@ public sealed class AudioDecoderTests
     {
         byte[] wav = Wav(format, bits, channels, 22050, _signal);
 
-        var audio = AudioDecoder.Decode(wav, "Audio/Sfx/test");
+        DecodedAudio audio = AudioDecoder.Decode(wav, "Audio/Sfx/test");
 
         Assert.Equal(22050, audio.SampleRate);
         Assert.Equal(channels, audio.Channels);
@@ -38,7 +38,7 @@ public sealed class AudioDecoderTests
         // Insert the padded odd chunk between the format chunk (ends at 36) and the data chunk.
         byte[] wav = [.. plain[..36], .. extra, .. plain[36..]];
 
-        var audio = AudioDecoder.Decode(wav, "test");
+        DecodedAudio audio = AudioDecoder.Decode(wav, "test");
 
         Assert.Equal(_signal.Length, audio.Samples.Length);
     }
@@ -46,7 +46,7 @@ public sealed class AudioDecoderTests
     [Fact]
     public void Ogg_vorbis_decodes_to_its_rate_channels_and_length()
     {
-        var audio = AudioDecoder.Decode(TestOgg.Bytes, "Audio/Music/test");
+        DecodedAudio audio = AudioDecoder.Decode(TestOgg.Bytes, "Audio/Music/test");
 
         Assert.Equal(TestOgg.SampleRate, audio.SampleRate);
         Assert.Equal(TestOgg.Channels, audio.Channels);
@@ -83,7 +83,7 @@ public sealed class AudioDecoderTests
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
 
-        var error = Assert.Throws<AudioDecodeException>(() => AudioDecoder.Decode(bytes, "Audio/Sfx/bad"));
+        AudioDecodeException error = Assert.Throws<AudioDecodeException>(() => AudioDecoder.Decode(bytes, "Audio/Sfx/bad"));
         Assert.StartsWith("Audio/Sfx/bad: ", error.Message, StringComparison.Ordinal);
     }
 
@@ -103,7 +103,7 @@ public sealed class AudioDecoderTests
     private static byte[] Wav(ushort format, int bits, int channels, int rate, float[] samples)
     {
         int bytesPerSample = bits / 8;
-        var data = new byte[samples.Length * bytesPerSample];
+        byte[] data = new byte[samples.Length * bytesPerSample];
         for (int i = 0; i < samples.Length; i++)
         {
             Span<byte> s = data.AsSpan(i * bytesPerSample, bytesPerSample);
@@ -131,7 +131,7 @@ public sealed class AudioDecoderTests
             }
         }
 
-        var wav = new byte[44 + data.Length];
+        byte[] wav = new byte[44 + data.Length];
         "RIFF"u8.CopyTo(wav);
         BinaryPrimitives.WriteInt32LittleEndian(wav.AsSpan(4), 36 + data.Length);
         "WAVEfmt "u8.CopyTo(wav.AsSpan(8));

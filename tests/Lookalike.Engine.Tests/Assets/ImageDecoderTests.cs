@@ -18,7 +18,7 @@ public sealed class ImageDecoderTests
     [Fact]
     public void Png_decodes_to_exact_rgba_top_row_first()
     {
-        var image = ImageDecoder.Decode(TestPng.Encode(3, 2, _pixels), "test.png");
+        DecodedImage image = ImageDecoder.Decode(TestPng.Encode(3, 2, _pixels), "test.png");
 
         Assert.Equal(3, image.Width);
         Assert.Equal(2, image.Height);
@@ -28,7 +28,7 @@ public sealed class ImageDecoderTests
     [Fact]
     public void Jpeg_decodes_to_rgba_with_its_colours_in_place()
     {
-        var image = ImageDecoder.Decode(Convert.FromBase64String(TinyJpeg), "test.jpg");
+        DecodedImage image = ImageDecoder.Decode(Convert.FromBase64String(TinyJpeg), "test.jpg");
 
         Assert.Equal((4, 2), (image.Width, image.Height));
         for (int y = 0; y < 2; y++)
@@ -36,7 +36,7 @@ public sealed class ImageDecoderTests
             // The encoder subsampled colour, so only the outer columns keep their pure colour.
             foreach (int x in (int[])[0, 3])
             {
-                var px = image.Rgba.AsSpan((y * 4 + x) * 4, 4);
+                Span<byte> px = image.Rgba.AsSpan((y * 4 + x) * 4, 4);
                 bool red = x < 2;
                 Assert.InRange(px[0], red ? 200 : 0, red ? 255 : 60);
                 Assert.InRange(px[2], red ? 0 : 200, red ? 60 : 255);
@@ -72,7 +72,7 @@ public sealed class ImageDecoderTests
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
 
-        var error = Assert.Throws<ImageDecodeException>(() => ImageDecoder.Decode(bytes, "Images/7"));
+        ImageDecodeException error = Assert.Throws<ImageDecodeException>(() => ImageDecoder.Decode(bytes, "Images/7"));
         Assert.StartsWith("Images/7: ", error.Message, StringComparison.Ordinal);
     }
 

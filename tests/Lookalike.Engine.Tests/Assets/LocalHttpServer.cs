@@ -49,7 +49,7 @@ internal sealed class LocalHttpServer : IDisposable
         {
             using TcpClient client = await _listener.AcceptTcpClientAsync(_stop.Token);
             using NetworkStream stream = client.GetStream();
-            var reader = new StreamReader(stream, Encoding.ASCII, false, 1024, leaveOpen: true);
+            StreamReader reader = new(stream, Encoding.ASCII, false, 1024, leaveOpen: true);
             string? line = await reader.ReadLineAsync(_stop.Token);
             lock (RequestLines)
             {

@@ -12,7 +12,7 @@ public sealed class SpriteMetaTests
     [InlineData("{\"pixelsPerUnit\": 57.5, \"pivot\": [0.25, 0.75], \"border\": [1, 2, 3, 4],}", 57.5f, 0.25f, 0.75f, 1f, 2f, 3f, 4f)]
     public void Sidecar_fields_override_their_defaults(string json, float ppu, float px, float py, float l, float b, float r, float t)
     {
-        var meta = SpriteMeta.Parse(json, "UI/panel.meta.json");
+        SpriteMeta meta = SpriteMeta.Parse(json, "UI/panel.meta.json");
 
         Assert.Equal(ppu, meta.PixelsPerUnit);
         Assert.Equal(new Vector2(px, py), meta.Pivot);
@@ -31,7 +31,7 @@ public sealed class SpriteMetaTests
     [InlineData("{\"ppu\": 100}", "unknown property \"ppu\"")]
     public void A_broken_sidecar_is_a_clear_error(string json, string expected)
     {
-        var error = Assert.Throws<SpriteMetaFormatException>(() => SpriteMeta.Parse(json, "UI/panel.meta.json"));
+        SpriteMetaFormatException error = Assert.Throws<SpriteMetaFormatException>(() => SpriteMeta.Parse(json, "UI/panel.meta.json"));
 
         Assert.StartsWith("UI/panel.meta.json: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);

@@ -45,7 +45,7 @@ public sealed class TemplateDataTests
         Assert.Equal(new Vector3(-2.5f, 1.25f, 0), a.Position);
         Assert.Equal(new Vector3(2, 3, 1), a.Scale);
         Assert.Equal(["SpriteRenderer", "CircleCollider2D", "Point"], a.Components.Select(c => c.Type));
-        var sprite = a.Components[0].Settings;
+        IReadOnlyDictionary<string, JsonElement> sprite = a.Components[0].Settings;
         Assert.Equal(["sprite", "color", "sortingOrder"], sprite.Keys);
         Assert.Equal("UI/spot_debug", sprite["sprite"].GetString());
         Assert.Equal(JsonValueKind.Array, sprite["color"].ValueKind);
@@ -79,7 +79,7 @@ public sealed class TemplateDataTests
     [InlineData("{\"name\": \"A\", \"children\": [3]}", "A: children[0]: expected an object, found the number 3")]
     public void A_broken_template_names_the_source_the_object_and_the_problem(string json, string expected)
     {
-        var error = Assert.Throws<TemplateFormatException>(() => TemplateData.Parse(json, "Levels/PointsPanel009"));
+        TemplateFormatException error = Assert.Throws<TemplateFormatException>(() => TemplateData.Parse(json, "Levels/PointsPanel009"));
 
         Assert.StartsWith("Levels/PointsPanel009: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(expected, error.Message, StringComparison.Ordinal);

@@ -10,20 +10,20 @@ internal static class TestPng
 {
     public static byte[] Encode(int width, int height, byte[] rgba)
     {
-        var raw = new MemoryStream();
+        MemoryStream raw = new();
         for (int y = 0; y < height; y++)
         {
             raw.WriteByte(0);
             raw.Write(rgba, y * width * 4, width * 4);
         }
 
-        var compressed = new MemoryStream();
-        using (var zlib = new ZLibStream(compressed, CompressionLevel.Optimal, leaveOpen: true))
+        MemoryStream compressed = new();
+        using (ZLibStream zlib = new(compressed, CompressionLevel.Optimal, leaveOpen: true))
         {
             raw.WriteTo(zlib);
         }
 
-        var png = new MemoryStream();
+        MemoryStream png = new();
         png.Write([0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);
         byte[] header = new byte[13];
         BinaryPrimitives.WriteInt32BigEndian(header, width);

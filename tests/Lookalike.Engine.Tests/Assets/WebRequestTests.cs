@@ -35,7 +35,7 @@ public sealed class WebRequestTests : IDisposable
         string path = WriteFile("a file%20with spaces.bin", _payload);
         string address = form == "path" ? path : new Uri(path).AbsoluteUri;
 
-        var request = await Finished(WebRequest.Get(address));
+        WebRequest request = await Finished(WebRequest.Get(address));
 
         Assert.Null(request.Error);
         Assert.False(request.IsNetworkError);
@@ -55,7 +55,7 @@ public sealed class WebRequestTests : IDisposable
             address = Path.Combine(_folder, "nope", "missing.png");
         }
 
-        var request = await Finished(WebRequest.Get(address));
+        WebRequest request = await Finished(WebRequest.Get(address));
 
         Assert.True(request.IsNetworkError);
         Assert.Contains(expected, request.Error, StringComparison.Ordinal);
@@ -65,9 +65,9 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task Http_gets_the_body_from_a_local_server()
     {
-        using var server = new LocalHttpServer(200, _payload);
+        using LocalHttpServer server = new(200, _payload);
 
-        var request = await Finished(WebRequest.Get(server.Address + "packs/one"));
+        WebRequest request = await Finished(WebRequest.Get(server.Address + "packs/one"));
 
         Assert.Null(request.Error);
         Assert.Equal(200, request.StatusCode);
@@ -78,9 +78,9 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task An_http_error_status_is_a_network_error()
     {
-        using var server = new LocalHttpServer(404, "gone"u8.ToArray());
+        using LocalHttpServer server = new(404, "gone"u8.ToArray());
 
-        var request = await Finished(WebRequest.Get(server.Address + "x"));
+        WebRequest request = await Finished(WebRequest.Get(server.Address + "x"));
 
         Assert.True(request.IsNetworkError);
         Assert.Equal(404, request.StatusCode);
@@ -91,12 +91,12 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task A_refused_connection_is_a_network_error()
     {
-        var listener = new TcpListener(IPAddress.Loopback, 0);
+        TcpListener listener = new(IPAddress.Loopback, 0);
         listener.Start();
         int port = ((IPEndPoint)listener.LocalEndpoint).Port;
         listener.Stop();
 
-        var request = await Finished(WebRequest.Get($"http://127.0.0.1:{port}/"));
+        WebRequest request = await Finished(WebRequest.Get($"http://127.0.0.1:{port}/"));
 
         Assert.True(request.IsNetworkError);
         Assert.NotNull(request.Error);
@@ -108,11 +108,11 @@ public sealed class WebRequestTests : IDisposable
     {
         string path = Path.Combine(_folder, "asset100to105");
         AssetBundleFile.Write(path, "asset100to105", [("101.png", _payload)]);
-        using var server = new LocalHttpServer(200, File.ReadAllBytes(path));
+        using LocalHttpServer server = new(200, File.ReadAllBytes(path));
 
         foreach (string address in new[] { path, server.Address + "asset100to105" })
         {
-            var request = await Finished(WebRequest.GetAssetBundle(address));
+            WebRequest request = await Finished(WebRequest.GetAssetBundle(address));
 
             Assert.Null(request.Error);
             Assert.NotNull(request.AssetBundle);
@@ -126,7 +126,7 @@ public sealed class WebRequestTests : IDisposable
     {
         string path = WriteFile("broken", [.. "LKAB"u8, 1, 0, 9]);
 
-        var request = await Finished(WebRequest.GetAssetBundle(path));
+        WebRequest request = await Finished(WebRequest.GetAssetBundle(path));
 
         Assert.False(request.IsNetworkError);
         Assert.Null(request.AssetBundle);
@@ -137,7 +137,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task A_missing_bundle_is_a_network_error()
     {
-        var request = await Finished(WebRequest.GetAssetBundle(Path.Combine(_folder, "none")));
+        WebRequest request = await Finished(WebRequest.GetAssetBundle(Path.Combine(_folder, "none")));
 
         Assert.True(request.IsNetworkError);
         Assert.Null(request.AssetBundle);

@@ -13,7 +13,7 @@ public sealed class AudioSourceTests
     [InlineData(22050, 1000, 2)]
     public void Sine_is_heard_at_its_pitch_and_level_whatever_the_clip_rate(int clipRate, double hz, int channels)
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Sine(hz, 1.0, clipRate, 0.5f, channels));
         src.Play();
 
@@ -33,7 +33,7 @@ public sealed class AudioSourceTests
     [InlineData(true)]
     public void Pause_holds_the_sample_position_and_resume_goes_on_from_it(bool resumeWithPlay)
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Ramp(10_000));
         src.Play();
         rig.Render(1000);
@@ -61,7 +61,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Stop_silences_and_the_next_play_starts_over()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Ramp(10_000));
         src.Play();
         rig.Render(1000);
@@ -79,7 +79,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Play_on_a_playing_source_starts_over_and_a_new_clip_stops_the_old_one()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Ramp(10_000));
         src.Play();
         rig.Render(700);
@@ -94,7 +94,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_looping_clip_wraps_without_a_seam()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
 
         // One whole cycle of 100 Hz, so the looped sound is one unbroken sine.
         AudioSource src = rig.Source(Signal.Sine(100, 441 / 44100.0, AudioRig.Rate));
@@ -114,7 +114,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_clip_that_does_not_loop_ends_and_rewinds()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Constant(0.5f, 300));
         src.Play();
 
@@ -129,7 +129,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void One_shots_overlap_each_to_its_end_over_the_clip()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Constant(0.1f, 1000));
         src.Play();
         AudioClip shot = Signal.Constant(0.2f, 100);
@@ -148,7 +148,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void One_shots_pause_and_resume_with_their_source_and_keep_it_playing()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source();
         src.PlayOneShot(Signal.Ramp(200));
         Assert.True(src.IsPlaying);
@@ -173,7 +173,7 @@ public sealed class AudioSourceTests
     [InlineData(-1f, false, 1f, 0f)]
     public void Volume_mute_and_master_scale_the_clip_and_its_one_shots(float volume, bool mute, float master, float expected)
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Constant(0.25f, 1000));
         src.Volume = volume;
         src.Mute = mute;
@@ -195,8 +195,8 @@ public sealed class AudioSourceTests
     [InlineData("deactivate parent")]
     public void A_gone_disabled_or_inactive_source_is_silent(string how)
     {
-        using var rig = new AudioRig();
-        var parent = new GameObject("parent");
+        using AudioRig rig = new();
+        GameObject parent = new("parent");
         AudioSource src = rig.Source(Signal.Constant(0.5f, 10_000));
         src.Transform.SetParent(parent.Transform);
         src.Loop = true;
@@ -222,7 +222,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void A_disabled_source_ignores_play_requests()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Constant(0.5f, 100));
         src.Enabled = false;
         src.Play();
@@ -236,7 +236,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Play_on_awake_starts_when_set_up_after_creation_and_again_on_each_enable()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Constant(0.5f, 10_000));
         src.PlayOnAwake = true;
         AudioSource quiet = rig.Source(Signal.Constant(0.25f, 10_000), "quiet");
@@ -256,7 +256,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void Time_can_be_set_while_playing_and_before_play()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Ramp(44100));
         src.Time = 0.5f;
         src.Play();
@@ -273,7 +273,7 @@ public sealed class AudioSourceTests
     [Fact]
     public void The_mix_never_goes_past_full_scale_and_quiet_sound_passes_untouched()
     {
-        using var rig = new AudioRig();
+        using AudioRig rig = new();
         AudioSource src = rig.Source(Signal.Constant(-0.75f, 100));
         src.Play();
         Assert.All(rig.Render(10), v => Assert.Equal(-0.75f, v));
@@ -293,10 +293,10 @@ public sealed class AudioSourceTests
     {
         float[] Run()
         {
-            using var rig = new AudioRig();
+            using AudioRig rig = new();
             AudioSource src = rig.Source(Signal.Sine(523.25, 0.3, 48000));
             src.Play();
-            var all = new List<float>();
+            List<float> all = new();
             foreach (int n in new[] { 735, 736, 735, 1, 2000, 735 })
             {
                 all.AddRange(rig.Render(n));

@@ -19,7 +19,7 @@ public sealed class CaptureAudioDeviceTests : IDisposable
     [InlineData(-1.0, 10, 0)]
     public void Frames_wanted_add_up_to_rate_times_time(double step, int frames, long expected)
     {
-        var device = new CaptureAudioDevice();
+        CaptureAudioDevice device = new();
         long total = 0;
         for (int i = 0; i < frames; i++)
         {
@@ -34,7 +34,7 @@ public sealed class CaptureAudioDeviceTests : IDisposable
     [Fact]
     public void Keeps_only_the_latest_seconds_in_order()
     {
-        var device = new CaptureAudioDevice(sampleRate: 10, keepSeconds: 1);
+        CaptureAudioDevice device = new(sampleRate: 10, keepSeconds: 1);
         float next = 0;
         foreach (int frames in new[] { 3, 7, 4, 0, 11, 5 })
         {
@@ -55,7 +55,7 @@ public sealed class CaptureAudioDeviceTests : IDisposable
     [Fact]
     public void Saved_wav_reads_back_as_the_captured_sound()
     {
-        var device = new CaptureAudioDevice();
+        CaptureAudioDevice device = new();
         float[] stereo = [0f, 0.5f, -0.5f, 1f, -1f, 0.25f, 2f, -3f];
         device.Write(stereo);
         string path = Path.Combine(_folder, "out", "run.wav");
@@ -76,13 +76,13 @@ public sealed class CaptureAudioDeviceTests : IDisposable
     [Fact]
     public void A_save_that_cannot_be_written_is_logged_and_reported()
     {
-        var sink = new MemoryLogSink();
+        MemoryLogSink sink = new();
         Log.AddSink(sink);
         try
         {
             string blocker = Path.Combine(_folder, "file");
             File.WriteAllText(blocker, "x");
-            var device = new CaptureAudioDevice();
+            CaptureAudioDevice device = new();
             device.Write([0.1f, 0.1f]);
 
             Assert.False(device.SaveWav(Path.Combine(blocker, "run.wav")));
@@ -97,7 +97,7 @@ public sealed class CaptureAudioDeviceTests : IDisposable
     [Fact]
     public void The_null_device_wants_nothing()
     {
-        var device = new NullAudioDevice();
+        NullAudioDevice device = new();
         Assert.False(device.IsAvailable);
         Assert.Equal(0, device.FramesWanted(1));
     }

@@ -12,7 +12,7 @@ public sealed class HitTestTests
 
     private static GameObject Spot(string name, Vector2 at, float radius, int order)
     {
-        var go = new GameObject(name);
+        GameObject go = new(name);
         go.Transform.LocalPosition = new Vector3(at, 0);
         go.AddComponent<SpriteRenderer>().SortingOrder = order;
         go.AddComponent<CircleCollider2D>().Radius = radius;
@@ -23,9 +23,9 @@ public sealed class HitTestTests
     [Fact]
     public void Front_most_hit_area_gets_the_press_and_released_over_fires_only_on_the_same_object()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         TestWorld.MainCamera(8);
-        var picture = new GameObject("Picture");
+        GameObject picture = new("Picture");
         picture.AddComponent<SpriteRenderer>().SortingOrder = 0;
         picture.AddComponent<BoxCollider2D>().Size = new Vector2(10, 6);
         picture.AddComponent<Recorder>().Label = "pic";
@@ -52,7 +52,7 @@ public sealed class HitTestTests
     [InlineData(0.71f, false)]
     public void Circle_is_tested_in_local_space_with_scale(float distance, bool hit)
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         GameObject s = Spot("s", Vector2.Zero, 0.35f, 0);
         s.Transform.LocalScale = new Vector3(2, 2, 1);
         Assert.Equal(hit, s.GetComponent<CircleCollider2D>()!.OverlapPoint(new Vector2(distance, 0)));
@@ -61,7 +61,7 @@ public sealed class HitTestTests
     [Fact]
     public void Screen_and_world_round_trip_with_lower_left_origin()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Camera cam = TestWorld.MainCamera(8);
         Vector3 s = cam.WorldToScreenPoint(new Vector3(-5, -8, 0));
         Assert.Equal(0, s.X, 3);

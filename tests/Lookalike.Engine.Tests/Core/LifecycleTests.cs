@@ -10,7 +10,7 @@ public sealed class LifecycleTests
     [Fact]
     public void Frame_runs_steps_in_contract_order_and_start_once()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         new GameObject("a").AddComponent<Recorder>().Label = "a";
         // Awake and OnEnable come at once for an object made outside a scene build.
         Assert.Equal(["r.Awake", "r.OnEnable"], Recorder.Journal);
@@ -28,9 +28,9 @@ public sealed class LifecycleTests
     public void Scene_build_holds_awake_until_settings_are_in_and_start_comes_next_frame()
     {
         Recorder? made = null;
-        using var t = new TestWorld(new SceneDefinition("Play", () =>
+        using TestWorld t = new(new SceneDefinition("Play", () =>
         {
-            var go = new GameObject("x");
+            GameObject go = new("x");
             made = go.AddComponent<Recorder>();
             Recorder.Journal.Add("built");
             made.Label = "x";
@@ -45,9 +45,9 @@ public sealed class LifecycleTests
     [Fact]
     public void Deactivate_and_destroy_call_disable_then_destroy_at_the_boundary()
     {
-        using var t = new TestWorld();
-        var parent = new GameObject("p");
-        var child = new GameObject("c");
+        using TestWorld t = new();
+        GameObject parent = new("p");
+        GameObject child = new("c");
         child.Transform.SetParent(parent.Transform);
         child.AddComponent<Recorder>().Label = "c";
         t.Frame();
@@ -72,8 +72,8 @@ public sealed class LifecycleTests
     [Fact]
     public void Objects_created_during_update_start_in_the_next_frame()
     {
-        using var t = new TestWorld();
-        var spawner = new GameObject("s").AddComponent<Spawner>();
+        using TestWorld t = new();
+        Spawner spawner = new GameObject("s").AddComponent<Spawner>();
         t.Frame();
         Assert.Contains("r.Awake", Recorder.Journal);
         Assert.DoesNotContain("late.Start", Recorder.Journal);
@@ -84,9 +84,9 @@ public sealed class LifecycleTests
     [Fact]
     public void Find_by_name_and_tag_sees_active_objects_only()
     {
-        using var t = new TestWorld();
-        var a = new GameObject("Spot") { Tag = "PointSpot" };
-        var b = new GameObject("Spot2") { Tag = "PointSpot" };
+        using TestWorld t = new();
+        GameObject a = new("Spot") { Tag = "PointSpot" };
+        GameObject b = new("Spot2") { Tag = "PointSpot" };
         b.SetActive(false);
         Assert.Same(a, GameObject.Find("Spot"));
         Assert.Null(GameObject.Find("Spot2"));

@@ -15,9 +15,9 @@ public sealed class SceneTests
     [Fact]
     public void Load_takes_effect_at_the_frame_boundary_with_notifications_in_order()
     {
-        using var t = new TestWorld(_scenes);
+        using TestWorld t = new(_scenes);
         t.Load("lvlMain");
-        var events = new List<string>();
+        List<string> events = new();
         t.World.Scenes.ActiveSceneChanged += (a, b) => events.Add("changed " + a.Name + "->" + b.Name + " found=" + (GameObject.Find("MenuThing") is not null));
         t.World.Scenes.SceneLoaded += (s, m) => events.Add("loaded " + s.Name + " " + m);
 
@@ -33,7 +33,7 @@ public sealed class SceneTests
     [Fact]
     public void Added_scene_stacks_and_keeps_the_active_scene()
     {
-        using var t = new TestWorld(_scenes);
+        using TestWorld t = new(_scenes);
         t.Load("lvlMain");
         bool changed = false;
         t.World.Scenes.ActiveSceneChanged += (_, _) => changed = true;
@@ -48,7 +48,7 @@ public sealed class SceneTests
     [Fact]
     public void Unknown_scene_logs_an_error_and_changes_nothing()
     {
-        using var t = new TestWorld(_scenes);
+        using TestWorld t = new(_scenes);
         t.Load("lvlMain");
         SceneManager.LoadScene("Rate");
         t.Frame();
@@ -59,9 +59,9 @@ public sealed class SceneTests
     [Fact]
     public void Last_replacing_request_wins_and_kept_objects_survive()
     {
-        using var t = new TestWorld(_scenes);
+        using TestWorld t = new(_scenes);
         t.Load("lvlMain");
-        var keeper = new GameObject("Keeper");
+        GameObject keeper = new("Keeper");
         GameObject.DontDestroyOnLoad(keeper);
         SceneManager.LoadScene("lvlWin");
         SceneManager.LoadScene(1);

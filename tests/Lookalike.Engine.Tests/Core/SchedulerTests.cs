@@ -9,8 +9,8 @@ public sealed class SchedulerTests
     [Fact]
     public void Delayed_call_by_name_runs_once_after_game_time()
     {
-        using var t = new TestWorld();
-        var c = new GameObject("c").AddComponent<Counter>();
+        using TestWorld t = new();
+        Counter c = new GameObject("c").AddComponent<Counter>();
         c.Invoke("Tick", 0.5f);
         t.Frames(29);
         Assert.Equal(0, c.Ticks);
@@ -23,7 +23,7 @@ public sealed class SchedulerTests
     [Fact]
     public void Unknown_step_name_is_an_error_line()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         new GameObject("c").AddComponent<Counter>().Invoke("Nope", 0.1f);
         Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Nope", StringComparison.Ordinal));
     }
@@ -33,9 +33,9 @@ public sealed class SchedulerTests
     [InlineData(1.0f, 1.0f, 60, 60)]
     public void Game_seconds_follow_the_time_scale_real_seconds_do_not(float seconds, float scale, int realFrames, int gameFrames)
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Time.TimeScale = scale;
-        var c = new GameObject("c").AddComponent<Counter>();
+        Counter c = new GameObject("c").AddComponent<Counter>();
         TimedRoutine game = c.StartRoutine(Wait(new WaitForSeconds(seconds), c));
         TimedRoutine real = c.StartRoutine(Wait(new WaitForSecondsRealtime(seconds), c));
         t.Frames(realFrames - 1);
@@ -51,10 +51,10 @@ public sealed class SchedulerTests
     [Fact]
     public void Routine_runs_at_once_to_its_first_wait_and_waits_frames_conditions_and_operations()
     {
-        using var t = new TestWorld();
-        var c = new GameObject("c").AddComponent<Counter>();
+        using TestWorld t = new();
+        Counter c = new GameObject("c").AddComponent<Counter>();
         bool flag = false;
-        var inner = c.StartRoutine(Steps(c, () => flag));
+        TimedRoutine inner = c.StartRoutine(Steps(c, () => flag));
         Assert.Equal(1, c.Ticks);
         t.Frame();
         Assert.Equal(2, c.Ticks);
@@ -71,8 +71,8 @@ public sealed class SchedulerTests
     [Fact]
     public void Routines_and_delayed_calls_end_with_their_object()
     {
-        using var t = new TestWorld();
-        var c = new GameObject("c").AddComponent<Counter>();
+        using TestWorld t = new();
+        Counter c = new GameObject("c").AddComponent<Counter>();
         TimedRoutine r = c.StartRoutine(Wait(new WaitForSeconds(1), c));
         c.Invoke("Tick", 0.5f);
         GameObject.Destroy(c.GameObject);
@@ -84,8 +84,8 @@ public sealed class SchedulerTests
     [Fact]
     public void Fixed_step_is_fifty_a_second_of_game_time()
     {
-        using var t = new TestWorld();
-        var c = new GameObject("c").AddComponent<Counter>();
+        using TestWorld t = new();
+        Counter c = new GameObject("c").AddComponent<Counter>();
         t.Frames(60);
         // Start runs in the first frame; fixed steps of that frame came before it.
         Assert.InRange(c.Fixed, 48, 50);
@@ -116,7 +116,7 @@ public sealed class SchedulerTests
         c.Tick();
         yield return new WaitUntil(flag);
         c.Tick();
-        var op = new Done();
+        Done op = new();
         yield return op;
         yield return Nested(c);
     }

@@ -67,7 +67,7 @@ internal sealed class TestWorld : IDisposable
 
     public static Camera MainCamera(float size = 8)
     {
-        var go = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        GameObject go = new("Main Camera") { Tag = Camera.MainCameraTag };
         go.Transform.LocalPosition = new Vector3(0, 0, -10);
         Camera cam = go.AddComponent<Camera>();
         cam.OrthographicSize = size;

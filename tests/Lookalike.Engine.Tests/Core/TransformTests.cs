@@ -9,11 +9,11 @@ public sealed class TransformTests
     [Fact]
     public void World_values_follow_parent_changes_and_reparenting_keeps_world_placement()
     {
-        using var t = new TestWorld();
-        var parent = new GameObject("p");
+        using TestWorld t = new();
+        GameObject parent = new("p");
         parent.Transform.LocalPosition = new Vector3(1, 2, 0);
         parent.Transform.LocalScale = new Vector3(2, 2, 1);
-        var child = new GameObject("c");
+        GameObject child = new("c");
         child.Transform.SetParent(parent.Transform, false);
         child.Transform.LocalPosition = new Vector3(1, 1, 0);
         Assert.Equal(new Vector3(3, 4, 0), child.Transform.Position);
@@ -21,7 +21,7 @@ public sealed class TransformTests
         parent.Transform.LocalPosition = new Vector3(0, 0, 0);
         Assert.Equal(new Vector3(2, 2, 0), child.Transform.Position);
 
-        var other = new GameObject("o");
+        GameObject other = new("o");
         other.Transform.LocalPosition = new Vector3(-1, -1, 0);
         child.Transform.SetParent(other.Transform, true);
         Assert.Equal(new Vector3(2, 2, 0), child.Transform.Position);

@@ -39,16 +39,16 @@ public sealed class HostTests : IDisposable
     private static SceneDefinition ButtonScene => new("Play", () =>
     {
         TestWorld.MainCamera(8);
-        var button = new GameObject("Target");
+        GameObject button = new("Target");
         button.Transform.LocalPosition = new Vector3(2, -3, 0);
         button.AddComponent<SpriteRenderer>();
         button.AddComponent<BoxCollider2D>().Size = new Vector2(2, 1);
         button.AddComponent<Recorder>().Label = "t";
-        var cover = new GameObject("Cover");
+        GameObject cover = new("Cover");
         cover.Transform.LocalPosition = new Vector3(-3, 3, 0);
         cover.AddComponent<SpriteRenderer>().SortingOrder = 5;
         cover.AddComponent<BoxCollider2D>();
-        var under = new GameObject("Under");
+        GameObject under = new("Under");
         under.Transform.LocalPosition = new Vector3(-3, 3, 0);
         under.AddComponent<SpriteRenderer>().SortingOrder = -5;
         under.AddComponent<BoxCollider2D>();
@@ -58,8 +58,8 @@ public sealed class HostTests : IDisposable
     public void Script_taps_by_name_reports_where_and_fails_clearly_on_missing_or_covered_objects()
     {
         using GameHost host = NewHost(ButtonScene);
-        var output = new StringWriter();
-        var errors = new StringWriter();
+        StringWriter output = new();
+        StringWriter errors = new();
         int code = new ScriptRunner(host, output, errors).Run(["# a comment", "frames 2", "tap Target", "where Target", "wait 0.5"]);
         Assert.Equal(0, code);
         Assert.Contains("t.Click", Recorder.Journal);
@@ -92,7 +92,7 @@ public sealed class HostTests : IDisposable
     {
         using GameHost host = NewHost(ButtonScene);
         host.Frames(1);
-        var watcher = new GameObject("w").AddComponent<FocusWatcher>();
+        FocusWatcher watcher = new GameObject("w").AddComponent<FocusWatcher>();
         host.Frames(1);
         Prefs.SetInt("k", 1);
         host.SetFocus(false);

@@ -11,8 +11,8 @@ public sealed class DesktopTouchTests
     [Fact]
     public void Wheel_is_a_two_finger_pinch_around_the_cursor()
     {
-        var input = new InputSystem();
-        var raw = new RawInput { MouseX = 300, MouseY = 600, WheelDelta = 2 };
+        InputSystem input = new();
+        RawInput raw = new() { MouseX = 300, MouseY = 600, WheelDelta = 2 };
         input.BeginFrame(raw, _view, 0);
         Assert.Equal(2, input.Touches.Count);
         Touch a = input.Touches[0], b = input.Touches[1];
@@ -26,10 +26,10 @@ public sealed class DesktopTouchTests
     [Fact]
     public void Scripted_pinch_spreads_two_fingers_by_its_factor_over_a_few_frames()
     {
-        var input = new InputSystem();
-        var raw = new RawInput();
+        InputSystem input = new();
+        RawInput raw = new();
         input.InjectPinch(new Vector2(500, 800), 2f, frames: 4);
-        var phases = new List<TouchPhase>();
+        List<TouchPhase> phases = new();
         float first = 0, last = 0;
         while (input.PendingScriptedEvents > 0)
         {
@@ -57,8 +57,8 @@ public sealed class DesktopTouchTests
     [InlineData(0.2, 60, 1)]
     public void Quick_second_click_near_the_first_is_a_double_tap(double gap, float moved, int taps)
     {
-        var input = new InputSystem();
-        var raw = new RawInput { MouseX = 100, MouseY = 100, MouseLeftHeld = true };
+        InputSystem input = new();
+        RawInput raw = new() { MouseX = 100, MouseY = 100, MouseLeftHeld = true };
         input.BeginFrame(raw, _view, 0);
         raw.MouseLeftHeld = false;
         input.BeginFrame(raw, _view, 0.05);
@@ -73,7 +73,7 @@ public sealed class DesktopTouchTests
     [Fact]
     public void Window_points_map_into_a_letterboxed_view_with_the_origin_at_the_lower_left()
     {
-        var view = new GameView(1, 1);
+        GameView view = new(1, 1);
         view.FitInto(1200, 800);
         Assert.Equal((500, 800, 350, 0), (view.Width, view.Height, view.WindowOffsetX, view.WindowOffsetY));
         Assert.Equal(new Vector2(0, 800), InputSystem.WindowToView(350, 0, view));

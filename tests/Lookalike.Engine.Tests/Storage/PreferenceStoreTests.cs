@@ -18,7 +18,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Values_survive_a_save_and_a_fresh_start()
     {
-        var store = Open();
+        PreferenceStore store = Open();
         store.SetInt("level", 42);
         store.SetInt("Level", -7);
         store.SetInt("min", int.MinValue);
@@ -28,7 +28,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.SetInt("level", 43);
         Assert.True(store.Save());
 
-        var again = Open();
+        PreferenceStore again = Open();
 
         Assert.Equal(43, again.GetInt("level"));
         Assert.Equal(-7, again.GetInt("Level"));
@@ -44,7 +44,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void Keys_are_case_sensitive_and_missing_keys_give_the_default()
     {
-        var store = Open();
+        PreferenceStore store = Open();
         store.SetInt("Sound", 1);
 
         Assert.True(store.HasKey("Sound"));
@@ -57,7 +57,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_change_is_saved_about_a_second_later_on_the_hosts_clock()
     {
-        var store = Open();
+        PreferenceStore store = Open();
         store.Tick(10.0);
         store.SetInt("coins", 3);
 
@@ -82,7 +82,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [Fact]
     public void A_change_made_before_the_first_tick_waits_a_second_from_that_tick()
     {
-        var store = Open();
+        PreferenceStore store = Open();
         store.SetInt("coins", 3);
 
         store.Tick(100.0);
@@ -98,7 +98,7 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("quit")]
     public void Focus_loss_pause_and_quit_save_at_once(string moment)
     {
-        var store = Open();
+        PreferenceStore store = Open();
         store.Tick(0);
         store.SetInt("level", 12);
 
@@ -118,13 +118,13 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("rename")]
     public void A_save_that_fails_part_way_leaves_the_old_file_whole_and_retries(string failAt)
     {
-        var first = Open();
+        PreferenceStore first = Open();
         first.SetInt("level", 1);
         first.Save();
         byte[] old = File.ReadAllBytes(PrefsPath);
 
-        var files = new FlakyPreferenceFiles { FailAt = failAt };
-        var store = Open(files);
+        FlakyPreferenceFiles files = new() { FailAt = failAt };
+        PreferenceStore store = Open(files);
         store.Tick(0);
         store.SetInt("level", 2);
         store.Tick(1);
@@ -154,7 +154,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(PrefsPath, "{\"level\": 5}");
         File.WriteAllText(PrefsPath + ".tmp", "{\"lev");
 
-        var store = Open();
+        PreferenceStore store = Open();
 
         Assert.Equal(5, store.GetInt("level"));
         Assert.False(File.Exists(PrefsPath + ".tmp"));
@@ -179,7 +179,7 @@ public sealed class PreferenceStoreTests : IDisposable
         File.WriteAllText(PrefsPath, content);
         byte[] original = File.ReadAllBytes(PrefsPath);
 
-        var store = Open();
+        PreferenceStore store = Open();
 
         Assert.False(store.HasKey("level"));
         Assert.False(File.Exists(PrefsPath));

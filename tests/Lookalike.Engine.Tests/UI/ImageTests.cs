@@ -18,7 +18,7 @@ public sealed class ImageTests
     [InlineData(1f, 2)]
     public void Radial_fill_covers_its_share_of_a_square_from_the_top_clockwise(float amount, int triangles)
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         RectLayout ring = UiFixture.Element(canvas, "ring", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(432, 432));
         Image image = ring.With<Image>();
@@ -63,7 +63,7 @@ public sealed class ImageTests
     [Fact]
     public void Horizontal_fill_trims_the_quad_and_its_texture_coordinates()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         RectLayout bar = UiFixture.Element(canvas, "bar", new Vector2(0, 0), Vector2.Zero, new Vector2(1080, 100));
         Image image = bar.With<Image>();

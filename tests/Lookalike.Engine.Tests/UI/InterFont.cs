@@ -19,7 +19,7 @@ internal static class InterFont
     /// <summary>A library holding the regular face as the default, as the host sets one up.</summary>
     public static FontLibrary Library()
     {
-        var lib = new FontLibrary();
+        FontLibrary lib = new();
         lib.Register(FontLibrary.Regular, Regular);
         return lib;
     }
@@ -30,7 +30,7 @@ internal static class InterFont
             ?? Path.Combine(Environment.GetFolderPath(Environment.SpecialFolder.UserProfile), ".nuget", "packages");
         string dll = Path.Combine(root, "avalonia.fonts.inter", Version, "lib", "netstandard2.0", "Avalonia.Fonts.Inter.dll");
         using FileStream stream = File.OpenRead(dll);
-        using var pe = new PEReader(stream);
+        using PEReader pe = new(stream);
         MetadataReader md = pe.GetMetadataReader();
         DirectoryEntry resources = pe.PEHeaders.CorHeader!.ResourcesDirectory;
         foreach (ManifestResourceHandle h in md.ManifestResources)
@@ -51,11 +51,11 @@ internal static class InterFont
 
     private static Dictionary<string, byte[]> Parse(byte[] blob)
     {
-        using var reader = new BinaryReader(new MemoryStream(blob), Encoding.UTF8);
+        using BinaryReader reader = new(new MemoryStream(blob), Encoding.UTF8);
         int indexLength = reader.ReadInt32();
         _ = reader.ReadInt32();
         int count = reader.ReadInt32();
-        var files = new Dictionary<string, byte[]>(StringComparer.Ordinal);
+        Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
         for (int i = 0; i < count; i++)
         {
             string path = reader.ReadString();

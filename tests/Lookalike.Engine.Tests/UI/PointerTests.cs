@@ -23,7 +23,7 @@ public sealed class PointerTests
     [Fact]
     public void A_click_needs_the_release_over_the_button()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         Button button = MakeButton(canvas, out int[] clicks);
         Vector2 centre = button.GetComponent<RectLayout>()!.ScreenCentre();
@@ -54,7 +54,7 @@ public sealed class PointerTests
     [Fact]
     public void A_button_that_is_not_interactable_takes_the_press_but_does_not_click()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         Button button = MakeButton(canvas, out int[] clicks);
         button.Interactable = false;
@@ -73,9 +73,9 @@ public sealed class PointerTests
     [Fact]
     public void The_interface_takes_a_press_before_a_world_hit_area_beneath_it()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         TestWorld.MainCamera();
-        var spot = new GameObject("spot");
+        GameObject spot = new("spot");
         spot.AddComponent<BoxCollider2D>().Size = new Vector2(10, 16);
         spot.AddComponent<Recorder>().Label = "spot";
         Canvas canvas = UiFixture.Canvas();
@@ -96,7 +96,7 @@ public sealed class PointerTests
     [Fact]
     public void Front_most_control_wins_and_a_higher_canvas_comes_first()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas back = UiFixture.Canvas("back", 0);
         Button under = MakeButton(back, out int[] underClicks);
         Canvas front = UiFixture.Canvas("front", 5);
@@ -116,7 +116,7 @@ public sealed class PointerTests
     [Fact]
     public void Buttons_bind_a_components_step_by_name()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         RectLayout rect = UiFixture.Element(canvas, "b", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
         rect.With<Image>();

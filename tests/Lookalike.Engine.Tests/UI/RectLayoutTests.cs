@@ -21,8 +21,8 @@ public sealed class RectLayoutTests
         float minX, float minY, float maxX, float maxY, float pivotX, float pivotY, float posX, float posY, float sizeX, float sizeY,
         float x, float y, float w, float h)
     {
-        using var t = new TestWorld();
-        var layout = new GameObject("e").AddComponent<RectLayout>();
+        using TestWorld t = new();
+        RectLayout layout = new GameObject("e").AddComponent<RectLayout>();
         layout.AnchorMin = new Vector2(minX, minY);
         layout.AnchorMax = new Vector2(maxX, maxY);
         layout.Pivot = new Vector2(pivotX, pivotY);
@@ -35,7 +35,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void Canvas_matches_the_view_width_and_nested_rects_map_to_view_pixels()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         // The test view is 1000 x 1600: 1080 canvas units across, 1728 tall.
         Assert.Equal(1000f / 1080f, canvas.ScaleFactor, 5);
@@ -54,7 +54,7 @@ public sealed class RectLayoutTests
     [Fact]
     public void Scale_and_position_of_the_transform_act_about_the_pivot_and_carry_to_children()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         RectLayout cell = UiFixture.Element(canvas, "cell", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(100, 100));
         RectLayout mark = UiFixture.Element(cell, "mark", new Vector2(1, 1), Vector2.Zero, new Vector2(20, 20));

@@ -16,7 +16,7 @@ public sealed class ScrollViewTests
         RectLayout viewport = UiFixture.Element(canvas, "Scroll", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 600));
         viewport.With<Image>();
         ScrollView scroll = viewport.With<ScrollView>();
-        var contentGo = new GameObject("Content");
+        GameObject contentGo = new("Content");
         contentGo.Transform.SetParent(viewport.Transform, false);
         RectLayout content = contentGo.AddComponent<RectLayout>();
         content.AnchorMin = new Vector2(0, 1);
@@ -49,7 +49,7 @@ public sealed class ScrollViewTests
     [Fact]
     public void Grid_places_cells_in_rows_and_sizes_the_content_to_them()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         (_, RectLayout viewport, RectLayout content, _) = LevelList(t);
         RectF view = viewport.GetCanvasRect();
         RectF c = content.GetCanvasRect();
@@ -68,7 +68,7 @@ public sealed class ScrollViewTests
     [Fact]
     public void Dragging_moves_the_content_with_the_pointer_within_its_ends_and_does_not_click()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         (ScrollView scroll, RectLayout viewport, RectLayout content, int[] clicks) = LevelList(t);
         Vector2 start = viewport.ScreenCentre();
         float top = content.GetScreenRect().YMax;
@@ -111,7 +111,7 @@ public sealed class ScrollViewTests
     [Fact]
     public void A_release_glides_on_and_slows_down()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         (ScrollView scroll, RectLayout viewport, RectLayout content, _) = LevelList(t);
         Vector2 p = viewport.ScreenCentre();
         t.Input.InjectPress(p);
@@ -135,7 +135,7 @@ public sealed class ScrollViewTests
     [Fact]
     public void Scroll_to_centres_a_cell_as_far_as_the_ends_allow()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         (ScrollView scroll, RectLayout viewport, RectLayout content, _) = LevelList(t);
         RectLayout Cell(string n) => content.Transform.Find(n)!.GameObject.GetComponent<RectLayout>()!;
 
@@ -153,7 +153,7 @@ public sealed class ScrollViewTests
     [Fact]
     public void Content_is_clipped_to_the_viewport_for_presses_and_drawing()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         (_, RectLayout viewport, RectLayout content, int[] clicks) = LevelList(t);
         RectLayout last = content.Transform.Find("30")!.GameObject.GetComponent<RectLayout>()!;
         Vector2 hidden = last.ScreenCentre();

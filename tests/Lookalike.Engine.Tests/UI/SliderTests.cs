@@ -11,7 +11,7 @@ public sealed class SliderTests
     [Fact]
     public void A_slider_follows_the_pointer_along_its_track_and_sizes_its_fill()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
         RectLayout bar = UiFixture.Element(canvas, "bar", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(800, 60));
         bar.With<Image>();
@@ -20,7 +20,7 @@ public sealed class SliderTests
         RectLayout fill = UiFixture.Element(bar, "fill", Vector2.Zero, Vector2.Zero, Vector2.Zero);
         fill.With<Image>();
         slider.FillRect = fill;
-        var seen = new List<float>();
+        List<float> seen = new();
         slider.OnValueChanged.AddListener(seen.Add);
 
         RectF r = bar.GetScreenRect();

@@ -30,7 +30,7 @@ public sealed class TextTests
     [InlineData("", 100, new string[0])]
     public void Lines_break_at_newlines_and_between_words(string text, float width, string[] expected)
     {
-        var layout = new TextLayout();
+        TextLayout layout = new();
         layout.Build(Inter, text, 50, width);
         string[] lines = [.. layout.Lines.Select(l => text.Substring(l.Start, l.Length))];
         if (text == "Unbelievable")
@@ -52,7 +52,7 @@ public sealed class TextTests
     [Fact]
     public void A_label_draws_crisp_glyphs_inside_its_rect_by_its_alignment()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         t.World.Services.Set(InterFont.Library());
         Canvas canvas = UiFixture.Canvas();
         RectLayout box = UiFixture.Element(canvas, "title", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(600, 200));
@@ -84,7 +84,7 @@ public sealed class TextTests
     [Fact]
     public void Best_fit_shrinks_text_into_a_small_cell_and_bad_font_data_is_refused()
     {
-        using var t = new TestWorld();
+        using TestWorld t = new();
         t.World.Services.Set(InterFont.Library());
         Canvas canvas = UiFixture.Canvas();
         RectLayout cell = UiFixture.Element(canvas, "cell", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(150, 60));
@@ -97,7 +97,7 @@ public sealed class TextTests
         Assert.True(Inter.MeasureText("Coming Soon", label.EffectiveFontSize, 150).Y <= 60);
 
         Assert.Throws<FormatException>(() => Font.Load(new byte[200], "junk"));
-        var lib = new FontLibrary();
+        FontLibrary lib = new();
         Assert.False(lib.LoadFile("/nonexistent/Inter-Bold.ttf"));
         Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Inter-Bold", StringComparison.Ordinal));
     }

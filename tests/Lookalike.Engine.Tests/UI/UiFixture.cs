@@ -11,7 +11,7 @@ internal static class UiFixture
 {
     public static Canvas Canvas(string name = "Canvas", int order = 0)
     {
-        var go = new GameObject(name);
+        GameObject go = new(name);
         go.AddComponent<RectLayout>();
         Canvas c = go.AddComponent<Canvas>();
         c.SortingOrder = order;
@@ -20,7 +20,7 @@ internal static class UiFixture
 
     public static RectLayout Element(Component parent, string name, Vector2 anchor, Vector2 position, Vector2 size)
     {
-        var go = new GameObject(name);
+        GameObject go = new(name);
         go.Transform.SetParent(parent.Transform, false);
         return go.AddComponent<RectLayout>().Place(anchor, position, size);
     }
@@ -32,7 +32,7 @@ internal static class UiFixture
 
     public static DrawList Draw(TestWorld t)
     {
-        var render = new RenderSystem();
+        RenderSystem render = new();
         return render.Render(t.World, t.View);
     }
 

@@ -12,11 +12,11 @@ public sealed class RaylibAudioDeviceTests
     [Fact]
     public void Device_streams_whole_buffers_or_says_once_that_the_game_runs_silent()
     {
-        var sink = new MemoryLogSink();
+        MemoryLogSink sink = new();
         Log.AddSink(sink);
         try
         {
-            using var device = new RaylibAudioDevice();
+            using RaylibAudioDevice device = new();
             int silentLines = sink.Lines.Count(l => l.Text.Contains("runs silent", StringComparison.Ordinal));
             Assert.Equal(44100, device.SampleRate);
             if (!device.IsAvailable)
@@ -47,11 +47,11 @@ public sealed class RaylibAudioDeviceTests
     [Fact]
     public void Device_left_closed_is_silent_without_a_word()
     {
-        var sink = new MemoryLogSink();
+        MemoryLogSink sink = new();
         Log.AddSink(sink);
         try
         {
-            using var device = new RaylibAudioDevice(open: false);
+            using RaylibAudioDevice device = new(open: false);
             Assert.False(device.IsAvailable);
             Assert.Equal(0, device.FramesWanted(Frame));
             device.Write(new float[64]);

@@ -44,7 +44,7 @@ public sealed class WindowTests(ITestOutputHelper output)
 
         Texture changing = Solid(8, 8, 255, 0, 0);
         string dataDir = Path.Combine(Path.GetTempPath(), "lookalike-window-test-" + Environment.ProcessId);
-        var options = new HostOptions
+        HostOptions options = new()
         {
             DataDir = dataDir,
             ContentDir = dataDir,
@@ -52,8 +52,8 @@ public sealed class WindowTests(ITestOutputHelper output)
         };
         try
         {
-            using var backend = new RaylibBackend(new RaylibBackendOptions { Width = WindowW, Height = WindowH, OpenAudio = false });
-            using var host = new GameHost(backend, options);
+            using RaylibBackend backend = new(new RaylibBackendOptions { Width = WindowW, Height = WindowH, OpenAudio = false });
+            using GameHost host = new(backend, options);
             host.World.Services.Set(Lookalike.Engine.Tests.UI.InterFont.Library());
             CheckScene(host, changing);
         }
@@ -159,9 +159,9 @@ public sealed class WindowTests(ITestOutputHelper output)
 
         // Canvas units are view pixels / (500 / 1080) in this 500 px wide view.
         const float K = 1080f / 500f;
-        var canvas = new GameObject("Canvas");
+        GameObject canvas = new("Canvas");
         canvas.AddComponent<Lookalike.Engine.UI.Canvas>();
-        var fill = new GameObject("Fill");
+        GameObject fill = new("Fill");
         fill.Transform.SetParent(canvas.Transform, false);
         fill.AddComponent<Lookalike.Engine.UI.RectLayout>().Place(Vector2.Zero, new Vector2(130 * K, 560 * K), new Vector2(100 * K, 100 * K));
         Lookalike.Engine.UI.Image image = fill.AddComponent<Lookalike.Engine.UI.Image>();
@@ -169,7 +169,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         image.Type = Lookalike.Engine.UI.ImageType.Filled;
         image.FillMethod = Lookalike.Engine.UI.FillMethod.Radial360;
         image.FillAmount = 0.25f;
-        var text = new GameObject("Text");
+        GameObject text = new("Text");
         text.Transform.SetParent(canvas.Transform, false);
         text.AddComponent<Lookalike.Engine.UI.RectLayout>().Place(Vector2.Zero, new Vector2(110 * K, 750 * K), new Vector2(180 * K, 30 * K));
         Lookalike.Engine.UI.Label label = text.AddComponent<Lookalike.Engine.UI.Label>();
@@ -186,7 +186,7 @@ public sealed class WindowTests(ITestOutputHelper output)
             return;
         }
 
-        using var backend = new RaylibBackend(new RaylibBackendOptions { OpenAudio = false });
+        using RaylibBackend backend = new(new RaylibBackendOptions { OpenAudio = false });
         int w = backend.WindowWidth;
         int h = backend.WindowHeight;
         int monitorHeight = Raylib_cs.Raylib.GetMonitorHeight(Raylib_cs.Raylib.GetCurrentMonitor());
@@ -222,11 +222,11 @@ public sealed class WindowTests(ITestOutputHelper output)
             File.WriteAllBytes(path, [0x89, (byte)'P', (byte)'N', (byte)'G', 1, 2, 3]);
         }
 
-        var sink = new MemoryLogSink();
+        MemoryLogSink sink = new();
         Log.AddSink(sink);
         try
         {
-            using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 200, Height = 320, IconPath = path, OpenAudio = false });
+            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, IconPath = path, OpenAudio = false });
             backend.BeginFrame();
             string[] errors = [.. sink.Lines.Where(l => l.IsError && l.Text.StartsWith("Window icon", StringComparison.Ordinal)).Select(l => l.Text)];
             if (error is null)
@@ -253,7 +253,7 @@ public sealed class WindowTests(ITestOutputHelper output)
             return;
         }
 
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 300, Height = 480, OpenAudio = false });
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 300, Height = 480, OpenAudio = false });
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         (int W, int H) screen = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
         backend.ToggleFullscreen();
@@ -285,10 +285,10 @@ public sealed class WindowTests(ITestOutputHelper output)
             return;
         }
 
-        using var backend = new RaylibBackend(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-        var view = new GameView(1, 1);
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        GameView view = new(1, 1);
         view.FitInto(backend.WindowWidth, backend.WindowHeight);
-        var list = new DrawList();
+        DrawList list = new();
         Texture kept = Solid(4, 4, 0, 255, 0);
         Texture idle = Solid(4, 4, 255, 0, 0);
 
@@ -354,7 +354,7 @@ public sealed class WindowTests(ITestOutputHelper output)
 
     private static Camera AddCamera(string name, Vector3 at, float size, RectF rect, Color background, CameraClearMode clear)
     {
-        var go = new GameObject(name);
+        GameObject go = new(name);
         go.Transform.LocalPosition = at + new Vector3(0, 0, -10);
         Camera cam = go.AddComponent<Camera>();
         cam.OrthographicSize = size;
@@ -366,7 +366,7 @@ public sealed class WindowTests(ITestOutputHelper output)
 
     private static SpriteRenderer AddSprite(string name, Texture texture, float pixelsPerUnit, Vector2 at, Vector2 scale)
     {
-        var go = new GameObject(name);
+        GameObject go = new(name);
         go.Transform.LocalPosition = new Vector3(at, 0);
         go.Transform.LocalScale = new Vector3(scale, 1);
         SpriteRenderer r = go.AddComponent<SpriteRenderer>();

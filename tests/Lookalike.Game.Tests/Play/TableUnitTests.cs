@@ -31,19 +31,19 @@ public sealed class TableUnitTests : IDisposable
     {
         GameObject root = Template.FromCode("Tile", () =>
         {
-            var tile = new GameObject("Tile");
+            GameObject tile = new("Tile");
             tile.Transform.Position = at;
 
-            var face = new GameObject("Face");
+            GameObject face = new("Face");
             face.Transform.SetParent(tile.Transform, false);
             MeshRenderer faceRender = face.AddComponent<MeshRenderer>();
             faceRender.SharedMaterial = _faceShared;
 
-            var block = new GameObject("Block");
+            GameObject block = new("Block");
             block.Transform.SetParent(tile.Transform, false);
             block.SetActive(false);
 
-            var number = new GameObject("Number");
+            GameObject number = new("Number");
             number.Transform.SetParent(tile.Transform, false);
             TextMesh text = number.AddComponent<TextMesh>();
             MeshRenderer numberRender = number.AddComponent<MeshRenderer>();
@@ -127,7 +127,7 @@ public sealed class TableUnitTests : IDisposable
     [Fact]
     public void The_face_tint_reaches_the_drawn_vertices()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        GameObject camera = new("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().OrthographicSize = 5f;
         camera.Transform.Position = new Vector3(0, 0, -10);
         TableUnit tile = MakeTile();
@@ -149,10 +149,10 @@ public sealed class TableUnitTests : IDisposable
     {
         // The game's own font from the generated content.
         string fontFile = Path.Combine(GameRig.ContentDir, "Resources", "Fonts", "Inter-Regular.ttf");
-        var fonts = new FontLibrary();
+        FontLibrary fonts = new();
         Assert.True(fonts.LoadFile(fontFile), "the game's font " + fontFile + " is missing");
         _world.Services.Set(fonts);
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
+        GameObject camera = new("Main Camera") { Tag = Camera.MainCameraTag };
         camera.AddComponent<Camera>().OrthographicSize = 5f;
         camera.Transform.Position = new Vector3(0, 0, -10);
         TableUnit tile = MakeTile();
@@ -163,7 +163,7 @@ public sealed class TableUnitTests : IDisposable
         tile.Reset();
         tile.SetNumber(3);
 
-        var render = new RenderSystem();
+        RenderSystem render = new();
         DrawList list = render.Render(_world, _view);
         DrawCommand glyphs = list.Commands.ToArray().Single(c => c.Kind == DrawCommandKind.Triangles && c.Texture != Texture.White);
         DrawVertex[] digit = list.Vertices.Slice(glyphs.VertexStart, glyphs.VertexCount).ToArray();
@@ -317,15 +317,15 @@ public sealed class TableUnitTests : IDisposable
     [InlineData(3f, 4f, 4, 3)]
     public void Vec2_from_a_2_vector_truncates_rows_from_y_and_columns_from_x(float x, float y, int row, int col)
     {
-        var v = new Vec2(new Vector2(x, y));
+        Vec2 v = new(new Vector2(x, y));
         Assert.Equal((row, col), (v.R, v.C));
     }
 
     [Fact]
     public void Vec2_prints_and_copies()
     {
-        var v = new Vec2(2, 3);
-        var copy = new Vec2(v);
+        Vec2 v = new(2, 3);
+        Vec2 copy = new(v);
         copy.R = 9;
 
         Assert.Equal("(2,3)", v.Print());

@@ -28,10 +28,10 @@ internal static class SoundEffects
     /// <summary>A short, dry tick: a high blip over a breath of noise.</summary>
     public static AudioSignal ButtonClick(int sampleRate, SeededRandom random)
     {
-        var output = Mono(sampleRate, 0.07);
-        var blip = Tone.Glide(sampleRate, 2600, 2000, 0.004, 0.0004, 0.009, 0.05);
-        var body = Tone.Glide(sampleRate, 1100, 900, 0.01, 0.0006, 0.02, 0.07);
-        var air = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 3500, 1.2), random, 0.0003, 0.003, 0.03);
+        float[] output = Mono(sampleRate, 0.07);
+        float[] blip = Tone.Glide(sampleRate, 2600, 2000, 0.004, 0.0004, 0.009, 0.05);
+        float[] body = Tone.Glide(sampleRate, 1100, 900, 0.01, 0.0006, 0.02, 0.07);
+        float[] air = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 3500, 1.2), random, 0.0003, 0.003, 0.03);
         MixInto(output, blip, 0, 0.8f);
         MixInto(output, body, 0, 0.35f);
         MixInto(output, air, 0, 0.5f);
@@ -42,9 +42,9 @@ internal static class SoundEffects
     /// <summary>A soft, rounded pop whose pitch drops quickly onto G4.</summary>
     public static AudioSignal HintClick(int sampleRate)
     {
-        var output = Mono(sampleRate, 0.16);
-        var pop = Tone.Glide(sampleRate, 900, Pitch.Frequency(67), 0.012, 0.0015, 0.035, 0.16);
-        var octave = Tone.Glide(sampleRate, 1800, Pitch.Frequency(79), 0.012, 0.0015, 0.015, 0.1);
+        float[] output = Mono(sampleRate, 0.16);
+        float[] pop = Tone.Glide(sampleRate, 900, Pitch.Frequency(67), 0.012, 0.0015, 0.035, 0.16);
+        float[] octave = Tone.Glide(sampleRate, 1800, Pitch.Frequency(79), 0.012, 0.0015, 0.015, 0.1);
         MixInto(output, pop, 0, 1.0f);
         MixInto(output, octave, 0, 0.2f);
         LowPass(output, sampleRate, 3000);
@@ -58,11 +58,11 @@ internal static class SoundEffects
     /// </summary>
     public static AudioSignal WrongTap(int sampleRate)
     {
-        var output = Mono(sampleRate, 0.42);
-        var fundamental = Pitch.Frequency(53); // F3
-        var body = Tone.Glide(sampleRate, fundamental * 1.35, fundamental, 0.035, 0.003, 0.13, 0.42);
-        var hollow = Tone.Glide(sampleRate, fundamental * 2.9 * 1.35, fundamental * 2.9, 0.035, 0.003, 0.04, 0.2);
-        var second = Tone.Glide(sampleRate, fundamental * 2 * 1.35, fundamental * 2, 0.035, 0.003, 0.07, 0.3);
+        float[] output = Mono(sampleRate, 0.42);
+        double fundamental = Pitch.Frequency(53); // F3
+        float[] body = Tone.Glide(sampleRate, fundamental * 1.35, fundamental, 0.035, 0.003, 0.13, 0.42);
+        float[] hollow = Tone.Glide(sampleRate, fundamental * 2.9 * 1.35, fundamental * 2.9, 0.035, 0.003, 0.04, 0.2);
+        float[] second = Tone.Glide(sampleRate, fundamental * 2 * 1.35, fundamental * 2, 0.035, 0.003, 0.07, 0.3);
         MixInto(output, body, 0, 1.0f);
         MixInto(output, second, 0, 0.3f);
         MixInto(output, hollow, 0, 0.18f);
@@ -74,10 +74,10 @@ internal static class SoundEffects
     /// <summary>A bright two-note chime rising a fourth, B5 to E6, with a little room.</summary>
     public static AudioSignal FoundDifference(int sampleRate)
     {
-        var output = Mono(sampleRate, 1.3);
-        var grace = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi - 5), _chime, 0.002, 0.1, 0.25, 0.35);
-        var main = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi), _chime, 0.002, 1.0, 0.3, 1.2);
-        var shimmer = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi + 12), [new(1, 1.0, 0.2)], 0.002, 0.4, 0.2, 0.5);
+        float[] output = Mono(sampleRate, 1.3);
+        float[] grace = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi - 5), _chime, 0.002, 0.1, 0.25, 0.35);
+        float[] main = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi), _chime, 0.002, 1.0, 0.3, 1.2);
+        float[] shimmer = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi + 12), [new(1, 1.0, 0.2)], 0.002, 0.4, 0.2, 0.5);
         MixInto(output, grace, 0, 0.5f);
         MixInto(output, main, Frames(sampleRate, 0.07), 1.0f);
         MixInto(output, shimmer, Frames(sampleRate, 0.07), 0.12f);
@@ -87,16 +87,16 @@ internal static class SoundEffects
     /// <summary>A quick rising major arpeggio G4–C5–E5–G5 landing on a ringing C6.</summary>
     public static AudioSignal LevelUp(int sampleRate)
     {
-        var output = Mono(sampleRate, 1.5);
+        float[] output = Mono(sampleRate, 1.5);
         int[] notes = [LevelUpTopMidi - 17, LevelUpTopMidi - 12, LevelUpTopMidi - 8, LevelUpTopMidi - 5];
-        for (var i = 0; i < notes.Length; i++)
+        for (int i = 0; i < notes.Length; i++)
         {
-            var note = Tone.Additive(sampleRate, Pitch.Frequency(notes[i]), _mallet, 0.002, 0.2, 0.1, 0.3);
+            float[] note = Tone.Additive(sampleRate, Pitch.Frequency(notes[i]), _mallet, 0.002, 0.2, 0.1, 0.3);
             MixInto(output, note, Frames(sampleRate, i * 0.085), 0.55f + (0.05f * i));
         }
 
-        var top = Tone.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi), _chime, 0.002, 1.0, 0.3, 1.3);
-        var sparkle = Tone.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi + 12), [new(1, 1.0, 0.25)], 0.002, 0.5, 0.2, 0.7);
+        float[] top = Tone.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi), _chime, 0.002, 1.0, 0.3, 1.3);
+        float[] sparkle = Tone.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi + 12), [new(1, 1.0, 0.25)], 0.002, 0.5, 0.2, 0.7);
         MixInto(output, top, Frames(sampleRate, notes.Length * 0.085), 1.0f);
         MixInto(output, sparkle, Frames(sampleRate, notes.Length * 0.085), 0.1f);
         return WithRoom(output, sampleRate, 0.3, 1.0);
@@ -110,36 +110,36 @@ internal static class SoundEffects
     {
         const double length = 1.4;
         const double sweep = 1.0;
-        var frames = Frames(sampleRate, length);
-        var left = new float[frames];
-        var right = new float[frames];
+        int frames = Frames(sampleRate, length);
+        float[] left = new float[frames];
+        float[] right = new float[frames];
 
-        var band = Biquad.BandPass(sampleRate, 800, 3);
-        for (var i = 0; i < Frames(sampleRate, sweep); i++)
+        Biquad band = Biquad.BandPass(sampleRate, 800, 3);
+        for (int i = 0; i < Frames(sampleRate, sweep); i++)
         {
-            var t = i / (double)sampleRate;
+            double t = i / (double)sampleRate;
             if (i % 32 == 0)
             {
                 band.SetBandPass(sampleRate, 800 * Math.Pow(10, t / sweep), 3);
             }
 
-            var swell = Math.Sin(Math.PI * t / sweep);
-            var s = band.Process(random.Noise()) * (float)(0.35 * swell * swell);
+            double swell = Math.Sin(Math.PI * t / sweep);
+            float s = band.Process(random.Noise()) * (float)(0.35 * swell * swell);
             left[i] += s;
             right[i] += s;
         }
 
         int[] pentatonic = [0, 2, 4, 7, 9];
         const int pings = 24;
-        for (var p = 0; p < pings; p++)
+        for (int p = 0; p < pings; p++)
         {
-            var at = p == 0 ? 0.0 : sweep * ((p + random.Range(0.0, 0.8)) / pings);
-            var rise = (int)Math.Round(at / sweep * 8);
-            var step = rise + random.Next(3);
-            var midi = 79 + (12 * (step / 5)) + pentatonic[step % 5];
-            var ping = Tone.Additive(sampleRate, Pitch.Frequency(midi), [new(1, 1.0, 0.12), new(2, 0.2, 0.05)], 0.001, 0.05, 0.1, 0.3);
-            var (l, r) = Processing.Pan(random.Range(-0.8, 0.8));
-            var gain = (float)(0.22 + random.Range(0, 0.12));
+            double at = p == 0 ? 0.0 : sweep * ((p + random.Range(0.0, 0.8)) / pings);
+            int rise = (int)Math.Round(at / sweep * 8);
+            int step = rise + random.Next(3);
+            int midi = 79 + (12 * (step / 5)) + pentatonic[step % 5];
+            float[] ping = Tone.Additive(sampleRate, Pitch.Frequency(midi), [new(1, 1.0, 0.12), new(2, 0.2, 0.05)], 0.001, 0.05, 0.1, 0.3);
+            (float l, float r) = Processing.Pan(random.Range(-0.8, 0.8));
+            float gain = (float)(0.22 + random.Range(0, 0.12));
             MixInto(left, ping, Frames(sampleRate, at), gain * l);
             MixInto(right, ping, Frames(sampleRate, at), gain * r);
         }
@@ -156,25 +156,25 @@ internal static class SoundEffects
     {
         const double length = 3.2;
         const int clappers = 18;
-        var frames = Frames(sampleRate, length);
-        var left = new float[frames];
-        var right = new float[frames];
-        for (var c = 0; c < clappers; c++)
+        int frames = Frames(sampleRate, length);
+        float[] left = new float[frames];
+        float[] right = new float[frames];
+        for (int c = 0; c < clappers; c++)
         {
-            var centre = random.Range(700, 2400);
-            var q = random.Range(1.0, 2.0);
-            var (l, r) = Processing.Pan(random.Range(-0.85, 0.85));
-            var loudness = (float)random.Range(0.5, 1.0);
-            var interval = random.Range(0.17, 0.26);
+            double centre = random.Range(700, 2400);
+            double q = random.Range(1.0, 2.0);
+            (float l, float r) = Processing.Pan(random.Range(-0.85, 0.85));
+            float loudness = (float)random.Range(0.5, 1.0);
+            double interval = random.Range(0.17, 0.26);
             // The first clapper starts on the cue; the rest join within a moment.
-            var time = c == 0 ? 0.0 : random.Range(0.0, 0.3);
-            var stop = random.Range(1.8, 2.7);
+            double time = c == 0 ? 0.0 : random.Range(0.0, 0.3);
+            double stop = random.Range(1.8, 2.7);
             while (time < stop)
             {
                 // Clappers tire a little towards the end.
-                var fade = time < stop - 0.5 ? 1.0 : (stop - time) / 0.5;
-                var clap = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, centre * random.Range(0.92, 1.08), q), random, 0.0008, random.Range(0.006, 0.012), 0.06);
-                var gain = (float)(loudness * fade * random.Range(0.75, 1.0));
+                double fade = time < stop - 0.5 ? 1.0 : (stop - time) / 0.5;
+                float[] clap = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, centre * random.Range(0.92, 1.08), q), random, 0.0008, random.Range(0.006, 0.012), 0.06);
+                float gain = (float)(loudness * fade * random.Range(0.75, 1.0));
                 MixInto(left, clap, Frames(sampleRate, time), gain * l);
                 MixInto(right, clap, Frames(sampleRate, time), gain * r);
                 time += interval * random.Range(0.85, 1.15);
@@ -190,8 +190,8 @@ internal static class SoundEffects
 
     private static void MixInto(float[] target, float[] source, int offset, float gain)
     {
-        var count = Math.Min(source.Length, target.Length - offset);
-        for (var i = 0; i < count; i++)
+        int count = Math.Min(source.Length, target.Length - offset);
+        for (int i = 0; i < count; i++)
         {
             target[offset + i] += source[i] * gain;
         }
@@ -205,10 +205,10 @@ internal static class SoundEffects
     /// <summary>Mono effect with a touch of room, kept mono.</summary>
     private static AudioSignal WithRoom(float[] mono, int sampleRate, double wet, double decaySeconds)
     {
-        var (left, right) = Room(mono, sampleRate, decaySeconds);
-        var gain = (float)wet;
-        var output = new float[mono.Length];
-        for (var i = 0; i < output.Length; i++)
+        (float[]? left, float[]? right) = Room(mono, sampleRate, decaySeconds);
+        float gain = (float)wet;
+        float[] output = new float[mono.Length];
+        for (int i = 0; i < output.Length; i++)
         {
             output[i] = mono[i] + (gain * 0.5f * (left[i] + right[i]));
         }
@@ -218,15 +218,15 @@ internal static class SoundEffects
 
     private static AudioSignal WithRoom(float[] left, float[] right, int sampleRate, double wet, double decaySeconds)
     {
-        var send = new float[left.Length];
-        for (var i = 0; i < send.Length; i++)
+        float[] send = new float[left.Length];
+        for (int i = 0; i < send.Length; i++)
         {
             send[i] = 0.5f * (left[i] + right[i]);
         }
 
-        var (roomLeft, roomRight) = Room(send, sampleRate, decaySeconds);
-        var gain = (float)wet;
-        for (var i = 0; i < left.Length; i++)
+        (float[]? roomLeft, float[]? roomRight) = Room(send, sampleRate, decaySeconds);
+        float gain = (float)wet;
+        for (int i = 0; i < left.Length; i++)
         {
             roomLeft[i] = left[i] + (roomLeft[i] * gain);
             roomRight[i] = right[i] + (roomRight[i] * gain);
@@ -237,8 +237,8 @@ internal static class SoundEffects
 
     private static (float[] Left, float[] Right) Room(float[] send, int sampleRate, double decaySeconds)
     {
-        var left = new float[send.Length];
-        var right = new float[send.Length];
+        float[] left = new float[send.Length];
+        float[] right = new float[send.Length];
         new Reverb(sampleRate, decaySeconds, 0.5, 0.6).Process(send, left, right);
         return (left, right);
     }

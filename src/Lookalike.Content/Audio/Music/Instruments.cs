@@ -41,20 +41,20 @@ internal static class Instruments
         const double decay = 1.2;
         const double sustain = 0.75;
         const double release = 1.6;
-        var frames = (int)Math.Ceiling((gate + release) * sampleRate);
-        var output = new float[frames];
-        var detune = Math.Pow(2, detuneCents / 1200.0);
-        foreach (var (frequency, level) in tones)
+        int frames = (int)Math.Ceiling((gate + release) * sampleRate);
+        float[] output = new float[frames];
+        double detune = Math.Pow(2, detuneCents / 1200.0);
+        foreach ((double frequency, float level) in tones)
         {
             _padTable.AddDecaying(output, frequency * detune / sampleRate, level, 1.0, random.NextDouble());
         }
 
-        var fall = Math.Exp(-1.0 / (decay * sampleRate));
-        var attackFrames = (int)(attack * sampleRate);
-        var gateFrames = (int)(gate * sampleRate);
-        var swell = 1.0;
-        var held = 0.0;
-        for (var i = 0; i < frames; i++)
+        double fall = Math.Exp(-1.0 / (decay * sampleRate));
+        int attackFrames = (int)(attack * sampleRate);
+        int gateFrames = (int)(gate * sampleRate);
+        double swell = 1.0;
+        double held = 0.0;
+        for (int i = 0; i < frames; i++)
         {
             double env;
             if (i < attackFrames && i < gateFrames)
@@ -94,14 +94,14 @@ internal static class Instruments
     /// <summary>A soft hand clap: three quick bursts and a short room-like tail.</summary>
     public static float[] Clap(double sampleRate, SeededRandom random)
     {
-        var noise = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 1500, 1.0), random, 0.001, 10.0, 0.3);
-        for (var i = 0; i < noise.Length; i++)
+        float[] noise = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 1500, 1.0), random, 0.001, 10.0, 0.3);
+        for (int i = 0; i < noise.Length; i++)
         {
-            var t = i / sampleRate;
-            var shape = 0.0;
-            for (var burst = 0; burst < 3; burst++)
+            double t = i / sampleRate;
+            double shape = 0.0;
+            for (int burst = 0; burst < 3; burst++)
             {
-                var dt = t - (burst * 0.009);
+                double dt = t - (burst * 0.009);
                 if (dt >= 0)
                 {
                     shape += Math.Exp(-dt / 0.003);

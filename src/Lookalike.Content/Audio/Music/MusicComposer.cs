@@ -20,7 +20,7 @@ internal static class MusicComposer
 
     public static List<NoteEvent> Compose(MusicStyle style, SeededRandom random)
     {
-        var events = new List<NoteEvent>();
+        List<NoteEvent> events = new();
         AddPads(style, events);
         AddBass(style, events, random.Fork());
         AddArpeggio(style, events, random.Fork());
@@ -31,7 +31,7 @@ internal static class MusicComposer
 
     public static int DegreeToMidi(int degree, int tonicMidi)
     {
-        var octave = (int)Math.Floor(degree / 7.0);
+        int octave = (int)Math.Floor(degree / 7.0);
         return tonicMidi + (12 * octave) + _majorScale[degree - (7 * octave)];
     }
 
@@ -56,22 +56,22 @@ internal static class MusicComposer
 
     private static void AddPads(MusicStyle style, List<NoteEvent> events)
     {
-        var bar = 0;
+        int bar = 0;
         while (bar < style.Bars)
         {
             // Held chords are one long note, so the slow attack does not swell again every bar.
-            var root = ChordRoot(style, bar);
-            var length = 1;
+            int root = ChordRoot(style, bar);
+            int length = 1;
             while (bar + length < style.Bars && ChordRoot(style, bar + length) == root)
             {
                 length++;
             }
 
             int[] tones = style.PadSevenths ? [0, 2, 4, 6] : [0, 2, 4];
-            foreach (var tone in tones)
+            foreach (int tone in tones)
             {
-                var midi = IntoWindow(DegreeToMidi(root + tone, style.TonicMidi), PadLow);
-                var velocity = tone == 6 ? 0.45f : 0.7f;
+                int midi = IntoWindow(DegreeToMidi(root + tone, style.TonicMidi), PadLow);
+                float velocity = tone == 6 ? 0.45f : 0.7f;
                 events.Add(new NoteEvent(bar * MusicStyle.BeatsPerBar, length * MusicStyle.BeatsPerBar, midi, velocity, MusicVoice.Pad));
             }
 
@@ -81,15 +81,15 @@ internal static class MusicComposer
 
     private static void AddBass(MusicStyle style, List<NoteEvent> events, SeededRandom random)
     {
-        for (var bar = 0; bar < style.Bars; bar++)
+        for (int bar = 0; bar < style.Bars; bar++)
         {
-            var root = ChordRoot(style, bar);
-            var rootMidi = DegreeToMidi(root, style.TonicMidi);
-            var shift = IntoWindow(rootMidi, BassLow) - rootMidi;
-            foreach (var step in style.Bass)
+            int root = ChordRoot(style, bar);
+            int rootMidi = DegreeToMidi(root, style.TonicMidi);
+            int shift = IntoWindow(rootMidi, BassLow) - rootMidi;
+            foreach (BassStep step in style.Bass)
             {
-                var midi = DegreeToMidi(root + step.Degree, style.TonicMidi) + shift;
-                var velocity = (float)((step.Beat == 0 ? 0.85 : 0.7) + random.Range(-0.05, 0.05));
+                int midi = DegreeToMidi(root + step.Degree, style.TonicMidi) + shift;
+                float velocity = (float)((step.Beat == 0 ? 0.85 : 0.7) + random.Range(-0.05, 0.05));
                 events.Add(new NoteEvent((bar * MusicStyle.BeatsPerBar) + step.Beat, step.Beats, midi, velocity, MusicVoice.Bass));
             }
         }
@@ -103,21 +103,21 @@ internal static class MusicComposer
         }
 
         int[] pattern = [0, 1, 2, 3, 2, 1];
-        var step = 0;
-        var stepsPerBar = (int)Math.Round(MusicStyle.BeatsPerBar / style.ArpStepBeats);
-        for (var bar = 0; bar < style.Bars; bar++)
+        int step = 0;
+        int stepsPerBar = (int)Math.Round(MusicStyle.BeatsPerBar / style.ArpStepBeats);
+        for (int bar = 0; bar < style.Bars; bar++)
         {
-            var root = ChordRoot(style, bar);
-            var tones = new[] { 0, 2, 4 }
+            int root = ChordRoot(style, bar);
+            List<int> tones = new[] { 0, 2, 4 }
                 .Select(t => IntoWindow(DegreeToMidi(root + t, style.TonicMidi), style.TonicMidi))
                 .Order()
                 .ToList();
             tones.Add(tones[0] + 12);
-            for (var i = 0; i < stepsPerBar; i++, step++)
+            for (int i = 0; i < stepsPerBar; i++, step++)
             {
-                var midi = tones[pattern[step % pattern.Length]];
-                var accent = i % 2 == 0 ? 0.7 : 0.5;
-                var velocity = (float)(accent + random.Range(-0.06, 0.06));
+                int midi = tones[pattern[step % pattern.Length]];
+                double accent = i % 2 == 0 ? 0.7 : 0.5;
+                float velocity = (float)(accent + random.Range(-0.06, 0.06));
                 events.Add(new NoteEvent((bar * MusicStyle.BeatsPerBar) + (i * style.ArpStepBeats), style.ArpStepBeats, midi, velocity, MusicVoice.Arp));
             }
         }
@@ -125,18 +125,18 @@ internal static class MusicComposer
 
     private static void AddDrums(MusicStyle style, List<NoteEvent> events, SeededRandom random)
     {
-        for (var bar = 0; bar < style.Bars; bar++)
+        for (int bar = 0; bar < style.Bars; bar++)
         {
             // While the melody rests, only the light percussion keeps time: a breath in the loop.
-            var sparse = LeadRests(style, bar);
-            foreach (var hit in style.Drums)
+            bool sparse = LeadRests(style, bar);
+            foreach (DrumHit hit in style.Drums)
             {
                 if (sparse && hit.Voice is MusicVoice.Kick or MusicVoice.Clap)
                 {
                     continue;
                 }
 
-                var velocity = (float)Math.Clamp(hit.Velocity + random.Range(-0.06, 0.06), 0.05, 1.0);
+                float velocity = (float)Math.Clamp(hit.Velocity + random.Range(-0.06, 0.06), 0.05, 1.0);
                 events.Add(new NoteEvent((bar * MusicStyle.BeatsPerBar) + hit.Beat, 0.25, 0, velocity, hit.Voice));
             }
         }
@@ -146,29 +146,29 @@ internal static class MusicComposer
     {
         // One seed per melody letter: a letter that comes back plays the same tune, and its
         // lower-case variant keeps the first three bars and answers differently in the fourth.
-        var motifSeeds = new Dictionary<char, ulong>();
-        foreach (var letter in style.Form.Select(char.ToUpperInvariant).Distinct().Where(c => c != '_').Order())
+        Dictionary<char, ulong> motifSeeds = new();
+        foreach (char letter in style.Form.Select(char.ToUpperInvariant).Distinct().Where(c => c != '_').Order())
         {
             motifSeeds[letter] = random.NextULong();
         }
 
-        var variantSeed = random.NextULong();
-        for (var phrase = 0; phrase < style.Form.Length; phrase++)
+        ulong variantSeed = random.NextULong();
+        for (int phrase = 0; phrase < style.Form.Length; phrase++)
         {
-            var letter = style.Form[phrase];
+            char letter = style.Form[phrase];
             if (letter == '_')
             {
                 continue;
             }
 
-            var motifSeed = motifSeeds[char.ToUpperInvariant(letter)];
-            var prevDegree = 4;
-            for (var barInPhrase = 0; barInPhrase < MusicStyle.BarsPerPhrase; barInPhrase++)
+            ulong motifSeed = motifSeeds[char.ToUpperInvariant(letter)];
+            int prevDegree = 4;
+            for (int barInPhrase = 0; barInPhrase < MusicStyle.BarsPerPhrase; barInPhrase++)
             {
-                var isVariantBar = char.IsLower(letter) && barInPhrase == MusicStyle.BarsPerPhrase - 1;
-                var barSeed = (isVariantBar ? variantSeed ^ motifSeed : motifSeed) + ((ulong)barInPhrase * 0x9E3779B97F4A7C15UL);
-                var bar = (phrase * MusicStyle.BarsPerPhrase) + barInPhrase;
-                var last = barInPhrase == MusicStyle.BarsPerPhrase - 1;
+                bool isVariantBar = char.IsLower(letter) && barInPhrase == MusicStyle.BarsPerPhrase - 1;
+                ulong barSeed = (isVariantBar ? variantSeed ^ motifSeed : motifSeed) + ((ulong)barInPhrase * 0x9E3779B97F4A7C15UL);
+                int bar = (phrase * MusicStyle.BarsPerPhrase) + barInPhrase;
+                bool last = barInPhrase == MusicStyle.BarsPerPhrase - 1;
                 prevDegree = AddMelodyBar(style, events, bar, new SeededRandom(barSeed), prevDegree, last);
             }
         }
@@ -176,13 +176,13 @@ internal static class MusicComposer
 
     private static int AddMelodyBar(MusicStyle style, List<NoteEvent> events, int bar, SeededRandom random, int prevDegree, bool endsPhrase)
     {
-        var root = ChordRoot(style, bar);
-        var rhythm = random.Pick(style.Rhythms);
-        var position = 0.0;
-        var lastNote = Array.FindLastIndex(rhythm, d => d > 0);
-        for (var n = 0; n < rhythm.Length; n++)
+        int root = ChordRoot(style, bar);
+        double[] rhythm = random.Pick(style.Rhythms);
+        double position = 0.0;
+        int lastNote = Array.FindLastIndex(rhythm, d => d > 0);
+        for (int n = 0; n < rhythm.Length; n++)
         {
-            var length = rhythm[n];
+            double length = rhythm[n];
             if (length < 0)
             {
                 position -= length;
@@ -205,8 +205,8 @@ internal static class MusicComposer
                 degree = Step(prevDegree, random);
             }
 
-            var strong = position % 2 == 0 ? 0.12 : 0.0;
-            var velocity = (float)(0.68 + strong + random.Range(-0.06, 0.06));
+            double strong = position % 2 == 0 ? 0.12 : 0.0;
+            float velocity = (float)(0.68 + strong + random.Range(-0.06, 0.06));
             events.Add(new NoteEvent((bar * MusicStyle.BeatsPerBar) + position, length, DegreeToMidi(degree, style.TonicMidi), velocity, MusicVoice.Lead));
             prevDegree = degree;
             position += length;
@@ -217,24 +217,24 @@ internal static class MusicComposer
 
     private static int NearestChordTone(int root, int near, int[] chordSteps, SeededRandom random, double secondChoice)
     {
-        var candidates = new List<int>();
-        for (var degree = LeadLowDegree; degree <= LeadHighDegree; degree++)
+        List<int> candidates = new();
+        for (int degree = LeadLowDegree; degree <= LeadHighDegree; degree++)
         {
-            var step = (((degree - root) % 7) + 7) % 7;
+            int step = (((degree - root) % 7) + 7) % 7;
             if (chordSteps.Contains(step))
             {
                 candidates.Add(degree);
             }
         }
 
-        var ordered = candidates.OrderBy(d => Math.Abs(d - near)).ThenBy(d => d).ToList();
+        List<int> ordered = candidates.OrderBy(d => Math.Abs(d - near)).ThenBy(d => d).ToList();
         return ordered.Count > 1 && random.Chance(secondChoice) ? ordered[1] : ordered[0];
     }
 
     private static int Step(int from, SeededRandom random)
     {
-        var roll = random.NextDouble();
-        var move = roll switch
+        double roll = random.NextDouble();
+        int move = roll switch
         {
             < 0.15 => -2,
             < 0.50 => -1,
@@ -242,7 +242,7 @@ internal static class MusicComposer
             < 0.95 => 2,
             _ => 0,
         };
-        var to = from + move;
+        int to = from + move;
         return to < LeadLowDegree || to > LeadHighDegree ? from - move : to;
     }
 }

@@ -13,33 +13,33 @@ internal static class MusicRenderer
 
     public static AudioSignal Render(MusicStyle style, IReadOnlyList<NoteEvent> events, SeededRandom random, int sampleRate)
     {
-        var frames = (int)Math.Round(style.Seconds * sampleRate);
-        var dry = new StereoBus(frames);
+        int frames = (int)Math.Round(style.Seconds * sampleRate);
+        StereoBus dry = new(frames);
 
         // The echo and the room take mono sends: both sum their input anyway.
-        var delaySend = new float[frames];
-        var reverbSend = new float[frames];
-        var secondsPerBeat = style.SecondsPerBeat;
+        float[] delaySend = new float[frames];
+        float[] reverbSend = new float[frames];
+        double secondsPerBeat = style.SecondsPerBeat;
 
-        foreach (var chord in events.Where(e => e.Voice == MusicVoice.Pad).GroupBy(e => (e.StartBeat, e.Beats)))
+        foreach (IGrouping<(double StartBeat, double Beats), NoteEvent> chord in events.Where(e => e.Voice == MusicVoice.Pad).GroupBy(e => (e.StartBeat, e.Beats)))
         {
-            var start = (int)Math.Round(chord.Key.StartBeat * secondsPerBeat * sampleRate);
-            var gate = chord.Key.Beats * secondsPerBeat * 0.92;
-            var tones = chord.Select(n => (Pitch.Frequency(n.Midi), n.Velocity)).ToList();
-            var mix = Mix(MusicVoice.Pad);
-            var left = Instruments.PadChord(sampleRate, tones, gate, -6, random);
-            var right = Instruments.PadChord(sampleRate, tones, gate, 6, random);
+            int start = (int)Math.Round(chord.Key.StartBeat * secondsPerBeat * sampleRate);
+            double gate = chord.Key.Beats * secondsPerBeat * 0.92;
+            List<(double, float Velocity)> tones = chord.Select(n => (Pitch.Frequency(n.Midi), n.Velocity)).ToList();
+            VoiceMix mix = Mix(MusicVoice.Pad);
+            float[] left = Instruments.PadChord(sampleRate, tones, gate, -6, random);
+            float[] right = Instruments.PadChord(sampleRate, tones, gate, 6, random);
             Add(left, start, mix.Gain, Processing.Pan(-mix.Pan), mix, dry, delaySend, reverbSend);
             Add(right, start, mix.Gain, Processing.Pan(mix.Pan), mix, dry, delaySend, reverbSend);
         }
 
-        foreach (var note in events.Where(e => e.Voice != MusicVoice.Pad))
+        foreach (NoteEvent note in events.Where(e => e.Voice != MusicVoice.Pad))
         {
-            var start = (int)Math.Round(note.StartBeat * secondsPerBeat * sampleRate);
-            var gate = note.Beats * secondsPerBeat * 0.92;
-            var frequency = Pitch.Frequency(note.Midi);
-            var mix = Mix(note.Voice);
-            var buffer = note.Voice switch
+            int start = (int)Math.Round(note.StartBeat * secondsPerBeat * sampleRate);
+            double gate = note.Beats * secondsPerBeat * 0.92;
+            double frequency = Pitch.Frequency(note.Midi);
+            VoiceMix mix = Mix(note.Voice);
+            float[] buffer = note.Voice switch
             {
                 MusicVoice.Lead => Instruments.Lead(style.Lead, sampleRate, frequency, gate),
                 MusicVoice.Arp => Instruments.Arp(sampleRate, frequency, gate),
@@ -53,28 +53,28 @@ internal static class MusicRenderer
             Add(buffer, start, mix.Gain * note.Velocity, Processing.Pan(mix.Pan), mix, dry, delaySend, reverbSend);
         }
 
-        var echoes = new StereoBus(frames);
-        var delay = new PingPongDelay(sampleRate, style.DelayBeats * secondsPerBeat, 0.35, 3500);
+        StereoBus echoes = new(frames);
+        PingPongDelay delay = new(sampleRate, style.DelayBeats * secondsPerBeat, 0.35, 3500);
         Processing.RunLoop(delay, delaySend, echoes.Left, echoes.Right, (int)(delay.DelaySeconds(sampleRate) * 14 * sampleRate));
-        for (var i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++)
         {
             dry.Left[i] += echoes.Left[i];
             dry.Right[i] += echoes.Right[i];
             reverbSend[i] += (echoes.Left[i] + echoes.Right[i]) * 0.15f;
         }
 
-        var room = new StereoBus(frames);
-        var reverb = new Reverb(sampleRate, 2.2, 0.5);
+        StereoBus room = new(frames);
+        Reverb reverb = new(sampleRate, 2.2, 0.5);
         Processing.RunLoop(reverb, reverbSend, room.Left, room.Right, (int)(reverb.DecaySeconds * 1.5 * sampleRate));
-        for (var i = 0; i < frames; i++)
+        for (int i = 0; i < frames; i++)
         {
             dry.Left[i] += room.Left[i] * ReverbReturn;
             dry.Right[i] += room.Right[i] * ReverbReturn;
         }
 
         // A gentle top roll-off and a rumble filter over the whole mix.
-        var warm = sampleRate / 2;
-        foreach (var channel in new[] { dry.Left, dry.Right })
+        int warm = sampleRate / 2;
+        foreach (float[]? channel in new[] { dry.Left, dry.Right })
         {
             Processing.FilterLoop(Biquad.LowPass(sampleRate, 11000), channel, warm);
             Processing.FilterLoop(Biquad.HighPass(sampleRate, 30), channel, warm);
@@ -98,15 +98,15 @@ internal static class MusicRenderer
 
     private static void Add(float[] source, int start, float gain, (float Left, float Right) pan, VoiceMix mix, StereoBus dry, float[] delaySend, float[] reverbSend)
     {
-        var frames = dry.Left.Length;
-        var left = gain * pan.Left;
-        var right = gain * pan.Right;
-        var delay = gain * mix.DelaySend;
-        var reverb = gain * mix.ReverbSend;
-        var index = ((start % frames) + frames) % frames;
-        for (var i = 0; i < source.Length; i++)
+        int frames = dry.Left.Length;
+        float left = gain * pan.Left;
+        float right = gain * pan.Right;
+        float delay = gain * mix.DelaySend;
+        float reverb = gain * mix.ReverbSend;
+        int index = ((start % frames) + frames) % frames;
+        for (int i = 0; i < source.Length; i++)
         {
-            var s = source[i];
+            float s = source[i];
             dry.Left[index] += s * left;
             dry.Right[index] += s * right;
             delaySend[index] += s * delay;

@@ -12,16 +12,16 @@ internal sealed class Biquad
 
     public static Biquad LowPass(double sampleRate, double frequency, double q = 0.7071)
     {
-        var filter = new Biquad();
+        Biquad filter = new();
         filter.SetLowPass(sampleRate, frequency, q);
         return filter;
     }
 
     public static Biquad HighPass(double sampleRate, double frequency, double q = 0.7071)
     {
-        var (w, alpha) = Prepare(sampleRate, frequency, q);
-        var cos = Math.Cos(w);
-        var filter = new Biquad();
+        (double w, double alpha) = Prepare(sampleRate, frequency, q);
+        double cos = Math.Cos(w);
+        Biquad filter = new();
         filter.Set((1 + cos) / 2, -(1 + cos), (1 + cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
         return filter;
     }
@@ -29,29 +29,29 @@ internal sealed class Biquad
     /// <summary>Band-pass with 0 dB gain at the centre.</summary>
     public static Biquad BandPass(double sampleRate, double frequency, double q)
     {
-        var filter = new Biquad();
+        Biquad filter = new();
         filter.SetBandPass(sampleRate, frequency, q);
         return filter;
     }
 
     public void SetLowPass(double sampleRate, double frequency, double q)
     {
-        var (w, alpha) = Prepare(sampleRate, frequency, q);
-        var cos = Math.Cos(w);
+        (double w, double alpha) = Prepare(sampleRate, frequency, q);
+        double cos = Math.Cos(w);
         Set((1 - cos) / 2, 1 - cos, (1 - cos) / 2, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
     /// <summary>Retunes without clearing the state, for sweeps.</summary>
     public void SetBandPass(double sampleRate, double frequency, double q)
     {
-        var (w, alpha) = Prepare(sampleRate, frequency, q);
-        var cos = Math.Cos(w);
+        (double w, double alpha) = Prepare(sampleRate, frequency, q);
+        double cos = Math.Cos(w);
         Set(alpha, 0, -alpha, 1 + alpha, -2 * cos, 1 - alpha);
     }
 
     public float Process(float x)
     {
-        var y = (_b0 * x) + (_b1 * _x1) + (_b2 * _x2) - (_a1 * _y1) - (_a2 * _y2);
+        double y = (_b0 * x) + (_b1 * _x1) + (_b2 * _x2) - (_a1 * _y1) - (_a2 * _y2);
         _x2 = _x1;
         _x1 = x;
         _y2 = _y1;
@@ -64,10 +64,10 @@ internal sealed class Biquad
     {
         double b0 = _b0, b1 = _b1, b2 = _b2, a1 = _a1, a2 = _a2;
         double x1 = _x1, x2 = _x2, y1 = _y1, y2 = _y2;
-        for (var i = 0; i < input.Length; i++)
+        for (int i = 0; i < input.Length; i++)
         {
             double x = input[i];
-            var y = (b0 * x) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
+            double y = (b0 * x) + (b1 * x1) + (b2 * x2) - (a1 * y1) - (a2 * y2);
             x2 = x1;
             x1 = x;
             y2 = y1;
@@ -83,8 +83,8 @@ internal sealed class Biquad
 
     private static (double W, double Alpha) Prepare(double sampleRate, double frequency, double q)
     {
-        var f = Math.Clamp(frequency, 10.0, sampleRate * 0.45);
-        var w = 2.0 * Math.PI * f / sampleRate;
+        double f = Math.Clamp(frequency, 10.0, sampleRate * 0.45);
+        double w = 2.0 * Math.PI * f / sampleRate;
         return (w, Math.Sin(w) / (2.0 * q));
     }
 

@@ -22,14 +22,14 @@ internal static class Envelope
             return 1.0;
         }
 
-        var r = 1.0 - ((t - gate) / release);
+        double r = 1.0 - ((t - gate) / release);
         return r <= 0 ? 0.0 : r * r;
     }
 
     public static double Adsr(double t, double gate, double attack, double decay, double sustain, double release)
     {
-        var held = Math.Min(t, gate);
-        var level = held < attack
+        double held = Math.Min(t, gate);
+        double level = held < attack
             ? Attack(held, attack)
             : sustain + ((1.0 - sustain) * Math.Exp(-(held - attack) / decay));
         return level * Release(t, gate, release);

@@ -13,7 +13,7 @@ internal sealed class PingPongDelay : IMonoToStereo
 
     public PingPongDelay(double sampleRate, double delaySeconds, double feedback, double toneHz)
     {
-        var length = Math.Max(1, (int)Math.Round(delaySeconds * sampleRate));
+        int length = Math.Max(1, (int)Math.Round(delaySeconds * sampleRate));
         _left = new float[length];
         _right = new float[length];
         _feedback = (float)feedback;
@@ -24,13 +24,13 @@ internal sealed class PingPongDelay : IMonoToStereo
 
     public void Process(ReadOnlySpan<float> input, Span<float> left, Span<float> right)
     {
-        var index = _index;
-        var lowLeft = _lowLeft;
-        var lowRight = _lowRight;
-        for (var i = 0; i < input.Length; i++)
+        int index = _index;
+        float lowLeft = _lowLeft;
+        float lowRight = _lowRight;
+        for (int i = 0; i < input.Length; i++)
         {
-            var delayedLeft = _left[index];
-            var delayedRight = _right[index];
+            float delayedLeft = _left[index];
+            float delayedRight = _right[index];
             lowLeft += _tone * (input[i] + (delayedRight * _feedback) - lowLeft);
             lowRight += _tone * ((delayedLeft * _feedback) - lowRight);
             _left[index] = lowLeft;

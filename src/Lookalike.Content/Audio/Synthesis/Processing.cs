@@ -11,9 +11,9 @@ internal static class Processing
     /// </summary>
     public static void RunLoop(IMonoToStereo effect, float[] input, float[] left, float[] right, int warmFrames)
     {
-        var warm = Math.Min(warmFrames, input.Length);
-        var scratchLeft = new float[warm];
-        var scratchRight = new float[warm];
+        int warm = Math.Min(warmFrames, input.Length);
+        float[] scratchLeft = new float[warm];
+        float[] scratchRight = new float[warm];
         effect.Process(input.AsSpan(input.Length - warm), scratchLeft, scratchRight);
         effect.Process(input, left, right);
     }
@@ -21,8 +21,8 @@ internal static class Processing
     /// <summary>Filters a loop in place, warming the filter on the loop's own end first.</summary>
     public static void FilterLoop(Biquad filter, float[] signal, int warmFrames)
     {
-        var warm = Math.Min(warmFrames, signal.Length);
-        var scratch = new float[warm];
+        int warm = Math.Min(warmFrames, signal.Length);
+        float[] scratch = new float[warm];
         filter.Process(signal.AsSpan(signal.Length - warm), scratch);
         filter.Process(signal, signal);
     }
@@ -30,7 +30,7 @@ internal static class Processing
     /// <summary>Constant-power pan gains for -1 (left) .. 1 (right).</summary>
     public static (float Left, float Right) Pan(double pan)
     {
-        var angle = (Math.Clamp(pan, -1.0, 1.0) + 1.0) * Math.PI / 4.0;
+        double angle = (Math.Clamp(pan, -1.0, 1.0) + 1.0) * Math.PI / 4.0;
         return ((float)Math.Cos(angle), (float)Math.Sin(angle));
     }
 }

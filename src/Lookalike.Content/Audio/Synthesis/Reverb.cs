@@ -26,9 +26,9 @@ internal sealed class Reverb : IMonoToStereo
     public Reverb(double sampleRate, double decaySeconds, double damping, double size = 1.0)
     {
         DecaySeconds = decaySeconds;
-        var factor = sampleRate / 44100.0 * size;
+        double factor = sampleRate / 44100.0 * size;
         _lines = _lineTunings.Select(t => new float[Math.Max(1, (int)(t * factor))]).ToArray();
-        for (var k = 0; k < 4; k++)
+        for (int k = 0; k < 4; k++)
         {
             _gains[k] = (float)Math.Pow(10.0, -3.0 * _lines[k].Length / (decaySeconds * sampleRate));
         }
@@ -47,13 +47,13 @@ internal sealed class Reverb : IMonoToStereo
         int j0 = _diffuserIndices[0], j1 = _diffuserIndices[1];
         float g0 = _gains[0], g1 = _gains[1], g2 = _gains[2], g3 = _gains[3];
         float lo0 = _lows[0], lo1 = _lows[1], lo2 = _lows[2], lo3 = _lows[3];
-        var damp = _damp;
-        var keep = 1f - damp;
-        for (var n = 0; n < input.Length; n++)
+        float damp = _damp;
+        float keep = 1f - damp;
+        for (int n = 0; n < input.Length; n++)
         {
             // Two all-passes blur the onset so the tail starts dense instead of as echoes.
-            var x = input[n] * InputGain;
-            var a = d0[j0];
+            float x = input[n] * InputGain;
+            float a = d0[j0];
             d0[j0] = x + (a * 0.6f);
             x = a - (x * 0.6f);
             if (++j0 == d0.Length)
@@ -77,10 +77,10 @@ internal sealed class Reverb : IMonoToStereo
             right[n] = lo0 + lo1 - lo2 - lo3;
 
             // Hadamard mixing (scaled to stay lossless) spreads every line into every other.
-            var s01 = lo0 + lo1;
-            var d01 = lo0 - lo1;
-            var s23 = lo2 + lo3;
-            var d23 = lo2 - lo3;
+            float s01 = lo0 + lo1;
+            float d01 = lo0 - lo1;
+            float s23 = lo2 + lo3;
+            float d23 = lo2 - lo3;
             l0[i0] = x + (0.5f * g0 * (s01 + s23));
             l1[i1] = x + (0.5f * g1 * (d01 + d23));
             l2[i2] = x + (0.5f * g2 * (s01 - s23));

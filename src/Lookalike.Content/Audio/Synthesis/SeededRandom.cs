@@ -17,8 +17,8 @@ internal sealed class SeededRandom
     public static SeededRandom For(int seed, string name)
     {
         // FNV-1a: string.GetHashCode is randomised per process and would break determinism.
-        var hash = 14695981039346656037UL;
-        foreach (var ch in name)
+        ulong hash = 14695981039346656037UL;
+        foreach (char ch in name)
         {
             hash = (hash ^ ch) * 1099511628211UL;
         }
@@ -28,7 +28,7 @@ internal sealed class SeededRandom
 
     public ulong NextULong()
     {
-        var z = _state += 0x9E3779B97F4A7C15UL;
+        ulong z = _state += 0x9E3779B97F4A7C15UL;
         z = (z ^ (z >> 30)) * 0xBF58476D1CE4E5B9UL;
         z = (z ^ (z >> 27)) * 0x94D049BB133111EBUL;
         return z ^ (z >> 31);

@@ -16,11 +16,11 @@ internal static class Tone
         double release,
         double length)
     {
-        var frames = (int)Math.Ceiling(length * sampleRate);
-        var output = new float[frames];
-        foreach (var partial in partials)
+        int frames = (int)Math.Ceiling(length * sampleRate);
+        float[] output = new float[frames];
+        foreach (Partial partial in partials)
         {
-            var f = frequency * partial.Ratio;
+            double f = frequency * partial.Ratio;
             if (f < sampleRate * 0.45)
             {
                 Wavetable.Sine.AddDecaying(output, f / sampleRate, partial.Amplitude, Math.Exp(-1.0 / (partial.Decay * sampleRate)));
@@ -49,19 +49,19 @@ internal static class Tone
         double release,
         double length)
     {
-        var frames = (int)Math.Ceiling(length * sampleRate);
-        var output = new float[frames];
-        var sine = Wavetable.Sine;
-        var carrierStep = frequency / sampleRate;
-        var modulatorStep = frequency * ratio / sampleRate;
-        var indexFall = Math.Exp(-1.0 / (indexDecay * sampleRate));
-        var ampFall = Math.Exp(-1.0 / (ampDecay * sampleRate));
-        var index = (startIndex - endIndex) / (2.0 * Math.PI);
-        var floor = endIndex / (2.0 * Math.PI);
-        var amp = 1.0;
-        var carrier = 0.0;
-        var modulator = 0.0;
-        for (var i = 0; i < frames; i++)
+        int frames = (int)Math.Ceiling(length * sampleRate);
+        float[] output = new float[frames];
+        Wavetable sine = Wavetable.Sine;
+        double carrierStep = frequency / sampleRate;
+        double modulatorStep = frequency * ratio / sampleRate;
+        double indexFall = Math.Exp(-1.0 / (indexDecay * sampleRate));
+        double ampFall = Math.Exp(-1.0 / (ampDecay * sampleRate));
+        double index = (startIndex - endIndex) / (2.0 * Math.PI);
+        double floor = endIndex / (2.0 * Math.PI);
+        double amp = 1.0;
+        double carrier = 0.0;
+        double modulator = 0.0;
+        for (int i = 0; i < frames; i++)
         {
             output[i] = (float)(amp * sine.Sample(carrier + ((floor + index) * sine.Sample(modulator))));
             index *= indexFall;
@@ -92,13 +92,13 @@ internal static class Tone
         double decay,
         double length)
     {
-        var frames = (int)Math.Ceiling(length * sampleRate);
-        var output = new float[frames];
-        var fall = Math.Exp(-1.0 / (decay * sampleRate));
-        var amp = 1.0;
-        for (var i = 0; i < frames; i++)
+        int frames = (int)Math.Ceiling(length * sampleRate);
+        float[] output = new float[frames];
+        double fall = Math.Exp(-1.0 / (decay * sampleRate));
+        double amp = 1.0;
+        for (int i = 0; i < frames; i++)
         {
-            var t = i / sampleRate;
+            double t = i / sampleRate;
             output[i] = (float)(filter.Process(random.Noise()) * amp * Envelope.Attack(t, attack));
             if (t >= attack)
             {
@@ -120,14 +120,14 @@ internal static class Tone
         double decay,
         double length)
     {
-        var frames = (int)Math.Ceiling(length * sampleRate);
-        var output = new float[frames];
-        var sine = Wavetable.Sine;
-        var phase = 0.0;
-        for (var i = 0; i < frames; i++)
+        int frames = (int)Math.Ceiling(length * sampleRate);
+        float[] output = new float[frames];
+        Wavetable sine = Wavetable.Sine;
+        double phase = 0.0;
+        for (int i = 0; i < frames; i++)
         {
-            var t = i / sampleRate;
-            var f = endHz + ((startHz - endHz) * Math.Exp(-t / glideTime));
+            double t = i / sampleRate;
+            double f = endHz + ((startHz - endHz) * Math.Exp(-t / glideTime));
             output[i] = (float)(sine.Sample(phase) * Math.Exp(-t / decay) * Envelope.Attack(t, attack));
             phase += f / sampleRate;
         }
@@ -139,13 +139,13 @@ internal static class Tone
     /// <summary>Applies the attack ramp and the release after the gate; the rest is left untouched.</summary>
     public static void Shape(float[] buffer, double sampleRate, double attack, double gate, double release)
     {
-        var attackFrames = Math.Min(buffer.Length, (int)Math.Ceiling(attack * sampleRate));
-        for (var i = 0; i < attackFrames; i++)
+        int attackFrames = Math.Min(buffer.Length, (int)Math.Ceiling(attack * sampleRate));
+        for (int i = 0; i < attackFrames; i++)
         {
             buffer[i] *= (float)Envelope.Attack(i / sampleRate, attack);
         }
 
-        for (var i = Math.Max(attackFrames, (int)(gate * sampleRate)); i < buffer.Length; i++)
+        for (int i = Math.Max(attackFrames, (int)(gate * sampleRate)); i < buffer.Length; i++)
         {
             buffer[i] *= (float)Envelope.Release(i / sampleRate, gate, release);
         }
@@ -154,8 +154,8 @@ internal static class Tone
     /// <summary>Linear fade over the last <paramref name="seconds"/>, so a buffer ends on silence.</summary>
     public static void FadeOut(float[] buffer, double sampleRate, double seconds)
     {
-        var frames = Math.Min(buffer.Length, (int)(seconds * sampleRate));
-        for (var i = 0; i < frames; i++)
+        int frames = Math.Min(buffer.Length, (int)(seconds * sampleRate));
+        for (int i = 0; i < frames; i++)
         {
             buffer[buffer.Length - 1 - i] *= (float)i / frames;
         }

@@ -11,15 +11,15 @@ internal sealed class Wavetable
 
     private Wavetable(Func<double, double> cycle)
     {
-        var peak = 0.0;
-        var values = new double[Size];
-        for (var i = 0; i < Size; i++)
+        double peak = 0.0;
+        double[] values = new double[Size];
+        for (int i = 0; i < Size; i++)
         {
             values[i] = cycle((double)i / Size);
             peak = Math.Max(peak, Math.Abs(values[i]));
         }
 
-        for (var i = 0; i < Size; i++)
+        for (int i = 0; i < Size; i++)
         {
             _table[i] = (float)(values[i] / peak);
         }
@@ -32,8 +32,8 @@ internal sealed class Wavetable
     /// <summary>A table from harmonic amplitudes (index 0 is the fundamental), peak-normalised.</summary>
     public static Wavetable FromHarmonics(params double[] amplitudes) => new(p =>
     {
-        var sum = 0.0;
-        for (var k = 0; k < amplitudes.Length; k++)
+        double sum = 0.0;
+        for (int k = 0; k < amplitudes.Length; k++)
         {
             sum += amplitudes[k] * Math.Sin(2.0 * Math.PI * (k + 1) * p);
         }
@@ -47,14 +47,14 @@ internal sealed class Wavetable
     /// </summary>
     public void AddDecaying(Span<float> output, double cyclesPerSample, double amplitude, double decayPerSample, double startPhase = 0)
     {
-        var table = _table;
-        var phase = (startPhase - Math.Floor(startPhase)) * Size;
-        var step = (cyclesPerSample - Math.Floor(cyclesPerSample)) * Size;
-        for (var i = 0; i < output.Length; i++)
+        float[] table = _table;
+        double phase = (startPhase - Math.Floor(startPhase)) * Size;
+        double step = (cyclesPerSample - Math.Floor(cyclesPerSample)) * Size;
+        for (int i = 0; i < output.Length; i++)
         {
-            var index = (int)phase;
-            var fraction = (float)(phase - index);
-            var a = table[index];
+            int index = (int)phase;
+            float fraction = (float)(phase - index);
+            float a = table[index];
             output[i] += (float)amplitude * (a + ((table[index + 1] - a) * fraction));
             amplitude *= decayPerSample;
             phase += step;
@@ -68,15 +68,15 @@ internal sealed class Wavetable
     /// <summary>Value at <paramref name="phase"/> measured in cycles (any real number).</summary>
     public float Sample(double phase)
     {
-        var position = (phase - Math.Floor(phase)) * Size;
-        var index = (int)position;
+        double position = (phase - Math.Floor(phase)) * Size;
+        int index = (int)position;
         if (index >= Size)
         {
             index = Size - 1;
         }
 
-        var fraction = (float)(position - index);
-        var a = _table[index];
+        float fraction = (float)(position - index);
+        float a = _table[index];
         return a + ((_table[index + 1] - a) * fraction);
     }
 }

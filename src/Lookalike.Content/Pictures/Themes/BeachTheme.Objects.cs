@@ -16,7 +16,7 @@ internal sealed partial class BeachTheme
         {
             Ink.Shadow(c, 10, 4, 130, 14, 0.22f);
             Ink.Segment(c, 0, 0, 10, -250, new SKColor(0x8A, 0x6A, 0x4A), 8);
-            using var canopy = new SKPathBuilder();
+            using SKPathBuilder canopy = new();
             canopy.MoveTo(-140, -200);
             canopy.QuadTo(0, -330, 150, -220);
             canopy.QuadTo(115, -212, 82, -215);
@@ -24,19 +24,19 @@ internal sealed partial class BeachTheme
             canopy.QuadTo(-40, -198, -75, -205);
             canopy.QuadTo(-110, -194, -140, -200);
             canopy.Close();
-            using var path = canopy.Detach();
+            using SKPath path = canopy.Detach();
             Ink.Shape(c, path, it.Primary);
             if (it.Detailed(0))
             {
                 c.Save();
                 c.ClipPath(path, antialias: true);
-                foreach (var x in new[] { -95f, 5f, 100f })
+                foreach (float x in new[] { -95f, 5f, 100f })
                 {
                     Ink.Polygon(c, it.Secondary, 0, x - 10, -320, x + 30, -320, x + 20, -190, x - 30, -190);
                 }
 
                 c.Restore();
-                using var st = Ink.Stroke(Ink.OutlineOf(it.Primary), Ink.Line);
+                using SKPaint st = Ink.Stroke(Ink.OutlineOf(it.Primary), Ink.Line);
                 c.DrawPath(path, st);
             }
         },
@@ -69,15 +69,15 @@ internal sealed partial class BeachTheme
         {
             Ink.Shadow(c, 0, 2, 40, 7, 0.22f);
             Ink.Circle(c, 0, -48, 46, SKColors.White);
-            using var clip = new SKPathBuilder();
+            using SKPathBuilder clip = new();
             clip.AddCircle(0, -48, 46);
-            using var cp = clip.Detach();
+            using SKPath cp = clip.Detach();
             c.Save();
             c.ClipPath(cp, antialias: true);
             Ink.Polygon(c, it.Primary, 0, -50, -100, -10, -100, -10, 0, -50, 0);
             Ink.Polygon(c, it.Secondary, 0, 20, -100, 50, -100, 50, 0, 20, 0);
             c.Restore();
-            using var st = Ink.Stroke(Ink.OutlineOf(it.Primary), 4);
+            using SKPaint st = Ink.Stroke(Ink.OutlineOf(it.Primary), 4);
             c.DrawCircle(0, -48, 46, st);
             Ink.Gloss(c, -16, -68, 12, 8, 0.5f);
         },
@@ -92,7 +92,7 @@ internal sealed partial class BeachTheme
         Recolourable = false,
         Paint = (c, it) =>
         {
-            var sand = new SKColor(0xE0, 0xB8, 0x70);
+            SKColor sand = new(0xE0, 0xB8, 0x70);
             Ink.Shadow(c, 0, 2, 120, 12, 0.22f);
             Ink.Box(c, -110, -80, 110, 0, sand, 6);
             Ink.Box(c, -40, -170, 40, -80, sand, 4);
@@ -121,13 +121,13 @@ internal sealed partial class BeachTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 60, 8, 0.22f);
-            for (var i = 0; i < 3; i++)
+            for (int i = 0; i < 3; i++)
             {
                 Ink.Segment(c, -30, -26, -64, -4 + (i * -8), Ink.OutlineOf(it.Primary), 6);
                 Ink.Segment(c, 30, -26, 64, -4 + (i * -8), Ink.OutlineOf(it.Primary), 6);
             }
 
-            var clawY = it.Detailed(0) ? -96f : -56f;
+            float clawY = it.Detailed(0) ? -96f : -56f;
             Ink.Segment(c, -30, -40, -54, clawY + 14, it.Primary, 9);
             Ink.Segment(c, 30, -40, 54, clawY + 14, it.Primary, 9);
             Ink.Circle(c, -56, clawY, 16, it.Primary, 3);
@@ -156,11 +156,11 @@ internal sealed partial class BeachTheme
 
             Ink.Polygon(c, it.Primary, Ink.Line, -44, -80, 44, -80, 34, 0, -34, 0);
             Ink.Oval(c, 0, -80, 44, 10, ColorMath.Darken(it.Primary, 0.15f), 3);
-            using var handle = new SKPathBuilder();
+            using SKPathBuilder handle = new();
             handle.MoveTo(-40, -78);
             handle.QuadTo(0, -130, 40, -78);
-            using var hp = handle.Detach();
-            using var st = Ink.Stroke(new SKColor(0x50, 0x50, 0x60), 4);
+            using SKPath hp = handle.Detach();
+            using SKPaint st = Ink.Stroke(new SKColor(0x50, 0x50, 0x60), 4);
             c.DrawPath(hp, st);
         },
     };
@@ -196,16 +196,16 @@ internal sealed partial class BeachTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 40, 4, 110, 14, 0.22f);
-            using var trunk = new SKPathBuilder();
+            using SKPathBuilder trunk = new();
             trunk.MoveTo(-18, 0);
             trunk.CubicTo(-20, -140, 10, -260, 40, -350);
             trunk.LineTo(60, -344);
             trunk.CubicTo(36, -250, 16, -140, 18, 0);
             trunk.Close();
             Ink.Shape(c, trunk, new SKColor(0xA8, 0x7A, 0x4A));
-            foreach (var (dx, dy) in new[] { (-170f, -300f), (-120f, -240f), (150f, -280f), (170f, -330f), (-60f, -420f), (90f, -420f) })
+            foreach ((float dx, float dy) in new[] { (-170f, -300f), (-120f, -240f), (150f, -280f), (170f, -330f), (-60f, -420f), (90f, -420f) })
             {
-                using var leaf = new SKPathBuilder();
+                using SKPathBuilder leaf = new();
                 leaf.MoveTo(50, -350);
                 leaf.QuadTo(50 + (dx * 0.5f), -350 + ((dy + 350) * 0.2f) - 70, 50 + dx, dy);
                 leaf.QuadTo(50 + (dx * 0.5f), -350 + ((dy + 350) * 0.2f) - 10, 50, -340);

@@ -11,32 +11,32 @@ internal sealed partial class BeachTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
-        var sea = rng.Range(420f, 470f);
-        var shore = rng.Range(700f, 740f);
+        Composer s = new(rng);
+        float sea = rng.Range(420f, 470f);
+        float shore = rng.Range(700f, 740f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(110f, 170f), Layer.Far, 0.9f, order: 0, detail: 1);
-        foreach (var x in s.Spread(4, 0, 2000))
+        foreach (float x in s.Spread(4, 0, 2000))
         {
             s.Add(CommonObjects.Cloud, x, rng.Range(70f, 260f), Layer.Far, rng.Range(0.6f, 1f), flipped: rng.Chance(0.5f), order: 1);
         }
 
-        foreach (var x in s.Spread(3, 0, 2000))
+        foreach (float x in s.Spread(3, 0, 2000))
         {
             s.Add(_sailboat, x, sea + rng.Range(60f, 160f), Layer.Far, rng.Range(0.6f, 0.85f), s.Pick(_bright), s.Pick(_bright), s.Pick(_bright), rng.Chance(0.5f), order: 5);
         }
 
-        foreach (var x in s.Spread(4, 100, 1900))
+        foreach (float x in s.Spread(4, 100, 1900))
         {
             s.Add(CommonObjects.Bird, x, rng.Range(220f, 380f), Layer.Far, 0.8f, new SKColor(0xF4, 0xF4, 0xF8), flipped: rng.Chance(0.5f), order: 3);
         }
 
         s.Spare(_sailboat, rng.Range(300f, 1700f), sea + 100, Layer.Far, 0.7f, s.Pick(_bright), s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
-        var palmSide = rng.Chance(0.5f);
+        bool palmSide = rng.Chance(0.5f);
         s.Add(_palm, palmSide ? rng.Range(120f, 260f) : rng.Range(1740f, 1880f), shore + 80, Layer.Back, 1.05f, new SKColor(0x4A, 0xB0, 0x5A), flipped: !palmSide);
-        var spots = s.Spread(4, 250, 1750);
-        for (var i = 0; i < spots.Length; i++)
+        float[] spots = s.Spread(4, 250, 1750);
+        for (int i = 0; i < spots.Length; i++)
         {
-            var y = shore + rng.Range(120f, 200f);
+            float y = shore + rng.Range(120f, 200f);
             if (i % 2 == 0)
             {
                 s.Add(_umbrella, spots[i], y, Layer.Back, rng.Range(0.9f, 1.05f), s.Pick(_bright), SKColors.White, flipped: rng.Chance(0.5f));
@@ -49,13 +49,13 @@ internal sealed partial class BeachTheme : Theme
         }
 
         s.Add(_surfboard, rng.Range(200f, 1800f), shore + 150, Layer.Back, 1f, s.Pick(_bright), SKColors.White, rotation: rng.Range(-8f, 8f));
-        foreach (var x in s.Spread(6, 0, 2000))
+        foreach (float x in s.Spread(6, 0, 2000))
         {
-            var kind = s.Pick(_ball, _bucket, _crab);
+            ItemKind kind = s.Pick(_ball, _bucket, _crab);
             s.Add(kind, x, rng.Range(1020f, 1090f), Layer.Front, rng.Range(0.9f, 1.1f), kind == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 
-        foreach (var x in s.Spread(7, 0, 2000))
+        foreach (float x in s.Spread(7, 0, 2000))
         {
             s.Add(CommonObjects.Starfish, x, rng.Range(1130f, 1175f), Layer.Front, rng.Range(0.6f, 0.9f), s.Pick(new SKColor(0xF8, 0x8A, 0x5A), new SKColor(0xF0, 0x6A, 0x7A), new SKColor(0xFF, 0xB0, 0x4A)), rotation: rng.Range(-20f, 20f));
         }
@@ -68,37 +68,37 @@ internal sealed partial class BeachTheme : Theme
 
     private static void Backdrop(SKCanvas c, float sea, float shore)
     {
-        using (var sky = Ink.Solid(SKColors.White))
+        using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, sea, new SKColor(0x58, 0xB4, 0xF0), new SKColor(0xD8, 0xF0, 0xFA));
             c.DrawRect(0, 0, Scene.Width, sea, sky);
         }
 
-        using (var water = Ink.Solid(SKColors.White))
+        using (SKPaint water = Ink.Solid(SKColors.White))
         {
             water.Shader = Ink.Vertical(sea, shore, new SKColor(0x2A, 0x9A, 0xC8), new SKColor(0x5A, 0xD8, 0xD0));
             c.DrawRect(0, sea, Scene.Width, shore - sea + 40, water);
         }
 
-        using (var glint = Ink.Stroke(new SKColor(255, 255, 255, 120), 4))
+        using (SKPaint glint = Ink.Stroke(new SKColor(255, 255, 255, 120), 4))
         {
-            var r = new Rng(3);
-            for (var i = 0; i < 26; i++)
+            Rng r = new(3);
+            for (int i = 0; i < 26; i++)
             {
-                var x = r.Range(0, Scene.Width);
-                var y = r.Range(sea + 20, shore - 20);
+                float x = r.Range(0, Scene.Width);
+                float y = r.Range(sea + 20, shore - 20);
                 c.DrawLine(x, y, x + r.Range(30f, 70f), y, glint);
             }
         }
 
-        using var beach = new SKPathBuilder();
+        using SKPathBuilder beach = new();
         beach.MoveTo(0, shore + 20);
         beach.CubicTo(500, shore - 30, 1300, shore + 40, 2000, shore - 10);
         beach.LineTo(2000, Scene.Height);
         beach.LineTo(0, Scene.Height);
         beach.Close();
-        using var beachPath = beach.Detach();
-        using (var foam = Ink.Stroke(new SKColor(255, 255, 255, 220), 14))
+        using SKPath beachPath = beach.Detach();
+        using (SKPaint foam = Ink.Stroke(new SKColor(255, 255, 255, 220), 14))
         {
             c.DrawPath(beachPath, foam);
         }

@@ -17,9 +17,9 @@ internal sealed partial class CityStreetTheme
         Resizable = false,
         Paint = (c, it) =>
         {
-            var r = new Rng((ulong)it.Variant);
-            var floors = r.Next(3, 6);
-            var top = -110f - (floors * 100f);
+            Rng r = new((ulong)it.Variant);
+            int floors = r.Next(3, 6);
+            float top = -110f - (floors * 100f);
             if (it.Detailed(1))
             {
                 Ink.Box(c, 40, top - 70, 100, top - 20, new SKColor(0x9A, 0x6A, 0x4A), 6);
@@ -29,14 +29,14 @@ internal sealed partial class CityStreetTheme
 
             Ink.Box(c, -140, top, 140, 0, it.Primary, 0);
             Ink.Box(c, -150, top - 14, 150, top + 8, ColorMath.Darken(it.Primary, 0.15f), 3);
-            var litRow = r.Next(floors);
-            for (var f = 0; f < floors; f++)
+            int litRow = r.Next(floors);
+            for (int f = 0; f < floors; f++)
             {
-                var y = top + 34 + (f * 100f);
-                for (var w = 0; w < 3; w++)
+                float y = top + 34 + (f * 100f);
+                for (int w = 0; w < 3; w++)
                 {
-                    var x = -110 + (w * 80f);
-                    var pane = it.Detailed(2) && f == litRow ? _lit : _glass;
+                    float x = -110 + (w * 80f);
+                    SKColor pane = it.Detailed(2) && f == litRow ? _lit : _glass;
                     Ink.Box(c, x, y, x + 50, y + 62, it.Secondary, 4, 3);
                     Ink.Box(c, x + 6, y + 6, x + 44, y + 56, pane, 2, 2);
                     Ink.Segment(c, x + 6, y + 28, x + 44, y + 28, it.Secondary, 4);
@@ -47,9 +47,9 @@ internal sealed partial class CityStreetTheme
             Ink.Box(c, 30, -110, 100, 0, ColorMath.Darken(it.Secondary, 0.3f), 6);
             if (it.Detailed(0))
             {
-                for (var i = 0; i < 6; i++)
+                for (int i = 0; i < 6; i++)
                 {
-                    var x = -140 + (i * 46.6f);
+                    float x = -140 + (i * 46.6f);
                     Ink.Polygon(c, i % 2 == 0 ? it.Accent : SKColors.White, 3, x, -140, x + 46.6f, -140, x + 46.6f, -104, x, -104);
                 }
             }
@@ -76,7 +76,7 @@ internal sealed partial class CityStreetTheme
                 Ink.Box(c, -80, -142, 30, -122, new SKColor(0x3A, 0x3A, 0x48), 6, 3);
             }
 
-            using var body = new SKPathBuilder();
+            using SKPathBuilder body = new();
             body.MoveTo(-150, -30);
             body.LineTo(-150, -70);
             body.QuadTo(-140, -82, -100, -84);
@@ -91,7 +91,7 @@ internal sealed partial class CityStreetTheme
             Ink.Polygon(c, _glass, 3, -8, -112, 52, -112, 84, -84, -8, -84);
             Ink.Box(c, 130, -68, 150, -56, new SKColor(0xFF, 0xF0, 0xB0), 3, 2);
             Ink.Box(c, -150, -66, -136, -54, new SKColor(0xE0, 0x40, 0x40), 3, 2);
-            foreach (var x in new[] { -90f, 90f })
+            foreach (float x in new[] { -90f, 90f })
             {
                 Ink.Circle(c, x, -24, 28, new SKColor(0x2E, 0x2C, 0x36));
                 Ink.Circle(c, x, -24, 12, new SKColor(0xC0, 0xC4, 0xD0), 3);
@@ -112,7 +112,7 @@ internal sealed partial class CityStreetTheme
             Ink.Shadow(c, 0, 2, 30, 6);
             if (it.Detailed(0))
             {
-                using var glow = Ink.Solid(new SKColor(0xFF, 0xE8, 0x90, 120));
+                using SKPaint glow = Ink.Solid(new SKColor(0xFF, 0xE8, 0x90, 120));
                 glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
                 c.DrawCircle(50, -362, 44, glow);
             }
@@ -134,7 +134,7 @@ internal sealed partial class CityStreetTheme
         Asymmetric = true,
         Paint = (c, it) =>
         {
-            var skin = new Rng((ulong)it.Variant).Pick(new[] { new SKColor(0xF4, 0xC8, 0xA0), new SKColor(0xC8, 0x90, 0x68), new SKColor(0x8A, 0x5A, 0x40) });
+            SKColor skin = new Rng((ulong)it.Variant).Pick(new[] { new SKColor(0xF4, 0xC8, 0xA0), new SKColor(0xC8, 0x90, 0x68), new SKColor(0x8A, 0x5A, 0x40) });
             Ink.Shadow(c, 0, 2, 40, 6);
             Ink.Box(c, -22, -100, -4, 0, it.Secondary, 6, 3);
             Ink.Box(c, 4, -100, 22, 0, it.Secondary, 6, 3);
@@ -150,7 +150,7 @@ internal sealed partial class CityStreetTheme
             }
             else
             {
-                using var hair = new SKPathBuilder();
+                using SKPathBuilder hair = new();
                 hair.MoveTo(-28, -206);
                 hair.CubicTo(-30, -246, 30, -246, 28, -214);
                 hair.LineTo(-28, -206);
@@ -200,11 +200,11 @@ internal sealed partial class CityStreetTheme
         Rotatable = true,
         Paint = (c, it) =>
         {
-            using var str = new SKPathBuilder();
+            using SKPathBuilder str = new();
             str.MoveTo(0, 52);
             str.CubicTo(20, 90, -20, 110, 0, 148);
-            using var sp = str.Detach();
-            using var st = Ink.Stroke(new SKColor(0x60, 0x60, 0x70), 3);
+            using SKPath sp = str.Detach();
+            using SKPaint st = Ink.Stroke(new SKColor(0x60, 0x60, 0x70), 3);
             c.DrawPath(sp, st);
             Ink.Oval(c, 0, 0, 40, 52, it.Primary);
             Ink.Polygon(c, it.Primary, 3, -8, 58, 8, 58, 0, 48);
@@ -224,9 +224,9 @@ internal sealed partial class CityStreetTheme
             Ink.Shadow(c, 0, 2, 24, 6);
             Ink.Box(c, -7, -280, 7, 0, _steel, 3);
             Ink.Box(c, -32, -400, 32, -270, new SKColor(0x30, 0x34, 0x40), 10);
-            var lit = it.Detailed(0) ? 0 : 2;
-            var colours = new[] { new SKColor(0xF0, 0x40, 0x3A), new SKColor(0xF8, 0xB0, 0x30), new SKColor(0x40, 0xD0, 0x70) };
-            for (var i = 0; i < 3; i++)
+            int lit = it.Detailed(0) ? 0 : 2;
+            SKColor[] colours = new[] { new SKColor(0xF0, 0x40, 0x3A), new SKColor(0xF8, 0xB0, 0x30), new SKColor(0x40, 0xD0, 0x70) };
+            for (int i = 0; i < 3; i++)
             {
                 Ink.Circle(c, 0, -375 + (i * 40f), 15, i == lit ? colours[i] : new SKColor(0x50, 0x54, 0x60), 3);
             }

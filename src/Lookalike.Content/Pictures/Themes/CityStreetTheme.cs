@@ -13,82 +13,82 @@ internal sealed partial class CityStreetTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
+        Composer s = new(rng);
         const float kerb = 900f;
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), 110, Layer.Far, 0.7f, order: 0, detail: 1);
-        foreach (var x in s.Spread(3, 0, 2000))
+        foreach (float x in s.Spread(3, 0, 2000))
         {
             s.Add(CommonObjects.Cloud, x, rng.Range(70f, 200f), Layer.Far, rng.Range(0.6f, 0.9f), flipped: rng.Chance(0.5f), order: 1);
         }
 
-        var facades = _facades.ToList();
+        List<SKColor> facades = _facades.ToList();
         rng.Shuffle(facades);
-        var xs = s.Spread(6, 0, 2000, 0.05f);
-        for (var i = 0; i < xs.Length; i++)
+        float[] xs = s.Spread(6, 0, 2000, 0.05f);
+        for (int i = 0; i < xs.Length; i++)
         {
             s.Add(_building, xs[i], kerb - 40, Layer.Back, rng.Range(1.0f, 1.1f), facades[i], new SKColor(0xF8, 0xF4, 0xEC), s.Pick(_cars), order: i);
         }
 
-        foreach (var x in s.Spread(3, 100, 1900))
+        foreach (float x in s.Spread(3, 100, 1900))
         {
             s.Add(CommonObjects.Bird, x, rng.Range(200f, 320f), Layer.Back, 0.7f, new SKColor(0x70, 0x74, 0x88), flipped: rng.Chance(0.5f), order: 20);
         }
 
-        foreach (var x in s.Spread(3, 0, 2000, 0.1f))
+        foreach (float x in s.Spread(3, 0, 2000, 0.1f))
         {
             s.Add(_lamp, x, kerb + 40, Layer.Middle, 1f, flipped: rng.Chance(0.5f), order: 0);
         }
 
-        foreach (var x in s.Spread(2, 200, 1800))
+        foreach (float x in s.Spread(2, 200, 1800))
         {
             s.Add(CommonObjects.Tree, x, kerb + 30, Layer.Middle, 0.75f, new SKColor(0x5C, 0xB0, 0x4C), accent: new SKColor(0xF4, 0x6A, 0x8A), order: 1);
         }
 
         s.Add(_trafficLight, rng.Range(100f, 1900f), kerb + 45, Layer.Middle, 1f, order: 2);
-        var props = s.Spread(4, 0, 2000);
-        var kinds = new[] { _bench, _hydrant, _bin, _bench };
-        for (var i = 0; i < props.Length; i++)
+        float[] props = s.Spread(4, 0, 2000);
+        ItemKind[] kinds = new[] { _bench, _hydrant, _bin, _bench };
+        for (int i = 0; i < props.Length; i++)
         {
-            var kind = kinds[i];
+            ItemKind kind = kinds[i];
             s.Add(kind, props[i], kerb + rng.Range(20f, 50f), Layer.Middle, 1f,
                 kind == _hydrant ? new SKColor(0xE0, 0x3E, 0x3A) : kind == _bin ? new SKColor(0x4A, 0x9A, 0x6A) : new SKColor(0xB0, 0x7A, 0x4A), order: 3 + i);
         }
 
-        foreach (var x in s.Spread(5, 0, 2000))
+        foreach (float x in s.Spread(5, 0, 2000))
         {
             s.Add(_person, x, kerb + rng.Range(60f, 90f), Layer.Middle, rng.Range(0.9f, 1.05f), s.Pick(_clothes), new SKColor(0x3A, 0x40, 0x5A), s.Pick(_clothes), rng.Chance(0.5f), order: 10);
         }
 
         s.Spare(_person, rng.Range(200f, 1800f), kerb + 80, Layer.Middle, 1f, s.Pick(_clothes), new SKColor(0x3A, 0x40, 0x5A), s.Pick(_clothes));
-        foreach (var x in s.Spread(3, 0, 2000))
+        foreach (float x in s.Spread(3, 0, 2000))
         {
             s.Add(_car, x, rng.Range(1080f, 1160f), Layer.Front, 1f, s.Pick(_cars), flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_car, rng.Range(300f, 1700f), 1110, Layer.Front, 1f, s.Pick(_cars), from: 300, to: 1700);
-        foreach (var x in s.Spread(3, 100, 1900))
+        foreach (float x in s.Spread(3, 100, 1900))
         {
             s.Add(_balloon, x, rng.Range(420f, 620f), Layer.Front, rng.Range(0.8f, 1f), s.Pick(_cars), rotation: rng.Range(-10f, 10f), order: 0);
         }
 
         s.Spare(_balloon, rng.Range(200f, 1800f), 450, Layer.Front, 0.9f, s.Pick(_cars));
         s.Spare(_hydrant, rng.Range(200f, 1800f), kerb + 40, Layer.Middle, 1f, new SKColor(0xF8, 0xC8, 0x30));
-        var skyline = rng.NextSeed();
+        int skyline = rng.NextSeed();
         return s.Build(Name, c => Backdrop(c, kerb, skyline));
     }
 
     private static void Backdrop(SKCanvas c, float kerb, int skyline)
     {
-        using (var sky = Ink.Solid(SKColors.White))
+        using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, kerb, new SKColor(0x78, 0xC0, 0xF4), new SKColor(0xF8, 0xE4, 0xC8));
             c.DrawRect(0, 0, Scene.Width, kerb, sky);
         }
 
-        var r = new Rng((ulong)skyline);
-        using (var far = Ink.Solid(new SKColor(0xA8, 0xB8, 0xD8)))
+        Rng r = new((ulong)skyline);
+        using (SKPaint far = Ink.Solid(new SKColor(0xA8, 0xB8, 0xD8)))
         {
-            for (var x = -40f; x < Scene.Width; x += r.Range(90f, 160f))
+            for (float x = -40f; x < Scene.Width; x += r.Range(90f, 160f))
             {
                 c.DrawRect(x, r.Range(180f, 420f), r.Range(80f, 140f), kerb, far);
             }
@@ -97,13 +97,13 @@ internal sealed partial class CityStreetTheme : Theme
         Ink.Box(c, -10, kerb - 50, Scene.Width + 10, kerb + 100, new SKColor(0xD8, 0xD0, 0xC8), 0, 0);
         Ink.Box(c, -10, kerb + 90, Scene.Width + 10, kerb + 112, new SKColor(0xB8, 0xB0, 0xA8), 0, 3);
         Ink.Box(c, -10, kerb + 112, Scene.Width + 10, Scene.Height + 10, new SKColor(0x5A, 0x5E, 0x6A), 0, 0);
-        for (var x = 40f; x < Scene.Width; x += 220)
+        for (float x = 40f; x < Scene.Width; x += 220)
         {
             Ink.Box(c, x, 1040, x + 120, 1052, new SKColor(0xF4, 0xF0, 0xE0), 4, 0);
         }
 
-        using var joint = Ink.Stroke(new SKColor(0xC0, 0xB8, 0xB0), 3);
-        for (var x = 0f; x < Scene.Width; x += 120)
+        using SKPaint joint = Ink.Stroke(new SKColor(0xC0, 0xB8, 0xB0), 3);
+        for (float x = 0f; x < Scene.Width; x += 120)
         {
             c.DrawLine(x, kerb - 50, x - 30, kerb + 90, joint);
         }

@@ -15,28 +15,28 @@ internal static class CommonObjects
         Details = 1,
         Paint = (c, it) =>
         {
-            var r = new Rng((ulong)it.Variant);
+            Rng r = new((ulong)it.Variant);
             Ink.Shadow(c, 0, 4, 85, 16);
             Ink.Polygon(c, Bark, Ink.Line, -15, 0, -10, -120, 10, -120, 15, 0);
             Ink.Segment(c, 0, -100, 32, -150, Ink.OutlineOf(Bark), 9);
-            var crown = it.Primary;
-            var lobes = new (float X, float Y, float R)[]
+            SKColor crown = it.Primary;
+            (float X, float Y, float R)[] lobes = new (float X, float Y, float R)[]
             {
                 (-48, -160, 58 + r.Range(-6, 6)), (46, -165, 56 + r.Range(-6, 6)), (0, -215, 66 + r.Range(-6, 6)), (0, -150, 60),
             };
-            using var path = new SKPathBuilder();
-            foreach (var l in lobes)
+            using SKPathBuilder path = new();
+            foreach ((float X, float Y, float R) l in lobes)
             {
                 path.AddCircle(l.X, l.Y, l.R);
             }
 
-            using var crownPath = Ink.Union(path);
+            using SKPath crownPath = Ink.Union(path);
             Ink.Shape(c, crownPath, crown);
             Ink.Gloss(c, -22, -235, 34, 22, 0.22f);
             Ink.Oval(c, 30, -150, 26, 20, ColorMath.Darken(crown, 0.06f), 0);
             if (it.Detailed(0))
             {
-                foreach (var (x, y) in new[] { (-50f, -170f), (-10f, -220f), (35f, -200f), (52f, -145f), (-25f, -130f), (10f, -165f), (-60f, -210f) })
+                foreach ((float x, float y) in new[] { (-50f, -170f), (-10f, -220f), (35f, -200f), (52f, -145f), (-25f, -130f), (10f, -165f), (-60f, -210f) })
                 {
                     Ink.Circle(c, x, y, 12, it.Accent, 3);
                 }
@@ -54,16 +54,16 @@ internal static class CommonObjects
         {
             Ink.Shadow(c, 0, 4, 70, 14);
             Ink.Box(c, -12, -50, 12, 0, Bark, 3);
-            for (var tier = 0; tier < 3; tier++)
+            for (int tier = 0; tier < 3; tier++)
             {
-                var top = -300 + (tier * 70f);
-                var half = 45 + (tier * 18f);
-                var bottom = top + 130;
-                var green = ColorMath.Darken(it.Primary, tier * 0.03f);
+                float top = -300 + (tier * 70f);
+                float half = 45 + (tier * 18f);
+                float bottom = top + 130;
+                SKColor green = ColorMath.Darken(it.Primary, tier * 0.03f);
                 Ink.Polygon(c, green, Ink.Line, 0, top, half, bottom, -half, bottom);
                 if (it.Detailed(0))
                 {
-                    using var snow = Ink.Poly(0, top, half * 0.42f, top + 52, half * 0.15f, top + 44, -half * 0.1f, top + 56, -half * 0.42f, top + 52);
+                    using SKPath snow = Ink.Poly(0, top, half * 0.42f, top + 52, half * 0.15f, top + 44, -half * 0.1f, top + 56, -half * 0.42f, top + 52);
                     Ink.Shape(c, snow, new SKColor(0xF4, 0xF8, 0xFF), 3);
                 }
             }
@@ -78,17 +78,17 @@ internal static class CommonObjects
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 82, 14);
-            using var path = new SKPathBuilder();
+            using SKPathBuilder path = new();
             path.AddCircle(-45, -42, 42);
             path.AddCircle(40, -40, 44);
             path.AddCircle(0, -64, 46);
             path.AddRect(new SKRect(-80, -40, 80, 0));
-            using var body = Ink.Union(path);
+            using SKPath body = Ink.Union(path);
             Ink.Shape(c, body, it.Primary);
             Ink.Gloss(c, -15, -88, 26, 14, 0.2f);
             if (it.Detailed(0))
             {
-                foreach (var (x, y) in new[] { (-50f, -50f), (-15f, -80f), (25f, -60f), (55f, -35f), (-30f, -20f), (10f, -30f) })
+                foreach ((float x, float y) in new[] { (-50f, -50f), (-15f, -80f), (25f, -60f), (55f, -35f), (-30f, -20f), (10f, -30f) })
                 {
                     Ink.Circle(c, x, y, 10, it.Accent, 3);
                 }
@@ -104,21 +104,21 @@ internal static class CommonObjects
         Recolourable = false,
         Paint = (c, it) =>
         {
-            var r = new Rng((ulong)it.Variant);
-            using var path = new SKPathBuilder();
+            Rng r = new((ulong)it.Variant);
+            using SKPathBuilder path = new();
             path.AddCircle(-70, 0, 42 + r.Range(-5, 5));
             path.AddCircle(-20, -28, 52 + r.Range(-6, 6));
             path.AddCircle(40, -18, 46 + r.Range(-6, 6));
             path.AddCircle(88, 8, 34);
             path.AddRoundRect(new SKRoundRect(new SKRect(-110, 0, 120, 40), 20));
-            using var body = Ink.Union(path);
-            using (var paint = Ink.Solid(SKColors.White))
+            using SKPath body = Ink.Union(path);
+            using (SKPaint paint = Ink.Solid(SKColors.White))
             {
                 paint.Shader = Ink.Vertical(-80, 40, SKColors.White, new SKColor(0xDD, 0xE8, 0xF6));
                 c.DrawPath(body, paint);
             }
 
-            using var stroke = Ink.Stroke(new SKColor(0xA8, 0xBC, 0xD8), 3);
+            using SKPaint stroke = Ink.Stroke(new SKColor(0xA8, 0xBC, 0xD8), 3);
             c.DrawPath(body, stroke);
         },
     };
@@ -132,7 +132,7 @@ internal static class CommonObjects
         Recolourable = false,
         Paint = (c, it) =>
         {
-            using (var glow = Ink.Solid(new SKColor(0xFF, 0xF2, 0xB0, 90)))
+            using (SKPaint glow = Ink.Solid(new SKColor(0xFF, 0xF2, 0xB0, 90)))
             {
                 glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 14);
                 c.DrawCircle(0, 0, 92, glow);
@@ -140,9 +140,9 @@ internal static class CommonObjects
 
             if (it.Detailed(0))
             {
-                for (var i = 0; i < 12; i++)
+                for (int i = 0; i < 12; i++)
                 {
-                    var a = i * MathF.PI / 6;
+                    float a = i * MathF.PI / 6;
                     Ink.Segment(c, MathF.Cos(a) * 82, MathF.Sin(a) * 82, MathF.Cos(a) * 108, MathF.Sin(a) * 108, new SKColor(0xFF, 0xC8, 0x3A), 10);
                 }
             }
@@ -160,7 +160,7 @@ internal static class CommonObjects
         Details = 1,
         Paint = (c, it) =>
         {
-            var stem = new SKColor(0x4C, 0x9A, 0x44);
+            SKColor stem = new(0x4C, 0x9A, 0x44);
             Ink.Shadow(c, 0, 2, 26, 6, 0.2f);
             Ink.Segment(c, 0, 0, 0, -85, Ink.OutlineOf(stem), 9);
             Ink.Segment(c, 0, 0, 0, -85, stem, 5);
@@ -243,9 +243,9 @@ internal static class CommonObjects
                 Ink.Box(c, -125, -36, 125, -22, it.Primary, 3, 3);
             }
 
-            for (var i = 0; i < 5; i++)
+            for (int i = 0; i < 5; i++)
             {
-                var x = -110 + (i * 55f);
+                float x = -110 + (i * 55f);
                 Ink.Polygon(c, ColorMath.Lighten(it.Primary, 0.04f), 3, x - 10, 0, x - 10, -84, x, -96, x + 10, -84, x + 10, 0);
             }
         },
@@ -259,11 +259,11 @@ internal static class CommonObjects
         Details = 1,
         Paint = (c, it) =>
         {
-            var pts = new float[20];
-            for (var i = 0; i < 10; i++)
+            float[] pts = new float[20];
+            for (int i = 0; i < 10; i++)
             {
-                var a = (i * MathF.PI / 5) - (MathF.PI / 2);
-                var r = i % 2 == 0 ? 64f : 26f;
+                float a = (i * MathF.PI / 5) - (MathF.PI / 2);
+                float r = i % 2 == 0 ? 64f : 26f;
                 pts[i * 2] = MathF.Cos(a) * r;
                 pts[(i * 2) + 1] = MathF.Sin(a) * r;
             }
@@ -271,9 +271,9 @@ internal static class CommonObjects
             Ink.Polygon(c, it.Primary, Ink.Line, pts);
             if (it.Detailed(0))
             {
-                for (var i = 0; i < 5; i++)
+                for (int i = 0; i < 5; i++)
                 {
-                    var a = (i * 2 * MathF.PI / 5) - (MathF.PI / 2);
+                    float a = (i * 2 * MathF.PI / 5) - (MathF.PI / 2);
                     Ink.Circle(c, MathF.Cos(a) * 30, MathF.Sin(a) * 30, 7, ColorMath.Lighten(it.Primary, 0.2f), 0);
                 }
             }
@@ -283,9 +283,9 @@ internal static class CommonObjects
     /// <summary>Petals around a centre, for flowers of every theme.</summary>
     public static void Bloom(SKCanvas c, float x, float y, float radius, SKColor petal, SKColor centre, int petals)
     {
-        for (var i = 0; i < petals; i++)
+        for (int i = 0; i < petals; i++)
         {
-            var a = (i * 2 * MathF.PI / petals) - (MathF.PI / 2);
+            float a = (i * 2 * MathF.PI / petals) - (MathF.PI / 2);
             Ink.Oval(c, x + (MathF.Cos(a) * radius * 0.55f), y + (MathF.Sin(a) * radius * 0.55f), radius * 0.45f, radius * 0.45f, petal, 3);
         }
 

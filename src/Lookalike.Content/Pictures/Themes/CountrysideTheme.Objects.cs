@@ -61,8 +61,8 @@ internal sealed partial class CountrysideTheme
 
             Ink.Box(c, -120, -170, 120, 0, it.Secondary, 0);
             Ink.Polygon(c, it.Primary, Ink.Line, -145, -160, 0, -265, 145, -160);
-            var pane = it.Detailed(1) ? new SKColor(0xFF, 0xD8, 0x6A) : _glass;
-            foreach (var x in new[] { -80f, 50f })
+            SKColor pane = it.Detailed(1) ? new SKColor(0xFF, 0xD8, 0x6A) : _glass;
+            foreach (float x in new[] { -80f, 50f })
             {
                 Ink.Box(c, x, -130, x + 34, -80, pane, 3);
                 Ink.Segment(c, x + 17, -130, x + 17, -80, Ink.OutlineOf(pane), 3);
@@ -87,11 +87,11 @@ internal sealed partial class CountrysideTheme
             Ink.Polygon(c, it.Primary, Ink.Line, -56, -244, 0, -300, 56, -244);
             Ink.Box(c, -20, -70, 20, 0, new SKColor(0x7A, 0x4E, 0x34), 6);
             Ink.Box(c, -14, -180, 14, -146, _glass, 3);
-            var sails = it.Detailed(0) ? 6 : 4;
-            var hub = new SKPoint(0, -262);
-            for (var i = 0; i < sails; i++)
+            int sails = it.Detailed(0) ? 6 : 4;
+            SKPoint hub = new(0, -262);
+            for (int i = 0; i < sails; i++)
             {
-                var a = (i * 2 * MathF.PI / sails) + 0.4f;
+                float a = (i * 2 * MathF.PI / sails) + 0.4f;
                 c.Save();
                 c.Translate(hub.X, hub.Y);
                 c.RotateRadians(a);
@@ -114,8 +114,8 @@ internal sealed partial class CountrysideTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 110, 12);
-            var leg = ColorMath.Darken(it.Secondary, 0.1f);
-            foreach (var x in new[] { -80f, -50f, 40f, 70f })
+            SKColor leg = ColorMath.Darken(it.Secondary, 0.1f);
+            foreach (float x in new[] { -80f, -50f, 40f, 70f })
             {
                 Ink.Box(c, x - 10, -60, x + 10, 0, leg, 4, 3);
                 Ink.Box(c, x - 10, -12, x + 10, 0, new SKColor(0x4A, 0x3A, 0x34), 3, 3);
@@ -152,20 +152,20 @@ internal sealed partial class CountrysideTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 80, 10);
-            var dark = new SKColor(0x3C, 0x34, 0x38);
-            foreach (var x in new[] { -45f, -20f, 25f, 50f })
+            SKColor dark = new(0x3C, 0x34, 0x38);
+            foreach (float x in new[] { -45f, -20f, 25f, 50f })
             {
                 Ink.Box(c, x - 7, -40, x + 7, 0, dark, 3, 3);
             }
 
-            using var wool = new SKPathBuilder();
-            for (var i = 0; i < 7; i++)
+            using SKPathBuilder wool = new();
+            for (int i = 0; i < 7; i++)
             {
                 wool.AddCircle(-60 + (i * 20), -72 + (i % 2 * 14), 28);
             }
 
             wool.AddRoundRect(new SKRoundRect(new SKRect(-76, -88, 70, -34), 26));
-            using var body = Ink.Union(wool);
+            using SKPath body = Ink.Union(wool);
             Ink.Shape(c, body, it.Primary);
             Ink.Oval(c, 76, -76, 22, 28, it.Detailed(0) ? dark : new SKColor(0xF0, 0xD8, 0xC8), 3);
             Ink.Circle(c, 84, -82, 4, it.Detailed(0) ? SKColors.White : SKColors.Black, 0);
@@ -180,7 +180,7 @@ internal sealed partial class CountrysideTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 40, 7);
-            var legs = new SKColor(0xF0, 0x9A, 0x30);
+            SKColor legs = new(0xF0, 0x9A, 0x30);
             Ink.Segment(c, -8, -20, -10, 0, legs, 5);
             Ink.Segment(c, 10, -20, 12, 0, legs, 5);
             Ink.Polygon(c, it.Primary, 3, -50, -70, -30, -40, -40, -30);
@@ -222,7 +222,7 @@ internal sealed partial class CountrysideTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 125, 12);
-            var tyre = new SKColor(0x34, 0x30, 0x38);
+            SKColor tyre = new(0x34, 0x30, 0x38);
             Ink.Box(c, -60, -150, 10, -70, _glass, 0, 4);
             Ink.Box(c, -70, -160, 20, -148, it.Primary, 4);
             Ink.Box(c, -70, -150, -58, -70, it.Primary, 0, 3);

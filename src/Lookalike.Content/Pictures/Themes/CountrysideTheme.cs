@@ -13,87 +13,87 @@ internal sealed partial class CountrysideTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
-        var horizon = rng.Range(560f, 620f);
+        Composer s = new(rng);
+        float horizon = rng.Range(560f, 620f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(140f, 220f), Layer.Far, 0.9f, order: 0, detail: 1);
-        foreach (var x in s.Spread(5, 0, 2000))
+        foreach (float x in s.Spread(5, 0, 2000))
         {
             s.Add(CommonObjects.Cloud, x, rng.Range(90f, 330f), Layer.Far, rng.Range(0.7f, 1.15f), flipped: rng.Chance(0.5f), order: 1);
         }
 
-        foreach (var x in s.Spread(3, 200, 1800))
+        foreach (float x in s.Spread(3, 200, 1800))
         {
             s.Add(CommonObjects.Bird, x, rng.Range(230f, 420f), Layer.Far, rng.Range(0.7f, 1f), new SKColor(0x50, 0x5A, 0x78), flipped: rng.Chance(0.5f), order: 2);
         }
 
         s.Spare(CommonObjects.Bird, rng.Range(300f, 1700f), rng.Range(180f, 300f), Layer.Far, 0.9f, new SKColor(0x50, 0x5A, 0x78), from: 300, to: 1700);
-        foreach (var x in s.Spread(8, 0, 2000))
+        foreach (float x in s.Spread(8, 0, 2000))
         {
             s.Add(s.Rng.Chance(0.3f) ? CommonObjects.Pine : CommonObjects.Tree, x, horizon + rng.Range(-20f, 25f), Layer.Far, rng.Range(0.32f, 0.45f), ColorMath.Darken(s.Pick(_greens), 0.05f), accent: new SKColor(0xE8, 0x40, 0x3A), detail: 0);
         }
 
         // The farmyard: three buildings along the horizon with trees between them.
-        var buildings = new List<ItemKind> { _barn, _farmhouse, _windmill };
+        List<ItemKind> buildings = new() { _barn, _farmhouse, _windmill };
         rng.Shuffle(buildings);
-        var slots = s.Spread(3, 150, 1850, 0.15f);
-        for (var i = 0; i < 3; i++)
+        float[] slots = s.Spread(3, 150, 1850, 0.15f);
+        for (int i = 0; i < 3; i++)
         {
             s.Add(buildings[i], slots[i], horizon + 120 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.85f, 1.0f), s.Pick(_barnReds), _white, new SKColor(0x6A, 0x9A, 0xC8));
         }
 
-        foreach (var x in s.Spread(4, 0, 2000))
+        foreach (float x in s.Spread(4, 0, 2000))
         {
             s.Add(CommonObjects.Tree, x, horizon + 140 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.7f, 0.9f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A));
         }
 
-        foreach (var x in s.Spread(4, 100, 1900, 0.1f))
+        foreach (float x in s.Spread(4, 100, 1900, 0.1f))
         {
             s.Add(CommonObjects.Fence, x, horizon + 230, Layer.Middle, 0.95f, new SKColor(0xE8, 0xD2, 0xB0), detail: 0);
         }
 
-        var animals = s.Spread(6, 80, 1920);
-        for (var i = 0; i < animals.Length; i++)
+        float[] animals = s.Spread(6, 80, 1920);
+        for (int i = 0; i < animals.Length; i++)
         {
-            var kind = i switch { 1 => _tractor, 4 => _hayBale, _ => rng.Chance(0.5f) ? _cow : _sheep };
-            var y = horizon + rng.Range(300f, 420f);
-            var primary = kind == _cow ? new SKColor(0x3A, 0x32, 0x36) : kind == _tractor ? new SKColor(0x3E, 0x9A, 0x4A) : kind == _hayBale ? new SKColor(0xE8, 0xC0, 0x5A) : new SKColor(0xF6, 0xF2, 0xEA);
+            ItemKind kind = i switch { 1 => _tractor, 4 => _hayBale, _ => rng.Chance(0.5f) ? _cow : _sheep };
+            float y = horizon + rng.Range(300f, 420f);
+            SKColor primary = kind == _cow ? new SKColor(0x3A, 0x32, 0x36) : kind == _tractor ? new SKColor(0x3E, 0x9A, 0x4A) : kind == _hayBale ? new SKColor(0xE8, 0xC0, 0x5A) : new SKColor(0xF6, 0xF2, 0xEA);
             s.Add(kind, animals[i], y, Layer.Middle, rng.Range(0.85f, 1.05f), primary, kind == _tractor ? new SKColor(0xF2, 0xC2, 0x4C) : new SKColor(0xF8, 0xF4, 0xEE), flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_sheep, rng.Range(300f, 1700f), horizon + 330, Layer.Middle, 0.9f, new SKColor(0xF6, 0xF2, 0xEA), from: 300, to: 1700);
         s.Spare(_hayBale, rng.Range(300f, 1700f), horizon + 360, Layer.Middle, 0.9f, new SKColor(0xE8, 0xC0, 0x5A), from: 300, to: 1700);
-        foreach (var x in s.Spread(3, 0, 2000))
+        foreach (float x in s.Spread(3, 0, 2000))
         {
-            var bush = rng.Chance(0.6f);
+            bool bush = rng.Chance(0.6f);
             s.Add(bush ? CommonObjects.Bush : CommonObjects.Rock, x, rng.Range(1060f, 1110f), Layer.Front, rng.Range(0.8f, 1.0f),
                 bush ? s.Pick(_greens) : new SKColor(0x9A, 0x98, 0xA8), accent: new SKColor(0xF4, 0x6A, 0x8A));
         }
 
-        foreach (var x in s.Spread(3, 200, 1800))
+        foreach (float x in s.Spread(3, 200, 1800))
         {
             s.Add(_chicken, x, rng.Range(1080f, 1150f), Layer.Front, rng.Range(0.9f, 1.1f), s.Pick(new SKColor(0xF6, 0xF0, 0xE4), new SKColor(0xC8, 0x78, 0x40)), flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_chicken, rng.Range(300f, 1700f), 1120, Layer.Front, 1f, new SKColor(0xC8, 0x78, 0x40), from: 300, to: 1700);
-        foreach (var x in s.Spread(10, 0, 2000))
+        foreach (float x in s.Spread(10, 0, 2000))
         {
             s.Add(CommonObjects.Flower, x, rng.Range(1150f, 1195f), Layer.Front, rng.Range(0.8f, 1.1f), s.Pick(_petals), accent: new SKColor(0xFF, 0xC8, 0x30));
         }
 
         s.Spare(CommonObjects.Flower, rng.Range(200f, 1800f), 1170, Layer.Front, 1f, s.Pick(_petals), accent: new SKColor(0xFF, 0xC8, 0x30));
-        var hills = (rng.Range(-80f, 80f), rng.Range(-60f, 60f));
+        (float, float) hills = (rng.Range(-80f, 80f), rng.Range(-60f, 60f));
         return s.Build(Name, c => Backdrop(c, horizon, hills));
     }
 
     private static void Backdrop(SKCanvas c, float horizon, (float A, float B) hills)
     {
-        using (var sky = Ink.Solid(SKColors.White))
+        using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, horizon, new SKColor(0x6C, 0xB8, 0xF0), new SKColor(0xCC, 0xEC, 0xFA));
             c.DrawRect(0, 0, Scene.Width, horizon + 100, sky);
         }
 
-        using (var far = new SKPathBuilder())
+        using (SKPathBuilder far = new())
         {
             far.MoveTo(0, horizon - 40 + hills.A);
             far.CubicTo(500, horizon - 150, 900, horizon + 10, 1300, horizon - 90 + hills.B);
@@ -104,7 +104,7 @@ internal sealed partial class CountrysideTheme : Theme
             Ink.Band(c, far, new SKColor(0x9C, 0xCC, 0x88), new SKColor(0x7C, 0xB4, 0x6C));
         }
 
-        using (var near = new SKPathBuilder())
+        using (SKPathBuilder near = new())
         {
             near.MoveTo(0, horizon + 40);
             near.CubicTo(600, horizon - 40 + hills.B, 1200, horizon + 60, 2000, horizon + 10 + hills.A);
@@ -114,7 +114,7 @@ internal sealed partial class CountrysideTheme : Theme
             Ink.Band(c, near, new SKColor(0x8C, 0xCC, 0x5C), new SKColor(0x5E, 0xA8, 0x44));
         }
 
-        using (var path = new SKPathBuilder())
+        using (SKPathBuilder path = new())
         {
             path.MoveTo(900, horizon + 60);
             path.CubicTo(1000, horizon + 250, 700, horizon + 400, 820, Scene.Height);
@@ -124,10 +124,10 @@ internal sealed partial class CountrysideTheme : Theme
             Ink.Band(c, path, new SKColor(0xE8, 0xD4, 0xA8), new SKColor(0xD8, 0xBC, 0x88));
         }
 
-        using var meadow = Ink.Solid(new SKColor(0x4E, 0x98, 0x3C, 60));
-        for (var i = 0; i < 5; i++)
+        using SKPaint meadow = Ink.Solid(new SKColor(0x4E, 0x98, 0x3C, 60));
+        for (int i = 0; i < 5; i++)
         {
-            var y = horizon + 120 + (i * 90f);
+            float y = horizon + 120 + (i * 90f);
             c.DrawOval(new SKRect(-200 + (i * 150), y, 700 + (i * 150), y + 40), meadow);
         }
     }

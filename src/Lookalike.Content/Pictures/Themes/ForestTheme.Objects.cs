@@ -14,7 +14,7 @@ internal sealed partial class ForestTheme
         {
             Ink.Shadow(c, 0, 2, 50, 7, 0.25f);
             Ink.Box(c, -18, -70, 18, 0, new SKColor(0xF4, 0xEC, 0xDC), 10);
-            using var cap = new SKPathBuilder();
+            using SKPathBuilder cap = new();
             cap.MoveTo(-66, -60);
             cap.CubicTo(-60, -140, 60, -140, 66, -60);
             cap.QuadTo(0, -46, -66, -60);
@@ -22,7 +22,7 @@ internal sealed partial class ForestTheme
             Ink.Shape(c, cap, it.Primary);
             if (it.Detailed(0))
             {
-                foreach (var (x, y, r) in new[] { (-30f, -88f, 10f), (10f, -106f, 9f), (36f, -80f, 8f), (-4f, -76f, 7f) })
+                foreach ((float x, float y, float r) in new[] { (-30f, -88f, 10f), (10f, -106f, 9f), (36f, -80f, 8f), (-4f, -76f, 7f) })
                 {
                     Ink.Circle(c, x, y, r, SKColors.White, 0);
                 }
@@ -40,13 +40,13 @@ internal sealed partial class ForestTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 110, 10);
-            var dark = new SKColor(0x3A, 0x2A, 0x2A);
-            foreach (var x in new[] { -50f, -30f, 30f, 50f })
+            SKColor dark = new(0x3A, 0x2A, 0x2A);
+            foreach (float x in new[] { -50f, -30f, 30f, 50f })
             {
                 Ink.Box(c, x - 7, -50, x + 7, 0, dark, 4, 3);
             }
 
-            using var tail = new SKPathBuilder();
+            using SKPathBuilder tail = new();
             tail.MoveTo(-60, -70);
             tail.CubicTo(-120, -60, -160, -100, -140, -140);
             tail.CubicTo(-110, -110, -90, -100, -54, -96);
@@ -97,11 +97,11 @@ internal sealed partial class ForestTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 70, 8);
-            var spikes = new List<float>();
-            for (var i = 0; i <= 10; i++)
+            List<float> spikes = new();
+            for (int i = 0; i <= 10; i++)
             {
-                var a = MathF.PI + (i * MathF.PI / 10);
-                var r = i % 2 == 0 ? 80f : 60f;
+                float a = MathF.PI + (i * MathF.PI / 10);
+                float r = i % 2 == 0 ? 80f : 60f;
                 spikes.Add(MathF.Cos(a) * r);
                 spikes.Add((MathF.Sin(a) * r * 0.9f) - 6);
             }
@@ -139,11 +139,11 @@ internal sealed partial class ForestTheme
         Bounds = new SKRect(-110, -150, 110, 6),
         Paint = (c, it) =>
         {
-            foreach (var a in new[] { -60f, -30f, 0f, 30f, 60f })
+            foreach (float a in new[] { -60f, -30f, 0f, 30f, 60f })
             {
                 c.Save();
                 c.RotateDegrees(a);
-                using var leaf = Ink.Poly(0, 0, -18, -70, 0, -140, 18, -70);
+                using SKPath leaf = Ink.Poly(0, 0, -18, -70, 0, -140, 18, -70);
                 Ink.Shape(c, leaf, it.Primary, 3);
                 c.Restore();
             }
@@ -184,7 +184,7 @@ internal sealed partial class ForestTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 6, 180, 22);
-            var bark = new SKColor(0x7A, 0x52, 0x3A);
+            SKColor bark = new(0x7A, 0x52, 0x3A);
             Ink.Polygon(c, bark, Ink.Line, -70, 0, -40, -300, 40, -300, 70, 0, 100, 10, -100, 10);
             if (it.Detailed(0))
             {
@@ -192,12 +192,12 @@ internal sealed partial class ForestTheme
                 Ink.Circle(c, 14, -52, 5, new SKColor(0xF2, 0xC2, 0x4C), 0);
             }
 
-            using var crown = new SKPathBuilder();
+            using SKPathBuilder crown = new();
             crown.AddCircle(-120, -380, 110);
             crown.AddCircle(110, -400, 115);
             crown.AddCircle(0, -500, 125);
             crown.AddCircle(0, -350, 110);
-            using var cp = Ink.Union(crown);
+            using SKPath cp = Ink.Union(crown);
             Ink.Shape(c, cp, it.Primary);
             Ink.Gloss(c, -50, -540, 60, 30, 0.16f);
         },

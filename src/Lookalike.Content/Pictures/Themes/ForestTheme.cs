@@ -12,56 +12,56 @@ internal sealed partial class ForestTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
-        var ground = rng.Range(700f, 740f);
-        foreach (var x in s.Spread(10, -60, 2060))
+        Composer s = new(rng);
+        float ground = rng.Range(700f, 740f);
+        foreach (float x in s.Spread(10, -60, 2060))
         {
             s.Add(CommonObjects.Pine, x, ground - rng.Range(40f, 80f), Layer.Far, rng.Range(0.9f, 1.3f), new SKColor(0x5A, 0x90, 0x78), changeable: false, detail: 0, order: 0);
         }
 
-        foreach (var x in s.Spread(2, 100, 1900, 0.2f))
+        foreach (float x in s.Spread(2, 100, 1900, 0.2f))
         {
             s.Add(_bigTree, x, ground + 80, Layer.Back, 1f, s.Pick(_greens), order: 0);
         }
 
-        foreach (var x in s.Spread(5, 0, 2000))
+        foreach (float x in s.Spread(5, 0, 2000))
         {
             s.Add(s.Rng.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, ground + rng.Range(40f, 80f), Layer.Back, rng.Range(0.8f, 1.0f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A), order: 1);
         }
 
-        foreach (var x in s.Spread(3, 200, 1800))
+        foreach (float x in s.Spread(3, 200, 1800))
         {
             s.Add(_owl, x, rng.Range(380f, 460f), Layer.Back, 0.9f, new SKColor(0x9A, 0x6A, 0x4A), order: 10);
         }
 
-        foreach (var x in s.Spread(4, 100, 1900))
+        foreach (float x in s.Spread(4, 100, 1900))
         {
             s.Add(CommonObjects.Butterfly, x, rng.Range(520f, 700f), Layer.Front, rng.Range(0.8f, 1f), s.Pick(new SKColor(0xF8, 0x8A, 0x3A), new SKColor(0x6A, 0x9A, 0xF0), new SKColor(0xF0, 0x5A, 0xA0)), accent: SKColors.White, rotation: rng.Range(-15f, 15f), order: 0);
         }
 
-        var animals = s.Spread(5, 60, 1940);
-        var kinds = new List<ItemKind> { _fox, _rabbit, _hedgehog, _log, _rabbit };
+        float[] animals = s.Spread(5, 60, 1940);
+        List<ItemKind> kinds = new() { _fox, _rabbit, _hedgehog, _log, _rabbit };
         rng.Shuffle(kinds);
-        for (var i = 0; i < animals.Length; i++)
+        for (int i = 0; i < animals.Length; i++)
         {
-            var k = kinds[i];
-            var colour = k == _fox ? new SKColor(0xF0, 0x7A, 0x30) : k == _rabbit ? s.Pick(new SKColor(0xC8, 0xA8, 0x88), new SKColor(0x9A, 0x8A, 0x80)) : k == _log ? new SKColor(0x9A, 0x6A, 0x44) : new SKColor(0x7A, 0x5A, 0x44);
+            ItemKind k = kinds[i];
+            SKColor colour = k == _fox ? new SKColor(0xF0, 0x7A, 0x30) : k == _rabbit ? s.Pick(new SKColor(0xC8, 0xA8, 0x88), new SKColor(0x9A, 0x8A, 0x80)) : k == _log ? new SKColor(0x9A, 0x6A, 0x44) : new SKColor(0x7A, 0x5A, 0x44);
             s.Add(k, animals[i], ground + rng.Range(220f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), colour, flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_rabbit, rng.Range(200f, 1800f), ground + 280, Layer.Middle, 1f, new SKColor(0xC8, 0xA8, 0x88));
-        foreach (var x in s.Spread(4, 0, 2000))
+        foreach (float x in s.Spread(4, 0, 2000))
         {
             s.Add(CommonObjects.Bush, x, ground + rng.Range(140f, 180f), Layer.Middle, rng.Range(0.9f, 1.1f), s.Pick(_greens), accent: new SKColor(0x6A, 0x4A, 0xC8), order: 0);
         }
 
-        foreach (var x in s.Spread(6, 0, 2000))
+        foreach (float x in s.Spread(6, 0, 2000))
         {
-            var mushroom = rng.Chance(0.6f);
+            bool mushroom = rng.Chance(0.6f);
             s.Add(mushroom ? _mushroom : _fern, x, rng.Range(1100f, 1180f), Layer.Front, rng.Range(0.8f, 1.1f), mushroom ? s.Pick(_caps) : s.Pick(_greens));
         }
 
-        foreach (var x in s.Spread(4, 100, 1900))
+        foreach (float x in s.Spread(4, 100, 1900))
         {
             s.Add(CommonObjects.Flower, x, rng.Range(1150f, 1190f), Layer.Front, 0.9f, s.Pick(new SKColor(0xF8, 0xF4, 0xF0), new SKColor(0xB8, 0x8A, 0xF0)), accent: new SKColor(0xFF, 0xC8, 0x30));
         }
@@ -73,20 +73,20 @@ internal sealed partial class ForestTheme : Theme
 
     private static void Backdrop(SKCanvas c, float ground)
     {
-        using (var sky = Ink.Solid(SKColors.White))
+        using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, ground, new SKColor(0xC8, 0xEC, 0xD8), new SKColor(0xF0, 0xF4, 0xC8));
             c.DrawRect(0, 0, Scene.Width, ground + 20, sky);
         }
 
-        using var floor = new SKPathBuilder();
+        using SKPathBuilder floor = new();
         floor.MoveTo(0, ground - 20);
         floor.CubicTo(700, ground + 30, 1300, ground - 40, 2000, ground);
         floor.LineTo(2000, Scene.Height);
         floor.LineTo(0, Scene.Height);
         floor.Close();
         Ink.Band(c, floor, new SKColor(0x8A, 0xC0, 0x5A), new SKColor(0x5A, 0x94, 0x40));
-        using var path = new SKPathBuilder();
+        using SKPathBuilder path = new();
         path.MoveTo(900, ground);
         path.CubicTo(1100, ground + 200, 800, ground + 300, 950, Scene.Height);
         path.LineTo(1250, Scene.Height);
@@ -97,10 +97,10 @@ internal sealed partial class ForestTheme : Theme
 
     private static void Light(SKCanvas c)
     {
-        using var ray = Ink.Solid(new SKColor(255, 255, 220, 30));
-        foreach (var x in new[] { 300f, 900f, 1500f })
+        using SKPaint ray = Ink.Solid(new SKColor(255, 255, 220, 30));
+        foreach (float x in new[] { 300f, 900f, 1500f })
         {
-            using var p = Ink.Poly(x, 0, x + 140, 0, x + 420, Scene.Height, x + 240, Scene.Height);
+            using SKPath p = Ink.Poly(x, 0, x + 140, 0, x + 420, Scene.Height, x + 240, Scene.Height);
             c.DrawPath(p, ray);
         }
     }

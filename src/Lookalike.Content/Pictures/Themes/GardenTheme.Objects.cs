@@ -68,12 +68,12 @@ internal sealed partial class GardenTheme
         {
             Ink.Shadow(c, 0, 2, 80, 8);
             Ink.Polygon(c, it.Primary, Ink.Line, 40, -60, 110, -120, 118, -110, 50, -30);
-            using (var handle = Ink.Stroke(Ink.OutlineOf(it.Primary), 18))
+            using (SKPaint handle = Ink.Stroke(Ink.OutlineOf(it.Primary), 18))
             {
                 c.DrawArc(new SKRect(-60, -150, 40, -60), 180, 180, false, handle);
             }
 
-            using (var handle = Ink.Stroke(it.Primary, 10))
+            using (SKPaint handle = Ink.Stroke(it.Primary, 10))
             {
                 c.DrawArc(new SKRect(-60, -150, 40, -60), 180, 180, false, handle);
             }
@@ -91,7 +91,7 @@ internal sealed partial class GardenTheme
         Details = 1,
         Paint = (c, it) =>
         {
-            var stem = new SKColor(0x4C, 0x9A, 0x44);
+            SKColor stem = new(0x4C, 0x9A, 0x44);
             Ink.Segment(c, 0, 0, 0, -280, stem, 10);
             Ink.Polygon(c, stem, 3, 0, -120, 50, -160, 60, -130);
             Ink.Polygon(c, stem, 3, 0, -180, -50, -220, -60, -190);
@@ -117,7 +117,7 @@ internal sealed partial class GardenTheme
             Ink.Segment(c, 56, -20, 64, -50, new SKColor(0xE8, 0xC8, 0xA0), 8);
             Ink.Circle(c, 64, -54, 6, SKColors.Black, 0);
             Ink.Circle(c, -10, -50, 40, it.Primary);
-            using var spiral = Ink.Stroke(Ink.OutlineOf(it.Primary), 5);
+            using SKPaint spiral = Ink.Stroke(Ink.OutlineOf(it.Primary), 5);
             c.DrawCircle(-10, -50, 24, spiral);
             c.DrawCircle(-10, -50, 10, spiral);
         },

@@ -41,12 +41,12 @@ internal sealed partial class KitchenTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 44, 6, 0.2f);
-            using (var handle = Ink.Stroke(Ink.OutlineOf(it.Primary), 16))
+            using (SKPaint handle = Ink.Stroke(Ink.OutlineOf(it.Primary), 16))
             {
                 c.DrawCircle(40, -45, 18, handle);
             }
 
-            using (var handle = Ink.Stroke(it.Primary, 9))
+            using (SKPaint handle = Ink.Stroke(it.Primary, 9))
             {
                 c.DrawCircle(40, -45, 18, handle);
             }
@@ -70,10 +70,10 @@ internal sealed partial class KitchenTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 50, 6, 0.2f);
-            var leaf = new SKColor(0x4A, 0xA8, 0x5A);
-            foreach (var (x, y) in new[] { (-50f, -150f), (50f, -150f), (-20f, -190f), (25f, -185f), (0f, -160f) })
+            SKColor leaf = new(0x4A, 0xA8, 0x5A);
+            foreach ((float x, float y) in new[] { (-50f, -150f), (50f, -150f), (-20f, -190f), (25f, -185f), (0f, -160f) })
             {
-                using var l = Ink.Poly(0, -70, x - 14, y + 20, x, y, x + 14, y + 20);
+                using SKPath l = Ink.Poly(0, -70, x - 14, y + 20, x, y, x + 14, y + 20);
                 Ink.Shape(c, l, leaf, 3);
             }
 
@@ -98,13 +98,13 @@ internal sealed partial class KitchenTheme
             Ink.Circle(c, 4, 6, 74, new SKColor(0, 0, 0, 40), 0);
             Ink.Circle(c, 0, 0, 74, it.Primary);
             Ink.Circle(c, 0, 0, 60, _white, 3);
-            for (var i = 0; i < 12; i++)
+            for (int i = 0; i < 12; i++)
             {
-                var a = i * MathF.PI / 6;
+                float a = i * MathF.PI / 6;
                 Ink.Segment(c, MathF.Cos(a) * 48, MathF.Sin(a) * 48, MathF.Cos(a) * 56, MathF.Sin(a) * 56, new SKColor(0x3A, 0x3A, 0x48), 4);
             }
 
-            var dark = new SKColor(0x2A, 0x2A, 0x38);
+            SKColor dark = new(0x2A, 0x2A, 0x38);
             if (it.Detailed(0))
             {
                 Ink.Segment(c, 0, 0, 0, -44, dark, 7);
@@ -167,12 +167,12 @@ internal sealed partial class KitchenTheme
         {
             Ink.Shadow(c, 0, 2, 80, 8, 0.2f);
             Ink.Polygon(c, it.Primary, Ink.Line, 50, -60, 104, -124, 112, -118, 76, -30);
-            using (var handle = Ink.Stroke(Ink.OutlineOf(it.Primary), 20))
+            using (SKPaint handle = Ink.Stroke(Ink.OutlineOf(it.Primary), 20))
             {
                 c.DrawCircle(-70, -62, 30, handle);
             }
 
-            using (var handle = Ink.Stroke(it.Primary, 12))
+            using (SKPaint handle = Ink.Stroke(it.Primary, 12))
             {
                 c.DrawCircle(-70, -62, 30, handle);
             }
@@ -180,7 +180,7 @@ internal sealed partial class KitchenTheme
             Ink.Oval(c, 0, -60, 74, 58, it.Primary);
             if (it.Detailed(0))
             {
-                foreach (var (x, y) in new[] { (-30f, -70f), (0f, -40f), (30f, -72f), (-10f, -90f), (20f, -20f), (-40f, -30f) })
+                foreach ((float x, float y) in new[] { (-30f, -70f), (0f, -40f), (30f, -72f), (-10f, -90f), (20f, -20f), (-40f, -30f) })
                 {
                     Ink.Circle(c, x, y, 9, it.Secondary, 0);
                 }
@@ -213,7 +213,7 @@ internal sealed partial class KitchenTheme
 
             if (it.Detailed(0))
             {
-                using var banana = new SKPathBuilder();
+                using SKPathBuilder banana = new();
                 banana.MoveTo(-90, -80);
                 banana.QuadTo(-20, -150, 60, -110);
                 banana.QuadTo(-10, -120, -80, -66);
@@ -221,7 +221,7 @@ internal sealed partial class KitchenTheme
                 Ink.Shape(c, banana, new SKColor(0xFF, 0xD8, 0x40));
             }
 
-            using var bowl = new SKPathBuilder();
+            using SKPathBuilder bowl = new();
             bowl.MoveTo(-100, -56);
             bowl.LineTo(100, -56);
             bowl.QuadTo(96, 0, 0, 0);
@@ -261,7 +261,7 @@ internal sealed partial class KitchenTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 30, 5, 0.2f);
-            using var p = new SKPathBuilder();
+            using SKPathBuilder p = new();
             p.MoveTo(-30, 0);
             p.LineTo(-30, -120);
             p.QuadTo(-30, -150, -12, -160);

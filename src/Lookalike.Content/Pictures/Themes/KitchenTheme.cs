@@ -11,41 +11,41 @@ internal sealed partial class KitchenTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
+        Composer s = new(rng);
         const float shelf = 400f;
         const float counter = 830f;
-        var window = rng.Chance(0.5f) ? 260f : 1740f;
+        float window = rng.Chance(0.5f) ? 260f : 1740f;
         s.Add(_clock, window < 1000 ? rng.Range(1300f, 1500f) : rng.Range(500f, 700f), 180, Layer.Back, 1f, s.Pick(_ceramics));
         s.Add(_frame, window < 1000 ? rng.Range(1600f, 1800f) : rng.Range(200f, 400f), 190, Layer.Back, 1f, _wood, rotation: rng.Range(-4f, 4f));
         s.Add(_frame, rng.Range(850f, 1150f), 170, Layer.Back, 0.8f, s.Pick(_ceramics), rotation: rng.Range(-4f, 4f));
-        var shelfFrom = window < 1000 ? 560f : 120f;
-        foreach (var x in s.Spread(9, shelfFrom, shelfFrom + 1320))
+        float shelfFrom = window < 1000 ? 560f : 120f;
+        foreach (float x in s.Spread(9, shelfFrom, shelfFrom + 1320))
         {
-            var kind = s.Pick(_jar, _jar, _cup, _plant, _bottle);
+            ItemKind kind = s.Pick(_jar, _jar, _cup, _plant, _bottle);
             s.Add(kind, x, shelf, Layer.Back, rng.Range(0.8f, 0.95f), s.Pick(_ceramics), s.Pick(new SKColor(0xF0, 0xC0, 0x70), new SKColor(0xC8, 0x6A, 0x3A), new SKColor(0xF8, 0xF0, 0xD8)), s.Pick(_ceramics), rng.Chance(0.5f));
         }
 
         s.Spare(_cup, shelfFrom + rng.Range(100f, 1200f), shelf, Layer.Back, 0.9f, s.Pick(_ceramics), SKColors.White, from: shelfFrom + 100, to: shelfFrom + 1200);
-        foreach (var x in s.Spread(4, shelfFrom + 100, shelfFrom + 1220))
+        foreach (float x in s.Spread(4, shelfFrom + 100, shelfFrom + 1220))
         {
             s.Add(_pan, x, 640, Layer.Back, 0.9f, s.Pick(new SKColor(0x4A, 0x50, 0x60), new SKColor(0xC8, 0x6A, 0x3A)), flipped: rng.Chance(0.5f), rotation: rng.Range(-5f, 5f));
         }
 
-        foreach (var x in s.Spread(3, window - 180, window + 180, 0.1f))
+        foreach (float x in s.Spread(3, window - 180, window + 180, 0.1f))
         {
             s.Add(s.Pick(_plant, _cup, _jar), x, 552, Layer.Back, 0.6f, s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f), order: 20);
         }
 
-        var items = s.Spread(9, 40, 1960);
-        for (var i = 0; i < items.Length; i++)
+        float[] items = s.Spread(9, 40, 1960);
+        for (int i = 0; i < items.Length; i++)
         {
-            var kind = s.Pick(_teapot, _bowl, _toaster, _jar, _cup, _plant, _bottle);
+            ItemKind kind = s.Pick(_teapot, _bowl, _toaster, _jar, _cup, _plant, _bottle);
             s.Add(kind, items[i], counter + rng.Range(0f, 40f), Layer.Middle, rng.Range(0.95f, 1.1f), s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f));
         }
 
         s.Spare(_teapot, rng.Range(200f, 1800f), counter + 30, Layer.Middle, 1f, s.Pick(_ceramics), SKColors.White);
         s.Spare(_bottle, rng.Range(200f, 1800f), counter + 30, Layer.Middle, 1f, s.Pick(_ceramics));
-        foreach (var x in s.Spread(5, 60, 1940))
+        foreach (float x in s.Spread(5, 60, 1940))
         {
             s.Add(_cup, x, counter + rng.Range(48f, 58f), Layer.Front, 1.05f, s.Pick(_ceramics), SKColors.White, flipped: rng.Chance(0.5f));
         }
@@ -55,27 +55,27 @@ internal sealed partial class KitchenTheme : Theme
 
     private static void Backdrop(SKCanvas c, float window, float shelf, float counter, float shelfFrom)
     {
-        using (var wall = Ink.Solid(SKColors.White))
+        using (SKPaint wall = Ink.Solid(SKColors.White))
         {
             wall.Shader = Ink.Vertical(0, counter, new SKColor(0xFC, 0xEE, 0xD8), new SKColor(0xF4, 0xDC, 0xC0));
             c.DrawRect(0, 0, Scene.Width, counter, wall);
         }
 
-        using (var tile = Ink.Stroke(new SKColor(0xE8, 0xCC, 0xB0), 3))
+        using (SKPaint tile = Ink.Stroke(new SKColor(0xE8, 0xCC, 0xB0), 3))
         {
-            for (var y = 500f; y < counter; y += 60)
+            for (float y = 500f; y < counter; y += 60)
             {
                 c.DrawLine(0, y, Scene.Width, y, tile);
             }
 
-            for (var x = 0f; x < Scene.Width; x += 60)
+            for (float x = 0f; x < Scene.Width; x += 60)
             {
                 c.DrawLine(x, 500, x, counter, tile);
             }
         }
 
         Ink.Box(c, window - 200, 60, window + 200, 560, _white, 8);
-        using (var view = Ink.Solid(SKColors.White))
+        using (SKPaint view = Ink.Solid(SKColors.White))
         {
             view.Shader = Ink.Vertical(80, 540, new SKColor(0x78, 0xC4, 0xF0), new SKColor(0xC8, 0xEC, 0xF8));
             c.DrawRect(window - 180, 80, 360, 460, view);
@@ -89,7 +89,7 @@ internal sealed partial class KitchenTheme : Theme
         Ink.Box(c, shelfFrom - 40, shelf, shelfFrom + 1360, shelf + 24, _wood, 4);
         Ink.Box(c, -10, counter, Scene.Width + 10, counter + 60, new SKColor(0xE8, 0xE0, 0xD8), 0);
         Ink.Box(c, -10, counter + 60, Scene.Width + 10, Scene.Height + 10, new SKColor(0x7A, 0xA8, 0xB8), 0, 0);
-        for (var x = 0f; x < Scene.Width; x += 400)
+        for (float x = 0f; x < Scene.Width; x += 400)
         {
             Ink.Box(c, x + 20, counter + 80, x + 380, Scene.Height - 10, new SKColor(0x8A, 0xB8, 0xC8), 10);
             Ink.Box(c, x + 170, counter + 120, x + 230, counter + 136, new SKColor(0xD8, 0xC8, 0x90), 6, 3);

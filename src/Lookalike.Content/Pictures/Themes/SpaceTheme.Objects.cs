@@ -15,14 +15,14 @@ internal sealed partial class SpaceTheme
         {
             if (it.Detailed(0))
             {
-                using var back = Ink.Stroke(ColorMath.Lighten(it.Secondary, 0.1f), 14);
+                using SKPaint back = Ink.Stroke(ColorMath.Lighten(it.Secondary, 0.1f), 14);
                 c.DrawOval(new SKRect(-140, -30, 140, 30), back);
             }
 
             Ink.Circle(c, 0, 0, 84, it.Primary);
-            using var clip = new SKPathBuilder();
+            using SKPathBuilder clip = new();
             clip.AddCircle(0, 0, 84);
-            using var cp = clip.Detach();
+            using SKPath cp = clip.Detach();
             c.Save();
             c.ClipPath(cp, antialias: true);
             if (it.Detailed(1))
@@ -34,10 +34,10 @@ internal sealed partial class SpaceTheme
             c.Restore();
             if (it.Detailed(0))
             {
-                using var front = new SKPathBuilder();
+                using SKPathBuilder front = new();
                 front.AddArc(new SKRect(-140, -30, 140, 30), 0, 180);
-                using var fp = front.Detach();
-                using var st = Ink.Stroke(it.Secondary, 14);
+                using SKPath fp = front.Detach();
+                using SKPaint st = Ink.Stroke(it.Secondary, 14);
                 c.DrawPath(fp, st);
             }
         },
@@ -60,7 +60,7 @@ internal sealed partial class SpaceTheme
 
             Ink.Polygon(c, it.Secondary, Ink.Line, -36, 10, -76, 80, -30, 64);
             Ink.Polygon(c, it.Secondary, Ink.Line, 36, 10, 76, 80, 30, 64);
-            using var body = new SKPathBuilder();
+            using SKPathBuilder body = new();
             body.MoveTo(0, -196);
             body.CubicTo(60, -140, 50, 0, 36, 72);
             body.LineTo(-36, 72);
@@ -88,7 +88,7 @@ internal sealed partial class SpaceTheme
             Ink.Oval(c, 0, 0, 124, 38, it.Primary);
             if (it.Detailed(0))
             {
-                foreach (var x in new[] { -80f, -40f, 0f, 40f, 80f })
+                foreach (float x in new[] { -80f, -40f, 0f, 40f, 80f })
                 {
                     Ink.Circle(c, x, 6, 10, new SKColor(0xFF, 0xE0, 0x50), 3);
                 }
@@ -106,7 +106,7 @@ internal sealed partial class SpaceTheme
         Rotatable = true,
         Paint = (c, it) =>
         {
-            var suit = new SKColor(0xF4, 0xF4, 0xF8);
+            SKColor suit = new(0xF4, 0xF4, 0xF8);
             if (it.Detailed(0))
             {
                 Ink.Segment(c, -50, -40, -50, -140, new SKColor(0x8A, 0x8A, 0x9A), 5);
@@ -133,7 +133,7 @@ internal sealed partial class SpaceTheme
         Asymmetric = true,
         Paint = (c, it) =>
         {
-            var panel = new SKColor(0x3A, 0x6A, 0xC8);
+            SKColor panel = new(0x3A, 0x6A, 0xC8);
             Ink.Segment(c, -40, 0, 40, 0, new SKColor(0x8A, 0x8A, 0x9A), 6);
             Ink.Box(c, -146, -36, -60, 36, panel, 3);
             Ink.Box(c, 60, -36, 146, 36, panel, 3);
@@ -167,11 +167,11 @@ internal sealed partial class SpaceTheme
         Rotatable = true,
         Paint = (c, it) =>
         {
-            var pts = new float[20];
-            for (var i = 0; i < 10; i++)
+            float[] pts = new float[20];
+            for (int i = 0; i < 10; i++)
             {
-                var a = (i * MathF.PI / 5) - (MathF.PI / 2);
-                var r = i % 2 == 0 ? 44f : 18f;
+                float a = (i * MathF.PI / 5) - (MathF.PI / 2);
+                float r = i % 2 == 0 ? 44f : 18f;
                 pts[i * 2] = MathF.Cos(a) * r;
                 pts[(i * 2) + 1] = MathF.Sin(a) * r;
             }
@@ -198,7 +198,7 @@ internal sealed partial class SpaceTheme
 
             Ink.Box(c, -110, -100, 100, -40, it.Primary, 10);
             Ink.Box(c, -90, -140, 10, -100, new SKColor(0xA8, 0xE8, 0xF8), 8);
-            foreach (var x in new[] { -80f, 0f, 80f })
+            foreach (float x in new[] { -80f, 0f, 80f })
             {
                 Ink.Circle(c, x, -28, 28, new SKColor(0x3A, 0x3A, 0x48));
                 Ink.Circle(c, x, -28, 10, new SKColor(0xB8, 0xB8, 0xC8), 3);

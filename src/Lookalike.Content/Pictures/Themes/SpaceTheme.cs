@@ -11,49 +11,49 @@ internal sealed partial class SpaceTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
-        var surface = rng.Range(900f, 950f);
-        var planets = s.Spread(3, 100, 1900, 0.2f);
-        foreach (var x in planets)
+        Composer s = new(rng);
+        float surface = rng.Range(900f, 950f);
+        float[] planets = s.Spread(3, 100, 1900, 0.2f);
+        foreach (float x in planets)
         {
             s.Add(_planet, x, rng.Range(200f, 420f), Layer.Far, rng.Range(0.8f, 1.2f), s.Pick(_bright), s.Pick(_bright), rotation: rng.Range(-20f, 20f), order: 1);
         }
 
-        foreach (var x in s.Spread(13, 0, 2000))
+        foreach (float x in s.Spread(13, 0, 2000))
         {
             s.Add(_star, x, rng.Range(60f, 760f), Layer.Far, rng.Range(0.5f, 0.8f), new SKColor(0xFF, 0xE8, 0x80), rotation: rng.Range(0f, 36f), order: 0);
         }
 
         s.Spare(_star, rng.Range(200f, 1800f), rng.Range(100f, 700f), Layer.Far, 0.7f, new SKColor(0xFF, 0xE8, 0x80));
-        foreach (var x in s.Spread(6, 0, 2000))
+        foreach (float x in s.Spread(6, 0, 2000))
         {
             s.Add(_asteroid, x, rng.Range(480f, 760f), Layer.Back, rng.Range(0.6f, 1f), s.Pick(new SKColor(0x9A, 0x8A, 0x80), new SKColor(0x8A, 0x7A, 0x90)), rotation: rng.Range(0f, 360f));
         }
 
-        var fliers = new List<ItemKind> { _rocket, _ufo, _satellite, _astronaut, _rocket };
+        List<ItemKind> fliers = new() { _rocket, _ufo, _satellite, _astronaut, _rocket };
         rng.Shuffle(fliers);
-        var xs = s.Spread(fliers.Count, 100, 1900);
-        for (var i = 0; i < fliers.Count; i++)
+        float[] xs = s.Spread(fliers.Count, 100, 1900);
+        for (int i = 0; i < fliers.Count; i++)
         {
             s.Add(fliers[i], xs[i], rng.Range(280f, 640f), Layer.Middle, rng.Range(0.85f, 1.05f), s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f), rotation: rng.Range(-25f, 25f));
         }
 
         s.Spare(_ufo, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.9f, s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_satellite, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.8f, s.Pick(_bright), from: 300, to: 1700);
-        var ground = s.Spread(4, 100, 1900);
-        for (var i = 0; i < ground.Length; i++)
+        float[] ground = s.Spread(4, 100, 1900);
+        for (int i = 0; i < ground.Length; i++)
         {
-            var kind = i switch { 0 => _rover, 1 => _flag, _ => CommonObjects.Rock };
+            ItemKind kind = i switch { 0 => _rover, 1 => _flag, _ => CommonObjects.Rock };
             s.Add(kind, ground[i], surface + rng.Range(60f, 140f), Layer.Front, rng.Range(0.9f, 1.1f), kind == CommonObjects.Rock ? new SKColor(0x9A, 0x90, 0xB0) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 
-        foreach (var x in s.Spread(3, 0, 2000))
+        foreach (float x in s.Spread(3, 0, 2000))
         {
             s.Add(_star, x, rng.Range(1120f, 1160f), Layer.Front, 0.5f, new SKColor(0xB8, 0xF0, 0xFF));
         }
 
         s.Spare(CommonObjects.Rock, rng.Range(300f, 1700f), surface + 120, Layer.Front, 0.9f, new SKColor(0x9A, 0x90, 0xB0), from: 300, to: 1700);
-        var seed = rng.NextSeed();
+        int seed = rng.NextSeed();
 
         // More spares, made after everything shown so the original picture stays as it was.
         s.Spare(_flag, rng.Range(300f, 1700f), surface + 100, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
@@ -64,35 +64,35 @@ internal sealed partial class SpaceTheme : Theme
 
     private static void Backdrop(SKCanvas c, float surface, int seed)
     {
-        using (var sky = Ink.Solid(SKColors.Black))
+        using (SKPaint sky = Ink.Solid(SKColors.Black))
         {
             sky.Shader = Ink.Vertical(0, surface, new SKColor(0x10, 0x12, 0x3A), new SKColor(0x3A, 0x22, 0x6A), new SKColor(0x6A, 0x3A, 0x8A));
             c.DrawRect(0, 0, Scene.Width, surface + 50, sky);
         }
 
-        var r = new Rng((ulong)seed);
-        using (var nebula = Ink.Solid(new SKColor(0xF0, 0x6A, 0xC8, 50)))
+        Rng r = new((ulong)seed);
+        using (SKPaint nebula = Ink.Solid(new SKColor(0xF0, 0x6A, 0xC8, 50)))
         {
             nebula.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 60);
             c.DrawOval(new SKRect(r.Range(200f, 1200f), 150, r.Range(1300f, 1900f), 500), nebula);
         }
 
-        using (var dots = Ink.Solid(new SKColor(255, 255, 255, 220)))
+        using (SKPaint dots = Ink.Solid(new SKColor(255, 255, 255, 220)))
         {
-            for (var i = 0; i < 140; i++)
+            for (int i = 0; i < 140; i++)
             {
                 c.DrawCircle(r.Range(0, Scene.Width), r.Range(0, surface), r.Range(1.5f, 3.5f), dots);
             }
         }
 
-        using var moon = new SKPathBuilder();
+        using SKPathBuilder moon = new();
         moon.MoveTo(0, surface);
         moon.CubicTo(600, surface - 70, 1400, surface - 70, 2000, surface);
         moon.LineTo(2000, Scene.Height);
         moon.LineTo(0, Scene.Height);
         moon.Close();
         Ink.Band(c, moon, new SKColor(0xC8, 0xC4, 0xD8), new SKColor(0x8A, 0x86, 0xA8));
-        foreach (var (x, y, w) in new[] { (300f, 1060f, 120f), (1000f, 1000f, 90f), (1600f, 1120f, 150f) })
+        foreach ((float x, float y, float w) in new[] { (300f, 1060f, 120f), (1000f, 1000f, 90f), (1600f, 1120f, 150f) })
         {
             Ink.Oval(c, x, y, w, w * 0.25f, new SKColor(0x9A, 0x96, 0xB8), 3);
         }

@@ -14,15 +14,15 @@ internal sealed partial class UnderwaterTheme
         Rotatable = true,
         Paint = (c, it) =>
         {
-            var tail = it.Detailed(1) ? 92f : 74f;
+            float tail = it.Detailed(1) ? 92f : 74f;
             Ink.Polygon(c, ColorMath.Darken(it.Primary, 0.08f), 3, -40, 0, -tail, -40, -tail + 12, 0, -tail, 40);
             Ink.Polygon(c, ColorMath.Darken(it.Primary, 0.08f), 3, -10, -30, 10, -52, 30, -28);
             Ink.Oval(c, 0, 0, 62, 36, it.Primary);
             if (it.Detailed(0))
             {
-                using var clip = new SKPathBuilder();
+                using SKPathBuilder clip = new();
                 clip.AddOval(new SKRect(-62, -36, 62, 36));
-                using var clipPath = clip.Detach();
+                using SKPath clipPath = clip.Detach();
                 c.Save();
                 c.ClipPath(clipPath, antialias: true);
                 Ink.Box(c, -20, -40, -4, 40, it.Secondary, 0, 0);
@@ -46,16 +46,16 @@ internal sealed partial class UnderwaterTheme
         Paint = (c, it) =>
         {
             Ink.Polygon(c, ColorMath.Darken(it.Primary, 0.1f), 3, -50, 0, -76, -24, -76, 24);
-            for (var i = 0; i < 12; i++)
+            for (int i = 0; i < 12; i++)
             {
-                var a = i * MathF.PI / 6;
+                float a = i * MathF.PI / 6;
                 Ink.Polygon(c, ColorMath.Darken(it.Primary, 0.15f), 2, MathF.Cos(a - 0.12f) * 50, MathF.Sin(a - 0.12f) * 50, MathF.Cos(a) * 66, MathF.Sin(a) * 66, MathF.Cos(a + 0.12f) * 50, MathF.Sin(a + 0.12f) * 50);
             }
 
             Ink.Circle(c, 0, 0, 54, it.Primary);
             if (it.Detailed(0))
             {
-                foreach (var (x, y) in new[] { (-20f, -20f), (5f, -30f), (-25f, 10f), (10f, 20f), (-5f, 0f) })
+                foreach ((float x, float y) in new[] { (-20f, -20f), (5f, -30f), (-25f, 10f), (10f, 20f), (-5f, 0f) })
                 {
                     Ink.Circle(c, x, y, 7, ColorMath.Darken(it.Primary, 0.25f), 0);
                 }
@@ -75,19 +75,19 @@ internal sealed partial class UnderwaterTheme
         Details = 1,
         Paint = (c, it) =>
         {
-            var count = it.Detailed(0) ? 5 : 3;
-            for (var i = 0; i < count; i++)
+            int count = it.Detailed(0) ? 5 : 3;
+            for (int i = 0; i < count; i++)
             {
-                var x = -36 + (i * 72f / Math.Max(1, count - 1));
-                using var t = new SKPathBuilder();
+                float x = -36 + (i * 72f / Math.Max(1, count - 1));
+                using SKPathBuilder t = new();
                 t.MoveTo(x, 0);
                 t.CubicTo(x + 16, 40, x - 16, 80, x + 6, 124);
-                using var tp = t.Detach();
-                using var stroke = Ink.Stroke(ColorMath.Darken(it.Primary, 0.12f), 7);
+                using SKPath tp = t.Detach();
+                using SKPaint stroke = Ink.Stroke(ColorMath.Darken(it.Primary, 0.12f), 7);
                 c.DrawPath(tp, stroke);
             }
 
-            using var bell = new SKPathBuilder();
+            using SKPathBuilder bell = new();
             bell.MoveTo(-56, 6);
             bell.CubicTo(-60, -70, 60, -70, 56, 6);
             bell.QuadTo(0, -10, -56, 6);
@@ -107,7 +107,7 @@ internal sealed partial class UnderwaterTheme
         Details = 1,
         Paint = (c, it) =>
         {
-            var skin = new SKColor(0x9A, 0xD0, 0x7A);
+            SKColor skin = new(0x9A, 0xD0, 0x7A);
             Ink.Oval(c, -60, -60, 40, 18, skin);
             Ink.Oval(c, -60, 60, 40, 18, skin);
             Ink.Oval(c, 60, -66, 50, 20, skin);
@@ -115,7 +115,7 @@ internal sealed partial class UnderwaterTheme
             Ink.Oval(c, 128, 0, 34, 26, skin);
             Ink.Circle(c, 140, -8, 5, SKColors.Black, 0);
             Ink.Oval(c, 0, 0, 110, 72, it.Primary);
-            var pattern = ColorMath.Darken(it.Primary, 0.15f);
+            SKColor pattern = ColorMath.Darken(it.Primary, 0.15f);
             if (it.Detailed(0))
             {
                 Ink.Polygon(c, pattern, 3, -30, -30, 30, -30, 45, 0, 30, 30, -30, 30, -45, 0);
@@ -146,8 +146,8 @@ internal sealed partial class UnderwaterTheme
             Ink.Box(c, -40, -100, 60, -40, it.Primary, 16);
             Ink.Polygon(c, ColorMath.Darken(it.Primary, 0.1f), 3, -150, -20, -185, -60, -185, 60, -150, 20);
             Ink.Oval(c, 0, 0, 160, 62, it.Primary);
-            var glass = it.Detailed(1) ? new SKColor(0xFF, 0xF0, 0x90) : new SKColor(0x7A, 0xD0, 0xF0);
-            foreach (var x in new[] { -70f, -10f, 50f })
+            SKColor glass = it.Detailed(1) ? new SKColor(0xFF, 0xF0, 0x90) : new SKColor(0x7A, 0xD0, 0xF0);
+            foreach (float x in new[] { -70f, -10f, 50f })
             {
                 Ink.Circle(c, x, 0, 20, new SKColor(0xB8, 0xB8, 0xC8));
                 Ink.Circle(c, x, 0, 13, glass, 2);
@@ -164,11 +164,11 @@ internal sealed partial class UnderwaterTheme
         Recolourable = true,
         Paint = (c, it) =>
         {
-            var fronds = it.Detailed(0) ? new[] { -30f, 0f, 30f } : new[] { -22f, 22f };
-            foreach (var x in fronds)
+            float[] fronds = it.Detailed(0) ? new[] { -30f, 0f, 30f } : new[] { -22f, 22f };
+            foreach (float x in fronds)
             {
-                var h = 230 + (MathF.Abs(x) < 1 ? 80 : 0);
-                using var p = new SKPathBuilder();
+                int h = 230 + (MathF.Abs(x) < 1 ? 80 : 0);
+                using SKPathBuilder p = new();
                 p.MoveTo(x - 10, 0);
                 p.CubicTo(x - 50, -h * 0.3f, x + 40, -h * 0.6f, x, -h);
                 p.CubicTo(x + 56, -h * 0.6f, x - 30, -h * 0.3f, x + 10, 0);
@@ -187,25 +187,25 @@ internal sealed partial class UnderwaterTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 90, 12);
-            using var stroke = Ink.Stroke(Ink.OutlineOf(it.Primary), 30);
-            using var fill = Ink.Stroke(it.Primary, 22);
-            var branches = new (float X0, float Y0, float X1, float Y1)[]
+            using SKPaint stroke = Ink.Stroke(Ink.OutlineOf(it.Primary), 30);
+            using SKPaint fill = Ink.Stroke(it.Primary, 22);
+            (float X0, float Y0, float X1, float Y1)[] branches = new (float X0, float Y0, float X1, float Y1)[]
             {
                 (0, 0, 0, -150), (0, -60, -70, -140), (0, -80, 70, -170), (-40, -100, -80, -190), (40, -120, 40, -200), (0, -30, 80, -80),
             };
-            foreach (var b in branches)
+            foreach ((float X0, float Y0, float X1, float Y1) b in branches)
             {
                 c.DrawLine(b.X0, b.Y0, b.X1, b.Y1, stroke);
             }
 
-            foreach (var b in branches)
+            foreach ((float X0, float Y0, float X1, float Y1) b in branches)
             {
                 c.DrawLine(b.X0, b.Y0, b.X1, b.Y1, fill);
             }
 
             if (it.Detailed(0))
             {
-                foreach (var b in branches)
+                foreach ((float X0, float Y0, float X1, float Y1) b in branches)
                 {
                     Ink.Circle(c, b.X1, b.Y1, 14, it.Accent, 3);
                 }
@@ -220,13 +220,13 @@ internal sealed partial class UnderwaterTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 50, 8);
-            using var p = new SKPathBuilder();
+            using SKPathBuilder p = new();
             p.MoveTo(-54, -6);
             p.CubicTo(-56, -90, 56, -90, 54, -6);
             p.QuadTo(0, 10, -54, -6);
             p.Close();
             Ink.Shape(c, p, it.Primary);
-            for (var i = -2; i <= 2; i++)
+            for (int i = -2; i <= 2; i++)
             {
                 Ink.Segment(c, 0, -2, i * 22, -62 + (MathF.Abs(i) * 10), Ink.OutlineOf(it.Primary), 3);
             }
@@ -250,7 +250,7 @@ internal sealed partial class UnderwaterTheme
             }
             else
             {
-                using var lid = new SKPathBuilder();
+                using SKPathBuilder lid = new();
                 lid.MoveTo(-90, -90);
                 lid.CubicTo(-90, -150, 90, -150, 90, -90);
                 lid.Close();
@@ -269,18 +269,18 @@ internal sealed partial class UnderwaterTheme
         Rotatable = true,
         Paint = (c, it) =>
         {
-            var metal = new SKColor(0x6A, 0x70, 0x88);
+            SKColor metal = new(0x6A, 0x70, 0x88);
             Ink.Shadow(c, 0, 2, 80, 10);
-            using var arc = new SKPathBuilder();
+            using SKPathBuilder arc = new();
             arc.MoveTo(-80, -70);
             arc.QuadTo(0, 20, 80, -70);
-            using var arcPath = arc.Detach();
-            using (var st = Ink.Stroke(Ink.OutlineOf(metal), 26))
+            using SKPath arcPath = arc.Detach();
+            using (SKPaint st = Ink.Stroke(Ink.OutlineOf(metal), 26))
             {
                 c.DrawPath(arcPath, st);
             }
 
-            using (var st = Ink.Stroke(metal, 18))
+            using (SKPaint st = Ink.Stroke(metal, 18))
             {
                 c.DrawPath(arcPath, st);
             }
@@ -300,11 +300,11 @@ internal sealed partial class UnderwaterTheme
         Recolourable = false,
         Paint = (c, it) =>
         {
-            foreach (var (x, y, r) in new[] { (0f, 0f, 18f), (14f, -40f, 13f), (-6f, -74f, 10f), (8f, -100f, 7f) })
+            foreach ((float x, float y, float r) in new[] { (0f, 0f, 18f), (14f, -40f, 13f), (-6f, -74f, 10f), (8f, -100f, 7f) })
             {
-                using var fill = Ink.Solid(new SKColor(255, 255, 255, 60));
+                using SKPaint fill = Ink.Solid(new SKColor(255, 255, 255, 60));
                 c.DrawCircle(x, y, r, fill);
-                using var ring = Ink.Stroke(new SKColor(255, 255, 255, 170), 3);
+                using SKPaint ring = Ink.Stroke(new SKColor(255, 255, 255, 170), 3);
                 c.DrawCircle(x, y, r, ring);
             }
         },

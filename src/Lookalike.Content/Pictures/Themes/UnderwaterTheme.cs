@@ -12,45 +12,45 @@ internal sealed partial class UnderwaterTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
-        var floor = rng.Range(900f, 960f);
-        foreach (var x in s.Spread(5, 0, 2000))
+        Composer s = new(rng);
+        float floor = rng.Range(900f, 960f);
+        foreach (float x in s.Spread(5, 0, 2000))
         {
             s.Add(CommonObjects.Rock, x, floor - rng.Range(10f, 40f), Layer.Far, rng.Range(0.9f, 1.4f), new SKColor(0x3E, 0x6E, 0x90), changeable: false);
         }
 
-        foreach (var x in s.Spread(6, 0, 2000))
+        foreach (float x in s.Spread(6, 0, 2000))
         {
             s.Add(_weed, x, floor + rng.Range(-10f, 30f), Layer.Back, rng.Range(0.8f, 1.2f), s.Pick(new SKColor(0x3E, 0xA8, 0x5A), new SKColor(0x5A, 0xB8, 0x4A), new SKColor(0x2E, 0x90, 0x70)));
         }
 
-        foreach (var x in s.Spread(5, 0, 2000))
+        foreach (float x in s.Spread(5, 0, 2000))
         {
             s.Add(_coral1, x, floor + rng.Range(40f, 110f), Layer.Middle, rng.Range(0.8f, 1.1f), s.Pick(_coral), accent: new SKColor(0xFF, 0xE0, 0x70));
         }
 
         s.Add(rng.Chance(0.5f) ? _chest : _anchor, rng.Range(300f, 1700f), floor + 160, Layer.Middle, 1f, new SKColor(0xA8, 0x6A, 0x3A), new SKColor(0xF2, 0xC2, 0x4C));
-        foreach (var x in s.Spread(5, 0, 2000))
+        foreach (float x in s.Spread(5, 0, 2000))
         {
-            var kind = s.Pick(_shell, CommonObjects.Rock, CommonObjects.Starfish);
+            ItemKind kind = s.Pick(_shell, CommonObjects.Rock, CommonObjects.Starfish);
             s.Add(kind, x, rng.Range(1110f, 1170f), Layer.Front, rng.Range(0.8f, 1.1f),
                 kind == CommonObjects.Rock ? new SKColor(0x8A, 0x7A, 0x90) : s.Pick(new SKColor(0xFF, 0xB0, 0x8A), new SKColor(0xF8, 0x7A, 0x5A), new SKColor(0xFF, 0xD8, 0xC0)),
                 rotation: kind == CommonObjects.Starfish ? rng.Range(-20f, 20f) : 0);
         }
 
         // Fish swim in three bands; the larger ones nearer the front.
-        foreach (var (count, top, bottom, scale, layer) in new[] { (5, 120f, 420f, 0.8f, Layer.Back), (5, 420f, 720f, 1.0f, Layer.Middle), (3, 650f, 900f, 1.25f, Layer.Front) })
+        foreach ((int count, float top, float bottom, float scale, Layer layer) in new[] { (5, 120f, 420f, 0.8f, Layer.Back), (5, 420f, 720f, 1.0f, Layer.Middle), (3, 650f, 900f, 1.25f, Layer.Front) })
         {
-            foreach (var x in s.Spread(count, 0, 2000))
+            foreach (float x in s.Spread(count, 0, 2000))
             {
-                var kind = s.Pick(_fishKind, _fishKind, _puffer, _jelly);
+                ItemKind kind = s.Pick(_fishKind, _fishKind, _puffer, _jelly);
                 s.Add(kind, x, rng.Range(top, bottom), layer, scale * rng.Range(0.85f, 1.1f), kind == _jelly ? new SKColor(0xF0, 0xA0, 0xE8) : s.Pick(_fish), new SKColor(0xFF, 0xFF, 0xFF),
                     flipped: rng.Chance(0.5f), order: rng.Range(0f, 10f));
             }
         }
 
         s.Add(rng.Chance(0.5f) ? _turtle : _submarine, rng.Range(300f, 1700f), rng.Range(250f, 400f), Layer.Middle, 1f, rng.Chance(0.5f) ? new SKColor(0x6A, 0xB0, 0x5A) : new SKColor(0xFF, 0xC8, 0x3A), flipped: rng.Chance(0.5f));
-        foreach (var x in s.Spread(6, 0, 2000))
+        foreach (float x in s.Spread(6, 0, 2000))
         {
             s.Add(_bubbles, x, rng.Range(100f, 800f), Layer.Far, rng.Range(0.8f, 1.2f), order: 5);
         }
@@ -64,13 +64,13 @@ internal sealed partial class UnderwaterTheme : Theme
 
     private static void Backdrop(SKCanvas c, float floor)
     {
-        using (var water = Ink.Solid(SKColors.Blue))
+        using (SKPaint water = Ink.Solid(SKColors.Blue))
         {
             water.Shader = Ink.Vertical(0, Scene.Height, new SKColor(0x5C, 0xD0, 0xF0), new SKColor(0x1E, 0x7E, 0xC0), new SKColor(0x12, 0x50, 0x90));
             c.DrawRect(0, 0, Scene.Width, Scene.Height, water);
         }
 
-        using var sand = new SKPathBuilder();
+        using SKPathBuilder sand = new();
         sand.MoveTo(0, floor);
         sand.CubicTo(500, floor - 60, 1100, floor + 60, 2000, floor - 20);
         sand.LineTo(2000, Scene.Height);
@@ -81,11 +81,11 @@ internal sealed partial class UnderwaterTheme : Theme
 
     private static void Rays(SKCanvas c)
     {
-        using var ray = Ink.Solid(new SKColor(255, 255, 255, 26));
-        for (var i = 0; i < 5; i++)
+        using SKPaint ray = Ink.Solid(new SKColor(255, 255, 255, 26));
+        for (int i = 0; i < 5; i++)
         {
-            var x = 150 + (i * 420f);
-            using var p = Ink.Poly(x, 0, x + 120, 0, x + 420, Scene.Height, x + 200, Scene.Height);
+            float x = 150 + (i * 420f);
+            using SKPath p = Ink.Poly(x, 0, x + 120, 0, x + 420, Scene.Height, x + 200, Scene.Height);
             c.DrawPath(p, ray);
         }
     }

@@ -27,7 +27,7 @@ internal sealed partial class WinterVillageTheme
 
             Ink.Box(c, -125, -180, 125, 0, it.Primary, 0);
             Ink.Polygon(c, it.Secondary, Ink.Line, -150, -170, 0, -290, 150, -170);
-            using var roofSnow = new SKPathBuilder();
+            using SKPathBuilder roofSnow = new();
             roofSnow.MoveTo(-158, -166);
             roofSnow.LineTo(0, -298);
             roofSnow.LineTo(158, -166);
@@ -36,16 +36,16 @@ internal sealed partial class WinterVillageTheme
             roofSnow.QuadTo(-20, -150, -60, -168);
             roofSnow.QuadTo(-110, -146, -158, -166);
             roofSnow.Close();
-            using (var p = roofSnow.Detach())
+            using (SKPath p = roofSnow.Detach())
             {
-                using var outline = Ink.Stroke(new SKColor(0xA8, 0xB8, 0xD8), 3);
-                using var fill = Ink.Solid(_snow);
+                using SKPaint outline = Ink.Stroke(new SKColor(0xA8, 0xB8, 0xD8), 3);
+                using SKPaint fill = Ink.Solid(_snow);
                 c.DrawPath(p, fill);
                 c.DrawPath(p, outline);
             }
 
-            var pane = it.Detailed(0) ? _lit : new SKColor(0x6A, 0x7A, 0xA8);
-            foreach (var x in new[] { -95f, 45f })
+            SKColor pane = it.Detailed(0) ? _lit : new SKColor(0x6A, 0x7A, 0xA8);
+            foreach (float x in new[] { -95f, 45f })
             {
                 Ink.Box(c, x, -130, x + 50, -70, pane, 4);
                 Ink.Segment(c, x + 25, -130, x + 25, -70, Ink.OutlineOf(pane), 3);
@@ -55,7 +55,7 @@ internal sealed partial class WinterVillageTheme
             Ink.Box(c, -25, -110, 25, 0, new SKColor(0x8A, 0x4A, 0x3A), 8);
             if (it.Detailed(1))
             {
-                using var ring = Ink.Stroke(new SKColor(0x3A, 0x8A, 0x4A), 10);
+                using SKPaint ring = Ink.Stroke(new SKColor(0x3A, 0x8A, 0x4A), 10);
                 c.DrawCircle(0, -78, 16, ring);
                 Ink.Circle(c, 0, -62, 6, new SKColor(0xE0, 0x3A, 0x3A), 2);
             }
@@ -73,7 +73,7 @@ internal sealed partial class WinterVillageTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 72, 12, 0.2f);
-            var shade = new SKColor(0xE4, 0xEC, 0xFA);
+            SKColor shade = new(0xE4, 0xEC, 0xFA);
             Ink.Circle(c, 0, -62, 64, shade);
             Ink.Circle(c, 0, -160, 48, shade);
             Ink.Segment(c, -40, -160, -92, -200, new SKColor(0x7A, 0x4E, 0x34), 6);
@@ -94,7 +94,7 @@ internal sealed partial class WinterVillageTheme
             Ink.Circle(c, -12, -248, 5, SKColors.Black, 0);
             Ink.Circle(c, 12, -248, 5, SKColors.Black, 0);
             Ink.Polygon(c, new SKColor(0xFF, 0x8A, 0x30), 2, 0, -240, 30, -232, 0, -226);
-            foreach (var y in new[] { -170f, -140f, -80f })
+            foreach (float y in new[] { -170f, -140f, -80f })
             {
                 Ink.Circle(c, 0, y, 7, new SKColor(0x30, 0x30, 0x3A), 0);
             }
@@ -109,12 +109,12 @@ internal sealed partial class WinterVillageTheme
         Paint = (c, it) =>
         {
             Ink.Shadow(c, 0, 2, 110, 8, 0.2f);
-            using var runner = new SKPathBuilder();
+            using SKPathBuilder runner = new();
             runner.MoveTo(-110, -8);
             runner.LineTo(90, -8);
             runner.QuadTo(120, -10, 112, -44);
-            using var rp = runner.Detach();
-            using (var st = Ink.Stroke(new SKColor(0x5A, 0x5A, 0x6A), 9))
+            using SKPath rp = runner.Detach();
+            using (SKPaint st = Ink.Stroke(new SKColor(0x5A, 0x5A, 0x6A), 9))
             {
                 c.DrawPath(rp, st);
             }
@@ -155,7 +155,7 @@ internal sealed partial class WinterVillageTheme
         Recolourable = false,
         Paint = (c, it) =>
         {
-            for (var i = 0; i < 6; i++)
+            for (int i = 0; i < 6; i++)
             {
                 c.Save();
                 c.RotateDegrees(i * 60);
@@ -180,7 +180,7 @@ internal sealed partial class WinterVillageTheme
             Ink.Shadow(c, 0, 2, 26, 6, 0.2f);
             if (it.Detailed(0))
             {
-                using var glow = Ink.Solid(new SKColor(0xFF, 0xE0, 0x80, 130));
+                using SKPaint glow = Ink.Solid(new SKColor(0xFF, 0xE0, 0x80, 130));
                 glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 12);
                 c.DrawCircle(0, -270, 44, glow);
             }

@@ -12,56 +12,56 @@ internal sealed partial class WinterVillageTheme : Theme
 
     public override Scene Compose(Rng rng)
     {
-        var s = new Composer(rng);
-        var horizon = rng.Range(600f, 650f);
-        var pine = new SKColor(0x3A, 0x7A, 0x5A);
+        Composer s = new(rng);
+        float horizon = rng.Range(600f, 650f);
+        SKColor pine = new(0x3A, 0x7A, 0x5A);
         s.Add(_moon, rng.Range(200f, 1800f), rng.Range(120f, 200f), Layer.Far, 1f, order: 0);
-        foreach (var x in s.Spread(9, 0, 2000))
+        foreach (float x in s.Spread(9, 0, 2000))
         {
             s.Add(CommonObjects.Pine, x, horizon - rng.Range(0f, 30f), Layer.Far, rng.Range(0.4f, 0.55f), ColorMath.Darken(pine, 0.06f), detail: 1);
         }
 
-        foreach (var x in s.Spread(7, 0, 2000))
+        foreach (float x in s.Spread(7, 0, 2000))
         {
             s.Add(_snowflake, x, rng.Range(80f, 420f), Layer.Far, rng.Range(0.6f, 1f), order: 3, rotation: rng.Range(0f, 30f));
         }
 
         s.Spare(_snowflake, rng.Range(200f, 1800f), rng.Range(100f, 350f), Layer.Far, 0.9f);
-        var walls = _walls.ToList();
+        List<SKColor> walls = _walls.ToList();
         rng.Shuffle(walls);
-        var houses = s.Spread(4, 0, 2000, 0.12f);
-        for (var i = 0; i < houses.Length; i++)
+        float[] houses = s.Spread(4, 0, 2000, 0.12f);
+        for (int i = 0; i < houses.Length; i++)
         {
             s.Add(_cottage, houses[i], horizon + 140 + rng.Range(0f, 50f), Layer.Back, rng.Range(0.9f, 1.05f), walls[i], new SKColor(0x8A, 0x4A, 0x4A));
         }
 
-        foreach (var x in s.Spread(3, 0, 2000))
+        foreach (float x in s.Spread(3, 0, 2000))
         {
             s.Add(CommonObjects.Pine, x, horizon + 200 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.8f, 0.95f), pine);
         }
 
-        foreach (var x in s.Spread(3, 100, 1900))
+        foreach (float x in s.Spread(3, 100, 1900))
         {
             s.Add(_lantern, x, horizon + 300, Layer.Middle, 1f);
         }
 
-        var yard = s.Spread(5, 0, 2000);
-        var kinds = new List<ItemKind> { _snowman, _snowman, _sled, _penguin, _penguin };
+        float[] yard = s.Spread(5, 0, 2000);
+        List<ItemKind> kinds = new() { _snowman, _snowman, _sled, _penguin, _penguin };
         rng.Shuffle(kinds);
-        for (var i = 0; i < yard.Length; i++)
+        for (int i = 0; i < yard.Length; i++)
         {
-            var kind = kinds[i];
+            ItemKind kind = kinds[i];
             s.Add(kind, yard[i], horizon + rng.Range(380f, 470f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _penguin ? new SKColor(0x2E, 0x34, 0x4A) : s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_penguin, rng.Range(200f, 1800f), horizon + 430, Layer.Middle, 1f, new SKColor(0x2E, 0x34, 0x4A));
-        foreach (var x in s.Spread(6, 0, 2000))
+        foreach (float x in s.Spread(6, 0, 2000))
         {
             s.Add(_present, x, rng.Range(1120f, 1180f), Layer.Front, rng.Range(0.85f, 1.1f), s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0), rotation: rng.Range(-6f, 6f));
         }
 
         s.Spare(_present, rng.Range(200f, 1800f), 1150, Layer.Front, 1f, s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0));
-        foreach (var x in s.Spread(3, 200, 1800))
+        foreach (float x in s.Spread(3, 200, 1800))
         {
             s.Add(CommonObjects.Bird, x, rng.Range(1000f, 1060f), Layer.Front, 0.8f, new SKColor(0xD8, 0x4A, 0x3A), flipped: rng.Chance(0.5f));
         }
@@ -77,7 +77,7 @@ internal sealed partial class WinterVillageTheme : Theme
         Recolourable = false,
         Paint = (c, it) =>
         {
-            using (var glow = Ink.Solid(new SKColor(0xFF, 0xF4, 0xD0, 70)))
+            using (SKPaint glow = Ink.Solid(new SKColor(0xFF, 0xF4, 0xD0, 70)))
             {
                 glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18);
                 c.DrawCircle(0, 0, 70, glow);
@@ -91,30 +91,30 @@ internal sealed partial class WinterVillageTheme : Theme
 
     private static void Backdrop(SKCanvas c, float horizon)
     {
-        using (var sky = Ink.Solid(SKColors.White))
+        using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, horizon, new SKColor(0x3A, 0x48, 0x90), new SKColor(0x9A, 0x88, 0xC8), new SKColor(0xF8, 0xC0, 0xB0));
             c.DrawRect(0, 0, Scene.Width, horizon + 50, sky);
         }
 
-        using (var stars = Ink.Solid(new SKColor(255, 255, 255, 200)))
+        using (SKPaint stars = Ink.Solid(new SKColor(255, 255, 255, 200)))
         {
-            var r = new Rng(7);
-            for (var i = 0; i < 40; i++)
+            Rng r = new(7);
+            for (int i = 0; i < 40; i++)
             {
                 c.DrawCircle(r.Range(0, Scene.Width), r.Range(0, horizon * 0.5f), r.Range(1.5f, 3.5f), stars);
             }
         }
 
-        using var hill = new SKPathBuilder();
+        using SKPathBuilder hill = new();
         hill.MoveTo(0, horizon);
         hill.CubicTo(600, horizon - 80, 1300, horizon + 40, 2000, horizon - 30);
         hill.LineTo(2000, Scene.Height);
         hill.LineTo(0, Scene.Height);
         hill.Close();
         Ink.Band(c, hill, new SKColor(0xF4, 0xF6, 0xFF), new SKColor(0xC8, 0xD4, 0xF0));
-        using var drift = Ink.Solid(new SKColor(0xB0, 0xC0, 0xE8, 90));
-        for (var i = 0; i < 4; i++)
+        using SKPaint drift = Ink.Solid(new SKColor(0xB0, 0xC0, 0xE8, 90));
+        for (int i = 0; i < 4; i++)
         {
             c.DrawOval(new SKRect(-100 + (i * 520), horizon + 260 + (i % 2 * 120), 500 + (i * 520), horizon + 300 + (i % 2 * 120)), drift);
         }
