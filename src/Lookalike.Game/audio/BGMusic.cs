@@ -2,6 +2,7 @@ using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.platform;
+using Lookalike.Game.play;
 
 namespace Lookalike.Game.audio;
 
@@ -50,7 +51,7 @@ public sealed class BGMusic : GameBehaviour
 
     public void InitBgMusic()
     {
-        if (Prefs.GetInt("isMusicEnabled") == 0)
+        if (Prefs.GetInt(PrefKeys.IsMusicEnabled) == 0)
         {
             StartPlayback();
         }
@@ -95,7 +96,7 @@ public sealed class BGMusic : GameBehaviour
             bgAudio.Clip = clip;
         }
 
-        if (ProfileManager.Instance?.isMusicEnabled ?? Prefs.GetInt("isMusicEnabled") == 0)
+        if (ProfileManager.Instance?.isMusicEnabled ?? Prefs.GetInt(PrefKeys.IsMusicEnabled) == 0)
         {
             StartPlayback();
         }

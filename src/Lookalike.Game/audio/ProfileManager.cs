@@ -1,6 +1,7 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.platform;
+using Lookalike.Game.play;
 
 namespace Lookalike.Game.audio;
 
@@ -10,10 +11,6 @@ namespace Lookalike.Game.audio;
 /// </summary>
 public sealed class ProfileManager : GameBehaviour
 {
-    public const string SoundKey = "isSoundEnabled";
-    public const string MusicKey = "isMusicEnabled";
-    public const string NotificationKey = "isNotificationEnabled";
-
     public static ProfileManager? Instance;
 
     public bool isSoundEnabled = true;
@@ -44,9 +41,9 @@ public sealed class ProfileManager : GameBehaviour
             return;
         }
 
-        if (!Prefs.HasKey("Total Levels"))
+        if (!Prefs.HasKey(PrefKeys.TotalLevels))
         {
-            Prefs.SetInt("Total Levels", 100);
+            Prefs.SetInt(PrefKeys.TotalLevels, 100);
         }
     }
 
@@ -60,9 +57,9 @@ public sealed class ProfileManager : GameBehaviour
 
     public void initProfileStatus()
     {
-        isSoundEnabled = Prefs.GetInt(SoundKey, 0) == 0;
-        isMusicEnabled = Prefs.GetInt(MusicKey, 0) == 0;
-        isNotificationEnabled = Prefs.GetInt(NotificationKey, 0) == 0;
+        isSoundEnabled = Prefs.GetInt(PrefKeys.IsSoundEnabled, 0) == 0;
+        isMusicEnabled = Prefs.GetInt(PrefKeys.IsMusicEnabled, 0) == 0;
+        isNotificationEnabled = Prefs.GetInt(PrefKeys.IsNotificationEnabled, 0) == 0;
         if (!isSoundEnabled)
         {
             OnSoundStatusChangedEvent?.Invoke(false);
@@ -83,7 +80,7 @@ public sealed class ProfileManager : GameBehaviour
     {
         bool old = isSoundEnabled;
         isSoundEnabled = !old;
-        Prefs.SetInt(SoundKey, old ? 1 : 0);
+        Prefs.SetInt(PrefKeys.IsSoundEnabled, old ? 1 : 0);
         OnSoundStatusChangedEvent?.Invoke(isSoundEnabled);
     }
 
@@ -91,7 +88,7 @@ public sealed class ProfileManager : GameBehaviour
     {
         bool old = isMusicEnabled;
         isMusicEnabled = !old;
-        Prefs.SetInt(MusicKey, old ? 1 : 0);
+        Prefs.SetInt(PrefKeys.IsMusicEnabled, old ? 1 : 0);
         OnMusicStatusChangedEvent?.Invoke(isMusicEnabled);
     }
 
@@ -99,7 +96,7 @@ public sealed class ProfileManager : GameBehaviour
     {
         bool old = isNotificationEnabled;
         isNotificationEnabled = !old;
-        Prefs.SetInt(NotificationKey, old ? 1 : 0);
+        Prefs.SetInt(PrefKeys.IsNotificationEnabled, old ? 1 : 0);
         OnNotificationStatusChangedEvent?.Invoke(isNotificationEnabled);
     }
 }

@@ -1,6 +1,7 @@
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
+using Lookalike.Game.play;
 
 namespace Lookalike.Game.audio;
 
@@ -26,7 +27,7 @@ public sealed class Sound : GameBehaviour
 
     public void Play(string name)
     {
-        if (Prefs.GetInt("isSoundEnabled") != 0)
+        if (Prefs.GetInt(PrefKeys.IsSoundEnabled) != 0)
         {
             return;
         }
@@ -41,7 +42,7 @@ public sealed class Sound : GameBehaviour
             child.GameObject.GetComponent<AudioSource>()?.Stop();
         }
 
-        if (Prefs.GetInt("isMusicEnabled") == 0)
+        if (Prefs.GetInt(PrefKeys.IsMusicEnabled) == 0)
         {
             Child(name)?.Play();
         }

@@ -18,9 +18,6 @@ namespace Lookalike.Game.play;
 /// </summary>
 public sealed class GameManager : GameBehaviour
 {
-    public const string PlaySceneName = "lvlGame";
-    public const string MainSceneName = "lvlMain";
-
     public static int level;
     public static int totalPoints;
     public static int remainingPoints;
@@ -111,8 +108,8 @@ public sealed class GameManager : GameBehaviour
 
     private static void LoadLevel()
     {
-        level = Prefs.HasKey("maxLevel") ? Prefs.GetInt("maxLevel") : 0;
-        if (level >= Prefs.GetInt("Total Levels", 0))
+        level = Prefs.HasKey(PrefKeys.MaxLevel) ? Prefs.GetInt(PrefKeys.MaxLevel) : 0;
+        if (level >= Prefs.GetInt(PrefKeys.TotalLevels, 0))
         {
             level = 0;
         }
@@ -122,13 +119,13 @@ public sealed class GameManager : GameBehaviour
 
     private static void LoadLives()
     {
-        if (!Prefs.HasKey("lives"))
+        if (!Prefs.HasKey(PrefKeys.Lives))
         {
-            Prefs.SetInt("lives", 10);
+            Prefs.SetInt(PrefKeys.Lives, 10);
         }
 
-        lives = Prefs.GetInt("lives");
-        levelLives = Prefs.HasKey("levelLives") ? Prefs.GetInt("levelLives") : 3;
+        lives = Prefs.GetInt(PrefKeys.Lives);
+        levelLives = Prefs.HasKey(PrefKeys.LevelLives) ? Prefs.GetInt(PrefKeys.LevelLives) : 3;
         Log.Info("Load lives = " + lives + " - levelLives = " + levelLives);
     }
 
@@ -136,7 +133,7 @@ public sealed class GameManager : GameBehaviour
     {
         Log.Info("Scene Changed. New Scene is " + newScene.Name + "Level=" + level);
         ChooseMusic(newScene.Name);
-        if (newScene.Name == PlaySceneName)
+        if (newScene.Name == SceneNames.Game)
         {
             SetupLevel();
         }
@@ -144,11 +141,11 @@ public sealed class GameManager : GameBehaviour
 
     private static void ChooseMusic(string sceneName)
     {
-        if (sceneName == PlaySceneName)
+        if (sceneName == SceneNames.Game)
         {
             BGMusic.Instance?.ChangeMusic(GameRandom.Range(1, 4));
         }
-        else if (sceneName == MainSceneName)
+        else if (sceneName == SceneNames.Main)
         {
             BGMusic.Instance?.ChangeMusic(0);
         }
@@ -167,7 +164,7 @@ public sealed class GameManager : GameBehaviour
             Lives.accuracyPoints = 100;
         }
 
-        if (SceneManager.GetActiveScene().Name != PlaySceneName)
+        if (SceneManager.GetActiveScene().Name != SceneNames.Game)
         {
             return;
         }
@@ -231,7 +228,7 @@ public sealed class GameManager : GameBehaviour
             b.Transform.LocalScale = a.Transform.LocalScale;
         }
 
-        Prefs.SetInt("Last Played Level", level + 1);
+        Prefs.SetInt(PrefKeys.LastPlayedLevel, level + 1);
         GameObject? label = GameObject.Find("LevelText");
         if (label?.GetComponent<Label>() is { } text)
         {
@@ -347,16 +344,16 @@ public sealed class GameManager : GameBehaviour
         AudioController.Instance?.PlayLevelUpSound();
         level += 1;
         // Read with default 0: with the other default a first win would never be stored.
-        if (Prefs.GetInt("maxLevel", 0) < level)
+        if (Prefs.GetInt(PrefKeys.MaxLevel, 0) < level)
         {
-            Prefs.SetInt("maxLevel", level);
+            Prefs.SetInt(PrefKeys.MaxLevel, level);
         }
 
         Prefs.Save();
         Log.Info("Save Level = " + level);
-        if (rateLevels.Contains(level) && Prefs.GetInt("Rated", 0) != 1)
+        if (rateLevels.Contains(level) && Prefs.GetInt(PrefKeys.Rated, 0) != 1)
         {
-            Prefs.SetInt("rate shown", 1);
+            Prefs.SetInt(PrefKeys.RateShown, 1);
             StartRoutine(OpenRateScene(), nameof(OpenRateScene));
         }
         else
@@ -368,20 +365,20 @@ public sealed class GameManager : GameBehaviour
     private static System.Collections.IEnumerator OpenRateScene()
     {
         yield return new WaitForSeconds(0.2f);
-        SceneManager.LoadScene("Rate");
+        SceneManager.LoadScene(SceneNames.Rate);
     }
 
     private static System.Collections.IEnumerator OpenWinScene()
     {
         yield return new WaitForSeconds(0.2f);
-        SceneManager.LoadScene("lvlWin", LoadSceneMode.Additive);
+        SceneManager.LoadScene(SceneNames.Win, LoadSceneMode.Additive);
     }
 
     protected override void Update()
     {
         if (REF == this && Input.GetKeyDown(Key.Escape))
         {
-            SceneManager.LoadScene("lvlMenu");
+            SceneManager.LoadScene(SceneNames.LevelSelect);
         }
     }
 }

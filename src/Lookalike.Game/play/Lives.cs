@@ -31,7 +31,7 @@ public sealed class Lives : GameBehaviour
     protected override void Awake()
     {
         instance = this;
-        lives = Prefs.GetInt("lives", 10);
+        lives = Prefs.GetInt(PrefKeys.Lives, 10);
         Show();
     }
 
@@ -81,7 +81,7 @@ public sealed class Lives : GameBehaviour
 
     public void OpenShopMenu()
     {
-        if (SceneManager.GetActiveScene().Name == GameManager.PlaySceneName)
+        if (SceneManager.GetActiveScene().Name == SceneNames.Game)
         {
             Log.Info("enable zoom");
             BtnZoom.instance?.EnableZoom();
@@ -92,7 +92,7 @@ public sealed class Lives : GameBehaviour
 
     public void CloseShopPanel()
     {
-        if (SceneManager.GetActiveScene().Name == GameManager.PlaySceneName)
+        if (SceneManager.GetActiveScene().Name == SceneNames.Game)
         {
             Log.Info("disble zoom");
             BtnZoom.instance?.DisableZoom();
@@ -113,7 +113,7 @@ public sealed class Lives : GameBehaviour
         if (doubleLives)
         {
             AddLives(6);
-            SceneManager.LoadScene(GameManager.PlaySceneName);
+            SceneManager.LoadScene(SceneNames.Game);
         }
         else
         {
@@ -124,7 +124,7 @@ public sealed class Lives : GameBehaviour
     private void AfterChange()
     {
         Show();
-        Prefs.SetInt("lives", lives);
+        Prefs.SetInt(PrefKeys.Lives, lives);
         if (lives <= 0)
         {
             BtnZoom.instance?.EnableZoom();

@@ -12,16 +12,15 @@ using Lookalike.Game.screens;
 namespace Lookalike.Game.scenes;
 
 /// <summary>
-/// The play scene "lvlGame": the top bar (back, lives, level number, hint, magnifier, options),
+/// The play scene: the top bar (back, lives, level number, hint, magnifier, options),
 /// picture A above picture B, the row of remaining differences and room for a banner.
 /// </summary>
 public static class PlayScene
 {
-    public const string Name = "lvlGame";
     private static readonly Color _ink = Color.FromHex("#FFF6E5");
     private static readonly Color _background = Color.FromHex("#16324A");
 
-    public static SceneDefinition Definition(GameConfig config) => new(Name, () => Build(config));
+    public static SceneDefinition Definition(GameConfig config) => new(SceneNames.Game, () => Build(config));
 
     private static void Build(GameConfig config)
     {
@@ -55,7 +54,7 @@ public static class PlayScene
         }
 
         GameObject back = SceneKit.RoundButton("BtnBack", "icon_back", new Vector3(-4.25f, Layout.TopBarY, 0), 1.05f, 45);
-        back.AddComponent<LoadScene>().sceneName = "lvlMenu";
+        back.AddComponent<LoadScene>().sceneName = SceneNames.LevelSelect;
 
         GameObject livesObject = SceneKit.Sprite("LivesDisplay", SceneKit.Ui("icon_heart"), new Vector3(-2.85f, Layout.TopBarY, 0), 45, hitArea: false);
         FitSprite(livesObject, 0.95f);

@@ -83,7 +83,7 @@ public sealed class LoadScene : GameBehaviour
     public void GotoNextLevel()
     {
         GameManager.level += 1;
-        SceneManager.LoadScene(GameManager.PlaySceneName);
+        SceneManager.LoadScene(SceneNames.Game);
     }
 
     public void GotoPreviuseLevel()
@@ -95,6 +95,6 @@ public sealed class LoadScene : GameBehaviour
         }
 
         GameManager.level -= 1;
-        SceneManager.LoadScene(GameManager.PlaySceneName);
+        SceneManager.LoadScene(SceneNames.Game);
     }
 }

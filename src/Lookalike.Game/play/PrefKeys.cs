@@ -1,0 +1,50 @@
+namespace Lookalike.Game.play;
+
+/// <summary>
+/// Every key of the preference store, in one place. Constants only: each component reads and
+/// writes the store itself, with its own default, at the moment it needs to.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>0-based index of the level to play next after the highest win.</summary>
+    public const string MaxLevel = "maxLevel";
+
+    /// <summary>How many levels play goes through before it wraps to the first.</summary>
+    public const string TotalLevels = "Total Levels";
+
+    public const string Lives = "lives";
+
+    /// <summary>A second lives figure, only logged at start-up.</summary>
+    public const string LevelLives = "levelLives";
+
+    /// <summary>1-based number of the level most recently set up.</summary>
+    public const string LastPlayedLevel = "Last Played Level";
+
+    /// <summary>1-based number of the level picked on the level select.</summary>
+    public const string Level = "level";
+
+    /// <summary>1 once the player chose to rate the game.</summary>
+    public const string Rated = "Rated";
+
+    /// <summary>1 from a win that opened the rate panel until the next play press on the level-complete screen.</summary>
+    public const string RateShown = "rate shown";
+
+    /// <summary>1 lets the level-complete screen show an interstitial.</summary>
+    public const string ShowAd = "show ad";
+
+    /// <summary>Running sum of the accuracy points of all won levels.</summary>
+    public const string TotalAccuracyScore = "Total Accuracy score";
+
+    // The three switches store 0 for on and 1 for off.
+    public const string IsSoundEnabled = "isSoundEnabled";
+
+    public const string IsMusicEnabled = "isMusicEnabled";
+
+    public const string IsNotificationEnabled = "isNotificationEnabled";
+
+    /// <summary>1 once the player was rewarded for following the game's social account.</summary>
+    public const string FollowedOnInsta = "Followed on insta";
+
+    /// <summary>Read by the advertising wrapper: 7 or less loads a rewarded video at once.</summary>
+    public const string Points = "points";
+}
