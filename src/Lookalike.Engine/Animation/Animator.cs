@@ -192,7 +192,7 @@ public sealed class Animator : Behaviour
 
             state.Apply(length);
             _finished = true;
-            state.Ended.Invoke();
+            state.Ended.Invoke(state);
             if (_current != state || !_finished)
             {
                 // The end event played something itself.

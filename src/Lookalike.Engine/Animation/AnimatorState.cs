@@ -28,8 +28,8 @@ public sealed class AnimatorState
 
     public IReadOnlyList<Tween> Tweens => _tweens;
 
-    /// <summary>Raised when a state played once reaches its end.</summary>
-    public UiEvent Ended { get; } = new();
+    /// <summary>Raised with the state when it is played once and reaches its end.</summary>
+    public UiEvent<AnimatorState> Ended { get; } = new();
 
     public float Duration
     {
@@ -108,13 +108,6 @@ public sealed class AnimatorState
     public AnimatorState OnEnd(Action action)
     {
         Ended.AddListener(action);
-        return this;
-    }
-
-    /// <summary>Calls a component's step by name when the state ends.</summary>
-    public AnimatorState OnEnd(Behaviour target, string methodName)
-    {
-        Ended.AddListener(target, methodName);
         return this;
     }
 

@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Lookalike.Engine.Core;
 
@@ -17,9 +16,6 @@ public abstract class Behaviour : Component
     internal bool Started { get; set; }
 
     internal bool EnableCalled { get; set; }
-
-    /// <summary>Position in the world's behaviour list; -1 while pending.</summary>
-    internal int ListIndex { get; set; } = -1;
 
     public bool Enabled
     {
@@ -102,17 +98,22 @@ public abstract class Behaviour : Component
     {
     }
 
-    /// <summary>Runs the named parameterless step of this component after a delay in game seconds.</summary>
-    public void Invoke(string methodName, float delaySeconds)
+    /// <summary>
+    /// Runs one of this component's own steps after a delay in game seconds. The call goes by the
+    /// step's name, so <see cref="CancelInvoke(string)"/> and <see cref="IsInvoking"/> take
+    /// <c>nameof(Step)</c>. A lambda or another object's method has no such name and is refused.
+    /// </summary>
+    public void Invoke(Action step, float delaySeconds)
     {
-        MethodInfo? method = FindStep(methodName);
-        if (method is null)
+        ArgumentNullException.ThrowIfNull(step);
+        string name = step.Method.Name;
+        if (!ReferenceEquals(step.Target, this) || name.Contains('<', StringComparison.Ordinal))
         {
-            Log.Error("Invoke: no step named " + methodName + " on " + GetType().Name);
+            Log.Error("Invoke: " + name + " is not a step of " + GetType().Name + " itself");
             return;
         }
 
-        GameObject.World.Scheduler.AddDelayedCall(this, methodName, method, delaySeconds);
+        GameObject.World.Scheduler.AddDelayedCall(this, name, step, delaySeconds);
     }
 
     public void CancelInvoke(string methodName) => GameObject.World.Scheduler.CancelDelayedCalls(this, methodName);
@@ -127,19 +128,4 @@ public abstract class Behaviour : Component
     public void StopRoutine(TimedRoutine? routine) => routine?.Stop();
 
     public void StopAllRoutines() => GameObject.World.Scheduler.StopAll(this);
-
-    private MethodInfo? FindStep(string name)
-    {
-        const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-        for (Type? t = GetType(); t is not null && t != typeof(Behaviour); t = t.BaseType)
-        {
-            MethodInfo? m = t.GetMethod(name, Flags | BindingFlags.DeclaredOnly, null, Type.EmptyTypes, null);
-            if (m is not null)
-            {
-                return m;
-            }
-        }
-
-        return null;
-    }
 }

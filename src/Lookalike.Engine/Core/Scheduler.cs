@@ -1,5 +1,4 @@
 using System.Collections;
-using System.Reflection;
 
 namespace Lookalike.Engine.Core;
 
@@ -21,9 +20,9 @@ public sealed class Scheduler
 
     public int RoutineCount => _routines.Count;
 
-    internal void AddDelayedCall(Behaviour owner, string name, MethodInfo method, float delay)
+    internal void AddDelayedCall(Behaviour owner, string name, Action step, float delay)
     {
-        _calls.Add(new DelayedCall(owner, name, method, _clock.GameTime + Math.Max(0, delay), _order++));
+        _calls.Add(new DelayedCall(owner, name, step, _clock.GameTime + Math.Max(0, delay), _order++));
     }
 
     internal void CancelDelayedCalls(Behaviour owner, string? name)
@@ -103,9 +102,9 @@ public sealed class Scheduler
 
             try
             {
-                call.Method.Invoke(call.Owner, null);
+                call.Step();
             }
-            catch (TargetInvocationException e)
+            catch (Exception e)
             {
                 Log.Error("Delayed call " + call.Name + " on " + call.Owner.GetType().Name + " failed: " + Log.Describe(e));
             }
@@ -141,5 +140,5 @@ public sealed class Scheduler
         }
     }
 
-    private sealed record DelayedCall(Behaviour Owner, string Name, MethodInfo Method, double Due, long Order);
+    private sealed record DelayedCall(Behaviour Owner, string Name, Action Step, double Due, long Order);
 }

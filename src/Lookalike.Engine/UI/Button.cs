@@ -3,7 +3,8 @@ namespace Lookalike.Engine.UI;
 /// <summary>A control that runs its click listeners when a press on it is released over it.</summary>
 public sealed class Button : Selectable, IPointerClickHandler
 {
-    public UiEvent OnClick { get; } = new();
+    /// <summary>Raised with the button clicked, so one listener can serve a row of buttons.</summary>
+    public UiEvent<Button> OnClick { get; } = new();
 
     public void OnPointerClick(PointerEventData pointer) => Click();
 
@@ -12,7 +13,7 @@ public sealed class Button : Selectable, IPointerClickHandler
     {
         if (IsInteractable())
         {
-            OnClick.Invoke();
+            OnClick.Invoke(this);
         }
     }
 }

@@ -56,7 +56,7 @@ public sealed class Slider : Selectable, IDragHandler, ILayoutController
 
     public RectLayout? HandleRect { get; set; }
 
-    public ValueChangedEvent OnValueChanged { get; } = new();
+    public UiEvent<float> OnValueChanged { get; } = new();
 
     public void SetValueWithoutNotify(float value) => SetValue(value, false);
 

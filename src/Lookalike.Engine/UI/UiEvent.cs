@@ -3,34 +3,25 @@ using Lookalike.Engine.Core;
 namespace Lookalike.Engine.UI;
 
 /// <summary>
-/// Listeners of a control's event (a button's click, an animation's end): actions added in code
-/// and component steps bound by name, called in the order they were added.
+/// Listeners of a control's event, called in the order they were added: a button's click (carrying
+/// the button), a slider's new value, an animation state's end (carrying the state). A listener takes
+/// what the event carries, or nothing.
 /// </summary>
-public sealed class UiEvent
+public sealed class UiEvent<T>
 {
-    private readonly List<object> _listeners = [];
-    private object[] _snapshot = [];
+    private readonly List<Delegate> _listeners = [];
+    private Delegate[] _snapshot = [];
     private bool _changed;
 
     public int ListenerCount => _listeners.Count;
 
-    public void AddListener(Action action)
-    {
-        ArgumentNullException.ThrowIfNull(action);
-        _listeners.Add(action);
-        _changed = true;
-    }
+    public void AddListener(Action<T> listener) => Add(listener);
 
-    /// <summary>Binds a component's parameterless step by name; false (and a log line) when it has none.</summary>
-    public bool AddListener(Behaviour target, string methodName) => Add(BoundMethod.Bind(target, methodName));
+    public void AddListener(Action listener) => Add(listener);
 
-    /// <summary>Binds a one-parameter step with a fixed argument.</summary>
-    public bool AddListener(Behaviour target, string methodName, object? argument) => Add(BoundMethod.Bind(target, methodName, argument, hasArgument: true));
+    public void RemoveListener(Action<T> listener) => Remove(listener);
 
-    public void RemoveListener(Action action)
-    {
-        _changed |= _listeners.Remove(action);
-    }
+    public void RemoveListener(Action listener) => Remove(listener);
 
     public void RemoveAllListeners()
     {
@@ -38,7 +29,7 @@ public sealed class UiEvent
         _changed = true;
     }
 
-    public void Invoke()
+    public void Invoke(T value)
     {
         if (_changed)
         {
@@ -47,34 +38,44 @@ public sealed class UiEvent
         }
 
         // A snapshot, so listeners may add or remove listeners while being called.
-        foreach (object l in _snapshot)
+        foreach (Delegate listener in _snapshot)
         {
-            if (l is BoundMethod bound)
+            // A step of a component that has gone is not called: its object is no longer there to act on.
+            if (listener.Target is EngineObject owner && !EngineObject.IsAlive(owner))
             {
-                bound.Invoke();
                 continue;
             }
 
             try
             {
-                ((Action)l)();
+                if (listener is Action<T> withValue)
+                {
+                    withValue(value);
+                }
+                else
+                {
+                    ((Action)listener)();
+                }
             }
             catch (Exception e)
             {
-                Log.Error("Listener " + ((Action)l).Method.Name + " failed: " + Log.Describe(e));
+                Log.Error("Listener " + Describe(listener) + " failed: " + Log.Describe(e));
             }
         }
     }
 
-    private bool Add(BoundMethod? bound)
+    private void Add(Delegate listener)
     {
-        if (bound is null)
-        {
-            return false;
-        }
-
-        _listeners.Add(bound);
+        ArgumentNullException.ThrowIfNull(listener);
+        _listeners.Add(listener);
         _changed = true;
-        return true;
     }
+
+    private void Remove(Delegate listener)
+    {
+        _changed |= _listeners.Remove(listener);
+    }
+
+    private static string Describe(Delegate listener) =>
+        listener.Target is EngineObject owner ? owner.GetType().Name + "." + listener.Method.Name : listener.Method.Name;
 }

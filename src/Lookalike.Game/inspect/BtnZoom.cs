@@ -55,7 +55,7 @@ public sealed class BtnZoom : GameBehaviour
     protected override void OnMouseUpAsButton()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        Invoke(enable ? nameof(HideMagnifier) : nameof(ShowMagnifier), 0.2f);
+        Invoke(enable ? HideMagnifier : ShowMagnifier, 0.2f);
     }
 
     private void ShowIndicator(bool on)

@@ -42,7 +42,7 @@ public sealed class BtnHint : GameBehaviour
         enable = false;
         power = GameRandom.Range(0, 4);
         AudioController.Instance?.PlayButtonClickSound();
-        Invoke(nameof(ShowHint), 0.3f);
+        Invoke(ShowHint, 0.3f);
         AudioController.Instance?.PlayHintClickSound();
     }
 
@@ -96,7 +96,7 @@ public sealed class BtnHint : GameBehaviour
 
         Lives.instance?.RemoveLives(3);
         Lives.instance?.ReduceAccuracy(hintAccuracy);
-        Invoke(nameof(EnableHint), hintTime);
+        Invoke(EnableHint, hintTime);
     }
 
     private static bool IsUnfound(GameObject spot) => spot.GetComponent<Point>() is not { enable: false };

@@ -326,7 +326,7 @@ public sealed class GameManager : GameBehaviour
         {
             // More reports than pairs must not win twice or skip a level.
             _winScheduled = true;
-            Invoke(nameof(GameWin), 0.5f);
+            Invoke(GameWin, 0.5f);
         }
 
         int index = totalPoints - remainingPoints - 1;

@@ -82,7 +82,7 @@ public static class RunLongObjects
         animator.AddState("Idle");
         animator.AddState(LevelChanger.FadeOutTrigger)
             .Alpha(0, 1, 0.45f, Ease.InOutQuad, target: "FadeCover")
-            .OnEnd(changer, nameof(LevelChanger.OnFadeComplete));
+            .OnEnd(changer.OnFadeComplete);
         animator.AddState(LevelChanger.FadeInState).Alpha(1, 0, 0.45f, Ease.InOutQuad, target: "FadeCover");
         animator.AddAnyStateTransition(LevelChanger.FadeOutTrigger, LevelChanger.FadeOutTrigger);
         animator.DefaultState = "Idle";

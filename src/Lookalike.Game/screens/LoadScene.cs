@@ -35,14 +35,14 @@ public sealed class LoadScene : GameBehaviour
         }
 
         Transform.LocalScale = new System.Numerics.Vector3(0.9f, 0.9f, 0.9f);
-        Invoke(nameof(GotoScene), 0.2f);
+        Invoke(GotoScene, 0.2f);
         AudioController.Instance?.PlayButtonClickSound();
     }
 
     private void GotoScene()
     {
         Transform.LocalScale = System.Numerics.Vector3.One;
-        Invoke(nameof(GotoSceneExecute), 0.2f);
+        Invoke(GotoSceneExecute, 0.2f);
     }
 
     private void GotoSceneExecute()

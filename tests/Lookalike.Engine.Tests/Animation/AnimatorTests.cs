@@ -25,7 +25,7 @@ public sealed class AnimatorTests
         animator.AddState("show")
             .Scale(Vector3.Zero, Vector3.One, 0.5f)
             .Alpha(0, 1, 0.25f, delay: 0.25f)
-            .OnEnd(screen, "Ping")
+            .OnEnd(screen.Ping)
             .OnEnd(() => ended++)
             .Then("idle");
         animator.AddState("idle").Scale(Vector3.One, new Vector3(1.1f, 1.1f, 1), 0.5f).PingPong();

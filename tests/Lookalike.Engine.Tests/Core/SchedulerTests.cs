@@ -7,11 +7,11 @@ namespace Lookalike.Engine.Tests.Core;
 public sealed class SchedulerTests
 {
     [Fact]
-    public void Delayed_call_by_name_runs_once_after_game_time()
+    public void Delayed_call_runs_once_after_game_time()
     {
         using TestWorld t = new();
         Counter c = new GameObject("c").AddComponent<Counter>();
-        c.Invoke("Tick", 0.5f);
+        c.Invoke(c.Tick, 0.5f);
         t.Frames(29);
         Assert.Equal(0, c.Ticks);
         t.Frames(1);
@@ -21,11 +21,52 @@ public sealed class SchedulerTests
     }
 
     [Fact]
-    public void Unknown_step_name_is_an_error_line()
+    public void Delayed_calls_go_by_the_steps_name_to_be_asked_about_and_cancelled()
     {
         using TestWorld t = new();
-        new GameObject("c").AddComponent<Counter>().Invoke("Nope", 0.1f);
-        Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Nope", StringComparison.Ordinal));
+        Counter c = new GameObject("c").AddComponent<Counter>();
+        c.Invoke(c.Tick, 0.5f);
+        c.Invoke(c.Tock, 0.5f);
+        Assert.True(c.IsInvoking(nameof(Counter.Tick)));
+        Assert.True(c.IsInvoking(nameof(Counter.Tock)));
+
+        c.CancelInvoke(nameof(Counter.Tick));
+        Assert.False(c.IsInvoking(nameof(Counter.Tick)));
+        t.Frames(60);
+        Assert.Equal((0, 1), (c.Ticks, c.Tocks));
+        Assert.False(c.IsInvoking(nameof(Counter.Tock)));
+
+        c.Invoke(c.Tick, 0.5f);
+        c.Invoke(c.Tock, 0.5f);
+        c.CancelInvoke();
+        t.Frames(60);
+        Assert.Equal((0, 1), (c.Ticks, c.Tocks));
+    }
+
+    [Fact]
+    public void A_step_that_is_not_the_components_own_is_refused_with_an_error_line()
+    {
+        using TestWorld t = new();
+        Counter c = new GameObject("c").AddComponent<Counter>();
+        Counter other = new GameObject("other").AddComponent<Counter>();
+        int lambdaRuns = 0;
+        c.Invoke(other.Tick, 0.1f);
+        c.Invoke(() => lambdaRuns++, 0.1f);
+        t.Frames(30);
+        Assert.Equal((0, 0, 0), (c.Ticks, other.Ticks, lambdaRuns));
+        Assert.Equal(2, t.LogSink.Lines.Count(l => l.IsError && l.Text.Contains("is not a step of Counter", StringComparison.Ordinal)));
+    }
+
+    [Fact]
+    public void A_failing_delayed_call_is_logged_and_the_others_still_run()
+    {
+        using TestWorld t = new();
+        Counter c = new GameObject("c").AddComponent<Counter>();
+        c.Invoke(c.Fail, 0.1f);
+        c.Invoke(c.Tick, 0.1f);
+        t.Frames(30);
+        Assert.Equal(1, c.Ticks);
+        Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Delayed call Fail on Counter failed", StringComparison.Ordinal));
     }
 
     [Theory]
@@ -74,7 +115,7 @@ public sealed class SchedulerTests
         using TestWorld t = new();
         Counter c = new GameObject("c").AddComponent<Counter>();
         TimedRoutine r = c.StartRoutine(Wait(new WaitForSeconds(1), c));
-        c.Invoke("Tick", 0.5f);
+        c.Invoke(c.Tick, 0.5f);
         GameObject.Destroy(c.GameObject);
         t.Frames(120);
         Assert.True(r.IsDone);
@@ -138,7 +179,13 @@ public sealed class SchedulerTests
 
         public int Fixed { get; private set; }
 
+        public int Tocks { get; private set; }
+
         public void Tick() => Ticks++;
+
+        public void Tock() => Tocks++;
+
+        public void Fail() => throw new InvalidOperationException("broken step");
 
         protected internal override void FixedUpdate() => Fixed++;
     }

@@ -114,7 +114,7 @@ public sealed class PointerTests
     }
 
     [Fact]
-    public void Buttons_bind_a_components_step_by_name()
+    public void Buttons_call_a_components_step_and_pass_themselves_but_not_once_it_is_gone()
     {
         using TestWorld t = new();
         Canvas canvas = UiFixture.Canvas();
@@ -123,12 +123,37 @@ public sealed class PointerTests
         Button button = rect.With<Button>();
         Recorder screen = new GameObject("screen").AddComponent<Recorder>();
         screen.Label = "screen";
-        Assert.True(button.OnClick.AddListener(screen, "Ping"));
-        Assert.False(button.OnClick.AddListener(screen, "NoSuchStep"));
-        Assert.Contains(t.LogSink.Lines, l => l.Text.Contains("NoSuchStep", StringComparison.Ordinal));
+        List<Button> senders = [];
+        button.OnClick.AddListener(screen.Ping);
+        button.OnClick.AddListener(senders.Add);
         Recorder.Journal.Clear();
 
         t.Tap(rect.ScreenCentre());
         Assert.Equal(["screen.Ping"], Recorder.Journal.Where(j => j.EndsWith("Ping", StringComparison.Ordinal)));
+        Assert.Equal([button], senders);
+
+        GameObject.Destroy(screen.GameObject);
+        t.Frame();
+        Recorder.Journal.Clear();
+        t.Tap(rect.ScreenCentre());
+        Assert.DoesNotContain("screen.Ping", Recorder.Journal);
+        Assert.Equal(2, senders.Count);
+    }
+
+    [Fact]
+    public void A_failing_listener_is_logged_and_the_next_one_still_runs()
+    {
+        using TestWorld t = new();
+        Canvas canvas = UiFixture.Canvas();
+        RectLayout rect = UiFixture.Element(canvas, "b", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        rect.With<Image>();
+        Button button = rect.With<Button>();
+        int after = 0;
+        button.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
+        button.OnClick.AddListener(() => after++);
+
+        t.Tap(rect.ScreenCentre());
+        Assert.Equal(1, after);
+        Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("broken listener", StringComparison.Ordinal));
     }
 }
