@@ -117,10 +117,7 @@ public sealed class PointerTests
     public void Buttons_call_a_components_step_and_pass_themselves_but_not_once_it_is_gone()
     {
         using TestWorld t = new();
-        Canvas canvas = UiFixture.Canvas();
-        RectLayout rect = UiFixture.Element(canvas, "b", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
-        rect.With<Image>();
-        Button button = rect.With<Button>();
+        Button button = CentredButton(out RectLayout rect);
         Recorder screen = new GameObject("screen").AddComponent<Recorder>();
         screen.Label = "screen";
         List<Button> senders = [];
@@ -144,10 +141,7 @@ public sealed class PointerTests
     public void A_failing_listener_is_logged_and_the_next_one_still_runs()
     {
         using TestWorld t = new();
-        Canvas canvas = UiFixture.Canvas();
-        RectLayout rect = UiFixture.Element(canvas, "b", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
-        rect.With<Image>();
-        Button button = rect.With<Button>();
+        Button button = CentredButton(out RectLayout rect);
         int after = 0;
         button.OnClick.AddListener(() => throw new InvalidOperationException("broken listener"));
         button.OnClick.AddListener(() => after++);
@@ -155,5 +149,12 @@ public sealed class PointerTests
         t.Tap(rect.ScreenCentre());
         Assert.Equal(1, after);
         Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("broken listener", StringComparison.Ordinal));
+    }
+
+    private static Button CentredButton(out RectLayout rect)
+    {
+        rect = UiFixture.Element(UiFixture.Canvas(), "b", new Vector2(0.5f, 0.5f), Vector2.Zero, new Vector2(200, 200));
+        rect.With<Image>();
+        return rect.With<Button>();
     }
 }
