@@ -76,7 +76,7 @@ public static class SoundGenerator
                 AudioSignal signal = Render(relative, seed);
                 try
                 {
-                    WavWriter.Write(Path.Combine(resourcesDir, relative), signal);
+                    SoundFile.Write(Path.Combine(resourcesDir, relative), signal);
                 }
                 catch (Exception e) when (e is IOException or UnauthorizedAccessException)
                 {
@@ -95,7 +95,7 @@ public static class SoundGenerator
     internal static AudioSignal Render(string relativePath, int seed)
     {
         string name = Path.GetFileNameWithoutExtension(relativePath);
-        SeededRandom random = SeededRandom.For(seed, name);
+        SeededRandom random = SeededRandom.ForSound(seed, name);
         if (relativePath == MusicPath(name) && MusicNames.Contains(name))
         {
             MusicStyle style = MusicStyles.Get(name);

@@ -1,12 +1,8 @@
-using Lookalike.Content.Ui;
-
 namespace Lookalike.Content.Fonts;
 
 /// <summary>Writes the Inter font files the game's text uses, taken from the font package copied next to the generator.</summary>
 internal static class FontExtractor
 {
-    public static readonly string[] Faces = ["Inter-Regular.ttf", "Inter-SemiBold.ttf", "Inter-Bold.ttf"];
-
     public const string LicenceFile = "LICENSE.txt";
 
     private const string Licence =
@@ -19,7 +15,7 @@ internal static class FontExtractor
         "freely as long as they are not sold by themselves; modified versions must not use the\n" +
         "reserved font name and must stay under the same licence.\n";
 
-    public static IEnumerable<string> RelativePaths => [.. Faces.Select(f => "Resources/Fonts/" + f), "Resources/Fonts/" + LicenceFile];
+    public static IEnumerable<string> RelativePaths => [.. InterFontReader.Faces.Select(f => "Resources/Fonts/" + f), "Resources/Fonts/" + LicenceFile];
 
     /// <returns>False, after logging why, when the package could not be read; the rest of the content is still made.</returns>
     public static bool WriteAll(string contentRoot, Func<string, bool> provided, TextWriter log, string? assemblyPath = null)
@@ -39,21 +35,22 @@ internal static class FontExtractor
         }
 
         bool ok = true;
-        foreach (string face in Faces)
+        foreach (string face in InterFontReader.Faces)
         {
             if (provided("Resources/Fonts/" + face))
             {
                 continue;
             }
 
-            if (!files.TryGetValue("/Assets/" + face, out byte[]? bytes))
+            try
             {
-                log.WriteLine($"lookalike-content: {source} holds no /Assets/{face}");
-                ok = false;
-                continue;
+                File.WriteAllBytes(Path.Combine(folder, face), InterFontReader.Face(files, face));
             }
-
-            File.WriteAllBytes(Path.Combine(folder, face), bytes);
+            catch (KeyNotFoundException e)
+            {
+                log.WriteLine($"lookalike-content: {source}: {e.Message}");
+                ok = false;
+            }
         }
 
         if (!provided("Resources/Fonts/" + LicenceFile))

@@ -28,7 +28,7 @@ internal static class LevelTemplate
 
     /// <summary>A spot's centre in picture-relative world units (x right, y up, origin at the centre).</summary>
     public static (float X, float Y) ToWorld(float pixelX, float pixelY) =>
-        ((pixelX - (Scene.Width / 2f)) / PixelsPerUnit, ((Scene.Height / 2f) - pixelY) / PixelsPerUnit);
+        ((pixelX - (PictureScene.Width / 2f)) / PixelsPerUnit, ((PictureScene.Height / 2f) - pixelY) / PixelsPerUnit);
 
     public static string ToJson(int level, IReadOnlyList<Spot> spots)
     {

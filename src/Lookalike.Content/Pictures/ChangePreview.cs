@@ -10,12 +10,12 @@ namespace Lookalike.Content.Pictures;
 /// </summary>
 internal static class ChangePreview
 {
-    public static ChangedRegion Measure(Scene scene, Difference difference)
+    public static ChangedRegion Measure(PictureScene scene, Difference difference)
     {
         ChangedRegion region = new();
         SKRect reach = difference.Reach;
         reach.Inflate(ChangeMeasure.StrayTolerance, ChangeMeasure.StrayTolerance);
-        SKRectI area = SKRectI.Intersect(SKRectI.Ceiling(reach), new SKRectI(0, 0, Scene.Width, Scene.Height));
+        SKRectI area = SKRectI.Intersect(SKRectI.Ceiling(reach), new SKRectI(0, 0, PictureScene.Width, PictureScene.Height));
         if (area.IsEmpty)
         {
             return region;

@@ -17,7 +17,7 @@ internal sealed class ChangedRegion
 
     public bool ClearOfEdges =>
         MinX >= Fairness.EdgeClearance && MinY >= Fairness.EdgeClearance &&
-        MaxX < Scene.Width - Fairness.EdgeClearance && MaxY < Scene.Height - Fairness.EdgeClearance;
+        MaxX < PictureScene.Width - Fairness.EdgeClearance && MaxY < PictureScene.Height - Fairness.EdgeClearance;
 
     public void Add(int x, int y, bool clear)
     {

@@ -3,11 +3,11 @@ using SkiaSharp;
 namespace Lookalike.Content.Pictures;
 
 /// <summary>Collects a scene's objects while a theme lays it out.</summary>
-internal sealed class Composer(Rng rng)
+internal sealed class Composer(SeededRandom rng)
 {
     private readonly List<SceneItem> _items = [];
 
-    public Rng Rng { get; } = rng;
+    public SeededRandom SeededRandom { get; } = rng;
 
     public int Count => _items.Count(i => i.Visible);
 
@@ -28,8 +28,8 @@ internal sealed class Composer(Rng rng)
             Flipped = flipped,
             Changeable = changeable,
             Order = order ?? y,
-            Variant = Rng.NextSeed(),
-            Detail = detail >= 0 ? detail : Rng.Next(1 << Math.Max(0, kind.Details)),
+            Variant = SeededRandom.NextSeed(),
+            Detail = detail >= 0 ? detail : SeededRandom.Next(1 << Math.Max(0, kind.Details)),
             Rotation = rotation,
         };
         _items.Add(item);
@@ -51,11 +51,11 @@ internal sealed class Composer(Rng rng)
     public float[] Spread(int count, float from, float to, float jitter = 0.3f)
     {
         float step = (to - from) / count;
-        return [.. Enumerable.Range(0, count).Select(i => from + (step * (i + 0.5f)) + (Rng.Range(-jitter, jitter) * step))];
+        return [.. Enumerable.Range(0, count).Select(i => from + (step * (i + 0.5f)) + (SeededRandom.Range(-jitter, jitter) * step))];
     }
 
-    public T Pick<T>(params T[] items) => items[Rng.Next(items.Length)];
+    public T Pick<T>(params T[] items) => items[SeededRandom.Next(items.Length)];
 
-    public Scene Build(string theme, Action<SKCanvas> backdrop, Action<SKCanvas>? overlay = null) =>
+    public PictureScene Build(string theme, Action<SKCanvas> backdrop, Action<SKCanvas>? overlay = null) =>
         new() { Theme = theme, Backdrop = backdrop, Items = [.. _items], Overlay = overlay };
 }

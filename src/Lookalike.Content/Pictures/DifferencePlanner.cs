@@ -6,7 +6,7 @@ namespace Lookalike.Content.Pictures;
 /// Proposes differences for a scene: objects of about the level's size, far enough from the edge
 /// and from each other that their spots fit, each changed in one way that suits it.
 /// </summary>
-internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
+internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, SeededRandom rng)
 {
     private static readonly DifferenceKind[] _allKinds = Enum.GetValues<DifferenceKind>();
 
@@ -291,7 +291,7 @@ internal sealed class DifferencePlanner(Scene scene, LevelPlan plan, Rng rng)
     /// </summary>
     private static bool MayFit(SKRect reach, IReadOnlyList<Spot> taken)
     {
-        if (reach.MidX < 0 || reach.MidY < 0 || reach.MidX > Scene.Width || reach.MidY > Scene.Height)
+        if (reach.MidX < 0 || reach.MidY < 0 || reach.MidX > PictureScene.Width || reach.MidY > PictureScene.Height)
         {
             return false;
         }

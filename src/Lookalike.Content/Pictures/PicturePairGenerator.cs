@@ -19,13 +19,13 @@ internal static class PicturePairGenerator
 
     public static PicturePair Generate(LevelPlan plan)
     {
-        Scene scene = plan.Theme.Compose(Rng.For(plan.Seed, "scene:" + plan.Key));
+        PictureScene scene = plan.Theme.Compose(SeededRandom.For(plan.Seed, "scene:" + plan.Key));
         SKBitmap original = SceneRenderer.Render(scene);
         (SKBitmap Changed, List<Spot> Spots)? best = null;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             string purpose = attempt == 0 ? "differences:" + plan.Key : $"differences:{plan.Key}#{attempt}";
-            (SKBitmap Changed, List<Spot> Spots) planned = PlanDifferences(scene, plan, original, Rng.For(plan.Seed, purpose));
+            (SKBitmap Changed, List<Spot> Spots) planned = PlanDifferences(scene, plan, original, SeededRandom.For(plan.Seed, purpose));
             if (best is null || planned.Spots.Count > best.Value.Spots.Count)
             {
                 best?.Changed.Dispose();
@@ -45,7 +45,7 @@ internal static class PicturePairGenerator
         return new PicturePair(plan.Theme.Name, original, best!.Value.Changed, best.Value.Spots);
     }
 
-    private static (SKBitmap Changed, List<Spot> Spots) PlanDifferences(Scene scene, LevelPlan plan, SKBitmap original, Rng rng)
+    private static (SKBitmap Changed, List<Spot> Spots) PlanDifferences(PictureScene scene, LevelPlan plan, SKBitmap original, SeededRandom rng)
     {
         DifferencePlanner planner = new(scene, plan, rng);
         Queue<DifferenceKind> pending = new(planner.KindSequence(plan.Differences));
@@ -97,7 +97,7 @@ internal static class PicturePairGenerator
         }
     }
 
-    internal static Scene Apply(Scene scene, IReadOnlyList<Difference> differences)
+    internal static PictureScene Apply(PictureScene scene, IReadOnlyList<Difference> differences)
     {
         SceneItem[] items = scene.Items.ToArray();
         foreach (Difference d in differences)

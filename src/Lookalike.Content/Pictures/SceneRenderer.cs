@@ -5,20 +5,20 @@ namespace Lookalike.Content.Pictures;
 /// <summary>Draws a scene into a fresh opaque bitmap, back to front.</summary>
 internal static class SceneRenderer
 {
-    public static SKBitmap Render(Scene scene) => Render(scene, new SKRectI(0, 0, Scene.Width, Scene.Height));
+    public static SKBitmap Render(PictureScene scene) => Render(scene, new SKRectI(0, 0, PictureScene.Width, PictureScene.Height));
 
     /// <summary>
     /// Only part of the picture, as the whole render shows it there; objects lying wholly outside
     /// are skipped, which makes trying a change on a small patch cheap.
     /// </summary>
-    public static SKBitmap Render(Scene scene, SKRectI area)
+    public static SKBitmap Render(PictureScene scene, SKRectI area)
     {
         SKBitmap bitmap = new(new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
         using SKCanvas canvas = new(bitmap);
         canvas.Clear(SKColors.White);
         canvas.Translate(-area.Left, -area.Top);
         scene.Backdrop(canvas);
-        bool whole = area.Width >= Scene.Width && area.Height >= Scene.Height;
+        bool whole = area.Width >= PictureScene.Width && area.Height >= PictureScene.Height;
         SKRect bounds = SKRect.Inflate(area, 2, 2);
         foreach (SceneItem? item in DrawOrder(scene.Items).Where(i => whole || i.WorldBounds.IntersectsWith(bounds)))
         {

@@ -18,7 +18,7 @@ internal sealed record Spot(float X, float Y, float Radius, DifferenceKind Kind,
     /// <summary>The tap circle may reach a little past the picture's edge, never far enough to matter.</summary>
     public bool FitsPicture =>
         X - Radius >= -Fairness.MaxOverhang && Y - Radius >= -Fairness.MaxOverhang &&
-        X + Radius <= Scene.Width + Fairness.MaxOverhang && Y + Radius <= Scene.Height + Fairness.MaxOverhang;
+        X + Radius <= PictureScene.Width + Fairness.MaxOverhang && Y + Radius <= PictureScene.Height + Fairness.MaxOverhang;
 
     public bool Contains(float x, float y)
     {

@@ -9,5 +9,5 @@ internal abstract class Theme
     /// A whole scene: backdrop, 30 to 80 objects in far, back, middle and front layers, and a few
     /// hidden spares a changed copy may show.
     /// </summary>
-    public abstract Scene Compose(Rng rng);
+    public abstract PictureScene Compose(SeededRandom rng);
 }

@@ -21,8 +21,8 @@ internal static class ContactSheet
 
     public static void Write(string contentRoot, IReadOnlyList<int> levels, string file, TextWriter log)
     {
-        int cellW = (int)(Scene.Width * CellScale);
-        int cellH = (int)(Scene.Height * CellScale);
+        int cellW = (int)(PictureScene.Width * CellScale);
+        int cellH = (int)(PictureScene.Height * CellScale);
         int columns = Math.Min(MaxColumns, levels.Count);
         int rows = (levels.Count + columns - 1) / columns;
         int width = Gap + (columns * (cellW + Gap));
@@ -48,7 +48,7 @@ internal static class ContactSheet
                         DrawPicture(canvas, b, spots, x, y + Label + cellH + 12, cellW, cellH);
                     }
                 }
-                catch (Exception e) when (e is IOException or InvalidDataException or JsonException or KeyNotFoundException or AssetBundleFormatException)
+                catch (Exception e) when (e is IOException or InvalidDataException or TemplateFormatException or InvalidOperationException or AssetBundleFormatException)
                 {
                     log.WriteLine($"lookalike-content: contact sheet: level {levels[i]} left out: {e.Message}");
                     canvas.DrawText($"Level {levels[i]}: {e.Message}", x, y + 38, SKTextAlign.Left, font, text);
@@ -101,24 +101,25 @@ internal static class ContactSheet
     }
 
     /// <summary>The A spots of a template, converted back to picture pixels.</summary>
+    /// <exception cref="TemplateFormatException">The template is malformed or a spot has no circle.</exception>
     internal static IReadOnlyList<(float X, float Y, float R)> ReadSpots(string json)
     {
-        using JsonDocument doc = JsonDocument.Parse(json);
+        TemplateNode root = TemplateData.Parse(json, "level template");
         List<(int K, float X, float Y, float R)> spots = new();
-        foreach (JsonElement child in doc.RootElement.GetProperty("children").EnumerateArray())
+        foreach (TemplateNode child in root.Children)
         {
-            string name = child.GetProperty("name").GetString() ?? string.Empty;
-            if (!name.StartsWith("PointA", StringComparison.Ordinal))
+            if (!child.Name.StartsWith("PointA", StringComparison.Ordinal)
+                || !int.TryParse(child.Name.AsSpan("PointA".Length), NumberStyles.None, CultureInfo.InvariantCulture, out int k))
             {
                 continue;
             }
 
-            JsonElement position = child.GetProperty("position");
-            float radius = child.GetProperty("components").EnumerateArray()
-                .First(c => c.GetProperty("type").GetString() == "CircleCollider2D").GetProperty("radius").GetSingle();
-            int k = int.Parse(name["PointA".Length..], CultureInfo.InvariantCulture);
-            spots.Add((k, (position[0].GetSingle() * LevelTemplate.PixelsPerUnit) + (Scene.Width / 2f),
-                (Scene.Height / 2f) - (position[1].GetSingle() * LevelTemplate.PixelsPerUnit), radius * LevelTemplate.PixelsPerUnit));
+            TemplateComponent circle = child.Components.FirstOrDefault(c => c.Type == "CircleCollider2D")
+                ?? throw new TemplateFormatException($"level template: {child.Name} has no CircleCollider2D");
+            float radius = circle.Settings.TryGetValue("radius", out JsonElement r) ? r.GetSingle()
+                : throw new TemplateFormatException($"level template: the circle of {child.Name} has no radius");
+            spots.Add((k, (child.Position.X * LevelTemplate.PixelsPerUnit) + (PictureScene.Width / 2f),
+                (PictureScene.Height / 2f) - (child.Position.Y * LevelTemplate.PixelsPerUnit), radius * LevelTemplate.PixelsPerUnit));
         }
 
         return [.. spots.OrderBy(s => s.K).Select(s => (s.X, s.Y, s.R))];

@@ -74,7 +74,7 @@ internal static class ArtKit
     /// The raised look of buttons and tiles: a face with a top-lit gradient and a glossy upper half,
     /// sitting on a darker lip, ringed by a clean outline and casting a soft shadow.
     /// </summary>
-    public static void Raised(SKCanvas canvas, SKPath face, Tone tone, float lip, float outline, float shadowBlur)
+    public static void Raised(SKCanvas canvas, SKPath face, RaisedTone tone, float lip, float outline, float shadowBlur)
     {
         SKRect bounds = face.Bounds;
         using SKPath lowered = new(face);

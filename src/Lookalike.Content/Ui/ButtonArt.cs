@@ -17,11 +17,11 @@ internal static class ButtonArt
     {
         // Nine-slice borders cover the shadow margin plus the whole corner curve, so only flat
         // face is ever stretched.
-        yield return new UiSprite("UI", "button_primary", 400, 160, (c, _) => Bar(c, 400, Palette.SunTone), SpriteMeta.Sliced(72, 80, 72, 64));
-        yield return new UiSprite("UI", "button_secondary", 400, 160, (c, _) => Bar(c, 400, Palette.TealTone), SpriteMeta.Sliced(72, 80, 72, 64));
+        yield return new UiSprite("UI", "button_primary", 400, 160, (c, _) => Bar(c, 400, Palette.SunTone), SpriteSidecar.Sliced(72, 80, 72, 64));
+        yield return new UiSprite("UI", "button_secondary", 400, 160, (c, _) => Bar(c, 400, Palette.TealTone), SpriteSidecar.Sliced(72, 80, 72, 64));
         yield return new UiSprite("UI", "button_round", 176, 176, (c, _) => Round(c, 176, Palette.TealTone));
-        yield return new UiSprite("UI", "panel", 320, 320, (c, _) => Panel(c, 320), SpriteMeta.Sliced(80, 80, 80, 80));
-        yield return new UiSprite("UI", "topbar", 2000, 320, (c, _) => TopBar(c, 2000, 320), SpriteMeta.Sliced(64, 90, 64, 0));
+        yield return new UiSprite("UI", "panel", 320, 320, (c, _) => Panel(c, 320), SpriteSidecar.Sliced(80, 80, 80, 80));
+        yield return new UiSprite("UI", "topbar", 2000, 320, (c, _) => TopBar(c, 2000, 320), SpriteSidecar.Sliced(64, 90, 64, 0));
         yield return new UiSprite("UI", "level_cell", 240, 240, (c, _) => Cell(c, 240, Palette.CreamCellTone, null));
         yield return new UiSprite("UI", "level_cell_locked", 240, 240, (c, _) => Cell(c, 240, Palette.SlateTone, Glyphs.Lock));
         yield return new UiSprite(
@@ -30,7 +30,7 @@ internal static class ButtonArt
             WorldButtonSize,
             WorldButtonSize,
             (c, _) => RoundWithGlyph(c, WorldButtonSize, Palette.SunTone, Glyphs.Bulb),
-            new SpriteMeta(WorldButtonSize * HintButtonScale / HintButtonUnits));
+            new SpriteSidecar(WorldButtonSize * HintButtonScale / HintButtonUnits));
         // The magnifier button is shown at scale 1, the same 1.3 units across as the resting hint button.
         yield return new UiSprite(
             "UI",
@@ -38,23 +38,23 @@ internal static class ButtonArt
             WorldButtonSize,
             WorldButtonSize,
             (c, _) => RoundWithGlyph(c, WorldButtonSize, Palette.TealTone, Glyphs.Magnifier),
-            SpriteMeta.World(WorldButtonSize, HintButtonUnits));
+            SpriteSidecar.World(WorldButtonSize, HintButtonUnits));
     }
 
-    private static void Bar(SKCanvas c, int width, Tone tone)
+    private static void Bar(SKCanvas c, int width, RaisedTone tone)
     {
         using SKPath face = RoundRect(new SKRect(16, 12, width - 16, 130), 50);
         Raised(c, face, tone, 12, 3.5f, 7);
     }
 
-    private static void Round(SKCanvas c, int size, Tone tone)
+    private static void Round(SKCanvas c, int size, RaisedTone tone)
     {
         float s = size / 176f;
         using SKPath face = Circle(size / 2f, 82 * s, 70 * s);
         Raised(c, face, tone, 10 * s, 3.5f * s, 7 * s);
     }
 
-    private static void RoundWithGlyph(SKCanvas c, int size, Tone tone, Action<SKCanvas, SKColor> glyph)
+    private static void RoundWithGlyph(SKCanvas c, int size, RaisedTone tone, Action<SKCanvas, SKColor> glyph)
     {
         Round(c, size, tone);
         float s = size / 176f;
@@ -120,7 +120,7 @@ internal static class ButtonArt
         c.Restore();
     }
 
-    private static void Cell(SKCanvas c, int size, Tone tone, Action<SKCanvas, SKColor>? glyph)
+    private static void Cell(SKCanvas c, int size, RaisedTone tone, Action<SKCanvas, SKColor>? glyph)
     {
         float s = size / 240f;
         SKRect rect = new(16 * s, 12 * s, size - 16 * s, size - 30 * s);

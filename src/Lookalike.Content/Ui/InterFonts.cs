@@ -1,3 +1,4 @@
+using Lookalike.Content.Fonts;
 using SkiaSharp;
 
 namespace Lookalike.Content.Ui;
@@ -23,9 +24,9 @@ internal static class InterFonts
         {
             IReadOnlyDictionary<string, byte[]> files = InterFontReader.ReadAll(path);
             return new InterFontSet(
-                FromBytes(files, "/Assets/Inter-Regular.ttf"),
-                FromBytes(files, "/Assets/Inter-SemiBold.ttf"),
-                FromBytes(files, "/Assets/Inter-Bold.ttf"),
+                FromBytes(files, "Inter-Regular.ttf"),
+                FromBytes(files, "Inter-SemiBold.ttf"),
+                FromBytes(files, "Inter-Bold.ttf"),
                 true);
         }
         catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or BadImageFormatException or KeyNotFoundException)
@@ -38,14 +39,7 @@ internal static class InterFonts
         }
     }
 
-    private static SKTypeface FromBytes(IReadOnlyDictionary<string, byte[]> files, string name)
-    {
-        if (!files.TryGetValue(name, out byte[]? bytes))
-        {
-            throw new KeyNotFoundException($"{name} missing from the font package");
-        }
-
-        return SKTypeface.FromStream(new MemoryStream(bytes))
-            ?? throw new InvalidDataException($"{name} is not a readable font");
-    }
+    private static SKTypeface FromBytes(IReadOnlyDictionary<string, byte[]> files, string face) =>
+        SKTypeface.FromStream(new MemoryStream(InterFontReader.Face(files, face)))
+            ?? throw new InvalidDataException($"{face} is not a readable font");
 }

@@ -20,13 +20,13 @@ internal static class MarkArt
 
     public static IEnumerable<UiSprite> Sprites()
     {
-        yield return new UiSprite("UI", "found_mark", FoundSize, FoundSize, (c, _) => Found(c, FoundSize), SpriteMeta.World(FoundSize, FoundUnits));
-        yield return new UiSprite("UI", "spot_debug", FoundSize, FoundSize, (c, _) => SpotDebug(c, FoundSize), SpriteMeta.World(FoundSize, FoundUnits));
-        yield return new UiSprite("UI", "wrong_mark", WrongSize, WrongSize, (c, _) => Wrong(c, WrongSize), SpriteMeta.World(WrongSize, WrongUnits));
-        yield return new UiSprite("UI", "hint_normal", HintSize, HintSize, (c, _) => HintNormal(c, HintSize), SpriteMeta.World(HintSize, HintUnits));
-        yield return new UiSprite("UI", "hint_power", HintSize, HintSize, (c, _) => HintPower(c, HintSize), SpriteMeta.World(HintSize, HintUnits));
-        yield return new UiSprite("UI", "remaining_mark", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, false), new SpriteMeta(SpriteMeta.InterfacePixelsPerUnit));
-        yield return new UiSprite("UI", "remaining_mark_checked", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, true), new SpriteMeta(SpriteMeta.InterfacePixelsPerUnit));
+        yield return new UiSprite("UI", "found_mark", FoundSize, FoundSize, (c, _) => Found(c, FoundSize), SpriteSidecar.World(FoundSize, FoundUnits));
+        yield return new UiSprite("UI", "spot_debug", FoundSize, FoundSize, (c, _) => SpotDebug(c, FoundSize), SpriteSidecar.World(FoundSize, FoundUnits));
+        yield return new UiSprite("UI", "wrong_mark", WrongSize, WrongSize, (c, _) => Wrong(c, WrongSize), SpriteSidecar.World(WrongSize, WrongUnits));
+        yield return new UiSprite("UI", "hint_normal", HintSize, HintSize, (c, _) => HintNormal(c, HintSize), SpriteSidecar.World(HintSize, HintUnits));
+        yield return new UiSprite("UI", "hint_power", HintSize, HintSize, (c, _) => HintPower(c, HintSize), SpriteSidecar.World(HintSize, HintUnits));
+        yield return new UiSprite("UI", "remaining_mark", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, false), new SpriteSidecar(SpriteSidecar.InterfacePixelsPerUnit));
+        yield return new UiSprite("UI", "remaining_mark_checked", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, true), new SpriteSidecar(SpriteSidecar.InterfacePixelsPerUnit));
         yield return new UiSprite("UI", "progress_circle", ProgressSize, ProgressSize, (c, _) => Progress(c, ProgressSize));
         yield return new UiSprite("UI", "progress_circle_bg", ProgressSize, ProgressSize, (c, _) => ProgressTrack(c, ProgressSize));
         yield return new UiSprite("UI", "white", 8, 8, (c, _) => c.Clear(SKColors.White));

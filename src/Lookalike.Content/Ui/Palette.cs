@@ -42,11 +42,11 @@ internal static class Palette
 
     public static readonly SKColor Shadow = new(0x661A1640);
 
-    public static readonly Tone SunTone = new(SunLight, Sun, SunDark, SunEdge);
-    public static readonly Tone TealTone = new(TealLight, Teal, TealDark, TealEdge);
-    public static readonly Tone CreamTone = new(SKColors.White, Cream, CreamDark, CreamEdge);
-    public static readonly Tone CreamCellTone = new(SKColors.White, new SKColor(0xFFFFF0D4), new SKColor(0xFFE9B873), new SKColor(0xFFB27A36));
-    public static readonly Tone SlateTone = new(SlateLight, Slate, SlateDark, SlateEdge);
-    public static readonly Tone GreenTone = new(GreenLight, Green, GreenDark, new SKColor(0xFF0B5E31));
-    public static readonly Tone IndigoTone = new(IndigoLight, Indigo, IndigoDeep, Ink);
+    public static readonly RaisedTone SunTone = new(SunLight, Sun, SunDark, SunEdge);
+    public static readonly RaisedTone TealTone = new(TealLight, Teal, TealDark, TealEdge);
+    public static readonly RaisedTone CreamTone = new(SKColors.White, Cream, CreamDark, CreamEdge);
+    public static readonly RaisedTone CreamCellTone = new(SKColors.White, new SKColor(0xFFFFF0D4), new SKColor(0xFFE9B873), new SKColor(0xFFB27A36));
+    public static readonly RaisedTone SlateTone = new(SlateLight, Slate, SlateDark, SlateEdge);
+    public static readonly RaisedTone GreenTone = new(GreenLight, Green, GreenDark, new SKColor(0xFF0B5E31));
+    public static readonly RaisedTone IndigoTone = new(IndigoLight, Indigo, IndigoDeep, Ink);
 }

@@ -2,9 +2,11 @@ using System.Buffers.Binary;
 
 namespace Lookalike.Engine.Audio;
 
-/// <summary>Writes float samples as a canonical RIFF/WAVE file of 16-bit PCM.</summary>
-internal static class WavWriter
+/// <summary>Writes float samples as a canonical RIFF/WAVE file of 16-bit PCM: the one writer for
+/// both the capture of what the game played and the sounds the content generator makes.</summary>
+public static class WavWriter
 {
+    /// <param name="samples">Interleaved frames; values beyond -1..1 are clipped, never wrapped.</param>
     public static void WritePcm16(Stream output, ReadOnlySpan<float> samples, int channels, int sampleRate)
     {
         int dataBytes = checked(samples.Length * 2);
@@ -32,7 +34,8 @@ internal static class WavWriter
             for (int i = 0; i < n; i++)
             {
                 float v = Math.Clamp(samples[at + i], -1f, 1f);
-                short pcm = (short)MathF.Round(v * short.MaxValue);
+                // Rounded in double: a float product can land on a half and round the other way.
+                short pcm = (short)Math.Round(v * (double)short.MaxValue);
                 BinaryPrimitives.WriteInt16LittleEndian(chunk.AsSpan(2 * i), pcm);
             }
 

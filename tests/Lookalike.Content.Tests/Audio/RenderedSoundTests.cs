@@ -153,7 +153,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [Fact]
     public void Another_seed_writes_another_tune()
     {
-        byte[] other = WavWriter.Encode(SoundGenerator.Render("Audio/Music/play1.wav", RenderedSounds.Seed + 1));
+        byte[] other = SoundFile.Encode(SoundGenerator.Render("Audio/Music/play1.wav", RenderedSounds.Seed + 1));
         Assert.NotEqual(File.ReadAllBytes(Path.Combine(sounds.Directory, "Audio/Music/play1.wav")), other);
     }
 }

@@ -33,7 +33,7 @@ public sealed class LevelPlanTests
         {
             foreach (int seed in new[] { 1, 2, 3 })
             {
-                Scene scene = theme.Compose(Rng.For(seed, theme.Name));
+                PictureScene scene = theme.Compose(SeededRandom.For(seed, theme.Name));
                 List<SceneItem> shown = scene.Items.Where(i => i.Visible).ToList();
             Assert.True(shown.Count is >= 30 and <= 80, $"{theme.Name} has {shown.Count} objects");
             Assert.True(shown.Select(i => i.Layer).Distinct().Count() >= 3, $"{theme.Name} uses fewer than three layers");

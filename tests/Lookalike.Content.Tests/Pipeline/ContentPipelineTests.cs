@@ -63,7 +63,7 @@ public sealed class ContentPipelineTests : IDisposable
     public void Fonts_come_out_of_the_package_with_their_licence()
     {
         Assert.True(FontExtractor.WriteAll(_dir, _ => false, TextWriter.Null));
-        foreach (string face in FontExtractor.Faces)
+        foreach (string face in InterFontReader.Faces)
         {
             byte[] bytes = File.ReadAllBytes(Path.Combine(_dir, "Resources", "Fonts", face));
             Assert.True(bytes.Length > 100_000);

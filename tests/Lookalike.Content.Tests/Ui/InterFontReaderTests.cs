@@ -1,5 +1,5 @@
 using System.Text;
-using Lookalike.Content.Ui;
+using Lookalike.Content.Fonts;
 
 namespace Lookalike.Content.Tests.Ui;
 

@@ -29,13 +29,13 @@ internal static class SoundEffects
     public static AudioSignal ButtonClick(int sampleRate, SeededRandom random)
     {
         float[] output = Mono(sampleRate, 0.07);
-        float[] blip = Tone.Glide(sampleRate, 2600, 2000, 0.004, 0.0004, 0.009, 0.05);
-        float[] body = Tone.Glide(sampleRate, 1100, 900, 0.01, 0.0006, 0.02, 0.07);
-        float[] air = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 3500, 1.2), random, 0.0003, 0.003, 0.03);
+        float[] blip = Timbres.Glide(sampleRate, 2600, 2000, 0.004, 0.0004, 0.009, 0.05);
+        float[] body = Timbres.Glide(sampleRate, 1100, 900, 0.01, 0.0006, 0.02, 0.07);
+        float[] air = Timbres.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 3500, 1.2), random, 0.0003, 0.003, 0.03);
         MixInto(output, blip, 0, 0.8f);
         MixInto(output, body, 0, 0.35f);
         MixInto(output, air, 0, 0.5f);
-        Tone.FadeOut(output, sampleRate, 0.01);
+        Timbres.FadeOut(output, sampleRate, 0.01);
         return new AudioSignal(sampleRate, output);
     }
 
@@ -43,12 +43,12 @@ internal static class SoundEffects
     public static AudioSignal HintClick(int sampleRate)
     {
         float[] output = Mono(sampleRate, 0.16);
-        float[] pop = Tone.Glide(sampleRate, 900, Pitch.Frequency(67), 0.012, 0.0015, 0.035, 0.16);
-        float[] octave = Tone.Glide(sampleRate, 1800, Pitch.Frequency(79), 0.012, 0.0015, 0.015, 0.1);
+        float[] pop = Timbres.Glide(sampleRate, 900, Pitch.Frequency(67), 0.012, 0.0015, 0.035, 0.16);
+        float[] octave = Timbres.Glide(sampleRate, 1800, Pitch.Frequency(79), 0.012, 0.0015, 0.015, 0.1);
         MixInto(output, pop, 0, 1.0f);
         MixInto(output, octave, 0, 0.2f);
         LowPass(output, sampleRate, 3000);
-        Tone.FadeOut(output, sampleRate, 0.02);
+        Timbres.FadeOut(output, sampleRate, 0.02);
         return new AudioSignal(sampleRate, output);
     }
 
@@ -60,14 +60,14 @@ internal static class SoundEffects
     {
         float[] output = Mono(sampleRate, 0.42);
         double fundamental = Pitch.Frequency(53); // F3
-        float[] body = Tone.Glide(sampleRate, fundamental * 1.35, fundamental, 0.035, 0.003, 0.13, 0.42);
-        float[] hollow = Tone.Glide(sampleRate, fundamental * 2.9 * 1.35, fundamental * 2.9, 0.035, 0.003, 0.04, 0.2);
-        float[] second = Tone.Glide(sampleRate, fundamental * 2 * 1.35, fundamental * 2, 0.035, 0.003, 0.07, 0.3);
+        float[] body = Timbres.Glide(sampleRate, fundamental * 1.35, fundamental, 0.035, 0.003, 0.13, 0.42);
+        float[] hollow = Timbres.Glide(sampleRate, fundamental * 2.9 * 1.35, fundamental * 2.9, 0.035, 0.003, 0.04, 0.2);
+        float[] second = Timbres.Glide(sampleRate, fundamental * 2 * 1.35, fundamental * 2, 0.035, 0.003, 0.07, 0.3);
         MixInto(output, body, 0, 1.0f);
         MixInto(output, second, 0, 0.3f);
         MixInto(output, hollow, 0, 0.18f);
         LowPass(output, sampleRate, 1200);
-        Tone.FadeOut(output, sampleRate, 0.05);
+        Timbres.FadeOut(output, sampleRate, 0.05);
         return new AudioSignal(sampleRate, output);
     }
 
@@ -75,9 +75,9 @@ internal static class SoundEffects
     public static AudioSignal FoundDifference(int sampleRate)
     {
         float[] output = Mono(sampleRate, 1.3);
-        float[] grace = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi - 5), _chime, 0.002, 0.1, 0.25, 0.35);
-        float[] main = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi), _chime, 0.002, 1.0, 0.3, 1.2);
-        float[] shimmer = Tone.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi + 12), [new(1, 1.0, 0.2)], 0.002, 0.4, 0.2, 0.5);
+        float[] grace = Timbres.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi - 5), _chime, 0.002, 0.1, 0.25, 0.35);
+        float[] main = Timbres.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi), _chime, 0.002, 1.0, 0.3, 1.2);
+        float[] shimmer = Timbres.Additive(sampleRate, Pitch.Frequency(FoundChimeMidi + 12), [new(1, 1.0, 0.2)], 0.002, 0.4, 0.2, 0.5);
         MixInto(output, grace, 0, 0.5f);
         MixInto(output, main, Frames(sampleRate, 0.07), 1.0f);
         MixInto(output, shimmer, Frames(sampleRate, 0.07), 0.12f);
@@ -91,12 +91,12 @@ internal static class SoundEffects
         int[] notes = [LevelUpTopMidi - 17, LevelUpTopMidi - 12, LevelUpTopMidi - 8, LevelUpTopMidi - 5];
         for (int i = 0; i < notes.Length; i++)
         {
-            float[] note = Tone.Additive(sampleRate, Pitch.Frequency(notes[i]), _mallet, 0.002, 0.2, 0.1, 0.3);
+            float[] note = Timbres.Additive(sampleRate, Pitch.Frequency(notes[i]), _mallet, 0.002, 0.2, 0.1, 0.3);
             MixInto(output, note, Frames(sampleRate, i * 0.085), 0.55f + (0.05f * i));
         }
 
-        float[] top = Tone.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi), _chime, 0.002, 1.0, 0.3, 1.3);
-        float[] sparkle = Tone.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi + 12), [new(1, 1.0, 0.25)], 0.002, 0.5, 0.2, 0.7);
+        float[] top = Timbres.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi), _chime, 0.002, 1.0, 0.3, 1.3);
+        float[] sparkle = Timbres.Additive(sampleRate, Pitch.Frequency(LevelUpTopMidi + 12), [new(1, 1.0, 0.25)], 0.002, 0.5, 0.2, 0.7);
         MixInto(output, top, Frames(sampleRate, notes.Length * 0.085), 1.0f);
         MixInto(output, sparkle, Frames(sampleRate, notes.Length * 0.085), 0.1f);
         return WithRoom(output, sampleRate, 0.3, 1.0);
@@ -135,9 +135,9 @@ internal static class SoundEffects
         {
             double at = p == 0 ? 0.0 : sweep * ((p + random.Range(0.0, 0.8)) / pings);
             int rise = (int)Math.Round(at / sweep * 8);
-            int step = rise + random.Next(3);
+            int step = rise + random.Scaled(3);
             int midi = 79 + (12 * (step / 5)) + pentatonic[step % 5];
-            float[] ping = Tone.Additive(sampleRate, Pitch.Frequency(midi), [new(1, 1.0, 0.12), new(2, 0.2, 0.05)], 0.001, 0.05, 0.1, 0.3);
+            float[] ping = Timbres.Additive(sampleRate, Pitch.Frequency(midi), [new(1, 1.0, 0.12), new(2, 0.2, 0.05)], 0.001, 0.05, 0.1, 0.3);
             (float l, float r) = Processing.Pan(random.Range(-0.8, 0.8));
             float gain = (float)(0.22 + random.Range(0, 0.12));
             MixInto(left, ping, Frames(sampleRate, at), gain * l);
@@ -161,7 +161,7 @@ internal static class SoundEffects
         float[] right = new float[frames];
         for (int c = 0; c < clappers; c++)
         {
-            double centre = random.Range(700, 2400);
+            double centre = random.Range(700.0, 2400.0);
             double q = random.Range(1.0, 2.0);
             (float l, float r) = Processing.Pan(random.Range(-0.85, 0.85));
             float loudness = (float)random.Range(0.5, 1.0);
@@ -173,7 +173,7 @@ internal static class SoundEffects
             {
                 // Clappers tire a little towards the end.
                 double fade = time < stop - 0.5 ? 1.0 : (stop - time) / 0.5;
-                float[] clap = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, centre * random.Range(0.92, 1.08), q), random, 0.0008, random.Range(0.006, 0.012), 0.06);
+                float[] clap = Timbres.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, centre * random.Range(0.92, 1.08), q), random, 0.0008, random.Range(0.006, 0.012), 0.06);
                 float gain = (float)(loudness * fade * random.Range(0.75, 1.0));
                 MixInto(left, clap, Frames(sampleRate, time), gain * l);
                 MixInto(right, clap, Frames(sampleRate, time), gain * r);
@@ -246,7 +246,7 @@ internal static class SoundEffects
     /// <summary>The room tail is cut by the buffer's end; fade it so the sound ends on silence.</summary>
     private static float[] EndOnSilence(float[] buffer, int sampleRate)
     {
-        Tone.FadeOut(buffer, sampleRate, 0.25);
+        Timbres.FadeOut(buffer, sampleRate, 0.25);
         return buffer;
     }
 }

@@ -18,18 +18,18 @@ internal static class Instruments
 
     public static float[] Lead(LeadTimbre timbre, double sampleRate, double frequency, double gate) => timbre switch
     {
-        LeadTimbre.ElectricPiano => Tone.Fm(sampleRate, frequency, 1.0, 1.8, 0.3, 0.35, 1.6, 0.004, gate, 0.35, gate + 0.4),
-        LeadTimbre.Marimba => Tone.Fm(sampleRate, frequency, 4.0, 2.0, 0.0, 0.03, 0.4, 0.002, gate + 0.15, 0.2, gate + 0.4),
-        LeadTimbre.Celesta => Tone.Additive(sampleRate, frequency, _celesta, 0.003, gate + 0.1, 0.4, gate + 0.55),
-        LeadTimbre.Pluck => Tone.Additive(sampleRate, frequency, _pluck, 0.002, gate + 0.05, 0.15, gate + 0.25),
+        LeadTimbre.ElectricPiano => Timbres.Fm(sampleRate, frequency, 1.0, 1.8, 0.3, 0.35, 1.6, 0.004, gate, 0.35, gate + 0.4),
+        LeadTimbre.Marimba => Timbres.Fm(sampleRate, frequency, 4.0, 2.0, 0.0, 0.03, 0.4, 0.002, gate + 0.15, 0.2, gate + 0.4),
+        LeadTimbre.Celesta => Timbres.Additive(sampleRate, frequency, _celesta, 0.003, gate + 0.1, 0.4, gate + 0.55),
+        LeadTimbre.Pluck => Timbres.Additive(sampleRate, frequency, _pluck, 0.002, gate + 0.05, 0.15, gate + 0.25),
         _ => throw new ArgumentOutOfRangeException(nameof(timbre), timbre, null),
     };
 
     public static float[] Arp(double sampleRate, double frequency, double gate) =>
-        Tone.Additive(sampleRate, frequency, _musicBox, 0.003, gate + 0.2, 0.3, gate + 0.55);
+        Timbres.Additive(sampleRate, frequency, _musicBox, 0.003, gate + 0.2, 0.3, gate + 0.55);
 
     public static float[] Bass(double sampleRate, double frequency, double gate) =>
-        Tone.Additive(sampleRate, frequency, _bass, 0.008, gate, 0.12, gate + 0.15);
+        Timbres.Additive(sampleRate, frequency, _bass, 0.008, gate, 0.12, gate + 0.15);
 
     /// <summary>
     /// One side of a held pad chord: all its tones share one swell and one filter, so they are
@@ -83,18 +83,18 @@ internal static class Instruments
         return output;
     }
 
-    public static float[] Kick(double sampleRate) => Tone.Glide(sampleRate, 130, 48, 0.03, 0.001, 0.15, 0.45);
+    public static float[] Kick(double sampleRate) => Timbres.Glide(sampleRate, 130, 48, 0.03, 0.001, 0.15, 0.45);
 
     public static float[] Hat(double sampleRate, SeededRandom random) =>
-        Tone.FilteredNoise(sampleRate, Biquad.HighPass(sampleRate, 7000), random, 0.001, 0.03, 0.15);
+        Timbres.FilteredNoise(sampleRate, Biquad.HighPass(sampleRate, 7000), random, 0.001, 0.03, 0.15);
 
     public static float[] Shaker(double sampleRate, SeededRandom random) =>
-        Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 6000, 0.9), random, 0.012, 0.045, 0.18);
+        Timbres.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 6000, 0.9), random, 0.012, 0.045, 0.18);
 
     /// <summary>A soft hand clap: three quick bursts and a short room-like tail.</summary>
     public static float[] Clap(double sampleRate, SeededRandom random)
     {
-        float[] noise = Tone.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 1500, 1.0), random, 0.001, 10.0, 0.3);
+        float[] noise = Timbres.FilteredNoise(sampleRate, Biquad.BandPass(sampleRate, 1500, 1.0), random, 0.001, 10.0, 0.3);
         for (int i = 0; i < noise.Length; i++)
         {
             double t = i / sampleRate;

@@ -177,7 +177,7 @@ internal static class MusicComposer
     private static int AddMelodyBar(MusicStyle style, List<NoteEvent> events, int bar, SeededRandom random, int prevDegree, bool endsPhrase)
     {
         int root = ChordRoot(style, bar);
-        double[] rhythm = random.Pick(style.Rhythms);
+        double[] rhythm = random.Choose(style.Rhythms);
         double position = 0.0;
         int lastNote = Array.FindLastIndex(rhythm, d => d > 0);
         for (int n = 0; n < rhythm.Length; n++)

@@ -9,7 +9,7 @@ internal sealed partial class BeachTheme : Theme
 
     public override string Name => "beach";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         float sea = rng.Range(420f, 470f);
@@ -71,21 +71,21 @@ internal sealed partial class BeachTheme : Theme
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, sea, new SKColor(0x58, 0xB4, 0xF0), new SKColor(0xD8, 0xF0, 0xFA));
-            c.DrawRect(0, 0, Scene.Width, sea, sky);
+            c.DrawRect(0, 0, PictureScene.Width, sea, sky);
         }
 
         using (SKPaint water = Ink.Solid(SKColors.White))
         {
             water.Shader = Ink.Vertical(sea, shore, new SKColor(0x2A, 0x9A, 0xC8), new SKColor(0x5A, 0xD8, 0xD0));
-            c.DrawRect(0, sea, Scene.Width, shore - sea + 40, water);
+            c.DrawRect(0, sea, PictureScene.Width, shore - sea + 40, water);
         }
 
         using (SKPaint glint = Ink.Stroke(new SKColor(255, 255, 255, 120), 4))
         {
-            Rng r = new(3);
+            SeededRandom r = new(3);
             for (int i = 0; i < 26; i++)
             {
-                float x = r.Range(0, Scene.Width);
+                float x = r.Range(0, PictureScene.Width);
                 float y = r.Range(sea + 20, shore - 20);
                 c.DrawLine(x, y, x + r.Range(30f, 70f), y, glint);
             }
@@ -94,8 +94,8 @@ internal sealed partial class BeachTheme : Theme
         using SKPathBuilder beach = new();
         beach.MoveTo(0, shore + 20);
         beach.CubicTo(500, shore - 30, 1300, shore + 40, 2000, shore - 10);
-        beach.LineTo(2000, Scene.Height);
-        beach.LineTo(0, Scene.Height);
+        beach.LineTo(2000, PictureScene.Height);
+        beach.LineTo(0, PictureScene.Height);
         beach.Close();
         using SKPath beachPath = beach.Detach();
         using (SKPaint foam = Ink.Stroke(new SKColor(255, 255, 255, 220), 14))

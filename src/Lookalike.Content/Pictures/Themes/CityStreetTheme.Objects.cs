@@ -17,7 +17,7 @@ internal sealed partial class CityStreetTheme
         Resizable = false,
         Paint = (c, it) =>
         {
-            Rng r = new((ulong)it.Variant);
+            SeededRandom r = new((ulong)it.Variant);
             int floors = r.Next(3, 6);
             float top = -110f - (floors * 100f);
             if (it.Detailed(1))
@@ -134,7 +134,7 @@ internal sealed partial class CityStreetTheme
         Asymmetric = true,
         Paint = (c, it) =>
         {
-            SKColor skin = new Rng((ulong)it.Variant).Pick(new[] { new SKColor(0xF4, 0xC8, 0xA0), new SKColor(0xC8, 0x90, 0x68), new SKColor(0x8A, 0x5A, 0x40) });
+            SKColor skin = new SeededRandom((ulong)it.Variant).Pick(new[] { new SKColor(0xF4, 0xC8, 0xA0), new SKColor(0xC8, 0x90, 0x68), new SKColor(0x8A, 0x5A, 0x40) });
             Ink.Shadow(c, 0, 2, 40, 6);
             Ink.Box(c, -22, -100, -4, 0, it.Secondary, 6, 3);
             Ink.Box(c, 4, -100, 22, 0, it.Secondary, 6, 3);

@@ -11,7 +11,7 @@ internal sealed partial class CityStreetTheme : Theme
 
     public override string Name => "city street";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         const float kerb = 900f;
@@ -82,28 +82,28 @@ internal sealed partial class CityStreetTheme : Theme
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, kerb, new SKColor(0x78, 0xC0, 0xF4), new SKColor(0xF8, 0xE4, 0xC8));
-            c.DrawRect(0, 0, Scene.Width, kerb, sky);
+            c.DrawRect(0, 0, PictureScene.Width, kerb, sky);
         }
 
-        Rng r = new((ulong)skyline);
+        SeededRandom r = new((ulong)skyline);
         using (SKPaint far = Ink.Solid(new SKColor(0xA8, 0xB8, 0xD8)))
         {
-            for (float x = -40f; x < Scene.Width; x += r.Range(90f, 160f))
+            for (float x = -40f; x < PictureScene.Width; x += r.Range(90f, 160f))
             {
                 c.DrawRect(x, r.Range(180f, 420f), r.Range(80f, 140f), kerb, far);
             }
         }
 
-        Ink.Box(c, -10, kerb - 50, Scene.Width + 10, kerb + 100, new SKColor(0xD8, 0xD0, 0xC8), 0, 0);
-        Ink.Box(c, -10, kerb + 90, Scene.Width + 10, kerb + 112, new SKColor(0xB8, 0xB0, 0xA8), 0, 3);
-        Ink.Box(c, -10, kerb + 112, Scene.Width + 10, Scene.Height + 10, new SKColor(0x5A, 0x5E, 0x6A), 0, 0);
-        for (float x = 40f; x < Scene.Width; x += 220)
+        Ink.Box(c, -10, kerb - 50, PictureScene.Width + 10, kerb + 100, new SKColor(0xD8, 0xD0, 0xC8), 0, 0);
+        Ink.Box(c, -10, kerb + 90, PictureScene.Width + 10, kerb + 112, new SKColor(0xB8, 0xB0, 0xA8), 0, 3);
+        Ink.Box(c, -10, kerb + 112, PictureScene.Width + 10, PictureScene.Height + 10, new SKColor(0x5A, 0x5E, 0x6A), 0, 0);
+        for (float x = 40f; x < PictureScene.Width; x += 220)
         {
             Ink.Box(c, x, 1040, x + 120, 1052, new SKColor(0xF4, 0xF0, 0xE0), 4, 0);
         }
 
         using SKPaint joint = Ink.Stroke(new SKColor(0xC0, 0xB8, 0xB0), 3);
-        for (float x = 0f; x < Scene.Width; x += 120)
+        for (float x = 0f; x < PictureScene.Width; x += 120)
         {
             c.DrawLine(x, kerb - 50, x - 30, kerb + 90, joint);
         }

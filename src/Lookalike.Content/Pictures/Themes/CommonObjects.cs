@@ -15,7 +15,7 @@ internal static class CommonObjects
         Details = 1,
         Paint = (c, it) =>
         {
-            Rng r = new((ulong)it.Variant);
+            SeededRandom r = new((ulong)it.Variant);
             Ink.Shadow(c, 0, 4, 85, 16);
             Ink.Polygon(c, Bark, Ink.Line, -15, 0, -10, -120, 10, -120, 15, 0);
             Ink.Segment(c, 0, -100, 32, -150, Ink.OutlineOf(Bark), 9);
@@ -104,7 +104,7 @@ internal static class CommonObjects
         Recolourable = false,
         Paint = (c, it) =>
         {
-            Rng r = new((ulong)it.Variant);
+            SeededRandom r = new((ulong)it.Variant);
             using SKPathBuilder path = new();
             path.AddCircle(-70, 0, 42 + r.Range(-5, 5));
             path.AddCircle(-20, -28, 52 + r.Range(-6, 6));

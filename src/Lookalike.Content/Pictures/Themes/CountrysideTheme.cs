@@ -11,7 +11,7 @@ internal sealed partial class CountrysideTheme : Theme
 
     public override string Name => "countryside";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         float horizon = rng.Range(560f, 620f);
@@ -29,7 +29,7 @@ internal sealed partial class CountrysideTheme : Theme
         s.Spare(CommonObjects.Bird, rng.Range(300f, 1700f), rng.Range(180f, 300f), Layer.Far, 0.9f, new SKColor(0x50, 0x5A, 0x78), from: 300, to: 1700);
         foreach (float x in s.Spread(8, 0, 2000))
         {
-            s.Add(s.Rng.Chance(0.3f) ? CommonObjects.Pine : CommonObjects.Tree, x, horizon + rng.Range(-20f, 25f), Layer.Far, rng.Range(0.32f, 0.45f), ColorMath.Darken(s.Pick(_greens), 0.05f), accent: new SKColor(0xE8, 0x40, 0x3A), detail: 0);
+            s.Add(s.SeededRandom.Chance(0.3f) ? CommonObjects.Pine : CommonObjects.Tree, x, horizon + rng.Range(-20f, 25f), Layer.Far, rng.Range(0.32f, 0.45f), ColorMath.Darken(s.Pick(_greens), 0.05f), accent: new SKColor(0xE8, 0x40, 0x3A), detail: 0);
         }
 
         // The farmyard: three buildings along the horizon with trees between them.
@@ -90,7 +90,7 @@ internal sealed partial class CountrysideTheme : Theme
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, horizon, new SKColor(0x6C, 0xB8, 0xF0), new SKColor(0xCC, 0xEC, 0xFA));
-            c.DrawRect(0, 0, Scene.Width, horizon + 100, sky);
+            c.DrawRect(0, 0, PictureScene.Width, horizon + 100, sky);
         }
 
         using (SKPathBuilder far = new())
@@ -98,8 +98,8 @@ internal sealed partial class CountrysideTheme : Theme
             far.MoveTo(0, horizon - 40 + hills.A);
             far.CubicTo(500, horizon - 150, 900, horizon + 10, 1300, horizon - 90 + hills.B);
             far.CubicTo(1600, horizon - 150, 1850, horizon - 40, 2000, horizon - 70);
-            far.LineTo(2000, Scene.Height);
-            far.LineTo(0, Scene.Height);
+            far.LineTo(2000, PictureScene.Height);
+            far.LineTo(0, PictureScene.Height);
             far.Close();
             Ink.Band(c, far, new SKColor(0x9C, 0xCC, 0x88), new SKColor(0x7C, 0xB4, 0x6C));
         }
@@ -108,8 +108,8 @@ internal sealed partial class CountrysideTheme : Theme
         {
             near.MoveTo(0, horizon + 40);
             near.CubicTo(600, horizon - 40 + hills.B, 1200, horizon + 60, 2000, horizon + 10 + hills.A);
-            near.LineTo(2000, Scene.Height);
-            near.LineTo(0, Scene.Height);
+            near.LineTo(2000, PictureScene.Height);
+            near.LineTo(0, PictureScene.Height);
             near.Close();
             Ink.Band(c, near, new SKColor(0x8C, 0xCC, 0x5C), new SKColor(0x5E, 0xA8, 0x44));
         }
@@ -117,8 +117,8 @@ internal sealed partial class CountrysideTheme : Theme
         using (SKPathBuilder path = new())
         {
             path.MoveTo(900, horizon + 60);
-            path.CubicTo(1000, horizon + 250, 700, horizon + 400, 820, Scene.Height);
-            path.LineTo(1180, Scene.Height);
+            path.CubicTo(1000, horizon + 250, 700, horizon + 400, 820, PictureScene.Height);
+            path.LineTo(1180, PictureScene.Height);
             path.CubicTo(1000, horizon + 400, 1120, horizon + 250, 960, horizon + 60);
             path.Close();
             Ink.Band(c, path, new SKColor(0xE8, 0xD4, 0xA8), new SKColor(0xD8, 0xBC, 0x88));

@@ -10,7 +10,7 @@ internal sealed partial class ForestTheme : Theme
 
     public override string Name => "forest";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         float ground = rng.Range(700f, 740f);
@@ -26,7 +26,7 @@ internal sealed partial class ForestTheme : Theme
 
         foreach (float x in s.Spread(5, 0, 2000))
         {
-            s.Add(s.Rng.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, ground + rng.Range(40f, 80f), Layer.Back, rng.Range(0.8f, 1.0f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A), order: 1);
+            s.Add(s.SeededRandom.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, ground + rng.Range(40f, 80f), Layer.Back, rng.Range(0.8f, 1.0f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A), order: 1);
         }
 
         foreach (float x in s.Spread(3, 200, 1800))
@@ -76,20 +76,20 @@ internal sealed partial class ForestTheme : Theme
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, ground, new SKColor(0xC8, 0xEC, 0xD8), new SKColor(0xF0, 0xF4, 0xC8));
-            c.DrawRect(0, 0, Scene.Width, ground + 20, sky);
+            c.DrawRect(0, 0, PictureScene.Width, ground + 20, sky);
         }
 
         using SKPathBuilder floor = new();
         floor.MoveTo(0, ground - 20);
         floor.CubicTo(700, ground + 30, 1300, ground - 40, 2000, ground);
-        floor.LineTo(2000, Scene.Height);
-        floor.LineTo(0, Scene.Height);
+        floor.LineTo(2000, PictureScene.Height);
+        floor.LineTo(0, PictureScene.Height);
         floor.Close();
         Ink.Band(c, floor, new SKColor(0x8A, 0xC0, 0x5A), new SKColor(0x5A, 0x94, 0x40));
         using SKPathBuilder path = new();
         path.MoveTo(900, ground);
-        path.CubicTo(1100, ground + 200, 800, ground + 300, 950, Scene.Height);
-        path.LineTo(1250, Scene.Height);
+        path.CubicTo(1100, ground + 200, 800, ground + 300, 950, PictureScene.Height);
+        path.LineTo(1250, PictureScene.Height);
         path.CubicTo(1050, ground + 300, 1250, ground + 200, 980, ground);
         path.Close();
         Ink.Band(c, path, new SKColor(0xD8, 0xC0, 0x90), new SKColor(0xC0, 0xA0, 0x70));
@@ -100,7 +100,7 @@ internal sealed partial class ForestTheme : Theme
         using SKPaint ray = Ink.Solid(new SKColor(255, 255, 220, 30));
         foreach (float x in new[] { 300f, 900f, 1500f })
         {
-            using SKPath p = Ink.Poly(x, 0, x + 140, 0, x + 420, Scene.Height, x + 240, Scene.Height);
+            using SKPath p = Ink.Poly(x, 0, x + 140, 0, x + 420, PictureScene.Height, x + 240, PictureScene.Height);
             c.DrawPath(p, ray);
         }
     }

@@ -10,7 +10,7 @@ internal sealed partial class GardenTheme : Theme
 
     public override string Name => "garden";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         float lawn = rng.Range(640f, 680f);
@@ -71,19 +71,19 @@ internal sealed partial class GardenTheme : Theme
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, lawn, new SKColor(0x8C, 0xD0, 0xF8), new SKColor(0xE8, 0xF6, 0xFA));
-            c.DrawRect(0, 0, Scene.Width, lawn + 20, sky);
+            c.DrawRect(0, 0, PictureScene.Width, lawn + 20, sky);
         }
 
-        Ink.Box(c, -10, lawn, Scene.Width + 10, Scene.Height + 10, new SKColor(0x7C, 0xC4, 0x5A), 0, 0);
+        Ink.Box(c, -10, lawn, PictureScene.Width + 10, PictureScene.Height + 10, new SKColor(0x7C, 0xC4, 0x5A), 0, 0);
         using (SKPaint stripe = Ink.Solid(new SKColor(0x6A, 0xB4, 0x4C)))
         {
-            for (float y = lawn + 40; y < Scene.Height; y += 120)
+            for (float y = lawn + 40; y < PictureScene.Height; y += 120)
             {
-                c.DrawRect(0, y, Scene.Width, 60, stripe);
+                c.DrawRect(0, y, PictureScene.Width, 60, stripe);
             }
         }
 
-        Ink.Box(c, -10, 1080, Scene.Width + 10, Scene.Height + 10, new SKColor(0x8A, 0x5E, 0x40), 0, 0);
+        Ink.Box(c, -10, 1080, PictureScene.Width + 10, PictureScene.Height + 10, new SKColor(0x8A, 0x5E, 0x40), 0, 0);
         using SKPathBuilder path = new();
         path.MoveTo(880, lawn);
         path.LineTo(1120, lawn);

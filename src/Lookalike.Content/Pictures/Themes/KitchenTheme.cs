@@ -9,7 +9,7 @@ internal sealed partial class KitchenTheme : Theme
 
     public override string Name => "kitchen";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         const float shelf = 400f;
@@ -58,17 +58,17 @@ internal sealed partial class KitchenTheme : Theme
         using (SKPaint wall = Ink.Solid(SKColors.White))
         {
             wall.Shader = Ink.Vertical(0, counter, new SKColor(0xFC, 0xEE, 0xD8), new SKColor(0xF4, 0xDC, 0xC0));
-            c.DrawRect(0, 0, Scene.Width, counter, wall);
+            c.DrawRect(0, 0, PictureScene.Width, counter, wall);
         }
 
         using (SKPaint tile = Ink.Stroke(new SKColor(0xE8, 0xCC, 0xB0), 3))
         {
             for (float y = 500f; y < counter; y += 60)
             {
-                c.DrawLine(0, y, Scene.Width, y, tile);
+                c.DrawLine(0, y, PictureScene.Width, y, tile);
             }
 
-            for (float x = 0f; x < Scene.Width; x += 60)
+            for (float x = 0f; x < PictureScene.Width; x += 60)
             {
                 c.DrawLine(x, 500, x, counter, tile);
             }
@@ -87,11 +87,11 @@ internal sealed partial class KitchenTheme : Theme
         Ink.Box(c, window - 180, 300, window + 180, 312, _white, 0, 3);
         Ink.Box(c, window - 220, 548, window + 220, 576, _white, 6);
         Ink.Box(c, shelfFrom - 40, shelf, shelfFrom + 1360, shelf + 24, _wood, 4);
-        Ink.Box(c, -10, counter, Scene.Width + 10, counter + 60, new SKColor(0xE8, 0xE0, 0xD8), 0);
-        Ink.Box(c, -10, counter + 60, Scene.Width + 10, Scene.Height + 10, new SKColor(0x7A, 0xA8, 0xB8), 0, 0);
-        for (float x = 0f; x < Scene.Width; x += 400)
+        Ink.Box(c, -10, counter, PictureScene.Width + 10, counter + 60, new SKColor(0xE8, 0xE0, 0xD8), 0);
+        Ink.Box(c, -10, counter + 60, PictureScene.Width + 10, PictureScene.Height + 10, new SKColor(0x7A, 0xA8, 0xB8), 0, 0);
+        for (float x = 0f; x < PictureScene.Width; x += 400)
         {
-            Ink.Box(c, x + 20, counter + 80, x + 380, Scene.Height - 10, new SKColor(0x8A, 0xB8, 0xC8), 10);
+            Ink.Box(c, x + 20, counter + 80, x + 380, PictureScene.Height - 10, new SKColor(0x8A, 0xB8, 0xC8), 10);
             Ink.Box(c, x + 170, counter + 120, x + 230, counter + 136, new SKColor(0xD8, 0xC8, 0x90), 6, 3);
         }
     }

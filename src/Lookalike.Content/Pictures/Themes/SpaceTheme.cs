@@ -9,7 +9,7 @@ internal sealed partial class SpaceTheme : Theme
 
     public override string Name => "space";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         float surface = rng.Range(900f, 950f);
@@ -67,10 +67,10 @@ internal sealed partial class SpaceTheme : Theme
         using (SKPaint sky = Ink.Solid(SKColors.Black))
         {
             sky.Shader = Ink.Vertical(0, surface, new SKColor(0x10, 0x12, 0x3A), new SKColor(0x3A, 0x22, 0x6A), new SKColor(0x6A, 0x3A, 0x8A));
-            c.DrawRect(0, 0, Scene.Width, surface + 50, sky);
+            c.DrawRect(0, 0, PictureScene.Width, surface + 50, sky);
         }
 
-        Rng r = new((ulong)seed);
+        SeededRandom r = new((ulong)seed);
         using (SKPaint nebula = Ink.Solid(new SKColor(0xF0, 0x6A, 0xC8, 50)))
         {
             nebula.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 60);
@@ -81,15 +81,15 @@ internal sealed partial class SpaceTheme : Theme
         {
             for (int i = 0; i < 140; i++)
             {
-                c.DrawCircle(r.Range(0, Scene.Width), r.Range(0, surface), r.Range(1.5f, 3.5f), dots);
+                c.DrawCircle(r.Range(0, PictureScene.Width), r.Range(0, surface), r.Range(1.5f, 3.5f), dots);
             }
         }
 
         using SKPathBuilder moon = new();
         moon.MoveTo(0, surface);
         moon.CubicTo(600, surface - 70, 1400, surface - 70, 2000, surface);
-        moon.LineTo(2000, Scene.Height);
-        moon.LineTo(0, Scene.Height);
+        moon.LineTo(2000, PictureScene.Height);
+        moon.LineTo(0, PictureScene.Height);
         moon.Close();
         Ink.Band(c, moon, new SKColor(0xC8, 0xC4, 0xD8), new SKColor(0x8A, 0x86, 0xA8));
         foreach ((float x, float y, float w) in new[] { (300f, 1060f, 120f), (1000f, 1000f, 90f), (1600f, 1120f, 150f) })

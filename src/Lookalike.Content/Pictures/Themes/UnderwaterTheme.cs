@@ -10,7 +10,7 @@ internal sealed partial class UnderwaterTheme : Theme
 
     public override string Name => "underwater";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         float floor = rng.Range(900f, 960f);
@@ -66,15 +66,15 @@ internal sealed partial class UnderwaterTheme : Theme
     {
         using (SKPaint water = Ink.Solid(SKColors.Blue))
         {
-            water.Shader = Ink.Vertical(0, Scene.Height, new SKColor(0x5C, 0xD0, 0xF0), new SKColor(0x1E, 0x7E, 0xC0), new SKColor(0x12, 0x50, 0x90));
-            c.DrawRect(0, 0, Scene.Width, Scene.Height, water);
+            water.Shader = Ink.Vertical(0, PictureScene.Height, new SKColor(0x5C, 0xD0, 0xF0), new SKColor(0x1E, 0x7E, 0xC0), new SKColor(0x12, 0x50, 0x90));
+            c.DrawRect(0, 0, PictureScene.Width, PictureScene.Height, water);
         }
 
         using SKPathBuilder sand = new();
         sand.MoveTo(0, floor);
         sand.CubicTo(500, floor - 60, 1100, floor + 60, 2000, floor - 20);
-        sand.LineTo(2000, Scene.Height);
-        sand.LineTo(0, Scene.Height);
+        sand.LineTo(2000, PictureScene.Height);
+        sand.LineTo(0, PictureScene.Height);
         sand.Close();
         Ink.Band(c, sand, new SKColor(0xE8, 0xD2, 0x9A), new SKColor(0xC8, 0xA8, 0x70));
     }
@@ -85,7 +85,7 @@ internal sealed partial class UnderwaterTheme : Theme
         for (int i = 0; i < 5; i++)
         {
             float x = 150 + (i * 420f);
-            using SKPath p = Ink.Poly(x, 0, x + 120, 0, x + 420, Scene.Height, x + 200, Scene.Height);
+            using SKPath p = Ink.Poly(x, 0, x + 120, 0, x + 420, PictureScene.Height, x + 200, PictureScene.Height);
             c.DrawPath(p, ray);
         }
     }

@@ -10,7 +10,7 @@ internal sealed partial class WinterVillageTheme : Theme
 
     public override string Name => "winter village";
 
-    public override Scene Compose(Rng rng)
+    public override PictureScene Compose(SeededRandom rng)
     {
         Composer s = new(rng);
         float horizon = rng.Range(600f, 650f);
@@ -94,23 +94,23 @@ internal sealed partial class WinterVillageTheme : Theme
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, horizon, new SKColor(0x3A, 0x48, 0x90), new SKColor(0x9A, 0x88, 0xC8), new SKColor(0xF8, 0xC0, 0xB0));
-            c.DrawRect(0, 0, Scene.Width, horizon + 50, sky);
+            c.DrawRect(0, 0, PictureScene.Width, horizon + 50, sky);
         }
 
         using (SKPaint stars = Ink.Solid(new SKColor(255, 255, 255, 200)))
         {
-            Rng r = new(7);
+            SeededRandom r = new(7);
             for (int i = 0; i < 40; i++)
             {
-                c.DrawCircle(r.Range(0, Scene.Width), r.Range(0, horizon * 0.5f), r.Range(1.5f, 3.5f), stars);
+                c.DrawCircle(r.Range(0, PictureScene.Width), r.Range(0, horizon * 0.5f), r.Range(1.5f, 3.5f), stars);
             }
         }
 
         using SKPathBuilder hill = new();
         hill.MoveTo(0, horizon);
         hill.CubicTo(600, horizon - 80, 1300, horizon + 40, 2000, horizon - 30);
-        hill.LineTo(2000, Scene.Height);
-        hill.LineTo(0, Scene.Height);
+        hill.LineTo(2000, PictureScene.Height);
+        hill.LineTo(0, PictureScene.Height);
         hill.Close();
         Ink.Band(c, hill, new SKColor(0xF4, 0xF6, 0xFF), new SKColor(0xC8, 0xD4, 0xF0));
         using SKPaint drift = Ink.Solid(new SKColor(0xB0, 0xC0, 0xE8, 90));

@@ -1,7 +1,7 @@
 namespace Lookalike.Content.Audio.Synthesis;
 
 /// <summary>Renders single notes of the basic timbres into new mono buffers.</summary>
-internal static class Tone
+internal static class Timbres
 {
     /// <summary>
     /// Sum of exponentially decaying partials: bells, plucks, chimes and mallets. Partials

@@ -3,7 +3,7 @@ using SkiaSharp;
 namespace Lookalike.Content.Pictures;
 
 /// <summary>A composed picture: the fixed backdrop, the objects, and spare objects only a changed copy shows.</summary>
-internal sealed record Scene
+internal sealed record PictureScene
 {
     public const int Width = 2000;
     public const int Height = 1200;

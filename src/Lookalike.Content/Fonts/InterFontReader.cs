@@ -2,7 +2,7 @@ using System.Reflection.Metadata;
 using System.Reflection.PortableExecutable;
 using System.Text;
 
-namespace Lookalike.Content.Ui;
+namespace Lookalike.Content.Fonts;
 
 /// <summary>
 /// Reads the Inter font files straight out of the Avalonia.Fonts.Inter assembly, so the art can
@@ -13,9 +13,17 @@ internal static class InterFontReader
 {
     private const string ResourceName = "!AvaloniaResources";
 
+    /// <summary>The faces the game's text uses, by file name.</summary>
+    public static readonly string[] Faces = ["Inter-Regular.ttf", "Inter-SemiBold.ttf", "Inter-Bold.ttf"];
+
     /// <summary>The font package's assembly as copied next to the generator.</summary>
     public static string DefaultAssemblyPath =>
         Path.Combine(AppContext.BaseDirectory, "fonts", "Avalonia.Fonts.Inter.dll");
+
+    /// <summary>The bytes of one face ("Inter-Bold.ttf") out of what <see cref="ReadAll"/> gave.</summary>
+    /// <exception cref="KeyNotFoundException">The package holds no such face.</exception>
+    public static byte[] Face(IReadOnlyDictionary<string, byte[]> files, string face) =>
+        files.TryGetValue("/Assets/" + face, out byte[]? bytes) ? bytes : throw new KeyNotFoundException($"the font package holds no /Assets/{face}");
 
     /// <summary>All files of the packed resource blob, keyed by their path ("/Assets/Inter-Bold.ttf").</summary>
     public static IReadOnlyDictionary<string, byte[]> ReadAll(string assemblyPath)

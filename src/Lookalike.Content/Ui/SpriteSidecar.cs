@@ -5,16 +5,16 @@ using SkiaSharp;
 namespace Lookalike.Content.Ui;
 
 /// <summary>The sidecar of a sprite: pixels per world unit, pivot, nine-slice border [left, bottom, right, top] in pixels.</summary>
-internal sealed record SpriteMeta(float? PixelsPerUnit = null, SKPoint? Pivot = null, int[]? Border = null)
+internal sealed record SpriteSidecar(float? PixelsPerUnit = null, SKPoint? Pivot = null, int[]? Border = null)
 {
     /// <summary>Interface art is drawn at twice its shown size, so two art pixels cover one reference pixel.</summary>
     public const float InterfacePixelsPerUnit = 200f;
 
     /// <summary>A world-space sprite whose width of <paramref name="pixels"/> should span <paramref name="units"/> world units at scale 1.</summary>
-    public static SpriteMeta World(int pixels, float units) => new(pixels / units);
+    public static SpriteSidecar World(int pixels, float units) => new(pixels / units);
 
     /// <summary>A nine-slice sprite drawn at twice its shown size.</summary>
-    public static SpriteMeta Sliced(int left, int bottom, int right, int top) =>
+    public static SpriteSidecar Sliced(int left, int bottom, int right, int top) =>
         new(InterfacePixelsPerUnit, null, [left, bottom, right, top]);
 
     public string ToJson()
