@@ -1,6 +1,8 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
+using Lookalike.Game.platform;
+using Lookalike.Game.platform.ads;
 using Lookalike.Game.scenes;
 
 namespace Lookalike.Game;
@@ -31,9 +33,13 @@ public static class GameSetup
         };
     }
 
+    /// <summary>The one place where each outside service gets its desktop provider, fresh for every run.</summary>
     private static void Configure(World world)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         GameStatics.ResetAll();
+        Services.Reset();
+        int seed = world.Services.Get<HostOptions>()?.Seed ?? 0;
+        Services.Register<IAdNetwork>(new HouseAdNetwork(new HouseAdSettings { Seed = seed }));
     }
 }

@@ -33,4 +33,14 @@ public sealed class EngineClock
         GameTime += DeltaTime;
         FrameCount++;
     }
+
+    /// <summary>A frame of a paused game: real time goes on, as the wall clock does; game time stands.</summary>
+    public void AdvancePaused(double realSeconds)
+    {
+        double step = Math.Clamp(realSeconds, 0, 0.25);
+        UnscaledDeltaTime = step;
+        RealTime += step;
+        DeltaTime = 0;
+        FrameCount++;
+    }
 }

@@ -25,6 +25,7 @@ public sealed partial class GameHost : IDisposable
     private bool _lastMinimized;
     private bool _focusOverride;
     private bool _pausedOverride;
+    private bool _heldByService;
     private bool _started;
     private bool _shutDown;
 
@@ -99,8 +100,8 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsQuitting { get; private set; }
 
-    /// <summary>The game is paused (minimised window, or a script said so).</summary>
-    public bool IsPaused => _pausedOverride || _lastMinimized;
+    /// <summary>The game is paused (minimised window, a service's full-screen view, or a script said so).</summary>
+    public bool IsPaused => _pausedOverride || _lastMinimized || _heldByService;
 
     /// <summary>Every TrueType font of the content's Fonts folder, by file name ("Inter-Bold").</summary>
     private static UI.FontLibrary LoadFonts(ResourceLoader resources)
@@ -187,7 +188,15 @@ public sealed partial class GameHost : IDisposable
         }
 
         // A paused game's clock stands still, as on a phone in the background.
-        World.Clock.Advance(IsPaused ? 0 : dt);
+        if (IsPaused)
+        {
+            World.Clock.AdvancePaused(dt);
+        }
+        else
+        {
+            World.Clock.Advance(dt);
+        }
+
         PollFocusAndPause();
 
         _raw.Clear();
@@ -247,6 +256,18 @@ public sealed partial class GameHost : IDisposable
     {
         bool was = IsPaused;
         _pausedOverride = paused;
+        if (was != IsPaused)
+        {
+            ApplyPause(IsPaused);
+        }
+    }
+
+    /// <summary>An outside service's full-screen view (an advertisement) holds the game paused while
+    /// it shows, as the phone's switch to the service's own screen would.</summary>
+    public void HoldPaused(bool held)
+    {
+        bool was = IsPaused;
+        _heldByService = held;
         if (was != IsPaused)
         {
             ApplyPause(IsPaused);

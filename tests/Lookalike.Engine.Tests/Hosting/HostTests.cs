@@ -107,6 +107,31 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void A_wait_while_paused_runs_on_real_time_and_a_service_hold_pauses_like_a_minimised_window()
+    {
+        using GameHost host = NewHost(ButtonScene);
+        host.Frames(1);
+        FocusWatcher watcher = new GameObject("w").AddComponent<FocusWatcher>();
+        host.Frames(1);
+        host.SetPaused(true);
+        double game = host.World.Clock.GameTime;
+        double real = host.World.Clock.RealTime;
+        host.Advance(1);
+        Assert.Equal(game, host.World.Clock.GameTime);
+        Assert.InRange(host.World.Clock.RealTime - real, 0.99, 1.02);
+        host.SetPaused(false);
+
+        host.HoldPaused(true);
+        Assert.True(host.IsPaused);
+        host.Frames(5);
+        Assert.Equal(game, host.World.Clock.GameTime);
+        host.HoldPaused(false);
+        host.Frames(1);
+        Assert.True(host.World.Clock.GameTime > game);
+        Assert.Equal(["pause True", "pause False", "pause True", "pause False"], watcher.Seen);
+    }
+
+    [Fact]
     public void Json_template_copies_get_settings_references_and_lifecycle_after_the_tree_exists()
     {
         byte[] png = TestPng.Encode(4, 4, Enumerable.Repeat((byte)200, 64).ToArray());

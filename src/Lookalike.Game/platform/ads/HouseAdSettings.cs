@@ -1,0 +1,34 @@
+namespace Lookalike.Game.platform.ads;
+
+/// <summary>How the house network behaves: its identifiers' owner, how long loads take, how often it fills.</summary>
+public sealed record HouseAdSettings
+{
+    /// <summary>The network's own sample application, which serves the house advertisements.</summary>
+    public const string SampleAppId = "house-app:5e1f0a7c";
+
+    public const string SampleBannerUnit = "house-unit:5e1f0a7c/banner";
+
+    public const string SampleInterstitialUnit = "house-unit:5e1f0a7c/interstitial";
+
+    public const string SampleInterstitialVideoUnit = "house-unit:5e1f0a7c/interstitial-video";
+
+    public const string SampleRewardedUnit = "house-unit:5e1f0a7c/rewarded";
+
+    /// <summary>Seconds from a load request to its answer.</summary>
+    public double LatencySeconds { get; init; } = 0.5;
+
+    /// <summary>The share of loads that get an advertisement, 0 to 1; the rest fail with "no fill".</summary>
+    public double FillRate { get; init; } = 1.0;
+
+    /// <summary>Seconds a rewarded video plays before the reward is earned.</summary>
+    public double RewardedSeconds { get; init; } = 5;
+
+    /// <summary>Seconds before an interstitial's close button appears.</summary>
+    public double InterstitialCloseDelay { get; init; } = 2;
+
+    /// <summary>Seconds an interstitial video counts down before it can be closed.</summary>
+    public double VideoSeconds { get; init; } = 5;
+
+    /// <summary>Seeds the fill decisions, so a run can be played again.</summary>
+    public int Seed { get; init; }
+}

@@ -1,0 +1,11 @@
+namespace Lookalike.Game.platform.ads;
+
+public enum HouseAdState
+{
+    Idle,
+    Loading,
+    Loaded,
+    Failed,
+    Showing,
+    Destroyed,
+}
