@@ -34,7 +34,7 @@ public sealed class HouseRewardedVideo : HouseAd, IRewardedVideoAd
     {
         try
         {
-            OnAdRewarded?.Invoke(new Reward("lives", 3));
+            OnAdRewarded?.Invoke(new Reward("reward", 1));
         }
         catch (Exception e)
         {
