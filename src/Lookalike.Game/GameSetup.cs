@@ -1,21 +1,40 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
+using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
 using Lookalike.Game.platform.ads;
 using Lookalike.Game.scenes;
+using Lookalike.Game.screens;
 
 namespace Lookalike.Game;
 
 /// <summary>How the game is put together for a host: its scenes, its component types, its fonts.</summary>
 public static class GameSetup
 {
-    public static IReadOnlyList<SceneDefinition> BuildList(GameConfig config) =>
+    /// <summary>
+    /// The game's scenes in build order: index 0 is the scene the program starts with. A new screen
+    /// is one line here, naming it from <see cref="SceneNames"/> and its builder.
+    /// </summary>
+    public static IReadOnlyList<GameScene> Scenes =>
     [
-        PlayScene.Definition(config),
+        SceneKit.Define(SceneNames.Game, PlayScene.Build),
     ];
 
-    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = 1080, int viewHeight = 1728, IEnumerable<SceneDefinition>? extraScenes = null)
+    public static IReadOnlyList<SceneDefinition> BuildList(GameConfig config) => BuildList(Scenes, config);
+
+    internal static IReadOnlyList<SceneDefinition> BuildList(IReadOnlyList<GameScene> scenes, GameConfig config)
+    {
+        // Scene lookups ignore letter case, so two names that differ only in case would be one scene.
+        if (scenes.GroupBy(s => s.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(g => g.Count() > 1) is { } twice)
+        {
+            throw new InvalidOperationException("The scene " + twice.Key + " is declared twice");
+        }
+
+        return [.. scenes.Select(s => s.ToDefinition(config))];
+    }
+
+    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null)
     {
         GameConfig cfg = config ?? new GameConfig();
         return new HostOptions

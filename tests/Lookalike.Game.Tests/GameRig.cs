@@ -4,6 +4,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
 using Lookalike.Game.scenes;
 
 namespace Lookalike.Game.Tests;
@@ -16,13 +17,13 @@ internal sealed class GameRig : IDisposable
 {
     private readonly bool _ownsData;
 
-    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = 1080, int viewHeight = 1728, IEnumerable<SceneDefinition>? extraScenes = null)
+    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = null)
     {
         _ownsData = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "lookalike-game-" + Guid.NewGuid().ToString("N"));
         Audio = new CaptureAudioDevice();
         Backend = new HeadlessBackend(1.0 / 60, viewWidth, viewHeight, Audio);
-        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes);
+        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene);
         Host = new GameHost(Backend, options);
     }
 

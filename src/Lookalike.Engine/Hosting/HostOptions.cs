@@ -1,4 +1,5 @@
 using Lookalike.Engine.Core;
+using Lookalike.Engine.UI;
 
 namespace Lookalike.Engine.Hosting;
 
@@ -22,9 +23,9 @@ public sealed class HostOptions
     public string? StartScene { get; init; }
 
     /// <summary>Headless game-view size; the window backend fits the view into the window instead.</summary>
-    public int ViewWidth { get; init; } = 1080;
+    public int ViewWidth { get; init; } = (int)Canvas.ReferenceWidth;
 
-    public int ViewHeight { get; init; } = 1728;
+    public int ViewHeight { get; init; } = (int)Canvas.ReferenceHeight;
 
     /// <summary>Also write every log line to this file.</summary>
     public string? LogFile { get; init; }

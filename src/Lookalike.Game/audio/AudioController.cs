@@ -5,7 +5,7 @@ using Lookalike.Game.platform;
 namespace Lookalike.Game.audio;
 
 /// <summary>The seven short effects, played as one-shots on one source while the sound switch is on.</summary>
-public sealed class AudioController : GameBehaviour
+public sealed class AudioController : Behaviour
 {
     public static AudioController? Instance;
 
@@ -17,8 +17,6 @@ public sealed class AudioController : GameBehaviour
     public AudioClip? pointCheckSound;
     public AudioClip? hintClick;
     public AudioClip? clap;
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake()
     {

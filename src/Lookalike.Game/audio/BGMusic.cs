@@ -7,7 +7,7 @@ using Lookalike.Game.play;
 namespace Lookalike.Game.audio;
 
 /// <summary>The background music: the main track, or one of three play tracks, under the music switch.</summary>
-public sealed class BGMusic : GameBehaviour
+public sealed class BGMusic : Behaviour
 {
     public static BGMusic? Instance;
 
@@ -18,8 +18,6 @@ public sealed class BGMusic : GameBehaviour
     public AudioClip? music3;
 
     private bool _isSingleton;
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake()
     {

@@ -5,7 +5,7 @@ using Lookalike.Engine.UI;
 namespace Lookalike.Game.audio;
 
 /// <summary>The music switch's toggle button: shows the switch with a sprite and an on- or off-label.</summary>
-public sealed class MusicButton : GameBehaviour
+public sealed class MusicButton : Behaviour
 {
     public Button? btnMusic;
     public Image? btnMusicImage;
@@ -35,16 +35,6 @@ public sealed class MusicButton : GameBehaviour
         }
     }
 
-    public void OnMusicStatusChanged(bool isMusicEnabled)
-    {
-        if (btnMusicImage is not null)
-        {
-            btnMusicImage.Sprite = isMusicEnabled ? musicOnSprite : musicOffSprite;
-        }
-
-        Label? hide = isMusicEnabled ? txtOffText : txtOnText;
-        Label? show = isMusicEnabled ? txtOnText : txtOffText;
-        hide?.GameObject.SetActive(false);
-        show?.GameObject.SetActive(true);
-    }
+    public void OnMusicStatusChanged(bool isMusicEnabled) =>
+        SwitchLook.Show(isMusicEnabled, btnMusicImage, musicOnSprite, musicOffSprite, txtOnText, txtOffText);
 }

@@ -9,7 +9,7 @@ namespace Lookalike.Game.audio;
 /// The player's sound, music and notification switches for the whole run. Stored inverted:
 /// a key holds the value the switch had before its last toggle, so 0 (or no key) means on.
 /// </summary>
-public sealed class ProfileManager : GameBehaviour
+public sealed class ProfileManager : Behaviour
 {
     public static ProfileManager? Instance;
 
@@ -24,14 +24,6 @@ public sealed class ProfileManager : GameBehaviour
     public static event Action<bool>? OnMusicStatusChangedEvent;
 
     public static event Action<bool>? OnNotificationStatusChangedEvent;
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        OnSoundStatusChangedEvent = null;
-        OnMusicStatusChangedEvent = null;
-        OnNotificationStatusChangedEvent = null;
-    }
 
     protected override void Awake()
     {

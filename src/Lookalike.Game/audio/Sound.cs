@@ -6,13 +6,11 @@ using Lookalike.Game.play;
 namespace Lookalike.Game.audio;
 
 /// <summary>A scene's named sounds: each child object with an audio source, played by its name.</summary>
-public sealed class Sound : GameBehaviour
+public sealed class Sound : Behaviour
 {
     public static Sound? REF;
 
     public bool debugMode;
-
-    internal static void ResetStatics() => REF = null;
 
     protected override void Awake()
     {

@@ -5,7 +5,7 @@ using Lookalike.Engine.UI;
 namespace Lookalike.Game.audio;
 
 /// <summary>The sound switch's toggle button: shows the switch with a sprite and an on- or off-label.</summary>
-public sealed class SoundButton : GameBehaviour
+public sealed class SoundButton : Behaviour
 {
     public Button? btnSound;
     public Image? btnSoundImage;
@@ -35,16 +35,6 @@ public sealed class SoundButton : GameBehaviour
         }
     }
 
-    public void OnSoundStatusChanged(bool isSoundEnabled)
-    {
-        if (btnSoundImage is not null)
-        {
-            btnSoundImage.Sprite = isSoundEnabled ? soundOnSprite : soundOffSprite;
-        }
-
-        Label? hide = isSoundEnabled ? txtOffText : txtOnText;
-        Label? show = isSoundEnabled ? txtOnText : txtOffText;
-        hide?.GameObject.SetActive(false);
-        show?.GameObject.SetActive(true);
-    }
+    public void OnSoundStatusChanged(bool isSoundEnabled) =>
+        SwitchLook.Show(isSoundEnabled, btnSoundImage, soundOnSprite, soundOffSprite, txtOnText, txtOffText);
 }

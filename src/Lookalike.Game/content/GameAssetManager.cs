@@ -4,7 +4,7 @@ using Lookalike.Engine.Core;
 namespace Lookalike.Game.content;
 
 /// <summary>The registry of loaded asset bundles, on the scene object "GameAssetManager".</summary>
-public sealed class GameAssetManager : GameBehaviour
+public sealed class GameAssetManager : Behaviour
 {
     private readonly Dictionary<string, AssetBundle> _bundles = new(StringComparer.Ordinal);
 

@@ -7,7 +7,7 @@ namespace Lookalike.Game.inspect;
 /// The magnifier toggle. Its flag also blocks taps on the pictures, so the shop panel and the
 /// level-complete overlay set and clear it without showing the magnifier.
 /// </summary>
-public sealed class BtnZoom : GameBehaviour
+public sealed class BtnZoom : Behaviour
 {
     public static BtnZoom? instance;
 
@@ -15,8 +15,6 @@ public sealed class BtnZoom : GameBehaviour
 
     /// <summary>True while taps on the pictures are to be ignored.</summary>
     public static bool IsBlocking => IsAlive(instance) && instance!.enable;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Start()
     {

@@ -9,7 +9,7 @@ namespace Lookalike.Game.inspect;
 /// The magnifier: a second camera that draws the world around the pointer, enlarged, into a
 /// square window centred on the pointer, framed by a thin black border.
 /// </summary>
-public sealed class MagnifyGlass : GameBehaviour
+public sealed class MagnifyGlass : Behaviour
 {
     /// <summary>Layer of the border lines, which the magnifier itself does not draw.</summary>
     public const int BorderLayer = 5;
@@ -31,8 +31,6 @@ public sealed class MagnifyGlass : GameBehaviour
 
     private int _sizedForWidth;
     private int _sizedForHeight;
-
-    internal static void ResetStatics() => instance = null;
 
     protected override void Awake()
     {

@@ -10,7 +10,7 @@ namespace Lookalike.Game.play;
 /// The hint button: shows where an unfound difference is, at a cost of lives and accuracy, then
 /// rests for a while shrunk and dimmed.
 /// </summary>
-public sealed class BtnHint : GameBehaviour
+public sealed class BtnHint : Behaviour
 {
     public const float RestingScale = 75.59999f;
     public const string FadeInState = "animFadeIn";

@@ -16,7 +16,7 @@ namespace Lookalike.Game.play;
 /// The level controller: keeps the level index and the difference counts for the whole run,
 /// sets up a level whenever the play scene becomes active, counts the finds and wins the level.
 /// </summary>
-public sealed class GameManager : GameBehaviour
+public sealed class GameManager : Behaviour
 {
     public static int level;
     public static int totalPoints;
@@ -24,8 +24,6 @@ public sealed class GameManager : GameBehaviour
     public static int lives;
     public static int levelLives;
     public static GameManager? REF;
-
-    private static Action<bool>? _onPointClick;
 
     // Settings, as authored on the controller's object.
     public bool debugMod = true;
@@ -39,44 +37,8 @@ public sealed class GameManager : GameBehaviour
 
     private bool _winScheduled;
 
-    /// <summary>Raised with true for every found pair. Subscriptions swap the whole handler list
-    /// atomically, so a change made while the event is raised is never lost.</summary>
-    public static event Action<bool>? OnPointClickEvent
-    {
-        add
-        {
-            Action<bool>? current, next;
-            do
-            {
-                current = _onPointClick;
-                next = (Action<bool>?)Delegate.Combine(current, value);
-            }
-            while (Interlocked.CompareExchange(ref _onPointClick, next, current) != current);
-        }
-
-        remove
-        {
-            Action<bool>? current, next;
-            do
-            {
-                current = _onPointClick;
-                next = (Action<bool>?)Delegate.Remove(current, value);
-            }
-            while (Interlocked.CompareExchange(ref _onPointClick, next, current) != current);
-        }
-    }
-
-    /// <summary>Forgets the class-wide state, as a fresh program start has it.</summary>
-    internal static void ResetStatics()
-    {
-        level = 0;
-        totalPoints = 0;
-        remainingPoints = 0;
-        lives = 0;
-        levelLives = 0;
-        REF = null;
-        _onPointClick = null;
-    }
+    /// <summary>Raised with true for every found pair.</summary>
+    public static event Action<bool>? OnPointClickEvent;
 
     protected override void Start()
     {
@@ -321,7 +283,7 @@ public sealed class GameManager : GameBehaviour
     public void PointCheck()
     {
         remainingPoints -= 1;
-        _onPointClick?.Invoke(true);
+        OnPointClickEvent?.Invoke(true);
         if (remainingPoints <= 0 && !_winScheduled)
         {
             // More reports than pairs must not win twice or skip a level.

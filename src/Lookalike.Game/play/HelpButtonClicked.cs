@@ -4,7 +4,7 @@ using Lookalike.Engine.Core;
 namespace Lookalike.Game.play;
 
 /// <summary>The help item: a tap on it counts as a wrong tap, then shows the help objects for 3 s.</summary>
-public sealed class HelpButtonClicked : GameBehaviour
+public sealed class HelpButtonClicked : Behaviour
 {
     public GameObject? item;
     public GameObject? fadeItem;

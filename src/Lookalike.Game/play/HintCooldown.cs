@@ -7,7 +7,7 @@ namespace Lookalike.Game.play;
 /// While the hint button rests it shrinks to nothing; this shows a dimmed bulb in its place
 /// with a ring that fills as the rest runs out, so the player sees when the next hint comes.
 /// </summary>
-public sealed class HintCooldown : GameBehaviour
+public sealed class HintCooldown : Behaviour
 {
     public BtnHint? hint;
     public Image? ring;

@@ -12,7 +12,7 @@ namespace Lookalike.Game.play;
 /// The lives counter and the level's accuracy points, shown and stored at every change. At zero
 /// lives the pictures are blocked and the shop panel opens.
 /// </summary>
-public sealed class Lives : GameBehaviour
+public sealed class Lives : Behaviour
 {
     public static Lives? instance;
     public static int lives;
@@ -20,13 +20,6 @@ public sealed class Lives : GameBehaviour
 
     public Label? livesText;
     public bool allFree;
-
-    internal static void ResetStatics()
-    {
-        instance = null;
-        lives = 0;
-        accuracyPoints = 100;
-    }
 
     protected override void Awake()
     {

@@ -6,7 +6,7 @@ using Lookalike.Game.inspect;
 namespace Lookalike.Game.play;
 
 /// <summary>A difference spot. A tap on it marks it and its partner on the other picture as found.</summary>
-public sealed class Point : GameBehaviour
+public sealed class Point : Behaviour
 {
     public Sprite? spPointCheck;
     public bool enable = true;

@@ -10,7 +10,7 @@ namespace Lookalike.Game.play;
 /// A tile of a numbered table: a number in a colour chosen by the number, a face tinted normal
 /// or selected or swapped for a block look, and slides between two heights.
 /// </summary>
-public sealed class TableUnit : GameBehaviour
+public sealed class TableUnit : Behaviour
 {
     public enum State
     {

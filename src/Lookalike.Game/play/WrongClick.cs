@@ -10,7 +10,7 @@ using Lookalike.Game.inspect;
 namespace Lookalike.Game.play;
 
 /// <summary>A picture's wrong-tap handler: a tap that reaches the picture instead of a spot.</summary>
-public sealed class WrongClick : GameBehaviour
+public sealed class WrongClick : Behaviour
 {
     public static WrongClick? instance;
 

@@ -1,15 +1,17 @@
 using System.Numerics;
+using Lookalike.Engine.UI;
 
 namespace Lookalike.Game.scenes;
 
 /// <summary>
-/// Where things sit in the portrait play view: the camera sees 10 x 16 world units; the canvas
-/// is 1080 x 1728 reference pixels over the same view, so 108 canvas units make a world unit.
+/// Where things sit in the portrait play view: the camera sees 10 x 16 world units and the
+/// canvas's reference size covers the same view, so 108 canvas units make a world unit.
 /// </summary>
 public static class Layout
 {
     public const float CameraSize = 8f;
-    public const float CanvasUnitsPerWorldUnit = 108f;
+    public const float CanvasUnitsPerWorldUnit = Canvas.ReferenceHeight / (2 * CameraSize);
+    public const float ViewWidth = Canvas.ReferenceWidth / CanvasUnitsPerWorldUnit;
     public const float TopBarY = 7.2f;
     public const float TopBarHeight = 1.6f;
     public static readonly Vector3 ImageAPosition = new(0, 3.4f, 0);
@@ -19,5 +21,5 @@ public static class Layout
     public const float BannerTop = -6.8f;
 
     /// <summary>A world point as a canvas point (lower-left origin).</summary>
-    public static Vector2 ToCanvas(float x, float y) => new((x + 5f) * CanvasUnitsPerWorldUnit, (y + 8f) * CanvasUnitsPerWorldUnit);
+    public static Vector2 ToCanvas(float x, float y) => new((x + (ViewWidth / 2)) * CanvasUnitsPerWorldUnit, (y + CameraSize) * CanvasUnitsPerWorldUnit);
 }

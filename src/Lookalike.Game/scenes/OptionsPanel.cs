@@ -17,9 +17,8 @@ public static class OptionsPanel
 
     public static GameObject Build(Canvas canvas, GameObject opener)
     {
-        Image dim = SceneKit.Image("OptionsPanel", canvas.Transform, new Vector2(540, 864), new Vector2(1080, 1728), SceneKit.Ui("white"), Color.Black.WithAlpha(0.45f));
-        dim.RectLayout!.Stretch();
         // The dimmed backdrop takes the taps that would otherwise reach the pictures.
+        Image dim = SceneKit.Cover("OptionsPanel", canvas.Transform, Color.Black.WithAlpha(0.45f), takesTaps: true);
         Button backdrop = dim.GameObject.AddComponent<Button>();
         backdrop.TargetGraphic = dim;
         backdrop.Transition = SelectionTransition.None;

@@ -20,12 +20,8 @@ public static class PlayScene
     private static readonly Color _ink = Color.FromHex("#FFF6E5");
     private static readonly Color _background = Color.FromHex("#16324A");
 
-    public static SceneDefinition Definition(GameConfig config) => new(SceneNames.Game, () => Build(config));
-
-    private static void Build(GameConfig config)
+    public static void Build(GameConfig config)
     {
-        RunLongObjects.Build(config);
-
         GameObject cameraObject = SceneKit.Object("Main Camera", null, new Vector3(0, 0, -10));
         cameraObject.Tag = Camera.MainCameraTag;
         Camera camera = cameraObject.AddComponent<Camera>();
@@ -149,9 +145,7 @@ public static class PlayScene
         HelpButtonClicked clicked = help.AddComponent<HelpButtonClicked>();
 
         Canvas tips = SceneKit.Canvas("HelpTips", 20);
-        Image dim = SceneKit.Image("HelpFade", tips.Transform, new Vector2(540, 864), new Vector2(1080, 1728), SceneKit.Ui("white"), Color.Black.WithAlpha(0.35f));
-        dim.RectLayout!.Stretch();
-        dim.RaycastTarget = false;
+        Image dim = SceneKit.Cover("HelpFade", tips.Transform, Color.Black.WithAlpha(0.35f), takesTaps: false);
         Image card = SceneKit.Image("HelpCard", tips.Transform, new Vector2(540, 980), new Vector2(860, 300), SceneKit.Ui("panel"), sliced: true);
         card.RaycastTarget = false;
         SceneKit.Label("HelpCardText", card.Transform, new Vector2(430, 150), new Vector2(780, 260),

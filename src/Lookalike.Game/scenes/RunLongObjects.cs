@@ -73,9 +73,7 @@ public static class RunLongObjects
     private static void BuildFade()
     {
         Canvas canvas = SceneKit.Canvas("LevelChanger", 1000);
-        Image cover = SceneKit.Image("FadeCover", canvas.Transform, new System.Numerics.Vector2(540, 864), new System.Numerics.Vector2(1080, 1728), SceneKit.Ui("white"), Color.Black.WithAlpha(0));
-        cover.RectLayout!.Stretch();
-        cover.RaycastTarget = false;
+        SceneKit.Cover("FadeCover", canvas.Transform, Color.Black.WithAlpha(0), takesTaps: false);
         Animator animator = canvas.GameObject.AddComponent<Animator>();
         LevelChanger changer = canvas.GameObject.AddComponent<LevelChanger>();
         changer.animator = animator;

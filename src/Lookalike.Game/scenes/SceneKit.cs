@@ -11,6 +11,12 @@ namespace Lookalike.Game.scenes;
 /// <summary>Small makers of the objects that scenes are built from.</summary>
 public static class SceneKit
 {
+    /// <summary>Declares a scene for the build list in <see cref="GameSetup.Scenes"/>; it always makes the run-long objects first.</summary>
+    public static GameScene Define(string name, Action<GameConfig> build) => new(name, build);
+
+    /// <summary>Declares a scene whose builder needs no build-wide settings.</summary>
+    public static GameScene Define(string name, Action build) => new(name, _ => build());
+
     public static Sprite? Ui(string name) => Resources.LoadSprite("UI/" + name);
 
     public static AudioClip? Sfx(string name) => Resources.LoadClip("Audio/Sfx/" + name);
@@ -82,6 +88,18 @@ public static class SceneKit
         }
 
         return go;
+    }
+
+    /// <summary>
+    /// A plain colour over the whole canvas: a dimmed backdrop, or a fade. When it takes taps,
+    /// nothing under it on the canvas or in the world gets them.
+    /// </summary>
+    public static Image Cover(string name, Transform parent, Color color, bool takesTaps)
+    {
+        Image cover = Image(name, parent, Vector2.Zero, Vector2.Zero, Ui("white"), color);
+        cover.RectLayout!.Stretch();
+        cover.RaycastTarget = takesTaps;
+        return cover;
     }
 
     public static Canvas Canvas(string name, int order)

@@ -5,7 +5,7 @@ using Lookalike.Game.platform;
 namespace Lookalike.Game.screens;
 
 /// <summary>The fade transition: fades out, loads a scene by build index, and fades the new scene in.</summary>
-public sealed class LevelChanger : GameBehaviour
+public sealed class LevelChanger : Behaviour
 {
     public const string FadeOutTrigger = "FadeOut";
     public const string FadeInState = "FadeIn";
@@ -17,8 +17,6 @@ public sealed class LevelChanger : GameBehaviour
 
     private bool _isSingleton;
     private bool _fadeInPending;
-
-    internal static void ResetStatics() => Instance = null;
 
     protected override void Awake()
     {

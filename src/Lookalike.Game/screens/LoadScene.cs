@@ -8,7 +8,7 @@ namespace Lookalike.Game.screens;
 /// A scene button: a short pressed look, then a load by build index or name, or a move to the
 /// next or previous level, 0.4 s after the release.
 /// </summary>
-public sealed class LoadScene : GameBehaviour
+public sealed class LoadScene : Behaviour
 {
     public static LoadScene? REF;
 
@@ -16,8 +16,6 @@ public sealed class LoadScene : GameBehaviour
     public bool gotoPreviuseLevel;
     public int sceneIndex = -1;
     public string sceneName = "";
-
-    internal static void ResetStatics() => REF = null;
 
     protected override void Start()
     {

@@ -4,7 +4,7 @@ using Lookalike.Game.audio;
 namespace Lookalike.Game.screens;
 
 /// <summary>Opens and closes a panel of player switches; bound to a button or the button's own hit area.</summary>
-public sealed class OptionsToggle : GameBehaviour
+public sealed class OptionsToggle : Behaviour
 {
     public GameObject? panel;
 

@@ -6,7 +6,7 @@ namespace Lookalike.Game.services;
 /// The advertising facade's class-wide face: the reward event that the lives keeper listens to,
 /// and the live instance (none until a scene carries the advertising objects).
 /// </summary>
-public sealed class AdManager : GameBehaviour
+public sealed class AdManager : Behaviour
 {
     public static AdManager? Instance;
 
@@ -17,10 +17,4 @@ public sealed class AdManager : GameBehaviour
     public void RequestRewarded() => Log.Info("RequestRewarded");
 
     internal static void RaiseRewardedFinished(bool doubleLives) => OnRewardedFinishedEvent?.Invoke(doubleLives);
-
-    internal static void ResetStatics()
-    {
-        Instance = null;
-        OnRewardedFinishedEvent = null;
-    }
 }

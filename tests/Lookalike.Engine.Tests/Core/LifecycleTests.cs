@@ -94,7 +94,7 @@ public sealed class LifecycleTests
         Assert.Same(b, t.World.FindObjectIncludingInactive("Spot2"));
     }
 
-    public sealed class Spawner : GameBehaviour
+    public sealed class Spawner : Behaviour
     {
         private bool _done;
 

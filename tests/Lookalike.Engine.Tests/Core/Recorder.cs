@@ -3,7 +3,7 @@ using Lookalike.Engine.Core;
 namespace Lookalike.Engine.Tests.Core;
 
 /// <summary>Writes every lifecycle step it sees into a shared journal.</summary>
-public sealed class Recorder : GameBehaviour
+public sealed class Recorder : Behaviour
 {
     public static readonly List<string> Journal = [];
 

@@ -173,7 +173,7 @@ public sealed class SchedulerTests
         public bool IsDone => true;
     }
 
-    public sealed class Counter : GameBehaviour
+    public sealed class Counter : Behaviour
     {
         public int Ticks { get; private set; }
 

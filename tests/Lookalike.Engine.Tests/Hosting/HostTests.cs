@@ -182,7 +182,7 @@ public sealed class HostTests : IDisposable
         Assert.Equal(before + 4, host.LogSink.Lines.Count(l => l.IsError));
     }
 
-    public sealed class FocusWatcher : GameBehaviour
+    public sealed class FocusWatcher : Behaviour
     {
         public List<string> Seen { get; } = [];
 
