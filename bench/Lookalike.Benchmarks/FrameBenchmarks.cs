@@ -83,7 +83,7 @@ public class FrameBenchmarks
     }
 
     /// <summary>Keeps 20 routines waiting on frames and timers, as a level's effects do.</summary>
-    public sealed class Spinner : GameBehaviour
+    public sealed class Spinner : Behaviour
     {
         private static readonly WaitForSeconds _short = new(0.05f);
 
