@@ -1,0 +1,42 @@
+namespace Lookalike.Game.platform;
+
+/// <summary>The analytics service: events with at most one parameter, a user property, a user id and visits.</summary>
+public interface IAnalyticsService
+{
+    void SetAnalyticsCollectionEnabled(bool enabled);
+
+    void SetUserProperty(string name, string value);
+
+    void SetUserId(string userId);
+
+    /// <summary>The idle time after which the next event starts a new visit.</summary>
+    void SetSessionTimeoutDuration(TimeSpan timeout);
+
+    void LogEvent(string name);
+
+    void LogEvent(string name, string parameterName, string value);
+
+    void LogEvent(string name, string parameterName, long value);
+
+    void LogEvent(string name, string parameterName, double value);
+
+    /// <summary>This installation's analytics id, made once and kept.</summary>
+    Task<string> GetAnalyticsInstanceIdAsync();
+}
+
+/// <summary>The analytics service's standard event, parameter and user-property names.</summary>
+public static class AnalyticsNames
+{
+    public const string EventLogin = "login";
+    public const string EventPostScore = "post_score";
+    public const string EventJoinGroup = "join_group";
+    public const string EventLevelStart = "level_start";
+    public const string EventLevelUp = "level_up";
+
+    public const string ParameterScore = "score";
+    public const string ParameterGroupId = "group_id";
+    public const string ParameterLevelName = "level_name";
+    public const string ParameterLevel = "level";
+
+    public const string UserPropertySignUpMethod = "sign_up_method";
+}
