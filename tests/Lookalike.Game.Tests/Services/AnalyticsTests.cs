@@ -1,6 +1,9 @@
 using System.Text.Json;
 using Lookalike.Engine.Core;
 using Lookalike.Game.platform;
+using Lookalike.Game.platform.analytics;
+using Lookalike.Game.platform.messaging;
+using Lookalike.Game.platform.remoteconfig;
 
 namespace Lookalike.Game.Tests.Services;
 

@@ -1,7 +1,7 @@
 using Lookalike.Engine.Core;
 using Microsoft.Data.Sqlite;
 
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.analytics;
 
 /// <summary>
 /// The online services' dependency check on the desktop: the data folder must take a file and

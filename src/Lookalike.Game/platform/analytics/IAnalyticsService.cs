@@ -1,4 +1,4 @@
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.analytics;
 
 /// <summary>The analytics service: events with at most one parameter, a user property, a user id and visits.</summary>
 public interface IAnalyticsService

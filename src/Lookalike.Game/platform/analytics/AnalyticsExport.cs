@@ -3,7 +3,7 @@ using System.Text;
 using System.Text.Json;
 using Microsoft.Data.Sqlite;
 
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.analytics;
 
 /// <summary>One recorded analytics event as the export writes it.</summary>
 public sealed record AnalyticsEvent(string Time, long Session, string Name, string Parameters);

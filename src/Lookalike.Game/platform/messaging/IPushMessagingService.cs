@@ -1,4 +1,4 @@
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.messaging;
 
 /// <summary>Push messages: a registration token, incoming messages, topics and the permission to notify.</summary>
 /// <remarks>Both events may be raised on a thread of the service's own.</remarks>
@@ -50,30 +50,4 @@ public enum MessagingError
     PermissionDenied = 2,
     InvalidTopicName = 3,
     StorageFailed = 4,
-}
-
-/// <summary>The online services' own failure, with the service's error code.</summary>
-public sealed class ServiceException : Exception
-{
-    public ServiceException()
-    {
-    }
-
-    public ServiceException(string message)
-        : base(message)
-    {
-    }
-
-    public ServiceException(string message, Exception inner)
-        : base(message, inner)
-    {
-    }
-
-    public ServiceException(int errorCode, string message, Exception? inner = null)
-        : base(message, inner)
-    {
-        ErrorCode = errorCode;
-    }
-
-    public int ErrorCode { get; }
 }

@@ -3,7 +3,7 @@ using System.Text.Json;
 using Lookalike.Engine.Core;
 using Microsoft.Data.Sqlite;
 
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.analytics;
 
 /// <summary>
 /// The desktop analytics service: every event goes into an SQLite database in the data folder

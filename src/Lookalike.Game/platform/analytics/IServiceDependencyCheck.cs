@@ -1,4 +1,4 @@
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.analytics;
 
 /// <summary>Whether the online services' libraries can run on this machine, or why not.</summary>
 public enum DependencyStatus

@@ -3,8 +3,9 @@ using System.Security.Cryptography;
 using System.Text.Json;
 using System.Text.RegularExpressions;
 using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
 
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.messaging;
 
 /// <summary>
 /// Push messages on the desktop: each message is a JSON file dropped into the inbox folder,
@@ -75,6 +76,7 @@ public sealed partial class InboxMessaging : IPushMessagingService, IDisposable
             lock (_gate)
             {
                 _messageReceived += value;
+                MakeInbox();
                 if (_options.PollInterval > TimeSpan.Zero && _poller is null && !_stop.IsCancellationRequested)
                 {
                     _poller = Task.Run(PollAsync);
@@ -162,6 +164,19 @@ public sealed partial class InboxMessaging : IPushMessagingService, IDisposable
         ? Task.CompletedTask
         : Task.FromException(new ServiceException((int)MessagingError.PermissionDenied, "The permission to notify was denied"));
 
+    /// <summary>The inbox is there as soon as something listens, so a sender sees where to drop.</summary>
+    private void MakeInbox()
+    {
+        try
+        {
+            Directory.CreateDirectory(InboxFolder);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Push inbox " + InboxFolder + " can't be made: " + e.Message);
+        }
+    }
+
     /// <summary>Delivers every waiting message file once; returns how many were delivered.</summary>
     public int CheckInbox()
     {
@@ -183,7 +198,6 @@ public sealed partial class InboxMessaging : IPushMessagingService, IDisposable
             {
                 if (!Directory.Exists(InboxFolder))
                 {
-                    Directory.CreateDirectory(InboxFolder);
                     return 0;
                 }
 

@@ -1,4 +1,4 @@
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.remoteconfig;
 
 /// <summary>Remote configuration: defaults, fetched values that become current on activation.</summary>
 public interface IRemoteConfigService

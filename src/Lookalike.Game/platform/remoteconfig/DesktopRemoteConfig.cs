@@ -1,8 +1,9 @@
 using System.Globalization;
 using System.Text.Json;
 using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
 
-namespace Lookalike.Game.platform;
+namespace Lookalike.Game.platform.remoteconfig;
 
 /// <summary>
 /// Remote configuration on the desktop: a small flat JSON object fetched from a file or an http(s)
