@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Security.Cryptography;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 using Lookalike.Engine.Core;
 using Lookalike.Game.platform;
 
@@ -14,7 +13,7 @@ namespace Lookalike.Game.platform.messaging;
 /// installation and kept in the data folder (never in the log); topics are recorded beside it;
 /// the permission to notify is answered by a setting.
 /// </summary>
-public sealed partial class InboxMessaging : IPushMessagingService, IDisposable
+public sealed class InboxMessaging : IPushMessagingService, IDisposable
 {
     public const string FolderName = "push";
     public const string InboxName = "inbox";
@@ -141,7 +140,7 @@ public sealed partial class InboxMessaging : IPushMessagingService, IDisposable
 
     public Task SubscribeAsync(string topic) => Task.Run(() =>
     {
-        if (!TopicPattern().IsMatch(topic))
+        if (!IsTopicName(topic))
         {
             throw new ServiceException((int)MessagingError.InvalidTopicName, "\"" + topic + "\" is not a valid topic name");
         }
@@ -552,8 +551,9 @@ public sealed partial class InboxMessaging : IPushMessagingService, IDisposable
         }
     }
 
-    [GeneratedRegex("^[a-zA-Z0-9\\-_.~%]{1,900}$")]
-    private static partial Regex TopicPattern();
+    /// <summary>1 to 900 letters, digits and the marks - _ . ~ %.</summary>
+    private static bool IsTopicName(string topic) =>
+        topic.Length is > 0 and <= 900 && topic.All(c => char.IsAsciiLetterOrDigit(c) || c is '-' or '_' or '.' or '~' or '%');
 }
 
 /// <summary>Where messages arrive, how often the inbox is looked at, and the answer to the permission request.</summary>

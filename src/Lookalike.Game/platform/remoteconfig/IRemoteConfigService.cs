@@ -44,7 +44,5 @@ public enum ValueSource
 /// <summary>One configuration value, kept as text as the source sent it.</summary>
 public readonly record struct ConfigValue(string StringValue, ValueSource Source)
 {
-    private static readonly string[] _trueWords = ["1", "true", "t", "yes", "y", "on"];
-
-    public bool BooleanValue => _trueWords.Contains(StringValue.Trim(), StringComparer.OrdinalIgnoreCase);
+    public bool BooleanValue => StringValue.Trim().ToUpperInvariant() is "1" or "TRUE" or "T" or "YES" or "Y" or "ON";
 }
