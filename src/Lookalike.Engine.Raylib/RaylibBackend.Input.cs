@@ -25,6 +25,7 @@ public sealed partial class RaylibBackend
         input.MouseX = mouse.X * scale.X;
         input.MouseY = mouse.Y * scale.Y;
         input.MouseLeftHeld = Rl.IsMouseButtonDown(MouseButton.Left);
+        input.MouseRightHeld = Rl.IsMouseButtonDown(MouseButton.Right);
         input.WheelDelta = Rl.GetMouseWheelMove();
 
         foreach ((KeyboardKey raylibKey, Key key) in KeyMap.Pairs)

@@ -82,7 +82,13 @@ public sealed partial class GameHost
             return null;
         }
 
-        RectF wb = hit.WorldBounds;
+        // A hit area under a mask (an enlarged picture in its frame) counts only where it shows.
+        if (hit.VisibleWorldBounds is not { } wb)
+        {
+            why = name + " is outside the window that shows it";
+            return null;
+        }
+
         float z = go.Transform.Position.Z;
         Vector3 a = cam.WorldToScreenPoint(new Vector3(wb.X, wb.Y, z));
         Vector3 b = cam.WorldToScreenPoint(new Vector3(wb.XMax, wb.YMax, z));
@@ -101,7 +107,7 @@ public sealed partial class GameHost
 
         GameObject go = GameObject.Find(name)!;
         Vector2 p = rect.Value.Center;
-        if (go.GetComponent<Collider2D>() is { } collider)
+        if (go.GetComponent<Collider2D>() is { } collider && collider.VisibleWorldBounds == collider.WorldBounds)
         {
             // The centre of a circle's box is inside the circle; use the hit area's own centre.
             p = WorldToScreen(new Vector3(collider.Transform.TransformPoint(collider.Offset), go.Transform.Position.Z));
@@ -193,6 +199,29 @@ public sealed partial class GameHost
     public void Pinch(Vector2 center, float factor)
     {
         Input.InjectPinch(center, factor);
+        Settle();
+    }
+
+    /// <summary>Turns the wheel by some notches with the cursor at a point, and lets the pinch it makes finish.</summary>
+    public void Wheel(Vector2 at, float notches)
+    {
+        Input.InjectWheel(at, notches);
+        Settle();
+    }
+
+    /// <summary>A right-button drag: the finger slides from one point to another without tapping.</summary>
+    public void Slide(Vector2 from, Vector2 to, double seconds)
+    {
+        Input.InjectSlidePress(from);
+        Settle();
+        int steps = Math.Max(1, (int)Math.Round(seconds / Math.Max(Options.FrameStep, 1e-3)));
+        for (int i = 1; i <= steps; i++)
+        {
+            Input.InjectMove(Vector2.Lerp(from, to, (float)i / steps));
+        }
+
+        Settle();
+        Input.InjectSlideRelease(to);
         Settle();
     }
 

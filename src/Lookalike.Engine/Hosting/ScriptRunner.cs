@@ -17,7 +17,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
     public static readonly string[] Commands =
     [
         "wait SECONDS", "frames N", "tap NAME", "tap-at X Y", "press X Y", "move X Y", "release X Y",
-        "drag X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "key back", "focus lost", "focus gained",
+        "drag X1 Y1 X2 Y2 SECONDS", "pan X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "wheel X Y STEPS", "key back", "focus lost", "focus gained",
         "pause", "resume", "where NAME", "screenshot FILE", "quit",
     ];
 
@@ -107,6 +107,22 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                 }
 
                 host.Drag(new Vector2(d[0], d[1]), new Vector2(d[2], d[3]), d[4]);
+                return null;
+            case "pan":
+                if (!Numbers(parts, 5, out float[] s) || s[4] < 0)
+                {
+                    return "pan needs X1 Y1 X2 Y2 SECONDS";
+                }
+
+                host.Slide(new Vector2(s[0], s[1]), new Vector2(s[2], s[3]), s[4]);
+                return null;
+            case "wheel":
+                if (!Numbers(parts, 3, out float[] wh) || wh[2] == 0 || MathF.Abs(wh[2]) > 1000)
+                {
+                    return "wheel needs X Y and a number of STEPS (negative turns it back)";
+                }
+
+                host.Wheel(new Vector2(wh[0], wh[1]), wh[2]);
                 return null;
             case "pinch":
                 if (!Numbers(parts, 3, out float[] p) || p[2] <= 0)

@@ -13,10 +13,34 @@ public abstract class Collider2D : Component
 
     public bool IsActive => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 
+    /// <summary>Whether the point hits: inside the area and inside the window of any mask above it.</summary>
     public bool OverlapPoint(Vector2 world)
     {
         Vector2 local = Transform.InverseTransformPoint(world);
-        return !float.IsNaN(local.X) && ContainsLocal(local - Offset);
+        return !float.IsNaN(local.X) && ContainsLocal(local - Offset) && (SpriteMask.Above(GameObject)?.Contains(world) ?? true);
+    }
+
+    /// <summary>The part of the world bounds that a mask above lets through; null when none of it shows.</summary>
+    public RectF? VisibleWorldBounds
+    {
+        get
+        {
+            RectF b = WorldBounds;
+            if (SpriteMask.Above(GameObject) is not { } mask)
+            {
+                return b;
+            }
+
+            if (!mask.IsOpen)
+            {
+                return null;
+            }
+
+            RectF m = mask.WorldBounds;
+            Vector2 min = Vector2.Max(new Vector2(b.X, b.Y), new Vector2(m.X, m.Y));
+            Vector2 max = Vector2.Min(new Vector2(b.XMax, b.YMax), new Vector2(m.XMax, m.YMax));
+            return max.X > min.X && max.Y > min.Y ? RectF.FromMinMax(min, max) : null;
+        }
     }
 
     protected abstract bool ContainsLocal(Vector2 local);

@@ -6,28 +6,47 @@ namespace Lookalike.Engine.Input;
 /// <summary>
 /// The frame's pointer, touches and keys in game-view pixels (origin lower-left). Built from the
 /// backend's raw input, or from scripted events once a script drives the pointer. On a desktop
-/// without a touch screen the mouse stands in for one finger, a double click is a double tap,
-/// and the wheel is a two-finger pinch around the cursor.
+/// the mouse stands in for fingers: a plain click is a finger that taps (it never slides), a drag
+/// with the right button, or with the left one while Shift, Ctrl or Alt is held, is a finger that
+/// slides without tapping anything, a double click is a double tap, and each notch of the wheel
+/// is a short two-finger pinch around the cursor.
 /// </summary>
 public sealed class InputSystem
 {
     public const double DoubleTapSeconds = 0.3;
     public const float DoubleTapPixels = 24f;
+
+    /// <summary>Frames of spreading (or closing) fingers one notch of the wheel stands for.</summary>
+    public const int WheelFramesPerNotch = 4;
+
+    /// <summary>Quiet frames after the last notch before the wheel's fingers lift.</summary>
+    public const int WheelLiftFrames = 6;
+
     private const float PinchBaseDistance = 200f;
+    private const float WheelSpreadPerFrame = 1.05f;
 
     private readonly List<Touch> _touches = [];
     private readonly HashSet<Key> _keysDown = [];
     private readonly HashSet<Key> _keysHeld = [];
     private readonly Queue<ScriptedEvent> _script = new();
     private readonly Queue<Touch[]> _gestureFrames = new();
+    private readonly Dictionary<int, Vector2> _realTouches = [];
+    private readonly List<int> _realGone = [];
     private bool _scripted;
     private Vector2 _scriptPointer;
     private bool _scriptHeld;
+    private bool _scriptRightHeld;
     private bool _wasHeld;
+    private bool _wasLeft;
+    private bool _wasRight;
+    private SlideButton _slide;
     private double _lastPressTime = double.NegativeInfinity;
     private Vector2 _lastPressPos;
     private int _tapCount;
     private Vector2 _previousPointer;
+    private float _wheelPending;
+    private bool _wheelActive;
+    private int _wheelQuiet;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -39,14 +58,17 @@ public sealed class InputSystem
 
     public bool PointerReleasedThisFrame { get; private set; }
 
+    /// <summary>True while the pointer slides (right drag or modifier drag) instead of tapping.</summary>
+    public bool IsSliding => _slide != SlideButton.None;
+
     public float WheelDelta { get; private set; }
 
     public IReadOnlyList<Touch> Touches => _touches;
 
     public bool IsScripted => _scripted;
 
-    /// <summary>Scripted events still waiting for a frame.</summary>
-    public int PendingScriptedEvents => _script.Count + _gestureFrames.Count;
+    /// <summary>Scripted events still waiting for a frame, counting a wheel pinch still under way.</summary>
+    public int PendingScriptedEvents => _script.Count + _gestureFrames.Count + (_scripted && _wheelActive ? 1 : 0);
 
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
 
@@ -58,7 +80,15 @@ public sealed class InputSystem
 
     public void InjectRelease(Vector2 screen) => Enqueue(new ScriptedEvent(ScriptedKind.Release, screen));
 
+    /// <summary>The right button goes down: the start of a slide.</summary>
+    public void InjectSlidePress(Vector2 screen) => Enqueue(new ScriptedEvent(ScriptedKind.SlidePress, screen));
+
+    public void InjectSlideRelease(Vector2 screen) => Enqueue(new ScriptedEvent(ScriptedKind.SlideRelease, screen));
+
     public void InjectKey(Key key) => Enqueue(new ScriptedEvent(ScriptedKind.Key, default, key));
+
+    /// <summary>The wheel turned by some notches (positive away from the player) with the cursor at a point.</summary>
+    public void InjectWheel(Vector2 screen, float notches) => Enqueue(new ScriptedEvent(ScriptedKind.Wheel, screen, Key.None, notches));
 
     /// <summary>A two-finger spread (factor above 1) or close around a point, over a few frames.</summary>
     public void InjectPinch(Vector2 center, float factor, int frames = 6)
@@ -104,25 +134,34 @@ public sealed class InputSystem
             _keysHeld.Add(k);
         }
 
-        bool held;
+        bool left, right;
         Vector2 pos;
         if (_scripted)
         {
             if (_script.Count > 0)
             {
                 ScriptedEvent e = _script.Dequeue();
+                if (e.Kind != ScriptedKind.Key)
+                {
+                    _scriptPointer = e.Position;
+                }
+
                 switch (e.Kind)
                 {
                     case ScriptedKind.Press:
-                        _scriptPointer = e.Position;
                         _scriptHeld = true;
                         break;
-                    case ScriptedKind.Move:
-                        _scriptPointer = e.Position;
-                        break;
                     case ScriptedKind.Release:
-                        _scriptPointer = e.Position;
                         _scriptHeld = false;
+                        break;
+                    case ScriptedKind.SlidePress:
+                        _scriptRightHeld = true;
+                        break;
+                    case ScriptedKind.SlideRelease:
+                        _scriptRightHeld = false;
+                        break;
+                    case ScriptedKind.Wheel:
+                        WheelDelta = e.Amount;
                         break;
                     case ScriptedKind.Key:
                         _keysDown.Add(e.Key);
@@ -130,15 +169,43 @@ public sealed class InputSystem
                 }
             }
 
-            held = _scriptHeld;
+            left = _scriptHeld;
+            right = _scriptRightHeld;
             pos = _scriptPointer;
         }
         else
         {
-            held = raw.MouseLeftHeld;
+            left = raw.MouseLeftHeld;
+            right = raw.MouseRightHeld;
             pos = WindowToView(raw.MouseX, raw.MouseY, view);
             WheelDelta = raw.WheelDelta;
         }
+
+        bool slideBegan = false, slideEnded = false;
+        if (_slide == SlideButton.None && !_wasHeld)
+        {
+            bool modifier = GetKey(Key.Shift) || GetKey(Key.Control) || GetKey(Key.Alt);
+            if (right && !_wasRight && !left)
+            {
+                _slide = SlideButton.Right;
+                slideBegan = true;
+            }
+            else if (left && !_wasLeft && modifier)
+            {
+                _slide = SlideButton.Left;
+                slideBegan = true;
+            }
+        }
+        else if ((_slide == SlideButton.Right && !right) || (_slide == SlideButton.Left && !left))
+        {
+            _slide = SlideButton.None;
+            slideEnded = true;
+        }
+
+        // A slide owns its button until that button lifts; the left button taps only when it is not sliding.
+        bool held = left && _slide == SlideButton.None && !slideEnded && !(_wasLeft && !_wasHeld);
+        _wasLeft = left;
+        _wasRight = right;
 
         PointerDelta = pos - _previousPointer;
         _previousPointer = pos;
@@ -148,7 +215,7 @@ public sealed class InputSystem
         PointerReleasedThisFrame = !held && _wasHeld;
         _wasHeld = held;
 
-        if (PointerPressedThisFrame)
+        if (PointerPressedThisFrame || slideBegan)
         {
             bool near = Vector2.Distance(pos, _lastPressPos) <= DoubleTapPixels;
             _tapCount = near && realTime - _lastPressTime <= DoubleTapSeconds ? _tapCount + 1 : 1;
@@ -156,33 +223,99 @@ public sealed class InputSystem
             _lastPressPos = pos;
         }
 
-        if (!_scripted && raw.TouchPoints.Count > 0)
+        if (!_scripted && (raw.TouchPoints.Count > 0 || _realTouches.Count > 0))
         {
-            foreach ((int id, float x, float y) in raw.TouchPoints)
-            {
-                _touches.Add(new Touch(id, WindowToView(x, y, view), Vector2.Zero, TouchPhase.Moved, 1));
-            }
+            ReadRealTouches(raw, view);
         }
         else if (_gestureFrames.Count > 0)
         {
             _touches.AddRange(_gestureFrames.Dequeue());
         }
-        else if (WheelDelta != 0)
+        else if (WheelDelta != 0 || _wheelActive)
         {
-            float factor = MathF.Pow(1.1f, WheelDelta);
-            _touches.AddRange(PinchFrame(pos, PinchBaseDistance * factor, PinchBaseDistance, TouchPhase.Moved));
+            WheelPinch(pos);
+        }
+        else if (_slide != SlideButton.None || slideEnded)
+        {
+            TouchPhase phase = slideBegan ? TouchPhase.Began
+                : slideEnded ? TouchPhase.Ended
+                : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
+            _touches.Add(new Touch(0, pos, slideBegan ? Vector2.Zero : PointerDelta, phase, _tapCount));
         }
         else if (held || PointerReleasedThisFrame)
         {
+            // A tapping finger: it begins and ends but never slides, so nothing takes a click for a pan.
             TouchPhase phase = PointerPressedThisFrame ? TouchPhase.Began
                 : PointerReleasedThisFrame ? TouchPhase.Ended
-                : PointerDelta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved;
-            _touches.Add(new Touch(0, pos, PointerPressedThisFrame ? Vector2.Zero : PointerDelta, phase, _tapCount));
+                : TouchPhase.Stationary;
+            _touches.Add(new Touch(0, pos, Vector2.Zero, phase, _tapCount));
         }
     }
 
     public static Vector2 WindowToView(float windowX, float windowY, GameView view) =>
         new(windowX - view.WindowOffsetX, view.Height - (windowY - view.WindowOffsetY));
+
+    /// <summary>Touch-screen fingers, followed by id from frame to frame for their phase and movement.</summary>
+    private void ReadRealTouches(RawInput raw, GameView view)
+    {
+        _realGone.Clear();
+        _realGone.AddRange(_realTouches.Keys);
+        foreach ((int id, float x, float y) in raw.TouchPoints)
+        {
+            Vector2 p = WindowToView(x, y, view);
+            if (_realTouches.TryGetValue(id, out Vector2 before))
+            {
+                _realGone.Remove(id);
+                Vector2 delta = p - before;
+                _touches.Add(new Touch(id, p, delta, delta == Vector2.Zero ? TouchPhase.Stationary : TouchPhase.Moved, 1));
+            }
+            else
+            {
+                _touches.Add(new Touch(id, p, Vector2.Zero, TouchPhase.Began, 1));
+            }
+
+            _realTouches[id] = p;
+        }
+
+        foreach (int id in _realGone)
+        {
+            _touches.Add(new Touch(id, _realTouches[id], Vector2.Zero, TouchPhase.Ended, 1));
+            _realTouches.Remove(id);
+        }
+    }
+
+    /// <summary>The wheel as two fingers around the cursor: spreading frames while notches are owed,
+    /// resting frames for a moment after, then the fingers lift.</summary>
+    private void WheelPinch(Vector2 pos)
+    {
+        _wheelPending += WheelDelta * WheelFramesPerNotch;
+        if (MathF.Abs(_wheelPending) >= 1)
+        {
+            float sign = MathF.Sign(_wheelPending);
+            _wheelPending -= sign;
+            float distance = sign > 0 ? PinchBaseDistance * WheelSpreadPerFrame : PinchBaseDistance / WheelSpreadPerFrame;
+            _touches.AddRange(PinchFrame(pos, distance, PinchBaseDistance, TouchPhase.Moved));
+            _wheelActive = true;
+            _wheelQuiet = 0;
+            return;
+        }
+
+        if (!_wheelActive)
+        {
+            return;
+        }
+
+        _wheelQuiet++;
+        if (_wheelQuiet < WheelLiftFrames)
+        {
+            _touches.AddRange(PinchFrame(pos, PinchBaseDistance, PinchBaseDistance, TouchPhase.Stationary));
+            return;
+        }
+
+        _touches.AddRange(PinchFrame(pos, PinchBaseDistance, PinchBaseDistance, TouchPhase.Ended));
+        _wheelActive = false;
+        _wheelPending = 0;
+    }
 
     private static Touch[] PinchFrame(Vector2 c, float distance, float previousDistance, TouchPhase phase)
     {
@@ -194,13 +327,23 @@ public sealed class InputSystem
         ];
     }
 
+    private enum SlideButton
+    {
+        None,
+        Left,
+        Right,
+    }
+
     private enum ScriptedKind
     {
         Press,
         Move,
         Release,
+        SlidePress,
+        SlideRelease,
+        Wheel,
         Key,
     }
 
-    private readonly record struct ScriptedEvent(ScriptedKind Kind, Vector2 Position, Key Key = Key.None);
+    private readonly record struct ScriptedEvent(ScriptedKind Kind, Vector2 Position, Key Key = Key.None, float Amount = 0);
 }

@@ -26,4 +26,7 @@ public enum Key
     R,
     S,
     Z,
+    Shift,
+    Control,
+    Alt,
 }

@@ -9,6 +9,8 @@ public sealed class RawInput
 
     public bool MouseLeftHeld { get; set; }
 
+    public bool MouseRightHeld { get; set; }
+
     public float WheelDelta { get; set; }
 
     public List<Key> KeysPressed { get; } = [];

@@ -10,6 +10,10 @@ public sealed class DrawList
 {
     private DrawVertex[] _vertices = new DrawVertex[4096];
     private DrawCommand[] _commands = new DrawCommand[256];
+    private Vector2[] _clip = new Vector2[SpriteMask.EllipseCorners];
+    private int _clipCount;
+    private DrawVertex[] _polyA = new DrawVertex[SpriteMask.EllipseCorners + 8];
+    private DrawVertex[] _polyB = new DrawVertex[SpriteMask.EllipseCorners + 8];
 
     public int VertexCount { get; private set; }
 
@@ -33,14 +37,43 @@ public sealed class DrawList
 
     public void ResetScissor() => AddCommand(new DrawCommand { Kind = DrawCommandKind.Scissor, Rect = default });
 
+    /// <summary>True while quads and triangles are cut to a convex window.</summary>
+    public bool IsClipping => _clipCount > 0;
+
+    /// <summary>Cuts every following quad and triangle to a convex polygon (view pixels, counter-clockwise).</summary>
+    public void SetClip(ReadOnlySpan<Vector2> polygon)
+    {
+        if (polygon.Length > _clip.Length)
+        {
+            _clip = new Vector2[polygon.Length];
+            _polyA = new DrawVertex[polygon.Length + 8];
+            _polyB = new DrawVertex[polygon.Length + 8];
+        }
+
+        polygon.CopyTo(_clip);
+        _clipCount = polygon.Length;
+    }
+
+    public void ClearClip() => _clipCount = 0;
+
     /// <summary>A quad from four corners in order lower-left, lower-right, upper-right, upper-left.</summary>
     public void AddQuad(Texture texture, Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, float u0, float v0, float u1, float v1, uint rgba)
     {
-        Span<DrawVertex> v = Reserve(texture, 6);
         DrawVertex a = new(p0.X, p0.Y, u0, v1, rgba);
         DrawVertex b = new(p1.X, p1.Y, u1, v1, rgba);
         DrawVertex c = new(p2.X, p2.Y, u1, v0, rgba);
         DrawVertex d = new(p3.X, p3.Y, u0, v0, rgba);
+        if (_clipCount > 0)
+        {
+            _polyA[0] = a;
+            _polyA[1] = b;
+            _polyA[2] = c;
+            _polyA[3] = d;
+            EmitClipped(texture, 4);
+            return;
+        }
+
+        Span<DrawVertex> v = Reserve(texture, 6);
         v[0] = a;
         v[1] = b;
         v[2] = c;
@@ -61,6 +94,15 @@ public sealed class DrawList
 
     public void AddTriangle(Texture texture, DrawVertex a, DrawVertex b, DrawVertex c)
     {
+        if (_clipCount > 0)
+        {
+            _polyA[0] = a;
+            _polyA[1] = b;
+            _polyA[2] = c;
+            EmitClipped(texture, 3);
+            return;
+        }
+
         Span<DrawVertex> v = Reserve(texture, 3);
         v[0] = a;
         v[1] = b;
@@ -111,6 +153,67 @@ public sealed class DrawList
             }
         }
     }
+
+    /// <summary>Cuts the polygon in the first buffer by every edge of the window (Sutherland-Hodgman)
+    /// and emits what is left as a fan. Texture coordinates are interpolated along the cut edges.</summary>
+    private void EmitClipped(Texture texture, int count)
+    {
+        DrawVertex[] src = _polyA, dst = _polyB;
+        for (int e = 0; e < _clipCount && count > 0; e++)
+        {
+            Vector2 ea = _clip[e], eb = _clip[(e + 1) % _clipCount];
+            Vector2 edge = eb - ea;
+            int n = 0;
+            for (int i = 0; i < count; i++)
+            {
+                DrawVertex cur = src[i], next = src[(i + 1) % count];
+                float dc = Side(edge, ea, cur), dn = Side(edge, ea, next);
+                if (dc >= 0)
+                {
+                    dst = Put(dst, ref n, cur);
+                }
+
+                if ((dc >= 0) != (dn >= 0))
+                {
+                    dst = Put(dst, ref n, Lerp(cur, next, dc / (dc - dn)));
+                }
+            }
+
+            (src, dst) = (dst, src);
+            count = n;
+        }
+
+        _polyA = src;
+        _polyB = dst;
+        if (count < 3)
+        {
+            return;
+        }
+
+        Span<DrawVertex> v = Reserve(texture, (count - 2) * 3);
+        for (int i = 1; i < count - 1; i++)
+        {
+            v[((i - 1) * 3) + 0] = src[0];
+            v[((i - 1) * 3) + 1] = src[i];
+            v[((i - 1) * 3) + 2] = src[i + 1];
+        }
+    }
+
+    private static float Side(Vector2 edge, Vector2 origin, DrawVertex p) => (edge.X * (p.Y - origin.Y)) - (edge.Y * (p.X - origin.X));
+
+    private static DrawVertex[] Put(DrawVertex[] buffer, ref int n, DrawVertex v)
+    {
+        if (n == buffer.Length)
+        {
+            Array.Resize(ref buffer, buffer.Length * 2);
+        }
+
+        buffer[n++] = v;
+        return buffer;
+    }
+
+    private static DrawVertex Lerp(DrawVertex a, DrawVertex b, float t) =>
+        new(a.X + ((b.X - a.X) * t), a.Y + ((b.Y - a.Y) * t), a.U + ((b.U - a.U) * t), a.V + ((b.V - a.V) * t), a.Rgba);
 
     private void AddCommand(DrawCommand command)
     {

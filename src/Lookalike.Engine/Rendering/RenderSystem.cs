@@ -18,6 +18,7 @@ public sealed class RenderSystem
     private readonly List<Renderer> _renderers = [];
     private readonly List<IScreenOverlay> _overlays = [];
     private readonly RenderContext _context;
+    private readonly Vector2[] _clip = new Vector2[SpriteMask.EllipseCorners];
 
     public RenderSystem() => _context = new RenderContext(List);
 
@@ -69,13 +70,35 @@ public sealed class RenderSystem
             }
 
             _context.Camera = cam;
+            SpriteMask? clipping = null;
             foreach (Renderer r in _renderers)
             {
-                if ((cam.CullingMask & (1 << r.GameObject.Layer)) != 0)
+                if ((cam.CullingMask & (1 << r.GameObject.Layer)) == 0)
+                {
+                    continue;
+                }
+
+                SpriteMask? mask = SpriteMask.Of(r);
+                if (mask != clipping)
+                {
+                    clipping = mask;
+                    if (mask is null)
+                    {
+                        List.ClearClip();
+                    }
+                    else if (mask.IsOpen)
+                    {
+                        List.SetClip(_clip.AsSpan(0, mask.ViewPolygon(_context, _clip)));
+                    }
+                }
+
+                if (mask is null || mask.IsOpen)
                 {
                     r.Emit(_context);
                 }
             }
+
+            List.ClearClip();
 
             List.ResetScissor();
         }

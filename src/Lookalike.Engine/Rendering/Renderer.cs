@@ -11,6 +11,10 @@ public abstract class Renderer : Component
 
     public int SortingOrder { get; set; }
 
+    /// <summary>A window this renderer shows through, wherever the mask's object is; without one the
+    /// nearest mask on its own object or above clips it.</summary>
+    public SpriteMask? Mask { get; set; }
+
     /// <summary>Whether a camera would draw it now.</summary>
     public bool IsVisible => Enabled && !IsDestroyed && GameObject.ActiveInHierarchy;
 

@@ -91,6 +91,8 @@ public sealed class BtnHint : Behaviour
         Log.Info("point.transform.position " + p.X.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + p.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
         if (hintSpot is not null)
         {
+            // The marker joins the spot's picture, so it stays on the spot when the picture is enlarged.
+            hintSpot.Transform.SetParent(spot.Transform.Parent, true);
             hintSpot.Transform.Position = p - new Vector3(0, offset, 0);
         }
 

@@ -33,8 +33,15 @@ public static class PlayScene
         SceneKit.Panel("FrameB", SceneKit.Ui("panel"), Layout.ImageBPosition, Layout.PictureSize + new Vector2(0.24f, 0.24f), -2);
         SceneKit.Panel("RowBar", SceneKit.Ui("panel"), new Vector3(0, Layout.RowY, 0), new Vector2(9.4f, 0.9f), -2, new Color(1, 1, 1, 0.35f));
 
-        GameObject imageA = Picture("ImageA", Layout.ImageAPosition);
-        GameObject imageB = Picture("ImageB", Layout.ImageBPosition);
+        SpriteMask windowA = PictureWindow("PictureWindowA", Layout.ImageAPosition);
+        SpriteMask windowB = PictureWindow("PictureWindowB", Layout.ImageBPosition);
+        GameObject imageA = Picture("ImageA", windowA);
+        GameObject imageB = Picture("ImageB", windowB);
+        PinchZoom pinch = imageA.AddComponent<PinchZoom>();
+        pinch.frame = windowA;
+        pinch.twin = imageB;
+        pinch.twinFrame = windowB;
+        pinch.followerTag = "PointSpot";
         Template marker = Template.FromCode("WrongMarker", () =>
         {
             GameObject m = SceneKit.Sprite("WrongMarker", SceneKit.Ui("wrong_mark"), Vector3.Zero, 20);
@@ -119,9 +126,17 @@ public static class PlayScene
         OptionsPanel.Build(hud, options);
     }
 
-    private static GameObject Picture(string name, Vector3 position)
+    /// <summary>The window a picture shows in: an enlarged picture, its spots and marks are cut to it.</summary>
+    private static SpriteMask PictureWindow(string name, Vector3 position)
     {
-        GameObject go = SceneKit.Object(name, null, position);
+        SpriteMask window = SceneKit.Object(name, null, position).AddComponent<SpriteMask>();
+        window.Size = Layout.PictureSize;
+        return window;
+    }
+
+    private static GameObject Picture(string name, SpriteMask window)
+    {
+        GameObject go = SceneKit.Object(name, window.Transform, Vector3.Zero);
         go.AddComponent<SpriteRenderer>().SortingOrder = 0;
         go.AddComponent<BoxCollider2D>().Size = Layout.PictureSize;
         return go;

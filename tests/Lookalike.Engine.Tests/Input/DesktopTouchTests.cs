@@ -20,7 +20,8 @@ public sealed class DesktopTouchTests
         Assert.Equal(cursor, (a.Position + b.Position) / 2);
         float now = Vector2.Distance(a.Position, b.Position);
         float before = Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition);
-        Assert.Equal(1.21f, now / before, 3);
+        // Each frame of the wheel's pinch spreads the fingers a little; the notches are spread over frames.
+        Assert.Equal(1.05f, now / before, 3);
     }
 
     [Fact]
@@ -78,5 +79,121 @@ public sealed class DesktopTouchTests
         Assert.Equal((500, 800, 350, 0), (view.Width, view.Height, view.WindowOffsetX, view.WindowOffsetY));
         Assert.Equal(new Vector2(0, 800), InputSystem.WindowToView(350, 0, view));
         Assert.Equal(new Vector2(500, 0), InputSystem.WindowToView(850, 800, view));
+    }
+}
+
+public sealed class DesktopSlideAndWheelTests
+{
+    private static readonly GameView _view = new(1000, 1600);
+
+    [Theory]
+    [InlineData(true, null)]
+    [InlineData(false, Key.Shift)]
+    [InlineData(false, Key.Control)]
+    [InlineData(false, Key.Alt)]
+    public void A_right_drag_or_a_modifier_drag_slides_a_finger_without_pressing_anything(bool right, Key? modifier)
+    {
+        InputSystem input = new();
+        RawInput raw = new() { MouseX = 100, MouseY = 100 };
+        if (modifier is { } k)
+        {
+            raw.KeysHeld.Add(k);
+        }
+
+        List<Touch> seen = [];
+        for (int i = 0; i < 4; i++)
+        {
+            raw.MouseRightHeld = right && i < 3;
+            raw.MouseLeftHeld = !right && i < 3;
+            raw.MouseX = 100 + (i * 10);
+            input.BeginFrame(raw, _view, i * 0.016);
+            Assert.False(input.PointerHeld || input.PointerPressedThisFrame || input.PointerReleasedThisFrame);
+            seen.Add(Assert.Single(input.Touches));
+        }
+
+        Assert.Equal([TouchPhase.Began, TouchPhase.Moved, TouchPhase.Moved, TouchPhase.Ended], seen.Select(s => s.Phase));
+        Assert.Equal(new Vector2(10, 0), seen[1].DeltaPosition);
+        input.BeginFrame(raw, _view, 1);
+        Assert.Empty(input.Touches);
+    }
+
+    [Fact]
+    public void A_plain_left_drag_taps_and_its_finger_never_slides()
+    {
+        InputSystem input = new();
+        RawInput raw = new() { MouseX = 100, MouseY = 100, MouseLeftHeld = true };
+        input.BeginFrame(raw, _view, 0);
+        Assert.True(input.PointerPressedThisFrame);
+        raw.MouseX = 180;
+        input.BeginFrame(raw, _view, 0.02);
+        Touch t = Assert.Single(input.Touches);
+        Assert.Equal(TouchPhase.Stationary, t.Phase);
+        Assert.Equal(Vector2.Zero, t.DeltaPosition);
+        Assert.Equal(new Vector2(80, 0), input.PointerDelta);
+        // Shift pressed in the middle of a click does not turn it into a slide.
+        raw.KeysHeld.Add(Key.Shift);
+        input.BeginFrame(raw, _view, 0.04);
+        Assert.True(input.PointerHeld);
+        raw.MouseLeftHeld = false;
+        input.BeginFrame(raw, _view, 0.06);
+        Assert.True(input.PointerReleasedThisFrame);
+    }
+
+    [Fact]
+    public void A_wheel_notch_is_four_spreading_frames_then_the_fingers_rest_and_lift()
+    {
+        InputSystem input = new();
+        RawInput raw = new() { MouseX = 300, MouseY = 600, WheelDelta = 1 };
+        List<TouchPhase> phases = [];
+        List<float> ratios = [];
+        for (int i = 0; i < 14; i++)
+        {
+            input.BeginFrame(raw, _view, i / 60.0);
+            raw.WheelDelta = 0;
+            if (input.Touches.Count == 0)
+            {
+                phases.Add(TouchPhase.Canceled);
+                continue;
+            }
+
+            Assert.Equal(2, input.Touches.Count);
+            Touch a = input.Touches[0], b = input.Touches[1];
+            Assert.Equal(new Vector2(300, 1000), (a.Position + b.Position) / 2);
+            phases.Add(a.Phase);
+            ratios.Add(Vector2.Distance(a.Position, b.Position) / Vector2.Distance(a.Position - a.DeltaPosition, b.Position - b.DeltaPosition));
+        }
+
+        Assert.Equal(Enumerable.Repeat(TouchPhase.Moved, 4), phases.Take(4));
+        Assert.Equal(Enumerable.Repeat(TouchPhase.Stationary, InputSystem.WheelLiftFrames - 1), phases.Skip(4).Take(InputSystem.WheelLiftFrames - 1));
+        Assert.Equal(TouchPhase.Ended, phases[3 + InputSystem.WheelLiftFrames]);
+        Assert.All(phases.Skip(4 + InputSystem.WheelLiftFrames), p => Assert.Equal(TouchPhase.Canceled, p));
+        Assert.All(ratios.Take(4), r => Assert.True(r > 1));
+
+        raw.WheelDelta = -1;
+        input.BeginFrame(raw, _view, 1);
+        Assert.True(Vector2.Distance(input.Touches[0].Position, input.Touches[1].Position) < 200);
+    }
+
+    [Fact]
+    public void Touch_screen_fingers_carry_their_phase_and_movement_from_frame_to_frame()
+    {
+        InputSystem input = new();
+        RawInput raw = new();
+        raw.TouchPoints.Add((7, 100, 100));
+        raw.TouchPoints.Add((9, 300, 100));
+        input.BeginFrame(raw, _view, 0);
+        Assert.All(input.Touches, t => Assert.Equal(TouchPhase.Began, t.Phase));
+        raw.TouchPoints.Clear();
+        raw.TouchPoints.Add((7, 90, 100));
+        raw.TouchPoints.Add((9, 300, 100));
+        input.BeginFrame(raw, _view, 0.02);
+        Assert.Equal((TouchPhase.Moved, new Vector2(-10, 0)), (input.Touches[0].Phase, input.Touches[0].DeltaPosition));
+        Assert.Equal(TouchPhase.Stationary, input.Touches[1].Phase);
+        raw.TouchPoints.Clear();
+        input.BeginFrame(raw, _view, 0.04);
+        Assert.Equal(2, input.Touches.Count);
+        Assert.All(input.Touches, t => Assert.Equal(TouchPhase.Ended, t.Phase));
+        input.BeginFrame(raw, _view, 0.06);
+        Assert.Empty(input.Touches);
     }
 }
