@@ -73,6 +73,11 @@ public sealed class StaticsAndScenesTests
             return fresh + "changed";
         }
 
+        if (type == typeof(System.Numerics.Vector3))
+        {
+            return (System.Numerics.Vector3)fresh! + new System.Numerics.Vector3(1, 2, 3);
+        }
+
         if (typeof(Delegate).IsAssignableFrom(type))
         {
             MethodInfo invoke = type.GetMethod("Invoke")!;

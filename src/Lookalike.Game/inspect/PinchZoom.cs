@@ -16,7 +16,7 @@ namespace Lookalike.Game.inspect;
 /// over picture B work on the same place of picture A.
 /// </para>
 /// </summary>
-public sealed class PinchZoom : GameBehaviour
+public sealed class PinchZoom : Behaviour
 {
     public static Vector3 prevPos;
 
@@ -54,8 +54,6 @@ public sealed class PinchZoom : GameBehaviour
     public Vector2 Scale => parentObject is null ? Vector2.One : new Vector2(parentObject.Transform.LocalScale.X, parentObject.Transform.LocalScale.Y);
 
     public bool IsAtRest => Scale == Vector2.One && Transform.Position == originalPos;
-
-    internal static void ResetStatics() => prevPos = Vector3.Zero;
 
     protected override void Start()
     {

@@ -8,7 +8,7 @@ namespace Lookalike.Game.inspect;
 /// The zoom follower: moves an enlarged copy of a picture against the movement of the object that
 /// carries it, so the carrier (the lens) shows an enlarged part of the picture.
 /// </summary>
-public sealed class Zoom : GameBehaviour
+public sealed class Zoom : Behaviour
 {
     /// <summary>How far above the finger the lens floats; the zoom image is lifted by the same.</summary>
     public const float Lift = 3.5f;
@@ -20,8 +20,6 @@ public sealed class Zoom : GameBehaviour
     public Vector3 o;
     public float zoomScale = 1;
     public bool enable = true;
-
-    internal static void ResetStatics() => REF = null;
 
     protected override void Start()
     {
