@@ -18,6 +18,7 @@ public sealed class CommandLine
           --scene NAME          start in the named scene instead of the first one
           --content DIR         read the game's content from DIR (default: next to the program)
           --debug               show the difference spots and the level-skip buttons
+          --set KEY=VALUE       change a setting for this run (see README "Settings"); repeatable
           --help                show this text
 
         Script commands, one a line ('#' starts a comment):
@@ -46,6 +47,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
 
     public bool Debug { get; private set; }
+
+    /// <summary>Settings given with --set, in order; a later one wins.</summary>
+    public List<KeyValuePair<string, string>> Settings { get; } = [];
 
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
@@ -103,6 +107,19 @@ public sealed class CommandLine
                 case "--debug":
                     c.Debug = true;
                     break;
+                case "--set":
+                    {
+                        string pair = Value();
+                        int eq = pair.IndexOf('=', StringComparison.Ordinal);
+                        if (eq <= 0)
+                        {
+                            throw new FormatException("--set needs KEY=VALUE, not " + pair);
+                        }
+
+                        c.Settings.Add(new KeyValuePair<string, string>(pair[..eq].Trim(), pair[(eq + 1)..].Trim()));
+                        break;
+                    }
+
                 case "--scene":
                     c.Scene = Value();
                     break;

@@ -52,7 +52,8 @@ public static class Program
             frameStep: cmd.FrameStep,
             startScene: cmd.Scene,
             logFile: cmd.LogFile,
-            config: new GameConfig { DebugMode = cmd.Debug });
+            config: new GameConfig { DebugMode = cmd.Debug },
+            settings: cmd.Settings);
 
         IPlatformBackend backend = cmd.Headless
             ? new HeadlessBackend(cmd.FrameStep, options.ViewWidth, options.ViewHeight, new CaptureAudioDevice())

@@ -34,7 +34,7 @@ public static class GameSetup
         return [.. scenes.Select(s => s.ToDefinition(config))];
     }
 
-    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null)
+    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null)
     {
         GameConfig cfg = config ?? new GameConfig();
         return new HostOptions
@@ -48,17 +48,27 @@ public static class GameSetup
             Scenes = [.. BuildList(cfg), .. extraScenes ?? []],
             ViewWidth = viewWidth,
             ViewHeight = viewHeight,
-            ConfigureServices = Configure,
+            ConfigureServices = world => Configure(world, dataDir, seed, settings),
         };
     }
 
     /// <summary>The one place where each outside service gets its desktop provider, fresh for every run.</summary>
-    private static void Configure(World world)
+    private static void Configure(World world, string dataDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         GameStatics.ResetAll();
         Services.Reset();
-        int seed = world.Services.Get<HostOptions>()?.Seed ?? 0;
-        Services.Register<IAdNetwork>(new HouseAdNetwork(new HouseAdSettings { Seed = seed }));
+        Settings settings = Settings.Load(dataDir, overrides);
+        Services.Register(settings);
+        Display.Dpi = (float)settings.GetNumber(SettingsTable.DisplayDpi);
+        Services.Register<IAdNetwork>(new HouseAdNetwork(new HouseAdSettings
+        {
+            LatencySeconds = settings.GetNumber(SettingsTable.AdsLatency),
+            FillRate = settings.GetNumber(SettingsTable.AdsFillRate),
+            RewardedSeconds = settings.GetNumber(SettingsTable.AdsRewardedSeconds),
+            InterstitialCloseDelay = settings.GetNumber(SettingsTable.AdsInterstitialCloseDelay),
+            VideoSeconds = settings.GetNumber(SettingsTable.AdsVideoSeconds),
+            Seed = seed,
+        }));
     }
 }

@@ -191,9 +191,10 @@ public sealed class PlayTests
     {
         using GameRig rig = new GameRig().Started();
         Lives.instance!.RemoveLives(5);
-        services.AdManager.RaiseRewardedFinished(false);
+        services.AdManager.Instance!.OnRewardedFinished(true);
         Assert.Equal(8, Lives.lives);
-        services.AdManager.RaiseRewardedFinished(true);
+        services.AdManager.Instance.doubleLives = true;
+        services.AdManager.Instance.OnRewardedFinished(true);
         Assert.Equal(14, Lives.lives);
         rig.Host.Frames(2);
         Assert.True(rig.LoggedStart("Scene Changed. New Scene is lvlGameLevel=0"));

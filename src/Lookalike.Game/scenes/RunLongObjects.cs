@@ -4,8 +4,10 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.screens;
+using Lookalike.Game.services;
 
 namespace Lookalike.Game.scenes;
 
@@ -55,6 +57,24 @@ public static class RunLongObjects
         bg.Clip = bgm.music1;
 
         SceneKit.Object("ProfileManager").AddComponent<ProfileManager>();
+        BuildAdvertising();
+    }
+
+    /// <summary>The advertising facade and the network's wrapper, its identifiers from the settings.</summary>
+    private static void BuildAdvertising()
+    {
+        SceneKit.Object("AdManager").AddComponent<AdManager>();
+        BaseAdManager ads = SceneKit.Object("BaseAdManager").AddComponent<BaseAdManager>();
+        Settings settings = Services.Get<Settings>();
+        ads.appId_google = settings.Get(SettingsTable.AdsAppId);
+        ads.bannerAdUnitId_google = settings.Get(SettingsTable.AdsBannerUnit);
+        ads.interstitialAdUnitId_google = settings.Get(SettingsTable.AdsInterstitialUnit);
+        ads.interstitialVideoAdUnitId_google = settings.Get(SettingsTable.AdsInterstitialVideoUnit);
+        ads.rewardedAdUnitId_google = settings.Get(SettingsTable.AdsRewardedUnit);
+        ads.appId_iOS = settings.Get(SettingsTable.AdsIosAppId);
+        ads.bannerAdUnitId_iOS = settings.Get(SettingsTable.AdsIosBannerUnit);
+        ads.interstitialAdUnitId_iOS = settings.Get(SettingsTable.AdsIosInterstitialUnit);
+        ads.rewardedAdUnitId_iOS = settings.Get(SettingsTable.AdsIosRewardedUnit);
     }
 
     private static GameObject MakeRemainingMark()

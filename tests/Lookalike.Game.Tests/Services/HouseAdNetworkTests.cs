@@ -69,7 +69,7 @@ public sealed class HouseAdNetworkTests
     }
 
     [Fact]
-    public void Loads_before_initialisation_fail_and_a_reload_drops_the_older_answer()
+    public void Loads_before_initialisation_fail_and_asking_again_while_loading_keeps_the_first_request()
     {
         using GameRig rig = new GameRig().Started();
         using HouseAdNetwork network = new(new HouseAdSettings { LatencySeconds = 0.3 });
@@ -84,7 +84,7 @@ public sealed class HouseAdNetworkTests
         early.LoadAd(new AdRequest());
         rig.Host.Advance(0.1);
         early.LoadAd(new AdRequest());
-        rig.Host.Advance(0.25);
+        rig.Host.Advance(0.15);
         Assert.Single(rec.Events);
         rig.Host.Advance(0.1);
         Assert.Equal(["failed: network not initialised", "loaded"], rec.Events);

@@ -36,7 +36,9 @@ public abstract class HouseAd : IAdEvents
 
     private protected void StartLoad(string unitId)
     {
-        if (State is HouseAdState.Destroyed or HouseAdState.Showing)
+        // One in hand or on its way for the same unit: asking again changes nothing.
+        if (State is HouseAdState.Destroyed or HouseAdState.Showing
+            || (State is HouseAdState.Loaded or HouseAdState.Loading && unitId == AdUnitId))
         {
             return;
         }

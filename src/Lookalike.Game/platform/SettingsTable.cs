@@ -1,0 +1,49 @@
+using Lookalike.Game.platform.ads;
+
+namespace Lookalike.Game.platform;
+
+/// <summary>
+/// Every setting of the game, with its built-in default. A service's settings go here, so that
+/// README's list and the settings file have one source.
+/// </summary>
+public static class SettingsTable
+{
+    public const string AdsAppId = "ads.app_id";
+    public const string AdsBannerUnit = "ads.banner_unit";
+    public const string AdsInterstitialUnit = "ads.interstitial_unit";
+    public const string AdsInterstitialVideoUnit = "ads.interstitial_video_unit";
+    public const string AdsRewardedUnit = "ads.rewarded_unit";
+    public const string AdsIosAppId = "ads.ios.app_id";
+    public const string AdsIosBannerUnit = "ads.ios.banner_unit";
+    public const string AdsIosInterstitialUnit = "ads.ios.interstitial_unit";
+    public const string AdsIosRewardedUnit = "ads.ios.rewarded_unit";
+    public const string AdsLatency = "ads.latency";
+    public const string AdsFillRate = "ads.fill_rate";
+    public const string AdsRewardedSeconds = "ads.rewarded_seconds";
+    public const string AdsInterstitialCloseDelay = "ads.interstitial_close_delay";
+    public const string AdsVideoSeconds = "ads.video_seconds";
+    public const string DisplayDpi = "display.dpi";
+    public const string PlayerName = "player.name";
+    public const string GamesSignInFails = "games.sign_in_fails";
+
+    public static IReadOnlyList<Setting> All { get; } =
+    [
+        new(AdsAppId, HouseAdSettings.SampleAppId, "advertising network's application identifier"),
+        new(AdsBannerUnit, HouseAdSettings.SampleBannerUnit, "banner ad unit"),
+        new(AdsInterstitialUnit, HouseAdSettings.SampleInterstitialUnit, "interstitial ad unit"),
+        new(AdsInterstitialVideoUnit, HouseAdSettings.SampleInterstitialVideoUnit, "interstitial-video ad unit"),
+        new(AdsRewardedUnit, HouseAdSettings.SampleRewardedUnit, "rewarded-video ad unit"),
+        new(AdsIosAppId, "house-app:9b2d4e61", "the iOS build's application identifier (unused on the desktop)"),
+        new(AdsIosBannerUnit, "house-unit:9b2d4e61/banner", "the iOS build's banner unit (unused on the desktop)"),
+        new(AdsIosInterstitialUnit, "house-unit:9b2d4e61/interstitial", "the iOS build's interstitial unit (unused on the desktop)"),
+        new(AdsIosRewardedUnit, "house-unit:9b2d4e61/rewarded", "the iOS build's rewarded unit (unused on the desktop)"),
+        new(AdsLatency, "0.5", "seconds the house network takes to answer a load", SettingKind.Number, 0, 30),
+        new(AdsFillRate, "1", "share of loads the house network fills, 0 to 1; the rest fail with \"no fill\"", SettingKind.Number, 0, 1),
+        new(AdsRewardedSeconds, "5", "seconds a rewarded video plays before its reward is earned", SettingKind.Number, 0, 120),
+        new(AdsInterstitialCloseDelay, "2", "seconds before an interstitial's close button appears", SettingKind.Number, 0, 60),
+        new(AdsVideoSeconds, "5", "seconds an interstitial video counts down before it can be closed", SettingKind.Number, 0, 120),
+        new(DisplayDpi, "160", "the display's dots per inch, for density-independent pixels", SettingKind.Number, 40, 1000),
+        new(PlayerName, "", "the local player's name on the leaderboard (empty: the system's user name)"),
+        new(GamesSignInFails, "false", "true makes every sign-in to the local game services fail", SettingKind.Flag),
+    ];
+}
