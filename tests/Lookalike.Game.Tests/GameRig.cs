@@ -17,21 +17,13 @@ internal sealed class GameRig : IDisposable
 {
     private readonly bool _ownsData;
 
-<<<<<<< HEAD
-    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = null)
-=======
-    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = 1080, int viewHeight = 1728, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null)
->>>>>>> 0bed347 (Advertising: the facade and the network wrapper with their delayed steps, the house network's banner and full-screen overlays, settings from a file in the data folder or --set)
+    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = null, IEnumerable<KeyValuePair<string, string>>? settings = null)
     {
         _ownsData = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "lookalike-game-" + Guid.NewGuid().ToString("N"));
         Audio = new CaptureAudioDevice();
         Backend = new HeadlessBackend(1.0 / 60, viewWidth, viewHeight, Audio);
-<<<<<<< HEAD
-        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene);
-=======
-        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, settings: settings);
->>>>>>> 0bed347 (Advertising: the facade and the network wrapper with their delayed steps, the house network's banner and full-screen overlays, settings from a file in the data folder or --set)
+        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene, settings: settings);
         Host = new GameHost(Backend, options);
     }
 

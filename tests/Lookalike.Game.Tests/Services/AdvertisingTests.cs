@@ -30,7 +30,7 @@ public sealed class AdvertisingTests
 
     private static bool OverlayShown => GameObject.Find("AdOverlay") is not null;
 
-    private sealed class PauseWatcher : GameBehaviour
+    private sealed class PauseWatcher : Behaviour
     {
         public List<bool> Seen { get; } = [];
 
