@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lookalike.Game.platform.ads;
 
 namespace Lookalike.Game.platform;
@@ -26,7 +27,7 @@ public static class SettingsTable
     public const string PlayerName = "player.name";
     public const string GamesSignInFails = "games.sign_in_fails";
 
-    public static IReadOnlyList<Setting> All { get; } =
+    public static ImmutableArray<Setting> All { get; } =
     [
         new(AdsAppId, HouseAdSettings.SampleAppId, "advertising network's application identifier"),
         new(AdsBannerUnit, HouseAdSettings.SampleBannerUnit, "banner ad unit"),
