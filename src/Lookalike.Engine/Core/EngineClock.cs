@@ -8,6 +8,10 @@ public sealed class EngineClock
 {
     public const double FixedStep = 0.02;
 
+    /// <summary>Sums of frame times drift by a hair (ten frames of 0.1 s are not quite 1.0 s), so a
+    /// moment counts as reached when the clock is this close to it.</summary>
+    public const double Epsilon = 1e-9;
+
     public double GameTime { get; private set; }
 
     public double DeltaTime { get; private set; }
@@ -43,4 +47,10 @@ public sealed class EngineClock
         DeltaTime = 0;
         FrameCount++;
     }
+
+    /// <summary>Whether game time has come to this moment.</summary>
+    public bool GameTimeReached(double moment) => GameTime + Epsilon >= moment;
+
+    /// <summary>Whether real time has come to this moment.</summary>
+    public bool RealTimeReached(double moment) => RealTime + Epsilon >= moment;
 }

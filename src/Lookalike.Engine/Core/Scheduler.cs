@@ -76,12 +76,10 @@ public sealed class Scheduler
             return;
         }
 
-        const double Epsilon = 1e-9;
-        double now = _clock.GameTime + Epsilon;
         _dueCalls.Clear();
         for (int i = _calls.Count - 1; i >= 0; i--)
         {
-            if (_calls[i].Due <= now)
+            if (_clock.GameTimeReached(_calls[i].Due))
             {
                 _dueCalls.Add(_calls[i]);
                 _calls.RemoveAt(i);

@@ -52,12 +52,11 @@ public sealed class TimedRoutine : IAsyncOperation
 
     internal bool IsReady(EngineClock clock, long fixedSteps, bool inFixedPhase)
     {
-        const double Epsilon = 1e-9;
         return Kind switch
         {
             WaitKind.NextFrame => !inFixedPhase,
-            WaitKind.GameSeconds => !inFixedPhase && clock.GameTime + Epsilon >= WakeAt,
-            WaitKind.RealSeconds => !inFixedPhase && clock.RealTime + Epsilon >= WakeAt,
+            WaitKind.GameSeconds => !inFixedPhase && clock.GameTimeReached(WakeAt),
+            WaitKind.RealSeconds => !inFixedPhase && clock.RealTimeReached(WakeAt),
             WaitKind.FixedStep => inFixedPhase && fixedSteps > FixedStepAtWait,
             WaitKind.Condition => !inFixedPhase && SafeCondition(),
             WaitKind.Operation => !inFixedPhase && (Operation?.IsDone ?? true),

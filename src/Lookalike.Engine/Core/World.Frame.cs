@@ -5,28 +5,11 @@ public sealed partial class World
     /// <summary>Fixed steps for the game time that has passed, each FixedUpdate then fixed-step routines.</summary>
     internal void RunFixedSteps()
     {
-        const double Epsilon = 1e-9;
-        while (Clock.FixedTime + EngineClock.FixedStep <= Clock.GameTime + Epsilon)
+        while (Clock.GameTimeReached(Clock.FixedTime + EngineClock.FixedStep))
         {
             Clock.FixedTime += EngineClock.FixedStep;
             Scheduler.FixedSteps++;
-            int count = _behaviours.Count;
-            for (int i = 0; i < count; i++)
-            {
-                Behaviour b = _behaviours[i];
-                if (b.Started && b.IsActiveAndEnabled)
-                {
-                    try
-                    {
-                        b.FixedUpdate();
-                    }
-                    catch (Exception e)
-                    {
-                        Log.Error(b.GetType().Name + ".FixedUpdate failed: " + Log.Describe(e));
-                    }
-                }
-            }
-
+            RunStep(static b => b.Started, static b => b.FixedUpdate(), "FixedUpdate");
             Scheduler.RunRoutines(true);
         }
     }
@@ -35,57 +18,30 @@ public sealed partial class World
     internal void RunStartAndUpdate()
     {
         MergePending();
-        int count = _behaviours.Count;
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour b = _behaviours[i];
-            if (!b.Started && b.Awoken && b.IsActiveAndEnabled)
-            {
-                b.Started = true;
-                try
-                {
-                    b.Start();
-                }
-                catch (Exception e)
-                {
-                    Log.Error(b.GetType().Name + ".Start on " + b.GameObject.Name + " failed: " + Log.Describe(e));
-                }
-            }
-        }
-
-        for (int i = 0; i < count; i++)
-        {
-            Behaviour b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled)
-            {
-                try
-                {
-                    b.Update();
-                }
-                catch (Exception e)
-                {
-                    Log.Error(b.GetType().Name + ".Update on " + b.GameObject.Name + " failed: " + Log.Describe(e));
-                }
-            }
-        }
+        RunStep(static b => !b.Started && b.Awoken, StartBehaviour, "Start");
+        RunStep(static b => b.Started, static b => b.Update(), "Update");
     }
 
-    internal void RunLateUpdate()
+    internal void RunLateUpdate() => RunStep(static b => b.Started, static b => b.LateUpdate(), "LateUpdate");
+
+    private static void StartBehaviour(Behaviour b)
+    {
+        b.Started = true;
+        b.Start();
+    }
+
+    /// <summary>One step of every active behaviour of the update list that is ready for it, each
+    /// guarded so one failing component does not stop the rest. Behaviours added meanwhile wait for
+    /// the next merge.</summary>
+    private void RunStep(Func<Behaviour, bool> ready, Action<Behaviour> step, string stepName)
     {
         int count = _behaviours.Count;
         for (int i = 0; i < count; i++)
         {
             Behaviour b = _behaviours[i];
-            if (b.Started && b.IsActiveAndEnabled)
+            if (ready(b) && b.IsActiveAndEnabled)
             {
-                try
-                {
-                    b.LateUpdate();
-                }
-                catch (Exception e)
-                {
-                    Log.Error(b.GetType().Name + ".LateUpdate failed: " + Log.Describe(e));
-                }
+                Guard(b, step, stepName);
             }
         }
     }

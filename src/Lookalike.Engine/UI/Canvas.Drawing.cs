@@ -9,17 +9,17 @@ public sealed partial class Canvas
     private readonly UiDrawContext _draw = new();
 
     /// <summary>Runs the layout groups and sliders of the tree, parents first.</summary>
-    public void UpdateLayout() => LayoutTree(Transform, true);
-
-    private static void LayoutTree(Transform t, bool isRoot)
+    public void UpdateLayout()
     {
-        GameObject go = t.GameObject;
-        if (!go.ActiveSelf || go.IsDestroyed || (!isRoot && go.GetComponent<Canvas>() is not null))
+        if (GameObject.ActiveSelf && !GameObject.IsDestroyed)
         {
-            return;
+            LayoutTree(Transform);
         }
+    }
 
-        IReadOnlyList<Component> components = go.Components;
+    private static void LayoutTree(Transform t)
+    {
+        IReadOnlyList<Component> components = t.GameObject.Components;
         for (int i = 0; i < components.Count; i++)
         {
             if (components[i] is ILayoutController lc and Behaviour { Enabled: true, IsDestroyed: false })
@@ -30,7 +30,11 @@ public sealed partial class Canvas
 
         for (int i = 0; i < t.ChildCount; i++)
         {
-            LayoutTree(t.GetChild(i), false);
+            Transform child = t.GetChild(i);
+            if (IsWalked(child.GameObject))
+            {
+                LayoutTree(child);
+            }
         }
     }
 
@@ -100,17 +104,9 @@ public sealed partial class Canvas
             scissored = true;
         }
 
-        for (int i = 0; i < t.ChildCount; i++)
+        foreach (PlacedChild child in ChildrenOf(t, rect, toCanvas))
         {
-            Transform child = t.GetChild(i);
-            GameObject cg = child.GameObject;
-            if (!cg.ActiveSelf || cg.IsDestroyed || cg.GetComponent<Canvas>() is not null)
-            {
-                continue;
-            }
-
-            RectLayout.PlaceChild(child, rect, toCanvas, out RectF cr, out Matrix3x2 cm);
-            DrawTree(child, cr, cm, canvasToView, alpha, childClip, childClipped);
+            DrawTree(child.Transform, child.Rect, child.ToCanvas, canvasToView, alpha, childClip, childClipped);
         }
 
         if (scissored)

@@ -191,17 +191,9 @@ public sealed partial class Canvas
             }
         }
 
-        for (int i = 0; i < t.ChildCount; i++)
+        foreach (PlacedChild child in ChildrenOf(t, rect, toCanvas))
         {
-            Transform child = t.GetChild(i);
-            GameObject cg = child.GameObject;
-            if (!cg.ActiveSelf || cg.IsDestroyed || cg.GetComponent<Canvas>() is not null)
-            {
-                continue;
-            }
-
-            RectLayout.PlaceChild(child, rect, toCanvas, out RectF cr, out Matrix3x2 cm);
-            HitTree(child, cr, cm, p, clip, clipped);
+            HitTree(child.Transform, child.Rect, child.ToCanvas, p, clip, clipped);
         }
     }
 
@@ -218,36 +210,19 @@ public sealed partial class Canvas
     private bool ResolvesToPressTarget(Vector2 p) => HitTest(p) is { } hit && FindPressTarget(hit) == _pressTarget;
 
     /// <summary>The nearest component at or above the hit object that answers presses or clicks.</summary>
-    private Behaviour? FindPressTarget(GameObject hit)
+    private Behaviour? FindPressTarget(GameObject hit) => FindUp(hit, static b => b is IPointerDownHandler or IPointerClickHandler or IPointerUpHandler);
+
+    private Behaviour? FindDragTarget(GameObject hit) => FindUp(hit, static b => b is IDragHandler);
+
+    /// <summary>The nearest active component at or above the hit object, up to this canvas, that is of the kind asked for.</summary>
+    private Behaviour? FindUp(GameObject hit, Func<Behaviour, bool> isWanted)
     {
         for (Transform? t = hit.Transform; t is not null; t = t.Parent)
         {
             IReadOnlyList<Component> components = t.GameObject.Components;
             for (int i = 0; i < components.Count; i++)
             {
-                if (components[i] is Behaviour b and (IPointerDownHandler or IPointerClickHandler or IPointerUpHandler) && b.IsActiveAndEnabled)
-                {
-                    return b;
-                }
-            }
-
-            if (t.GameObject == GameObject)
-            {
-                break;
-            }
-        }
-
-        return null;
-    }
-
-    private Behaviour? FindDragTarget(GameObject hit)
-    {
-        for (Transform? t = hit.Transform; t is not null; t = t.Parent)
-        {
-            IReadOnlyList<Component> components = t.GameObject.Components;
-            for (int i = 0; i < components.Count; i++)
-            {
-                if (components[i] is Behaviour b and IDragHandler && b.IsActiveAndEnabled)
+                if (components[i] is Behaviour b && isWanted(b) && b.IsActiveAndEnabled)
                 {
                     return b;
                 }

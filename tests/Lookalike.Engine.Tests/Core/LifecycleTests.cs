@@ -24,6 +24,29 @@ public sealed class LifecycleTests
         Assert.Equal(["a.FixedUpdate", "a.Update", "a.LateUpdate"], Recorder.Journal);
     }
 
+    [Theory]
+    [InlineData("Start")]
+    [InlineData("FixedUpdate")]
+    [InlineData("Update")]
+    [InlineData("LateUpdate")]
+    public void A_step_that_throws_is_logged_and_the_other_behaviours_still_get_it(string step)
+    {
+        using TestWorld t = new();
+        new GameObject("broken").AddComponent<Faulty>().FailIn = step;
+        new GameObject("b").AddComponent<Recorder>().Label = "b";
+        Recorder.Journal.Clear();
+
+        t.Frame(0.021);
+        t.Frame(0.021);
+        Assert.Contains("b." + step, Recorder.Journal);
+        Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.StartsWith("Faulty." + step + " on broken failed", StringComparison.Ordinal));
+        // The failing one goes on with its other steps.
+        foreach (string other in new[] { "Start", "FixedUpdate", "Update", "LateUpdate" }.Where(s => s != step))
+        {
+            Assert.Contains("broken." + other, Recorder.Journal);
+        }
+    }
+
     [Fact]
     public void Scene_build_holds_awake_until_settings_are_in_and_start_comes_next_frame()
     {
@@ -105,6 +128,29 @@ public sealed class LifecycleTests
                 _done = true;
                 new GameObject("late").AddComponent<Recorder>().Label = "late";
             }
+        }
+    }
+
+    private sealed class Faulty : Behaviour
+    {
+        public string FailIn { get; set; } = "";
+
+        protected internal override void Start() => Step("Start");
+
+        protected internal override void FixedUpdate() => Step("FixedUpdate");
+
+        protected internal override void Update() => Step("Update");
+
+        protected internal override void LateUpdate() => Step("LateUpdate");
+
+        private void Step(string name)
+        {
+            if (name == FailIn)
+            {
+                throw new InvalidOperationException("broken " + name);
+            }
+
+            Recorder.Journal.Add("broken." + name);
         }
     }
 }
