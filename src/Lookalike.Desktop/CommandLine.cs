@@ -19,6 +19,7 @@ public sealed class CommandLine
           --content DIR         read the game's content from DIR (default: next to the program)
           --debug               show the difference spots and the level-skip buttons
           --set KEY=VALUE       change a setting for this run (see README "Settings"); repeatable
+          --version             show the game's version
           --help                show this text
 
         Script commands, one a line ('#' starts a comment):
@@ -31,6 +32,8 @@ public sealed class CommandLine
     public bool Headless { get; private set; }
 
     public bool Help { get; private set; }
+
+    public bool Version { get; private set; }
 
     public string? ScriptFile { get; private set; }
 
@@ -75,6 +78,9 @@ public sealed class CommandLine
                 case "--help":
                 case "-h":
                     c.Help = true;
+                    break;
+                case "--version":
+                    c.Version = true;
                     break;
                 case "--script":
                     c.ScriptFile = Value();

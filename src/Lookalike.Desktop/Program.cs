@@ -13,6 +13,7 @@ public static class Program
 {
     public static int Main(string[] args)
     {
+        WindowsConsole.AttachToParent();
         CommandLine cmd;
         try
         {
@@ -31,6 +32,20 @@ public static class Program
             return 0;
         }
 
+        if (cmd.Version)
+        {
+            Console.WriteLine("lookalike " + GameVersion.Text);
+            return 0;
+        }
+
+        string dataDir = cmd.DataDir ?? DefaultDataDir();
+        IReadOnlyList<string> lookedIn = cmd.ContentDir is { } named ? [named] : ContentFolder.Candidates(AppContext.BaseDirectory);
+        if (ContentFolder.Find(lookedIn) is not { } contentDir)
+        {
+            ReportMissingContent(ContentFolder.MissingMessage(lookedIn), dataDir);
+            return 1;
+        }
+
         string[]? script = null;
         if (cmd.ScriptFile is not null)
         {
@@ -46,8 +61,8 @@ public static class Program
         }
 
         HostOptions options = GameSetup.CreateOptions(
-            dataDir: cmd.DataDir ?? DefaultDataDir(),
-            contentDir: cmd.ContentDir ?? Path.Combine(AppContext.BaseDirectory, "content"),
+            dataDir: dataDir,
+            contentDir: contentDir,
             seed: cmd.Seed ?? Random.Shared.Next(),
             frameStep: cmd.FrameStep,
             startScene: cmd.Scene,
@@ -57,7 +72,7 @@ public static class Program
 
         IPlatformBackend backend = cmd.Headless
             ? new HeadlessBackend(cmd.FrameStep, options.ViewWidth, options.ViewHeight, new CaptureAudioDevice())
-            : new RaylibBackend(new RaylibBackendOptions { IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png") });
+            : new RaylibBackend(new RaylibBackendOptions { Title = GameVersion.Title, IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png") });
 
         using (backend)
         using (GameHost host = new(backend, options))
@@ -90,6 +105,21 @@ public static class Program
         }
 
         return 0;
+    }
+
+    /// <summary>On the console, and in the data folder's log for a game started from a desktop menu.</summary>
+    private static void ReportMissingContent(string message, string dataDir)
+    {
+        Console.Error.WriteLine(message);
+        try
+        {
+            Directory.CreateDirectory(dataDir);
+            File.AppendAllText(Path.Combine(dataDir, "lookalike.log"), "ERROR " + message + Environment.NewLine);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // The console line above is all that can be said then.
+        }
     }
 
     /// <summary>The data folder's own log of this run; the previous run's log is kept beside it.</summary>
