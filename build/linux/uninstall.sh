@@ -27,7 +27,9 @@ done
 if command -v update-desktop-database >/dev/null 2>&1 && [ -d "$apps" ]; then
   update-desktop-database -q "$apps" 2>/dev/null || true
 fi
-if command -v gtk-update-icon-cache >/dev/null 2>&1 && [ -d "$icons" ]; then
+# An icon cache is only refreshed where the desktop already keeps one: a new cache would
+# have to be kept fresh by every other program that puts icons there.
+if [ -f "$icons/icon-theme.cache" ] && command -v gtk-update-icon-cache >/dev/null 2>&1; then
   gtk-update-icon-cache -q -t "$icons" 2>/dev/null || true
 fi
 

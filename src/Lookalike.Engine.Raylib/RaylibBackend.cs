@@ -44,11 +44,16 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Rl.SetTraceLogLevel(TraceLogLevel.Warning);
         Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
             | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.Title);
+        Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.ClassName);
         if (!Rl.IsWindowReady())
         {
             _open = 0;
             throw new InvalidOperationException("Could not open a window (is there a display?).");
+        }
+
+        if (options.Title != options.ClassName)
+        {
+            Rl.SetWindowTitle(options.Title);
         }
 
         // Escape is the game's back key, not a way out of the program.

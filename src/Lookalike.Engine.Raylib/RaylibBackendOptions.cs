@@ -5,6 +5,12 @@ public sealed class RaylibBackendOptions
 {
     public string Title { get; init; } = "Lookalike";
 
+    /// <summary>
+    /// The name the window opens with, which the window system keeps as its class (on X11 the
+    /// WM_CLASS a desktop entry's StartupWMClass matches); the title follows right after.
+    /// </summary>
+    public string ClassName { get; init; } = "Lookalike";
+
     /// <summary>A PNG for the window icon; none when null.</summary>
     public string? IconPath { get; init; }
 
