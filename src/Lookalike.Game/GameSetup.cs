@@ -4,6 +4,7 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
 using Lookalike.Game.platform.ads;
+using Lookalike.Game.platform.games;
 using Lookalike.Game.scenes;
 using Lookalike.Game.screens;
 
@@ -70,5 +71,6 @@ public static class GameSetup
             VideoSeconds = settings.GetNumber(SettingsTable.AdsVideoSeconds),
             Seed = seed,
         }));
+        Services.Register<IGameServices>(new LocalGameServices(dataDir, settings.Get(SettingsTable.PlayerName), settings.GetFlag(SettingsTable.GamesSignInFails)));
     }
 }

@@ -25,7 +25,7 @@ public sealed partial class GameHost : IDisposable
     private bool _lastMinimized;
     private bool _focusOverride;
     private bool _pausedOverride;
-    private bool _heldByService;
+    private int _serviceHolds;
     private bool _started;
     private bool _shutDown;
 
@@ -101,7 +101,7 @@ public sealed partial class GameHost : IDisposable
     public bool IsQuitting { get; private set; }
 
     /// <summary>The game is paused (minimised window, a service's full-screen view, or a script said so).</summary>
-    public bool IsPaused => _pausedOverride || _lastMinimized || _heldByService;
+    public bool IsPaused => _pausedOverride || _lastMinimized || _serviceHolds > 0;
 
     /// <summary>Every TrueType font of the content's Fonts folder, by file name ("Inter-Bold").</summary>
     private static UI.FontLibrary LoadFonts(ResourceLoader resources)
@@ -262,12 +262,13 @@ public sealed partial class GameHost : IDisposable
         }
     }
 
-    /// <summary>An outside service's full-screen view (an advertisement) holds the game paused while
-    /// it shows, as the phone's switch to the service's own screen would.</summary>
+    /// <summary>An outside service's full-screen view (an advertisement, a leaderboard) holds the game
+    /// paused while it shows, as the phone's switch to the service's own screen would. Each hold is
+    /// released by its own call with false; the game resumes when none is left.</summary>
     public void HoldPaused(bool held)
     {
         bool was = IsPaused;
-        _heldByService = held;
+        _serviceHolds = Math.Max(0, _serviceHolds + (held ? 1 : -1));
         if (was != IsPaused)
         {
             ApplyPause(IsPaused);

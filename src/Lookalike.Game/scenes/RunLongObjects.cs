@@ -58,6 +58,7 @@ public static class RunLongObjects
 
         SceneKit.Object("ProfileManager").AddComponent<ProfileManager>();
         BuildAdvertising();
+        SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
     }
 
     /// <summary>The advertising facade and the network's wrapper, its identifiers from the settings.</summary>
