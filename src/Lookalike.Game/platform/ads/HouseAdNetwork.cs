@@ -55,9 +55,11 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
 
     public AdSize PortraitAnchoredAdaptiveBannerSize(int width)
     {
-        // The house banners are drawn at 32:5, as wide as asked for, and never taller than 90.
+        // As wide as asked for; as tall as a fourteenth of the display, between 32 and 90, so
+        // that a short display keeps most of its height for the game.
         int w = width == AdSize.FullWidth ? (int)Math.Round(HouseAdScreen.DisplayWidthDp()) : Math.Max(1, width);
-        return new AdSize(w, (int)Math.Min(90, Math.Round(w * 5 / 32.0)));
+        int h = (int)Math.Clamp(Math.Round(HouseAdScreen.DisplayHeightDp() / 14), 32, 90);
+        return new AdSize(w, h);
     }
 
     public IBannerAd CreateBanner(string adUnitId, AdSize size, AdPosition position) => new HouseBanner(this, adUnitId, size, position, null);

@@ -120,6 +120,7 @@ public sealed class HouseAdScreen : Behaviour
             art.Stretch();
         }
 
+        _art.Transform.LocalScale = Vector3.One;
         _bar.SetActive(kind != Kind.Still);
         _close.GameObject.SetActive(false);
         _overlay.SetActive(true);
@@ -200,6 +201,9 @@ public sealed class HouseAdScreen : Behaviour
 
             case Kind.Rewarded:
                 {
+                    // The card breathes while the video plays, and rests once the reward is earned.
+                    float pulse = _rewardEarned ? 1f : 1f + (0.025f * MathF.Sin((float)(elapsed * Math.PI * 1.5)));
+                    _art.Transform.LocalScale = new Vector3(pulse, pulse, 1);
                     double left = Math.Max(0, s.RewardedSeconds - elapsed);
                     _barFillImage.FillAmount = s.RewardedSeconds <= 0 ? 1 : (float)Math.Clamp(elapsed / s.RewardedSeconds, 0, 1);
                     if (left <= 0 && !_rewardEarned)
