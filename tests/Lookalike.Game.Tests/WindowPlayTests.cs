@@ -6,6 +6,7 @@ using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
 using Lookalike.Game.inspect;
 using Lookalike.Game.play;
+using Lookalike.Game.scenes;
 using Xunit.Abstractions;
 
 namespace Lookalike.Game.Tests;
@@ -71,6 +72,56 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
             Assert.True(Differs(hinted, zoomed, centreA + new Vector2(m.MGWidth * 0.3f, 0), 6));
             Vector2 outside = centreA + new Vector2(0, (m.MGHeight / 2) + 30);
             Assert.Equal(Pixel(hinted, (int)outside.X, 864 - (int)outside.Y), Pixel(zoomed, (int)outside.X, 864 - (int)outside.Y));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
+    public void Enlarged_pictures_stay_in_their_frames_and_the_lens_shows_them_through_its_glass()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window is not opened.");
+            return;
+        }
+
+        Directory.CreateDirectory(ShotDir);
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-zoom-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5));
+            host.Start();
+            host.Frames(3);
+            DecodedImage start = Shot(host, "zoom-start.png");
+            Vector2 centreA = GameHost.WorldToScreen(GameObject.Find("ImageA")!.Transform.Position);
+            Vector2 centreB = GameHost.WorldToScreen(GameObject.Find("ImageB")!.Transform.Position);
+            host.Wheel(centreA + new Vector2(80, 40), 6);
+            host.Frames(2);
+            DecodedImage zoomed = Shot(host, "zoom-enlarged.png");
+            Assert.True(Differs(start, zoomed, centreA, 30), "picture A is drawn enlarged");
+            Assert.True(Differs(start, zoomed, centreB, 30), "and picture B with it");
+            // Between the pictures, and in the top bar above, nothing of the enlarged pictures shows.
+            Vector2 between = GameHost.WorldToScreen(new Vector3(0, (Layout.ImageAPosition.Y + Layout.ImageBPosition.Y) / 2, 0));
+            Vector2 bar = GameHost.WorldToScreen(new Vector3(-1.5f, Layout.TopBarY, 0));
+            Vector2 row = GameHost.WorldToScreen(new Vector3(3.5f, Layout.RowY, 0));
+            foreach (Vector2 p in new[] { between, bar, row })
+            {
+                Assert.False(Differs(start, zoomed, p, 4), "outside the frames the view is as before at " + p);
+            }
+
+            Assert.True(host.Tap("BtnLens", out string why), why);
+            host.Advance(0.6);
+            DecodedImage lens = Shot(host, "zoom-lens.png");
+            Vector2 glass = GameHost.WorldToScreen(GameObject.Find("Lens")!.Transform.Position);
+            Assert.True(Differs(start, lens, glass, 20), "the glass shows the picture enlarged");
+            Assert.False(Differs(start, lens, centreB, 30), "the pictures are back to their normal size");
         }
         finally
         {

@@ -39,6 +39,13 @@ internal static class ButtonArt
             WorldButtonSize,
             (c, _) => RoundWithGlyph(c, WorldButtonSize, Palette.TealTone, Glyphs.Magnifier),
             SpriteSidecar.World(WorldButtonSize, HintButtonUnits));
+        yield return new UiSprite(
+            "UI",
+            "lens_button",
+            WorldButtonSize,
+            WorldButtonSize,
+            (c, _) => RoundWithGlyph(c, WorldButtonSize, Palette.IndigoTone, Glyphs.Lens),
+            SpriteSidecar.World(WorldButtonSize, HintButtonUnits));
     }
 
     private static void Bar(SKCanvas c, int width, RaisedTone tone)

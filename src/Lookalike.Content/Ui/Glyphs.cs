@@ -84,6 +84,33 @@ internal static class Glyphs
         c.DrawArc(new SKRect(28, 28, 56, 56), 200, 55, false, shine);
     }
 
+    /// <summary>The lens tool: a round glass held above a small target ring, joined by a stem.</summary>
+    public static void Lens(SKCanvas c, SKColor ink)
+    {
+        using (SKPaint glass = Fill(WithAlpha(ink, 0.28f)))
+        {
+            c.DrawCircle(50, 33, 24, glass);
+        }
+
+        using (SKPaint ring = Stroke(ink, 9))
+        {
+            c.DrawCircle(50, 33, 25, ring);
+        }
+
+        using (SKPaint stem = Stroke(ink, 7))
+        {
+            c.DrawLine(50, 62, 50, 70, stem);
+        }
+
+        using (SKPaint target = Stroke(ink, 6.5f))
+        {
+            c.DrawCircle(50, 82, 10, target);
+        }
+
+        using SKPaint shine = Stroke(ink, 5);
+        c.DrawArc(new SKRect(36, 19, 64, 47), 200, 55, false, shine);
+    }
+
     public static void Back(SKCanvas c, SKColor ink)
     {
         using SKPaint s = Stroke(ink, 13);

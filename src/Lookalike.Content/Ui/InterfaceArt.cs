@@ -9,7 +9,7 @@ namespace Lookalike.Content.Ui;
 public static class InterfaceArt
 {
     private static readonly Lazy<IReadOnlyList<UiSprite>> _sprites = new(() =>
-        [.. ButtonArt.Sprites(), .. IconArt.Sprites(), .. MarkArt.Sprites(), .. AppIconArt.Sprites(), .. AdArt.Sprites()]);
+        [.. ButtonArt.Sprites(), .. IconArt.Sprites(), .. MarkArt.Sprites(), .. LensArt.Sprites(), .. AppIconArt.Sprites(), .. AdArt.Sprites()]);
 
     internal static IReadOnlyList<UiSprite> Sprites => _sprites.Value;
 

@@ -69,6 +69,11 @@ public sealed partial class GameHost
         }
 
         Collider2D? hit = go.GetComponent<Collider2D>();
+        if ((hit is null || !hit.IsActive) && go.GetComponent<SpriteRenderer>() is { IsVisible: true, Sprite: not null } drawn)
+        {
+            return DrawnRect(drawn, out why);
+        }
+
         if (hit is null || !hit.IsActive)
         {
             why = name + " has no active hit area";
@@ -94,6 +99,39 @@ public sealed partial class GameHost
         Vector3 b = cam.WorldToScreenPoint(new Vector3(wb.XMax, wb.YMax, z));
         why = "";
         return new RectF(MathF.Min(a.X, b.X), MathF.Min(a.Y, b.Y), MathF.Abs(b.X - a.X), MathF.Abs(b.Y - a.Y));
+    }
+
+    /// <summary>The part of a sprite without a hit area that shows on screen, cut to its mask.</summary>
+    private static RectF? DrawnRect(SpriteRenderer drawn, out string why)
+    {
+        Camera? cam = Camera.Main;
+        if (cam is null)
+        {
+            why = "no main camera to see " + drawn.Name;
+            return null;
+        }
+
+        RectF b = drawn.LocalBounds;
+        System.Numerics.Matrix3x2 m = drawn.Transform.LocalToWorld;
+        Vector2 min = Vector2.Min(Vector2.Transform(new Vector2(b.X, b.Y), m), Vector2.Transform(new Vector2(b.XMax, b.YMax), m));
+        Vector2 max = Vector2.Max(Vector2.Transform(new Vector2(b.X, b.Y), m), Vector2.Transform(new Vector2(b.XMax, b.YMax), m));
+        if (SpriteMask.Of(drawn) is { } mask)
+        {
+            RectF w = mask.WorldBounds;
+            min = Vector2.Max(min, new Vector2(w.X, w.Y));
+            max = Vector2.Min(max, new Vector2(w.XMax, w.YMax));
+            if (!mask.IsOpen || max.X <= min.X || max.Y <= min.Y)
+            {
+                why = drawn.Name + " does not show: its window is closed or elsewhere";
+                return null;
+            }
+        }
+
+        float z = drawn.Transform.Position.Z;
+        Vector3 a = cam.WorldToScreenPoint(new Vector3(min, z));
+        Vector3 c = cam.WorldToScreenPoint(new Vector3(max, z));
+        why = "";
+        return new RectF(MathF.Min(a.X, c.X), MathF.Min(a.Y, c.Y), MathF.Abs(c.X - a.X), MathF.Abs(c.Y - a.Y));
     }
 
     /// <summary>Where a tap on the named object lands, or null with the reason it can't be hit.</summary>

@@ -38,6 +38,8 @@ public sealed class BtnZoom : Behaviour
 
     public void ShowMagnifier()
     {
+        // The magnifier and the lens never show at once.
+        BtnLens.instance?.HideLens();
         enable = true;
         ShowIndicator(true);
         MagnifyGlass.instance?.ShowMagnifyingCamera();

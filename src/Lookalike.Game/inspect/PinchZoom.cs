@@ -47,8 +47,9 @@ public sealed class PinchZoom : Behaviour
     private Vector2 _centre;
     private bool _adopted;
 
-    /// <summary>While taps on the pictures are blocked (magnifier, shop, level-complete), gestures are ignored too.</summary>
-    public static bool IsHeld => BtnZoom.IsBlocking;
+    /// <summary>While taps on the pictures are blocked (magnifier, shop, level-complete), or the lens is
+    /// out (it enlarges the pictures as they rest), gestures are ignored.</summary>
+    public static bool IsHeld => BtnZoom.IsBlocking || BtnLens.IsLensShown;
 
     /// <summary>The pivot's scale: the enlargement.</summary>
     public Vector2 Scale => parentObject is null ? Vector2.One : new Vector2(parentObject.Transform.LocalScale.X, parentObject.Transform.LocalScale.Y);

@@ -20,6 +20,16 @@ public static class PlayScene
     private static readonly Color _ink = Color.FromHex("#FFF6E5");
     private static readonly Color _background = Color.FromHex("#16324A");
 
+    /// <summary>The level number sits a little left of centre, leaving room for the lens button.</summary>
+    private const float LevelX = -0.45f;
+
+    /// <summary>How much the lens enlarges. Its followers move their images 0.6 x this per unit the lens
+    /// moves, so the glass shows what lies under its target ring exactly when the images are 2.5
+    /// times the pictures and rest 0.6 x the lift above them.</summary>
+    private const float LensEnlargement = 2.5f;
+
+    private const float GlassRadius = 1.6f;
+
     public static void Build(GameConfig config)
     {
         GameObject cameraObject = SceneKit.Object("Main Camera", null, new Vector3(0, 0, -10));
@@ -76,6 +86,7 @@ public static class PlayScene
         indicator.SetActive(false);
         zoom.AddComponent<BtnZoom>();
         SceneKit.Object("Magnifier").AddComponent<MagnifyGlass>();
+        BuildLens(pinch);
 
         GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(4.3f, Layout.TopBarY, 0), 1.05f, 45);
 
@@ -100,8 +111,8 @@ public static class PlayScene
         livesText.Alignment = BoxAlignment.MiddleLeft;
         Lives lives = livesObject.AddComponent<Lives>();
         lives.livesText = livesText;
-        SceneKit.Label("LevelCaption", hud.Transform, Layout.ToCanvas(0, Layout.TopBarY + 0.38f), new Vector2(300, 40), "LEVEL", 28, _ink.WithAlpha(0.75f), bold: true);
-        SceneKit.Label("LevelText", hud.Transform, Layout.ToCanvas(0, Layout.TopBarY - 0.14f), new Vector2(300, 80), "1", 64, _ink, bold: true);
+        SceneKit.Label("LevelCaption", hud.Transform, Layout.ToCanvas(LevelX, Layout.TopBarY + 0.38f), new Vector2(300, 40), "LEVEL", 28, _ink.WithAlpha(0.75f), bold: true);
+        SceneKit.Label("LevelText", hud.Transform, Layout.ToCanvas(LevelX, Layout.TopBarY - 0.14f), new Vector2(300, 80), "1", 64, _ink, bold: true);
 
         Vector2 hintAt = Layout.ToCanvas(2.05f, Layout.TopBarY);
         Image restFace = SceneKit.Image("HintResting", hud.Transform, hintAt, new Vector2(118, 118), SceneKit.Ui("hint_button"), Color.White.WithAlpha(0.35f));
@@ -124,6 +135,54 @@ public static class PlayScene
         rowLayout.Spacing = 14;
 
         OptionsPanel.Build(hud, options);
+    }
+
+    /// <summary>
+    /// The lens tool: a glass that floats above the finger and shows, through its round window, the
+    /// pictures enlarged around the small target ring under the finger. It rests on picture A until
+    /// the button takes it out.
+    /// </summary>
+    private static void BuildLens(PinchZoom pictures)
+    {
+        GameObject images = SceneKit.Object("ZoomImages");
+        GameObject lens = SceneKit.Sprite("Lens", SceneKit.Ui("lens_rim"), new Vector3(1.5f, Layout.ImageAPosition.Y + 1.2f, 0), 53);
+        // The piece comes before the followers, so each drag step moves the lens before they follow it.
+        lens.AddComponent<Piece>();
+        BoxCollider2D grip = lens.AddComponent<BoxCollider2D>();
+        // The hit area takes the glass, the stem and the target ring, so taps there never reach the pictures.
+        float bottom = -Zoom.Lift - (GlassRadius / LensEnlargement) - 0.1f, top = GlassRadius + 0.2f;
+        grip.Size = new Vector2((GlassRadius + 0.2f) * 2, top - bottom);
+        grip.Offset = new Vector2(0, (top + bottom) / 2);
+
+        SpriteMask glass = SceneKit.Object("LensMask", lens.Transform, Vector3.Zero).AddComponent<SpriteMask>();
+        glass.Shape = SpriteMaskShape.Ellipse;
+        glass.Size = new Vector2(GlassRadius * 2, GlassRadius * 2);
+        GameObject backdrop = SceneKit.Sprite("LensBackdrop", SceneKit.Ui("white"), Vector3.Zero, 50, glass.Transform);
+        backdrop.GetComponent<SpriteRenderer>()!.Color = _background;
+        FitSprite(backdrop, GlassRadius * 2.2f);
+        GameObject stem = SceneKit.Sprite("LensStem", SceneKit.Ui("white"), new Vector3(0, -(GlassRadius + Zoom.Lift - (GlassRadius / LensEnlargement)) / 2, 0), 52, lens.Transform);
+        stem.GetComponent<SpriteRenderer>()!.Color = Color.FromHex("#34379A");
+        float stemLength = Zoom.Lift - GlassRadius - (GlassRadius / LensEnlargement);
+        float unit = stem.GetComponent<SpriteRenderer>()!.Sprite?.Size.X ?? 1f;
+        stem.Transform.LocalScale = new Vector3(0.12f / unit, stemLength / unit, 1);
+        SceneKit.Sprite("LensTarget", SceneKit.Ui("lens_target"), new Vector3(0, -Zoom.Lift, 0), 53, lens.Transform);
+
+        foreach ((string name, Vector3 picture) in new[] { ("ZoomImageA", Layout.ImageAPosition), ("ZoomImageB", Layout.ImageBPosition) })
+        {
+            GameObject image = SceneKit.Sprite(name, null, picture + new Vector3(0, 0.6f * Zoom.Lift, 0), 51, images.Transform);
+            image.Transform.LocalScale = new Vector3(LensEnlargement, LensEnlargement, 1);
+            image.GetComponent<SpriteRenderer>()!.Mask = glass;
+            lens.AddComponent<Zoom>().zoomImage = image;
+        }
+
+        GameObject button = SceneKit.Sprite("BtnLens", SceneKit.Ui("lens_button"), new Vector3(0.95f, Layout.TopBarY, 0), 45, hitArea: true);
+        FitSprite(button, 1.05f);
+        GameObject indicator = SceneKit.Sprite("LensOn", SceneKit.Ui("found_mark"), Vector3.Zero, 44, button.Transform);
+        FitSprite(indicator, 1.35f / button.Transform.LocalScale.X);
+        indicator.SetActive(false);
+        BtnLens btnLens = button.AddComponent<BtnLens>();
+        btnLens.lens = lens;
+        btnLens.pictures = pictures;
     }
 
     /// <summary>The window a picture shows in: an enlarged picture, its spots and marks are cut to it.</summary>

@@ -1,0 +1,99 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Game.audio;
+
+namespace Lookalike.Game.inspect;
+
+/// <summary>
+/// The lens toggle. Taking the lens out puts the pictures back to their normal size (the lens
+/// enlarges the pictures as they rest) and puts the magnifier away: only one of them shows at a
+/// time. The lens glides out of the button to where it was last left.
+/// </summary>
+public sealed class BtnLens : Behaviour
+{
+    public static BtnLens? instance;
+
+    /// <summary>The lens: a <see cref="Piece"/> carrying the zoom followers.</summary>
+    public GameObject? lens;
+
+    /// <summary>The pinch zoom of the pictures, reset when the lens comes out.</summary>
+    public PinchZoom? pictures;
+
+    public static bool IsLensShown => IsAlive(instance) && instance!.lens is { } l && IsAlive(l) && l.ActiveSelf;
+
+    /// <summary>The lens is made before the button and has started by now (its rest point and its
+    /// followers' rest points are read): it is put away until the button brings it out.</summary>
+    protected override void Start()
+    {
+        instance = this;
+        HideLens();
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void OnMouseUpAsButton()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (IsLensShown)
+        {
+            HideLens();
+        }
+        else
+        {
+            ShowLens();
+        }
+    }
+
+    public void ShowLens()
+    {
+        if (lens is null || !IsAlive(lens))
+        {
+            return;
+        }
+
+        if (MagnifyGlass.instance?.newCamera is { ActiveSelf: true })
+        {
+            BtnZoom.instance?.HideMagnifier();
+        }
+
+        pictures?.ResetZoom();
+        lens.SetActive(true);
+        ShowIndicator(true);
+        if (lens.GetComponent<Piece>() is { } piece)
+        {
+            // Out of the button, then a glide to where the lens was last left.
+            Vector3 from = Transform.Position;
+            lens.Transform.Position = new Vector3(from.X, from.Y, lens.Transform.Position.Z);
+            piece.draging = false;
+        }
+
+        foreach (Zoom follower in lens.GetComponents<Zoom>())
+        {
+            follower.UpdateZoomImage();
+        }
+    }
+
+    public void HideLens()
+    {
+        if (lens is not null && IsAlive(lens))
+        {
+            lens.SetActive(false);
+        }
+
+        ShowIndicator(false);
+    }
+
+    private void ShowIndicator(bool on)
+    {
+        if (Transform.ChildCount > 0)
+        {
+            Transform.GetChild(0).GameObject.SetActive(on);
+        }
+    }
+}
