@@ -15,7 +15,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         "UI/icon_settings", "UI/icon_leaderboard", "UI/icon_sound_on", "UI/icon_sound_off",
         "UI/icon_music_on", "UI/icon_music_off", "UI/icon_play", "UI/icon_lock", "UI/icon_close",
         "UI/icon_options", "UI/star_filled", "UI/star_empty", "UI/found_mark", "UI/spot_debug",
-        "UI/wrong_mark", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button",
+        "UI/wrong_mark", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button", "UI/lens_button", "UI/lens_rim", "UI/lens_target",
         "UI/remaining_mark", "UI/remaining_mark_checked", "UI/progress_circle", "UI/progress_circle_bg",
         "UI/level_cell", "UI/level_cell_locked", "UI/white", "UI/app_icon",
         "Ads/house_banner", "Ads/house_interstitial", "Ads/house_rewarded",
@@ -66,6 +66,8 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("UI/icon_close")]
     [InlineData("UI/star_filled")]
     [InlineData("UI/found_mark")]
+    [InlineData("UI/lens_rim")]
+    [InlineData("UI/lens_target")]
     [InlineData("UI/wrong_mark")]
     [InlineData("UI/hint_power")]
     [InlineData("UI/progress_circle")]
@@ -87,6 +89,27 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         }
 
         Assert.True(opaque > 0, $"{name} has no solid pixels");
+    }
+
+    [Fact]
+    public void The_lens_rim_leaves_its_glass_open_for_the_enlarged_picture()
+    {
+        using SKBitmap rim = SKBitmap.Decode(art.PathOf("UI/lens_rim.png"));
+        int c = rim.Width / 2;
+        // Most of the glass lets the picture through; only a faint gleam crosses it.
+        int open = 0, tried = 0;
+        for (int y = c - 150; y <= c + 150; y += 10)
+        {
+            for (int x = c - 150; x <= c + 150; x += 10)
+            {
+                tried++;
+                open += rim.GetPixel(x, y).Alpha < 40 ? 1 : 0;
+            }
+        }
+
+        Assert.True(open > tried * 0.9, open + " of " + tried + " glass pixels are open");
+        using SKBitmap target = SKBitmap.Decode(art.PathOf("UI/lens_target.png"));
+        Assert.True(target.GetPixel(target.Width / 2, target.Height / 2).Alpha < 40, "the target ring is open at its centre");
     }
 
     [Theory]

@@ -16,8 +16,12 @@ public sealed class ZoomFollowerTests
         Zoom first = carrier.AddComponent<Zoom>();
         first.zoomImage = image;
         Zoom second = new GameObject("Other").AddComponent<Zoom>();
+        // The lens's follower started first with the play scene; later ones leave it in place.
+        Zoom? earliest = Zoom.REF;
+        Assert.NotNull(earliest);
         rig.Host.Frames(1);
-        Assert.Same(first, Zoom.REF);
+        Assert.Same(earliest, Zoom.REF);
+        Assert.NotSame(first, Zoom.REF);
         Assert.Equal(Vector3.Zero, first.o);
         Assert.Equal(2f, first.zoomScale);
 
