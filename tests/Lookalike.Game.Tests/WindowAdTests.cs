@@ -84,6 +84,54 @@ public sealed class WindowAdTests(ITestOutputHelper output)
         }
     }
 
+    [Fact]
+    public void Leaderboard_view_and_an_interstitial_video_are_drawn_over_the_game()
+    {
+        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
+        {
+            output.WriteLine("No DISPLAY: the window is not opened.");
+            return;
+        }
+
+        Directory.CreateDirectory(ShotDir);
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-board-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, settings:
+            [
+                new(SettingsTable.AdsLatency, "0.2"),
+                new(SettingsTable.PlayerName, "Ada"),
+            ]));
+            host.Start();
+            host.Frames(3);
+            DecodedImage before = Shot(host, "board-before.png");
+            LeaderboardController.instance!.PostScore(1234);
+            LeaderboardController.instance.OpenLeaderBoardsScore();
+            host.Frames(2);
+            DecodedImage board = Shot(host, "board-view.png");
+            Assert.True(Changed(before, board, 432), "the view covers the middle of the game");
+            Assert.True(host.Tap("BtnCloseLeaderboard", out string why), why);
+            host.Frames(2);
+
+            host.Advance(2.5);
+            AdManager.Instance!.RequestInterstitialVideo();
+            host.Advance(0.4);
+            AdManager.Instance.ShowInterstitialVideo();
+            host.Advance(0.6);
+            DecodedImage video = Shot(host, "ads-interstitial-video.png");
+            Assert.True(Changed(before, video, 432), "the interstitial video covers the game");
+            Assert.Null(GameObject.Find("BtnCloseAd"));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
     private static DecodedImage Shot(GameHost host, string name)
     {
         string path = Path.Combine(ShotDir, name);

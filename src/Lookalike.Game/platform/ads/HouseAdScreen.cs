@@ -111,13 +111,26 @@ public sealed class HouseAdScreen : Behaviour
         _rewardEarned = false;
         _art.Sprite = Resources.LoadSprite(kind == Kind.Rewarded ? "Ads/house_rewarded" : "Ads/house_interstitial");
         RectLayout art = _art.RectLayout!;
-        if (kind == Kind.Rewarded)
+        RectLayout bar = _bar.GetComponent<RectLayout>()!;
+        RectLayout caption = _caption.GetComponent<RectLayout>()!;
+        switch (kind)
         {
-            art.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 640));
-        }
-        else
-        {
-            art.Stretch();
+            case Kind.Rewarded:
+                art.Place(new Vector2(0.5f, 0.5f), new Vector2(0, 120), new Vector2(960, 640));
+                bar.Place(new Vector2(0.5f, 0), new Vector2(0, 250), new Vector2(760, 28));
+                caption.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(1000, 90));
+                break;
+            case Kind.Video:
+                // The video keeps a band of its own below it for the countdown.
+                art.Stretch();
+                art.SizeDelta = new Vector2(0, -220);
+                art.AnchoredPosition = new Vector2(0, 110);
+                bar.Place(new Vector2(0.5f, 0), new Vector2(0, 150), new Vector2(860, 22));
+                caption.Place(new Vector2(0.5f, 0), new Vector2(0, 60), new Vector2(1000, 80));
+                break;
+            default:
+                art.Stretch();
+                break;
         }
 
         _art.Transform.LocalScale = Vector3.One;
@@ -192,6 +205,9 @@ public sealed class HouseAdScreen : Behaviour
                 break;
             case Kind.Video:
                 {
+                    // A slow push-in, as a trailer's opening shot.
+                    float zoom = 1f + (0.05f * (float)Math.Clamp(elapsed / Math.Max(0.001, s.VideoSeconds), 0, 1));
+                    _art.Transform.LocalScale = new Vector3(zoom, zoom, 1);
                     double left = Math.Max(0, s.VideoSeconds - elapsed);
                     _barFillImage.FillAmount = s.VideoSeconds <= 0 ? 1 : (float)Math.Clamp(elapsed / s.VideoSeconds, 0, 1);
                     _caption.Text = left > 0 ? "Video ends in " + Seconds(left) : "";
@@ -285,7 +301,7 @@ public sealed class HouseAdScreen : Behaviour
         _banner.GameObject.SetActive(false);
 
         // The backdrop covers the whole view and takes every tap: nothing beneath hears of them.
-        Image overlay = NewImage("AdOverlay", root, white, _backdrop.WithAlpha(0.96f));
+        Image overlay = NewImage("AdOverlay", root, white, _backdrop);
         overlay.RectLayout!.Stretch();
         _overlay = overlay.GameObject;
 
