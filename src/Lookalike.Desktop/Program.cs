@@ -4,6 +4,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Game;
+using Lookalike.Game.platform;
 using Lookalike.Game.scenes;
 
 namespace Lookalike.Desktop;
@@ -92,6 +93,7 @@ public static class Program
             {
                 int code = new ScriptRunner(host, Console.Out, Console.Error).Run(script);
                 host.Shutdown();
+                Services.Reset();
                 return code;
             }
 
@@ -103,6 +105,9 @@ public static class Program
 
             host.Run();
         }
+
+        // The providers' threads, files and databases end with the run.
+        Services.Reset();
 
         return 0;
     }

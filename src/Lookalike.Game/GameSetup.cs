@@ -4,7 +4,10 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
 using Lookalike.Game.platform.ads;
+using Lookalike.Game.platform.analytics;
 using Lookalike.Game.platform.games;
+using Lookalike.Game.platform.messaging;
+using Lookalike.Game.platform.remoteconfig;
 using Lookalike.Game.scenes;
 using Lookalike.Game.screens;
 
@@ -72,5 +75,12 @@ public static class GameSetup
             Seed = seed,
         }));
         Services.Register<IGameServices>(new LocalGameServices(dataDir, settings.Get(SettingsTable.PlayerName), settings.GetFlag(SettingsTable.GamesSignInFails)));
+
+        AnalyticsSettings analyticsSettings = AnalyticsSettings.From(settings);
+        SqliteAnalytics analytics = new(dataDir);
+        Services.Register<IAnalyticsService>(analytics);
+        Services.Register<IServiceDependencyCheck>(new DesktopServiceCheck(dataDir, analytics, analyticsSettings.ForcedDependencyStatus));
+        Services.Register<IPushMessagingService>(new InboxMessaging(new MessagingOptions { DataDir = dataDir, PollInterval = analyticsSettings.InboxPollInterval, PermissionGranted = analyticsSettings.NotificationPermission }));
+        Services.Register<IRemoteConfigService>(new DesktopRemoteConfig(new RemoteConfigOptions { DataDir = dataDir, Address = analyticsSettings.RemoteConfigAddress, MinimumFetchInterval = analyticsSettings.MinimumFetchInterval, Timeout = analyticsSettings.FetchTimeout }));
     }
 }

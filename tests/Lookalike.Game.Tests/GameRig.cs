@@ -47,6 +47,21 @@ internal sealed class GameRig : IDisposable
         return this;
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds, for what outside services finish on threads of
+    /// their own (files, sockets); fails after ten seconds of real time.
+    /// </summary>
+    public void RunUntil(Func<bool> condition, string what)
+    {
+        System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(10), "still waiting for " + what);
+            Host.Frames(1);
+            Thread.Sleep(1);
+        }
+    }
+
     public bool Logged(string text) => Lines.Any(l => l.Text == text);
 
     public bool LoggedStart(string prefix) => Lines.Any(l => l.Text.StartsWith(prefix, StringComparison.Ordinal));
@@ -88,6 +103,8 @@ internal sealed class GameRig : IDisposable
     {
         Host.Dispose();
         Backend.Dispose();
+        // The providers' threads and files end with the run, before its data folder goes.
+        Lookalike.Game.platform.Services.Reset();
         if (_ownsData)
         {
             try

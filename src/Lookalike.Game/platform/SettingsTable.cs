@@ -26,6 +26,12 @@ public static class SettingsTable
     public const string DisplayDpi = "display.dpi";
     public const string PlayerName = "player.name";
     public const string GamesSignInFails = "games.sign_in_fails";
+    public const string AnalyticsDependencyStatus = "analytics.dependency_status";
+    public const string RemoteConfigAddress = "remote_config.address";
+    public const string RemoteConfigMinimumFetchInterval = "remote_config.minimum_fetch_interval";
+    public const string RemoteConfigTimeout = "remote_config.timeout";
+    public const string PushPollInterval = "push.poll_interval";
+    public const string PushPermission = "push.permission";
 
     public static ImmutableArray<Setting> All { get; } =
     [
@@ -46,5 +52,11 @@ public static class SettingsTable
         new(DisplayDpi, "160", "the display's dots per inch, for density-independent pixels", SettingKind.Number, 40, 1000),
         new(PlayerName, "", "the local player's name on the leaderboard (empty: the system's user name)"),
         new(GamesSignInFails, "false", "true makes every sign-in to the local game services fail", SettingKind.Flag),
+        new(AnalyticsDependencyStatus, "", "empty: analytics, push and remote configuration check the data folder and their database; a status such as UnavailableMissing makes the check answer it"),
+        new(RemoteConfigAddress, "", "where the remote configuration is fetched from: a JSON file (a relative path is in the data folder) or an http/https address; empty: none"),
+        new(RemoteConfigMinimumFetchInterval, "3600", "seconds after a successful fetch during which a new fetch is throttled", SettingKind.Number, 0, 7 * 24 * 3600),
+        new(RemoteConfigTimeout, "10", "seconds a remote configuration fetch waits for its answer", SettingKind.Number, 1, 120),
+        new(PushPollInterval, "1", "seconds between looks into the push inbox", SettingKind.Number, 0.05, 60),
+        new(PushPermission, "true", "the answer to the game's request for the permission to notify", SettingKind.Flag),
     ];
 }

@@ -57,6 +57,7 @@ public static class RunLongObjects
         bg.Clip = bgm.music1;
 
         SceneKit.Object("ProfileManager").AddComponent<ProfileManager>();
+        SceneKit.Object("FirebaseController").AddComponent<FirebaseController>();
         BuildAdvertising();
         SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
     }

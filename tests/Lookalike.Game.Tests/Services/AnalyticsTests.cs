@@ -168,3 +168,31 @@ public sealed class AnalyticsTests : IDisposable
         }
     }
 }
+
+public sealed class AnalyticsSettingsTests
+{
+    [Theory]
+    [InlineData("", null, false)]
+    [InlineData("UnavailableMissing", DependencyStatus.UnavailableMissing, false)]
+    [InlineData("Available", DependencyStatus.Available, false)]
+    [InlineData("Broken", null, true)]
+    [InlineData("3", null, true)]
+    public void The_dependency_status_setting_names_a_status_or_is_refused_with_a_line(string value, DependencyStatus? forced, bool refused)
+    {
+        MemoryLogSink log = new();
+        Log.AddSink(log);
+        try
+        {
+            using TempFolder data = new();
+            Settings settings = Settings.Load(data.Path, [new(SettingsTable.AnalyticsDependencyStatus, value), new(SettingsTable.RemoteConfigMinimumFetchInterval, "90")]);
+            AnalyticsSettings analytics = AnalyticsSettings.From(settings);
+            Assert.Equal(forced, analytics.ForcedDependencyStatus);
+            Assert.Equal(TimeSpan.FromSeconds(90), analytics.MinimumFetchInterval);
+            Assert.Equal(refused, log.Lines.Any(l => l.IsError && l.Text.StartsWith("Setting " + SettingsTable.AnalyticsDependencyStatus, StringComparison.Ordinal)));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+    }
+}

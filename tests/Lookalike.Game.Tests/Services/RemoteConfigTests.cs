@@ -159,7 +159,7 @@ public sealed class RemoteConfigTests : IDisposable
         using DesktopRemoteConfig config = Make(address);
         await Assert.ThrowsAsync<ServiceException>(() => config.FetchAsync(TimeSpan.Zero));
         Assert.Equal(FetchFailureReason.Error, config.Info.LastFetchFailureReason);
-        Assert.Contains(_log.Lines, l => l.IsError && l.Text.Contains(why, StringComparison.OrdinalIgnoreCase));
+        Assert.Contains(_log.Lines, l => l.IsError == !string.IsNullOrWhiteSpace(address) && l.Text.Contains(why, StringComparison.OrdinalIgnoreCase));
     }
 
     [Fact]

@@ -141,7 +141,16 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
         catch (Exception e) when (e is ServiceException or IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or JsonException or FormatException)
         {
             string why = e is TaskCanceledException ? "no answer within " + _options.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s" : e.Message;
-            Log.Error("Remote config fetch from " + SafeAddress() + " failed: " + why);
+            string line = "Remote config fetch from " + SafeAddress() + " failed: " + why;
+            // Without an address there is nothing to fetch from: a choice of the settings, not a fault.
+            if (e is ServiceException && string.IsNullOrWhiteSpace(_options.Address))
+            {
+                Log.Info(line);
+            }
+            else
+            {
+                Log.Error(line);
+            }
             lock (_gate)
             {
                 _info = _info with { LastFetchStatus = LastFetchStatus.Failure, LastFetchFailureReason = FetchFailureReason.Error };

@@ -1,0 +1,431 @@
+using System.Globalization;
+using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
+using Lookalike.Game.platform.analytics;
+using Lookalike.Game.platform.messaging;
+using Lookalike.Game.platform.remoteconfig;
+using Lookalike.Game.screens;
+
+namespace Lookalike.Game.services;
+
+/// <summary>
+/// Connects the game to analytics, push messages and remote configuration. At start-up it checks
+/// the services can run, configures them, logs a login event, subscribes to the topic and
+/// fetches the configuration once. The services' continuations run on their own threads and
+/// touch only the services, the log and this controller's two flags.
+/// </summary>
+public sealed class FirebaseController : Behaviour
+{
+    public const string IsGreedyGameKey = "isGreedyGame";
+    public const string UserId = "uber_user_510";
+    public const string SignUpMethod = "Google";
+    public const string UpdateKey = "update";
+
+    public static readonly TimeSpan InactivityTimeout = TimeSpan.FromMinutes(30);
+
+    /// <summary>The longest a quit waits for the services' work under way.</summary>
+    public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(3);
+
+    public static FirebaseController? instance;
+
+    /// <summary>The remote flag after the last successful fetch; false until one succeeds.</summary>
+    public static volatile bool isGreedyGame;
+
+    public volatile bool firebaseInitialized;
+
+    public string topic = "TestTopic";
+
+    private IServiceDependencyCheck? _check;
+    private IAnalyticsService? _analytics;
+    private IPushMessagingService? _messaging;
+    private IRemoteConfigService? _remoteConfig;
+    private readonly List<Task> _pending = [];
+    private bool _isSingleton;
+
+    /// <summary>The start-up from the dependency check to the end of the fetch; null before Start.</summary>
+    internal Task? StartUp { get; private set; }
+
+    protected override void Awake()
+    {
+        _isSingleton = RunLongSingleton.Claim(ref instance, this);
+        if (!_isSingleton)
+        {
+            return;
+        }
+
+        Services.TryGet(out _check);
+        Services.TryGet(out _analytics);
+        Services.TryGet(out _messaging);
+        Services.TryGet(out _remoteConfig);
+    }
+
+    protected override void Start()
+    {
+        if (_isSingleton)
+        {
+            StartUp = CheckDependencies().ContinueWith(AfterCheck, TaskScheduler.Default).Unwrap();
+        }
+    }
+
+    /// <summary>What the services still have under way at quit gets a moment to finish, so a
+    /// subscription or a fetched configuration is not lost to a quick exit.</summary>
+    protected override void OnApplicationQuit()
+    {
+        if (!_isSingleton)
+        {
+            return;
+        }
+
+        Task[] pending;
+        lock (_pending)
+        {
+            pending = [.. _pending];
+        }
+
+        if (StartUp is { } startUp)
+        {
+            pending = [.. pending, startUp];
+        }
+
+        try
+        {
+            Task.WaitAll(pending, QuitGrace);
+        }
+        catch (AggregateException)
+        {
+            // Each failure was logged where it happened.
+        }
+    }
+
+    private Task Track(Task task)
+    {
+        lock (_pending)
+        {
+            _pending.RemoveAll(t => t.IsCompleted);
+            _pending.Add(task);
+        }
+
+        return task;
+    }
+
+    private Task<DependencyStatus> CheckDependencies()
+    {
+        if (_check is null || _analytics is null || _messaging is null || _remoteConfig is null)
+        {
+            return Task.FromResult(DependencyStatus.UnavailableMissing);
+        }
+
+        return _check.CheckAndFixDependenciesAsync();
+    }
+
+    private Task AfterCheck(Task<DependencyStatus> check)
+    {
+        DependencyStatus status = check.IsCompletedSuccessfully ? check.Result : DependencyStatus.UnavailableOther;
+        if (status != DependencyStatus.Available)
+        {
+            Log.Error(string.Format(CultureInfo.InvariantCulture, "Could not resolve all Firebase dependencies: {0}", status));
+            return Task.CompletedTask;
+        }
+
+        InitializeFirebase();
+        AnalyticsLogin();
+        return FetchDataAsync();
+    }
+
+    /// <summary>Configures the three services; does not wait for the subscription or the permission.</summary>
+    public void InitializeFirebase()
+    {
+        if (_analytics is null || _messaging is null || _remoteConfig is null)
+        {
+            return;
+        }
+
+        Dictionary<string, object> defaults = new() { [IsGreedyGameKey] = true };
+
+        Log.Info("Enabling data collection.");
+        _analytics.SetAnalyticsCollectionEnabled(true);
+
+        Log.Info("Set user properties.");
+        _analytics.SetUserProperty(AnalyticsNames.UserPropertySignUpMethod, SignUpMethod);
+        _analytics.SetUserId(UserId);
+
+        _analytics.SetSessionTimeoutDuration(InactivityTimeout);
+
+        Task defaultsSet = _remoteConfig.SetDefaultsAsync(defaults);
+        defaultsSet.ContinueWith(t => LogTaskCompletion(t, "SetDefaultsAsync"), CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, TaskScheduler.Default);
+        Log.Info("RemoteConfig configured and ready!");
+
+        firebaseInitialized = true;
+
+        _messaging.MessageReceived += OnMessageReceived;
+        _messaging.TokenReceived += OnTokenReceived;
+
+        Track(_messaging.SubscribeAsync(topic).ContinueWith(t => LogTaskCompletion(t, "SubscribeAsync"), TaskScheduler.Default));
+        Log.Info("Firebase Messaging Initialized");
+
+        Track(_messaging.RequestPermissionAsync().ContinueWith(t => LogTaskCompletion(t, "RequestPermissionAsync"), TaskScheduler.Default));
+    }
+
+    /// <summary>Logs how an asynchronous service call ended; true when it completed normally.</summary>
+    public bool LogTaskCompletion(Task task, string operation)
+    {
+        if (task.IsCanceled)
+        {
+            Log.Info(operation + " canceled.");
+            return false;
+        }
+
+        if (task.IsFaulted)
+        {
+            Log.Info(operation + " encounted an error.");
+            foreach (Exception e in task.Exception!.Flatten().InnerExceptions)
+            {
+                string prefix = "";
+                if (e is ServiceException service)
+                {
+                    MessagingError code = (MessagingError)service.ErrorCode;
+                    string name = Enum.IsDefined(code) ? code.ToString() : service.ErrorCode.ToString(CultureInfo.InvariantCulture);
+                    prefix = string.Format(CultureInfo.InvariantCulture, "Error.{0}: ", name);
+                }
+
+                Log.Error(prefix + OneLine(e.ToString()));
+            }
+
+            return false;
+        }
+
+        if (task.IsCompleted)
+        {
+            Log.Info(operation + " completed");
+            return true;
+        }
+
+        return false;
+    }
+
+    public void OnTokenReceived(object? sender, TokenReceivedEventArgs token)
+    {
+        // The token identifies this installation to the messaging service: it stays out of the log.
+        Log.Info("Received Registration Token: ");
+    }
+
+    public void OnMessageReceived(object? sender, MessageReceivedEventArgs e)
+    {
+        Log.Info("Received a new message");
+        PushMessage message = e.Message;
+        if (message.Notification is { } notification)
+        {
+            Log.Info("title: " + OneLine(notification.Title));
+            Log.Info("body: " + OneLine(notification.Body));
+        }
+
+        if (!string.IsNullOrEmpty(message.From))
+        {
+            Log.Info("from: " + OneLine(message.From));
+        }
+
+        if (message.Link is { } link && link.OriginalString.Length > 0)
+        {
+            Log.Info("link: " + OneLine(link.OriginalString));
+        }
+
+        if (message.Data.Count > 0)
+        {
+            Log.Info("data:");
+            foreach (KeyValuePair<string, string> pair in message.Data)
+            {
+                Log.Info("  " + OneLine(pair.Key) + ": " + OneLine(pair.Value));
+                if (pair.Key == UpdateKey)
+                {
+                    SceneManager.LoadScene(SceneNames.MainMenu);
+                }
+            }
+        }
+    }
+
+    public void ToggleTokenOnInit()
+    {
+        if (_messaging is null)
+        {
+            return;
+        }
+
+        bool newValue = !_messaging.TokenRegistrationOnInitEnabled;
+        _messaging.TokenRegistrationOnInitEnabled = newValue;
+        Log.Info("Set TokenRegistrationOnInitEnabled to " + newValue);
+    }
+
+    public Task<string> DisplayAnalyticsInstanceId()
+    {
+        if (_analytics is null)
+        {
+            return Task.FromCanceled<string>(new CancellationToken(canceled: true));
+        }
+
+        return _analytics.GetAnalyticsInstanceIdAsync().ContinueWith(
+            task =>
+            {
+                if (task.IsCanceled)
+                {
+                    Log.Info("App instance ID fetch was canceled.");
+                }
+                else if (task.IsFaulted)
+                {
+                    Log.Error(string.Format(CultureInfo.InvariantCulture, "Encounted an errosr fetching app instance ID {0}", OneLine(task.Exception!.ToString())));
+                }
+                else
+                {
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "App instance ID: {0}", task.Result));
+                }
+
+                return task;
+            },
+            TaskScheduler.Default).Unwrap();
+    }
+
+    /// <summary>Fetches the remote configuration, always from the source, and handles its end.</summary>
+    public Task FetchDataAsync()
+    {
+        if (_remoteConfig is null)
+        {
+            return Task.CompletedTask;
+        }
+
+        Log.Info("Fetching data...");
+        return _remoteConfig.FetchAsync(TimeSpan.Zero).ContinueWith(FetchComplete, TaskScheduler.Default);
+    }
+
+    public void FetchComplete(Task fetchTask)
+    {
+        if (fetchTask.IsCanceled)
+        {
+            Log.Info("Fetch canceled.");
+        }
+        else if (fetchTask.IsFaulted)
+        {
+            Log.Info("Fetch encountered an error.");
+        }
+        else if (fetchTask.IsCompleted)
+        {
+            Log.Info("Fetch completed successfully!");
+        }
+
+        if (_remoteConfig is not null)
+        {
+            ConfigInfo info = _remoteConfig.Info;
+            switch (info.LastFetchStatus)
+            {
+                case LastFetchStatus.Success:
+                    Task<bool> activation = _remoteConfig.ActivateAsync();
+                    try
+                    {
+                        activation.Wait();
+                    }
+                    catch (AggregateException)
+                    {
+                        LogTaskCompletion(activation, "ActivateAsync");
+                    }
+
+                    Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Time(info.FetchTime)));
+                    isGreedyGame = _remoteConfig.GetValue(IsGreedyGameKey).BooleanValue;
+                    Log.Info("isGreedyGame: " + isGreedyGame);
+                    break;
+                case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
+                    Log.Info("Fetch throttled until " + Time(info.ThrottledEndTime));
+                    break;
+                case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Error:
+                    Log.Info("Fetch failed for unknown reason");
+                    break;
+                case LastFetchStatus.Pending:
+                    Log.Info("Latest Fetch call still pending.");
+                    break;
+            }
+        }
+
+        Log.Info("isGreedyGame == false" + (isGreedyGame == false));
+    }
+
+    private static string Time(DateTimeOffset t) => t.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
+
+    /// <summary>Outside text on one log line, so a message cannot forge lines of its own.</summary>
+    private static string OneLine(string text) => text.ReplaceLineEndings(" ");
+
+    public void AnalyticsLogin()
+    {
+        Log.Info("Logging a login event.");
+        Record(a => a.LogEvent(AnalyticsNames.EventLogin));
+    }
+
+    public void AnalyticsProgress()
+    {
+        Log.Info("Logging a progress event.");
+        Record(a => a.LogEvent("progress", "percent", (double)0.4f));
+    }
+
+    public void AnalyticsScore()
+    {
+        Log.Info("Logging a post-score event.");
+        Record(a => a.LogEvent(AnalyticsNames.EventPostScore, AnalyticsNames.ParameterScore, 42L));
+    }
+
+    public void AnalyticsGroupJoin()
+    {
+        Log.Info("Logging a group join event.");
+        Record(a => a.LogEvent(AnalyticsNames.EventJoinGroup, AnalyticsNames.ParameterGroupId, "spoon_welders"));
+    }
+
+    public void AnalyticsLevelStarted(int level)
+    {
+        Log.Info("Logging a level started event.");
+        Record(a => a.LogEvent(AnalyticsNames.EventLevelStart, AnalyticsNames.ParameterLevelName, "Level " + level.ToString(CultureInfo.InvariantCulture)));
+    }
+
+    public void AnalyticsLevelUp(int level)
+    {
+        Log.Info("Logging a level up event.");
+        Record(a => a.LogEvent(AnalyticsNames.EventLevelUp, AnalyticsNames.ParameterLevel, (long)level));
+    }
+
+    public void AnalyticsShowAnswerEvent(int level)
+    {
+        Log.Info("Logging a Show Answer event.");
+        Record(a => a.LogEvent("Show Answer", AnalyticsNames.ParameterLevel, (long)level));
+    }
+
+    public void AnalyticsWrongAnswerEvent(int level)
+    {
+        Log.Info("Logging a Wrong Answer event.");
+        Record(a => a.LogEvent("Wrong Answer", AnalyticsNames.ParameterLevel, (long)level));
+    }
+
+    public void AnalyticsLanguageChangeEvent(string language)
+    {
+        Log.Info("Logging a Language Change event.");
+        Record(a => a.LogEvent("Language Change", "Language Change", language));
+    }
+
+    public void AnalyticsLevelHint(int level)
+    {
+        Log.Info("Logging a Hint taken event.");
+        Record(a => a.LogEvent("Hint taken", AnalyticsNames.ParameterLevel, (long)level));
+    }
+
+    public void AnalyticsLevelAnswer(int level) => Record(a => a.LogEvent("Answer taken", AnalyticsNames.ParameterLevel, (long)level));
+
+    public void AnalyticsRewardedAd(int level)
+    {
+        Log.Info("Logging a Rewarded Ad event.");
+        Record(a => a.LogEvent("Rewarded Ad", AnalyticsNames.ParameterLevel, (long)level));
+    }
+
+    public void AnalyticsAdDoubleCoins(int level) => Record(a => a.LogEvent("Double Coins", AnalyticsNames.ParameterLevel, (long)level));
+
+    /// <summary>Events count only once the services are configured: a failed check records none for the run.</summary>
+    private void Record(Action<IAnalyticsService> log)
+    {
+        if (firebaseInitialized && _analytics is not null)
+        {
+            log(_analytics);
+        }
+    }
+}
