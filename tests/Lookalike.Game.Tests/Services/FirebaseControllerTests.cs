@@ -220,13 +220,17 @@ public sealed class FirebaseControllerTests : IDisposable
         Settle(rig);
         Drop("update.json", """{"data": {"a": "1", "update": "now"}}""");
         rig.RunUntil(() => rig.Lines.Any(l => l.IsError), "the load's error");
-        string[] lines = [.. rig.Lines.Select(l => l.ToString())];
-        int update = Array.IndexOf(lines, "  update: now");
-        Assert.Equal("ERROR Scene 'Main Menu' couldn't be loaded because it has not been added to the build list", lines[update + 1]);
+        AssertInOrder(rig, "Received a new message", "data:", "  a: 1", "  update: now", "Scene 'Main Menu' couldn't be loaded because it has not been added to the build list");
+        Assert.Single(rig.Lines, l => l.IsError);
         rig.Host.Frames(3);
         Assert.Equal(SceneNames.Game, SceneManager.GetActiveScene().Name);
         rig.Tap("PointA1");
     }
+
+    /// <summary>The lines a message handler writes; the rest of the game logs beside them.</summary>
+    private static string[] MessageLines(GameRig rig, int from) =>
+        [.. rig.Lines.Skip(from).Select(l => l.Text).Where(t => t == "Received a new message" || t == "data:" || t.StartsWith("  ", StringComparison.Ordinal)
+            || new[] { "title: ", "body: ", "from: ", "link: " }.Any(p => t.StartsWith(p, StringComparison.Ordinal)))];
 
     [Fact]
     public void Messages_log_what_they_carry_and_an_empty_one_only_its_arrival()
@@ -236,11 +240,12 @@ public sealed class FirebaseControllerTests : IDisposable
         int before = rig.Lines.Count;
         Drop("1-empty.json", "{}");
         rig.RunUntil(() => rig.Lines.Count(l => l.Text == "Received a new message") == 1, "the empty message");
-        Assert.Equal(["Received a new message"], rig.Lines.Skip(before).Select(l => l.Text));
+        Assert.Equal(["Received a new message"], MessageLines(rig, before));
 
         Drop("2-full.json", """{"notification": {"title": "Spring pictures", "body": "Ten new levels\nERROR forged"}, "from": "studio", "link": "https://example.org/spring"}""");
         rig.RunUntil(() => rig.Logged("link: https://example.org/spring"), "the full message");
-        Assert.Equal(["Received a new message", "Received a new message", "title: Spring pictures", "body: Ten new levels ERROR forged", "from: studio", "link: https://example.org/spring"], rig.Lines.Skip(before).Select(l => l.Text));
+        Assert.Equal(["Received a new message", "Received a new message", "title: Spring pictures", "body: Ten new levels ERROR forged", "from: studio", "link: https://example.org/spring"], MessageLines(rig, before));
+        Assert.DoesNotContain(rig.Lines, l => l.Text.StartsWith("ERROR", StringComparison.Ordinal));
     }
 
     [Fact]
