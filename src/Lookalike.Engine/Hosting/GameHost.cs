@@ -203,6 +203,10 @@ public sealed partial class GameHost : IDisposable
         _backend.ReadInput(_raw);
         Input.BeginFrame(_raw, View, World.Clock.RealTime);
         Dispatcher.Dispatch(World, Input);
+        if (_serviceHolds > 0)
+        {
+            Input.Withhold();
+        }
 
         World.RunFrameLogic();
         Store.Tick(World.Clock.RealTime);

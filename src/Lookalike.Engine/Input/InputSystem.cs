@@ -115,6 +115,22 @@ public sealed class InputSystem
 
     /// <summary>Builds this frame's state. Scripted events are taken one per frame, so a press and
     /// its release always land in different frames as they would from a hand.</summary>
+    /// <summary>
+    /// Takes what is left of this frame's input from the game's own polling (keys, wheel, touches,
+    /// presses) after the pointer has been dispatched: a service's full-screen view has it, as a
+    /// phone's other screen would.
+    /// </summary>
+    public void Withhold()
+    {
+        _keysDown.Clear();
+        _keysHeld.Clear();
+        _touches.Clear();
+        WheelDelta = 0;
+        PointerPressedThisFrame = false;
+        PointerReleasedThisFrame = false;
+        PointerHeld = false;
+    }
+
     public void BeginFrame(RawInput raw, GameView view, double realTime)
     {
         _keysDown.Clear();

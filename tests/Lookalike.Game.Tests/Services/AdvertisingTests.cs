@@ -85,8 +85,11 @@ public sealed class AdvertisingTests
 
         double gameTime = rig.Host.World.Clock.GameTime;
         rig.TapWorld(free);
+        rig.Host.Input.InjectKey(Lookalike.Engine.Input.Key.Escape);
         rig.Host.Frames(2);
         Assert.Equal(5, Lives.lives);
+        // Neither the tap nor the back key reached the game beneath.
+        Assert.DoesNotContain(rig.Lines, l => l.IsError);
         Assert.Equal(gameTime, rig.Host.World.Clock.GameTime);
 
         rig.Host.Advance(3.1);
