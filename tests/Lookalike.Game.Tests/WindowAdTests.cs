@@ -45,7 +45,8 @@ public sealed class WindowAdTests(ITestOutputHelper output)
             host.Advance(2.5);
             HouseBanner banner = Assert.IsType<HouseBanner>(BaseAdManager.Instance!.bannerView);
             Assert.True(banner.IsLoaded());
-            Assert.NotNull(banner.Position);
+            // Centred across the window, its top one banner height above the view's lower edge.
+            Assert.Equal((0, top + 864 - banner.Size.Height), banner.Position);
             Lookalike.Engine.Rendering.RectF? rect = host.ScreenRectOf("AdBanner", out string why);
             Assert.True(rect.HasValue, why);
             Assert.Equal(0, rect.Value.Y, 1);

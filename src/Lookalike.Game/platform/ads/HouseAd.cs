@@ -21,7 +21,12 @@ public abstract class HouseAd : IAdEvents
 
     public event Action? OnAdClosed;
 
-    public event Action? OnAdLeavingApplication;
+    /// <summary>Never raised: no house advertisement leads out of the game.</summary>
+    public event Action? OnAdLeavingApplication
+    {
+        add { }
+        remove { }
+    }
 
     public string AdUnitId { get; private set; }
 
@@ -91,8 +96,6 @@ public abstract class HouseAd : IAdEvents
 
         Raise(OnAdClosed, "closed");
     }
-
-    internal void MarkLeftApplication() => Raise(OnAdLeavingApplication, "leaving application");
 
     private protected void MarkDestroyed()
     {

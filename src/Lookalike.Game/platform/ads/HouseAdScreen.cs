@@ -263,6 +263,8 @@ public sealed class HouseAdScreen : Behaviour
         }
     }
 
+    // The house advertisements promote games of our own that have no page to go to yet, so a tap
+    // is taken (it never reaches the game) and noted, and the game is not left.
     private void BannerTapped()
     {
         foreach (HouseBanner b in _banners)
@@ -270,7 +272,6 @@ public sealed class HouseAdScreen : Behaviour
             if (b.Visible && b.IsLoaded())
             {
                 Log.Info("House ad tapped: " + b.AdUnitId);
-                b.MarkLeftApplication();
                 return;
             }
         }
@@ -281,7 +282,6 @@ public sealed class HouseAdScreen : Behaviour
         if (_showing is not null)
         {
             Log.Info("House ad tapped: " + _showing.AdUnitId);
-            _showing.MarkLeftApplication();
         }
     }
 
