@@ -10,6 +10,7 @@ using Lookalike.Game.platform.messaging;
 using Lookalike.Game.platform.remoteconfig;
 using Lookalike.Game.scenes;
 using Lookalike.Game.screens;
+using Settings = Lookalike.Game.platform.Settings;
 
 namespace Lookalike.Game;
 
@@ -22,7 +23,11 @@ public static class GameSetup
     /// </summary>
     public static IReadOnlyList<GameScene> Scenes =>
     [
+        SceneKit.Define(SceneNames.Main, MainMenuScene.Build),
         SceneKit.Define(SceneNames.Game, PlayScene.Build),
+        SceneKit.Define(SceneNames.LevelSelect, LevelSelectScene.Build),
+        SceneKit.Define(SceneNames.Win, WinScene.Build),
+        SceneKit.Define(SceneNames.Rate, RateScene.Build),
     ];
 
     public static IReadOnlyList<SceneDefinition> BuildList(GameConfig config) => BuildList(Scenes, config);

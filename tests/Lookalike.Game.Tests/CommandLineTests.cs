@@ -18,7 +18,7 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("frames 3\ntap PointA1\nwait 0.2\nquit\n", 0)]
+    [InlineData("frames 3\ntap BtnPlay\nwait 0.3\ntap PointA1\nwait 0.2\nquit\n", 0)]
     [InlineData("frames 3\ntap NoSuchThing\n", 2)]
     [InlineData("jump 3\n", 2)]
     [InlineData("wait -1\n", 2)]
@@ -31,10 +31,10 @@ public sealed class CommandLineTests : IDisposable
     public void The_log_goes_to_the_data_folder_and_to_a_named_file_with_error_prefixes()
     {
         string log = Path.Combine(_dir, "extra.log");
-        Assert.Equal(0, Run("frames 3\nkey back\nframes 2\n", "--log", log));
+        Assert.Equal(0, Run("frames 3\nkey back\nframes 2\n", "--log", log, "--scene", "Nowhere"));
         string[] lines = File.ReadAllLines(log);
         Assert.Contains("Load Level = 0", lines);
-        Assert.Contains(lines, l => l.StartsWith("ERROR Scene 'lvlMenu'", StringComparison.Ordinal));
+        Assert.Contains(lines, l => l.StartsWith("ERROR Scene 'Nowhere'", StringComparison.Ordinal));
         Assert.Equal(lines, File.ReadAllLines(Path.Combine(_dir, "data", "lookalike.log")));
     }
 

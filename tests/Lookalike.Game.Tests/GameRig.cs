@@ -1,10 +1,12 @@
 using System.Numerics;
+using Lookalike.Engine.App;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
+using Lookalike.Game.screens;
 using Lookalike.Game.scenes;
 
 namespace Lookalike.Game.Tests;
@@ -17,7 +19,9 @@ internal sealed class GameRig : IDisposable
 {
     private readonly bool _ownsData;
 
-    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = null, IEnumerable<KeyValuePair<string, string>>? settings = null)
+    /// <param name="startScene">The scene the run starts in: the play scene unless a test says
+    /// otherwise; null starts with the first scene of the build list, as a player's run does.</param>
+    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = SceneNames.Game, IEnumerable<KeyValuePair<string, string>>? settings = null)
     {
         _ownsData = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "lookalike-game-" + Guid.NewGuid().ToString("N"));
@@ -25,7 +29,12 @@ internal sealed class GameRig : IDisposable
         Backend = new HeadlessBackend(1.0 / 60, viewWidth, viewHeight, Audio);
         HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene, settings: settings);
         Host = new GameHost(Backend, options);
+        // Addresses are checked as the game's opener checks them, and recorded instead of opened.
+        Host.World.Services.Set(new UrlOpener(options.StoreUrlPrefix, info => Opened.Add(info.ArgumentList[0])));
     }
+
+    /// <summary>Every address the game opened, in order.</summary>
+    public List<string> Opened { get; } = [];
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -38,7 +38,8 @@ public sealed class NavigationAndSoundTests
     public void Scene_button_presses_for_a_fifth_of_a_second_and_loads_the_index_before_the_name_at_0_4_s()
     {
         using GameRig rig = new GameRig(extraScenes: _extra).Started();
-        LoadScene button = MakeButton("Btn", 2, "lvlGame");
+        int third = SceneManager.SceneCountInBuildSettings - 1;
+        LoadScene button = MakeButton("Btn", third, "lvlGame");
         rig.Host.Frames(1);
         rig.Tap("Btn");
         Assert.Equal(0.9f, button.Transform.LocalScale.X);
@@ -75,14 +76,15 @@ public sealed class NavigationAndSoundTests
         Assert.InRange(cover.Color.A, 0.1f, 0.9f);
         Assert.Equal("lvlGame", SceneManager.GetActiveScene().Name);
         rig.Host.Advance(0.3);
-        Assert.Equal("Second", SceneManager.GetActiveScene().Name);
-        Assert.Equal(1, changer.levelToLoad);
+        // The play scene is second in the build list; the level select follows it.
+        Assert.Equal("lvlMenu", SceneManager.GetActiveScene().Name);
+        Assert.Equal(2, changer.levelToLoad);
         rig.Host.Advance(0.6);
         Assert.Equal(0, cover.Color.A, 2);
 
         changer.FadeToLevel(0);
         rig.Host.Advance(1.2);
-        Assert.Equal("lvlGame", SceneManager.GetActiveScene().Name);
+        Assert.Equal("lvlMain", SceneManager.GetActiveScene().Name);
         Assert.Same(changer, LevelChanger.Instance);
         Assert.Single(GameObject.FindObjectsOfType<LevelChanger>());
     }

@@ -73,7 +73,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void A_level_played_to_its_win_fills_the_row_in_order_saves_and_asks_for_the_overlay()
+    public void A_level_played_to_its_win_fills_the_row_in_order_saves_and_opens_the_overlay()
     {
         using GameRig rig = new GameRig().Started();
         int d = GameManager.totalPoints;
@@ -96,9 +96,11 @@ public sealed class PlayTests
         Assert.Equal(1, GameManager.level);
         Assert.True(rig.Logged("Save Level = 1"));
         Assert.Contains("\"maxLevel\": 1", File.ReadAllText(rig.Host.Store.FilePath).Replace(":1", ": 1"));
-        Assert.False(rig.LoggedStart("Scene 'lvlWin'"));
+        Assert.Null(SceneManager.GetSceneByName(SceneNames.Win));
         rig.Host.Advance(0.25);
-        Assert.True(rig.LoggedStart("Scene 'lvlWin'"));
+        Assert.NotNull(SceneManager.GetSceneByName(SceneNames.Win));
+        Assert.Equal(SceneNames.Game, SceneManager.GetActiveScene().Name);
+        Assert.DoesNotContain(rig.Lines, l => l.IsError);
     }
 
     [Fact]
@@ -153,7 +155,7 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void At_zero_lives_the_pictures_block_and_the_shop_is_asked_for()
+    public void At_zero_lives_the_pictures_block_and_the_shop_opens_until_it_is_closed()
     {
         using GameRig rig = new GameRig().Started();
         Lives.instance!.RemoveLives(9);
@@ -163,26 +165,35 @@ public sealed class PlayTests
         Assert.Equal(0, Prefs.GetInt("lives"));
         Assert.True(BtnZoom.IsBlocking);
         Assert.True(rig.Logged("enable zoom"));
-        Assert.True(rig.LoggedStart("shop panel requested"));
+        Assert.True(ShopPanel.IsOpen);
+        Assert.NotNull(ShopPanel.Current!.Transform.Parent!.GameObject.GetComponent<Canvas>());
+        Assert.Same(SceneManager.GetActiveScene(), ShopPanel.Current.Scene);
         int before = GameManager.remainingPoints;
-        rig.Tap("PointA1");
-        Assert.Equal(before, GameManager.remainingPoints);
-        Lives.instance.CloseShopPanel();
+        Assert.False(rig.Host.Tap("PointA1", out _));
+        rig.Tap("BtnCloseShop");
+        Assert.False(ShopPanel.IsOpen);
         Assert.False(BtnZoom.IsBlocking);
         rig.Tap("PointA1");
         Assert.Equal(before - 1, GameManager.remainingPoints);
     }
 
     [Fact]
-    public void Tapping_the_lives_asks_for_the_shop_and_blocks_the_pictures_until_it_closes()
+    public void Tapping_the_lives_opens_the_shop_and_blocks_the_pictures_until_it_closes()
     {
         using GameRig rig = new GameRig().Started();
         rig.Tap("LivesDisplay");
-        Assert.True(rig.LoggedStart("shop panel requested"));
+        Assert.True(ShopPanel.IsOpen);
         Assert.True(BtnZoom.IsBlocking);
         Assert.Equal(10, Lives.lives);
+        GameObject first = ShopPanel.Current!;
+        // The lives keeper's own close step hides the same panel; a second opening shows it again.
         Lives.instance!.CloseShopPanel();
         Assert.True(rig.Logged("disble zoom"));
+        Assert.False(BtnZoom.IsBlocking);
+        Assert.False(ShopPanel.IsOpen);
+        rig.Tap("LivesDisplay");
+        Assert.Same(first, ShopPanel.Current);
+        rig.Tap("BtnCloseShop");
         Assert.False(BtnZoom.IsBlocking);
     }
 
@@ -244,13 +255,16 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void Levels_past_the_pictures_wrap_to_the_first_level_and_scene()
+    public void Levels_past_the_pictures_wrap_to_the_first_level_and_the_main_menu()
     {
         using GameRig rig = new GameRig().Started();
         GameManager.level = RunLongObjects.LevelCount;
         SceneManager.LoadScene("lvlGame");
         rig.Host.Frames(3);
         Assert.Equal(0, GameManager.level);
+        Assert.Equal(SceneNames.Main, SceneManager.GetActiveScene().Name);
+        rig.Tap("BtnPlay");
+        rig.Host.Frames(2);
         Assert.Equal("1", Text("LevelText"));
     }
 
@@ -267,15 +281,20 @@ public sealed class PlayTests
     }
 
     [Fact]
-    public void Back_key_asks_for_the_level_select_and_play_goes_on()
+    public void Back_key_and_back_button_go_to_the_level_select()
     {
         using GameRig rig = new GameRig().Started();
         rig.Host.Key(Key.Escape);
         rig.Host.Frames(1);
-        Assert.True(rig.LoggedStart("Scene 'lvlMenu'"));
-        Assert.Equal("lvlGame", SceneManager.GetActiveScene().Name);
-        rig.Tap("PointA1");
-        Assert.Equal(GameManager.totalPoints - 1, GameManager.remainingPoints);
+        Assert.Equal(SceneNames.LevelSelect, SceneManager.GetActiveScene().Name);
+        rig.Tap("BtnBack");
+        rig.Host.Frames(1);
+        Assert.Equal(SceneNames.Main, SceneManager.GetActiveScene().Name);
+        rig.Tap("BtnPlay");
+        rig.Host.Frames(2);
+        rig.Tap("BtnBack");
+        rig.Host.Advance(0.5);
+        Assert.Equal(SceneNames.LevelSelect, SceneManager.GetActiveScene().Name);
     }
 
     [Fact]

@@ -85,6 +85,11 @@ public sealed class StaticsAndScenesTests
             return Expression.Lambda(type, Expression.Default(invoke.ReturnType), args).Compile();
         }
 
+        if (type == typeof(Template))
+        {
+            return Template.FromCode("changed", () => new GameObject("changed"));
+        }
+
         if (type.IsClass && !type.IsAbstract)
         {
             return RuntimeHelpers.GetUninitializedObject(type);
@@ -177,7 +182,8 @@ public sealed class StaticsAndScenesTests
         IReadOnlyList<GameScene> scenes = GameSetup.Scenes;
         IReadOnlyList<SceneDefinition> built = GameSetup.BuildList(new GameConfig());
         Assert.Equal(scenes.Select(s => s.Name), built.Select(d => d.Name));
-        Assert.Equal(SceneNames.Game, scenes[0].Name);
+        // A player's run starts on the main menu.
+        Assert.Equal(SceneNames.Main, scenes[0].Name);
         foreach (GameScene scene in scenes)
         {
             using GameRig rig = new GameRig(startScene: scene.Name).Started();

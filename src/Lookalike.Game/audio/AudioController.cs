@@ -18,6 +18,9 @@ public sealed class AudioController : Behaviour
     public AudioClip? hintClick;
     public AudioClip? clap;
 
+    private AudioClip? _lastClip;
+    private int _lastFrame = -1;
+
     protected override void Awake()
     {
         RunLongSingleton.Claim(ref Instance, this);
@@ -44,6 +47,15 @@ public sealed class AudioController : Behaviour
             return;
         }
 
+        // One press can reach two handlers that both click (the lives display and the shop
+        // opening); the same effect twice in one frame would only sound louder.
+        if (clip == _lastClip && Time.FrameCount == _lastFrame)
+        {
+            return;
+        }
+
+        _lastClip = clip;
+        _lastFrame = Time.FrameCount;
         source.PlayOneShot(clip);
     }
 }

@@ -32,6 +32,11 @@ public static class SettingsTable
     public const string RemoteConfigTimeout = "remote_config.timeout";
     public const string PushPollInterval = "push.poll_interval";
     public const string PushPermission = "push.permission";
+    public const string PagePrivacy = "pages.privacy";
+    public const string PageSupport = "pages.support";
+    public const string PageSocial = "pages.social";
+    public const string PageCompanionGame = "pages.companion_game";
+    public const string StoreAddress = "store.address";
 
     public static ImmutableArray<Setting> All { get; } =
     [
@@ -58,5 +63,10 @@ public static class SettingsTable
         new(RemoteConfigTimeout, "10", "seconds a remote configuration fetch waits for its answer", SettingKind.Number, 1, 120),
         new(PushPollInterval, "1", "seconds between looks into the push inbox", SettingKind.Number, 0.05, 60),
         new(PushPermission, "true", "the answer to the game's request for the permission to notify", SettingKind.Flag),
+        new(PagePrivacy, "https://lookalike-game.github.io/privacy", "the privacy-policy page, opened from the settings"),
+        new(PageSupport, "https://lookalike-game.github.io/support", "the support page, opened from the settings"),
+        new(PageSocial, "https://www.instagram.com/lookalike.game", "the game's account on the social network, offered in the shop for lives"),
+        new(PageCompanionGame, "https://play.google.com/store/apps/details?id=com.lookalike.tollwick", "the companion game's store page, opened from the main menu"),
+        new(StoreAddress, "https://play.google.com", "scheme and host of the store; the game's own page is /store/apps/details?id= and its identifier"),
     ];
 }

@@ -14,6 +14,7 @@ public sealed class BtnHint : Behaviour
 {
     public const float RestingScale = 75.59999f;
     public const string FadeInState = "animFadeIn";
+    public const string FadeOutState = "animFadeOut";
     public const int ExtraDraws = 200;
 
     public static float hintTime;
@@ -25,6 +26,9 @@ public sealed class BtnHint : Behaviour
     public Sprite? spNormalMod;
     public Sprite? spPowerMod;
 
+    // The spot the marker points at, until it is found and the marker fades.
+    private Point? _pointedAt;
+
     protected override void Start()
     {
         hintSpot = GameObject.Find("HintSpot");
@@ -34,7 +38,7 @@ public sealed class BtnHint : Behaviour
 
     protected override void OnMouseUpAsButton()
     {
-        if (!enable)
+        if (!enable || GameManager.IsLevelWon)
         {
             return;
         }
@@ -56,15 +60,23 @@ public sealed class BtnHint : Behaviour
             return;
         }
 
-        hintSpot?.GetComponent<Animator>()?.Play(FadeInState);
-        Transform.LocalScale = Vector3.One;
-        SetColor(new Color(1, 1, 1, 0.2f));
-
         GameObject spot = spots[GameRandom.Range(0, spots.Length)];
         for (int extra = 0; extra < ExtraDraws && !IsUnfound(spot); extra++)
         {
             spot = spots[GameRandom.Range(0, spots.Length)];
         }
+
+        if (!IsUnfound(spot) || GameManager.IsLevelWon)
+        {
+            // Everything is found: pointing at a found spot would cost lives for nothing.
+            enable = true;
+            return;
+        }
+
+        hintSpot?.GetComponent<Animator>()?.Play(FadeInState);
+        Transform.LocalScale = Vector3.One;
+        SetColor(new Color(1, 1, 1, 0.2f));
+        _pointedAt = spot.GetComponent<Point>();
 
         float offset;
         SpriteRenderer? marker = hintSpot?.GetComponent<SpriteRenderer>();
@@ -99,6 +111,15 @@ public sealed class BtnHint : Behaviour
         Lives.instance?.RemoveLives(3);
         Lives.instance?.ReduceAccuracy(hintAccuracy);
         Invoke(EnableHint, hintTime);
+    }
+
+    protected override void Update()
+    {
+        if (_pointedAt is not null && (!IsAlive(_pointedAt) || !_pointedAt.enable))
+        {
+            _pointedAt = null;
+            hintSpot?.GetComponent<Animator>()?.Play(FadeOutState);
+        }
     }
 
     private static bool IsUnfound(GameObject spot) => spot.GetComponent<Point>() is not { enable: false };

@@ -37,6 +37,10 @@ public sealed class GameManager : Behaviour
 
     private bool _winScheduled;
 
+    /// <summary>Every difference of the level is found: from then until the next set-up, taps on
+    /// the pictures and the hint count for nothing.</summary>
+    public static bool IsLevelWon => IsAlive(REF) && REF!._winScheduled;
+
     /// <summary>Raised with true for every found pair.</summary>
     public static event Action<bool>? OnPointClickEvent;
 

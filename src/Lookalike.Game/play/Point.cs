@@ -14,13 +14,14 @@ public sealed class Point : Behaviour
     protected override void OnMouseUpAsButton()
     {
         Log.Info("mouse down");
-        if (BtnZoom.IsBlocking || !enable)
+        if (BtnZoom.IsBlocking || !enable || GameManager.IsLevelWon)
         {
             return;
         }
 
         enable = false;
         ShowFound(GameObject, spPointCheck);
+        StartRoutine(PopIn(Transform), "PopIn");
 
         string partnerName = PartnerName(Name);
         GameObject? partner = GameObject.Find(partnerName);
@@ -32,6 +33,7 @@ public sealed class Point : Behaviour
         else
         {
             ShowFound(partner, spPointCheck);
+            StartRoutine(PopIn(partner.Transform), "PopIn");
             if (partner.GetComponent<Point>() is { } other)
             {
                 other.enable = false;
@@ -40,6 +42,29 @@ public sealed class Point : Behaviour
 
         GameManager.REF?.PointCheck();
         AudioController.Instance?.PlayPointCheckSound();
+    }
+
+    /// <summary>The found mark springs in: up past its size and back, over a quarter of a second.</summary>
+    private static System.Collections.IEnumerator PopIn(Transform mark)
+    {
+        const float Duration = 0.25f;
+        for (float t = 0; t < Duration; t += Time.DeltaTime)
+        {
+            if (!IsAlive(mark))
+            {
+                yield break;
+            }
+
+            float s = Lookalike.Engine.Animation.Easing.Apply(Lookalike.Engine.Animation.Ease.OutBack, t / Duration);
+            float k = 0.3f + (0.7f * s);
+            mark.LocalScale = new System.Numerics.Vector3(k, k, 1);
+            yield return null;
+        }
+
+        if (IsAlive(mark))
+        {
+            mark.LocalScale = System.Numerics.Vector3.One;
+        }
     }
 
     /// <summary>The partner's name: the side letter A and B exchanged.</summary>

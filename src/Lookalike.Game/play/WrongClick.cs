@@ -38,7 +38,7 @@ public sealed class WrongClick : Behaviour
 
     public void WrongClicked()
     {
-        if (BtnZoom.IsBlocking || !objectInactive || imageA is null || imageB is null || wrongObject is null)
+        if (BtnZoom.IsBlocking || GameManager.IsLevelWon || !objectInactive || imageA is null || imageB is null || wrongObject is null)
         {
             return;
         }

@@ -39,7 +39,8 @@ public static class OptionsPanel
         return dim.GameObject;
     }
 
-    private static void Switch(Image card, string name, Vector2 at, string onIcon, string offIcon, string onText, string offText, bool isMusic)
+    /// <summary>A music or sound switch; the play scene's options and the main menu's settings share it.</summary>
+    internal static void Switch(Image card, string name, Vector2 at, string onIcon, string offIcon, string onText, string offText, bool isMusic)
     {
         Button button = SceneKit.Button(name, card.Transform, at, new Vector2(640, 120), SceneKit.Ui("button_primary"));
         Image icon = SceneKit.Image(name + "Icon", button.Transform, new Vector2(90, 60), new Vector2(84, 84), SceneKit.Ui(onIcon));

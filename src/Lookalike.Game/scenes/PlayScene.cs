@@ -96,6 +96,9 @@ public static class PlayScene
         hintAnimator.AddState(BtnHint.FadeInState)
             .Alpha(0, 1, 0.35f, Ease.OutQuad)
             .Scale(new Vector3(1.6f, 1.6f, 1), Vector3.One, 0.45f, Ease.OutBack);
+        hintAnimator.AddState(BtnHint.FadeOutState)
+            .AlphaTo(0, 0.4f, Ease.InQuad)
+            .ScaleTo(new Vector3(1.3f, 1.3f, 1), 0.4f, Ease.OutQuad);
 
         BuildHelpItem();
         if (config.DebugMode)
@@ -219,7 +222,8 @@ public static class PlayScene
         HelpButtonClicked clicked = help.AddComponent<HelpButtonClicked>();
 
         Canvas tips = SceneKit.Canvas("HelpTips", 20);
-        Image dim = SceneKit.Cover("HelpFade", tips.Transform, Color.Black.WithAlpha(0.35f), takesTaps: false);
+        // While the tip shows, taps stop at it instead of reaching the pictures.
+        Image dim = SceneKit.Cover("HelpFade", tips.Transform, Color.Black.WithAlpha(0.35f), takesTaps: true);
         Image card = SceneKit.Image("HelpCard", tips.Transform, new Vector2(540, 980), new Vector2(860, 300), SceneKit.Ui("panel"), sliced: true);
         card.RaycastTarget = false;
         SceneKit.Label("HelpCardText", card.Transform, new Vector2(430, 150), new Vector2(780, 260),

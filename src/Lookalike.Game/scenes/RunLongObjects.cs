@@ -58,6 +58,7 @@ public static class RunLongObjects
 
         SceneKit.Object("ProfileManager").AddComponent<ProfileManager>();
         SceneKit.Object("FirebaseController").AddComponent<FirebaseController>();
+        ShopPanel.Template = ShopPanelTemplate.Create(config);
         BuildAdvertising();
         SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
     }
@@ -67,7 +68,7 @@ public static class RunLongObjects
     {
         SceneKit.Object("AdManager").AddComponent<AdManager>();
         BaseAdManager ads = SceneKit.Object("BaseAdManager").AddComponent<BaseAdManager>();
-        Settings settings = Services.Get<Settings>();
+        platform.Settings settings = Services.Get<platform.Settings>();
         ads.appId_google = settings.Get(SettingsTable.AdsAppId);
         ads.bannerAdUnitId_google = settings.Get(SettingsTable.AdsBannerUnit);
         ads.interstitialAdUnitId_google = settings.Get(SettingsTable.AdsInterstitialUnit);

@@ -1,0 +1,95 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Storage;
+using Lookalike.Engine.UI;
+using Lookalike.Game.screens;
+
+using Lookalike.Game.play;
+
+namespace Lookalike.Game.scenes;
+
+/// <summary>The level select: a bar with the way back, and a scrolling grid of one cell per level.</summary>
+public static class LevelSelectScene
+{
+    public const int Columns = 4;
+    public const float CellSize = 210;
+    public const float Gap = 36;
+
+    public static void Build(GameConfig config)
+    {
+        ScreenKit.Camera();
+
+        Canvas canvas = SceneKit.Canvas("LevelCanvas", 10);
+        Image bar = SceneKit.Image("TopBar", canvas.Transform, new Vector2(540, 1640), new Vector2(1080, 176), SceneKit.Ui("topbar"), sliced: true);
+        bar.RaycastTarget = false;
+        ScreenKit.Text("LevelsTitle", canvas.Transform, new Vector2(540, 1640), new Vector2(600, 100), "Choose a level", 62, ScreenKit.Light, bold: true);
+
+        RectLayout viewport = SceneKit.Rect("LevelScroll", canvas.Transform, new Vector2(540, 780), new Vector2(1080, 1500));
+        Image viewportFace = viewport.GameObject.AddComponent<Image>();
+        viewportFace.Sprite = SceneKit.Ui("white");
+        // Clear, but it still takes the drags that scroll the grid between the cells.
+        viewportFace.Color = Color.White.WithAlpha(0);
+        ScrollView scroll = viewport.GameObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+
+        GameObject contentObject = SceneKit.Object("LevelGrid", viewport.Transform);
+        RectLayout content = contentObject.AddComponent<RectLayout>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        GridLayout grid = contentObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(CellSize, CellSize);
+        grid.Spacing = new Vector2(Gap, Gap);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        grid.ChildAlignment = BoxAlignment.UpperCenter;
+        grid.PaddingTop = 40;
+        grid.PaddingBottom = 60;
+        grid.FitHeight = true;
+        scroll.Content = content;
+
+        AddSelectItem builder = contentObject.AddComponent<AddSelectItem>();
+        builder.item = Template.FromCode("LevelCell", MakeCell);
+        // One cell for every level that play goes through before it wraps to the first.
+        builder.totalLevels = Prefs.GetInt(PrefKeys.TotalLevels, 100);
+
+        GameObject controllerObject = SceneKit.Object("LevelSelect");
+        SelectLevelScript controller = controllerObject.AddComponent<SelectLevelScript>();
+        controller.addScript = builder;
+        controller.scrollRect = scroll;
+        controller.contentPanel = content;
+
+        ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", controller.Back);
+    }
+
+    /// <summary>One cell: the open face with its number, or the lock; the part that takes the click carries the cell's unit.</summary>
+    private static GameObject MakeCell()
+    {
+        GameObject cell = SceneKit.Object("Cell");
+        cell.AddComponent<RectLayout>().SizeDelta = new Vector2(CellSize, CellSize);
+
+        RectLayout face = SceneKit.Rect("Level", cell.Transform, new Vector2(CellSize / 2, CellSize / 2), new Vector2(CellSize, CellSize));
+        face.Stretch();
+        Image hit = face.GameObject.AddComponent<Image>();
+        hit.Sprite = SceneKit.Ui("white");
+        hit.Color = Color.White.WithAlpha(0);
+        ItemUnit unit = face.GameObject.AddComponent<ItemUnit>();
+
+        Image open = SceneKit.Image("Open", face.Transform, new Vector2(CellSize / 2, CellSize / 2), new Vector2(CellSize, CellSize), SceneKit.Ui("level_cell"));
+        open.RectLayout!.Stretch();
+        open.RaycastTarget = false;
+        Label number = ScreenKit.Text("Number", open.Transform, new Vector2(CellSize / 2, (CellSize / 2) + 8), new Vector2(CellSize - 30, CellSize - 60), "", 84, Color.FromHex("#7A4A12"), bold: true);
+        number.BestFit = true;
+
+        Image locked = SceneKit.Image("Lock", face.Transform, new Vector2(CellSize / 2, CellSize / 2), new Vector2(CellSize, CellSize), SceneKit.Ui("level_cell_locked"));
+        locked.RectLayout!.Stretch();
+        locked.RaycastTarget = false;
+
+        unit.numberText = number;
+        unit.openObj = open.GameObject;
+        unit.lockObj = locked.GameObject;
+        return cell;
+    }
+}

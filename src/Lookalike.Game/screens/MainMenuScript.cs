@@ -1,0 +1,53 @@
+using Lookalike.Engine.App;
+using Lookalike.Engine.Core;
+using Lookalike.Game.audio;
+using Lookalike.Game.play;
+using Lookalike.Game.services;
+
+namespace Lookalike.Game.screens;
+
+/// <summary>The main menu: play, the level select, the leaderboard, settings and the companion game's page.</summary>
+public sealed class MainMenuScript : Behaviour
+{
+    public GameObject? settingsPanel;
+
+    /// <summary>The companion game's store page (a setting).</summary>
+    public string companionStoreURL = "";
+
+    public void OpenSettingsPanel()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        settingsPanel?.SetActive(true);
+    }
+
+    public void CloseSettingsPanel()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        settingsPanel?.SetActive(false);
+    }
+
+    public void ShowLeaderBoard()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        // ADS-PENDING LeaderboardController.instance?.OpenLeaderBoardsScore();
+    }
+
+    public void Play()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        SceneManager.LoadScene(SceneNames.Game);
+    }
+
+    /// <summary>The level select, for players who want to replay a level.</summary>
+    public void OpenLevels()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        SceneManager.LoadScene(SceneNames.LevelSelect);
+    }
+
+    public void PromoteTollwick()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        Application.OpenURL(companionStoreURL);
+    }
+}

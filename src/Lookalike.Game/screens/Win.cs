@@ -1,0 +1,138 @@
+using System.Collections;
+using System.Globalization;
+using Lookalike.Engine.Animation;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Storage;
+using Lookalike.Engine.UI;
+using Lookalike.Game.audio;
+using Lookalike.Game.inspect;
+using Lookalike.Game.play;
+using Lookalike.Game.services;
+
+namespace Lookalike.Game.screens;
+
+/// <summary>
+/// The level-complete overlay over the play scene: the level numbers, the accuracy circle filling
+/// up to the level's score, the running total stored and posted; on to the next level, the level
+/// select, the leaderboard or a video for double lives.
+/// </summary>
+public sealed class Win : Behaviour
+{
+    public const string ReverseState = "reverse";
+    public const float FillStep = 0.015f;
+
+    public GameObject? mainPanel;
+    public Label? prev;
+    public Label? curr;
+    public Label? next;
+    public Label? txtLevelProgress;
+    public Image? imgProgressCircle;
+
+    protected override void Start()
+    {
+        prev?.Text = Number(GameManager.level);
+        curr?.Text = Number(GameManager.level + 1);
+        next?.Text = Number(GameManager.level + 2);
+        StartRoutine(AnimateProgressCircle(), nameof(AnimateProgressCircle));
+        BtnZoom.instance?.EnableZoom();
+    }
+
+    private IEnumerator AnimateProgressCircle()
+    {
+        if (txtLevelProgress is not null)
+        {
+            txtLevelProgress.Enabled = true;
+        }
+
+        int points = Lives.instance?.GetAccuracyPoints() ?? Lives.accuracyPoints;
+        float fillAmount = points / 100f;
+        int totalAccuracyScore = Prefs.GetInt(PrefKeys.TotalAccuracyScore, 1) + points;
+        Prefs.SetInt(PrefKeys.TotalAccuracyScore, totalAccuracyScore);
+        if (fillAmount <= 0)
+        {
+            fillAmount = 0.5f;
+        }
+
+        Image? circle = imgProgressCircle;
+        Log.Info("imgProgressCircle.fillAmount " + (circle?.FillAmount ?? 0).ToString(CultureInfo.InvariantCulture));
+        if (circle is not null)
+        {
+            circle.FillAmount = 0;
+        }
+
+        if (txtLevelProgress is not null)
+        {
+            txtLevelProgress.Text = (fillAmount * 100).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+
+        // The fill is counted here, not read back from the image, which holds it at 1.
+        float fill = 0;
+        while (fill < fillAmount)
+        {
+            fill += FillStep;
+            if (circle is not null)
+            {
+                circle.FillAmount = fill;
+            }
+
+            yield return WaitForFixedStep.Instance;
+        }
+
+        // ADS-PENDING LeaderboardController.instance?.PostScore(totalAccuracyScore);
+    }
+
+    public void Rank()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        // ADS-PENDING LeaderboardController.instance?.OpenLeaderBoardsScore();
+    }
+
+    public void AddLives()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        // ADS-PENDING AdManager.Instance?.ShowRewardedDoubleLives();
+    }
+
+    public void GoToLevels()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        SceneManager.LoadScene(SceneNames.LevelSelectCapital);
+    }
+
+    public void Play()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        int showAd = Prefs.GetInt(PrefKeys.ShowAd, 0);
+        int rateShown = Prefs.GetInt(PrefKeys.RateShown, 0);
+        if (showAd == 1 && rateShown == 0)
+        {
+            // ADS-PENDING AdManager.Instance?.ShowInterstitial();
+        }
+        else
+        {
+            Prefs.SetInt(PrefKeys.RateShown, 0);
+        }
+
+        StartRoutine(PlayAnim(), nameof(PlayAnim));
+    }
+
+    private IEnumerator PlayAnim()
+    {
+        if (mainPanel is not null)
+        {
+            foreach (Animator animator in mainPanel.GetComponentsInChildren<Animator>())
+            {
+                if (animator.IsActiveAndEnabled)
+                {
+                    animator.Play(ReverseState);
+                }
+            }
+        }
+
+        yield return new WaitForSeconds(0.3f);
+        BtnZoom.instance?.DisableZoom();
+        SceneManager.LoadScene(SceneNames.Game);
+    }
+
+    private static string Number(int n) => n.ToString(CultureInfo.InvariantCulture);
+}
