@@ -96,7 +96,7 @@ public sealed class RateController : Behaviour
     {
         AudioController.Instance?.PlayButtonClickSound();
         SceneManager.LoadScene(SceneNames.LevelSelect);
-        // ADS-PENDING AdManager.Instance?.HideBanner();
+        AdManager.Instance?.HideBanner();
     }
 
     private void Fill(int n)

@@ -36,7 +36,7 @@ public sealed class ShopMenuController : Behaviour
     {
         Log.Info("show rewarded");
         AudioController.Instance?.PlayButtonClickSound();
-        // ADS-PENDING AdManager.Instance?.ShowRewarded();
+        AdManager.Instance?.ShowRewarded();
     }
 
     public void CloseShopMenu()

@@ -90,7 +90,7 @@ public sealed class Win : Behaviour
     public void AddLives()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        // ADS-PENDING AdManager.Instance?.ShowRewardedDoubleLives();
+        AdManager.Instance?.ShowRewardedDoubleLives();
     }
 
     public void GoToLevels()
@@ -106,7 +106,7 @@ public sealed class Win : Behaviour
         int rateShown = Prefs.GetInt(PrefKeys.RateShown, 0);
         if (showAd == 1 && rateShown == 0)
         {
-            // ADS-PENDING AdManager.Instance?.ShowInterstitial();
+            AdManager.Instance?.ShowInterstitial();
         }
         else
         {
