@@ -29,7 +29,7 @@ public sealed class MainMenuScript : Behaviour
     public void ShowLeaderBoard()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        // ADS-PENDING LeaderboardController.instance?.OpenLeaderBoardsScore();
+        LeaderboardController.instance?.OpenLeaderBoardsScore();
     }
 
     public void Play()

@@ -62,7 +62,8 @@ public sealed class Win : Behaviour
 
         if (txtLevelProgress is not null)
         {
-            txtLevelProgress.Text = (fillAmount * 100).ToString(CultureInfo.InvariantCulture) + "%";
+            // Seven digits, as single precision holds: 0.6 × 100 reads 60, not 60.000004.
+            txtLevelProgress.Text = (fillAmount * 100).ToString("G7", CultureInfo.InvariantCulture) + "%";
         }
 
         // The fill is counted here, not read back from the image, which holds it at 1.
@@ -78,13 +79,13 @@ public sealed class Win : Behaviour
             yield return WaitForFixedStep.Instance;
         }
 
-        // ADS-PENDING LeaderboardController.instance?.PostScore(totalAccuracyScore);
+        LeaderboardController.instance?.PostScore(totalAccuracyScore);
     }
 
     public void Rank()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        // ADS-PENDING LeaderboardController.instance?.OpenLeaderBoardsScore();
+        LeaderboardController.instance?.OpenLeaderBoardsScore();
     }
 
     public void AddLives()
