@@ -96,7 +96,7 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
         try
         {
             using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5));
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game));
             host.Start();
             host.Frames(3);
             DecodedImage start = Shot(host, "zoom-start.png");
