@@ -15,6 +15,11 @@ public static class Program
     public static int Main(string[] args)
     {
         WindowsConsole.AttachToParent();
+        if (args.Length > 0 && args[0] == "analytics")
+        {
+            return AnalyticsCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         CommandLine cmd;
         try
         {
