@@ -176,7 +176,10 @@ public sealed class MessagingTests : IDisposable
         using InboxMessaging messaging = new(new MessagingOptions { DataDir = _data.Path, PollInterval = TimeSpan.FromMilliseconds(20) });
         TaskCompletionSource<PushMessage> got = new();
         messaging.MessageReceived += (_, e) => got.TrySetResult(e.Message);
-        Drop(messaging, "hello.json", """{"from": "poller"}""");
+        // Written under another name and renamed, as a sender should, so the poller never sees half of it.
+        string part = Path.Combine(messaging.InboxFolder, "hello.json.part");
+        File.WriteAllText(part, """{"from": "poller"}""");
+        File.Move(part, Path.Combine(messaging.InboxFolder, "hello.json"));
         Assert.Equal("poller", (await got.Task.WaitAsync(TimeSpan.FromSeconds(10))).From);
     }
 }
