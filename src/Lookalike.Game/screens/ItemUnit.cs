@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.UI;
+using Lookalike.Game.audio;
 
 namespace Lookalike.Game.screens;
 
@@ -67,6 +68,7 @@ public sealed class ItemUnit : Behaviour, IPointerClickHandler
             yield break;
         }
 
+        AudioController.Instance?.PlayButtonClickSound();
         SelectLevelScript.isSelected = true;
         SelectLevelScript.selectedLevel = number;
         running = true;
