@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
 using Lookalike.Game.screens;
@@ -37,6 +38,8 @@ public static class RateScene
             star.PreserveAspect = true;
             Button button = star.GameObject.AddComponent<Button>();
             button.TargetGraphic = star;
+            // Locked stars fade a little, enough to show they wait for the try-again button.
+            button.DisabledColor = Color.White.WithAlpha(0.7f);
             ScreenKit.Pressable(button, rate.Rate);
             stars[i] = star;
         }
@@ -50,8 +53,8 @@ public static class RateScene
         again.GameObject.SetActive(false);
         rate.tryAgain = again.GameObject;
 
-        rate.ratePanel = BuildOffer(canvas, rate);
         ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", rate.OnBackBuuttonPressed);
+        rate.ratePanel = BuildOffer(canvas, rate);
     }
 
     /// <summary>The store offer after five stars: a card over the dimmed scene.</summary>
