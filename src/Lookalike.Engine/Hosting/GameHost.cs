@@ -6,7 +6,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
-using Lookalike.Engine.UI;
+using Lookalike.Engine.Rendering.Text;
 
 namespace Lookalike.Engine.Hosting;
 
@@ -69,7 +69,7 @@ public sealed partial class GameHost : IDisposable
         Mixer = new AudioMixer(World, backend.Audio.SampleRate > 0 ? backend.Audio.SampleRate : 44100);
         s.Set(Mixer);
         s.Set<ISoundMixer>(Mixer);
-        s.Set(LoadFonts(Resources));
+        s.Set(FontLibrary.LoadFolder(Path.Combine(Resources.ResourcesRoot, "Fonts")));
         World.Scenes.SetBuildList(options.Scenes);
         options.ConfigureServices?.Invoke(World);
     }
@@ -102,34 +102,6 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>The game is paused (minimised window, a service's full-screen view, or a script said so).</summary>
     public bool IsPaused => _pausedOverride || _lastMinimized || _serviceHolds > 0;
-
-    /// <summary>Every TrueType font of the content's Fonts folder, by file name ("Inter-Bold").</summary>
-    private static UI.FontLibrary LoadFonts(ResourceLoader resources)
-    {
-        FontLibrary fonts = new();
-        string dir = Path.Combine(resources.ResourcesRoot, "Fonts");
-        if (!Directory.Exists(dir))
-        {
-            Log.Error("No fonts in " + dir + "; text will not be drawn");
-            return fonts;
-        }
-
-        // Regular first, so it is the default for labels that name no font.
-        foreach (string file in Directory.GetFiles(dir, "*.ttf").OrderBy(f => f.Contains("Regular", StringComparison.Ordinal) ? 0 : 1).ThenBy(f => f, StringComparer.Ordinal))
-        {
-            string name = Path.GetFileNameWithoutExtension(file);
-            try
-            {
-                fonts.Register(name, UI.Font.Load(File.ReadAllBytes(file), name));
-            }
-            catch (Exception e) when (e is IOException or FormatException or ArgumentException or InvalidOperationException)
-            {
-                Log.Error("Couldn't load font " + file + ": " + e.Message);
-            }
-        }
-
-        return fonts;
-    }
 
     public void AddSink(ILogSink sink)
     {

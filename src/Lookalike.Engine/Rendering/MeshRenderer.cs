@@ -5,8 +5,8 @@ namespace Lookalike.Engine.Rendering;
 /// <summary>
 /// Draws its object as a flat quad of <see cref="Size"/> world units centred on the transform,
 /// textured with a sprite or texture and tinted by its material's main colour. On an object
-/// with a <see cref="TextMesh"/> the text is its mesh, so it draws the text instead of a quad
-/// and its sorting layer orders the text.
+/// whose mesh is another component's (a text mesh), it draws that instead of a quad and its
+/// sorting layer orders it.
 /// </summary>
 public sealed class MeshRenderer : Renderer
 {
@@ -51,12 +51,12 @@ public sealed class MeshRenderer : Renderer
 
     internal override void Emit(RenderContext context)
     {
-        TextMesh? text = GameObject.GetComponent<TextMesh>();
-        if (text is not null)
+        IMeshSource? mesh = GameObject.GetComponent<IMeshSource>();
+        if (mesh is not null)
         {
-            if (text.Enabled)
+            if (mesh.Enabled)
             {
-                text.EmitGlyphs(context, Tint);
+                mesh.EmitMesh(context, Tint);
             }
 
             return;

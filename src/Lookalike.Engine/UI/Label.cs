@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Rendering.Text;
 
 namespace Lookalike.Engine.UI;
 

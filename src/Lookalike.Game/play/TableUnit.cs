@@ -3,6 +3,7 @@ using System.Globalization;
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Rendering.Text;
 
 namespace Lookalike.Game.play;
 

@@ -4,6 +4,7 @@ using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Rendering.Text;
 using Lookalike.Engine.UI;
 
 namespace Lookalike.Game.scenes;

@@ -1,5 +1,5 @@
 using Lookalike.Content.Fonts;
-using Lookalike.Engine.UI;
+using Lookalike.Engine.Rendering.Text;
 
 namespace Lookalike.Engine.Tests.UI;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Rendering.Text;
 using Lookalike.Engine.Tests.Core;
 using Lookalike.Engine.UI;
 
@@ -100,5 +101,31 @@ public sealed class TextTests
         FontLibrary lib = new();
         Assert.False(lib.LoadFile("/nonexistent/Inter-Bold.ttf"));
         Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Inter-Bold", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_font_folder_loads_every_face_with_the_regular_one_as_default_and_skips_a_damaged_file()
+    {
+        using TestWorld t = new();
+        string dir = Path.Combine(Path.GetTempPath(), "lookalike-fonts-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(dir);
+        try
+        {
+            File.WriteAllBytes(Path.Combine(dir, "Inter-Bold.ttf"), InterFont.Bytes("Inter-Bold.ttf"));
+            File.WriteAllBytes(Path.Combine(dir, "Inter-Regular.ttf"), InterFont.Bytes("Inter-Regular.ttf"));
+            File.WriteAllBytes(Path.Combine(dir, "Broken.ttf"), new byte[200]);
+
+            FontLibrary fonts = FontLibrary.LoadFolder(dir);
+            Assert.Equal(["Inter-Bold", "Inter-Regular"], fonts.Names.Order(StringComparer.Ordinal));
+            Assert.Same(fonts.Get(FontLibrary.Regular), fonts.Default);
+            Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Broken", StringComparison.Ordinal));
+
+            Assert.Empty(FontLibrary.LoadFolder(Path.Combine(dir, "missing")).Names);
+            Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.StartsWith("No fonts in", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
     }
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
-using Lookalike.Engine.UI;
+using Lookalike.Engine.Rendering.Text;
 using Lookalike.Game.play;
 
 namespace Lookalike.Game.Tests.Play;

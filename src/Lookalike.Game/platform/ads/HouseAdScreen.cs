@@ -4,6 +4,7 @@ using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Rendering.Text;
 using Lookalike.Engine.UI;
 
 namespace Lookalike.Game.platform.ads;

@@ -1,7 +1,7 @@
 using System.Numerics;
 using StbTrueTypeSharp;
 
-namespace Lookalike.Engine.UI;
+namespace Lookalike.Engine.Rendering.Text;
 
 /// <summary>
 /// A TrueType font: metrics and kerning for laying text out at any size (no backend needed), and

@@ -1,6 +1,6 @@
 using Lookalike.Engine.Core;
 
-namespace Lookalike.Engine.UI;
+namespace Lookalike.Engine.Rendering.Text;
 
 /// <summary>
 /// The game's fonts by name ("Inter-Regular", "Inter-SemiBold", "Inter-Bold"), held on the world's
@@ -53,10 +53,29 @@ public sealed class FontLibrary
             Register(name, Font.Load(File.ReadAllBytes(path), name));
             return true;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or ArgumentException or InvalidOperationException)
         {
             Log.Error("Font " + name + " could not be loaded from " + path + ": " + e.Message);
             return false;
         }
+    }
+
+    /// <summary>A library of every TrueType font in a folder, by file name ("Inter-Bold"). The regular
+    /// face comes first, so it is the default for text that names no font.</summary>
+    public static FontLibrary LoadFolder(string dir)
+    {
+        FontLibrary fonts = new();
+        if (!Directory.Exists(dir))
+        {
+            Log.Error("No fonts in " + dir + "; text will not be drawn");
+            return fonts;
+        }
+
+        foreach (string file in Directory.GetFiles(dir, "*.ttf").OrderBy(f => f.Contains("Regular", StringComparison.Ordinal) ? 0 : 1).ThenBy(f => f, StringComparer.Ordinal))
+        {
+            fonts.LoadFile(file);
+        }
+
+        return fonts;
     }
 }

@@ -1,4 +1,4 @@
-namespace Lookalike.Engine.UI;
+namespace Lookalike.Engine.Rendering.Text;
 
 /// <summary>A glyph's bitmap in a font atlas: where it sits (texture pixels, y from the top) and where it
 /// goes from the pen (pixels, x right, top above the baseline).</summary>

@@ -1,8 +1,7 @@
 using Lookalike.Engine.Core;
-using Lookalike.Engine.Rendering;
 using StbTrueTypeSharp;
 
-namespace Lookalike.Engine.UI;
+namespace Lookalike.Engine.Rendering.Text;
 
 /// <summary>
 /// The glyphs of one font at one pixel size, rasterised on first use into a texture of white with

@@ -1,4 +1,4 @@
-namespace Lookalike.Engine.UI;
+namespace Lookalike.Engine.Rendering.Text;
 
 /// <summary>
 /// Breaks text into lines: at every newline, and between words when a width is given and a line

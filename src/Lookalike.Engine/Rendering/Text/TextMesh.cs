@@ -1,7 +1,6 @@
 using System.Numerics;
-using Lookalike.Engine.UI;
 
-namespace Lookalike.Engine.Rendering;
+namespace Lookalike.Engine.Rendering.Text;
 
 /// <summary>
 /// Text standing in the world, centred on its object, one line per newline.
@@ -9,7 +8,7 @@ namespace Lookalike.Engine.Rendering;
 /// <see cref="MeshRenderer"/>, that renderer draws the text (ordered by its own sorting layer and
 /// tinted by its material); otherwise the text draws itself.
 /// </summary>
-public sealed class TextMesh : Renderer
+public sealed class TextMesh : Renderer, IMeshSource
 {
     public string Text { get; set; } = string.Empty;
 
@@ -32,8 +31,10 @@ public sealed class TextMesh : Renderer
         }
     }
 
+    void IMeshSource.EmitMesh(RenderContext context, Color tint) => EmitGlyphs(context, tint);
+
     /// <summary>Draws the glyphs in the text colour times a renderer's tint.</summary>
-    internal void EmitGlyphs(RenderContext context, Color tint)
+    private void EmitGlyphs(RenderContext context, Color tint)
     {
         Color color = Color * tint;
         string text = Text;
