@@ -1,6 +1,5 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
-using Lookalike.Engine.Hosting;
 
 namespace Lookalike.Engine.App;
 
@@ -8,20 +7,20 @@ namespace Lookalike.Engine.App;
 public static class Application
 {
     /// <summary>The application's own identifier, a setting of the host.</summary>
-    public static string Identifier => World.Current.Services.Require<HostOptions>().ApplicationId;
+    public static string Identifier => World.Current.Services.Require<ApplicationInfo>().Identifier;
 
     /// <summary>The folder of read-only files shipped with the game (bundles, loose pictures).</summary>
     public static string StreamingAssetsPath => World.Current.Services.Require<ResourceLoader>().StreamingAssetsPath;
 
     /// <summary>The data folder: preferences, the log and downloads live here.</summary>
-    public static string PersistentDataPath => World.Current.Services.Require<HostOptions>().DataDir;
+    public static string PersistentDataPath => World.Current.Services.Require<ApplicationInfo>().DataDir;
 
     /// <summary>Opens an http or https address, or a store address, in the system's browser or store.
     /// Anything else is refused with an error line.</summary>
     public static bool OpenURL(string address)
     {
         ServiceLocator services = World.Current.Services;
-        UrlOpener opener = services.Get<UrlOpener>() ?? new UrlOpener(services.Get<HostOptions>()?.StoreUrlPrefix);
+        UrlOpener opener = services.Get<UrlOpener>() ?? new UrlOpener(services.Get<ApplicationInfo>()?.StoreUrlPrefix);
         if (opener.TryOpen(address, out string? reason))
         {
             return true;

@@ -1,3 +1,5 @@
+using Lookalike.Engine.Audio;
+
 namespace Lookalike.Engine.Assets;
 
 /// <summary>Decoded sound: float samples in -1..1, channels interleaved.</summary>
@@ -27,4 +29,7 @@ public sealed class DecodedAudio
     public int FrameCount => Samples.Length / Channels;
 
     public double DurationSeconds => (double)FrameCount / SampleRate;
+
+    /// <summary>A clip of these samples as they are, without a copy.</summary>
+    public AudioClip ToClip(string name) => AudioClip.FromSamples(name, Samples, Channels, SampleRate);
 }

@@ -147,7 +147,7 @@ public sealed class ResourceLoader
         try
         {
             DecodedAudio audio = AudioDecoder.Decode(File.ReadAllBytes(file), path);
-            return AudioClip.FromDecoded(audio, Path.GetFileName(path));
+            return audio.ToClip(Path.GetFileName(path));
         }
         catch (Exception e) when (e is AudioDecodeException or IOException or UnauthorizedAccessException)
         {

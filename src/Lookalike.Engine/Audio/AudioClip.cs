@@ -1,5 +1,3 @@
-using Lookalike.Engine.Assets;
-
 namespace Lookalike.Engine.Audio;
 
 /// <summary>
@@ -46,13 +44,6 @@ public sealed class AudioClip
         }
 
         return new AudioClip(name, samples, channels, sampleRate);
-    }
-
-    /// <summary>Takes the decoded samples as they are, without a copy.</summary>
-    public static AudioClip FromDecoded(DecodedAudio decoded, string name)
-    {
-        ArgumentNullException.ThrowIfNull(decoded);
-        return FromSamples(name, decoded.Samples, decoded.Channels, decoded.SampleRate);
     }
 
     public override string ToString() => Name;

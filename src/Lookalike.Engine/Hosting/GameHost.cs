@@ -60,6 +60,7 @@ public sealed partial class GameHost : IDisposable
         ServiceLocator s = World.Services;
         s.Set(this);
         s.Set(options);
+        s.Set(new ApplicationInfo(options.ApplicationId, options.DataDir, options.StoreUrlPrefix));
         s.Set(View);
         s.Set(Input);
         s.Set(Store);
@@ -67,7 +68,6 @@ public sealed partial class GameHost : IDisposable
         s.Set(Shake);
         s.Set(backend.Audio);
         Mixer = new AudioMixer(World, backend.Audio.SampleRate > 0 ? backend.Audio.SampleRate : 44100);
-        s.Set(Mixer);
         s.Set<ISoundMixer>(Mixer);
         s.Set(FontLibrary.LoadFolder(Path.Combine(Resources.ResourcesRoot, "Fonts")));
         World.Scenes.SetBuildList(options.Scenes);
