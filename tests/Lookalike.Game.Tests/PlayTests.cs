@@ -186,13 +186,14 @@ public sealed class PlayTests
         Assert.True(BtnZoom.IsBlocking);
         Assert.Equal(10, Lives.lives);
         GameObject first = ShopPanel.Current!;
-        // The lives keeper's own close step hides the same panel; a second opening shows it again.
-        Lives.instance!.CloseShopPanel();
+        rig.Tap("BtnCloseShop");
         Assert.True(rig.Logged("disble zoom"));
         Assert.False(BtnZoom.IsBlocking);
         Assert.False(ShopPanel.IsOpen);
+        // A second opening in the same scene shows the same copy again.
         rig.Tap("LivesDisplay");
         Assert.Same(first, ShopPanel.Current);
+        Assert.True(BtnZoom.IsBlocking);
         rig.Tap("BtnCloseShop");
         Assert.False(BtnZoom.IsBlocking);
     }

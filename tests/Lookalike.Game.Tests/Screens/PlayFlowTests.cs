@@ -105,6 +105,20 @@ public sealed class PlayFlowTests
         Assert.Equal(SceneNames.Main, Active);
     }
 
+    [Theory]
+    [InlineData(12, "Gameplay0")]
+    [InlineData(13, "Gameplay1")]
+    public void Play_level_asks_for_the_scene_of_the_chosen_levels_group_of_twelve_which_the_build_has_not(int chosen, string scene)
+    {
+        using GameRig rig = new GameRig(startScene: SceneNames.LevelSelect).Started();
+        SelectLevelScript.selectedLevel = chosen;
+        SelectLevelScript.instance!.PlayLevel();
+        rig.Host.Frames(1);
+        Assert.True(rig.Logged("index level menu" + scene[^1]));
+        Assert.Contains(rig.Lines, l => l.IsError && l.Text.Contains(scene, StringComparison.Ordinal));
+        Assert.Equal(SceneNames.LevelSelect, Active);
+    }
+
     [Fact]
     public void After_the_last_find_neither_taps_nor_the_hint_cost_anything()
     {

@@ -92,7 +92,12 @@ public sealed class RateFlowTests
     {
         using (GameRig rig = AtLevelTen())
         {
+            rig.Host.Advance(2);
+            Assert.NotNull(GameObject.Find("AdBanner"));
             rig.Tap("BtnBack");
+            rig.Host.Frames(1);
+            // The back button also takes the banner away.
+            Assert.Null(GameObject.Find("AdBanner"));
             rig.Host.Frames(1);
             Assert.Equal(SceneNames.LevelSelect, Active);
             Assert.Equal(0, Prefs.GetInt(PrefKeys.Rated));
