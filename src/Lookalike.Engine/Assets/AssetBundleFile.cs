@@ -50,6 +50,15 @@ public sealed class AssetBundleFile
 
     public bool Contains(string name) => _entries.ContainsKey(name);
 
+    /// <summary>Where the named asset's bytes lie in the file, for readers that go to the file itself.</summary>
+    public bool TryGetEntry(string name, out long offset, out long length)
+    {
+        bool found = _entries.TryGetValue(name, out (int Offset, int Length) entry);
+        offset = entry.Offset;
+        length = entry.Length;
+        return found;
+    }
+
     /// <summary>A fresh copy of the named asset's bytes.</summary>
     /// <exception cref="KeyNotFoundException">No asset of that name (names are case-sensitive).</exception>
     public byte[] ReadAsset(string name)

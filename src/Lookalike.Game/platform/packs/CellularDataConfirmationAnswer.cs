@@ -1,0 +1,8 @@
+namespace Lookalike.Game.platform.packs;
+
+public enum CellularDataConfirmationAnswer
+{
+    Unknown,
+    Accepted,
+    Denied,
+}
