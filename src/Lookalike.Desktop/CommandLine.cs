@@ -19,12 +19,13 @@ public sealed class CommandLine
           --scene NAME          start in the named scene instead of the first one
           --content DIR         read the game's content from DIR (default: next to the program)
           --debug               show the difference spots and the level-skip buttons
+          --pack-source DIR|URL fetch asset packs from a folder or an http(s) address (the setting packs.source)
           --set KEY=VALUE       change a setting for this run (see README "Settings"); repeatable
           --version             show the game's version
           --help                show this text
 
         Script commands, one a line ('#' starts a comment):
-          wait SECONDS | frames N | tap NAME | tap-at X Y | press X Y | move X Y | release X Y
+          wait SECONDS | frames N | wait-for NAME | tap NAME | tap-at X Y | press X Y | move X Y | release X Y
           drag X1 Y1 X2 Y2 SECONDS | pinch X Y FACTOR | key back | focus lost | focus gained
           pause | resume | where NAME | screenshot FILE | quit
         Screen points are game-view pixels with the origin at the lower-left.
@@ -113,6 +114,9 @@ public sealed class CommandLine
                     break;
                 case "--debug":
                     c.Debug = true;
+                    break;
+                case "--pack-source":
+                    c.Settings.Add(new KeyValuePair<string, string>(Lookalike.Game.platform.SettingsTable.PacksSource, Value()));
                     break;
                 case "--set":
                     {

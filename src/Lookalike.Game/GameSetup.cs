@@ -8,6 +8,7 @@ using Lookalike.Game.platform.analytics;
 using Lookalike.Game.platform.games;
 using Lookalike.Game.platform.messaging;
 using Lookalike.Game.platform.remoteconfig;
+using Lookalike.Game.platform.packs;
 using Lookalike.Game.scenes;
 using Lookalike.Game.screens;
 using Settings = Lookalike.Game.platform.Settings;
@@ -23,6 +24,7 @@ public static class GameSetup
     /// </summary>
     public static IReadOnlyList<GameScene> Scenes =>
     [
+        SceneKit.Define(SceneNames.Loading, LoadingScene.Build),
         SceneKit.Define(SceneNames.Main, MainMenuScene.Build),
         SceneKit.Define(SceneNames.Game, PlayScene.Build),
         SceneKit.Define(SceneNames.LevelSelect, LevelSelectScene.Build),
@@ -57,12 +59,12 @@ public static class GameSetup
             Scenes = [.. BuildList(cfg), .. extraScenes ?? []],
             ViewWidth = viewWidth,
             ViewHeight = viewHeight,
-            ConfigureServices = world => Configure(world, dataDir, seed, settings),
+            ConfigureServices = world => Configure(world, dataDir, contentDir, seed, settings),
         };
     }
 
     /// <summary>The one place where each outside service gets its desktop provider, fresh for every run.</summary>
-    private static void Configure(World world, string dataDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides)
+    private static void Configure(World world, string dataDir, string contentDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         GameStatics.ResetAll();
@@ -87,5 +89,23 @@ public static class GameSetup
         Services.Register<IServiceDependencyCheck>(new DesktopServiceCheck(dataDir, analytics, analyticsSettings.ForcedDependencyStatus));
         Services.Register<IPushMessagingService>(new InboxMessaging(new MessagingOptions { DataDir = dataDir, PollInterval = analyticsSettings.InboxPollInterval, PermissionGranted = analyticsSettings.NotificationPermission }));
         Services.Register<IRemoteConfigService>(new DesktopRemoteConfig(new RemoteConfigOptions { DataDir = dataDir, Address = analyticsSettings.RemoteConfigAddress, MinimumFetchInterval = analyticsSettings.MinimumFetchInterval, Timeout = analyticsSettings.FetchTimeout }));
+        Services.Register<IAssetPackDelivery>(new DesktopAssetPackDelivery(PackSettings(settings, dataDir, contentDir)));
+    }
+
+    /// <summary>The delivery service's settings: the shipped packs beside the content, downloads in the data folder.</summary>
+    internal static PackDeliverySettings PackSettings(Settings settings, string dataDir, string contentDir)
+    {
+        string shipped = Path.Combine(Path.GetFullPath(contentDir), "Packs");
+        string source = settings.Get(SettingsTable.PacksSource);
+        double askMb = settings.GetNumber(SettingsTable.PacksAskAboveMb);
+        return new PackDeliverySettings
+        {
+            ShippedDir = shipped,
+            Source = string.IsNullOrWhiteSpace(source) ? shipped : source,
+            DownloadDir = Path.Combine(Path.GetFullPath(dataDir), "packs"),
+            AskAboveBytes = askMb < 0 ? -1 : (long)(askMb * 1048576),
+            StallSeconds = settings.GetNumber(SettingsTable.PacksStallSeconds),
+            FastFollowAuto = settings.GetFlag(SettingsTable.PacksFastFollow),
+        };
     }
 }

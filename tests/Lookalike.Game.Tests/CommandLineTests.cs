@@ -18,8 +18,8 @@ public sealed class CommandLineTests : IDisposable
     }
 
     [Theory]
-    [InlineData("frames 3\ntap BtnPlay\nwait 0.3\ntap PointA1\nwait 0.2\nquit\n", 0)]
-    [InlineData("frames 3\ntap NoSuchThing\n", 2)]
+    [InlineData("wait-for BtnPlay\nframes 3\ntap BtnPlay\nwait 0.3\ntap PointA1\nwait 0.2\nquit\n", 0)]
+    [InlineData("wait-for BtnPlay\nframes 3\ntap NoSuchThing\n", 2)]
     [InlineData("jump 3\n", 2)]
     [InlineData("wait -1\n", 2)]
     public void Scripts_end_with_zero_or_two(string script, int code)

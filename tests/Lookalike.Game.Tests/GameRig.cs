@@ -27,7 +27,7 @@ internal sealed class GameRig : IDisposable
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "lookalike-game-" + Guid.NewGuid().ToString("N"));
         Audio = new CaptureAudioDevice();
         Backend = new HeadlessBackend(1.0 / 60, viewWidth, viewHeight, Audio);
-        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene, settings: settings);
+        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene ?? FirstPlayScene, settings: settings);
         Host = new GameHost(Backend, options);
         // Addresses are checked as the game's opener checks them, and recorded instead of opened.
         Host.World.Services.Set(new UrlOpener(options.StoreUrlPrefix, info => Opened.Add(info.ArgumentList[0])));
@@ -35,6 +35,12 @@ internal sealed class GameRig : IDisposable
 
     /// <summary>Every address the game opened, in order.</summary>
     public List<string> Opened { get; } = [];
+
+    /// <summary>
+    /// Where a rig starts unless told: the scene after the loading scene, as a game that has loaded
+    /// its content goes on. The loading scene's own tests start there by name.
+    /// </summary>
+    public static string FirstPlayScene => GameSetup.Scenes[1].Name;
 
     public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
 

@@ -77,6 +77,7 @@ internal static class ContentPipeline
         });
 
         art.CopyOver(root);
+        MakePacks(root, options, log, failures);
         if (failures.IsEmpty)
         {
             ContentStamp.Write(root, stamp);
@@ -119,6 +120,11 @@ internal static class ContentPipeline
         foreach (string f in FontExtractor.RelativePaths)
         {
             yield return f;
+        }
+
+        foreach (string p in PackBuilder.RelativePaths(options))
+        {
+            yield return p;
         }
 
         if (!includeSoundsAndArt)
@@ -191,6 +197,20 @@ internal static class ContentPipeline
         foreach (int level in levels)
         {
             WriteIfMissing(root, art, LevelTemplate.RelativePath(level), () => System.Text.Encoding.UTF8.GetBytes(LevelTemplate.ToJson(level, pair.Spots)));
+        }
+    }
+
+    /// <summary>The packs are made from the finished pictures, so they come after everything else.</summary>
+    private static void MakePacks(string root, ContentOptions options, TextWriter log, ConcurrentQueue<string> failures)
+    {
+        try
+        {
+            PackBuilder.Write(root, options, log);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException)
+        {
+            log.WriteLine($"lookalike-content: asset packs failed: {e.Message}");
+            failures.Enqueue("asset packs");
         }
     }
 

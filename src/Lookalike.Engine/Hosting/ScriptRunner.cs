@@ -55,11 +55,33 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
         return ExitOk;
     }
 
+    /// <summary>
+    /// Runs frames until an active object of the name is there: content that loads on worker
+    /// threads arrives after a number of frames no script can know. Bounded by real time.
+    /// </summary>
+    private string? WaitFor(string name)
+    {
+        System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+        while (Lookalike.Engine.Core.GameObject.Find(name) is null)
+        {
+            if (clock.Elapsed > TimeSpan.FromSeconds(WaitForLimitSeconds))
+            {
+                return name + " did not appear within " + WaitForLimitSeconds.ToString(CultureInfo.InvariantCulture) + " s";
+            }
+
+            host.Frames(1);
+        }
+
+        return null;
+    }
+
     private static string StripComment(string line)
     {
         int hash = line.IndexOf('#', StringComparison.Ordinal);
         return hash < 0 ? line : line[..hash];
     }
+
+    public const int WaitForLimitSeconds = 60;
 
     private string? Execute(string line, out bool quit)
     {
@@ -159,6 +181,8 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                 host.SetPaused(cmd == "pause");
                 host.Frames(1);
                 return null;
+            case "wait-for":
+                return rest.Length == 0 ? "wait-for needs an object name" : WaitFor(rest);
             case "where":
                 if (rest.Length == 0)
                 {

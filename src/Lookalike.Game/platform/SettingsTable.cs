@@ -37,6 +37,11 @@ public static class SettingsTable
     public const string PageSocial = "pages.social";
     public const string PageCompanionGame = "pages.companion_game";
     public const string StoreAddress = "store.address";
+    public const string PacksSource = "packs.source";
+    public const string PacksAskAboveMb = "packs.ask_above_mb";
+    public const string PacksStallSeconds = "packs.stall_seconds";
+    public const string PacksFastFollow = "packs.fast_follow";
+    public const string PacksUseAssetPacks = "packs.use_asset_packs";
 
     public static ImmutableArray<Setting> All { get; } =
     [
@@ -56,6 +61,11 @@ public static class SettingsTable
         new(AdsVideoSeconds, "5", "seconds an interstitial video counts down before it can be closed", SettingKind.Number, 0, 120),
         new(DisplayDpi, "160", "the display's dots per inch, for density-independent pixels", SettingKind.Number, 40, 1000),
         new(PlayerName, "", "the local player's name on the leaderboard (empty: the system's user name)"),
+        new(PacksSource, "", "where packs are fetched from: a folder, or an http or https address of one (empty: the packs folder that comes with the game)"),
+        new(PacksAskAboveMb, "200", "a pack download larger than this many megabytes waits for the player's confirmation; -1 never asks", SettingKind.Number, -1, 1_000_000),
+        new(PacksStallSeconds, "30", "seconds a pack transfer may bring no data before it fails with NetworkError", SettingKind.Number, 0.1, 3600),
+        new(PacksFastFollow, "true", "true starts the fast-follow packs' downloads by themselves once the game runs", SettingKind.Flag),
+        new(PacksUseAssetPacks, "true", "true loads the content through the asset packs; false from the streaming-assets folder", SettingKind.Flag),
         new(GamesSignInFails, "false", "true makes every sign-in to the local game services fail", SettingKind.Flag),
         new(AnalyticsDependencyStatus, "", "empty: analytics, push and remote configuration check the data folder and their database; a status such as UnavailableMissing makes the check answer it"),
         new(RemoteConfigAddress, "", "where the remote configuration is fetched from: a JSON file (a relative path is in the data folder) or an http/https address; empty: none"),

@@ -8,6 +8,15 @@ namespace Lookalike.Game.screens;
 /// </summary>
 public static class SceneNames
 {
+    /// <summary>The loading scene, first of the build list: it fills the asset registry, then moves on.</summary>
+    public const string Loading = "Loading";
+
+    /// <summary>The asset-pack list: each pack's status, size and download.</summary>
+    public const string Downloads = "Downloads";
+
+    /// <summary>The image browser over the registry's sprites.</summary>
+    public const string Gallery = "Gallery";
+
     /// <summary>The play scene; the level controller sets up a level whenever it becomes active.</summary>
     public const string Game = "lvlGame";
 

@@ -1,0 +1,148 @@
+using System.Globalization;
+using System.Security.Cryptography;
+using System.Text;
+using Lookalike.Content.Pictures;
+using Lookalike.Engine.Assets;
+using SkiaSharp;
+
+namespace Lookalike.Content.Pipeline;
+
+/// <summary>
+/// The asset packs and their index, made from the pictures the generator has drawn: a pack source
+/// folder "Packs" (any static web server can serve it), and the same bundles and loose images
+/// under "StreamingAssets" for a game that loads from there.
+/// </summary>
+/// <remarks>
+/// Packs: "asset100to105" (install-time, the bundle of the later levels), "scenes1" (fast-follow)
+/// and "scenes2" (on-demand), each one bundle of scaled-down level pictures, and "looseImages",
+/// the discrete pack, whose entries are plain image files found by path. Every pack file is in the
+/// engine's bundle format, so a loose image is a span of its pack's file.
+/// </remarks>
+internal static class PackBuilder
+{
+    public const string PackFolder = "Packs";
+    public const string IndexFile = PackFolder + "/index.json";
+
+    private static readonly (string Name, string Delivery, int[] Levels)[] _picturePacks =
+    [
+        ("scenes1", "fast-follow", [12, 24, 36, 48]),
+        ("scenes2", "on-demand", [60, 72, 84, 96]),
+    ];
+
+    private static readonly int[] _postcardLevels = [5, 30, 90];
+
+    public const string DiscretePack = "looseImages";
+
+    internal static IEnumerable<string> RelativePaths(ContentOptions options)
+    {
+        if (!options.Levels.Any(n => n <= LevelPlan.LastLevel))
+        {
+            yield break;
+        }
+
+        yield return IndexFile;
+        foreach ((string name, string _, int[] _) in _picturePacks)
+        {
+            yield return PackFolder + "/" + name + ".pack";
+            yield return "StreamingAssets/" + name;
+        }
+
+        yield return PackFolder + "/" + DiscretePack + ".pack";
+        for (int i = 1; i <= _postcardLevels.Length; i++)
+        {
+            yield return "StreamingAssets/" + PostcardPath(i);
+        }
+    }
+
+    public static string PostcardPath(int i) => "images/postcard" + i.ToString(CultureInfo.InvariantCulture) + ".png";
+
+    /// <summary>Writes the packs from the level pictures under Resources/Images; without any, writes none.</summary>
+    public static void Write(string root, ContentOptions options, TextWriter log)
+    {
+        List<int> drawn = options.Levels.Where(n => n <= LevelPlan.LastLevel && File.Exists(PicturePath(root, n))).ToList();
+        if (drawn.Count == 0)
+        {
+            log.WriteLine("lookalike-content: no level pictures, so no asset packs");
+            return;
+        }
+
+        string packs = Path.Combine(root, PackFolder);
+        Directory.CreateDirectory(packs);
+        List<(string Name, string Delivery)> listed = [];
+        string bundle = Path.Combine(root, ContentPipeline.BundlePath);
+        if (File.Exists(bundle))
+        {
+            File.Copy(bundle, Path.Combine(packs, ContentPipeline.BundleName + ".pack"), overwrite: true);
+            listed.Add((ContentPipeline.BundleName, "install-time"));
+        }
+
+        foreach ((string name, string delivery, int[] levels) in _picturePacks)
+        {
+            List<(string Name, byte[] Data)> entries = [];
+            int k = 1;
+            foreach (int level in Pick(levels, drawn))
+            {
+                entries.Add((name + "/picture" + k.ToString(CultureInfo.InvariantCulture) + ".png", Scaled(PicturePath(root, level), 1200, 720)));
+                k++;
+            }
+
+            string file = Path.Combine(packs, name + ".pack");
+            AssetBundleFile.Write(file, name, entries);
+            File.Copy(file, Path.Combine(root, "StreamingAssets", name), overwrite: true);
+            listed.Add((name, delivery));
+        }
+
+        List<(string Name, byte[] Data)> postcards = [];
+        int p = 1;
+        foreach (int level in Pick(_postcardLevels, drawn))
+        {
+            byte[] png = Scaled(PicturePath(root, level), 800, 480);
+            string path = PostcardPath(p);
+            postcards.Add((path, png));
+            string loose = Path.Combine(root, "StreamingAssets", path);
+            Directory.CreateDirectory(Path.GetDirectoryName(loose)!);
+            File.WriteAllBytes(loose, png);
+            p++;
+        }
+
+        AssetBundleFile.Write(Path.Combine(packs, DiscretePack + ".pack"), DiscretePack, postcards);
+        listed.Add((DiscretePack, "on-demand"));
+        File.WriteAllText(Path.Combine(root, IndexFile), IndexJson(packs, listed), new UTF8Encoding(false));
+    }
+
+    /// <summary>The index: each pack's name, delivery mode, size in bytes and SHA-256 of its file.</summary>
+    private static string IndexJson(string packs, List<(string Name, string Delivery)> listed)
+    {
+        StringBuilder json = new("{\n  \"packs\": [\n");
+        for (int i = 0; i < listed.Count; i++)
+        {
+            (string name, string delivery) = listed[i];
+            byte[] bytes = File.ReadAllBytes(Path.Combine(packs, name + ".pack"));
+            json.Append(CultureInfo.InvariantCulture,
+                $"    {{ \"name\": \"{name}\", \"delivery\": \"{delivery}\", \"size\": {bytes.Length}, \"sha256\": \"{Convert.ToHexStringLower(SHA256.HashData(bytes))}\" }}");
+            json.Append(i + 1 < listed.Count ? ",\n" : "\n");
+        }
+
+        return json.Append("  ]\n}\n").ToString();
+    }
+
+    /// <summary>The wanted levels where they were drawn; otherwise the drawn ones in turn.</summary>
+    private static IEnumerable<int> Pick(int[] wanted, List<int> drawn) =>
+        wanted.Select((level, i) => drawn.Contains(level) ? level : drawn[i % drawn.Count]);
+
+    private static string PicturePath(string root, int level) =>
+        Path.Combine(root, "Resources", "Images", level.ToString(CultureInfo.InvariantCulture) + ".png");
+
+    private static byte[] Scaled(string path, int width, int height)
+    {
+        using SKBitmap source = PngCodec.Decode(File.ReadAllBytes(path));
+        using SKBitmap scaled = new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        using (SKCanvas canvas = new(scaled))
+        using (SKImage image = SKImage.FromBitmap(source))
+        {
+            canvas.DrawImage(image, new SKRect(0, 0, width, height), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
+        }
+
+        return PngCodec.Encode(scaled);
+    }
+}
