@@ -77,6 +77,31 @@ internal sealed class GameRig : IDisposable
         }
     }
 
+    /// <summary>
+    /// Runs frames until the condition holds: for content that arrives on worker threads, whose
+    /// frame count no test can know. The outcome is checked, never the number of frames; false
+    /// when it did not hold within the bound of real time.
+    /// </summary>
+    public bool RunUntilDone(Func<bool> condition, double realSeconds = 30)
+    {
+        System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > realSeconds)
+            {
+                return false;
+            }
+
+            Host.Frames(1);
+            if (!condition())
+            {
+                Thread.Sleep(1);
+            }
+        }
+
+        return true;
+    }
+
     public bool Logged(string text) => Lines.Any(l => l.Text == text);
 
     public bool LoggedStart(string prefix) => Lines.Any(l => l.Text.StartsWith(prefix, StringComparison.Ordinal));

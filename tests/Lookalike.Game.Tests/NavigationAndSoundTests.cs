@@ -76,13 +76,13 @@ public sealed class NavigationAndSoundTests
         Assert.InRange(cover.Color.A, 0.1f, 0.9f);
         Assert.Equal("lvlGame", SceneManager.GetActiveScene().Name);
         rig.Host.Advance(0.3);
-        // The play scene is second in the build list; the level select follows it.
+        // The level select follows the play scene in the build list.
         Assert.Equal("lvlMenu", SceneManager.GetActiveScene().Name);
         Assert.Equal(2, changer.levelToLoad);
         rig.Host.Advance(0.6);
         Assert.Equal(0, cover.Color.A, 2);
 
-        changer.FadeToLevel(0);
+        changer.FadeToLevel(1);
         rig.Host.Advance(1.2);
         Assert.Equal("lvlMain", SceneManager.GetActiveScene().Name);
         Assert.Same(changer, LevelChanger.Instance);

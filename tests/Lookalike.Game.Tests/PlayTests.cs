@@ -262,6 +262,9 @@ public sealed class PlayTests
         GameManager.level = RunLongObjects.LevelCount;
         SceneManager.LoadScene("lvlGame");
         rig.Host.Frames(3);
+        // The first scene is the loading scene, which moves on once the content is in.
+        Assert.True(rig.RunUntilDone(() => SceneManager.GetActiveScene().Name == "lvlGame"));
+        rig.Host.Frames(2);
         Assert.Equal(0, GameManager.level);
         Assert.Equal(SceneNames.Main, SceneManager.GetActiveScene().Name);
         rig.Tap("BtnPlay");

@@ -182,8 +182,9 @@ public sealed class StaticsAndScenesTests
         IReadOnlyList<GameScene> scenes = GameSetup.Scenes;
         IReadOnlyList<SceneDefinition> built = GameSetup.BuildList(new GameConfig());
         Assert.Equal(scenes.Select(s => s.Name), built.Select(d => d.Name));
-        // A player's run starts on the main menu.
-        Assert.Equal(SceneNames.Main, scenes[0].Name);
+        // A player's run starts in the loading scene, which leads on to the main menu.
+        Assert.Equal(SceneNames.Loading, scenes[0].Name);
+        Assert.Equal(SceneNames.Main, scenes[1].Name);
         foreach (GameScene scene in scenes)
         {
             using GameRig rig = new GameRig(startScene: scene.Name).Started();

@@ -236,7 +236,7 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
             if (!File.Exists(path))
             {
                 Log.Info("No packs came with the game (" + path + " is missing)");
-                return PackIndex.Empty;
+                return PackIndex.Empty();
             }
 
             PackIndex index = PackIndex.Parse(File.ReadAllText(path));
@@ -250,7 +250,7 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
         {
             Log.Error("Couldn't read the pack index " + path + " : " + e.Message);
-            return PackIndex.Empty;
+            return PackIndex.Empty();
         }
     }
 

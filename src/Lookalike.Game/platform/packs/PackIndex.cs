@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text.Json;
-using System.Text.RegularExpressions;
 
 namespace Lookalike.Game.platform.packs;
 
@@ -10,7 +9,7 @@ namespace Lookalike.Game.platform.packs;
 /// A pack's file is its name with ".pack". An entry that breaks a rule is left out with a reason,
 /// so one bad entry does not take the others down.
 /// </summary>
-public sealed partial class PackIndex
+public sealed class PackIndex
 {
     public const string FileName = "index.json";
     public const string PackExtension = ".pack";
@@ -23,7 +22,7 @@ public sealed partial class PackIndex
         Problems = problems;
     }
 
-    public static PackIndex Empty { get; } = new(new Dictionary<string, PackEntry>(StringComparer.Ordinal), []);
+    public static PackIndex Empty() => new(new Dictionary<string, PackEntry>(StringComparer.Ordinal), []);
 
     public IReadOnlyCollection<PackEntry> Entries => _entries.Values;
 
@@ -34,7 +33,8 @@ public sealed partial class PackIndex
 
     /// <summary>A pack name stays inside its folder: letters, digits, '_', '-' and '.', no "..", no separator.</summary>
     public static bool IsValidName(string? name) =>
-        !string.IsNullOrEmpty(name) && name.Length <= 100 && NamePattern().IsMatch(name) && !name.Contains("..", StringComparison.Ordinal);
+        !string.IsNullOrEmpty(name) && name.Length <= 100 && char.IsAsciiLetterOrDigit(name[0])
+        && name.All(c => char.IsAsciiLetterOrDigit(c) || c is '_' or '-' or '.') && !name.Contains("..", StringComparison.Ordinal);
 
     public static string FileNameOf(string name) => name + PackExtension;
 
@@ -144,7 +144,7 @@ public sealed partial class PackIndex
         }
 
         string? sha = p.TryGetProperty("sha256", out JsonElement h) && h.ValueKind == JsonValueKind.String ? h.GetString() : null;
-        if (sha is null || !ShaPattern().IsMatch(sha))
+        if (sha is null || sha.Length != 64 || !sha.All(char.IsAsciiHexDigit))
         {
             return name + ": sha256 is not 64 hex digits";
         }
@@ -152,10 +152,4 @@ public sealed partial class PackIndex
         entry = new PackEntry(name!, mode.Value, size, sha.ToLowerInvariant());
         return null;
     }
-
-    [GeneratedRegex("^[A-Za-z0-9][A-Za-z0-9_.-]*$")]
-    private static partial Regex NamePattern();
-
-    [GeneratedRegex("^[0-9A-Fa-f]{64}$")]
-    private static partial Regex ShaPattern();
 }
