@@ -30,6 +30,8 @@ public static class GameSetup
         SceneKit.Define(SceneNames.LevelSelect, LevelSelectScene.Build),
         SceneKit.Define(SceneNames.Win, WinScene.Build),
         SceneKit.Define(SceneNames.Rate, RateScene.Build),
+        SceneKit.Define(SceneNames.Downloads, DownloadsScene.Build),
+        SceneKit.Define(SceneNames.Gallery, GalleryScene.Build),
     ];
 
     public static IReadOnlyList<SceneDefinition> BuildList(GameConfig config) => BuildList(Scenes, config);

@@ -72,7 +72,8 @@ public static class LoadingScene
         Image fill = SceneKit.Image(name + "Fill", track.Transform, Vector2.Zero, Vector2.Zero, SceneKit.Ui("white"), Color.FromHex("#FFC53D"));
         fill.RaycastTarget = false;
         slider.FillRect = fill.RectLayout;
-        Label label = SceneKit.Label(labelName, parent, center - new Vector2(0, size.Y + 20), new Vector2(size.X, 50), "0.0%", fontSize, _ink);
+        // The label hangs under the track, so hiding the bar hides both.
+        Label label = SceneKit.Label(labelName, track.Transform, new Vector2(size.X / 2, -(fontSize * 0.5f) - 14), new Vector2(size.X, fontSize * 1.4f), "0.0%", fontSize, _ink);
         ProgressBar bar = track.GameObject.AddComponent<ProgressBar>();
         bar.slider = slider;
         bar.percentLabel = label;
