@@ -20,7 +20,8 @@ internal sealed class GameRig : IDisposable
     private readonly bool _ownsData;
 
     /// <param name="startScene">The scene the run starts in: the play scene unless a test says
-    /// otherwise; null starts with the first scene of the build list, as a player's run does.</param>
+    /// otherwise; null starts with the scene that follows the loading scene, where a player's run goes
+    /// on once the content is in.</param>
     public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = SceneNames.Game, IEnumerable<KeyValuePair<string, string>>? settings = null)
     {
         _ownsData = dataDir is null;

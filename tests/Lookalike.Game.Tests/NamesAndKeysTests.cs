@@ -14,7 +14,7 @@ public sealed partial class NamesAndKeysTests
         "show ad", "Total Accuracy score", "isSoundEnabled", "isMusicEnabled", "isNotificationEnabled", "Followed on insta", "points",
     ];
 
-    private static readonly string[] _scenes = ["lvlGame", "lvlMain", "lvlMenu", "LvlMenu", "lvlWin", "Rate", "Main Menu", "Gameplay", "Loading", "Downloads", "Gallery"];
+    private static readonly string[] _scenes = ["lvlGame", "lvlMain", "lvlMenu", "LvlMenu", "lvlWin", "Rate", "Main Menu", "Gameplay", "lvlLoading", "lvlDownloads", "lvlGallery"];
 
     private static string[] Constants(Type type) =>
         [.. type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!)];

@@ -68,6 +68,7 @@ public sealed class NavigationAndSoundTests
     public void Fade_goes_dark_loads_its_index_and_clears_and_a_second_transition_destroys_itself()
     {
         using GameRig rig = new GameRig(extraScenes: _extra).Started();
+        int Index(string name) => GameSetup.Scenes.ToList().FindIndex(s => s.Name == name);
         LevelChanger changer = LevelChanger.Instance!;
         Image cover = rig.FindAny("FadeCover").GetComponent<Image>()!;
         Assert.Equal(0, cover.Color.A);
@@ -78,11 +79,11 @@ public sealed class NavigationAndSoundTests
         rig.Host.Advance(0.3);
         // The level select follows the play scene in the build list.
         Assert.Equal("lvlMenu", SceneManager.GetActiveScene().Name);
-        Assert.Equal(2, changer.levelToLoad);
+        Assert.Equal(Index("lvlMenu"), changer.levelToLoad);
         rig.Host.Advance(0.6);
         Assert.Equal(0, cover.Color.A, 2);
 
-        changer.FadeToLevel(1);
+        changer.FadeToLevel(Index("lvlMain"));
         rig.Host.Advance(1.2);
         Assert.Equal("lvlMain", SceneManager.GetActiveScene().Name);
         Assert.Same(changer, LevelChanger.Instance);

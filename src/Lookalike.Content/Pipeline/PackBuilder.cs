@@ -68,6 +68,7 @@ internal static class PackBuilder
 
         string packs = Path.Combine(root, PackFolder);
         Directory.CreateDirectory(packs);
+        Directory.CreateDirectory(Path.Combine(root, "StreamingAssets"));
         List<(string Name, string Delivery)> listed = [];
         string bundle = Path.Combine(root, ContentPipeline.BundlePath);
         if (File.Exists(bundle))
@@ -82,7 +83,7 @@ internal static class PackBuilder
             int k = 1;
             foreach (int level in Pick(levels, drawn))
             {
-                entries.Add((name + "/picture" + k.ToString(CultureInfo.InvariantCulture) + ".png", Scaled(PicturePath(root, level), 1200, 720)));
+                entries.Add((name + "/picture" + k.ToString(CultureInfo.InvariantCulture) + ".png", Scaled(root, level, drawn, 1200, 720, log)));
                 k++;
             }
 
@@ -96,7 +97,7 @@ internal static class PackBuilder
         int p = 1;
         foreach (int level in Pick(_postcardLevels, drawn))
         {
-            byte[] png = Scaled(PicturePath(root, level), 800, 480);
+            byte[] png = Scaled(root, level, drawn, 800, 480, log);
             string path = PostcardPath(p);
             postcards.Add((path, png));
             string loose = Path.Combine(root, "StreamingAssets", path);
@@ -132,6 +133,27 @@ internal static class PackBuilder
 
     private static string PicturePath(string root, int level) =>
         Path.Combine(root, "Resources", "Images", level.ToString(CultureInfo.InvariantCulture) + ".png");
+
+    /// <summary>The level's picture scaled; a picture that does not decode (an artist's odd file) gives way to the next drawn one.</summary>
+    private static byte[] Scaled(string root, int level, List<int> drawn, int width, int height, TextWriter log)
+    {
+        foreach (int candidate in drawn.Where(n => n >= level).Concat(drawn.Where(n => n < level)))
+        {
+            try
+            {
+                return Scaled(PicturePath(root, candidate), width, height);
+            }
+            catch (InvalidDataException e)
+            {
+                log.WriteLine($"lookalike-content: picture of level {candidate} left out of the packs: {e.Message}");
+            }
+        }
+
+        // Nothing decodes: a plain card keeps the pack whole.
+        using SKBitmap card = new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        card.Erase(new SKColor(0x16, 0x32, 0x4A));
+        return PngCodec.Encode(card);
+    }
 
     private static byte[] Scaled(string path, int width, int height)
     {

@@ -9,13 +9,13 @@ namespace Lookalike.Game.screens;
 public static class SceneNames
 {
     /// <summary>The loading scene, first of the build list: it fills the asset registry, then moves on.</summary>
-    public const string Loading = "Loading";
+    public const string Loading = "lvlLoading";
 
     /// <summary>The asset-pack list: each pack's status, size and download.</summary>
-    public const string Downloads = "Downloads";
+    public const string Downloads = "lvlDownloads";
 
     /// <summary>The image browser over the registry's sprites.</summary>
-    public const string Gallery = "Gallery";
+    public const string Gallery = "lvlGallery";
 
     /// <summary>The play scene; the level controller sets up a level whenever it becomes active.</summary>
     public const string Game = "lvlGame";
