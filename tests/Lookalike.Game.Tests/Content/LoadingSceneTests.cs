@@ -34,7 +34,7 @@ public sealed class LoadingSceneTests : IDisposable
     {
         List<string> labels = [];
         List<string> headers = [];
-        Assert.True(rig.RunUntil(() =>
+        Assert.True(rig.RunUntilDone(() =>
         {
             if (Active == SceneNames.Loading)
             {
