@@ -263,10 +263,9 @@ public sealed class PlayTests
         SceneManager.LoadScene("lvlGame");
         rig.Host.Frames(3);
         // The first scene is the loading scene, which moves on once the content is in.
-        Assert.True(rig.RunUntilDone(() => SceneManager.GetActiveScene().Name == "lvlGame"));
+        Assert.True(rig.RunUntilDone(() => SceneManager.GetActiveScene().Name == SceneNames.Main));
         rig.Host.Frames(2);
         Assert.Equal(0, GameManager.level);
-        Assert.Equal(SceneNames.Main, SceneManager.GetActiveScene().Name);
         rig.Tap("BtnPlay");
         rig.Host.Frames(2);
         Assert.Equal("1", Text("LevelText"));

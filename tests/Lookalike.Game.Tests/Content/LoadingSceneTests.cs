@@ -262,7 +262,7 @@ public sealed class LoadingSceneTests : IDisposable
         GameManager.level = Lookalike.Game.scenes.RunLongObjects.LevelCount;
         SceneManager.LoadScene(SceneNames.Game);
         rig.Host.Frames(3);
-        RunLoading(rig, () => Active == SceneNames.Game);
+        RunLoading(rig, () => Active == GameRig.FirstPlayScene);
         rig.Host.Frames(2);
         Assert.Same(first, GameAssetManager.Instance);
         Assert.Single(GameObject.FindObjectsOfType<GameAssetManager>());
