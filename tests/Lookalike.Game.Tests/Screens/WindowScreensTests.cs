@@ -30,7 +30,7 @@ public sealed class WindowScreensTests(ITestOutputHelper output)
         try
         {
             using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5));
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: SceneNames.Main));
             host.World.Services.Set(new Lookalike.Engine.App.UrlOpener(null, _ => { }));
             host.Start();
             host.Frames(3);
