@@ -25,7 +25,8 @@ public static class LevelSelectScene
         bar.RaycastTarget = false;
         ScreenKit.Text("LevelsTitle", canvas.Transform, new Vector2(540, 1640), new Vector2(600, 100), "Choose a level", 62, ScreenKit.Light, bold: true);
 
-        RectLayout viewport = SceneKit.Rect("LevelScroll", canvas.Transform, new Vector2(540, 780), new Vector2(1080, 1500));
+        // Down to just above the strip the banner advertisement takes along the bottom.
+        RectLayout viewport = SceneKit.Rect("LevelScroll", canvas.Transform, new Vector2(540, 846), new Vector2(1080, 1412));
         Image viewportFace = viewport.GameObject.AddComponent<Image>();
         viewportFace.Sprite = SceneKit.Ui("white");
         // Clear, but it still takes the drags that scroll the grid between the cells.

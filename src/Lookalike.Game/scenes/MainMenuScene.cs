@@ -23,19 +23,19 @@ public static class MainMenuScene
         MainMenuScript menu = canvas.GameObject.AddComponent<MainMenuScript>();
         menu.companionStoreURL = Page(SettingsTable.PageCompanionGame);
 
-        Label title = ScreenKit.Text("Title", canvas.Transform, new Vector2(540, 1540), new Vector2(1000, 170), "Lookalike", 150, ScreenKit.Light, bold: true);
+        Label title = ScreenKit.Text("Title", canvas.Transform, new Vector2(540, 1570), new Vector2(1000, 170), "Lookalike", 150, ScreenKit.Light, bold: true);
         title.Shadow = true;
-        ScreenKit.Text("Tagline", canvas.Transform, new Vector2(540, 1420), new Vector2(1000, 70), "Spot every difference", 50, ScreenKit.Light.WithAlpha(0.8f));
+        ScreenKit.Text("Tagline", canvas.Transform, new Vector2(540, 1455), new Vector2(1000, 70), "Spot every difference", 50, ScreenKit.Light.WithAlpha(0.8f));
 
-        Showcase(canvas.Transform, "ShowcaseA", "Images/1a", new Vector2(450, 1110), -5);
-        Showcase(canvas.Transform, "ShowcaseB", "Images/1", new Vector2(630, 830), 4);
+        Showcase(canvas.Transform, "ShowcaseA", "Images/1a", new Vector2(445, 1190), -5);
+        Showcase(canvas.Transform, "ShowcaseB", "Images/1", new Vector2(635, 955), 4);
 
-        ScreenKit.TextButton("BtnPlay", canvas.Transform, new Vector2(540, 520), new Vector2(640, 180), "Play", primary: true, fontSize: 80, onClick: menu.Play);
-        ScreenKit.TextButton("BtnLevels", canvas.Transform, new Vector2(540, 350), new Vector2(640, 130), "Levels", primary: false, fontSize: 52, onClick: menu.OpenLevels);
+        ScreenKit.TextButton("BtnPlay", canvas.Transform, new Vector2(540, 620), new Vector2(640, 170), "Play", primary: true, fontSize: 80, onClick: menu.Play);
+        ScreenKit.TextButton("BtnLevels", canvas.Transform, new Vector2(540, 460), new Vector2(640, 120), "Levels", primary: false, fontSize: 52, onClick: menu.OpenLevels);
 
-        RoundWithCaption(canvas.Transform, "BtnSettings", "icon_settings", "Settings", new Vector2(250, 160), menu.OpenSettingsPanel);
-        RoundWithCaption(canvas.Transform, "BtnLeaderboard", "icon_leaderboard", "Ranking", new Vector2(540, 160), menu.ShowLeaderBoard);
-        RoundWithCaption(canvas.Transform, "BtnMoreGames", "icon_play", "More games", new Vector2(830, 160), menu.PromoteTollwick);
+        RoundWithCaption(canvas.Transform, "BtnSettings", "icon_settings", "Settings", new Vector2(250, 250), menu.OpenSettingsPanel);
+        RoundWithCaption(canvas.Transform, "BtnLeaderboard", "icon_leaderboard", "Ranking", new Vector2(540, 250), menu.ShowLeaderBoard);
+        RoundWithCaption(canvas.Transform, "BtnMoreGames", "icon_play", "More games", new Vector2(830, 250), menu.PromoteTollwick);
 
         menu.settingsPanel = BuildSettings(canvas, config);
     }
@@ -45,17 +45,17 @@ public static class MainMenuScene
     /// <summary>One of the pictures, framed and tilted like a photo on the table.</summary>
     private static void Showcase(Transform parent, string name, string picture, Vector2 at, float degrees)
     {
-        Image frame = SceneKit.Image(name, parent, at, new Vector2(660, 410), SceneKit.Ui("panel"), sliced: true);
+        Image frame = SceneKit.Image(name, parent, at, new Vector2(600, 374), SceneKit.Ui("panel"), sliced: true);
         frame.RaycastTarget = false;
         frame.Transform.LocalRotation = degrees;
-        Image photo = SceneKit.Image(name + "Picture", frame.Transform, new Vector2(330, 205), new Vector2(620, 372), Lookalike.Engine.Assets.Resources.LoadSprite(picture));
+        Image photo = SceneKit.Image(name + "Picture", frame.Transform, new Vector2(300, 187), new Vector2(564, 338), Lookalike.Engine.Assets.Resources.LoadSprite(picture));
         photo.RaycastTarget = false;
     }
 
     private static void RoundWithCaption(Transform parent, string name, string icon, string caption, Vector2 at, Action onClick)
     {
-        ScreenKit.IconButton(name, parent, at + new Vector2(0, 30), 150, icon, onClick);
-        ScreenKit.Text(name + "Caption", parent, at - new Vector2(0, 75), new Vector2(260, 50), caption, 34, ScreenKit.Light.WithAlpha(0.85f), bold: true);
+        ScreenKit.IconButton(name, parent, at + new Vector2(0, 30), 136, icon, onClick);
+        ScreenKit.Text(name + "Caption", parent, at - new Vector2(0, 68), new Vector2(260, 46), caption, 32, ScreenKit.Light.WithAlpha(0.85f), bold: true);
     }
 
     /// <summary>The settings panel: the same switches as the play scene's options, and the two pages.</summary>
