@@ -76,9 +76,18 @@ public static class Program
             config: new GameConfig { DebugMode = cmd.Debug },
             settings: cmd.Settings);
 
-        IPlatformBackend backend = cmd.Headless
-            ? new HeadlessBackend(cmd.FrameStep, options.ViewWidth, options.ViewHeight, new CaptureAudioDevice())
-            : new RaylibBackend(new RaylibBackendOptions { Title = GameVersion.Title, IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png") });
+        IPlatformBackend backend;
+        try
+        {
+            backend = cmd.Headless
+                ? new HeadlessBackend(cmd.FrameStep, options.ViewWidth, options.ViewHeight, new CaptureAudioDevice())
+                : new RaylibBackend(new RaylibBackendOptions { Title = GameVersion.Title, IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png") });
+        }
+        catch (InvalidOperationException e)
+        {
+            Console.Error.WriteLine("lookalike: " + e.Message + " Without a display, --headless plays the game.");
+            return 1;
+        }
 
         using (backend)
         using (GameHost host = new(backend, options))

@@ -41,14 +41,27 @@ public sealed partial class RaylibBackend : IPlatformBackend
             throw new InvalidOperationException("A window is already open; Raylib has one per process.");
         }
 
-        Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-        Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
-            | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
-        Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.ClassName);
-        if (!Rl.IsWindowReady())
+        X11Display? display = null;
+        try
+        {
+            display = X11Display.Open();
+            Rl.SetTraceLogLevel(TraceLogLevel.Warning);
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
+                | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.ClassName);
+            if (!Rl.IsWindowReady())
+            {
+                throw new InvalidOperationException("Could not open a window (is there a display?).");
+            }
+        }
+        catch (InvalidOperationException)
         {
             _open = 0;
-            throw new InvalidOperationException("Could not open a window (is there a display?).");
+            throw;
+        }
+        finally
+        {
+            display?.Dispose();
         }
 
         if (options.Title != options.ClassName)

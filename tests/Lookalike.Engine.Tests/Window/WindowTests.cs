@@ -179,6 +179,38 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_display_that_does_not_answer_is_refused_with_its_name_and_the_next_window_still_opens()
+    {
+        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        {
+            output.WriteLine("Only an X desktop is asked for its display first.");
+            return;
+        }
+
+        // Without the question the window library goes on with no display and takes the process down.
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        string dead = ":" + Enumerable.Range(900, 99).First(n => !File.Exists("/tmp/.X11-unix/X" + n) && !File.Exists("/tmp/.X" + n + "-lock"));
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", dead);
+            InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => new RaylibBackend(new RaylibBackendOptions { OpenAudio = false }));
+            Assert.Contains("no X display answers at " + dead, e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        Assert.True(backend.BeginFrame() > 0);
+    }
+
+    [Fact]
     public void Window_fits_the_monitor_as_a_portrait_five_by_eight()
     {
         if (NoDisplay())
