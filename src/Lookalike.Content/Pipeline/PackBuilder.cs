@@ -25,8 +25,8 @@ internal static class PackBuilder
 
     private static readonly (string Name, string Delivery, int[] Levels)[] _picturePacks =
     [
-        ("scenes1", "fast-follow", [12, 24, 36, 48]),
-        ("scenes2", "on-demand", [60, 72, 84, 96]),
+        ("scenes1", "fast-follow", [13, 14, 15, 16]),
+        ("scenes2", "on-demand", [17, 18, 19, 20]),
     ];
 
     private static readonly int[] _postcardLevels = [5, 30, 90];
@@ -80,11 +80,9 @@ internal static class PackBuilder
         foreach ((string name, string delivery, int[] levels) in _picturePacks)
         {
             List<(string Name, byte[] Data)> entries = [];
-            int k = 1;
-            foreach (int level in Pick(levels, drawn))
+            foreach (int level in Pick(levels, drawn).Distinct())
             {
-                entries.Add((name + "/picture" + k.ToString(CultureInfo.InvariantCulture) + ".png", Scaled(root, level, drawn, 1200, 720, log)));
-                k++;
+                entries.Add((name + "/level" + level.ToString(CultureInfo.InvariantCulture) + ".png", Scaled(root, level, drawn, 1200, 720, log)));
             }
 
             string file = Path.Combine(packs, name + ".pack");

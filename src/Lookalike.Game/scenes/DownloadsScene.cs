@@ -14,7 +14,7 @@ public static class DownloadsScene
     {
         Canvas canvas = PackScreens.Frame("DownloadsCanvas", "Downloads");
         SceneKit.Label("DownloadsHint", canvas.Transform, new Vector2(540, 1520), new Vector2(960, 80), "Picture packs arrive after installation. Fetch a pack to add its pictures.", 34, PackScreens.Ink);
-        GameObject list = PackScreens.ScrollGrid("PackList", canvas.Transform, new Vector2(540, 780), new Vector2(1040, 1340), _rowSize, 1, 20);
+        GameObject list = PackScreens.ScrollGrid("PackList", canvas.Transform, new Vector2(540, 840), new Vector2(1040, 1220), _rowSize, 1, 20);
         AssetPackListController controller = canvas.GameObject.AddComponent<AssetPackListController>();
         controller.assetPackInfoTemplate = Template.FromCode("PackRow", MakeRow);
         controller.assetPackListContent = list;
@@ -36,7 +36,9 @@ public static class DownloadsScene
         status.Alignment = BoxAlignment.MiddleLeft;
 
         Button button = SceneKit.Button("BtnDownload", row.Transform, new Vector2(800, 100), new Vector2(340, 120), SceneKit.Ui("button_primary"));
-        Label buttonLabel = SceneKit.Label("BtnDownloadText", button.Transform, new Vector2(170, 60), new Vector2(320, 110), "", 38, PackScreens.OnPrimary, bold: true);
+        Label buttonLabel = SceneKit.Label("BtnDownloadText", button.Transform, new Vector2(170, 60), new Vector2(300, 100), "", 38, PackScreens.OnPrimary, bold: true);
+        buttonLabel.Wrap = false;
+        buttonLabel.BestFit = true;
         ProgressBar bar = LoadingScene.Bar(row.Transform, new Vector2(800, 130), new Vector2(340, 30), "PackProgress", "PackProgressText", 30);
         bar.percentLabel!.Color = PackScreens.CardInk;
         bar.slider!.GameObject.GetComponent<Image>()!.Color = PackScreens.CardInk.WithAlpha(0.18f);

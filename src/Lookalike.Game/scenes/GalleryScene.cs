@@ -25,7 +25,7 @@ public static class GalleryScene
         test.PreserveAspect = true;
         test.RaycastTarget = false;
 
-        GameObject list = PackScreens.ScrollGrid("ImageList", canvas.Transform, new Vector2(540, 420), new Vector2(1040, 780), _cell, 3, 16);
+        GameObject list = PackScreens.ScrollGrid("ImageList", canvas.Transform, new Vector2(540, 480), new Vector2(1040, 680), _cell, 3, 16);
         ImageListController controller = canvas.GameObject.AddComponent<ImageListController>();
         controller.currentImage = current;
         controller.test = test;

@@ -59,6 +59,12 @@ public static class MainMenuScene
     }
 
     /// <summary>The settings panel: the same switches as the play scene's options, and the two pages.</summary>
+    private static void OpenPackScreen(string scene)
+    {
+        Lookalike.Game.audio.AudioController.Instance?.PlayButtonClickSound();
+        SceneManager.LoadScene(scene);
+    }
+
     private static GameObject BuildSettings(Canvas canvas, GameConfig config)
     {
         Image dim = ScreenKit.Cover("SettingsPanel", canvas.Transform, 0.5f);
@@ -74,9 +80,12 @@ public static class MainMenuScene
         ScreenKit.Text("SettingsTitle", card.Transform, new Vector2(420, 815), new Vector2(700, 90), "Settings", 64, bold: true);
         OptionsPanel.Switch(card, "BtnMusic", new Vector2(420, 660), "icon_music_on", "icon_music_off", "Music on", "Music off", isMusic: true);
         OptionsPanel.Switch(card, "BtnSound", new Vector2(420, 510), "icon_sound_on", "icon_sound_off", "Sound on", "Sound off", isMusic: false);
-        ScreenKit.TextButton("BtnPrivacy", card.Transform, new Vector2(225, 350), new Vector2(340, 110), "Privacy policy", primary: false, fontSize: 38, onClick: settings.OnPrivacyPolicyButtonPressed);
-        ScreenKit.TextButton("BtnSupport", card.Transform, new Vector2(615, 350), new Vector2(340, 110), "Support", primary: false, fontSize: 38, onClick: settings.OnSupportButtonPressed);
-        ScreenKit.TextButton("BtnCloseSettings", card.Transform, new Vector2(420, 140), new Vector2(400, 120), "Close", primary: true, fontSize: 48, onClick: settings.OnCloseButtonPressed);
+        ScreenKit.TextButton("BtnPrivacy", card.Transform, new Vector2(225, 375), new Vector2(340, 110), "Privacy policy", primary: false, fontSize: 38, onClick: settings.OnPrivacyPolicyButtonPressed);
+        ScreenKit.TextButton("BtnSupport", card.Transform, new Vector2(615, 375), new Vector2(340, 110), "Support", primary: false, fontSize: 38, onClick: settings.OnSupportButtonPressed);
+        // The picture packs: what can be fetched, and what has arrived.
+        ScreenKit.TextButton("BtnDownloads", card.Transform, new Vector2(225, 245), new Vector2(340, 110), "Downloads", primary: false, fontSize: 38, onClick: () => OpenPackScreen(SceneNames.Downloads));
+        ScreenKit.TextButton("BtnGallery", card.Transform, new Vector2(615, 245), new Vector2(340, 110), "Gallery", primary: false, fontSize: 38, onClick: () => OpenPackScreen(SceneNames.Gallery));
+        ScreenKit.TextButton("BtnCloseSettings", card.Transform, new Vector2(420, 105), new Vector2(400, 120), "Close", primary: true, fontSize: 48, onClick: settings.OnCloseButtonPressed);
         dim.GameObject.SetActive(false);
         return dim.GameObject;
     }
