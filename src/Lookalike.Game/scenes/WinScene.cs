@@ -72,6 +72,17 @@ public static class WinScene
         Image heart = SceneKit.Image("BtnDoubleLivesHeart", doubleLives.Transform, new Vector2(95, 62), new Vector2(70, 70), SceneKit.Ui("icon_heart"));
         heart.PreserveAspect = true;
         heart.RaycastTarget = false;
+
+        // The closing animation plays "reverse" on every animator of the card. The card's own
+        // state carries the motion; the buttons and sparkles get a state of that name so they
+        // go with it instead of each logging that it has none.
+        foreach (Animator child in panel.GameObject.GetComponentsInChildren<Animator>(true))
+        {
+            if (!child.HasState(Win.ReverseState))
+            {
+                child.AddState(Win.ReverseState);
+            }
+        }
     }
 
     private static Image LevelDot(Transform parent, string name, Vector2 at, float size, string sprite)

@@ -42,6 +42,9 @@ public sealed class PlayFlowTests
         Assert.False(BtnZoom.IsBlocking);
         Assert.Equal(2, Prefs.GetInt(PrefKeys.LastPlayedLevel));
         Assert.Equal(100, Lives.accuracyPoints);
+
+        // The closing animation reaches every animator of the card; none may lack its state.
+        Assert.DoesNotContain(rig.Lines, l => l.Text.Contains("has no state", StringComparison.Ordinal));
     }
 
     [Fact]
