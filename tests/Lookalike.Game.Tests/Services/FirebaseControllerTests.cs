@@ -320,6 +320,26 @@ public sealed class FirebaseControllerTests : IDisposable
         Assert.Equal((name, parameters), (recorded.Name, recorded.Parameters));
     }
 
+    public static TheoryData<Func<Task>, bool, string[]> TaskOutcomes => new()
+    {
+        { () => Task.CompletedTask, true, ["Op completed"] },
+        { () => Task.FromCanceled(new CancellationToken(canceled: true)), false, ["Op canceled."] },
+        { () => Task.FromException(new ServiceException((int)MessagingError.InvalidTopicName, "bad topic")), false, ["Op encounted an error.", "Error.InvalidTopicName: Lookalike.Game.platform.ServiceException: bad topic"] },
+        { () => Task.FromException(new ServiceException(77, "odd")), false, ["Op encounted an error.", "Error.77: Lookalike.Game.platform.ServiceException: odd"] },
+        { () => Task.FromException(new AggregateException(new InvalidOperationException("one"), new AggregateException(new IOException("two")))), false, ["Op encounted an error.", "System.InvalidOperationException: one", "System.IO.IOException: two"] },
+        { () => new TaskCompletionSource().Task, false, [] },
+    };
+
+    [Theory]
+    [MemberData(nameof(TaskOutcomes))]
+    public void Log_task_completion_names_the_outcome_and_each_flattened_error(Func<Task> make, bool completed, string[] lines)
+    {
+        using GameRig rig = Start(Settings());
+        int before = rig.Lines.Count;
+        Assert.Equal(completed, FirebaseController.instance!.LogTaskCompletion(make(), "Op"));
+        Assert.Equal(lines, rig.Lines.Skip(before).Select(l => l.Text).Where(t => t.StartsWith("Op ", StringComparison.Ordinal) || t.StartsWith("Error.", StringComparison.Ordinal) || t.StartsWith("System.", StringComparison.Ordinal)));
+    }
+
     [Fact]
     public async Task The_instance_id_is_logged_and_returned()
     {
