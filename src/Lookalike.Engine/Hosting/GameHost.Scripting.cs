@@ -23,14 +23,14 @@ public sealed partial class GameHost
             Start();
         }
 
-        double gameTarget = World.Clock.GameTime + seconds - 1e-9;
-        double realTarget = World.Clock.RealTime + seconds - 1e-9;
-        while (!IsQuitting && World.Clock.GameTime < gameTarget)
+        double gameTarget = World.Clock.GameTime + seconds;
+        double realTarget = World.Clock.RealTime + seconds;
+        while (!IsQuitting && !World.Clock.GameTimeReached(gameTarget))
         {
             Step();
             if (World.Clock.TimeScale == 0 || IsPaused)
             {
-                if (World.Clock.RealTime >= realTarget)
+                if (World.Clock.RealTimeReached(realTarget))
                 {
                     break;
                 }
