@@ -218,6 +218,32 @@ public sealed class DeliveryServiceTests : IDisposable
     }
 
     [Fact]
+    public void A_source_that_was_down_is_asked_again_by_the_next_request()
+    {
+        string later = Path.Combine(Path.GetTempPath(), "lookalike-latesource-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            DesktopAssetPackDelivery service = Service(later);
+            Assert.Equal(AssetDeliveryErrorCode.NetworkError, Finish(service.RetrieveAssetPack("scenes1")).Error);
+            // The source comes up: the same run fetches from it.
+            Directory.CreateDirectory(later);
+            foreach (string f in Directory.GetFiles(_source.Folder))
+            {
+                File.Copy(f, Path.Combine(later, Path.GetFileName(f)));
+            }
+
+            Assert.Equal(AssetDeliveryStatus.Available, Finish(service.RetrieveAssetPack("scenes1")).Status);
+        }
+        finally
+        {
+            if (Directory.Exists(later))
+            {
+                Directory.Delete(later, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void Sizes_come_from_the_index_and_a_full_disk_is_insufficient_storage()
     {
         DesktopAssetPackDelivery service = Service(_source.Folder, free: _ => 1000);

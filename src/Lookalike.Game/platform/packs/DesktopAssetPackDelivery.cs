@@ -224,7 +224,13 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
     {
         lock (_indexGate)
         {
-            return _sourceIndex ??= Task.Run(() => FetchIndexAsync(_stop.Token));
+            // A source that could not be reached is asked again by the next request, not held against the whole run.
+            if (_sourceIndex is null || (_sourceIndex.IsCompleted && _sourceIndex.Result.Error != AssetDeliveryErrorCode.NoError))
+            {
+                _sourceIndex = Task.Run(() => FetchIndexAsync(_stop.Token));
+            }
+
+            return _sourceIndex;
         }
     }
 
