@@ -10,6 +10,7 @@ public sealed partial class RaylibBackend
     // Well under the batch's room (8192 quads' worth), so one check per step is enough.
     private const int VerticesPerStep = 3 * 1024;
 
+    private bool _releaseUndrawn;
     private DrawList? _lastList;
     private GameView? _lastView;
 
@@ -35,8 +36,16 @@ public sealed partial class RaylibBackend
         _lastList = list;
         _lastView = view;
         _presentedThisFrame = true;
+        if (_releaseUndrawn)
+        {
+            _releaseUndrawn = false;
+            _textures.ReleaseUndrawnThisFrame();
+        }
+
         _textures.EndFrame();
     }
+
+    public void ReleaseUndrawnAfterNextFrame() => _releaseUndrawn = true;
 
     public unsafe bool TakeScreenshot(string path)
     {

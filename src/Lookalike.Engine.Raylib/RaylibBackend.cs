@@ -1,3 +1,4 @@
+using Lookalike.Engine.Assets;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
@@ -45,9 +46,15 @@ public sealed partial class RaylibBackend : IPlatformBackend
         try
         {
             display = X11Display.Open();
+            NativeHeap.ReturnLargeBlocks();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow
-                | ConfigFlags.Msaa4xHint | ConfigFlags.HiddenWindow);
+            ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
+            if (options.Multisampling)
+            {
+                flags |= ConfigFlags.Msaa4xHint;
+            }
+
+            Rl.SetConfigFlags(flags);
             Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.ClassName);
             if (!Rl.IsWindowReady())
             {
@@ -78,11 +85,17 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         SetIcon(options.IconPath);
+        FramesPerSecondCap = options.MaxFramesPerSecond ?? DisplayRefreshRate();
+        Rl.SetTargetFPS(Math.Max(0, FramesPerSecondCap));
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         _audio = new RaylibAudioDevice(options.OpenAudio);
+        ImageDecoder.UseNative(NativeImageDecoder.Decode);
     }
 
     public bool IsHeadless => false;
+
+    /// <summary>The frame rate the window keeps to; 0 when it does not wait between frames.</summary>
+    public int FramesPerSecondCap { get; }
 
     /// <summary>Framebuffer width in real pixels (larger than the window's screen units on a high-DPI screen).</summary>
     public int WindowWidth => Math.Max(1, Rl.GetRenderWidth());
@@ -156,8 +169,16 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         _textures.Dispose();
+        ImageDecoder.UseNative(null);
         Rl.CloseWindow();
         _open = 0;
+    }
+
+    /// <summary>The monitor's refresh rate, or 60 when it reports none or nonsense (a virtual display).</summary>
+    private static int DisplayRefreshRate()
+    {
+        int hz = Rl.GetMonitorRefreshRate(Rl.GetCurrentMonitor());
+        return hz is >= 24 and <= 500 ? hz : 60;
     }
 
     private static void FitToMonitor()

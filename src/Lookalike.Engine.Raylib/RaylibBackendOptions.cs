@@ -24,4 +24,16 @@ public sealed class RaylibBackendOptions
 
     /// <summary>False keeps the sound device closed (the game runs silent).</summary>
     public bool OpenAudio { get; init; } = true;
+
+    /// <summary>
+    /// 4x multisampled edges. Off by default: the pictures are already smooth-edged and under a
+    /// software GL driver it costs about a third of every frame.
+    /// </summary>
+    public bool Multisampling { get; init; }
+
+    /// <summary>
+    /// Most frames a second, kept even where the driver ignores vsync so a still window rests:
+    /// null follows the display's refresh rate (60 when the display does not say), 0 never waits.
+    /// </summary>
+    public int? MaxFramesPerSecond { get; init; }
 }

@@ -8,7 +8,7 @@ namespace Lookalike.Engine.Raylib;
 /// <summary>
 /// The GPU copies of the engine's textures. A texture goes up the first time it is drawn and
 /// again when its version changes; a copy goes away once its texture has been collected or has
-/// not been drawn for a while, so pictures of finished levels do not pile up in video memory.
+/// not been drawn for a while or was not drawn in the first frame after a scene went, so pictures of finished levels do not pile up in video memory.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -32,6 +32,9 @@ internal sealed class TextureCache : IDisposable
             Sweep(_frame - IdleFrames);
         }
     }
+
+    /// <summary>Unloads every copy the frame being drawn has not used (a scene has just gone).</summary>
+    public void ReleaseUndrawnThisFrame() => Sweep(_frame);
 
     /// <summary>The GPU texture to draw with, uploading when needed.</summary>
     public uint Resolve(EngineTexture texture)

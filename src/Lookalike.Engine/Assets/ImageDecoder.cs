@@ -4,10 +4,13 @@ namespace Lookalike.Engine.Assets;
 
 /// <summary>
 /// PNG and JPEG to RGBA8 in managed code, so the headless host decodes the same pictures the
-/// window shows. Safe to call from any thread.
+/// window shows. Safe to call from any thread. A window backend may add a native decoder for the
+/// formats it knows; it sees only bytes that passed the checks here.
 /// </summary>
 public static class ImageDecoder
 {
+    private static volatile Func<byte[], DecodedImage?>? _native;
+
     // Far above any picture the game ships (2000 x 1200), low enough that a damaged header
     // cannot ask for gigabytes before the decoder notices the data is missing.
     public const int MaxSide = 16384;
@@ -34,6 +37,11 @@ public static class ImageDecoder
                 }
             }
 
+            if (_native is { } native && native(bytes) is { } fast)
+            {
+                return fast;
+            }
+
             result = ImageResult.FromMemory(bytes, ColorComponents.RedGreenBlueAlpha);
         }
         catch (ImageDecodeException)
@@ -54,6 +62,12 @@ public static class ImageDecoder
 
         return new DecodedImage(result.Width, result.Height, result.Data);
     }
+
+    /// <summary>
+    /// Installs a faster decoder (null removes it). It returns null for what it cannot read, and
+    /// the managed decoder then decodes (or explains the fault) as without it.
+    /// </summary>
+    public static void UseNative(Func<byte[], DecodedImage?>? decoder) => _native = decoder;
 
     private static bool LooksLikePng(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);

@@ -8,15 +8,25 @@ namespace Lookalike.Engine.Assets;
 /// <summary>
 /// Built-in resources by path without extension under the content root's Resources folder:
 /// "Images/7" is Images/7.png (or .jpg), "Levels/PointsPanel007" is a JSON template, "Audio/Sfx/x"
-/// a WAV or OGG clip. Everything loaded is cached for the run. A missing or broken file is one
-/// error line and a null result, never a crash.
+/// a WAV or OGG clip. Templates, clips and small sprites are cached for the run; a large picture
+/// (a level's) is held only while something uses it, so the pictures of finished levels go with
+/// their scene. A missing or broken file is one error line and a null result, never a crash.
 /// </summary>
 public sealed class ResourceLoader
 {
     private static readonly string[] _imageExtensions = [".png", ".jpg", ".jpeg"];
     private static readonly string[] _clipExtensions = [".wav", ".ogg"];
 
+    /// <summary>Sprites of more pixel bytes than this are held weakly (a 512 x 512 one is 1 MiB).</summary>
+    public const int HeldForRunBytes = 1 << 20;
+
+    /// <summary>Prefetched pictures waiting to be asked for; the oldest is dropped beyond this.</summary>
+    public const int MaxPrefetched = 4;
+
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, WeakReference<Sprite>> _pictures = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Task<(Sprite? Sprite, string? Error)>> _prefetched = new(StringComparer.Ordinal);
+    private readonly List<string> _prefetchOrder = [];
     private readonly Dictionary<string, Template?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     private readonly object _gate = new();
@@ -59,15 +69,96 @@ public sealed class ResourceLoader
     private static bool IsSafeRelative(string path) =>
         path.Length > 0 && !Path.IsPathRooted(path) && !path.Split('/', '\\').Any(p => p == "..");
 
-    public Sprite? LoadSprite(string path) => Cached(_sprites, path, ReadSprite);
+    /// <summary>
+    /// Decodes on the frame loop unless <see cref="Prefetch"/> asked for the sprite earlier, in
+    /// which case it waits only for whatever of that decode is left.
+    /// </summary>
+    public Sprite? LoadSprite(string path)
+    {
+        Task<(Sprite? Sprite, string? Error)>? pending;
+        lock (_gate)
+        {
+            if (_sprites.TryGetValue(path, out Sprite? cached))
+            {
+                return cached;
+            }
 
-    private Sprite? ReadSprite(string path)
+            if (_pictures.TryGetValue(path, out WeakReference<Sprite>? weak) && weak.TryGetTarget(out Sprite? held))
+            {
+                return held;
+            }
+
+            if (_prefetched.Remove(path, out pending))
+            {
+                _prefetchOrder.Remove(path);
+            }
+        }
+
+        (Sprite? sprite, string? error) = pending is null ? ReadSprite(path) : pending.GetAwaiter().GetResult();
+        if (error is not null)
+        {
+            // Said when the game asks for the sprite, not when a prefetch happened to meet the fault.
+            Log.Error(error);
+        }
+
+        lock (_gate)
+        {
+            if (sprite is null || (long)sprite.Texture.Width * sprite.Texture.Height * 4 <= HeldForRunBytes)
+            {
+                _sprites[path] = sprite;
+            }
+            else
+            {
+                _pictures[path] = new WeakReference<Sprite>(sprite);
+            }
+        }
+
+        return sprite;
+    }
+
+    /// <summary>
+    /// Starts decoding a sprite on a worker thread so that a later <see cref="LoadSprite"/> finds it
+    /// ready (the next level's pictures while this one is played). Does nothing when it is already
+    /// loaded or on its way.
+    /// </summary>
+    public void Prefetch(string path)
+    {
+        lock (_gate)
+        {
+            if (_sprites.ContainsKey(path) || _prefetched.ContainsKey(path)
+                || (_pictures.TryGetValue(path, out WeakReference<Sprite>? weak) && weak.TryGetTarget(out _)))
+            {
+                return;
+            }
+
+            _prefetched[path] = Task.Run(() => ReadSprite(path));
+            _prefetchOrder.Add(path);
+            if (_prefetchOrder.Count > MaxPrefetched)
+            {
+                _prefetched.Remove(_prefetchOrder[0]);
+                _prefetchOrder.RemoveAt(0);
+            }
+        }
+    }
+
+    /// <summary>Prefetched sprites not yet asked for.</summary>
+    public int PrefetchedCount
+    {
+        get
+        {
+            lock (_gate)
+            {
+                return _prefetched.Count;
+            }
+        }
+    }
+
+    private (Sprite? Sprite, string? Error) ReadSprite(string path)
     {
         string? file = FindFile(path, _imageExtensions);
         if (file is null)
         {
-            Log.Error("Resource not found: sprite " + path);
-            return null;
+            return (null, "Resource not found: sprite " + path);
         }
 
         try
@@ -80,12 +171,11 @@ public sealed class ResourceLoader
                 meta = SpriteMeta.Parse(File.ReadAllText(metaFile), path);
             }
 
-            return CreateSprite(image, meta, path);
+            return (CreateSprite(image, meta, path), null);
         }
         catch (Exception e) when (e is ImageDecodeException or IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
         {
-            Log.Error("Couldn't load sprite " + path + ": " + e.Message);
-            return null;
+            return (null, "Couldn't load sprite " + path + ": " + e.Message);
         }
     }
 

@@ -11,6 +11,9 @@ public static class Resources
 
     public static Sprite? LoadSprite(string path) => Loader.LoadSprite(path);
 
+    /// <inheritdoc cref="ResourceLoader.Prefetch"/>
+    public static void Prefetch(string path) => Loader.Prefetch(path);
+
     public static Template? LoadTemplate(string path) => Loader.LoadTemplate(path);
 
     public static AudioClip? LoadClip(string path) => Loader.LoadClip(path);

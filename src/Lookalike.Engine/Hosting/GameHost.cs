@@ -28,6 +28,7 @@ public sealed partial class GameHost : IDisposable
     private int _serviceHolds;
     private bool _started;
     private bool _shutDown;
+    private bool _collectAfterFrame;
 
     public GameHost(IPlatformBackend backend, HostOptions options)
     {
@@ -71,6 +72,11 @@ public sealed partial class GameHost : IDisposable
         s.Set<ISoundMixer>(Mixer);
         s.Set(FontLibrary.LoadFolder(Path.Combine(Resources.ResourcesRoot, "Fonts")));
         World.Scenes.SetBuildList(options.Scenes);
+        World.Scenes.SceneUnloaded += _ =>
+        {
+            _backend.ReleaseUndrawnAfterNextFrame();
+            _collectAfterFrame = true;
+        };
         options.ConfigureServices?.Invoke(World);
     }
 
@@ -187,6 +193,13 @@ public sealed partial class GameHost : IDisposable
         Renderer.ViewOffset = Shake.OffsetAt(World.Clock.RealTime);
         DrawList list = Renderer.Render(World, View);
         _backend.Present(list, View);
+        if (_collectAfterFrame)
+        {
+            // A gone scene's pictures are large objects the collector would otherwise keep for
+            // many levels; a background collection hands their memory back without a stall.
+            _collectAfterFrame = false;
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        }
 
         if (World.QuitRequested || _backend.CloseRequested)
         {

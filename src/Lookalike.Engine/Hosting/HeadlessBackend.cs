@@ -43,6 +43,11 @@ public sealed class HeadlessBackend(double frameStep, int width, int height, IAu
 
     public bool TakeScreenshot(string path) => false;
 
+    /// <summary>Nothing is held outside the textures themselves.</summary>
+    public void ReleaseUndrawnAfterNextFrame()
+    {
+    }
+
     public void Dispose()
     {
     }

@@ -35,6 +35,12 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Draws the list into the game view's place in the window and shows it.</summary>
     void Present(DrawList list, GameView view);
 
+    /// <summary>
+    /// A scene has gone: once the next frame is drawn, textures that frame did not use may leave
+    /// video memory, so a finished level's pictures do not wait for an idle count.
+    /// </summary>
+    void ReleaseUndrawnAfterNextFrame();
+
     /// <summary>Writes a PNG of what the window shows; false when there is nothing to capture.</summary>
     bool TakeScreenshot(string path);
 }

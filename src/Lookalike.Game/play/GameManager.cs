@@ -212,6 +212,14 @@ public sealed class GameManager : Behaviour
             string n = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             SetSprite(imageB, Resources.LoadSprite("Images/" + n));
             SetSprite(imageA, Resources.LoadSprite("Images/" + n + "a"));
+
+            // The next level's pair decodes while this one is played, so its start does not stall.
+            if (level + 1 <= 100)
+            {
+                string next = (level + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
+                Resources.Prefetch("Images/" + next);
+                Resources.Prefetch("Images/" + next + "a");
+            }
         }
         else if (level <= 150)
         {

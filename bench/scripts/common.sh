@@ -1,0 +1,27 @@
+# Shared by the measuring scripts: the built game and a display to open windows on.
+GAME="${GAME:-src/Lookalike.Desktop/bin/Release/net10.0/lookalike}"
+if [ ! -x "$GAME" ]; then
+  echo "build first: dotnet build Lookalike.slnx -c Release" >&2
+  exit 1
+fi
+
+_started_display=""
+ensure_display() {
+  if [ -n "${DISPLAY:-}" ]; then
+    return
+  fi
+  local n="${BENCH_DISPLAY:-153}"
+  Xvfb ":$n" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
+  _started_display=$!
+  for _ in $(seq 1 50); do
+    [ -e "/tmp/.X11-unix/X$n" ] && break
+    sleep 0.1
+  done
+  export DISPLAY=":$n"
+}
+
+stop_display() {
+  if [ -n "$_started_display" ]; then
+    kill "$_started_display" 2>/dev/null || true
+  fi
+}

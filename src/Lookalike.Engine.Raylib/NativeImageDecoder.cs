@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+using Lookalike.Engine.Assets;
+using Raylib_cs;
+using Rl = Raylib_cs.Raylib;
+
+namespace Lookalike.Engine.Raylib;
+
+/// <summary>
+/// PNG through the window library's own C decoder, about twice as fast as the managed one on the
+/// level pictures. CPU work only (no GL), so it runs on the worker threads that prefetch pictures.
+/// Anything else (JPEG, which this build of the library leaves out, or damaged data) goes back to
+/// the managed decoder.
+/// </summary>
+internal static class NativeImageDecoder
+{
+    private static readonly byte[] _pngSignature = [0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A];
+
+    public static unsafe DecodedImage? Decode(byte[] bytes)
+    {
+        if (!bytes.AsSpan().StartsWith(_pngSignature))
+        {
+            return null;
+        }
+
+        Image image = Rl.LoadImageFromMemory(".png", bytes);
+        if (!Rl.IsImageValid(image))
+        {
+            return null;
+        }
+
+        try
+        {
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8)
+            {
+                Rl.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+            }
+
+            if (image.Format != PixelFormat.UncompressedR8G8B8A8 || image.Width <= 0 || image.Height <= 0)
+            {
+                return null;
+            }
+
+            byte[] rgba = GC.AllocateUninitializedArray<byte>(image.Width * image.Height * 4);
+            Marshal.Copy((IntPtr)image.Data, rgba, 0, rgba.Length);
+            return new DecodedImage(image.Width, image.Height, rgba);
+        }
+        finally
+        {
+            Rl.UnloadImage(image);
+        }
+    }
+}
