@@ -81,7 +81,12 @@ public static class Program
         {
             backend = cmd.Headless
                 ? new HeadlessBackend(cmd.FrameStep, options.ViewWidth, options.ViewHeight, new CaptureAudioDevice())
-                : new RaylibBackend(new RaylibBackendOptions { Title = GameVersion.Title, IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png") });
+                : new RaylibBackend(new RaylibBackendOptions
+                {
+                    Title = GameVersion.Title,
+                    IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png"),
+                    Multisampling = Settings.Load(dataDir, cmd.Settings).GetFlag(SettingsTable.DisplayMultisampling),
+                });
         }
         catch (InvalidOperationException e)
         {

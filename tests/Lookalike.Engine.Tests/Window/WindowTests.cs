@@ -317,7 +317,8 @@ public sealed class WindowTests(ITestOutputHelper output)
             return;
         }
 
-        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        // A thousand frames: not held to the display's rate.
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
         GameView view = new(1, 1);
         view.FitInto(backend.WindowWidth, backend.WindowHeight);
         DrawList list = new();
@@ -349,6 +350,61 @@ public sealed class WindowTests(ITestOutputHelper output)
 
         Assert.Equal(1, backend.TextureCount);
         GC.KeepAlive(idle);
+    }
+
+    [Fact]
+    public void Textures_the_first_frame_after_a_scene_went_does_not_draw_are_unloaded_then()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture shared = Solid(4, 4, 0, 255, 0);
+        Texture oldLevel = Solid(4, 4, 255, 0, 0);
+        Texture newLevel = Solid(4, 4, 0, 0, 255);
+
+        DrawOnce(backend, list, view, shared, oldLevel);
+        backend.ReleaseUndrawnAfterNextFrame();
+        Assert.Equal(2, backend.TextureCount);
+
+        DrawOnce(backend, list, view, shared, newLevel);
+        Assert.Equal(2, backend.TextureCount);
+
+        // Only once: later frames keep what they do not draw for the idle count again.
+        DrawOnce(backend, list, view, shared);
+        Assert.Equal(2, backend.TextureCount);
+        GC.KeepAlive(oldLevel);
+    }
+
+    [Fact]
+    public void The_window_decodes_png_to_the_same_pixels_as_the_managed_decoder()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        byte[] rgba = new byte[37 * 23 * 4];
+        new Random(7).NextBytes(rgba);
+        byte[] png = Lookalike.Engine.Tests.Assets.TestPng.Encode(37, 23, rgba);
+        DecodedImage managed = ImageDecoder.Decode(png, "noise.png");
+        using (new RaylibBackend(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false }))
+        {
+            DecodedImage native = ImageDecoder.Decode(png, "noise.png");
+            Assert.Equal((37, 23), (native.Width, native.Height));
+            Assert.Equal(managed.Rgba, native.Rgba);
+
+            // A damaged file still gets the managed decoder's own explanation.
+            ImageDecodeException e = Assert.Throws<ImageDecodeException>(() => ImageDecoder.Decode(png[..60], "cut.png"));
+            Assert.Contains("cut.png", e.Message, StringComparison.Ordinal);
+        }
+
+        Assert.Equal(rgba, managed.Rgba);
     }
 
     private static void DrawOnce(RaylibBackend backend, DrawList list, GameView view, params Texture[] textures)
