@@ -25,3 +25,25 @@ stop_display() {
     kill "$_started_display" 2>/dev/null || true
   fi
 }
+
+# Waits until the game (pid $1) has written the screenshot $2, the scripts' way of saying
+# "measure now"; fails when the game ended first (its output is in $3).
+wait_mark() {
+  while [ ! -e "$2" ]; do
+    if ! kill -0 "$1" 2>/dev/null; then
+      echo "the game ended before $(basename "$2"):" >&2
+      cat "$3" >&2
+      exit 1
+    fi
+    sleep 0.02
+  done
+}
+
+# CPU seconds (user + system) the process $1 has used so far.
+cpu_seconds() {
+  awk -v hz="$(getconf CLK_TCK)" '{ print ($14 + $15) / hz }' "/proc/$1/stat"
+}
+
+now_seconds() {
+  date +%s.%N
+}

@@ -10,7 +10,14 @@ public sealed partial class RaylibBackend
     // Well under the batch's room (8192 quads' worth), so one check per step is enough.
     private const int VerticesPerStep = 3 * 1024;
 
+    // A still picture is drawn again now and then all the same: a window system without a
+    // compositor may have lost part of it under another window.
+    private const int RedrawStillEvery = 30;
+
+    private readonly ShownFrame _shown = new();
     private bool _releaseUndrawn;
+    private bool _holdScreen;
+    private int _stillFrames;
     private DrawList? _lastList;
     private GameView? _lastView;
 
@@ -32,9 +39,21 @@ public sealed partial class RaylibBackend
             _drawing = true;
         }
 
-        Draw(list, view);
         _lastList = list;
         _lastView = view;
+        if (_stillFrames < RedrawStillEvery && _shown.Matches(list, view, WindowWidth, WindowHeight))
+        {
+            // The screen already shows exactly this: leave it, draw and swap nothing. A
+            // screenshot still draws it (the back buffer holds no copy).
+            _stillFrames++;
+            _holdScreen = true;
+            _textures.EndStillFrame();
+            return;
+        }
+
+        Draw(list, view);
+        _shown.Remember(list, view, WindowWidth, WindowHeight);
+        _stillFrames = 0;
         _presentedThisFrame = true;
         if (_releaseUndrawn)
         {
@@ -45,7 +64,11 @@ public sealed partial class RaylibBackend
         _textures.EndFrame();
     }
 
-    public void ReleaseUndrawnAfterNextFrame() => _releaseUndrawn = true;
+    public void ReleaseUndrawnAfterNextFrame()
+    {
+        _releaseUndrawn = true;
+        _shown.Forget();
+    }
 
     public unsafe bool TakeScreenshot(string path)
     {

@@ -29,6 +29,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
     private readonly RaylibAudioDevice _audio;
     private readonly TextureCache _textures = new();
+    private readonly System.Diagnostics.Stopwatch _pace = System.Diagnostics.Stopwatch.StartNew();
+    private double _nextFrameAt;
+    private double _lastFrameAt;
     private bool _drawing;
     private bool _presentedThisFrame;
     private bool _disposed;
@@ -85,8 +88,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         SetIcon(options.IconPath);
-        FramesPerSecondCap = options.MaxFramesPerSecond ?? DisplayRefreshRate();
-        Rl.SetTargetFPS(Math.Max(0, FramesPerSecondCap));
+        FramesPerSecondCap = Math.Max(0, options.MaxFramesPerSecond ?? DisplayRefreshRate());
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
         _audio = new RaylibAudioDevice(options.OpenAudio);
         ImageDecoder.UseNative(NativeImageDecoder.Decode);
@@ -119,7 +121,16 @@ public sealed partial class RaylibBackend : IPlatformBackend
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
         double seconds;
-        if (_drawing)
+        bool held = _holdScreen && !_presentedThisFrame;
+        _holdScreen = false;
+        if (held)
+        {
+            // The last frame changed nothing on the screen: only input, and the frame's slot.
+            Rl.PollInputEvents();
+            WaitForFrameSlot();
+            seconds = SecondsSinceLastFrame();
+        }
+        else if (_drawing)
         {
             if (!_presentedThisFrame && _lastList is not null && _lastView is not null)
             {
@@ -127,14 +138,16 @@ public sealed partial class RaylibBackend : IPlatformBackend
                 Draw(_lastList, _lastView);
             }
 
-            // Swaps (waiting for the vertical blank), polls input and measures the frame.
+            // Swaps (waiting for the vertical blank where the driver does), polls input.
             Rl.EndDrawing();
-            seconds = Rl.GetFrameTime();
+            WaitForFrameSlot();
+            seconds = SecondsSinceLastFrame();
         }
         else
         {
             Rl.PollInputEvents();
             seconds = FirstFrameSeconds;
+            _lastFrameAt = _pace.Elapsed.TotalSeconds;
         }
 
         if (Rl.IsWindowMinimized())
@@ -144,7 +157,11 @@ public sealed partial class RaylibBackend : IPlatformBackend
             seconds += 0.05;
         }
 
-        Rl.BeginDrawing();
+        if (!held)
+        {
+            Rl.BeginDrawing();
+        }
+
         _drawing = true;
         _presentedThisFrame = false;
         return Math.Clamp(seconds, 0, MaxFrameSeconds);
@@ -172,6 +189,37 @@ public sealed partial class RaylibBackend : IPlatformBackend
         ImageDecoder.UseNative(null);
         Rl.CloseWindow();
         _open = 0;
+    }
+
+    /// <summary>
+    /// Sleeps out the rest of the frame's slot (the window library's own limiter spins for part of
+    /// the wait). The sleep counts in the next frame's measured time, so game time stays true.
+    /// </summary>
+    private void WaitForFrameSlot()
+    {
+        if (FramesPerSecondCap <= 0)
+        {
+            return;
+        }
+
+        double period = 1.0 / FramesPerSecondCap;
+        double now = _pace.Elapsed.TotalSeconds;
+        double left = _nextFrameAt - now;
+        if (left > 0.0005)
+        {
+            Thread.Sleep(TimeSpan.FromSeconds(left));
+        }
+
+        // A late frame starts a new schedule rather than rushing the following ones.
+        _nextFrameAt = now > _nextFrameAt + period ? now + period : _nextFrameAt + period;
+    }
+
+    private double SecondsSinceLastFrame()
+    {
+        double now = _pace.Elapsed.TotalSeconds;
+        double seconds = now - _lastFrameAt;
+        _lastFrameAt = now;
+        return seconds;
     }
 
     /// <summary>The monitor's refresh rate, or 60 when it reports none or nonsense (a virtual display).</summary>

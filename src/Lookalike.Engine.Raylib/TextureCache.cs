@@ -33,6 +33,20 @@ internal sealed class TextureCache : IDisposable
         }
     }
 
+    /// <summary>Counts a frame that kept the last picture on the screen: what it showed counts as drawn.</summary>
+    public void EndStillFrame()
+    {
+        foreach (TextureCacheEntry e in _entries)
+        {
+            if (e.LastUsedFrame == _frame - 1)
+            {
+                e.LastUsedFrame = _frame;
+            }
+        }
+
+        EndFrame();
+    }
+
     /// <summary>Unloads every copy the frame being drawn has not used (a scene has just gone).</summary>
     public void ReleaseUndrawnThisFrame() => Sweep(_frame);
 

@@ -382,6 +382,52 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
+    public void A_frame_that_changes_nothing_leaves_the_screen_and_a_screenshot_still_shows_it()
+    {
+        if (NoDisplay())
+        {
+            return;
+        }
+
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture green = Solid(4, 4, 0, 255, 0);
+        Texture red = Solid(4, 4, 255, 0, 0);
+        for (int frame = 0; frame < 5; frame++)
+        {
+            DrawFull(backend, list, view, green);
+        }
+
+        Assert.Equal((0, 255, 0), CentrePixel(backend, "still.png"));
+
+        // A change reaches the screen in the very next frame.
+        DrawFull(backend, list, view, red);
+        Assert.Equal((255, 0, 0), CentrePixel(backend, "changed.png"));
+        DrawFull(backend, list, view, red);
+        Assert.Equal((255, 0, 0), CentrePixel(backend, "changed-still.png"));
+    }
+
+    private static void DrawFull(RaylibBackend backend, DrawList list, GameView view, Texture texture)
+    {
+        backend.BeginFrame();
+        list.Reset();
+        list.Clear(new RectF(0, 0, view.Width, view.Height), Color.Black);
+        list.AddQuad(texture, new Vector2(0, 0), new Vector2(view.Width, 0), new Vector2(view.Width, view.Height), new Vector2(0, view.Height), 0, 0, 1, 1, 0xffffffff);
+        backend.Present(list, view);
+    }
+
+    private (int R, int G, int B) CentrePixel(RaylibBackend backend, string name)
+    {
+        string path = Path.Combine(ScreenshotDir, name);
+        Assert.True(backend.TakeScreenshot(path));
+        DecodedImage shot = ImageDecoder.Decode(File.ReadAllBytes(path), name);
+        int i = (((shot.Height / 2) * shot.Width) + (shot.Width / 2)) * 4;
+        return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]);
+    }
+
+    [Fact]
     public void The_window_decodes_png_to_the_same_pixels_as_the_managed_decoder()
     {
         if (NoDisplay())
