@@ -7,7 +7,7 @@ internal sealed record ContentOptions
 {
     public const string Usage =
         "usage: lookalike-content --out DIR [--art DIR] [--if-stale] [--seed N] [--levels 1-10] [--jobs N]\n" +
-        "                         [--contact-sheet FILE.png --sheet-levels 1,5,9]";
+        "                         [--contact-sheet FILE.png [--sheet-levels 1,5,9]] [--variety-report]";
 
     /// <summary>Level numbers with content: 1..101 have their own pictures, 102..151 use the bundle pair.</summary>
     public const int MaxLevel = 151;
@@ -27,13 +27,17 @@ internal sealed record ContentOptions
 
     public string? ContactSheet { get; init; }
 
-    public IReadOnlyList<int> SheetLevels { get; init; } = [1, 25, 50, 75, 100, 102];
+    /// <summary>Every level with its own pair, and 102 for the bundle pair the later ones share.</summary>
+    public IReadOnlyList<int> SheetLevels { get; init; } = [.. Enumerable.Range(1, 102)];
+
+    /// <summary>After making the content, print how alike the levels look (see <c>VarietyReport</c>).</summary>
+    public bool VarietyReport { get; init; }
 
     /// <exception cref="FormatException">With a message fit to show the user.</exception>
     public static ContentOptions Parse(IReadOnlyList<string> args)
     {
         string? outDir = null, artDir = null, sheet = null;
-        bool ifStale = false;
+        bool ifStale = false, variety = false;
         int seed = 1;
         int jobs = -1;
         IReadOnlyList<int>? levels = null, sheetLevels = null;
@@ -51,6 +55,7 @@ internal sealed record ContentOptions
                 case "--levels": levels = LevelList(arg, Value()); break;
                 case "--contact-sheet": sheet = Value(); break;
                 case "--sheet-levels": sheetLevels = LevelList(arg, Value()); break;
+                case "--variety-report": variety = true; break;
                 default: throw new FormatException($"unknown argument '{arg}'");
             }
         }
@@ -65,7 +70,7 @@ internal sealed record ContentOptions
             throw new FormatException("--jobs must be a positive number of workers");
         }
 
-        ContentOptions options = new() { OutDir = outDir, ArtDir = artDir, IfStale = ifStale, Seed = seed, Jobs = jobs, ContactSheet = sheet };
+        ContentOptions options = new() { OutDir = outDir, ArtDir = artDir, IfStale = ifStale, Seed = seed, Jobs = jobs, ContactSheet = sheet, VarietyReport = variety };
         options = levels is null ? options : options with { Levels = levels };
         return sheetLevels is null ? options : options with { SheetLevels = sheetLevels };
     }

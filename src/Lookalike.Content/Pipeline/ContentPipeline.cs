@@ -35,7 +35,7 @@ internal static class ContentPipeline
         if (options.IfStale && ContentStamp.Matches(root, stamp) && ExpectedFiles(options, includeSoundsAndArt).All(f => File.Exists(Path.Combine(root, f))))
         {
             log.WriteLine($"lookalike-content: {root} is current");
-            return options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
+            return Review(root, options, log);
         }
 
         Stopwatch clock = Stopwatch.StartNew();
@@ -84,8 +84,8 @@ internal static class ContentPipeline
         }
 
         log.WriteLine($"lookalike-content: made {root} in {clock.Elapsed.TotalSeconds:0.0} s" + (failures.IsEmpty ? string.Empty : $", {failures.Count} part(s) failed"));
-        int sheet = options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
-        return failures.IsEmpty ? sheet : 1;
+        int review = Review(root, options, log);
+        return failures.IsEmpty ? review : 1;
     }
 
     /// <summary>Picture pairs to make: one per level up to 101, and the bundle pair when a later level is wanted.</summary>
@@ -234,12 +234,33 @@ internal static class ContentPipeline
         File.WriteAllBytes(path, bytes());
     }
 
+    /// <summary>The reviewer's outputs asked for: the contact sheet and the variety report.</summary>
+    private static int Review(string root, ContentOptions options, TextWriter log)
+    {
+        int sheet = options.ContactSheet is null ? 0 : WriteSheet(root, options, log);
+        if (!options.VarietyReport)
+        {
+            return sheet;
+        }
+
+        try
+        {
+            VarietyReport.Write(root, log);
+            return sheet;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Engine.Assets.AssetBundleFormatException)
+        {
+            log.WriteLine($"lookalike-content: variety report failed: {e.Message}");
+            return 1;
+        }
+    }
+
     private static int WriteSheet(string root, ContentOptions options, TextWriter log)
     {
         try
         {
             ContactSheet.Write(root, options.SheetLevels, options.ContactSheet!, log);
-            log.WriteLine($"lookalike-content: contact sheet of levels {string.Join(',', options.SheetLevels)} in {options.ContactSheet}");
+            log.WriteLine($"lookalike-content: contact sheet of {options.SheetLevels.Count} level(s) in {options.ContactSheet}");
             return 0;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException)

@@ -10,48 +10,51 @@ namespace Lookalike.Content.Review;
 
 /// <summary>
 /// A review sheet of chosen levels as they are on disk: picture A above picture B, each spot of
-/// the level's template outlined on both, so a reviewer sees at once whether every difference is covered.
+/// the level's template outlined on both, so a reviewer sees at once whether every difference is
+/// covered. A few levels are shown large; many (all of them, by default) small on one sheet, so
+/// repeated looks stand out side by side.
 /// </summary>
 internal static class ContactSheet
 {
-    private const float CellScale = 0.4f;
-    private const int Gap = 24;
-    private const int Label = 56;
-    private const int MaxColumns = 3;
+    private const int FewLevels = 6;
 
     public static void Write(string contentRoot, IReadOnlyList<int> levels, string file, TextWriter log)
     {
-        int cellW = (int)(PictureScene.Width * CellScale);
-        int cellH = (int)(PictureScene.Height * CellScale);
-        int columns = Math.Min(MaxColumns, levels.Count);
+        bool few = levels.Count <= FewLevels;
+        float cellScale = few ? 0.4f : 0.12f;
+        int gap = few ? 24 : 12;
+        int label = few ? 56 : 30;
+        int cellW = (int)(PictureScene.Width * cellScale);
+        int cellH = (int)(PictureScene.Height * cellScale);
+        int columns = Math.Min(few ? 3 : 12, levels.Count);
         int rows = (levels.Count + columns - 1) / columns;
-        int width = Gap + (columns * (cellW + Gap));
-        int height = Gap + (rows * (Label + (2 * cellH) + 12 + Gap));
+        int width = gap + (columns * (cellW + gap));
+        int height = gap + (rows * (label + (2 * cellH) + 12 + gap));
         using SKBitmap sheet = new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Opaque));
         using (SKCanvas canvas = new(sheet))
         {
             canvas.Clear(new SKColor(0x2A, 0x26, 0x34));
-            using SKFont font = new(InterFonts.SemiBold, 30);
+            using SKFont font = new(InterFonts.SemiBold, few ? 30 : 17);
             using SKPaint text = new() { IsAntialias = true, Color = SKColors.White };
             for (int i = 0; i < levels.Count; i++)
             {
-                int x = Gap + (i % columns * (cellW + Gap));
-                int y = Gap + (i / columns * (Label + (2 * cellH) + 12 + Gap));
+                int x = gap + (i % columns * (cellW + gap));
+                int y = gap + (i / columns * (label + (2 * cellH) + 12 + gap));
                 try
                 {
                     (SKBitmap? a, SKBitmap? b, IReadOnlyList<(float X, float Y, float R)>? spots) = Load(contentRoot, levels[i]);
                     using (a)
                     using (b)
                     {
-                        canvas.DrawText($"Level {levels[i]}  ·  {spots.Count} differences", x, y + 38, SKTextAlign.Left, font, text);
-                        DrawPicture(canvas, a, spots, x, y + Label, cellW, cellH);
-                        DrawPicture(canvas, b, spots, x, y + Label + cellH + 12, cellW, cellH);
+                        canvas.DrawText($"Level {levels[i]}  ·  {spots.Count} differences", x, y + (int)(label * 0.68f), SKTextAlign.Left, font, text);
+                        DrawPicture(canvas, a, spots, x, y + label, cellScale);
+                        DrawPicture(canvas, b, spots, x, y + label + cellH + 12, cellScale);
                     }
                 }
                 catch (Exception e) when (e is IOException or InvalidDataException or TemplateFormatException or InvalidOperationException or AssetBundleFormatException)
                 {
                     log.WriteLine($"lookalike-content: contact sheet: level {levels[i]} left out: {e.Message}");
-                    canvas.DrawText($"Level {levels[i]}: {e.Message}", x, y + 38, SKTextAlign.Left, font, text);
+                    canvas.DrawText($"Level {levels[i]}: {e.Message}", x, y + (int)(label * 0.68f), SKTextAlign.Left, font, text);
                 }
             }
         }
@@ -65,18 +68,19 @@ internal static class ContactSheet
         File.WriteAllBytes(file, PngCodec.Encode(sheet));
     }
 
-    private static void DrawPicture(SKCanvas canvas, SKBitmap picture, IReadOnlyList<(float X, float Y, float R)> spots, int x, int y, int w, int h)
+    private static void DrawPicture(SKCanvas canvas, SKBitmap picture, IReadOnlyList<(float X, float Y, float R)> spots, int x, int y, float scale)
     {
+        float w = picture.Width * scale, h = picture.Height * scale;
         using SKImage image = SKImage.FromBitmap(picture);
         canvas.DrawImage(image, new SKRect(x, y, x + w, y + h), new SKSamplingOptions(SKFilterMode.Linear, SKMipmapMode.Linear));
-        using SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 4, Color = new SKColor(0xFF, 0x30, 0x80) };
-        using SKPaint halo = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 8, Color = new SKColor(255, 255, 255, 200) };
+        using SKPaint ring = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 10 * scale, Color = new SKColor(0xFF, 0x30, 0x80) };
+        using SKPaint halo = new() { IsAntialias = true, Style = SKPaintStyle.Stroke, StrokeWidth = 20 * scale, Color = new SKColor(255, 255, 255, 200) };
         foreach ((float X, float Y, float R) s in spots)
         {
-            float cx = x + (s.X * CellScale);
-            float cy = y + (s.Y * CellScale);
-            canvas.DrawCircle(cx, cy, s.R * CellScale, halo);
-            canvas.DrawCircle(cx, cy, s.R * CellScale, ring);
+            float cx = x + (s.X * scale);
+            float cy = y + (s.Y * scale);
+            canvas.DrawCircle(cx, cy, s.R * scale, halo);
+            canvas.DrawCircle(cx, cy, s.R * scale, ring);
         }
     }
 

@@ -10,6 +10,15 @@ public sealed class ContentOptionsTests
         ContentOptions o = ContentOptions.Parse(["--out", "bin/content", "--art", "repo/content", "--if-stale"]);
         Assert.Equal(("bin/content", "repo/content", true, 1, -1), (o.OutDir, o.ArtDir, o.IfStale, o.Seed, o.Jobs));
         Assert.Equal(Enumerable.Range(1, 151), o.Levels);
+        Assert.False(o.VarietyReport);
+    }
+
+    [Fact]
+    public void The_review_outputs_default_to_every_level()
+    {
+        ContentOptions o = ContentOptions.Parse(["--out", "x", "--contact-sheet", "sheet.png", "--variety-report"]);
+        Assert.Equal(("sheet.png", true), (o.ContactSheet, o.VarietyReport));
+        Assert.Equal(Enumerable.Range(1, 102), o.SheetLevels);
     }
 
     [Theory]
