@@ -2,8 +2,8 @@ using Lookalike.Content.Pictures.Themes;
 
 namespace Lookalike.Content.Pictures;
 
-/// <summary>What one picture pair asks for: its theme, how many differences and how large.</summary>
-internal sealed record LevelPlan(string Key, Theme Theme, int Differences, float TargetSize, int Seed)
+/// <summary>What one picture pair asks for: its theme and setting, how many differences and how large.</summary>
+internal sealed record LevelPlan(string Key, Theme Theme, Setting Setting, int Differences, float TargetSize, int Seed)
 {
     public const int FirstLevel = 1;
     public const int LastLevel = 101;
@@ -13,7 +13,8 @@ internal sealed record LevelPlan(string Key, Theme Theme, int Differences, float
 
     /// <summary>
     /// The difficulty ramp: 4 differences around 320 pixels across in level 1, down to 10 of
-    /// about 120 pixels by level 100; the themes take turns so neighbouring levels look different.
+    /// about 120 pixels by level 100. The themes take turns so neighbouring levels look different,
+    /// and each turn of a theme takes its next setting, so its levels differ from each other too.
     /// </summary>
     public static LevelPlan ForLevel(int level, int seed)
     {
@@ -22,8 +23,13 @@ internal sealed record LevelPlan(string Key, Theme Theme, int Differences, float
         int count = (int)MathF.Round(4f + (6f * t));
         float size = 320f - (200f * t);
         IReadOnlyList<Theme> themes = ThemeCatalog.LevelThemes;
-        return new LevelPlan(level.ToString(System.Globalization.CultureInfo.InvariantCulture), themes[(level - 1) % themes.Count], count, size, seed);
+        Theme theme = themes[(level - 1) % themes.Count];
+        Setting setting = theme.Settings[(level - 1) / themes.Count % theme.Settings.Count];
+        return new LevelPlan(level.ToString(System.Globalization.CultureInfo.InvariantCulture), theme, setting, count, size, seed);
     }
 
-    public static LevelPlan ForBundle(int seed) => new(BundleKey, ThemeCatalog.BundleTheme, 7, 190f, seed);
+    public static LevelPlan ForBundle(int seed) => new(BundleKey, ThemeCatalog.BundleTheme, ThemeCatalog.BundleSetting, 7, 190f, seed);
+
+    /// <summary>The level's scene, the same on every run.</summary>
+    public PictureScene Compose() => Theme.Compose(SeededRandom.For(Seed, "scene:" + Key), Setting);
 }

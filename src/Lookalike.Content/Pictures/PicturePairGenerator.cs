@@ -19,7 +19,7 @@ internal static class PicturePairGenerator
 
     public static PicturePair Generate(LevelPlan plan)
     {
-        PictureScene scene = plan.Theme.Compose(SeededRandom.For(plan.Seed, "scene:" + plan.Key));
+        PictureScene scene = plan.Compose();
         SKBitmap original = SceneRenderer.Render(scene);
         (SKBitmap Changed, List<Spot> Spots)? best = null;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)

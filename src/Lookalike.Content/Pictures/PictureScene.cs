@@ -14,6 +14,12 @@ internal sealed record PictureScene
 
     public required IReadOnlyList<SceneItem> Items { get; init; }
 
-    /// <summary>Drawn over everything (haze, light rays); never changed.</summary>
+    /// <summary>Drawn over everything (haze, light rays, rain); never changed.</summary>
     public Action<SKCanvas>? Overlay { get; init; }
+
+    /// <summary>Colour matrix the backdrop is seen through (the time of day); null for none.</summary>
+    public float[]? BackdropGrade { get; init; }
+
+    /// <summary>A milder colour matrix for the objects; null for none.</summary>
+    public float[]? ItemGrade { get; init; }
 }

@@ -17,20 +17,49 @@ internal static class SceneRenderer
         using SKCanvas canvas = new(bitmap);
         canvas.Clear(SKColors.White);
         canvas.Translate(-area.Left, -area.Top);
-        scene.Backdrop(canvas);
+        using (Graded(canvas, scene.BackdropGrade))
+        {
+            scene.Backdrop(canvas);
+        }
+
         bool whole = area.Width >= PictureScene.Width && area.Height >= PictureScene.Height;
         SKRect bounds = SKRect.Inflate(area, 2, 2);
-        foreach (SceneItem? item in DrawOrder(scene.Items).Where(i => whole || i.WorldBounds.IntersectsWith(bounds)))
+        using (Graded(canvas, scene.ItemGrade))
         {
-            canvas.Save();
-            canvas.Concat(item.Transform);
-            item.Kind.Paint(canvas, item);
-            canvas.Restore();
+            foreach (SceneItem? item in DrawOrder(scene.Items).Where(i => whole || i.WorldBounds.IntersectsWith(bounds)))
+            {
+                canvas.Save();
+                canvas.Concat(item.Transform);
+                item.Kind.Paint(canvas, item);
+                canvas.Restore();
+            }
         }
 
         scene.Overlay?.Invoke(canvas);
         canvas.Flush();
         return bitmap;
+    }
+
+    /// <summary>Everything drawn until disposal is seen through the colour matrix; a matrix works pixel by pixel, so a patch matches the whole.</summary>
+    private static GradedLayer Graded(SKCanvas canvas, float[]? matrix)
+    {
+        if (matrix is null)
+        {
+            return new GradedLayer(null, null);
+        }
+
+        SKPaint paint = new() { ColorFilter = SKColorFilter.CreateColorMatrix(matrix) };
+        canvas.SaveLayer(paint);
+        return new GradedLayer(canvas, paint);
+    }
+
+    private readonly struct GradedLayer(SKCanvas? canvas, SKPaint? paint) : IDisposable
+    {
+        public void Dispose()
+        {
+            canvas?.Restore();
+            paint?.Dispose();
+        }
     }
 
     private static IEnumerable<SceneItem> DrawOrder(IReadOnlyList<SceneItem> items) =>

@@ -21,7 +21,7 @@ public sealed class ChangePreviewTests
     public void A_change_measures_about_the_same_on_its_patch_as_in_the_whole_picture(int level, string kind)
     {
         LevelPlan plan = LevelPlan.ForLevel(level, 7);
-        PictureScene scene = plan.Theme.Compose(SeededRandom.For(plan.Seed, "scene:" + plan.Key));
+        PictureScene scene = plan.Compose();
         DifferencePlanner planner = new(scene, plan, SeededRandom.For(plan.Seed, "test"));
         (Difference? difference, Spot? spot) = planner.Next(Enum.Parse<DifferenceKind>(kind), []) ?? throw new InvalidOperationException("no change found");
 
@@ -45,7 +45,7 @@ public sealed class ChangePreviewTests
     public void A_patch_renders_as_the_whole_picture_does_there(int level, int left, int top, int right, int bottom)
     {
         LevelPlan plan = LevelPlan.ForLevel(level, 1);
-        PictureScene scene = plan.Theme.Compose(SeededRandom.For(plan.Seed, "scene:" + plan.Key));
+        PictureScene scene = plan.Compose();
         using SKBitmap whole = SceneRenderer.Render(scene);
         SKRectI area = new(left, top, right, bottom);
         using SKBitmap patch = SceneRenderer.Render(scene, area);

@@ -31,9 +31,9 @@ public sealed class LevelPlanTests
     {
         foreach (Theme? theme in ThemeCatalog.LevelThemes.Append(ThemeCatalog.BundleTheme))
         {
-            foreach (int seed in new[] { 1, 2, 3 })
+            foreach ((int seed, Setting setting) in theme.Settings.Select((setting, i) => (i + 1, setting)))
             {
-                PictureScene scene = theme.Compose(SeededRandom.For(seed, theme.Name));
+                PictureScene scene = theme.Compose(SeededRandom.For(seed, theme.Name), setting);
                 List<SceneItem> shown = scene.Items.Where(i => i.Visible).ToList();
             Assert.True(shown.Count is >= 30 and <= 80, $"{theme.Name} has {shown.Count} objects");
             Assert.True(shown.Select(i => i.Layer).Distinct().Count() >= 3, $"{theme.Name} uses fewer than three layers");

@@ -9,9 +9,9 @@ internal sealed partial class BeachTheme : Theme
 
     public override string Name => "beach";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         float sea = rng.Range(420f, 470f);
         float shore = rng.Range(700f, 740f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(110f, 170f), Layer.Far, 0.9f, order: 0, detail: 1);
@@ -63,7 +63,7 @@ internal sealed partial class BeachTheme : Theme
         s.Spare(_crab, rng.Range(300f, 1700f), 1060, Layer.Front, 1f, new SKColor(0xF0, 0x5A, 0x3A), from: 300, to: 1700);
         s.Spare(_ball, rng.Range(300f, 1700f), 1050, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_bucket, rng.Range(300f, 1700f), 1060, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, sea, shore));
+        return s.Build(Name, c => Backdrop(c, sea, shore), skyline: sea);
     }
 
     private static void Backdrop(SKCanvas c, float sea, float shore)

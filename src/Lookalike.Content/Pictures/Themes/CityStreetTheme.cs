@@ -11,9 +11,9 @@ internal sealed partial class CityStreetTheme : Theme
 
     public override string Name => "city street";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         const float kerb = 900f;
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), 110, Layer.Far, 0.7f, order: 0, detail: 1);
         foreach (float x in s.Spread(3, 0, 2000))
@@ -74,7 +74,7 @@ internal sealed partial class CityStreetTheme : Theme
         s.Spare(_balloon, rng.Range(200f, 1800f), 450, Layer.Front, 0.9f, s.Pick(_cars));
         s.Spare(_hydrant, rng.Range(200f, 1800f), kerb + 40, Layer.Middle, 1f, new SKColor(0xF8, 0xC8, 0x30));
         int skyline = rng.NextSeed();
-        return s.Build(Name, c => Backdrop(c, kerb, skyline));
+        return s.Build(Name, c => Backdrop(c, kerb, skyline), skyline: kerb);
     }
 
     private static void Backdrop(SKCanvas c, float kerb, int skyline)

@@ -152,6 +152,43 @@ internal static class CommonObjects
         },
     };
 
+    /// <summary>The night's stand-in for the sun. Detail: a full moon or a crescent.</summary>
+    public static readonly ItemKind Moon = new()
+    {
+        Name = "moon",
+        Bounds = new SKRect(-110, -110, 110, 110),
+        Details = 1,
+        Recolourable = false,
+        Paint = (c, it) =>
+        {
+            using (SKPaint glow = Ink.Solid(new SKColor(0xFF, 0xF6, 0xD0, 70)))
+            {
+                glow.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 18);
+                c.DrawCircle(0, 0, 90, glow);
+            }
+
+            SKColor face = new(0xFF, 0xF2, 0xC0);
+            if (it.Detailed(0))
+            {
+                Ink.Circle(c, 0, 0, 62, face);
+                Ink.Circle(c, -18, -14, 12, ColorMath.Darken(face, 0.08f), 0);
+                Ink.Circle(c, 20, 18, 9, ColorMath.Darken(face, 0.08f), 0);
+                Ink.Circle(c, 14, -26, 6, ColorMath.Darken(face, 0.08f), 0);
+            }
+            else
+            {
+                using SKPathBuilder fullShape = new();
+                fullShape.AddCircle(0, 0, 62);
+                using SKPathBuilder biteShape = new();
+                biteShape.AddCircle(30, -18, 54);
+                using SKPath full = fullShape.Detach();
+                using SKPath bite = biteShape.Detach();
+                using SKPath crescent = full.Op(bite, SKPathOp.Difference) ?? full;
+                Ink.Shape(c, crescent, face);
+            }
+        },
+    };
+
     /// <summary>Detail: a second bloom on the stem.</summary>
     public static readonly ItemKind Flower = new()
     {

@@ -11,9 +11,9 @@ internal sealed partial class CountrysideTheme : Theme
 
     public override string Name => "countryside";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         float horizon = rng.Range(560f, 620f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(140f, 220f), Layer.Far, 0.9f, order: 0, detail: 1);
         foreach (float x in s.Spread(5, 0, 2000))
@@ -29,7 +29,7 @@ internal sealed partial class CountrysideTheme : Theme
         s.Spare(CommonObjects.Bird, rng.Range(300f, 1700f), rng.Range(180f, 300f), Layer.Far, 0.9f, new SKColor(0x50, 0x5A, 0x78), from: 300, to: 1700);
         foreach (float x in s.Spread(8, 0, 2000))
         {
-            s.Add(s.SeededRandom.Chance(0.3f) ? CommonObjects.Pine : CommonObjects.Tree, x, horizon + rng.Range(-20f, 25f), Layer.Far, rng.Range(0.32f, 0.45f), ColorMath.Darken(s.Pick(_greens), 0.05f), accent: new SKColor(0xE8, 0x40, 0x3A), detail: 0);
+            s.Add(s.Random.Chance(0.3f) ? CommonObjects.Pine : CommonObjects.Tree, x, horizon + rng.Range(-20f, 25f), Layer.Far, rng.Range(0.32f, 0.45f), ColorMath.Darken(s.Pick(_greens), 0.05f), accent: new SKColor(0xE8, 0x40, 0x3A), detail: 0);
         }
 
         // The farmyard: three buildings along the horizon with trees between them.
@@ -82,7 +82,7 @@ internal sealed partial class CountrysideTheme : Theme
 
         s.Spare(CommonObjects.Flower, rng.Range(200f, 1800f), 1170, Layer.Front, 1f, s.Pick(_petals), accent: new SKColor(0xFF, 0xC8, 0x30));
         (float, float) hills = (rng.Range(-80f, 80f), rng.Range(-60f, 60f));
-        return s.Build(Name, c => Backdrop(c, horizon, hills));
+        return s.Build(Name, c => Backdrop(c, horizon, hills), skyline: horizon);
     }
 
     private static void Backdrop(SKCanvas c, float horizon, (float A, float B) hills)

@@ -10,9 +10,9 @@ internal sealed partial class ForestTheme : Theme
 
     public override string Name => "forest";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         float ground = rng.Range(700f, 740f);
         foreach (float x in s.Spread(10, -60, 2060))
         {
@@ -26,7 +26,7 @@ internal sealed partial class ForestTheme : Theme
 
         foreach (float x in s.Spread(5, 0, 2000))
         {
-            s.Add(s.SeededRandom.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, ground + rng.Range(40f, 80f), Layer.Back, rng.Range(0.8f, 1.0f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A), order: 1);
+            s.Add(s.Random.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, ground + rng.Range(40f, 80f), Layer.Back, rng.Range(0.8f, 1.0f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A), order: 1);
         }
 
         foreach (float x in s.Spread(3, 200, 1800))
@@ -68,7 +68,7 @@ internal sealed partial class ForestTheme : Theme
 
         s.Spare(_mushroom, rng.Range(200f, 1800f), 1150, Layer.Front, 1f, s.Pick(_caps));
         s.Spare(_owl, rng.Range(300f, 1700f), 420, Layer.Back, 0.9f, new SKColor(0x9A, 0x6A, 0x4A), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, ground), Light);
+        return s.Build(Name, c => Backdrop(c, ground), Light, skyline: ground);
     }
 
     private static void Backdrop(SKCanvas c, float ground)

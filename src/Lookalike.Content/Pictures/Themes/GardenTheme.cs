@@ -10,9 +10,9 @@ internal sealed partial class GardenTheme : Theme
 
     public override string Name => "garden";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         float lawn = rng.Range(640f, 680f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), 130, Layer.Far, 0.8f, order: 0, detail: 1);
         foreach (float x in s.Spread(3, 0, 2000))
@@ -63,7 +63,7 @@ internal sealed partial class GardenTheme : Theme
         s.Spare(_snail, rng.Range(200f, 1800f), 1090, Layer.Front, 1f, new SKColor(0xC8, 0x7A, 0x4A));
         s.Spare(_gnome, rng.Range(300f, 1700f), lawn + 320, Layer.Middle, 1f, s.Pick(_paint), s.Pick(_paint), from: 300, to: 1700);
         s.Spare(CommonObjects.Butterfly, rng.Range(300f, 1700f), 500, Layer.Front, 0.9f, s.Pick(_petals), accent: SKColors.White, from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, lawn));
+        return s.Build(Name, c => Backdrop(c, lawn), skyline: lawn);
     }
 
     private static void Backdrop(SKCanvas c, float lawn)

@@ -9,9 +9,11 @@ internal sealed partial class KitchenTheme : Theme
 
     public override string Name => "kitchen";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override IReadOnlyList<Setting> Settings => Setting.Indoor;
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         const float shelf = 400f;
         const float counter = 830f;
         float window = rng.Chance(0.5f) ? 260f : 1740f;
@@ -50,7 +52,7 @@ internal sealed partial class KitchenTheme : Theme
             s.Add(_cup, x, counter + rng.Range(48f, 58f), Layer.Front, 1.05f, s.Pick(_ceramics), SKColors.White, flipped: rng.Chance(0.5f));
         }
 
-        return s.Build(Name, c => Backdrop(c, window, shelf, counter, shelfFrom));
+        return s.Build(Name, c => Backdrop(c, window, shelf, counter, shelfFrom), openSky: false);
     }
 
     private static void Backdrop(SKCanvas c, float window, float shelf, float counter, float shelfFrom)

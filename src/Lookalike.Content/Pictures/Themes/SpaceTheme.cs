@@ -9,9 +9,11 @@ internal sealed partial class SpaceTheme : Theme
 
     public override string Name => "space";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override IReadOnlyList<Setting> Settings => Setting.Sheltered;
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         float surface = rng.Range(900f, 950f);
         float[] planets = s.Spread(3, 100, 1900, 0.2f);
         foreach (float x in planets)
@@ -59,7 +61,7 @@ internal sealed partial class SpaceTheme : Theme
         s.Spare(_flag, rng.Range(300f, 1700f), surface + 100, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_astronaut, rng.Range(300f, 1700f), rng.Range(300f, 600f), Layer.Middle, 0.9f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_asteroid, rng.Range(300f, 1700f), rng.Range(500f, 740f), Layer.Back, 0.9f, new SKColor(0x9A, 0x8A, 0x80), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, surface, seed));
+        return s.Build(Name, c => Backdrop(c, surface, seed), openSky: false);
     }
 
     private static void Backdrop(SKCanvas c, float surface, int seed)

@@ -16,4 +16,7 @@ internal static class ThemeCatalog
     ];
 
     public static Theme BundleTheme { get; } = new GardenTheme();
+
+    /// <summary>The bundle's garden on a spring morning seen from the other side, unlike any level's setting of a theme.</summary>
+    public static Setting BundleSetting { get; } = new(TimeOfDay.Morning, Weather.Clear, Season.Spring, true, 2);
 }

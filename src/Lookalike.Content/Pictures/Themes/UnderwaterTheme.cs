@@ -10,9 +10,11 @@ internal sealed partial class UnderwaterTheme : Theme
 
     public override string Name => "underwater";
 
-    public override PictureScene Compose(SeededRandom rng)
+    public override IReadOnlyList<Setting> Settings => Setting.Sheltered;
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         float floor = rng.Range(900f, 960f);
         foreach (float x in s.Spread(5, 0, 2000))
         {
@@ -59,7 +61,7 @@ internal sealed partial class UnderwaterTheme : Theme
         s.Spare(CommonObjects.Starfish, rng.Range(300f, 1700f), 1140, Layer.Front, 1f, new SKColor(0xF8, 0x7A, 0x5A), from: 300, to: 1700);
         s.Spare(_jelly, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Back, 1f, new SKColor(0xF0, 0xA0, 0xE8), from: 300, to: 1700);
         s.Spare(_coral1, rng.Range(300f, 1700f), floor + 80, Layer.Middle, 0.9f, s.Pick(_coral), accent: new SKColor(0xFF, 0xE0, 0x70), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, floor), Rays);
+        return s.Build(Name, c => Backdrop(c, floor), Rays, openSky: false);
     }
 
     private static void Backdrop(SKCanvas c, float floor)

@@ -10,9 +10,22 @@ internal sealed partial class WinterVillageTheme : Theme
 
     public override string Name => "winter village";
 
-    public override PictureScene Compose(SeededRandom rng)
+    /// <summary>Always winter here; the light and the snowfall change.</summary>
+    public override IReadOnlyList<Setting> Settings { get; } =
+    [
+        new(TimeOfDay.Evening, Weather.Clear, Season.Winter, false, 0),
+        new(TimeOfDay.Noon, Weather.Snow, Season.Winter, true, 1),
+        new(TimeOfDay.Night, Weather.Clear, Season.Winter, false, 2),
+        new(TimeOfDay.Morning, Weather.Mist, Season.Winter, true, 3),
+        new(TimeOfDay.Noon, Weather.Clear, Season.Winter, false, 1),
+        new(TimeOfDay.Night, Weather.Snow, Season.Winter, true, 2),
+        new(TimeOfDay.Morning, Weather.Clear, Season.Winter, false, 3),
+        new(TimeOfDay.Evening, Weather.Snow, Season.Winter, true, 0),
+    ];
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
     {
-        Composer s = new(rng);
+        Composer s = new(rng, setting);
         float horizon = rng.Range(600f, 650f);
         SKColor pine = new(0x3A, 0x7A, 0x5A);
         s.Add(_moon, rng.Range(200f, 1800f), rng.Range(120f, 200f), Layer.Far, 1f, order: 0);
@@ -67,7 +80,7 @@ internal sealed partial class WinterVillageTheme : Theme
         }
 
         s.Spare(CommonObjects.Pine, rng.Range(200f, 1800f), horizon + 220, Layer.Back, 0.8f, pine);
-        return s.Build(Name, c => Backdrop(c, horizon));
+        return s.Build(Name, c => Backdrop(c, horizon), skyline: horizon);
     }
 
     private static readonly ItemKind _moon = new()
