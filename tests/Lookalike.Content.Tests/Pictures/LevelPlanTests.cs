@@ -22,7 +22,7 @@ public sealed class LevelPlanTests
         Assert.True(plans.Zip(plans.Skip(1)).All(p => p.Second.TargetSize <= p.First.TargetSize));
         Assert.True(plans[0].TargetSize >= 2.5f * plans[99].TargetSize);
         Assert.True(plans.Zip(plans.Skip(1)).All(p => p.First.Theme != p.Second.Theme));
-        Assert.Equal(8, plans.Select(p => p.Theme.Name).Distinct().Count());
+        Assert.Equal(ThemeCatalog.LevelThemes.Count, plans.Select(p => p.Theme.Name).Distinct().Count());
         Assert.DoesNotContain(ThemeCatalog.BundleTheme, ThemeCatalog.LevelThemes);
     }
 

@@ -13,6 +13,10 @@ internal static class ThemeCatalog
         new KitchenTheme(),
         new ForestTheme(),
         new SpaceTheme(),
+        new MarketTheme(),
+        new ToyRoomTheme(),
+        new CastleTheme(),
+        new HarbourTheme(),
     ];
 
     public static Theme BundleTheme { get; } = new GardenTheme();

@@ -1,0 +1,118 @@
+using SkiaSharp;
+
+namespace Lookalike.Content.Pictures.Themes;
+
+/// <summary>A castle on its hill with a fair before its gate: tents and banners, knights and a dragon kite.</summary>
+internal sealed partial class CastleTheme : Theme
+{
+    private static readonly SKColor[] _heraldry = [new(0xD8, 0x30, 0x3A), new(0x2A, 0x5A, 0xC8), new(0xF0, 0xC0, 0x2A), new(0x2A, 0x9A, 0x5A), new(0x8A, 0x3A, 0xB0)];
+    private static readonly SKColor[] _greens = [new(0x4E, 0xA0, 0x48), new(0x3E, 0x8A, 0x44), new(0x68, 0xB0, 0x4A)];
+    private static readonly float[] _hills = [520f, 440f, 600f, 480f];
+
+    public override string Name => "castle";
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    {
+        Composer s = new(rng, setting);
+        float hill = _hills[setting.Layout % _hills.Length] + rng.Range(-15f, 15f);
+        float castleX = (setting.Layout % 3) switch { 0 => 1000f, 1 => 620f, _ => 1380f } + rng.Range(-60f, 60f);
+        s.Add(CommonObjects.Sun, castleX < 1000 ? rng.Range(1400f, 1800f) : rng.Range(200f, 600f), rng.Range(100f, 170f), Layer.Far, 0.8f, order: 0, detail: 1);
+        foreach (float x in s.Spread(4, 0, 2000))
+        {
+            s.Add(CommonObjects.Cloud, x, rng.Range(60f, 220f), Layer.Far, rng.Range(0.6f, 0.95f), flipped: rng.Chance(0.5f), order: 1);
+        }
+
+        s.Add(_dragonKite, castleX < 1000 ? rng.Range(1300f, 1750f) : rng.Range(250f, 700f), rng.Range(250f, 330f), Layer.Far, 0.9f, s.Pick(_heraldry), s.Pick(_heraldry), rotation: rng.Range(-12f, 12f), order: 3);
+        // Scaled to the hill, so the flags stay in the sky however high the horizon.
+        float size = MathF.Min(1f, (hill + 10) / 590f);
+        s.Add(_keep, castleX, hill + 30, Layer.Far, size, new SKColor(0xC8, 0xC0, 0xB8), s.Pick(_heraldry), s.Pick(_heraldry), changeable: false, order: 5);
+        foreach (float dx in new[] { -330f, 330f })
+        {
+            s.Add(_tower, castleX + (dx * size), hill + 40, Layer.Far, size, new SKColor(0xBC, 0xB4, 0xAC), s.Pick(_heraldry), order: 6);
+        }
+
+        foreach (float x in s.Spread(6, 0, 2000))
+        {
+            if (MathF.Abs(x - castleX) > 420)
+            {
+                s.Add(s.Random.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, hill + rng.Range(40f, 80f), Layer.Far, rng.Range(0.45f, 0.6f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xE8, 0x40, 0x3A), order: 4);
+            }
+        }
+
+        // The fair before the gate.
+        float[] tents = s.Spread(3, 150, 1850, 0.12f);
+        foreach (float x in tents)
+        {
+            s.Add(_tent, x, hill + 300 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_heraldry), new SKColor(0xF6, 0xF0, 0xE0), s.Pick(_heraldry));
+        }
+
+        foreach (float x in s.Spread(3, 300, 1700))
+        {
+            s.Add(_banner, x, hill + 330, Layer.Back, 1f, s.Pick(_heraldry), s.Pick(_heraldry), order: hill + 250);
+        }
+
+        foreach (float x in s.Spread(6, 80, 1920))
+        {
+            ItemKind kind = s.Pick(_knight, _horse, _well, _cart, _targetBoard, _chest, _barrel, _shieldStand);
+            SKColor primary = kind == _horse ? s.Pick(new SKColor(0x8A, 0x5A, 0x3A), new SKColor(0xF0, 0xEC, 0xE4), new SKColor(0x4A, 0x3A, 0x36)) : kind == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : s.Pick(_heraldry);
+            s.Add(kind, x, hill + rng.Range(430f, 520f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_heraldry), s.Pick(_heraldry), rng.Chance(0.5f));
+        }
+
+        s.Spare(_knight, rng.Range(300f, 1700f), hill + 480, Layer.Middle, 1f, s.Pick(_heraldry), s.Pick(_heraldry), from: 250, to: 1750);
+        foreach (float x in s.Spread(7, 0, 2000))
+        {
+            ItemKind kind = s.Pick(_helmet, _goblet, _crown, _lute, _torch, _candleLantern, CommonObjects.Flower, _scroll);
+            float y = kind == _torch ? rng.Range(1100f, 1140f) : rng.Range(1120f, 1175f);
+            s.Add(kind, x, y, Layer.Front, rng.Range(0.85f, 1.05f), kind == CommonObjects.Flower ? s.Pick(_heraldry) : s.Pick(_heraldry), s.Pick(_heraldry), new SKColor(0xFF, 0xC8, 0x30), rng.Chance(0.5f));
+        }
+
+        s.Spare(_helmet, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, new SKColor(0xB8, 0xC0, 0xCC));
+        foreach (float x in s.Spread(4, 0, 2000))
+        {
+            s.Add(CommonObjects.Bush, x, rng.Range(1040f, 1070f), Layer.Front, rng.Range(0.8f, 1f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xF4, 0x6A, 0x8A), order: 0);
+        }
+
+        return s.Build(Name, c => Backdrop(c, hill, castleX, setting), skyline: hill);
+    }
+
+    private static void Backdrop(SKCanvas c, float hill, float castleX, Setting setting)
+    {
+        using (SKPaint sky = Ink.Solid(SKColors.White))
+        {
+            sky.Shader = Ink.Vertical(0, hill + 60, new SKColor(0x64, 0xB0, 0xEC), new SKColor(0xD4, 0xEE, 0xFA));
+            c.DrawRect(0, 0, PictureScene.Width, hill + 100, sky);
+        }
+
+        using (SKPathBuilder far = new())
+        {
+            far.MoveTo(0, hill + 40);
+            far.CubicTo(castleX - 500, hill - 30, castleX - 300, hill - 60, castleX, hill - 50);
+            far.CubicTo(castleX + 300, hill - 60, castleX + 500, hill - 30, 2000, hill + 50);
+            far.LineTo(2000, PictureScene.Height);
+            far.LineTo(0, PictureScene.Height);
+            far.Close();
+            Ink.Band(c, far, setting.Ground(setting.Foliage(new SKColor(0x8C, 0xC4, 0x70))), setting.Ground(setting.Foliage(new SKColor(0x6A, 0xA8, 0x58))));
+        }
+
+        using (SKPathBuilder field = new())
+        {
+            field.MoveTo(0, hill + 230);
+            field.CubicTo(600, hill + 190, 1400, hill + 260, 2000, hill + 210);
+            field.LineTo(2000, PictureScene.Height);
+            field.LineTo(0, PictureScene.Height);
+            field.Close();
+            Ink.Band(c, field, setting.Ground(setting.Foliage(new SKColor(0x90, 0xC8, 0x5C))), setting.Ground(setting.Foliage(new SKColor(0x5E, 0xA0, 0x44))));
+        }
+
+        // The road from the gate down to the front.
+        using (SKPathBuilder road = new())
+        {
+            road.MoveTo(castleX - 50, hill + 20);
+            road.CubicTo(castleX - 120, hill + 300, castleX + 200, hill + 450, castleX - 150, PictureScene.Height);
+            road.LineTo(castleX + 170, PictureScene.Height);
+            road.CubicTo(castleX + 300, hill + 450, castleX + 20, hill + 300, castleX + 50, hill + 20);
+            road.Close();
+            Ink.Band(c, road, setting.Ground(new SKColor(0xE0, 0xCC, 0x9C)), setting.Ground(new SKColor(0xC8, 0xB0, 0x80)));
+        }
+    }
+}
