@@ -17,6 +17,8 @@ internal static class ThemeCatalog
         new ToyRoomTheme(),
         new CastleTheme(),
         new HarbourTheme(),
+        new JungleTheme(),
+        new LibraryTheme(),
     ];
 
     public static Theme BundleTheme { get; } = new GardenTheme();

@@ -1,0 +1,124 @@
+using SkiaSharp;
+
+namespace Lookalike.Content.Pictures.Themes;
+
+/// <summary>Deep in the jungle: a waterfall behind giant leaves, monkeys and parrots in the trees, frogs by the pool.</summary>
+internal sealed partial class JungleTheme : Theme
+{
+    private static readonly SKColor[] _leaves = [new(0x2E, 0x9A, 0x4E), new(0x3E, 0xAE, 0x44), new(0x22, 0x84, 0x52), new(0x5A, 0xB8, 0x3A)];
+    private static readonly SKColor[] _blooms = [new(0xF0, 0x3A, 0x6A), new(0xFF, 0x9A, 0x1A), new(0xFF, 0xD8, 0x2A), new(0xB0, 0x4A, 0xE0), new(0xF2, 0x5A, 0x3A)];
+    private static readonly SKColor[] _birds = [new(0xE8, 0x30, 0x30), new(0x2A, 0x8A, 0xE8), new(0x3A, 0xC0, 0x5A), new(0xFF, 0xC4, 0x2A)];
+    private static readonly float[] _floors = [760f, 700f, 820f, 740f];
+
+    public override string Name => "jungle";
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    {
+        Composer s = new(rng, setting);
+        float floor = _floors[setting.Layout % _floors.Length] + rng.Range(-15f, 15f);
+        float fall = (setting.Layout % 3) switch { 0 => 1000f, 1 => 560f, _ => 1440f } + rng.Range(-60f, 60f);
+
+        // The canopy: tall trunks with vines, birds and monkeys among them.
+        float[] trunks = s.Spread(5, 0, 2000, 0.1f);
+        foreach (float x in trunks)
+        {
+            if (MathF.Abs(x - fall) > 220)
+            {
+                s.Add(_jungleTree, x, floor + 20, Layer.Far, rng.Range(0.9f, 1.1f), setting.Foliage(s.Pick(_leaves)), order: 1);
+            }
+        }
+
+        foreach (float x in s.Spread(4, 100, 1900))
+        {
+            s.Add(_vine, x, 0, Layer.Far, rng.Range(0.8f, 1.1f), setting.Foliage(s.Pick(_leaves)), s.Pick(_blooms), order: 5);
+        }
+
+        foreach (float x in s.Spread(4, 150, 1850))
+        {
+            ItemKind kind = s.Pick(_parrot, _toucan, _monkey, _sloth);
+            SKColor primary = kind == _monkey ? new SKColor(0x9A, 0x62, 0x3A) : kind == _sloth ? new SKColor(0xA8, 0x90, 0x74) : kind == _toucan ? new SKColor(0x2A, 0x2A, 0x34) : s.Pick(_birds);
+            s.Add(kind, x, rng.Range(260f, floor - 300), Layer.Far, rng.Range(0.9f, 1.05f), primary, s.Pick(_birds), s.Pick(_blooms), rng.Chance(0.5f), order: 10);
+        }
+
+        s.Spare(_parrot, rng.Range(300f, 1700f), floor - 320, Layer.Far, 1f, s.Pick(_birds), s.Pick(_birds), from: 250, to: 1750);
+
+        // The forest floor: big plants, animals, the pool under the fall.
+        foreach (float x in s.Spread(6, 60, 1940))
+        {
+            ItemKind kind = s.Pick(_bigLeaf, _fernClump, _bananaPlant, _hut, _totem);
+            s.Add(kind, x, floor + rng.Range(60f, 120f), Layer.Back, rng.Range(0.9f, 1.05f), kind == _hut ? new SKColor(0xC8, 0xA0, 0x5A) : kind == _totem ? s.Pick(_blooms) : setting.Foliage(s.Pick(_leaves)), s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
+        }
+
+        foreach (float x in s.Spread(5, 80, 1920))
+        {
+            ItemKind kind = s.Pick(_tiger, _elephant, _frog, _snake, _crocodile, _tortoise);
+            SKColor primary = kind == _tiger ? new SKColor(0xF0, 0x8A, 0x2A) : kind == _elephant ? new SKColor(0x9A, 0x9C, 0xB0) : kind == _frog ? new SKColor(0x5A, 0xC8, 0x3A)
+                : kind == _snake ? s.Pick(new SKColor(0xE8, 0xC0, 0x2A), new SKColor(0x3A, 0xA8, 0x5A)) : kind == _crocodile ? new SKColor(0x5A, 0x8A, 0x3A) : new SKColor(0x8A, 0x7A, 0x4A);
+            s.Add(kind, x, floor + rng.Range(230f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
+        }
+
+        s.Spare(_frog, rng.Range(300f, 1700f), floor + 280, Layer.Middle, 1f, new SKColor(0x5A, 0xC8, 0x3A), from: 250, to: 1750);
+        foreach (float x in s.Spread(8, 0, 2000))
+        {
+            ItemKind kind = s.Pick(_hibiscus, _mushroomPair, CommonObjects.Butterfly, _pineapple, _coconut, _hibiscus);
+            s.Add(kind, x, rng.Range(1110f, 1175f), Layer.Front, rng.Range(0.85f, 1.05f), kind == _pineapple ? new SKColor(0xF2, 0xB8, 0x2A) : kind == _coconut ? new SKColor(0x8A, 0x5A, 0x3A) : s.Pick(_blooms), s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
+        }
+
+        s.Spare(_hibiscus, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_blooms));
+        return s.Build(Name, c => Backdrop(c, floor, fall, setting), skyline: floor - 400);
+    }
+
+    private static void Backdrop(SKCanvas c, float floor, float fall, Setting setting)
+    {
+        using (SKPaint sky = Ink.Solid(SKColors.White))
+        {
+            sky.Shader = Ink.Vertical(0, floor, new SKColor(0xA8, 0xE0, 0xC0), new SKColor(0xE8, 0xF4, 0xC8));
+            c.DrawRect(0, 0, PictureScene.Width, floor + 40, sky);
+        }
+
+        // Layers of distant green.
+        SKColor[] hazes = [new(0x8C, 0xC8, 0x8C), new(0x6A, 0xB0, 0x6A)];
+        for (int layer = 0; layer < 2; layer++)
+        {
+            using SKPathBuilder bank = new();
+            float top = floor - 420 + (layer * 160);
+            bank.MoveTo(0, top + 60);
+            for (int i = 0; i <= 10; i++)
+            {
+                bank.QuadTo((i * 200) - 100, top - 40 + ((i + layer) % 3 * 30), i * 200, top + 40);
+            }
+
+            bank.LineTo(2000, floor + 40);
+            bank.LineTo(0, floor + 40);
+            bank.Close();
+            Ink.Band(c, bank, setting.Foliage(hazes[layer]), setting.Foliage(ColorMath.Darken(hazes[layer], 0.1f)));
+        }
+
+        // The waterfall and its cliff.
+        Ink.Polygon(c, new SKColor(0x8A, 0x8A, 0x96), 0, fall - 260, floor + 20, fall - 200, floor - 460, fall + 200, floor - 470, fall + 260, floor + 20);
+        using (SKPaint water = Ink.Solid(SKColors.White))
+        {
+            water.Shader = Ink.Vertical(floor - 460, floor, new SKColor(0xD8, 0xF2, 0xFF), new SKColor(0x8A, 0xD0, 0xF0));
+            c.DrawRect(fall - 110, floor - 465, 220, 470, water);
+        }
+
+        using (SKPaint streak = Ink.Stroke(new SKColor(0xFF, 0xFF, 0xFF, 160), 6))
+        {
+            for (int i = 0; i < 6; i++)
+            {
+                float x = fall - 90 + (i * 36);
+                c.DrawLine(x, floor - 440, x, floor - 20, streak);
+            }
+        }
+
+        using (SKPathBuilder ground = new())
+        {
+            ground.AddRect(new SKRect(0, floor, PictureScene.Width, PictureScene.Height));
+            Ink.Band(c, ground, setting.Ground(new SKColor(0x7A, 0xA8, 0x48)), setting.Ground(new SKColor(0x5A, 0x88, 0x3A)));
+        }
+
+        Ink.Oval(c, fall, floor + 70, 330, 70, new SKColor(0x5A, 0xB8, 0xE0), 0);
+        using SKPaint foam = Ink.Stroke(new SKColor(0xFF, 0xFF, 0xFF, 180), 5);
+        c.DrawOval(new SKRect(fall - 150, floor + 30, fall + 150, floor + 80), foam);
+    }
+}
