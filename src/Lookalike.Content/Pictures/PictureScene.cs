@@ -22,4 +22,37 @@ internal sealed record PictureScene
 
     /// <summary>A milder colour matrix for the objects; null for none.</summary>
     public float[]? ItemGrade { get; init; }
+
+    /// <summary>
+    /// The backdrop drawn once, graded, for the whole picture. It never changes between a scene
+    /// and its changed copies (they share this), and every render, whole or a patch, copies its
+    /// pixels from it, so patches match the whole exactly where the backdrop shows.
+    /// </summary>
+    public SKImage BackdropImage => _backdrop.Value;
+
+    private readonly Lazy<SKImage> _backdrop;
+
+    public PictureScene() => _backdrop = new Lazy<SKImage>(DrawBackdrop, LazyThreadSafetyMode.ExecutionAndPublication);
+
+    private SKImage DrawBackdrop()
+    {
+        using SKBitmap bitmap = new(new SKImageInfo(Width, Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        using (SKCanvas canvas = new(bitmap))
+        {
+            canvas.Clear(SKColors.White);
+            using SKPaint? graded = BackdropGrade is null ? null : new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(BackdropGrade) };
+            if (graded is not null)
+            {
+                canvas.SaveLayer(graded);
+            }
+
+            Backdrop(canvas);
+            if (graded is not null)
+            {
+                canvas.Restore();
+            }
+        }
+
+        return SKImage.FromBitmap(bitmap);
+    }
 }

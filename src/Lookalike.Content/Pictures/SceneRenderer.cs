@@ -17,10 +17,7 @@ internal static class SceneRenderer
         using SKCanvas canvas = new(bitmap);
         canvas.Clear(SKColors.White);
         canvas.Translate(-area.Left, -area.Top);
-        using (Graded(canvas, scene.BackdropGrade))
-        {
-            scene.Backdrop(canvas);
-        }
+        canvas.DrawImage(scene.BackdropImage, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
 
         bool whole = area.Width >= PictureScene.Width && area.Height >= PictureScene.Height;
         SKRect bounds = SKRect.Inflate(area, 2, 2);

@@ -56,8 +56,8 @@ internal sealed record Setting(TimeOfDay Time, Weather Weather, Season Season, b
         new(TimeOfDay.Morning, Weather.Clear, Season.Spring, false, 2),
         new(TimeOfDay.Night, Weather.Clear, Season.Winter, true, 3),
         new(TimeOfDay.Noon, Weather.Rain, Season.Autumn, true, 4),
-        new(TimeOfDay.Evening, Weather.Rain, Season.Spring, false, 5),
-        new(TimeOfDay.Morning, Weather.Snow, Season.Winter, true, 0),
+        new(TimeOfDay.Morning, Weather.Snow, Season.Winter, false, 5),
+        new(TimeOfDay.Evening, Weather.Rain, Season.Spring, true, 0),
         new(TimeOfDay.Night, Weather.Snow, Season.Winter, false, 1),
     ];
 
@@ -67,10 +67,10 @@ internal sealed record Setting(TimeOfDay Time, Weather Weather, Season Season, b
         new(TimeOfDay.Noon, Weather.Clear, Season.Summer, false, 0),
         new(TimeOfDay.Evening, Weather.Clear, Season.Summer, true, 1),
         new(TimeOfDay.Night, Weather.Clear, Season.Summer, false, 2),
-        new(TimeOfDay.Morning, Weather.Mist, Season.Summer, true, 3),
+        new(TimeOfDay.Morning, Weather.Clear, Season.Summer, true, 3),
         new(TimeOfDay.Noon, Weather.Mist, Season.Summer, true, 1),
-        new(TimeOfDay.Morning, Weather.Clear, Season.Summer, false, 2),
-        new(TimeOfDay.Evening, Weather.Mist, Season.Summer, false, 3),
+        new(TimeOfDay.Evening, Weather.Mist, Season.Summer, false, 2),
+        new(TimeOfDay.Morning, Weather.Mist, Season.Summer, false, 3),
         new(TimeOfDay.Night, Weather.Mist, Season.Summer, true, 0),
     ];
 
@@ -97,9 +97,11 @@ internal sealed record Setting(TimeOfDay Time, Weather Weather, Season Season, b
         (TimeOfDay.Night, _) => Matrix(0.34f, 0.38f, 0.58f, 6, 10, 36),
         (_, Weather.Rain) => Toward(0.30f, 0x80, 0x88, 0x96, 0.88f),
         (_, Weather.Snow) => Toward(0.42f, 0xF0, 0xF4, 0xFC, 1f),
-        (_, Weather.Mist) => Toward(0.38f, 0xE8, 0xD8, 0xE4, 1f),
+        (TimeOfDay.Evening, Weather.Mist) => Toward(0.4f, 0xF8, 0xB4, 0x94, 1f),
+        (TimeOfDay.Morning, Weather.Mist) => Toward(0.42f, 0xC4, 0xDC, 0xC0, 1f),
+        (_, Weather.Mist) => Toward(0.4f, 0xA8, 0xB8, 0xD0, 0.92f),
         (TimeOfDay.Evening, _) => Matrix(1.0f, 0.78f, 0.64f, 34, 8, 10),
-        (TimeOfDay.Morning, _) => Matrix(0.94f, 0.92f, 0.9f, 22, 16, 18),
+        (TimeOfDay.Morning, _) => Matrix(0.9f, 0.8f, 0.9f, 50, 30, 40),
         _ => null,
     };
 

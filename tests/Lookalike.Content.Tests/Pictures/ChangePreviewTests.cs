@@ -41,7 +41,7 @@ public sealed class ChangePreviewTests
     [Theory]
     [InlineData(5, 700, 300, 1130, 640)]
     [InlineData(8, 0, 0, 400, 300)]
-    [InlineData(34, 1500, 900, 2000, 1200)]
+    [InlineData(38, 1500, 900, 2000, 1200)]
     public void A_patch_renders_as_the_whole_picture_does_there(int level, int left, int top, int right, int bottom)
     {
         LevelPlan plan = LevelPlan.ForLevel(level, 1);

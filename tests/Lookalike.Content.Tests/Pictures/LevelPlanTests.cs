@@ -44,6 +44,31 @@ public sealed class LevelPlanTests
     }
 
     [Fact]
+    public void No_two_levels_of_a_theme_share_a_setting()
+    {
+        List<LevelPlan> plans = Enumerable.Range(1, 101).Select(n => LevelPlan.ForLevel(n, 1)).Append(LevelPlan.ForBundle(1)).ToList();
+        foreach (IGrouping<string, LevelPlan> theme in plans.GroupBy(p => p.Theme.Name))
+        {
+            Assert.True(theme.Select(p => p.Setting).Distinct().Count() == theme.Count(), $"{theme.Key} repeats a setting");
+            Assert.True(theme.Select(p => (p.Setting.Time, p.Setting.Weather)).Distinct().Count() == theme.Count(), $"{theme.Key} repeats a light");
+        }
+    }
+
+    [Fact]
+    public void Sixteen_themes_and_the_new_ones_each_have_a_library_of_twenty_kinds()
+    {
+        Assert.True(ThemeCatalog.LevelThemes.Count >= 16, $"only {ThemeCatalog.LevelThemes.Count} themes");
+        string[] added = ["market", "toy room", "castle", "harbour", "jungle", "library", "desert", "playground"];
+        foreach (Theme theme in ThemeCatalog.LevelThemes.Where(t => added.Contains(t.Name)))
+        {
+            HashSet<string> kinds = theme.Settings
+                .SelectMany((setting, i) => theme.Compose(SeededRandom.For(i, theme.Name), setting).Items.Select(item => item.Kind.Name))
+                .ToHashSet();
+            Assert.True(kinds.Count >= 20, $"{theme.Name} shows only {kinds.Count} kinds of object");
+        }
+    }
+
+    [Fact]
     public void All_kinds_of_difference_are_used()
     {
         HashSet<DifferenceKind> kinds = Enumerable.Range(10, 8).SelectMany(n =>

@@ -35,7 +35,8 @@ internal sealed partial class CastleTheme : Theme
         {
             if (MathF.Abs(x - castleX) > 420)
             {
-                s.Add(s.Random.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, hill + rng.Range(40f, 80f), Layer.Far, rng.Range(0.45f, 0.6f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xE8, 0x40, 0x3A), order: 4);
+                bool pine = s.Random.Chance(0.5f);
+                s.Add(pine ? CommonObjects.Pine : CommonObjects.Tree, x, hill + rng.Range(40f, 80f), Layer.Far, rng.Range(0.45f, 0.6f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xE8, 0x40, 0x3A), order: 4, detail: pine && setting.Season == Season.Winter ? 1 : 0);
             }
         }
 

@@ -19,6 +19,8 @@ internal static class ThemeCatalog
         new HarbourTheme(),
         new JungleTheme(),
         new LibraryTheme(),
+        new DesertTheme(),
+        new PlaygroundTheme(),
     ];
 
     public static Theme BundleTheme { get; } = new GardenTheme();

@@ -16,11 +16,11 @@ internal sealed partial class WinterVillageTheme : Theme
         new(TimeOfDay.Evening, Weather.Clear, Season.Winter, false, 0),
         new(TimeOfDay.Noon, Weather.Snow, Season.Winter, true, 1),
         new(TimeOfDay.Night, Weather.Clear, Season.Winter, false, 2),
-        new(TimeOfDay.Morning, Weather.Mist, Season.Winter, true, 3),
+        new(TimeOfDay.Morning, Weather.Clear, Season.Winter, true, 3),
         new(TimeOfDay.Noon, Weather.Clear, Season.Winter, false, 1),
-        new(TimeOfDay.Night, Weather.Snow, Season.Winter, true, 2),
-        new(TimeOfDay.Morning, Weather.Clear, Season.Winter, false, 3),
-        new(TimeOfDay.Evening, Weather.Snow, Season.Winter, true, 0),
+        new(TimeOfDay.Morning, Weather.Mist, Season.Winter, true, 2),
+        new(TimeOfDay.Evening, Weather.Mist, Season.Winter, false, 3),
+        new(TimeOfDay.Night, Weather.Snow, Season.Winter, true, 0),
     ];
 
     public override PictureScene Compose(SeededRandom rng, Setting setting)

@@ -1,0 +1,99 @@
+using SkiaSharp;
+
+namespace Lookalike.Content.Pictures.Themes;
+
+/// <summary>A desert oasis: pyramids beyond the dunes, a camel caravan, palms and tents by the water.</summary>
+internal sealed partial class DesertTheme : Theme
+{
+    private static readonly SKColor[] _cloths = [new(0xD8, 0x34, 0x4A), new(0x2A, 0x7A, 0xC8), new(0xF2, 0xB0, 0x2A), new(0x3A, 0x9A, 0x7A), new(0x8A, 0x4A, 0xB0)];
+    private static readonly SKColor[] _greens = [new(0x4A, 0xA0, 0x4A), new(0x5A, 0xB0, 0x3A), new(0x3A, 0x8A, 0x50)];
+    private static readonly float[] _dunes = [600f, 520f, 680f, 560f];
+
+    public override string Name => "desert";
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    {
+        Composer s = new(rng, setting);
+        float dune = _dunes[setting.Layout % _dunes.Length] + rng.Range(-15f, 15f);
+        float oasis = (setting.Layout % 3) switch { 0 => 1300f, 1 => 700f, _ => 1000f } + rng.Range(-80f, 80f);
+        s.Add(CommonObjects.Sun, oasis < 1000 ? rng.Range(1300f, 1800f) : rng.Range(200f, 700f), rng.Range(100f, 180f), Layer.Far, 1f, order: 0, detail: 1);
+        foreach (float x in s.Spread(2, 200, 1800))
+        {
+            s.Add(CommonObjects.Cloud, x, rng.Range(60f, 160f), Layer.Far, rng.Range(0.5f, 0.7f), flipped: rng.Chance(0.5f), order: 1);
+        }
+
+        foreach (float x in s.Spread(3, 100, 1900))
+        {
+            s.Add(_vulture, x, rng.Range(220f, dune - 220), Layer.Far, rng.Range(0.7f, 0.9f), new SKColor(0x5A, 0x4A, 0x44), flipped: rng.Chance(0.5f), order: 2);
+        }
+
+        float pyramids = oasis < 1000 ? rng.Range(1350f, 1650f) : rng.Range(350f, 650f);
+        s.Add(_pyramid, pyramids, dune - 20, Layer.Far, 1f, new SKColor(0xE8, 0xC0, 0x78), changeable: false, order: 3);
+        s.Add(_pyramid, pyramids + 260, dune - 10, Layer.Far, 0.6f, new SKColor(0xE0, 0xB4, 0x6C), order: 4);
+        s.Add(_pyramid, pyramids - 230, dune, Layer.Far, 0.45f, new SKColor(0xE4, 0xBA, 0x70), order: 4);
+
+        // The caravan along the dune's crest.
+        float[] caravan = s.Spread(3, oasis < 1000 ? 1100 : 150, oasis < 1000 ? 1900 : 900);
+        foreach (float x in caravan)
+        {
+            s.Add(_camel, x, dune + 120, Layer.Back, rng.Range(0.75f, 0.85f), new SKColor(0xC8, 0x94, 0x5A), s.Pick(_cloths), s.Pick(_cloths), oasis < 1000);
+        }
+
+        s.Spare(_camel, rng.Range(300f, 1700f), dune + 130, Layer.Back, 0.8f, new SKColor(0xC8, 0x94, 0x5A), s.Pick(_cloths), from: 250, to: 1750);
+
+        // The oasis: palms round the water, a tent and a well.
+        foreach (float dx in new[] { -300f, -130f, 170f, 320f })
+        {
+            s.Add(_datePalm, oasis + dx + rng.Range(-30f, 30f), dune + 250 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.85f, 1.05f), setting.Foliage(s.Pick(_greens)), flipped: dx > 0);
+        }
+
+        s.Add(_tent, oasis < 1000 ? oasis + 560 : oasis - 560, dune + 300, Layer.Back, 1f, s.Pick(_cloths), new SKColor(0xF2, 0xE6, 0xCC), s.Pick(_cloths));
+        foreach (float x in s.Spread(6, 80, 1920))
+        {
+            ItemKind kind = s.Pick(_cactus, _pot, _barrelCactus, _rug, _lantern, _waterJar, _boulder, _signpost);
+            SKColor primary = kind == _cactus || kind == _barrelCactus ? s.Pick(_greens) : kind == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : kind == _pot || kind == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : s.Pick(_cloths);
+            s.Add(kind, x, dune + rng.Range(420f, 500f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
+        }
+
+        s.Spare(_cactus, rng.Range(300f, 1700f), dune + 460, Layer.Middle, 1f, s.Pick(_greens), from: 250, to: 1750);
+        foreach (float x in s.Spread(9, 0, 2000))
+        {
+            ItemKind kind = s.Pick(_lizard, _scorpion, _shellFossil, _dateBowl, _sandals, _flower, _teapot, _coins);
+            SKColor primary = kind == _lizard ? s.Pick(new SKColor(0x6A, 0xB0, 0x4A), new SKColor(0xE0, 0x8A, 0x3A)) : kind == _scorpion ? new SKColor(0x8A, 0x4A, 0x2A) : kind == _shellFossil ? new SKColor(0xE8, 0xDC, 0xC8) : s.Pick(_cloths);
+            s.Add(kind, x, rng.Range(1110f, 1175f), Layer.Front, rng.Range(0.85f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
+        }
+
+        s.Spare(_teapot, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_cloths));
+        return s.Build(Name, c => Backdrop(c, dune, oasis, setting), skyline: dune);
+    }
+
+    private static void Backdrop(SKCanvas c, float dune, float oasis, Setting setting)
+    {
+        using (SKPaint sky = Ink.Solid(SKColors.White))
+        {
+            sky.Shader = Ink.Vertical(0, dune, new SKColor(0x4A, 0x9A, 0xE8), new SKColor(0xF4, 0xE4, 0xC0));
+            c.DrawRect(0, 0, PictureScene.Width, dune + 60, sky);
+        }
+
+        SKColor[] sands = [new(0xF2, 0xCE, 0x8A), new(0xE8, 0xB8, 0x70), new(0xF0, 0xC6, 0x7E)];
+        for (int i = 0; i < 3; i++)
+        {
+            using SKPathBuilder band = new();
+            float top = dune + (i * 170);
+            float wobble = (i % 2 == 0 ? 1 : -1) * 70;
+            band.MoveTo(0, top + 40);
+            band.CubicTo(500, top - 60 + wobble, 1100, top + 80 - wobble, 2000, top - 10);
+            band.LineTo(2000, PictureScene.Height);
+            band.LineTo(0, PictureScene.Height);
+            band.Close();
+            Ink.Band(c, band, setting.Ground(sands[i]), setting.Ground(ColorMath.Darken(sands[i], 0.08f)));
+        }
+
+        // The pool of the oasis with its grass.
+        Ink.Oval(c, oasis, dune + 270, 360, 64, setting.Foliage(new SKColor(0x7A, 0xB8, 0x4A)), 0);
+        Ink.Oval(c, oasis, dune + 266, 300, 46, new SKColor(0x3A, 0xA8, 0xD8), 0);
+        using SKPaint glint = Ink.Stroke(new SKColor(0xFF, 0xFF, 0xFF, 150), 4);
+        c.DrawLine(oasis - 120, dune + 256, oasis - 40, dune + 256, glint);
+        c.DrawLine(oasis + 30, dune + 276, oasis + 130, dune + 276, glint);
+    }
+}

@@ -1,0 +1,95 @@
+using SkiaSharp;
+
+namespace Lookalike.Content.Pictures.Themes;
+
+/// <summary>A park playground: slide, swings and a climbing frame on the grass, kites above, toys in the sandpit.</summary>
+internal sealed partial class PlaygroundTheme : Theme
+{
+    private static readonly SKColor[] _brights = [new(0xE8, 0x3C, 0x4A), new(0x2E, 0x8C, 0xE8), new(0xFF, 0xC4, 0x2A), new(0x3A, 0xB8, 0x6A), new(0xF2, 0x7A, 0x2A), new(0xA0, 0x5A, 0xE0)];
+    private static readonly SKColor[] _greens = [new(0x4E, 0xA8, 0x4A), new(0x3E, 0x94, 0x48), new(0x62, 0xB8, 0x4C)];
+    private static readonly float[] _lawns = [620f, 540f, 700f, 580f];
+
+    public override string Name => "playground";
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    {
+        Composer s = new(rng, setting);
+        float lawn = _lawns[setting.Layout % _lawns.Length] + rng.Range(-15f, 15f);
+        float sandpit = (setting.Layout % 3) switch { 0 => 1400f, 1 => 600f, _ => 1000f } + rng.Range(-60f, 60f);
+        s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(100f, 170f), Layer.Far, 0.85f, order: 0, detail: 1);
+        foreach (float x in s.Spread(3, 0, 2000))
+        {
+            s.Add(CommonObjects.Cloud, x, rng.Range(70f, 220f), Layer.Far, rng.Range(0.6f, 0.9f), flipped: rng.Chance(0.5f), order: 1);
+        }
+
+        foreach (float x in s.Spread(2, 300, 1700))
+        {
+            s.Add(_kite, x, rng.Range(230f, lawn - 260), Layer.Far, rng.Range(0.8f, 1f), s.Pick(_brights), s.Pick(_brights), rotation: rng.Range(-15f, 15f), order: 3);
+        }
+
+        foreach (float x in s.Spread(7, 0, 2000))
+        {
+            bool pine = s.Random.Chance(0.3f);
+            s.Add(pine ? CommonObjects.Pine : CommonObjects.Tree, x, lawn + rng.Range(-10f, 20f), Layer.Far, rng.Range(0.5f, 0.65f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xE8, 0x40, 0x3A), order: 2, detail: pine && setting.Season == Season.Winter ? 1 : 0);
+        }
+
+        // The big play things stand in a row behind the sandpit.
+        ItemKind[] big = [_slide, _swings, _climbingFrame, _seesaw, _roundabout];
+        float[] bigX = s.Spread(4, 150, 1850, 0.1f);
+        for (int i = 0; i < bigX.Length; i++)
+        {
+            s.Add(big[(i + setting.Layout) % big.Length], bigX[i], lawn + 240 + rng.Range(0f, 30f), Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_brights), s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
+        }
+
+        foreach (float x in s.Spread(5, 80, 1920))
+        {
+            ItemKind kind = s.Pick(_bench, _bin, _dog, _bicycle, _iceCreamCart, _springRider, _lampPost);
+            SKColor primary = kind == _dog ? s.Pick(new SKColor(0xC8, 0x8A, 0x50), new SKColor(0xF0, 0xEC, 0xE4), new SKColor(0x4A, 0x3A, 0x36)) : s.Pick(_brights);
+            s.Add(kind, x, lawn + rng.Range(380f, 440f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
+        }
+
+        s.Spare(_dog, rng.Range(300f, 1700f), lawn + 420, Layer.Middle, 1f, new SKColor(0xC8, 0x8A, 0x50), from: 250, to: 1750);
+        foreach (float x in s.Spread(9, 0, 2000))
+        {
+            ItemKind kind = MathF.Abs(x - sandpit) < 380 ? s.Pick(_bucket, _spade, _sandcastle, _ball) : s.Pick(_ball, _scooter, _skipRope, _balloon, CommonObjects.Flower, _ball);
+            float y = kind == _balloon ? rng.Range(1000f, 1040f) : rng.Range(1110f, 1175f);
+            s.Add(kind, x, y, Layer.Front, rng.Range(0.85f, 1.05f), kind == _sandcastle ? new SKColor(0xF0, 0xD0, 0x8A) : s.Pick(_brights), s.Pick(_brights), new SKColor(0xFF, 0xC8, 0x30), rng.Chance(0.5f));
+        }
+
+        s.Spare(_ball, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_brights));
+        return s.Build(Name, c => Backdrop(c, lawn, sandpit, setting), skyline: lawn);
+    }
+
+    private static void Backdrop(SKCanvas c, float lawn, float sandpit, Setting setting)
+    {
+        using (SKPaint sky = Ink.Solid(SKColors.White))
+        {
+            sky.Shader = Ink.Vertical(0, lawn, new SKColor(0x70, 0xBC, 0xF2), new SKColor(0xD4, 0xEE, 0xFA));
+            c.DrawRect(0, 0, PictureScene.Width, lawn + 40, sky);
+        }
+
+        using (SKPathBuilder grass = new())
+        {
+            grass.MoveTo(0, lawn + 10);
+            grass.CubicTo(600, lawn - 30, 1300, lawn + 40, 2000, lawn);
+            grass.LineTo(2000, PictureScene.Height);
+            grass.LineTo(0, PictureScene.Height);
+            grass.Close();
+            Ink.Band(c, grass, setting.Ground(setting.Foliage(new SKColor(0x8C, 0xCC, 0x5C))), setting.Ground(setting.Foliage(new SKColor(0x5A, 0xA4, 0x44))));
+        }
+
+        // The path round the play area and the sandpit in front.
+        using (SKPathBuilder path = new())
+        {
+            path.MoveTo(0, lawn + 300);
+            path.CubicTo(700, lawn + 260, 1300, lawn + 340, 2000, lawn + 290);
+            path.LineTo(2000, lawn + 350);
+            path.CubicTo(1300, lawn + 400, 700, lawn + 320, 0, lawn + 360);
+            path.Close();
+            Ink.Band(c, path, setting.Ground(new SKColor(0xD8, 0xC8, 0xB0)), setting.Ground(new SKColor(0xC0, 0xAE, 0x94)));
+        }
+
+        Ink.Box(c, sandpit - 400, 1060, sandpit + 400, 1230, new SKColor(0xC8, 0x8A, 0x50), 30, 3);
+        Ink.Box(c, sandpit - 380, 1078, sandpit + 380, 1230, setting.Ground(new SKColor(0xF2, 0xD8, 0x96)), 22, 0);
+    }
+}
