@@ -23,7 +23,7 @@ internal sealed partial class KitchenTheme : Theme
         float shelfFrom = window < 1000 ? 560f : 120f;
         foreach (float x in s.Spread(9, shelfFrom, shelfFrom + 1320))
         {
-            ItemKind kind = s.Pick(_jar, _jar, _cup, _plant, _bottle);
+            ItemKind kind = s.Pick(_jar, _jar, _cup, _plant, _bottle, _jug, _cruet);
             s.Add(kind, x, shelf, Layer.Back, rng.Range(0.8f, 0.95f), s.Pick(_ceramics), s.Pick(new SKColor(0xF0, 0xC0, 0x70), new SKColor(0xC8, 0x6A, 0x3A), new SKColor(0xF8, 0xF0, 0xD8)), s.Pick(_ceramics), rng.Chance(0.5f));
         }
 
@@ -41,7 +41,7 @@ internal sealed partial class KitchenTheme : Theme
         float[] items = s.Spread(9, 40, 1960);
         for (int i = 0; i < items.Length; i++)
         {
-            ItemKind kind = s.Pick(_teapot, _bowl, _toaster, _jar, _cup, _plant, _bottle);
+            ItemKind kind = s.Pick(_teapot, _bowl, _toaster, _jar, _cup, _plant, _bottle, _kettle, _cake, _mixer, _eggBox, _board, _loaf, _jug, _utensils);
             s.Add(kind, items[i], counter + rng.Range(0f, 40f), Layer.Middle, rng.Range(0.95f, 1.1f), s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f));
         }
 
@@ -49,7 +49,7 @@ internal sealed partial class KitchenTheme : Theme
         s.Spare(_bottle, rng.Range(200f, 1800f), counter + 30, Layer.Middle, 1f, s.Pick(_ceramics));
         foreach (float x in s.Spread(5, 60, 1940))
         {
-            s.Add(_cup, x, counter + rng.Range(48f, 58f), Layer.Front, 1.05f, s.Pick(_ceramics), SKColors.White, flipped: rng.Chance(0.5f));
+            s.Add(s.Pick(_cup, _cup, _rollingPin, _eggBox, _cruet), x, counter + rng.Range(48f, 58f), Layer.Front, 1.05f, s.Pick(_ceramics), SKColors.White, flipped: rng.Chance(0.5f));
         }
 
         return s.Build(Name, c => Backdrop(c, window, shelf, counter, shelfFrom), openSky: false);

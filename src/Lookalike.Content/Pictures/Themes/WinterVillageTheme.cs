@@ -28,7 +28,7 @@ internal sealed partial class WinterVillageTheme : Theme
         Composer s = new(rng, setting);
         float horizon = rng.Range(600f, 650f);
         SKColor pine = new(0x3A, 0x7A, 0x5A);
-        s.Add(_moon, rng.Range(200f, 1800f), rng.Range(120f, 200f), Layer.Far, 1f, order: 0);
+        s.Add(setting.Dark || setting.Time == TimeOfDay.Evening ? _moon : CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(120f, 200f), Layer.Far, 0.9f, order: 0, detail: 1);
         foreach (float x in s.Spread(9, 0, 2000))
         {
             s.Add(CommonObjects.Pine, x, horizon - rng.Range(0f, 30f), Layer.Far, rng.Range(0.4f, 0.55f), ColorMath.Darken(pine, 0.06f), detail: 1);
@@ -55,22 +55,24 @@ internal sealed partial class WinterVillageTheme : Theme
 
         foreach (float x in s.Spread(3, 100, 1900))
         {
-            s.Add(_lantern, x, horizon + 300, Layer.Middle, 1f);
+            s.Add(s.Pick(_lantern, _lantern, _wreath, _birdhouse), x, horizon + 300, Layer.Middle, 1f, s.Pick(_bright));
         }
 
         float[] yard = s.Spread(5, 0, 2000);
-        List<ItemKind> kinds = new() { _snowman, _snowman, _sled, _penguin, _penguin };
+        List<ItemKind> kinds = new() { _snowman, s.Pick(_snowman, _igloo), _sled, _penguin, s.Pick(_penguin, _reindeer) };
         rng.Shuffle(kinds);
         for (int i = 0; i < yard.Length; i++)
         {
             ItemKind kind = kinds[i];
-            s.Add(kind, yard[i], horizon + rng.Range(380f, 470f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _penguin ? new SKColor(0x2E, 0x34, 0x4A) : s.Pick(_bright), flipped: rng.Chance(0.5f));
+            SKColor coat = kind == _penguin ? new SKColor(0x2E, 0x34, 0x4A) : kind == _reindeer ? new SKColor(0x9A, 0x6A, 0x44) : s.Pick(_bright);
+            s.Add(kind, yard[i], horizon + rng.Range(380f, 470f), Layer.Middle, rng.Range(0.9f, 1.05f), coat, flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_penguin, rng.Range(200f, 1800f), horizon + 430, Layer.Middle, 1f, new SKColor(0x2E, 0x34, 0x4A));
         foreach (float x in s.Spread(6, 0, 2000))
         {
-            s.Add(_present, x, rng.Range(1120f, 1180f), Layer.Front, rng.Range(0.85f, 1.1f), s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0), rotation: rng.Range(-6f, 6f));
+            ItemKind kind = s.Pick(_present, _present, _skates, _cocoa, _candyCane, _gingerbread, _shovel, _mittens);
+            s.Add(kind, x, rng.Range(1120f, 1180f), Layer.Front, rng.Range(0.85f, 1.1f), s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0), rotation: rng.Range(-6f, 6f));
         }
 
         s.Spare(_present, rng.Range(200f, 1800f), 1150, Layer.Front, 1f, s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0));
