@@ -6,7 +6,7 @@ using Xunit.Abstractions;
 
 namespace Lookalike.Game.Tests;
 
-/// <summary>What an installed copy relies on: its version, finding its content, the Linux menu scripts.</summary>
+/// <summary>What an installed copy relies on: its version (also in the settings panel), finding its content, the Linux menu scripts.</summary>
 public sealed partial class PackagingTests : IDisposable
 {
     private readonly ITestOutputHelper _output;
@@ -51,13 +51,19 @@ public sealed partial class PackagingTests : IDisposable
     }
 
     [Fact]
-    public void The_version_comes_from_the_build_properties_and_is_shown_by_the_version_option_and_the_title()
+    public void The_version_comes_from_the_build_properties_and_is_shown_by_the_version_option_the_title_and_the_settings()
     {
         string props = File.ReadAllText(Path.Combine(RepoRoot(), "Directory.Build.props"));
         string written = VersionProperty().Match(props).Groups[1].Value;
         Assert.NotEmpty(written);
         Assert.Equal(written, GameVersion.Text);
         Assert.Equal("Lookalike " + written, GameVersion.Title);
+
+        using (GameRig rig = new GameRig(startScene: null).Started())
+        {
+            rig.Tap("BtnSettings");
+            Assert.Equal("Version " + written, Screens.ScreenFlow.Text("SettingsVersion"));
+        }
 
         (int code, string output, _) = RunGame("--version");
         Assert.Equal(0, code);

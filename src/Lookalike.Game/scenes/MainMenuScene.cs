@@ -78,6 +78,7 @@ public static class MainMenuScene
 
         Image card = ScreenKit.Card("SettingsCard", dim.Transform, new Vector2(540, 900), new Vector2(840, 900));
         ScreenKit.Text("SettingsTitle", card.Transform, new Vector2(420, 815), new Vector2(700, 90), "Settings", 64, bold: true);
+        ScreenKit.Text("SettingsVersion", card.Transform, new Vector2(420, 748), new Vector2(600, 40), "Version " + GameVersion.Text, 28, ScreenKit.SoftInk);
         OptionsPanel.Switch(card, "BtnMusic", new Vector2(420, 660), "icon_music_on", "icon_music_off", "Music on", "Music off", isMusic: true);
         OptionsPanel.Switch(card, "BtnSound", new Vector2(420, 510), "icon_sound_on", "icon_sound_off", "Sound on", "Sound off", isMusic: false);
         ScreenKit.TextButton("BtnPrivacy", card.Transform, new Vector2(225, 375), new Vector2(340, 110), "Privacy policy", primary: false, fontSize: 38, onClick: settings.OnPrivacyPolicyButtonPressed);
