@@ -2,7 +2,8 @@
 # Resident memory of the game in the window after level 2 and after level N (default 30),
 # the levels passed one after another with the debug build's level-skip button (each level's
 # pictures are loaded, drawn and left exactly as when it is won). Prints both figures and
-# their ratio beside the floor of 1.15. Needs a built solution (Release) and a display:
+# their ratio beside the floor of 1.15, and the longest frame of the level switches from
+# level 2 on (each frame's own work, without its wait) beside the floor of 50 ms. Needs a built solution (Release) and a display:
 # DISPLAY, or an Xvfb it starts on :${BENCH_DISPLAY:-153}.
 #   bash bench/scripts/memory.sh [LEVELS]
 set -euo pipefail
@@ -46,7 +47,7 @@ script="$work/play.txt"
   echo "quit"
 } > "$script"
 
-"$GAME" --script "$script" --debug --data-dir "$work/data" --set packs.fast_follow=false --set ads.fill_rate=0 >"$work/out.txt" 2>&1 &
+LOOKALIKE_FRAME_TIMES="$work/frames.txt" "$GAME" --script "$script" --debug --data-dir "$work/data" --set packs.fast_follow=false --set ads.fill_rate=0 >"$work/out.txt" 2>&1 &
 pid=$!
 rss_at() {
   while [ ! -e "$work/mark-$1.png" ]; do
@@ -60,9 +61,12 @@ rss_at() {
   awk '/^VmRSS/ { print int($2 / 1024) }' "/proc/$pid/status"
 }
 early="$(rss_at 2)"
+from="$(wc -l < "$work/frames.txt")"
 late="$(rss_at "$levels")"
+longest="$(tail -n +"$((from + 1))" "$work/frames.txt" | sort -n | tail -1)"
 peak="$(awk '/^VmHWM/ { print int($2 / 1024) }' "/proc/$pid/status")"
 wait "$pid" || { echo "the game failed:" >&2; cat "$work/out.txt" >&2; exit 1; }
 ratio="$(awk -v a="$late" -v b="$early" 'BEGIN { printf "%.2f", a / b }')"
 echo "memory: RSS after level 2 ${early} MiB, after level ${levels} ${late} MiB (peak ${peak} MiB)"
+echo "switch: longest frame over $((levels - 2)) level switches ${longest} ms   floor <= 50 ms   $(awk -v r="$longest" 'BEGIN { print (r <= 50) ? "met" : "NOT MET" }')"
 echo "memory: ratio ${ratio}x   floor <= 1.15x   $(awk -v r="$ratio" 'BEGIN { print (r <= 1.15) ? "met" : "NOT MET" }')"

@@ -107,6 +107,7 @@ public static class Program
                 host.AddSink(dataLog);
             }
 
+            using StreamWriter? frameTimes = OpenFrameTimes(host);
             Log.Info("Lookalike starting; data in " + options.DataDir);
             if (script is not null)
             {
@@ -129,6 +130,23 @@ public static class Program
         Services.Reset();
 
         return 0;
+    }
+
+    /// <summary>
+    /// LOOKALIKE_FRAME_TIMES=FILE writes each frame's work in milliseconds, one a line, for the
+    /// measuring scripts in bench/.
+    /// </summary>
+    private static StreamWriter? OpenFrameTimes(GameHost host)
+    {
+        string? path = Environment.GetEnvironmentVariable("LOOKALIKE_FRAME_TIMES");
+        if (string.IsNullOrEmpty(path))
+        {
+            return null;
+        }
+
+        StreamWriter writer = new(path) { AutoFlush = true };
+        host.FrameWorked += s => writer.WriteLine((s * 1000).ToString("0.00", CultureInfo.InvariantCulture));
+        return writer;
     }
 
     /// <summary>On the console, and in the data folder's log for a game started from a desktop menu.</summary>

@@ -106,6 +106,9 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsQuitting { get; private set; }
 
+    /// <summary>Seconds each frame's own work took (from the end of its wait to its picture), for measuring scripts.</summary>
+    public event Action<double>? FrameWorked;
+
     /// <summary>The game is paused (minimised window, a service's full-screen view, or a script said so).</summary>
     public bool IsPaused => _pausedOverride || _lastMinimized || _serviceHolds > 0;
 
@@ -160,6 +163,7 @@ public sealed partial class GameHost : IDisposable
 
         World.MakeCurrent();
         double dt = _backend.BeginFrame();
+        long workStarted = System.Diagnostics.Stopwatch.GetTimestamp();
         if (!_backend.IsHeadless)
         {
             View.FitInto(_backend.WindowWidth, _backend.WindowHeight);
@@ -201,6 +205,7 @@ public sealed partial class GameHost : IDisposable
             GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
         }
 
+        FrameWorked?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(workStarted).TotalSeconds);
         if (World.QuitRequested || _backend.CloseRequested)
         {
             IsQuitting = true;
