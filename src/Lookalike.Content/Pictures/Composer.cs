@@ -26,6 +26,11 @@ internal sealed class Composer(SeededRandom rng, Setting setting)
         {
             kind = CommonObjects.Moon;
         }
+        else if (kind == CommonObjects.Sun && Setting.Weather is Weather.Rain or Weather.Snow)
+        {
+            // Rain and snow come from clouds; the sun stays behind them.
+            kind = CommonObjects.Cloud;
+        }
 
         if (Setting.Mirrored)
         {
