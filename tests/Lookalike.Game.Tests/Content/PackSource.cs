@@ -35,6 +35,14 @@ internal sealed class PackSource : IDisposable
 
     public void WriteIndex(IEnumerable<PackEntry> entries) => File.WriteAllText(Path.Combine(Folder, PackIndex.FileName), PackIndex.ToJson(entries));
 
+    /// <summary>Writes one more pack of the given pictures and lists it in the index.</summary>
+    public void AddPack(string name, DeliveryMode mode, params (string Name, byte[] Data)[] entries)
+    {
+        Write(name, entries);
+        Entries.Add(Entry(name, mode));
+        WriteIndex(Entries);
+    }
+
     public void Dispose()
     {
         try
