@@ -47,6 +47,7 @@ public sealed class InputSystem
     private float _wheelPending;
     private bool _wheelActive;
     private int _wheelQuiet;
+    private bool _pinchHoldsPress;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -57,6 +58,10 @@ public sealed class InputSystem
     public bool PointerPressedThisFrame { get; private set; }
 
     public bool PointerReleasedThisFrame { get; private set; }
+
+    /// <summary>The press ended without counting as a tap: a second finger came down on a touch
+    /// screen, so the first finger's press belongs to a pinch.</summary>
+    public bool PointerCanceledThisFrame { get; private set; }
 
     /// <summary>True while the pointer slides (right drag or modifier drag) instead of tapping.</summary>
     public bool IsSliding => _slide != SlideButton.None;
@@ -139,6 +144,7 @@ public sealed class InputSystem
         WheelDelta = 0;
         PointerPressedThisFrame = false;
         PointerReleasedThisFrame = false;
+        PointerCanceledThisFrame = false;
 
         foreach (Key k in raw.KeysPressed)
         {
@@ -218,8 +224,19 @@ public sealed class InputSystem
             slideEnded = true;
         }
 
+        // A touch screen reports its first finger as the mouse too; once a second finger is down the
+        // press is part of a pinch, and it stays no tap until that finger lifts.
+        if (!_scripted && raw.TouchPoints.Count >= 2 && left)
+        {
+            _pinchHoldsPress = true;
+        }
+        else if (!left)
+        {
+            _pinchHoldsPress = false;
+        }
+
         // A slide owns its button until that button lifts; the left button taps only when it is not sliding.
-        bool held = left && _slide == SlideButton.None && !slideEnded && !(_wasLeft && !_wasHeld);
+        bool held = left && !_pinchHoldsPress && _slide == SlideButton.None && !slideEnded && !(_wasLeft && !_wasHeld);
         _wasLeft = left;
         _wasRight = right;
 
@@ -229,6 +246,7 @@ public sealed class InputSystem
         PointerHeld = held;
         PointerPressedThisFrame = held && !_wasHeld;
         PointerReleasedThisFrame = !held && _wasHeld;
+        PointerCanceledThisFrame = PointerReleasedThisFrame && _pinchHoldsPress;
         _wasHeld = held;
 
         if (PointerPressedThisFrame || slideBegan)

@@ -54,13 +54,14 @@ public sealed class PointerDispatcher
         {
             if (_capturedRouter is not null)
             {
-                _capturedRouter.PointerUp(pos);
+                // A press a pinch took over ends away from every control, so it clicks nothing.
+                _capturedRouter.PointerUp(input.PointerCanceledThisFrame ? new Vector2(-1e6f, -1e6f) : pos);
             }
             else if (EngineObject.IsAlive(_capturedObject))
             {
                 GameObject target = _capturedObject!;
                 Send(target, static b => b.OnMouseUp(), "OnMouseUp");
-                if (HitTest(world, pos)?.GameObject == target)
+                if (!input.PointerCanceledThisFrame && HitTest(world, pos)?.GameObject == target)
                 {
                     Send(target, static b => b.OnMouseUpAsButton(), "OnMouseUpAsButton");
                 }

@@ -197,3 +197,50 @@ public sealed class DesktopSlideAndWheelTests
         Assert.Empty(input.Touches);
     }
 }
+
+[Collection("World")]
+public sealed class PinchTakesThePressTests
+{
+    [Fact]
+    public void A_second_finger_on_a_touch_screen_turns_the_first_fingers_press_into_no_tap()
+    {
+        using Lookalike.Engine.Tests.Core.TestWorld t = new();
+        Lookalike.Engine.Tests.Core.TestWorld.MainCamera(8);
+        Lookalike.Engine.Core.GameObject picture = new("Picture");
+        picture.AddComponent<SpriteRenderer>();
+        picture.AddComponent<BoxCollider2D>().Size = new Vector2(10, 6);
+        picture.AddComponent<Lookalike.Engine.Tests.Core.Recorder>().Label = "pic";
+        t.Frame();
+        InputSystem input = t.Input;
+        PointerDispatcher dispatcher = t.Dispatcher;
+        GameView view = t.View;
+        RawInput raw = new() { MouseX = 500, MouseY = 800, MouseLeftHeld = true };
+        Lookalike.Engine.Tests.Core.Recorder.Journal.Clear();
+        void Step()
+        {
+            input.BeginFrame(raw, view, 0);
+            dispatcher.Dispatch(t.World, input);
+        }
+
+        Step();
+        raw.TouchPoints.Add((0, 500, 800));
+        raw.TouchPoints.Add((1, 600, 800));
+        Step();
+        Assert.False(input.PointerHeld);
+        Assert.True(input.PointerCanceledThisFrame);
+        // The second finger lifts, the first stays down: still no press, and no tap at the end.
+        raw.TouchPoints.Clear();
+        Step();
+        Assert.False(input.PointerHeld);
+        raw.MouseLeftHeld = false;
+        Step();
+        Assert.DoesNotContain("pic.Click", Lookalike.Engine.Tests.Core.Recorder.Journal);
+        Assert.Contains("pic.Down", Lookalike.Engine.Tests.Core.Recorder.Journal);
+
+        raw.MouseLeftHeld = true;
+        Step();
+        raw.MouseLeftHeld = false;
+        Step();
+        Assert.Contains("pic.Click", Lookalike.Engine.Tests.Core.Recorder.Journal);
+    }
+}
