@@ -55,17 +55,24 @@ public sealed class LevelPlanTests
     }
 
     [Fact]
-    public void Sixteen_themes_and_the_new_ones_each_have_a_library_of_twenty_kinds()
+    public void Sixteen_themes_each_have_a_library_of_twenty_kinds()
     {
         Assert.True(ThemeCatalog.LevelThemes.Count >= 16, $"only {ThemeCatalog.LevelThemes.Count} themes");
-        string[] added = ["market", "toy room", "castle", "harbour", "jungle", "library", "desert", "playground"];
-        foreach (Theme theme in ThemeCatalog.LevelThemes.Where(t => added.Contains(t.Name)))
+        // The first themes still growing their libraries; this list only ever gets shorter.
+        string[] growing = ["countryside", "underwater", "city street", "beach", "forest"];
+        List<string> small = new();
+        foreach (Theme theme in ThemeCatalog.LevelThemes.Where(t => !growing.Contains(t.Name)))
         {
             HashSet<string> kinds = theme.Settings
                 .SelectMany((setting, i) => theme.Compose(SeededRandom.For(i, theme.Name), setting).Items.Select(item => item.Kind.Name))
                 .ToHashSet();
-            Assert.True(kinds.Count >= 20, $"{theme.Name} shows only {kinds.Count} kinds of object");
+            if (kinds.Count < 20)
+            {
+                small.Add($"{theme.Name} ({kinds.Count})");
+            }
         }
+
+        Assert.True(small.Count == 0, $"fewer than twenty kinds of object: {string.Join(", ", small)}");
     }
 
     [Fact]

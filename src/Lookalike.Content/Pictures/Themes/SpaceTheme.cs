@@ -16,14 +16,19 @@ internal sealed partial class SpaceTheme : Theme
         Composer s = new(rng, setting);
         float surface = rng.Range(900f, 950f);
         float[] planets = s.Spread(3, 100, 1900, 0.2f);
-        foreach (float x in planets)
+        for (int i = 0; i < planets.Length; i++)
         {
-            s.Add(_planet, x, rng.Range(200f, 420f), Layer.Far, rng.Range(0.8f, 1.2f), s.Pick(_bright), s.Pick(_bright), rotation: rng.Range(-20f, 20f), order: 1);
+            float x = planets[i];
+            s.Add(i == 1 ? _ringedPlanet : _planet, x, rng.Range(200f, 420f), Layer.Far, rng.Range(0.8f, 1.2f), s.Pick(_bright), s.Pick(_bright), rotation: rng.Range(-20f, 20f), order: 1);
         }
 
-        foreach (float x in s.Spread(13, 0, 2000))
+        float[] stars = s.Spread(13, 0, 2000);
+        for (int i = 0; i < stars.Length; i++)
         {
-            s.Add(_star, x, rng.Range(60f, 760f), Layer.Far, rng.Range(0.5f, 0.8f), new SKColor(0xFF, 0xE8, 0x80), rotation: rng.Range(0f, 36f), order: 0);
+            // Among the stars, one comet and one far galaxy.
+            ItemKind kind = i switch { 4 => _comet, 9 => _galaxy, _ => _star };
+            SKColor colour = kind == _star ? new SKColor(0xFF, 0xE8, 0x80) : s.Pick(new SKColor(0x8A, 0xD8, 0xF8), new SKColor(0xD8, 0xA8, 0xF8), new SKColor(0xF8, 0xC0, 0x80));
+            s.Add(kind, stars[i], rng.Range(60f, 760f), Layer.Far, rng.Range(0.5f, 0.8f), colour, rotation: kind == _star ? rng.Range(0f, 36f) : rng.Range(-30f, 30f), order: 0);
         }
 
         s.Spare(_star, rng.Range(200f, 1800f), rng.Range(100f, 700f), Layer.Far, 0.7f, new SKColor(0xFF, 0xE8, 0x80));
@@ -32,7 +37,7 @@ internal sealed partial class SpaceTheme : Theme
             s.Add(_asteroid, x, rng.Range(480f, 760f), Layer.Back, rng.Range(0.6f, 1f), s.Pick(new SKColor(0x9A, 0x8A, 0x80), new SKColor(0x8A, 0x7A, 0x90)), rotation: rng.Range(0f, 360f));
         }
 
-        List<ItemKind> fliers = new() { _rocket, _ufo, _satellite, _astronaut, _rocket };
+        List<ItemKind> fliers = new() { _rocket, _ufo, _satellite, _astronaut, _station, _probe };
         rng.Shuffle(fliers);
         float[] xs = s.Spread(fliers.Count, 100, 1900);
         for (int i = 0; i < fliers.Count; i++)
@@ -42,16 +47,26 @@ internal sealed partial class SpaceTheme : Theme
 
         s.Spare(_ufo, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.9f, s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_satellite, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Middle, 0.8f, s.Pick(_bright), from: 300, to: 1700);
-        float[] ground = s.Spread(4, 100, 1900);
+        List<ItemKind> camp = new() { _rover, _flag, _lander, _moonBase, _dish, _crystals, CommonObjects.Rock };
+        rng.Shuffle(camp);
+        float[] ground = s.Spread(camp.Count, 80, 1920);
         for (int i = 0; i < ground.Length; i++)
         {
-            ItemKind kind = i switch { 0 => _rover, 1 => _flag, _ => CommonObjects.Rock };
+            ItemKind kind = camp[i];
             s.Add(kind, ground[i], surface + rng.Range(60f, 140f), Layer.Front, rng.Range(0.9f, 1.1f), kind == CommonObjects.Rock ? new SKColor(0x9A, 0x90, 0xB0) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 
-        foreach (float x in s.Spread(3, 0, 2000))
+        float[] near = s.Spread(3, 0, 2000);
+        for (int i = 0; i < near.Length; i++)
         {
-            s.Add(_star, x, rng.Range(1120f, 1160f), Layer.Front, 0.5f, new SKColor(0xB8, 0xF0, 0xFF));
+            if (i == 1)
+            {
+                s.Add(_alien, near[i], rng.Range(1150f, 1180f), Layer.Front, 0.7f, s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
+            }
+            else
+            {
+                s.Add(_star, near[i], rng.Range(1120f, 1160f), Layer.Front, 0.5f, new SKColor(0xB8, 0xF0, 0xFF));
+            }
         }
 
         s.Spare(CommonObjects.Rock, rng.Range(300f, 1700f), surface + 120, Layer.Front, 0.9f, new SKColor(0x9A, 0x90, 0xB0), from: 300, to: 1700);
