@@ -269,5 +269,20 @@ public sealed partial class GameHost
         Settle();
     }
 
+    /// <summary>Holds a key down from the next frame on, or lets it go.</summary>
+    public void HoldKey(Key key, bool down)
+    {
+        if (down)
+        {
+            Input.InjectKeyHold(key);
+        }
+        else
+        {
+            Input.InjectKeyLetGo(key);
+        }
+
+        Settle();
+    }
+
     public bool Screenshot(string path) => _backend.TakeScreenshot(path);
 }

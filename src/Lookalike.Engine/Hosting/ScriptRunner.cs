@@ -17,7 +17,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
     public static readonly string[] Commands =
     [
         "wait SECONDS", "frames N", "tap NAME", "tap-at X Y", "press X Y", "move X Y", "release X Y",
-        "drag X1 Y1 X2 Y2 SECONDS", "pan X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "wheel X Y STEPS", "key back", "focus lost", "focus gained",
+        "drag X1 Y1 X2 Y2 SECONDS", "pan X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "wheel X Y STEPS", "key back", "hold-key space", "let-go space", "focus lost", "focus gained",
         "pause", "resume", "where NAME", "screenshot FILE", "quit",
     ];
 
@@ -161,6 +161,15 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                 }
 
                 host.Key(Key.Escape);
+                return null;
+            case "hold-key":
+            case "let-go":
+                if (parts.Length != 2 || !parts[1].Equals("space", StringComparison.OrdinalIgnoreCase))
+                {
+                    return cmd + " knows only 'space'";
+                }
+
+                host.HoldKey(Key.Space, cmd == "hold-key");
                 return null;
             case "focus":
                 if (parts.Length != 2 || parts[1] is not ("lost" or "gained"))

@@ -36,6 +36,7 @@ public sealed class InputSystem
     private Vector2 _scriptPointer;
     private bool _scriptHeld;
     private bool _scriptRightHeld;
+    private readonly HashSet<Key> _scriptKeysHeld = [];
     private bool _wasHeld;
     private bool _wasLeft;
     private bool _wasRight;
@@ -91,6 +92,11 @@ public sealed class InputSystem
     public void InjectSlideRelease(Vector2 screen) => Enqueue(new ScriptedEvent(ScriptedKind.SlideRelease, screen));
 
     public void InjectKey(Key key) => Enqueue(new ScriptedEvent(ScriptedKind.Key, default, key));
+
+    /// <summary>A key goes down and stays down, frame after frame, until <see cref="InjectKeyLetGo"/>.</summary>
+    public void InjectKeyHold(Key key) => Enqueue(new ScriptedEvent(ScriptedKind.KeyHold, default, key));
+
+    public void InjectKeyLetGo(Key key) => Enqueue(new ScriptedEvent(ScriptedKind.KeyLetGo, default, key));
 
     /// <summary>The wheel turned by some notches (positive away from the player) with the cursor at a point.</summary>
     public void InjectWheel(Vector2 screen, float notches) => Enqueue(new ScriptedEvent(ScriptedKind.Wheel, screen, Key.None, notches));
@@ -163,7 +169,7 @@ public sealed class InputSystem
             if (_script.Count > 0)
             {
                 ScriptedEvent e = _script.Dequeue();
-                if (e.Kind != ScriptedKind.Key)
+                if (e.Kind is not (ScriptedKind.Key or ScriptedKind.KeyHold or ScriptedKind.KeyLetGo))
                 {
                     _scriptPointer = e.Position;
                 }
@@ -188,8 +194,20 @@ public sealed class InputSystem
                     case ScriptedKind.Key:
                         _keysDown.Add(e.Key);
                         break;
+                    case ScriptedKind.KeyHold:
+                        if (_scriptKeysHeld.Add(e.Key))
+                        {
+                            _keysDown.Add(e.Key);
+                        }
+
+                        break;
+                    case ScriptedKind.KeyLetGo:
+                        _scriptKeysHeld.Remove(e.Key);
+                        break;
                 }
             }
+
+            _keysHeld.UnionWith(_scriptKeysHeld);
 
             left = _scriptHeld;
             right = _scriptRightHeld;
@@ -377,6 +395,8 @@ public sealed class InputSystem
         SlideRelease,
         Wheel,
         Key,
+        KeyHold,
+        KeyLetGo,
     }
 
     private readonly record struct ScriptedEvent(ScriptedKind Kind, Vector2 Position, Key Key = Key.None, float Amount = 0);

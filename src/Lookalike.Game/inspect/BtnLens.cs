@@ -1,5 +1,6 @@
 using System.Numerics;
 using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
 using Lookalike.Game.audio;
 
 namespace Lookalike.Game.inspect;
@@ -37,8 +38,28 @@ public sealed class BtnLens : Behaviour
         }
     }
 
+    /// <summary>True while the button has been held down long enough to compare the pictures in the lens.</summary>
+    public bool IsHeldDown => _down && Input.GetMouseButton(0) && Time.RealTime - _pressedAt >= Flicker.HoldSeconds;
+
+    private bool _down;
+    private float _pressedAt;
+
+    protected override void OnMouseDown()
+    {
+        _down = true;
+        _pressedAt = Time.RealTime;
+    }
+
+    protected override void OnMouseUp() => _down = false;
+
     protected override void OnMouseUpAsButton()
     {
+        // A long press with the lens out was a comparison, not a request to put the lens away.
+        if (IsLensShown && Time.RealTime - _pressedAt >= Flicker.HoldSeconds)
+        {
+            return;
+        }
+
         AudioController.Instance?.PlayButtonClickSound();
         if (IsLensShown)
         {

@@ -94,7 +94,8 @@ public sealed class MagnifyGlass : Behaviour
         Vector3 p = Input.MousePosition;
         magnifyCamera.PixelRect = new RectF(p.X - (MGWidth * 0.5f), p.Y - (MGHeight * 0.5f), MGWidth, MGHeight);
         mousePos = getWorldPosition(p);
-        newCamera.Transform.Position = mousePos;
+        // Comparing, the window stays under the pointer but looks at the other picture's same place.
+        newCamera.Transform.Position = Flicker.IsComparing && Flicker.instance is { } flicker ? flicker.OtherPicture(mousePos) : mousePos;
         mousePos.Z = 0;
         if (magnifyBorders is not null)
         {

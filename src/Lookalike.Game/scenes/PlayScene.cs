@@ -86,7 +86,12 @@ public static class PlayScene
         indicator.SetActive(false);
         zoom.AddComponent<BtnZoom>();
         SceneKit.Object("Magnifier").AddComponent<MagnifyGlass>();
-        BuildLens(pinch);
+        Flicker flicker = SceneKit.Object("Flicker").AddComponent<Flicker>();
+        flicker.imageA = imageA;
+        flicker.imageB = imageB;
+        flicker.windowA = windowA;
+        flicker.windowB = windowB;
+        BuildLens(pinch, flicker);
 
         GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(4.3f, Layout.TopBarY, 0), 1.05f, 45);
 
@@ -145,7 +150,7 @@ public static class PlayScene
     /// pictures enlarged around the small target ring under the finger. It rests on picture A until
     /// the button takes it out.
     /// </summary>
-    private static void BuildLens(PinchZoom pictures)
+    private static void BuildLens(PinchZoom pictures, Flicker flicker)
     {
         GameObject images = SceneKit.Object("ZoomImages");
         GameObject lens = SceneKit.Sprite("Lens", SceneKit.Ui("lens_rim"), new Vector3(1.5f, Layout.ImageAPosition.Y + 1.2f, 0), 53);
@@ -176,6 +181,14 @@ public static class PlayScene
             image.Transform.LocalScale = new Vector3(LensEnlargement, LensEnlargement, 1);
             image.GetComponent<SpriteRenderer>()!.Mask = glass;
             lens.AddComponent<Zoom>().zoomImage = image;
+            if (name == "ZoomImageA")
+            {
+                flicker.zoomImageA = image;
+            }
+            else
+            {
+                flicker.zoomImageB = image;
+            }
         }
 
         GameObject button = SceneKit.Sprite("BtnLens", SceneKit.Ui("lens_button"), new Vector3(0.95f, Layout.TopBarY, 0), 45, hitArea: true);
