@@ -23,6 +23,8 @@ internal static class MarkArt
         yield return new UiSprite("UI", "found_mark", FoundSize, FoundSize, (c, _) => Found(c, FoundSize), SpriteSidecar.World(FoundSize, FoundUnits));
         yield return new UiSprite("UI", "spot_debug", FoundSize, FoundSize, (c, _) => SpotDebug(c, FoundSize), SpriteSidecar.World(FoundSize, FoundUnits));
         yield return new UiSprite("UI", "wrong_mark", WrongSize, WrongSize, (c, _) => Wrong(c, WrongSize), SpriteSidecar.World(WrongSize, WrongUnits));
+        yield return new UiSprite("UI", "found_mark_contrast", FoundSize, FoundSize, (c, _) => FoundContrast(c, FoundSize), SpriteSidecar.World(FoundSize, FoundUnits));
+        yield return new UiSprite("UI", "wrong_mark_contrast", WrongSize, WrongSize, (c, _) => WrongContrast(c, WrongSize), SpriteSidecar.World(WrongSize, WrongUnits));
         yield return new UiSprite("UI", "hint_normal", HintSize, HintSize, (c, _) => HintNormal(c, HintSize), SpriteSidecar.World(HintSize, HintUnits));
         yield return new UiSprite("UI", "hint_power", HintSize, HintSize, (c, _) => HintPower(c, HintSize), SpriteSidecar.World(HintSize, HintUnits));
         yield return new UiSprite("UI", "remaining_mark", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, false), new SpriteSidecar(SpriteSidecar.InterfacePixelsPerUnit));
@@ -81,6 +83,60 @@ internal static class MarkArt
 
         float g = br * 0.78f;
         Glyph(c, new SKRect(bx - g, by - g, bx + g, by + g), x => Glyphs.Check(x, SKColors.White), 0, 0, SKColors.Transparent);
+    }
+
+    /// <summary>
+    /// The high-contrast found mark: a ring of black and white bands with a white check on black,
+    /// read by lightness alone, so it holds on any picture and for any colour vision.
+    /// </summary>
+    private static void FoundContrast(SKCanvas c, int size)
+    {
+        float k = size / 260f;
+        float cx = size / 2f, cy = size / 2f, r = 90 * k;
+        using (SKPaint black = Stroke(SKColors.Black, 40 * k))
+        {
+            c.DrawCircle(cx, cy, r, black);
+        }
+
+        using (SKPaint white = Stroke(SKColors.White, 16 * k))
+        {
+            c.DrawCircle(cx, cy, r, white);
+        }
+
+        float bx = cx + 66 * k, by = cy + 66 * k, br = 36 * k;
+        using (SKPaint rim = Fill(SKColors.White))
+        {
+            c.DrawCircle(bx, by, br + 8 * k, rim);
+        }
+
+        using (SKPaint disc = Fill(SKColors.Black))
+        {
+            c.DrawCircle(bx, by, br, disc);
+        }
+
+        float g = br * 0.78f;
+        Glyph(c, new SKRect(bx - g, by - g, bx + g, by + g), x => Glyphs.Check(x, SKColors.White), 0, 0, SKColors.Transparent);
+    }
+
+    /// <summary>The high-contrast wrong-tap mark: a cross, black outside and white inside; a cross
+    /// where the found mark is a ring, so the two never depend on colour to tell apart.</summary>
+    private static void WrongContrast(SKCanvas c, int size)
+    {
+        float k = size / 200f;
+        using SKPath x = Build(b =>
+        {
+            b.MoveTo(56 * k, 56 * k);
+            b.LineTo(144 * k, 144 * k);
+            b.MoveTo(144 * k, 56 * k);
+            b.LineTo(56 * k, 144 * k);
+        });
+        using (SKPaint black = Stroke(SKColors.Black, 52 * k))
+        {
+            c.DrawPath(x, black);
+        }
+
+        using SKPaint white = Stroke(SKColors.White, 22 * k);
+        c.DrawPath(x, white);
     }
 
     private static void SpotDebug(SKCanvas c, int size)

@@ -20,7 +20,7 @@ public sealed class Point : Behaviour
         }
 
         enable = false;
-        ShowFound(GameObject, spPointCheck);
+        ShowFound(GameObject, MarkStyle.Found(spPointCheck));
         StartRoutine(PopIn(Transform), "PopIn");
 
         string partnerName = PartnerName(Name);
@@ -32,7 +32,7 @@ public sealed class Point : Behaviour
         }
         else
         {
-            ShowFound(partner, spPointCheck);
+            ShowFound(partner, MarkStyle.Found(spPointCheck));
             StartRoutine(PopIn(partner.Transform), "PopIn");
             if (partner.GetComponent<Point>() is { } other)
             {

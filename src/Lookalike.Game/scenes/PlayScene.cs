@@ -54,7 +54,7 @@ public static class PlayScene
         pinch.followerTag = "PointSpot";
         Template marker = Template.FromCode("WrongMarker", () =>
         {
-            GameObject m = SceneKit.Sprite("WrongMarker", SceneKit.Ui("wrong_mark"), Vector3.Zero, 20);
+            GameObject m = SceneKit.Sprite("WrongMarker", SceneKit.Ui(MarkStyle.WrongSprite), Vector3.Zero, 20);
             return m;
         });
         foreach (GameObject picture in new[] { imageA, imageB })

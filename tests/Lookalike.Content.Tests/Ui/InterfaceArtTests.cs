@@ -15,7 +15,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         "UI/icon_settings", "UI/icon_leaderboard", "UI/icon_sound_on", "UI/icon_sound_off",
         "UI/icon_music_on", "UI/icon_music_off", "UI/icon_play", "UI/icon_lock", "UI/icon_close",
         "UI/icon_options", "UI/star_filled", "UI/star_empty", "UI/found_mark", "UI/spot_debug",
-        "UI/wrong_mark", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button", "UI/lens_button", "UI/lens_rim", "UI/lens_target",
+        "UI/wrong_mark", "UI/found_mark_contrast", "UI/wrong_mark_contrast", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button", "UI/lens_button", "UI/lens_rim", "UI/lens_target",
         "UI/remaining_mark", "UI/remaining_mark_checked", "UI/progress_circle", "UI/progress_circle_bg",
         "UI/level_cell", "UI/level_cell_locked", "UI/white", "UI/app_icon",
         "Ads/house_banner", "Ads/house_interstitial", "Ads/house_rewarded",
@@ -69,6 +69,8 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("UI/lens_rim")]
     [InlineData("UI/lens_target")]
     [InlineData("UI/wrong_mark")]
+    [InlineData("UI/found_mark_contrast")]
+    [InlineData("UI/wrong_mark_contrast")]
     [InlineData("UI/hint_power")]
     [InlineData("UI/progress_circle")]
     [InlineData("UI/level_cell_locked")]
@@ -89,6 +91,53 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         }
 
         Assert.True(opaque > 0, $"{name} has no solid pixels");
+    }
+
+    /// <summary>
+    /// A found mark and a wrong-tap mark are told apart by shape, not colour alone: the found mark
+    /// is a ring whose middle stays open over the difference, the wrong mark a cross solid where
+    /// its arms meet and open between them. The high-contrast pair holds only greys, both near black
+    /// and near white, so it reads on any picture by lightness alone.
+    /// </summary>
+    [Theory]
+    [InlineData("UI/found_mark", "UI/wrong_mark", false)]
+    [InlineData("UI/found_mark_contrast", "UI/wrong_mark_contrast", true)]
+    public void Found_and_wrong_marks_differ_by_shape(string found, string wrong, bool greysOnly)
+    {
+        using SKBitmap ring = SKBitmap.Decode(art.PathOf(found + ".png"));
+        using SKBitmap cross = SKBitmap.Decode(art.PathOf(wrong + ".png"));
+        int rc = ring.Width / 2, cc = cross.Width / 2;
+        Assert.True(ring.GetPixel(rc, rc).Alpha < 40, "the found mark's middle is open");
+        Assert.Equal(255, ring.GetPixel(rc - (int)(ring.Width * 0.346f), rc).Alpha);
+        Assert.Equal(255, cross.GetPixel(cc, cc).Alpha);
+        // Between two arms of the cross, where a ring of the same size would be solid, it is open.
+        Assert.True(cross.GetPixel(cc, cc - (int)(cross.Width * 0.3f)).Alpha < 40, "the cross is open between its arms");
+        if (!greysOnly)
+        {
+            return;
+        }
+
+        bool dark = false, light = false;
+        foreach (SKBitmap b in new[] { ring, cross })
+        {
+            for (int y = 0; y < b.Height; y += 2)
+            {
+                for (int x = 0; x < b.Width; x += 2)
+                {
+                    SKColor p = b.GetPixel(x, y);
+                    if (p.Alpha < 200)
+                    {
+                        continue;
+                    }
+
+                    Assert.True(Math.Max(p.Red, Math.Max(p.Green, p.Blue)) - Math.Min(p.Red, Math.Min(p.Green, p.Blue)) <= 8, $"{p} at {x},{y} is not a grey");
+                    dark |= p.Red < 40;
+                    light |= p.Red > 215;
+                }
+            }
+        }
+
+        Assert.True(dark && light, "the high-contrast marks are black and white");
     }
 
     [Fact]

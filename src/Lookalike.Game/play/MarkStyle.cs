@@ -1,0 +1,23 @@
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+using Lookalike.Game.platform;
+
+namespace Lookalike.Game.play;
+
+/// <summary>
+/// Which marks the pictures get: the coloured ones, or with the high-contrast setting the black and
+/// white ones that need no colour vision to read.
+/// </summary>
+public static class MarkStyle
+{
+    public const string FoundContrast = "UI/found_mark_contrast";
+    public const string WrongContrast = "UI/wrong_mark_contrast";
+
+    public static bool HighContrast => Services.TryGet(out Settings? settings) && settings!.GetFlag(SettingsTable.MarksHighContrast);
+
+    /// <summary>The found mark to draw instead of the level's own; the level's own when the setting is off or the art is missing.</summary>
+    public static Sprite? Found(Sprite? levelMark) => HighContrast ? Resources.LoadSprite(FoundContrast) ?? levelMark : levelMark;
+
+    public static string WrongSprite => HighContrast ? "wrong_mark_contrast" : "wrong_mark";
+}
