@@ -26,26 +26,38 @@ internal sealed partial class UnderwaterTheme : Theme
             s.Add(_weed, x, floor + rng.Range(-10f, 30f), Layer.Back, rng.Range(0.8f, 1.2f), s.Pick(new SKColor(0x3E, 0xA8, 0x5A), new SKColor(0x5A, 0xB8, 0x4A), new SKColor(0x2E, 0x90, 0x70)));
         }
 
-        foreach (float x in s.Spread(5, 0, 2000))
+        float[] reef = s.Spread(5, 0, 2000);
+        for (int i = 0; i < reef.Length; i++)
         {
-            s.Add(_coral1, x, floor + rng.Range(40f, 110f), Layer.Middle, rng.Range(0.8f, 1.1f), s.Pick(_coral), accent: new SKColor(0xFF, 0xE0, 0x70));
+            ItemKind kind = i switch { 1 => _anemone, 3 => _octopus, _ => _coral1 };
+            s.Add(kind, reef[i], floor + rng.Range(40f, 110f), Layer.Middle, rng.Range(0.8f, 1.1f), s.Pick(_coral), s.Pick(new SKColor(0xFF, 0xE0, 0x70), new SKColor(0x8A, 0x5A, 0xC8)), accent: new SKColor(0xFF, 0xE0, 0x70));
         }
 
         s.Add(rng.Chance(0.5f) ? _chest : _anchor, rng.Range(300f, 1700f), floor + 160, Layer.Middle, 1f, new SKColor(0xA8, 0x6A, 0x3A), new SKColor(0xF2, 0xC2, 0x4C));
-        foreach (float x in s.Spread(5, 0, 2000))
+        float[] sand = s.Spread(5, 0, 2000);
+        for (int i = 0; i < sand.Length; i++)
         {
-            ItemKind kind = s.Pick(_shell, CommonObjects.Rock, CommonObjects.Starfish);
+            float x = sand[i];
+            ItemKind kind = i switch { 1 => _crab, 3 => _urchin, _ => s.Pick(_shell, CommonObjects.Rock, CommonObjects.Starfish, _bottle) };
             s.Add(kind, x, rng.Range(1110f, 1170f), Layer.Front, rng.Range(0.8f, 1.1f),
-                kind == CommonObjects.Rock ? new SKColor(0x8A, 0x7A, 0x90) : s.Pick(new SKColor(0xFF, 0xB0, 0x8A), new SKColor(0xF8, 0x7A, 0x5A), new SKColor(0xFF, 0xD8, 0xC0)),
+                kind == CommonObjects.Rock ? new SKColor(0x8A, 0x7A, 0x90) : kind == _urchin ? new SKColor(0x6A, 0x3A, 0x8A) : s.Pick(new SKColor(0xFF, 0xB0, 0x8A), new SKColor(0xF8, 0x7A, 0x5A), new SKColor(0xFF, 0xD8, 0xC0)),
                 rotation: kind == CommonObjects.Starfish ? rng.Range(-20f, 20f) : 0);
         }
 
         // Fish swim in three bands; the larger ones nearer the front.
         foreach ((int count, float top, float bottom, float scale, Layer layer) in new[] { (5, 120f, 420f, 0.8f, Layer.Back), (5, 420f, 720f, 1.0f, Layer.Middle), (3, 650f, 900f, 1.25f, Layer.Front) })
         {
-            foreach (float x in s.Spread(count, 0, 2000))
+            float[] band = s.Spread(count, 0, 2000);
+            for (int i = 0; i < band.Length; i++)
             {
-                ItemKind kind = s.Pick(_fishKind, _fishKind, _puffer, _jelly);
+                float x = band[i];
+                ItemKind kind = (layer, i) switch
+                {
+                    (Layer.Back, 2) => _stingray,
+                    (Layer.Middle, 3) => _seahorse,
+                    (Layer.Front, 1) => _diver,
+                    _ => s.Pick(_fishKind, _fishKind, _puffer, _jelly),
+                };
                 s.Add(kind, x, rng.Range(top, bottom), layer, scale * rng.Range(0.85f, 1.1f), kind == _jelly ? new SKColor(0xF0, 0xA0, 0xE8) : s.Pick(_fish), new SKColor(0xFF, 0xFF, 0xFF),
                     flipped: rng.Chance(0.5f), order: rng.Range(0f, 10f));
             }
