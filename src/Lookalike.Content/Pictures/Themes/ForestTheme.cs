@@ -29,9 +29,12 @@ internal sealed partial class ForestTheme : Theme
             s.Add(s.Random.Chance(0.5f) ? CommonObjects.Pine : CommonObjects.Tree, x, ground + rng.Range(40f, 80f), Layer.Back, rng.Range(0.8f, 1.0f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A), order: 1);
         }
 
-        foreach (float x in s.Spread(3, 200, 1800))
+        float[] perches = s.Spread(3, 200, 1800);
+        for (int i = 0; i < perches.Length; i++)
         {
-            s.Add(_owl, x, rng.Range(380f, 460f), Layer.Back, 0.9f, new SKColor(0x9A, 0x6A, 0x4A), order: 10);
+            ItemKind kind = i switch { 1 => _squirrel, 2 => _beehive, _ => _owl };
+            SKColor colour = kind == _squirrel ? new SKColor(0xC8, 0x6A, 0x34) : kind == _beehive ? new SKColor(0xE8, 0xB8, 0x5A) : new SKColor(0x9A, 0x6A, 0x4A);
+            s.Add(kind, perches[i], rng.Range(380f, 460f), Layer.Back, 0.9f, colour, order: 10);
         }
 
         foreach (float x in s.Spread(4, 100, 1900))
@@ -39,26 +42,41 @@ internal sealed partial class ForestTheme : Theme
             s.Add(CommonObjects.Butterfly, x, rng.Range(520f, 700f), Layer.Front, rng.Range(0.8f, 1f), s.Pick(new SKColor(0xF8, 0x8A, 0x3A), new SKColor(0x6A, 0x9A, 0xF0), new SKColor(0xF0, 0x5A, 0xA0)), accent: SKColors.White, rotation: rng.Range(-15f, 15f), order: 0);
         }
 
-        float[] animals = s.Spread(5, 60, 1940);
-        List<ItemKind> kinds = new() { _fox, _rabbit, _hedgehog, _log, _rabbit };
+        float[] animals = s.Spread(6, 60, 1940);
+        List<ItemKind> kinds = new() { _fox, _rabbit, _hedgehog, _log, _deer, _stump };
         rng.Shuffle(kinds);
         for (int i = 0; i < animals.Length; i++)
         {
             ItemKind k = kinds[i];
-            SKColor colour = k == _fox ? new SKColor(0xF0, 0x7A, 0x30) : k == _rabbit ? s.Pick(new SKColor(0xC8, 0xA8, 0x88), new SKColor(0x9A, 0x8A, 0x80)) : k == _log ? new SKColor(0x9A, 0x6A, 0x44) : new SKColor(0x7A, 0x5A, 0x44);
+            SKColor colour = k == _fox ? new SKColor(0xF0, 0x7A, 0x30) : k == _rabbit ? s.Pick(new SKColor(0xC8, 0xA8, 0x88), new SKColor(0x9A, 0x8A, 0x80)) : k == _log || k == _stump ? new SKColor(0x9A, 0x6A, 0x44) : k == _deer ? new SKColor(0xB8, 0x7A, 0x4A) : new SKColor(0x7A, 0x5A, 0x44);
             s.Add(k, animals[i], ground + rng.Range(220f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), colour, flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_rabbit, rng.Range(200f, 1800f), ground + 280, Layer.Middle, 1f, new SKColor(0xC8, 0xA8, 0x88));
-        foreach (float x in s.Spread(4, 0, 2000))
+        float[] bushes = s.Spread(4, 0, 2000);
+        for (int i = 0; i < bushes.Length; i++)
         {
+            float x = bushes[i];
+            if (i == 2)
+            {
+                s.Add(_signpost, x, ground + rng.Range(140f, 180f), Layer.Middle, 0.9f, new SKColor(0xD8, 0xB0, 0x70), flipped: rng.Chance(0.5f), order: 0);
+                continue;
+            }
+
             s.Add(CommonObjects.Bush, x, ground + rng.Range(140f, 180f), Layer.Middle, rng.Range(0.9f, 1.1f), s.Pick(_greens), accent: new SKColor(0x6A, 0x4A, 0xC8), order: 0);
         }
 
-        foreach (float x in s.Spread(6, 0, 2000))
+        float[] underfoot = s.Spread(6, 0, 2000);
+        for (int i = 0; i < underfoot.Length; i++)
         {
-            bool mushroom = rng.Chance(0.6f);
-            s.Add(mushroom ? _mushroom : _fern, x, rng.Range(1100f, 1180f), Layer.Front, rng.Range(0.8f, 1.1f), mushroom ? s.Pick(_caps) : s.Pick(_greens));
+            (ItemKind kind, SKColor colour) = i switch
+            {
+                1 => (_snail, s.Pick(new SKColor(0xC8, 0x8A, 0x4A), new SKColor(0xE8, 0xB0, 0x5A))),
+                3 => (_pinecone, new SKColor(0x9A, 0x64, 0x3A)),
+                5 => (_frog, new SKColor(0x6A, 0xB8, 0x4A)),
+                _ => rng.Chance(0.6f) ? (_mushroom, s.Pick(_caps)) : (_fern, s.Pick(_greens)),
+            };
+            s.Add(kind, underfoot[i], rng.Range(1100f, 1180f), Layer.Front, rng.Range(0.8f, 1.1f), colour, flipped: kind.Asymmetric && rng.Chance(0.5f));
         }
 
         foreach (float x in s.Spread(4, 100, 1900))
