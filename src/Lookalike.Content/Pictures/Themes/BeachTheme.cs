@@ -25,9 +25,16 @@ internal sealed partial class BeachTheme : Theme
             s.Add(_sailboat, x, sea + rng.Range(60f, 160f), Layer.Far, rng.Range(0.6f, 0.85f), s.Pick(_bright), s.Pick(_bright), s.Pick(_bright), rng.Chance(0.5f), order: 5);
         }
 
-        foreach (float x in s.Spread(4, 100, 1900))
+        float[] fliers = s.Spread(4, 100, 1900);
+        for (int i = 0; i < fliers.Length; i++)
         {
-            s.Add(CommonObjects.Bird, x, rng.Range(220f, 380f), Layer.Far, 0.8f, new SKColor(0xF4, 0xF4, 0xF8), flipped: rng.Chance(0.5f), order: 3);
+            if (i == 2)
+            {
+                s.Add(_kite, fliers[i], rng.Range(200f, 300f), Layer.Far, 0.8f, s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f), rotation: rng.Range(-15f, 15f), order: 3);
+                continue;
+            }
+
+            s.Add(CommonObjects.Bird, fliers[i], rng.Range(220f, 380f), Layer.Far, 0.8f, new SKColor(0xF4, 0xF4, 0xF8), flipped: rng.Chance(0.5f), order: 3);
         }
 
         s.Spare(_sailboat, rng.Range(300f, 1700f), sea + 100, Layer.Far, 0.7f, s.Pick(_bright), s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
@@ -42,6 +49,10 @@ internal sealed partial class BeachTheme : Theme
                 s.Add(_umbrella, spots[i], y, Layer.Back, rng.Range(0.9f, 1.05f), s.Pick(_bright), SKColors.White, flipped: rng.Chance(0.5f));
                 s.Add(_towel, spots[i] + rng.Range(-60f, 60f), y + 60, Layer.Middle, 1f, s.Pick(_bright), SKColors.White);
             }
+            else if (i == 3)
+            {
+                s.Add(_deckChair, spots[i], y + 40, Layer.Middle, rng.Range(0.9f, 1.05f), s.Pick(_bright), SKColors.White, flipped: rng.Chance(0.5f));
+            }
             else
             {
                 s.Add(_castle, spots[i], y + 40, Layer.Middle, rng.Range(0.9f, 1.05f), s.Pick(_bright));
@@ -49,15 +60,19 @@ internal sealed partial class BeachTheme : Theme
         }
 
         s.Add(_surfboard, rng.Range(200f, 1800f), shore + 150, Layer.Back, 1f, s.Pick(_bright), SKColors.White, rotation: rng.Range(-8f, 8f));
-        foreach (float x in s.Spread(6, 0, 2000))
+        float[] sand = s.Spread(6, 0, 2000);
+        for (int i = 0; i < sand.Length; i++)
         {
-            ItemKind kind = s.Pick(_ball, _bucket, _crab);
-            s.Add(kind, x, rng.Range(1020f, 1090f), Layer.Front, rng.Range(0.9f, 1.1f), kind == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
+            float x = sand[i];
+            ItemKind kind = i switch { 0 => _lifebuoy, 1 => _cooler, 3 => _iceCream, 5 => _flipFlops, _ => s.Pick(_ball, _bucket, _crab) };
+            s.Add(kind, x, rng.Range(1020f, 1090f), Layer.Front, rng.Range(0.9f, 1.1f), kind == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : kind == _lifebuoy ? new SKColor(0xF8, 0xF6, 0xF0) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 
-        foreach (float x in s.Spread(7, 0, 2000))
+        float[] tideline = s.Spread(7, 0, 2000);
+        for (int i = 0; i < tideline.Length; i++)
         {
-            s.Add(CommonObjects.Starfish, x, rng.Range(1130f, 1175f), Layer.Front, rng.Range(0.6f, 0.9f), s.Pick(new SKColor(0xF8, 0x8A, 0x5A), new SKColor(0xF0, 0x6A, 0x7A), new SKColor(0xFF, 0xB0, 0x4A)), rotation: rng.Range(-20f, 20f));
+            float x = tideline[i];
+            s.Add(i is 2 or 5 ? _conch : CommonObjects.Starfish, x, rng.Range(1130f, 1175f), Layer.Front, rng.Range(0.6f, 0.9f), s.Pick(new SKColor(0xF8, 0x8A, 0x5A), new SKColor(0xF0, 0x6A, 0x7A), new SKColor(0xFF, 0xB0, 0x4A)), rotation: rng.Range(-20f, 20f));
         }
 
         s.Spare(_crab, rng.Range(300f, 1700f), 1060, Layer.Front, 1f, new SKColor(0xF0, 0x5A, 0x3A), from: 300, to: 1700);
