@@ -59,7 +59,7 @@ public sealed class LevelPlanTests
     {
         Assert.True(ThemeCatalog.LevelThemes.Count >= 16, $"only {ThemeCatalog.LevelThemes.Count} themes");
         // The first themes still growing their libraries; this list only ever gets shorter.
-        string[] growing = ["countryside", "underwater", "city street", "beach", "forest"];
+        string[] growing = ["countryside"];
         List<string> small = new();
         foreach (Theme theme in ThemeCatalog.LevelThemes.Where(t => !growing.Contains(t.Name)))
         {

@@ -34,9 +34,16 @@ internal sealed partial class CityStreetTheme : Theme
             s.Add(CommonObjects.Bird, x, rng.Range(200f, 320f), Layer.Back, 0.7f, new SKColor(0x70, 0x74, 0x88), flipped: rng.Chance(0.5f), order: 20);
         }
 
-        foreach (float x in s.Spread(3, 0, 2000, 0.1f))
+        float[] posts = s.Spread(3, 0, 2000, 0.1f);
+        for (int i = 0; i < posts.Length; i++)
         {
-            s.Add(_lamp, x, kerb + 40, Layer.Middle, 1f, flipped: rng.Chance(0.5f), order: 0);
+            if (i == 1)
+            {
+                s.Add(_busStop, posts[i], kerb + 40, Layer.Middle, 1f, s.Pick(new SKColor(0xE0, 0x3E, 0x3A), new SKColor(0x3A, 0x7A, 0xD8)), order: 0);
+                continue;
+            }
+
+            s.Add(_lamp, posts[i], kerb + 40, Layer.Middle, 1f, flipped: rng.Chance(0.5f), order: 0);
         }
 
         foreach (float x in s.Spread(2, 200, 1800))
@@ -45,24 +52,35 @@ internal sealed partial class CityStreetTheme : Theme
         }
 
         s.Add(_trafficLight, rng.Range(100f, 1900f), kerb + 45, Layer.Middle, 1f, order: 2);
-        float[] props = s.Spread(4, 0, 2000);
-        ItemKind[] kinds = new[] { _bench, _hydrant, _bin, _bench };
+        List<ItemKind> kinds = new() { _bench, _hydrant, _bin, _postbox, _planter, _cafeTable };
+        rng.Shuffle(kinds);
+        float[] props = s.Spread(kinds.Count, 0, 2000);
         for (int i = 0; i < props.Length; i++)
         {
             ItemKind kind = kinds[i];
             s.Add(kind, props[i], kerb + rng.Range(20f, 50f), Layer.Middle, 1f,
-                kind == _hydrant ? new SKColor(0xE0, 0x3E, 0x3A) : kind == _bin ? new SKColor(0x4A, 0x9A, 0x6A) : new SKColor(0xB0, 0x7A, 0x4A), order: 3 + i);
+                kind == _hydrant || kind == _postbox ? new SKColor(0xE0, 0x3E, 0x3A) : kind == _bin ? new SKColor(0x4A, 0x9A, 0x6A) : kind == _cafeTable ? new SKColor(0x3A, 0x7A, 0xD8) : new SKColor(0xB0, 0x7A, 0x4A), order: 3 + i);
         }
 
-        foreach (float x in s.Spread(5, 0, 2000))
+        float[] walkers = s.Spread(5, 0, 2000);
+        for (int i = 0; i < walkers.Length; i++)
         {
+            float x = walkers[i];
+            if (i == 2)
+            {
+                s.Add(_dog, x, kerb + rng.Range(70f, 90f), Layer.Middle, 0.9f, s.Pick(new SKColor(0xC8, 0x94, 0x5A), new SKColor(0xF0, 0xE8, 0xD8), new SKColor(0x5A, 0x4A, 0x44)), new SKColor(0xE0, 0x3E, 0x3A), flipped: rng.Chance(0.5f), order: 10);
+                continue;
+            }
+
             s.Add(_person, x, kerb + rng.Range(60f, 90f), Layer.Middle, rng.Range(0.9f, 1.05f), s.Pick(_clothes), new SKColor(0x3A, 0x40, 0x5A), s.Pick(_clothes), rng.Chance(0.5f), order: 10);
         }
 
         s.Spare(_person, rng.Range(200f, 1800f), kerb + 80, Layer.Middle, 1f, s.Pick(_clothes), new SKColor(0x3A, 0x40, 0x5A), s.Pick(_clothes));
-        foreach (float x in s.Spread(3, 0, 2000))
+        float[] road = s.Spread(3, 0, 2000);
+        for (int i = 0; i < road.Length; i++)
         {
-            s.Add(_car, x, rng.Range(1080f, 1160f), Layer.Front, 1f, s.Pick(_cars), flipped: rng.Chance(0.5f));
+            ItemKind kind = i switch { 1 => _bus, 2 => _bicycle, _ => _car };
+            s.Add(kind, road[i], rng.Range(1080f, 1160f), Layer.Front, kind == _bus ? 0.9f : 1f, s.Pick(_cars), flipped: rng.Chance(0.5f));
         }
 
         s.Spare(_car, rng.Range(300f, 1700f), 1110, Layer.Front, 1f, s.Pick(_cars), from: 300, to: 1700);
