@@ -36,7 +36,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private bool _presentedThisFrame;
     private bool _disposed;
 
-    /// <exception cref="InvalidOperationException">No window could be opened (no display).</exception>
+    /// <exception cref="WindowUnavailableException">No window can be opened here (no display); the message says why.</exception>
     public RaylibBackend(RaylibBackendOptions options)
     {
         ArgumentNullException.ThrowIfNull(options);
@@ -45,10 +45,16 @@ public sealed partial class RaylibBackend : IPlatformBackend
             throw new InvalidOperationException("A window is already open; Raylib has one per process.");
         }
 
-        X11Display? display = null;
-        try
+        // Raylib crashes rather than fail when the display cannot be reached, so it is asked
+        // first, and the probe's connection is held until the window has its own.
+        using (IDisposable display = DisplayProbe.Connect(out string? why))
         {
-            display = X11Display.Open();
+            if (why is not null)
+            {
+                _open = 0;
+                throw new WindowUnavailableException(why);
+            }
+
             NativeHeap.ReturnLargeBlocks();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
@@ -59,19 +65,12 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
             Rl.SetConfigFlags(flags);
             Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.ClassName);
-            if (!Rl.IsWindowReady())
-            {
-                throw new InvalidOperationException("Could not open a window (is there a display?).");
-            }
         }
-        catch (InvalidOperationException)
+
+        if (!Rl.IsWindowReady())
         {
             _open = 0;
-            throw;
-        }
-        finally
-        {
-            display?.Dispose();
+            throw new WindowUnavailableException("Could not open a window on this display: check its graphics driver (OpenGL 3.3 is needed), or use --headless with --script.");
         }
 
         if (options.Title != options.ClassName)

@@ -6,24 +6,17 @@ using Lookalike.Game.platform;
 using Lookalike.Game.platform.ads;
 using Lookalike.Game.play;
 using Lookalike.Game.services;
-using Xunit.Abstractions;
 
 namespace Lookalike.Game.Tests;
 
 /// <summary>The banner and a rewarded video in the real window, read back from screenshots. Needs a display.</summary>
-public sealed class WindowAdTests(ITestOutputHelper output)
+public sealed class WindowAdTests
 {
     private static string ShotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    [Fact]
+    [WindowFact]
     public void Banner_sits_at_the_foot_of_a_letterboxed_view_and_a_rewarded_video_covers_it_with_its_bar()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window is not opened.");
-            return;
-        }
-
         Directory.CreateDirectory(ShotDir);
         string data = Path.Combine(Path.GetTempPath(), "lookalike-window-ads-" + Guid.NewGuid().ToString("N"));
         try
@@ -85,15 +78,9 @@ public sealed class WindowAdTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Leaderboard_view_and_an_interstitial_video_are_drawn_over_the_game()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window is not opened.");
-            return;
-        }
-
         Directory.CreateDirectory(ShotDir);
         string data = Path.Combine(Path.GetTempPath(), "lookalike-window-board-" + Guid.NewGuid().ToString("N"));
         try

@@ -7,24 +7,17 @@ using Lookalike.Engine.Rendering;
 using Lookalike.Game.inspect;
 using Lookalike.Game.play;
 using Lookalike.Game.scenes;
-using Xunit.Abstractions;
 
 namespace Lookalike.Game.Tests;
 
 /// <summary>The play scene in the real window, read back from screenshots. Needs a display (Xvfb in CI).</summary>
-public sealed class WindowPlayTests(ITestOutputHelper output)
+public sealed class WindowPlayTests
 {
     private static string ShotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    [Fact]
+    [WindowFact]
     public void Level_in_play_after_a_find_a_wrong_tap_a_hint_and_with_the_magnifier()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window is not opened.");
-            return;
-        }
-
         Directory.CreateDirectory(ShotDir);
         string data = Path.Combine(Path.GetTempPath(), "lookalike-window-play-" + Guid.NewGuid().ToString("N"));
         try
@@ -82,15 +75,9 @@ public sealed class WindowPlayTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Enlarged_pictures_stay_in_their_frames_and_the_lens_shows_them_through_its_glass()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window is not opened.");
-            return;
-        }
-
         Directory.CreateDirectory(ShotDir);
         string data = Path.Combine(Path.GetTempPath(), "lookalike-window-zoom-" + Guid.NewGuid().ToString("N"));
         try

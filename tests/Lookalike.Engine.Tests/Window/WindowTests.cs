@@ -10,7 +10,7 @@ using Xunit.Abstractions;
 namespace Lookalike.Engine.Tests.Window;
 
 /// <summary>
-/// The real window, drawn and read back. Without an X display these return at once with a note:
+/// The real window, drawn and read back. Without a display these are skipped with the reason:
 /// the CI script starts a virtual one.
 /// </summary>
 [Collection("World")]
@@ -23,25 +23,9 @@ public sealed class WindowTests(ITestOutputHelper output)
 
     private static string ScreenshotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    private bool NoDisplay()
-    {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY set: the window is not opened (run under Xvfb to check it).");
-            return true;
-        }
-
-        return false;
-    }
-
-    [Fact]
+    [WindowFact]
     public void Scene_with_two_cameras_is_drawn_where_the_view_says_with_letterbox_bars()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         Texture changing = Solid(8, 8, 255, 0, 0);
         string dataDir = Path.Combine(Path.GetTempPath(), "lookalike-window-test-" + Environment.ProcessId);
         HostOptions options = new()
@@ -179,9 +163,9 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [Fact]
-    public void A_display_that_does_not_answer_is_refused_with_its_name_and_the_next_window_still_opens()
+    public void A_display_that_does_not_answer_is_refused_with_its_name()
     {
-        if (!OperatingSystem.IsLinux() || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
+        if (!OperatingSystem.IsLinux())
         {
             output.WriteLine("Only an X desktop is asked for its display first.");
             return;
@@ -193,31 +177,37 @@ public sealed class WindowTests(ITestOutputHelper output)
         try
         {
             Environment.SetEnvironmentVariable("DISPLAY", dead);
-            InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => new RaylibBackend(new RaylibBackendOptions { OpenAudio = false }));
-            Assert.Contains("no X display answers at " + dead, e.Message, StringComparison.Ordinal);
+            WindowUnavailableException e = Assert.Throws<WindowUnavailableException>(() => new RaylibBackend(new RaylibBackendOptions { OpenAudio = false }));
+            Assert.Contains("Cannot connect to the display " + dead, e.Message, StringComparison.Ordinal);
+            Assert.Equal(e.Message, DisplayProbe.WhyNoDisplay());
+        }
+        finally
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", display);
+        }
+    }
+
+    [WindowFact]
+    public void After_a_refused_display_the_next_window_still_opens()
+    {
+        string? display = Environment.GetEnvironmentVariable("DISPLAY");
+        try
+        {
+            Environment.SetEnvironmentVariable("DISPLAY", ":" + Enumerable.Range(900, 99).First(n => !File.Exists("/tmp/.X11-unix/X" + n)));
+            Assert.Throws<WindowUnavailableException>(() => new RaylibBackend(new RaylibBackendOptions { OpenAudio = false }));
         }
         finally
         {
             Environment.SetEnvironmentVariable("DISPLAY", display);
         }
 
-        if (NoDisplay())
-        {
-            return;
-        }
-
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
         Assert.True(backend.BeginFrame() > 0);
     }
 
-    [Fact]
+    [WindowFact]
     public void Window_fits_the_monitor_as_a_portrait_five_by_eight()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         using RaylibBackend backend = new(new RaylibBackendOptions { OpenAudio = false });
         int w = backend.WindowWidth;
         int h = backend.WindowHeight;
@@ -230,17 +220,12 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Throws<InvalidOperationException>(() => new RaylibBackend(new RaylibBackendOptions { OpenAudio = false }));
     }
 
-    [Theory]
+    [WindowTheory]
     [InlineData("icon", null)]
     [InlineData("missing", "Window icon not found: ")]
     [InlineData("corrupt", "Window icon is not a readable PNG: ")]
     public void Window_opens_with_its_icon_or_says_why_not(string kind, string? error)
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         string dir = Path.Combine(Path.GetTempPath(), "lookalike-icon-test-" + Environment.ProcessId);
         Directory.CreateDirectory(dir);
         string path = Path.Combine(dir, kind + ".png");
@@ -277,14 +262,9 @@ public sealed class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Fullscreen_toggle_fills_the_monitor_and_comes_back()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 300, Height = 480, OpenAudio = false });
         int monitor = Raylib_cs.Raylib.GetCurrentMonitor();
         (int W, int H) screen = (Raylib_cs.Raylib.GetMonitorWidth(monitor), Raylib_cs.Raylib.GetMonitorHeight(monitor));
@@ -309,14 +289,9 @@ public sealed class WindowTests(ITestOutputHelper output)
         }
     }
 
-    [Fact]
+    [WindowFact]
     public void Textures_not_drawn_for_a_while_or_collected_are_unloaded()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         // A thousand frames: not held to the display's rate.
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
         GameView view = new(1, 1);
@@ -352,14 +327,9 @@ public sealed class WindowTests(ITestOutputHelper output)
         GC.KeepAlive(idle);
     }
 
-    [Fact]
+    [WindowFact]
     public void Textures_the_first_frame_after_a_scene_went_does_not_draw_are_unloaded_then()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
         GameView view = new(1, 1);
         view.FitInto(backend.WindowWidth, backend.WindowHeight);
@@ -381,14 +351,9 @@ public sealed class WindowTests(ITestOutputHelper output)
         GC.KeepAlive(oldLevel);
     }
 
-    [Fact]
+    [WindowFact]
     public void A_frame_that_changes_nothing_leaves_the_screen_and_a_screenshot_still_shows_it()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
         GameView view = new(1, 1);
         view.FitInto(backend.WindowWidth, backend.WindowHeight);
@@ -427,14 +392,9 @@ public sealed class WindowTests(ITestOutputHelper output)
         return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]);
     }
 
-    [Fact]
+    [WindowFact]
     public void The_window_decodes_png_to_the_same_pixels_as_the_managed_decoder()
     {
-        if (NoDisplay())
-        {
-            return;
-        }
-
         byte[] rgba = new byte[37 * 23 * 4];
         new Random(7).NextBytes(rgba);
         byte[] png = Lookalike.Engine.Tests.Assets.TestPng.Encode(37, 23, rgba);
