@@ -7,24 +7,17 @@ using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.play;
 using Lookalike.Game.screens;
-using Xunit.Abstractions;
 
 namespace Lookalike.Game.Tests.Screens;
 
 /// <summary>Every screen around play in the real window, read back from screenshots. Needs a display (Xvfb in CI).</summary>
-public sealed class WindowScreensTests(ITestOutputHelper output)
+public sealed class WindowScreensTests
 {
     private static string ShotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
 
-    [Fact]
+    [WindowFact]
     public void Main_menu_settings_level_select_shop_level_complete_and_rate_are_drawn()
     {
-        if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")))
-        {
-            output.WriteLine("No DISPLAY: the window is not opened.");
-            return;
-        }
-
         Directory.CreateDirectory(ShotDir);
         string data = Path.Combine(Path.GetTempPath(), "lookalike-window-screens-" + Guid.NewGuid().ToString("N"));
         try
