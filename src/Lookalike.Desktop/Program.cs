@@ -29,7 +29,7 @@ public static class Program
         {
             Console.Error.WriteLine("lookalike: " + e.Message);
             Console.Error.WriteLine("Try 'lookalike --help'.");
-            return 2;
+            return ExitCodes.Usage;
         }
 
         if (cmd.Help)
@@ -48,8 +48,14 @@ public static class Program
         IReadOnlyList<string> lookedIn = cmd.ContentDir is { } named ? [named] : ContentFolder.Candidates(AppContext.BaseDirectory);
         if (ContentFolder.Find(lookedIn) is not { } contentDir)
         {
-            ReportMissingContent(ContentFolder.MissingMessage(lookedIn), dataDir);
-            return 1;
+            ReportStartProblem(ContentFolder.MissingMessage(lookedIn), dataDir);
+            return ExitCodes.ContentMissing;
+        }
+
+        if (ContentCheck.Check(contentDir, GameVersion.Text) is { } badContent)
+        {
+            ReportStartProblem(badContent.Message, dataDir);
+            return badContent.ExitCode;
         }
 
         string[]? script = null;
@@ -62,10 +68,51 @@ public static class Program
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
                 Console.Error.WriteLine("lookalike: cannot read script " + cmd.ScriptFile + ": " + e.Message);
-                return 2;
+                return ExitCodes.Usage;
             }
         }
 
+        // Asked before anything native starts: the window library crashes without a display.
+        if (!cmd.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
+        {
+            Console.Error.WriteLine("lookalike: " + noDisplay);
+            return ExitCodes.NoDisplay;
+        }
+
+        using DataFolder? folder = DataFolder.Open(dataDir, out StartProblem? badFolder);
+        if (folder is null)
+        {
+            Console.Error.WriteLine(badFolder!.Message);
+            return badFolder.ExitCode;
+        }
+
+        // The sinks come before the host, which reads the stored progress as it starts: what
+        // it has to say about a damaged file reaches the console and the folder's own log.
+        ILogSink console = cmd.Headless ? new ConsoleLogSink(errorsOnly: true) : new ConsoleLogSink();
+        FileLogSink? dataLog = OpenDataLog(folder.Path);
+        Log.AddSink(console);
+        if (dataLog is not null)
+        {
+            Log.AddSink(dataLog);
+        }
+
+        try
+        {
+            return Play(cmd, folder.Path, contentDir, script);
+        }
+        finally
+        {
+            Log.RemoveSink(console);
+            if (dataLog is not null)
+            {
+                Log.RemoveSink(dataLog);
+                dataLog.Dispose();
+            }
+        }
+    }
+
+    private static int Play(CommandLine cmd, string dataDir, string contentDir, string[]? script)
+    {
         HostOptions options = GameSetup.CreateOptions(
             dataDir: dataDir,
             contentDir: contentDir,
@@ -88,25 +135,15 @@ public static class Program
                     Multisampling = Settings.Load(dataDir, cmd.Settings).GetFlag(SettingsTable.DisplayMultisampling),
                 });
         }
-        catch (InvalidOperationException e)
+        catch (WindowUnavailableException e)
         {
-            Console.Error.WriteLine("lookalike: " + e.Message + " Without a display, --headless plays the game.");
-            return 1;
+            Console.Error.WriteLine("lookalike: " + e.Message);
+            return ExitCodes.NoDisplay;
         }
 
         using (backend)
         using (GameHost host = new(backend, options))
         {
-            if (!cmd.Headless)
-            {
-                Log.AddSink(new ConsoleLogSink());
-            }
-
-            if (OpenDataLog(options.DataDir) is { } dataLog)
-            {
-                host.AddSink(dataLog);
-            }
-
             using StreamWriter? frameTimes = OpenFrameTimes(host);
             Log.Info("Lookalike starting; data in " + options.DataDir);
             if (script is not null)
@@ -120,7 +157,7 @@ public static class Program
             if (cmd.Headless)
             {
                 Console.Error.WriteLine("lookalike: --headless needs --script FILE to know what to play");
-                return 2;
+                return ExitCodes.Usage;
             }
 
             host.Run();
@@ -129,7 +166,7 @@ public static class Program
         // The providers' threads, files and databases end with the run.
         Services.Reset();
 
-        return 0;
+        return ExitCodes.Ok;
     }
 
     /// <summary>
@@ -150,7 +187,7 @@ public static class Program
     }
 
     /// <summary>On the console, and in the data folder's log for a game started from a desktop menu.</summary>
-    private static void ReportMissingContent(string message, string dataDir)
+    private static void ReportStartProblem(string message, string dataDir)
     {
         Console.Error.WriteLine(message);
         try

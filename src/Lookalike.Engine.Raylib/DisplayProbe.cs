@@ -19,23 +19,24 @@ public static class DisplayProbe
 
     private static readonly Lock _gate = new();
     private static string? _answer;
-    private static bool _asked;
+    private static string? _askedFor;
 
     /// <summary>
     /// Null when a display answers; otherwise one sentence saying what is wrong and what to do.
-    /// The first answer is kept for the run.
+    /// The answer is kept while DISPLAY names the same display.
     /// </summary>
     public static string? WhyNoDisplay()
     {
         lock (_gate)
         {
-            if (!_asked)
+            string key = Environment.GetEnvironmentVariable("DISPLAY") ?? "";
+            if (_askedFor != key)
             {
                 using (Connect(out _answer))
                 {
                 }
 
-                _asked = true;
+                _askedFor = key;
             }
 
             return _answer;
@@ -76,20 +77,30 @@ public static class DisplayProbe
             return new Connection(0, 0);
         }
 
-        for (int attempt = 0; attempt < Attempts; attempt++)
+        // Named, not left to the X library's own reading of the environment, which need not
+        // be the one this process was changed to.
+        nint name = Marshal.StringToCoTaskMemUTF8(display);
+        try
         {
-            nint connection;
-            unsafe
+            for (int attempt = 0; attempt < Attempts; attempt++)
             {
-                connection = ((delegate* unmanaged<nint, nint>)open)(0);
-            }
+                nint connection;
+                unsafe
+                {
+                    connection = ((delegate* unmanaged<nint, nint>)open)(name);
+                }
 
-            if (connection != 0)
-            {
-                return new Connection(connection, close);
-            }
+                if (connection != 0)
+                {
+                    return new Connection(connection, close);
+                }
 
-            Thread.Sleep(AttemptPauseMs);
+                Thread.Sleep(AttemptPauseMs);
+            }
+        }
+        finally
+        {
+            Marshal.FreeCoTaskMem(name);
         }
 
         why = $"Cannot connect to the display {display}: check that its X server is running and that this user may use it, or use --headless with --script.";

@@ -1,5 +1,6 @@
 using System.Collections.Concurrent;
 using System.Diagnostics;
+using System.Reflection;
 using Lookalike.Content.Audio;
 using Lookalike.Content.Fonts;
 using Lookalike.Content.Levels;
@@ -21,6 +22,10 @@ internal static class ContentPipeline
     /// <summary>Sidecar of every picture: drawn for 200 pixels to a world unit.</summary>
     private const string PictureMeta = "{ \"pixelsPerUnit\": 200 }\n";
 
+    /// <summary>The game version this content is made for: the one version of the whole build.</summary>
+    internal static string GameVersionText { get; } =
+        typeof(ContentPipeline).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
+
     /// <returns>The process exit code: 0 when everything was made.</returns>
     public static int Run(ContentOptions options, TextWriter log) => Run(options, log, includeSoundsAndArt: true);
 
@@ -32,7 +37,7 @@ internal static class ContentPipeline
         string root = Path.GetFullPath(options.OutDir);
         ArtFolder art = ArtFolder.Open(options.ArtDir is null ? null : Path.GetFullPath(options.ArtDir));
         string stamp = ContentStamp.For(options, art);
-        if (options.IfStale && ContentStamp.Matches(root, stamp) && ExpectedFiles(options, includeSoundsAndArt).All(f => File.Exists(Path.Combine(root, f))))
+        if (options.IfStale && ContentStamp.Matches(root, stamp) && File.Exists(Path.Combine(root, ContentManifest.FileName)) && ExpectedFiles(options, includeSoundsAndArt).All(f => File.Exists(Path.Combine(root, f))))
         {
             log.WriteLine($"lookalike-content: {root} is current");
             return Review(root, options, log);
@@ -41,6 +46,7 @@ internal static class ContentPipeline
         Stopwatch clock = Stopwatch.StartNew();
         Directory.CreateDirectory(root);
         ContentStamp.Clear(root);
+        File.Delete(Path.Combine(root, ContentManifest.FileName));
         ConcurrentQueue<string> failures = new();
         string resources = Path.Combine(root, "Resources");
         bool ProvidedInResources(string relative) => art.Provides("Resources/" + relative);
@@ -81,6 +87,7 @@ internal static class ContentPipeline
         if (failures.IsEmpty)
         {
             ContentStamp.Write(root, stamp);
+            File.WriteAllText(Path.Combine(root, ContentManifest.FileName), ContentManifest.Format(GameVersionText, ExpectedFiles(options, includeSoundsAndArt)));
         }
 
         log.WriteLine($"lookalike-content: made {root} in {clock.Elapsed.TotalSeconds:0.0} s" + (failures.IsEmpty ? string.Empty : $", {failures.Count} part(s) failed"));

@@ -1,6 +1,14 @@
 namespace Lookalike.Engine.Core;
 
-public sealed class ConsoleLogSink : ILogSink
+/// <summary>Log lines on standard error; with <paramref name="errorsOnly"/> just the errors, as the headless
+/// host keeps the console for its script's answers.</summary>
+public sealed class ConsoleLogSink(bool errorsOnly = false) : ILogSink
 {
-    public void Write(bool isError, string text) => Console.Error.WriteLine(new LogLine(isError, text).ToString());
+    public void Write(bool isError, string text)
+    {
+        if (isError || !errorsOnly)
+        {
+            Console.Error.WriteLine(new LogLine(isError, text).ToString());
+        }
+    }
 }

@@ -16,7 +16,26 @@ public sealed class FileLogSink : ILogSink, IDisposable
         _writer = new StreamWriter(path, append) { AutoFlush = true };
     }
 
-    public void Write(bool isError, string text) => _writer.WriteLine(new LogLine(isError, text).ToString());
+    public void Write(bool isError, string text)
+    {
+        try
+        {
+            _writer.WriteLine(new LogLine(isError, text).ToString());
+        }
+        catch (IOException)
+        {
+            // A full or vanished disk costs log lines, never the game.
+        }
+    }
 
-    public void Dispose() => _writer.Dispose();
+    public void Dispose()
+    {
+        try
+        {
+            _writer.Dispose();
+        }
+        catch (IOException)
+        {
+        }
+    }
 }

@@ -55,6 +55,10 @@ public sealed class PreferenceStore
     /// <summary>True while a change has not reached the disk yet.</summary>
     public bool HasUnsavedChanges => _dirty;
 
+    /// <summary>True from a save that failed until one succeeds: the game says so on screen,
+    /// as the player's progress is then only in memory.</summary>
+    public bool IsSaveFailing => _saveFailing;
+
     public bool HasKey(string key)
     {
         ArgumentNullException.ThrowIfNull(key);
@@ -144,7 +148,12 @@ public sealed class PreferenceStore
             return false;
         }
 
-        _saveFailing = false;
+        if (_saveFailing)
+        {
+            _saveFailing = false;
+            Lookalike.Engine.Core.Log.Info($"Preferences saved to {FilePath} again.");
+        }
+
         _dirty = false;
         _dirtySince = null;
         return true;

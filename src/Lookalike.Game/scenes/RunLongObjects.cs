@@ -61,6 +61,7 @@ public static class RunLongObjects
         ShopPanel.Template = ShopPanelTemplate.Create(config);
         BuildAdvertising();
         SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
+        SaveNotice.Build();
     }
 
     /// <summary>The advertising facade and the network's wrapper, its identifiers from the settings.</summary>
