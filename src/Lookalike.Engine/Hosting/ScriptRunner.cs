@@ -128,7 +128,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                     return "drag needs X1 Y1 X2 Y2 SECONDS";
                 }
 
-                host.Drag(new Vector2(d[0], d[1]), new Vector2(d[2], d[3]), d[4]);
+                host.Drag(ToView(d[0], d[1]), ToView(d[2], d[3]), d[4]);
                 return null;
             case "pan":
                 if (!Numbers(parts, 5, out float[] s) || s[4] < 0)
@@ -136,7 +136,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                     return "pan needs X1 Y1 X2 Y2 SECONDS";
                 }
 
-                host.Slide(new Vector2(s[0], s[1]), new Vector2(s[2], s[3]), s[4]);
+                host.Slide(ToView(s[0], s[1]), ToView(s[2], s[3]), s[4]);
                 return null;
             case "wheel":
                 if (!Numbers(parts, 3, out float[] wh) || wh[2] == 0 || MathF.Abs(wh[2]) > 1000)
@@ -144,7 +144,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                     return "wheel needs X Y and a number of STEPS (negative turns it back)";
                 }
 
-                host.Wheel(new Vector2(wh[0], wh[1]), wh[2]);
+                host.Wheel(ToView(wh[0], wh[1]), wh[2]);
                 return null;
             case "pinch":
                 if (!Numbers(parts, 3, out float[] p) || p[2] <= 0)
@@ -152,7 +152,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                     return "pinch needs X Y and a positive FACTOR";
                 }
 
-                host.Pinch(new Vector2(p[0], p[1]), p[2]);
+                host.Pinch(ToView(p[0], p[1]), p[2]);
                 return null;
             case "key":
                 if (parts.Length != 2 || !parts[1].Equals("back", StringComparison.OrdinalIgnoreCase))
@@ -204,7 +204,8 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                     return "cannot find " + rest + ": " + whyNot;
                 }
 
-                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rest} {r.Value.X:0.##} {r.Value.Y:0.##} {r.Value.Width:0.##} {r.Value.Height:0.##}"));
+                float k = ViewScale;
+                output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"{rest} {r.Value.X / k:0.##} {r.Value.Y / k:0.##} {r.Value.Width / k:0.##} {r.Value.Height / k:0.##}"));
                 output.Flush();
                 return null;
             case "screenshot":
@@ -235,14 +236,23 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
         }
     }
 
-    private static string? WithPoint(string[] parts, Action<Vector2> act, string name)
+    /// <summary>
+    /// Script points are pixels of the game view at its full size (the headless host's view),
+    /// so a script plays the same in a window of any size: there they are scaled to the view
+    /// the window shows.
+    /// </summary>
+    private float ViewScale => host.Options.ViewWidth > 0 ? host.View.Width / (float)host.Options.ViewWidth : 1f;
+
+    private Vector2 ToView(float x, float y) => new Vector2(x, y) * ViewScale;
+
+    private string? WithPoint(string[] parts, Action<Vector2> act, string name)
     {
         if (!Numbers(parts, 2, out float[] v))
         {
             return name + " needs X Y in screen pixels";
         }
 
-        act(new Vector2(v[0], v[1]));
+        act(ToView(v[0], v[1]));
         return null;
     }
 
