@@ -28,6 +28,19 @@ public sealed partial class RaylibBackend
         input.MouseRightHeld = Rl.IsMouseButtonDown(MouseButton.Right);
         input.WheelDelta = Rl.GetMouseWheelMove();
 
+        // Raylib queues each key press as it arrives, so a key pressed and let go between two
+        // frames is there even though the sampled state below never saw it down.
+        for (int queued = Rl.GetKeyPressed(); queued != 0; queued = Rl.GetKeyPressed())
+        {
+            foreach ((KeyboardKey raylibKey, Key key) in KeyMap.Pairs)
+            {
+                if ((int)raylibKey == queued && !input.KeysPressed.Contains(key))
+                {
+                    input.KeysPressed.Add(key);
+                }
+            }
+        }
+
         foreach ((KeyboardKey raylibKey, Key key) in KeyMap.Pairs)
         {
             if (Rl.IsKeyPressed(raylibKey) && !input.KeysPressed.Contains(key))
