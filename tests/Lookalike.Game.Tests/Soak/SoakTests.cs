@@ -85,12 +85,15 @@ public sealed class SoakTests(ITestOutputHelper output)
 
         if (played % 7 == 5)
         {
-            // A restart: back to the level select and into the same level again.
+            // A restart: back through the level select to the main menu, and play on from there.
             int level = Current;
             rig.Tap("BtnBack");
-            rig.RunUntil(() => GameObject.Find("Level" + level) is not null, "the level select");
-            rig.Tap("Level" + level);
+            rig.RunUntil(() => GameObject.Find("BtnBack") is not null && ScreenFlow.Active == SceneNames.LevelSelect, "the level select");
+            rig.Tap("BtnBack");
+            rig.RunUntil(() => GameObject.Find("BtnPlay") is not null, "the main menu");
+            rig.Tap("BtnPlay");
             rig.RunUntil(() => GameObject.Find("PointA1") is not null, "the level again");
+            Assert.Equal(level, Current);
             rig.Host.Frames(2);
         }
 
