@@ -58,10 +58,8 @@ public sealed class LevelPlanTests
     public void Sixteen_themes_each_have_a_library_of_twenty_kinds()
     {
         Assert.True(ThemeCatalog.LevelThemes.Count >= 16, $"only {ThemeCatalog.LevelThemes.Count} themes");
-        // The first themes still growing their libraries; this list only ever gets shorter.
-        string[] growing = ["countryside"];
         List<string> small = new();
-        foreach (Theme theme in ThemeCatalog.LevelThemes.Where(t => !growing.Contains(t.Name)))
+        foreach (Theme theme in ThemeCatalog.LevelThemes)
         {
             HashSet<string> kinds = theme.Settings
                 .SelectMany((setting, i) => theme.Compose(SeededRandom.For(i, theme.Name), setting).Items.Select(item => item.Kind.Name))

@@ -46,17 +46,26 @@ internal sealed partial class CountrysideTheme : Theme
             s.Add(CommonObjects.Tree, x, horizon + 140 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.7f, 0.9f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A));
         }
 
-        foreach (float x in s.Spread(4, 100, 1900, 0.1f))
+        float[] yard = s.Spread(4, 100, 1900, 0.1f);
+        for (int i = 0; i < yard.Length; i++)
         {
-            s.Add(CommonObjects.Fence, x, horizon + 230, Layer.Middle, 0.95f, new SKColor(0xE8, 0xD2, 0xB0), detail: 0);
+            ItemKind kind = i switch { 1 => _scarecrow, 3 => _well, _ => CommonObjects.Fence };
+            if (kind == CommonObjects.Fence)
+            {
+                s.Add(kind, yard[i], horizon + 230, Layer.Middle, 0.95f, new SKColor(0xE8, 0xD2, 0xB0), detail: 0);
+            }
+            else
+            {
+                s.Add(kind, yard[i], horizon + 240, Layer.Middle, 0.85f, s.Pick(new SKColor(0x4A, 0x7A, 0xC8), new SKColor(0xC8, 0x3C, 0x34)), new SKColor(0x8A, 0x5E, 0x3A), flipped: rng.Chance(0.5f));
+            }
         }
 
-        float[] animals = s.Spread(6, 80, 1920);
+        float[] animals = s.Spread(7, 80, 1920);
         for (int i = 0; i < animals.Length; i++)
         {
-            ItemKind kind = i switch { 1 => _tractor, 4 => _hayBale, _ => rng.Chance(0.5f) ? _cow : _sheep };
+            ItemKind kind = i switch { 1 => _tractor, 3 => _horse, 4 => _hayBale, 6 => _pig, _ => rng.Chance(0.5f) ? _cow : _sheep };
             float y = horizon + rng.Range(300f, 420f);
-            SKColor primary = kind == _cow ? new SKColor(0x3A, 0x32, 0x36) : kind == _tractor ? new SKColor(0x3E, 0x9A, 0x4A) : kind == _hayBale ? new SKColor(0xE8, 0xC0, 0x5A) : new SKColor(0xF6, 0xF2, 0xEA);
+            SKColor primary = kind == _horse ? s.Pick(new SKColor(0x9A, 0x5E, 0x3A), new SKColor(0xE8, 0xE0, 0xD4)) : kind == _pig ? new SKColor(0xF4, 0xB0, 0xB8) : kind == _cow ? new SKColor(0x3A, 0x32, 0x36) : kind == _tractor ? new SKColor(0x3E, 0x9A, 0x4A) : kind == _hayBale ? new SKColor(0xE8, 0xC0, 0x5A) : new SKColor(0xF6, 0xF2, 0xEA);
             s.Add(kind, animals[i], y, Layer.Middle, rng.Range(0.85f, 1.05f), primary, kind == _tractor ? new SKColor(0xF2, 0xC2, 0x4C) : new SKColor(0xF8, 0xF4, 0xEE), flipped: rng.Chance(0.5f));
         }
 
@@ -69,8 +78,16 @@ internal sealed partial class CountrysideTheme : Theme
                 bush ? s.Pick(_greens) : new SKColor(0x9A, 0x98, 0xA8), accent: new SKColor(0xF4, 0x6A, 0x8A));
         }
 
-        foreach (float x in s.Spread(3, 200, 1800))
+        float[] coop = s.Spread(3, 200, 1800);
+        for (int i = 0; i < coop.Length; i++)
         {
+            float x = coop[i];
+            if (i == 1)
+            {
+                s.Add(_duck, x, rng.Range(1080f, 1150f), Layer.Front, rng.Range(0.9f, 1.1f), s.Pick(new SKColor(0xF8, 0xF6, 0xF0), new SKColor(0x9A, 0x7A, 0x5A)), flipped: rng.Chance(0.5f));
+                continue;
+            }
+
             s.Add(_chicken, x, rng.Range(1080f, 1150f), Layer.Front, rng.Range(0.9f, 1.1f), s.Pick(new SKColor(0xF6, 0xF0, 0xE4), new SKColor(0xC8, 0x78, 0x40)), flipped: rng.Chance(0.5f));
         }
 
