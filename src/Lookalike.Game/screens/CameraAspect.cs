@@ -3,7 +3,10 @@ using Lookalike.Engine.Rendering;
 
 namespace Lookalike.Game.screens;
 
-/// <summary>Keeps the main camera's picture at 5 : 8 whatever the shape of the view, with bars at the sides or ends.</summary>
+/// <summary>
+/// Letterboxes the main camera to the game's portrait shape, so a window that is wider or taller
+/// than the game shows bars rather than a stretched or cropped scene.
+/// </summary>
 public sealed class CameraAspect : Behaviour
 {
     public const float Aspect = 0.625f;

@@ -232,7 +232,7 @@ public sealed class WindowTests(ITestOutputHelper output)
         byte[] rgba = Solid(32, 32, 255, 128, 0).Pixels;
         if (kind == "icon")
         {
-            File.WriteAllBytes(path, Lookalike.Engine.Tests.Assets.TestPng.Encode(32, 32, rgba));
+            File.WriteAllBytes(path, TestPng.Encode(32, 32, rgba));
         }
         else if (kind == "corrupt")
         {
@@ -397,7 +397,7 @@ public sealed class WindowTests(ITestOutputHelper output)
     {
         byte[] rgba = new byte[37 * 23 * 4];
         new Random(7).NextBytes(rgba);
-        byte[] png = Lookalike.Engine.Tests.Assets.TestPng.Encode(37, 23, rgba);
+        byte[] png = TestPng.Encode(37, 23, rgba);
         DecodedImage managed = ImageDecoder.Decode(png, "noise.png");
         using (new RaylibBackend(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false }))
         {

@@ -1,11 +1,10 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Text;
-using Lookalike.Engine.Assets;
 
-namespace Lookalike.Engine.Tests.Assets;
+namespace Lookalike.Tests.Shared;
 
-/// <summary>A minimal PNG writer (RGBA8, no filtering) so decoder tests need no fixture files.</summary>
+/// <summary>A minimal PNG writer (RGBA8, no filtering), so decoder and pack tests need no picture files.</summary>
 internal static class TestPng
 {
     public static byte[] Encode(int width, int height, byte[] rgba)
@@ -43,7 +42,36 @@ internal static class TestPng
         png.Write(word);
         byte[] typed = [.. Encoding.ASCII.GetBytes(type), .. data];
         png.Write(typed);
-        BinaryPrimitives.WriteUInt32BigEndian(word, Crc32.Compute(typed));
+        BinaryPrimitives.WriteUInt32BigEndian(word, Crc(typed));
         png.Write(word);
+    }
+
+    public static byte[] Solid(int width, int height, byte r, byte g, byte b)
+    {
+        byte[] rgba = new byte[width * height * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = r;
+            rgba[i + 1] = g;
+            rgba[i + 2] = b;
+            rgba[i + 3] = 255;
+        }
+
+        return Encode(width, height, rgba);
+    }
+
+    private static uint Crc(byte[] data)
+    {
+        uint crc = 0xFFFFFFFF;
+        foreach (byte b in data)
+        {
+            crc ^= b;
+            for (int k = 0; k < 8; k++)
+            {
+                crc = (crc & 1) != 0 ? (crc >> 1) ^ 0xEDB88320u : crc >> 1;
+            }
+        }
+
+        return ~crc;
     }
 }
