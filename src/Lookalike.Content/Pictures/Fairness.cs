@@ -13,8 +13,7 @@ internal static class Fairness
     public const float MinColourDistance = 64f;
 
     /// <summary>
-    /// ...and its luma at least this far (0..255), so no change hides in a hue a colour-blind
-    /// player cannot tell apart.
+    /// ...and its luma at least this far (0..255), so no change is a hue shift alone.
     /// </summary>
     public const float MinLumaDelta = 24f;
 
@@ -45,7 +44,29 @@ internal static class Fairness
     /// <summary>Free room kept between two spots, so two finds are never one tap.</summary>
     public const float SpotGap = 6f;
 
+    /// <summary>
+    /// A pixel counts as clearly changed only when it does so for every viewer: normal colour
+    /// vision and each dichromacy, so every player gets the whole changed area.
+    /// </summary>
     public static bool ChangedClearly(uint a, uint b)
+    {
+        if (!ChangedClearlyAsSeen(a, b))
+        {
+            return false;
+        }
+
+        foreach (float[] m in Dichromacy.Matrices)
+        {
+            if (!ChangedClearlyAsSeen(Dichromacy.Seen(a, m), Dichromacy.Seen(b, m)))
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
+
+    private static bool ChangedClearlyAsSeen(uint a, uint b)
     {
         int r1 = (int)(a & 0xFF), g1 = (int)((a >> 8) & 0xFF), b1 = (int)((a >> 16) & 0xFF);
         int r2 = (int)(b & 0xFF), g2 = (int)((b >> 8) & 0xFF), b2 = (int)((b >> 16) & 0xFF);

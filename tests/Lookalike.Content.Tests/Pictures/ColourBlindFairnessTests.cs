@@ -25,10 +25,7 @@ public sealed class ColourBlindFairnessTests(GeneratedContent content)
 
     private static readonly float[] _toLinear = [.. Enumerable.Range(0, 256).Select(i => i / 255f).Select(c => c <= 0.04045f ? c / 12.92f : MathF.Pow((c + 0.055f) / 1.055f, 2.4f))];
 
-    /// <summary>Skipped until the pictures are mended: 37 of the 102 pairs hold a difference that
-    /// one of the dichromacies sees too faintly (80 spot checks in all, 42 under protanopia, 25 under
-    /// deuteranopia, 13 under tritanopia). Its message names each spot and its count.</summary>
-    [Theory(Skip = "37 of 102 levels have differences a dichromat sees too faintly; the picture generator must give them a lightness or shape change first")]
+    [Theory]
     [MemberData(nameof(Levels))]
     public void Every_difference_stays_clear_under_each_dichromacy(int level)
     {
