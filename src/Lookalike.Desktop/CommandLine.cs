@@ -20,6 +20,7 @@ public sealed class CommandLine
           --content DIR         read the game's content from DIR (default: next to the program)
           --debug               show the difference spots and the level-skip buttons
           --pack-source DIR|URL fetch asset packs from a folder or an http(s) address (the setting packs.source)
+          --date YYYY-MM-DD     take this day as today for the daily puzzle and its streak (the setting daily.date)
           --set KEY=VALUE       change a setting for this run (see README "Settings"); repeatable
           --version             show the game's version
           --help                show this text
@@ -118,6 +119,18 @@ public sealed class CommandLine
                 case "--pack-source":
                     c.Settings.Add(new KeyValuePair<string, string>(Lookalike.Game.platform.SettingsTable.PacksSource, Value()));
                     break;
+                case "--date":
+                    {
+                        string day = Value();
+                        if (!Lookalike.Game.platform.calendar.LocalCalendar.TryParse(day, out _))
+                        {
+                            throw new FormatException("--date needs a day written YYYY-MM-DD, not " + day);
+                        }
+
+                        c.Settings.Add(new KeyValuePair<string, string>(Lookalike.Game.platform.SettingsTable.DailyDate, day));
+                        break;
+                    }
+
                 case "--set":
                     {
                         string pair = Value();

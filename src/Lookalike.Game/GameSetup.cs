@@ -4,6 +4,7 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
 using Lookalike.Game.platform.ads;
+using Lookalike.Game.platform.calendar;
 using Lookalike.Game.platform.analytics;
 using Lookalike.Game.platform.games;
 using Lookalike.Game.platform.messaging;
@@ -74,6 +75,7 @@ public static class GameSetup
         Settings settings = Settings.Load(dataDir, overrides);
         Services.Register(settings);
         Display.Dpi = (float)settings.GetNumber(SettingsTable.DisplayDpi);
+        Services.Register<ICalendar>(LocalCalendar.FromSetting(settings.Get(SettingsTable.DailyDate)));
         Services.Register<IAdNetwork>(new HouseAdNetwork(new HouseAdSettings
         {
             LatencySeconds = settings.GetNumber(SettingsTable.AdsLatency),

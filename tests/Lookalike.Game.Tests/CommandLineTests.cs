@@ -43,6 +43,8 @@ public sealed class CommandLineTests : IDisposable
     [InlineData("--seed x")]
     [InlineData("--bogus")]
     [InlineData("--script")]
+    [InlineData("--date 2026-13-01")]
+    [InlineData("--date")]
     public void Bad_options_are_refused(string line)
     {
         string[] args = line.Split(' ');
@@ -53,7 +55,7 @@ public sealed class CommandLineTests : IDisposable
     [Fact]
     public void Help_lists_every_option()
     {
-        foreach (string option in new[] { "--headless", "--script", "--frame-step", "--data-dir", "--log", "--seed", "--scene", "--help" })
+        foreach (string option in new[] { "--headless", "--script", "--frame-step", "--data-dir", "--log", "--seed", "--scene", "--date", "--help" })
         {
             Assert.Contains(option, CommandLine.HelpText, StringComparison.Ordinal);
         }

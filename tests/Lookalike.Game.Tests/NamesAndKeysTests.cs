@@ -12,6 +12,7 @@ public sealed partial class NamesAndKeysTests
     [
         "maxLevel", "Total Levels", "lives", "levelLives", "Last Played Level", "level", "Rated", "rate shown",
         "show ad", "Total Accuracy score", "isSoundEnabled", "isMusicEnabled", "isNotificationEnabled", "Followed on insta", "points",
+        "daily last day", "daily streak", "daily best streak",
     ];
 
     private static readonly string[] _scenes = ["lvlGame", "lvlMain", "lvlMenu", "LvlMenu", "lvlWin", "Rate", "Main Menu", "Gameplay", "lvlLoading", "lvlDownloads", "lvlGallery"];

@@ -7,4 +7,7 @@ public enum SettingKind
 
     /// <summary>true or false.</summary>
     Flag,
+
+    /// <summary>A calendar day written yyyy-MM-dd, or nothing.</summary>
+    Date,
 }

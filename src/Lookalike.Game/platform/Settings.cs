@@ -89,13 +89,17 @@ public sealed class Settings
         {
             SettingKind.Number => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d) && d >= s.Min && d <= s.Max ? value : null,
             SettingKind.Flag => value.ToLowerInvariant() is "true" or "false" ? value.ToLowerInvariant() : null,
+            SettingKind.Date => value.Length == 0 || calendar.LocalCalendar.TryParse(value, out _) ? value : null,
             _ => value,
         };
         if (valid is null)
         {
-            string wanted = s.Kind == SettingKind.Flag
-                ? "true or false"
-                : "a number from " + s.Min.ToString(CultureInfo.InvariantCulture) + " to " + s.Max.ToString(CultureInfo.InvariantCulture);
+            string wanted = s.Kind switch
+            {
+                SettingKind.Flag => "true or false",
+                SettingKind.Date => "a date written " + calendar.LocalCalendar.DateFormat + ", or nothing",
+                _ => "a number from " + s.Min.ToString(CultureInfo.InvariantCulture) + " to " + s.Max.ToString(CultureInfo.InvariantCulture),
+            };
             Log.Error("Setting " + key + " in " + source + " needs " + wanted + ", not " + value + "; keeping " + _values[key]);
             return false;
         }

@@ -27,6 +27,7 @@ public static class SettingsTable
     public const string DisplayMultisampling = "display.multisampling";
     public const string PlayerName = "player.name";
     public const string MarksHighContrast = "marks.high_contrast";
+    public const string DailyDate = "daily.date";
     public const string GamesSignInFails = "games.sign_in_fails";
     public const string AnalyticsDependencyStatus = "analytics.dependency_status";
     public const string RemoteConfigAddress = "remote_config.address";
@@ -64,6 +65,7 @@ public static class SettingsTable
         new(DisplayDpi, "160", "the display's dots per inch, for density-independent pixels", SettingKind.Number, 40, 1000),
         new(DisplayMultisampling, "false", "true smooths the window's edges with 4x multisampling (the pictures are smooth already; it costs about a third of a frame under software GL)", SettingKind.Flag),
         new(MarksHighContrast, "false", "true draws the found and wrong-tap marks in black and white, told apart by lightness and shape alone", SettingKind.Flag),
+        new(DailyDate, "", "the calendar day the daily puzzle and its streak take as today, written yyyy-MM-dd (empty: the machine's local date)", SettingKind.Date),
         new(PlayerName, "", "the local player's name on the leaderboard (empty: the system's user name)"),
         new(PacksSource, "", "where packs are fetched from: a folder, or an http or https address of one (empty: the packs folder that comes with the game)"),
         new(PacksAskAboveMb, "200", "a pack download larger than this many megabytes waits for the player's confirmation; -1 never asks", SettingKind.Number, -1, 1_000_000),

@@ -103,6 +103,11 @@ public sealed class GameManager : Behaviour
         {
             SetupLevel();
         }
+        else
+        {
+            // Any other screen ends the daily puzzle and gives the player's own level back.
+            DailyPuzzle.End();
+        }
     }
 
     private static void ChooseMusic(string sceneName)
@@ -136,6 +141,13 @@ public sealed class GameManager : Behaviour
         }
 
         _winScheduled = false;
+        DailyPuzzle.wonNow = false;
+        if (DailyPuzzle.playing && level != DailyPuzzle.dayLevel)
+        {
+            // The level was changed under the daily (the debug level buttons): that level is the player's own.
+            DailyPuzzle.playing = false;
+        }
+
         if ((2 * level) + 1 >= images.Length)
         {
             level = 0;
@@ -194,7 +206,19 @@ public sealed class GameManager : Behaviour
             b.Transform.LocalScale = a.Transform.LocalScale;
         }
 
-        Prefs.SetInt(PrefKeys.LastPlayedLevel, level + 1);
+        if (DailyPuzzle.playing)
+        {
+            // The daily is not the player's own progress: the level select keeps scrolling to theirs.
+            if (GameObject.Find("LevelCaption")?.GetComponent<Label>() is { } caption)
+            {
+                caption.Text = "DAILY";
+            }
+        }
+        else
+        {
+            Prefs.SetInt(PrefKeys.LastPlayedLevel, level + 1);
+        }
+
         GameObject? label = GameObject.Find("LevelText");
         if (label?.GetComponent<Label>() is { } text)
         {
@@ -316,6 +340,15 @@ public sealed class GameManager : Behaviour
     private void GameWin()
     {
         AudioController.Instance?.PlayLevelUpSound();
+        if (DailyPuzzle.playing)
+        {
+            // The daily moves the streak, never the level progress, and asks for no rating.
+            DailyPuzzle.Won();
+            Prefs.Save();
+            StartRoutine(OpenWinScene(), nameof(OpenWinScene));
+            return;
+        }
+
         level += 1;
         // Read with default 0: with the other default a first win would never be stored.
         if (Prefs.GetInt(PrefKeys.MaxLevel, 0) < level)

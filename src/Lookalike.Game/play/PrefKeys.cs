@@ -45,6 +45,15 @@ public static class PrefKeys
     /// <summary>1 once the player was rewarded for following the game's social account.</summary>
     public const string FollowedOnInsta = "Followed on insta";
 
+    /// <summary>The day the daily puzzle was last finished, as a day number (days since 1 January of the year 1); absent before the first.</summary>
+    public const string DailyLastDay = "daily last day";
+
+    /// <summary>How many days in a row, up to the last finished one, the daily puzzle was finished.</summary>
+    public const string DailyStreak = "daily streak";
+
+    /// <summary>The longest daily streak so far.</summary>
+    public const string DailyBestStreak = "daily best streak";
+
     /// <summary>Read by the advertising wrapper: 7 or less loads a rewarded video at once.</summary>
     public const string Points = "points";
 }

@@ -9,8 +9,8 @@ using Lookalike.Game.screens;
 namespace Lookalike.Game.scenes;
 
 /// <summary>
-/// The main menu: the game's name over a pair of its pictures, play and the level
-/// select, and a row for settings, the leaderboard and the companion game.
+/// The main menu: the game's name over a pair of its pictures, play, the level
+/// select and the daily puzzle with its streak, and a row for settings, the leaderboard and the companion game.
 /// </summary>
 public static class MainMenuScene
 {
@@ -27,11 +27,13 @@ public static class MainMenuScene
         title.Shadow = true;
         ScreenKit.Text("Tagline", canvas.Transform, new Vector2(540, 1455), new Vector2(1000, 70), "Spot every difference", 50, ScreenKit.Light.WithAlpha(0.8f));
 
-        Showcase(canvas.Transform, "ShowcaseA", "Images/1a", new Vector2(445, 1190), -5);
-        Showcase(canvas.Transform, "ShowcaseB", "Images/1", new Vector2(635, 955), 4);
+        Showcase(canvas.Transform, "ShowcaseA", "Images/1a", new Vector2(445, 1205), -5);
+        Showcase(canvas.Transform, "ShowcaseB", "Images/1", new Vector2(635, 975), 4);
 
-        ScreenKit.TextButton("BtnPlay", canvas.Transform, new Vector2(540, 620), new Vector2(640, 170), "Play", primary: true, fontSize: 80, onClick: menu.Play);
-        ScreenKit.TextButton("BtnLevels", canvas.Transform, new Vector2(540, 460), new Vector2(640, 120), "Levels", primary: false, fontSize: 52, onClick: menu.OpenLevels);
+        ScreenKit.TextButton("BtnPlay", canvas.Transform, new Vector2(540, 680), new Vector2(640, 150), "Play", primary: true, fontSize: 76, onClick: menu.Play);
+        ScreenKit.TextButton("BtnLevels", canvas.Transform, new Vector2(540, 535), new Vector2(640, 106), "Levels", primary: false, fontSize: 50, onClick: menu.OpenLevels);
+        Button daily = ScreenKit.TextButton("BtnDaily", canvas.Transform, new Vector2(540, 415), new Vector2(640, 106), "Daily puzzle", primary: false, fontSize: 46, onClick: menu.PlayDaily);
+        menu.dailyLabel = daily.GameObject.GetComponentInChildren<Label>();
 
         RoundWithCaption(canvas.Transform, "BtnSettings", "icon_settings", "Settings", new Vector2(250, 250), menu.OpenSettingsPanel);
         RoundWithCaption(canvas.Transform, "BtnLeaderboard", "icon_leaderboard", "Ranking", new Vector2(540, 250), menu.ShowLeaderBoard);

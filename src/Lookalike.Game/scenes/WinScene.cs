@@ -38,6 +38,7 @@ public static class WinScene
         Label title = ScreenKit.Text("WinTitle", panel.Transform, new Vector2(450, 1140), new Vector2(820, 100), "Level complete!", 74, bold: true);
         title.Shadow = true;
         title.ShadowColor = Color.Black.WithAlpha(0.15f);
+        win.title = title;
 
         // The level just won, the next one and the one after it.
         Image done = LevelDot(panel.Transform, "PrevLevel", new Vector2(210, 990), 120, "level_cell");
@@ -48,6 +49,12 @@ public static class WinScene
         Image later = LevelDot(panel.Transform, "NextLevel", new Vector2(690, 990), 120, "level_cell");
         later.Color = Color.White.WithAlpha(0.6f);
         win.next = ScreenKit.Text("NextLevelText", later.Transform, new Vector2(60, 64), new Vector2(110, 100), "", 48, _gold.WithAlpha(0.7f), bold: true);
+        win.levelDots = [done.GameObject, now.GameObject, later.GameObject];
+
+        // A won daily puzzle shows its streak where the level numbers stand.
+        Label daily = ScreenKit.Text("DailyResultText", panel.Transform, new Vector2(450, 1000), new Vector2(820, 110), "", 60, _gold, bold: true);
+        daily.GameObject.SetActive(false);
+        win.dailyResult = daily;
 
         Image ringBack = SceneKit.Image("AccuracyRing", panel.Transform, new Vector2(450, 650), new Vector2(440, 440), SceneKit.Ui("progress_circle_bg"));
         ringBack.RaycastTarget = false;

@@ -6,13 +6,29 @@ using Lookalike.Game.services;
 
 namespace Lookalike.Game.screens;
 
-/// <summary>The main menu: play, the level select, the leaderboard, settings and the companion game's page.</summary>
+/// <summary>The main menu: play, the level select, the daily puzzle, the leaderboard, settings and the companion game's page.</summary>
 public sealed class MainMenuScript : Behaviour
 {
     public GameObject? settingsPanel;
 
+    /// <summary>The daily button's text: the streak held today.</summary>
+    public Lookalike.Engine.UI.Label? dailyLabel;
+
     /// <summary>The companion game's store page (a setting).</summary>
     public string companionStoreURL = "";
+
+    protected override void Start()
+    {
+        dailyLabel?.Text = DailyPuzzle.MenuText();
+    }
+
+    /// <summary>Today's daily puzzle, the same level for every player on this date.</summary>
+    public void PlayDaily()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        DailyPuzzle.Begin();
+        SceneManager.LoadScene(SceneNames.Game);
+    }
 
     public void OpenSettingsPanel()
     {

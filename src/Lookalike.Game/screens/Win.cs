@@ -27,14 +27,39 @@ public sealed class Win : Behaviour
     public Label? next;
     public Label? txtLevelProgress;
     public Image? imgProgressCircle;
+    public Label? title;
+    public GameObject[] levelDots = [];
+    public Label? dailyResult;
 
     protected override void Start()
     {
         prev?.Text = Number(GameManager.level);
         curr?.Text = Number(GameManager.level + 1);
         next?.Text = Number(GameManager.level + 2);
+        if (DailyPuzzle.wonNow)
+        {
+            ShowDailyResult();
+        }
+
         StartRoutine(AnimateProgressCircle(), nameof(AnimateProgressCircle));
         BtnZoom.instance?.EnableZoom();
+    }
+
+    /// <summary>The daily's card: its streak instead of the level numbers, which belong to the player's own levels.</summary>
+    private void ShowDailyResult()
+    {
+        title?.Text = "Daily puzzle done!";
+        foreach (GameObject dot in levelDots)
+        {
+            dot.SetActive(false);
+        }
+
+        DailyStreak streak = DailyPuzzle.Stored;
+        if (dailyResult is not null)
+        {
+            dailyResult.GameObject.SetActive(true);
+            dailyResult.Text = DailyPuzzle.Days(streak.Days) + " streak · best " + Number(streak.Best);
+        }
     }
 
     private IEnumerator AnimateProgressCircle()
