@@ -28,6 +28,10 @@ public sealed partial class RaylibBackend
         input.MouseRightHeld = Rl.IsMouseButtonDown(MouseButton.Right);
         input.WheelDelta = Rl.GetMouseWheelMove();
 
+        // The sampled state misses a click that goes down and up between two frames; where the X
+        // server's own events can be read they fill in every press and release, in order.
+        _buttonEvents?.Read(input.ButtonEvents, input.MouseLeftHeld, input.MouseRightHeld, input.MouseX, input.MouseY);
+
         // Raylib queues each key press as it arrives, so a key pressed and let go between two
         // frames is there even though the sampled state below never saw it down.
         for (int queued = Rl.GetKeyPressed(); queued != 0; queued = Rl.GetKeyPressed())

@@ -28,6 +28,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private static int _open;
 
     private readonly RaylibAudioDevice _audio;
+    private readonly X11ButtonEvents? _buttonEvents;
     private readonly TextureCache _textures = new();
     private readonly System.Diagnostics.Stopwatch _pace = System.Diagnostics.Stopwatch.StartNew();
     private double _nextFrameAt;
@@ -89,6 +90,12 @@ public sealed partial class RaylibBackend : IPlatformBackend
         SetIcon(options.IconPath);
         FramesPerSecondCap = Math.Max(0, options.MaxFramesPerSecond ?? DisplayRefreshRate());
         Rl.ClearWindowState(ConfigFlags.HiddenWindow);
+        _buttonEvents = X11ButtonEvents.TryOpen(out string? sampledOnly);
+        if (sampledOnly is not null)
+        {
+            Log.Info("Mouse buttons are read once a frame, so a click shorter than a frame can be missed: " + sampledOnly + ".");
+        }
+
         _audio = new RaylibAudioDevice(options.OpenAudio);
         ImageDecoder.UseNative(NativeImageDecoder.Decode);
     }
@@ -177,6 +184,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         _disposed = true;
+        _buttonEvents?.Dispose();
         _audio.Dispose();
         if (_drawing)
         {

@@ -22,6 +22,10 @@ public sealed class InputSystem
     /// <summary>Quiet frames after the last notch before the wheel's fingers lift.</summary>
     public const int WheelLiftFrames = 6;
 
+    /// <summary>Mouse button events that may wait for a frame of their own; past this many the game
+    /// has stalled, and the pointer takes the buttons' present state instead of replaying the backlog.</summary>
+    public const int MaxPendingButtonEvents = 32;
+
     private const float PinchBaseDistance = 200f;
     private const float WheelSpreadPerFrame = 1.05f;
 
@@ -32,6 +36,9 @@ public sealed class InputSystem
     private readonly Queue<Touch[]> _gestureFrames = new();
     private readonly Dictionary<int, Vector2> _realTouches = [];
     private readonly List<int> _realGone = [];
+    private readonly Queue<PointerButtonEvent> _buttonEvents = new();
+    private bool _eventLeft;
+    private bool _eventRight;
     private bool _scripted;
     private Vector2 _scriptPointer;
     private bool _scriptHeld;
@@ -124,8 +131,6 @@ public sealed class InputSystem
         _script.Enqueue(e);
     }
 
-    /// <summary>Builds this frame's state. Scripted events are taken one per frame, so a press and
-    /// its release always land in different frames as they would from a hand.</summary>
     /// <summary>
     /// Takes what is left of this frame's input from the game's own polling (keys, wheel, touches,
     /// presses) after the pointer has been dispatched: a service's full-screen view has it, as a
@@ -142,6 +147,9 @@ public sealed class InputSystem
         PointerHeld = false;
     }
 
+    /// <summary>Builds this frame's state. Scripted events, and the real mouse's presses and releases
+    /// where the backend reports them, are taken one per frame, so a press and its release always
+    /// land in different frames as they would from a slow hand.</summary>
     public void BeginFrame(RawInput raw, GameView view, double realTime)
     {
         _keysDown.Clear();
@@ -215,9 +223,7 @@ public sealed class InputSystem
         }
         else
         {
-            left = raw.MouseLeftHeld;
-            right = raw.MouseRightHeld;
-            pos = WindowToView(raw.MouseX, raw.MouseY, view);
+            (left, right, pos) = RealButtons(raw, view);
             WheelDelta = raw.WheelDelta;
         }
 
@@ -302,6 +308,38 @@ public sealed class InputSystem
                 : TouchPhase.Stationary;
             _touches.Add(new Touch(0, pos, Vector2.Zero, phase, _tapCount));
         }
+    }
+
+    /// <summary>
+    /// The mouse's buttons for this frame. Where the backend reports each press and release, they
+    /// are taken one per frame, so a click shorter than a frame is still down in one frame and up in
+    /// the next, at the place it happened; once none are waiting, the held state is the truth.
+    /// </summary>
+    private (bool Left, bool Right, Vector2 Position) RealButtons(RawInput raw, GameView view)
+    {
+        foreach (PointerButtonEvent e in raw.ButtonEvents)
+        {
+            _buttonEvents.Enqueue(e);
+        }
+
+        if (_buttonEvents.Count > MaxPendingButtonEvents)
+        {
+            _buttonEvents.Clear();
+        }
+
+        while (_buttonEvents.TryDequeue(out PointerButtonEvent next))
+        {
+            ref bool state = ref next.Button == PointerButton.Left ? ref _eventLeft : ref _eventRight;
+            if (state != next.Down)
+            {
+                state = next.Down;
+                return (_eventLeft, _eventRight, WindowToView(next.X, next.Y, view));
+            }
+        }
+
+        _eventLeft = raw.MouseLeftHeld;
+        _eventRight = raw.MouseRightHeld;
+        return (_eventLeft, _eventRight, WindowToView(raw.MouseX, raw.MouseY, view));
     }
 
     public static Vector2 WindowToView(float windowX, float windowY, GameView view) =>

@@ -13,6 +13,13 @@ public sealed class RawInput
 
     public float WheelDelta { get; set; }
 
+    /// <summary>
+    /// Every press and release since the last frame, in order, where the backend can see them; a
+    /// click whose press and release both fall between two frames is only here, never in the held
+    /// state. Empty where the backend only samples the buttons once a frame.
+    /// </summary>
+    public List<PointerButtonEvent> ButtonEvents { get; } = [];
+
     public List<Key> KeysPressed { get; } = [];
 
     public HashSet<Key> KeysHeld { get; } = [];
@@ -23,6 +30,7 @@ public sealed class RawInput
     public void Clear()
     {
         WheelDelta = 0;
+        ButtonEvents.Clear();
         KeysPressed.Clear();
         KeysHeld.Clear();
         TouchPoints.Clear();

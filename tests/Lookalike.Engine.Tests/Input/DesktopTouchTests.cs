@@ -244,3 +244,105 @@ public sealed class PinchTakesThePressTests
         Assert.Contains("pic.Click", Lookalike.Engine.Tests.Core.Recorder.Journal);
     }
 }
+
+/// <summary>Presses and releases the window system reported one by one, more of them than frames.</summary>
+[Collection("World")]
+public sealed class ButtonEventTests
+{
+    private static readonly GameView _view = new(1000, 1600);
+
+    [Fact]
+    public void A_click_inside_one_frame_clicks_what_it_hit_over_two_frames_at_its_own_place()
+    {
+        using Lookalike.Engine.Tests.Core.TestWorld t = new();
+        Lookalike.Engine.Tests.Core.TestWorld.MainCamera(8);
+        Lookalike.Engine.Core.GameObject picture = new("Picture");
+        picture.AddComponent<SpriteRenderer>();
+        picture.AddComponent<BoxCollider2D>().Size = new Vector2(10, 6);
+        picture.AddComponent<Lookalike.Engine.Tests.Core.Recorder>().Label = "pic";
+        t.Frame();
+        Lookalike.Engine.Tests.Core.Recorder.Journal.Clear();
+
+        // By the frame the cursor has moved off the picture; the click happened on it.
+        RawInput raw = new() { MouseX = 5, MouseY = 5 };
+        raw.ButtonEvents.Add(new PointerButtonEvent(PointerButton.Left, true, 500, 800));
+        raw.ButtonEvents.Add(new PointerButtonEvent(PointerButton.Left, false, 500, 800));
+        List<(bool Pressed, bool Released)> frames = [];
+        for (int i = 0; i < 3; i++)
+        {
+            t.Input.BeginFrame(raw, t.View, i * 0.016);
+            t.Dispatcher.Dispatch(t.World, t.Input);
+            frames.Add((t.Input.PointerPressedThisFrame, t.Input.PointerReleasedThisFrame));
+            raw.ButtonEvents.Clear();
+        }
+
+        Assert.Equal([(true, false), (false, true), (false, false)], frames);
+        Assert.Equal(["pic.Down", "pic.Up", "pic.Click"], Lookalike.Engine.Tests.Core.Recorder.Journal.Where(j => j.StartsWith("pic.", StringComparison.Ordinal)));
+    }
+
+    // Events: L/R for the button, + down, - up. Frames: B began (with its tap count), E ended,
+    // S a sliding finger, . nothing; the held state after the events is the last event's.
+    [Theory]
+    [InlineData("L+ L-", "B1 E .")]
+    [InlineData("L+ L- L+ L-", "B1 E B2 E .")]
+    [InlineData("R+ R-", "S E .")]
+    [InlineData("L+", "B1 H H")]
+    [InlineData("L- L+ L-", "B1 E .")]
+    public void Each_press_and_release_gets_a_frame_of_its_own_in_order(string events, string expected)
+    {
+        InputSystem input = new();
+        RawInput raw = new() { MouseX = 100, MouseY = 100 };
+        bool left = false, right = false;
+        foreach (string e in events.Split(' '))
+        {
+            PointerButton button = e[0] == 'L' ? PointerButton.Left : PointerButton.Right;
+            bool down = e[1] == '+';
+            raw.ButtonEvents.Add(new PointerButtonEvent(button, down, 100, 100));
+            if (button == PointerButton.Left)
+            {
+                left = down;
+            }
+            else
+            {
+                right = down;
+            }
+        }
+
+        raw.MouseLeftHeld = left;
+        raw.MouseRightHeld = right;
+        List<string> seen = [];
+        foreach (string _ in expected.Split(' '))
+        {
+            input.BeginFrame(raw, _view, seen.Count * 0.016);
+            raw.ButtonEvents.Clear();
+            seen.Add(input.Touches.Count == 0 ? "."
+                : input.IsSliding ? "S"
+                : input.Touches[0].Phase switch
+                {
+                    TouchPhase.Began => "B" + input.Touches[0].TapCount,
+                    TouchPhase.Ended => "E",
+                    _ => "H",
+                });
+        }
+
+        Assert.Equal(expected, string.Join(' ', seen));
+    }
+
+    [Fact]
+    public void A_backlog_longer_than_the_queue_gives_way_to_the_buttons_present_state()
+    {
+        InputSystem input = new();
+        RawInput raw = new() { MouseX = 100, MouseY = 100, MouseLeftHeld = true };
+        for (int i = 0; i <= InputSystem.MaxPendingButtonEvents; i++)
+        {
+            raw.ButtonEvents.Add(new PointerButtonEvent(PointerButton.Left, i % 2 == 0, 100, 100));
+        }
+
+        input.BeginFrame(raw, _view, 0);
+        Assert.True(input.PointerPressedThisFrame);
+        raw.ButtonEvents.Clear();
+        input.BeginFrame(raw, _view, 0.016);
+        Assert.True(input.PointerHeld);
+        Assert.False(input.PointerReleasedThisFrame);
+    }
+}
