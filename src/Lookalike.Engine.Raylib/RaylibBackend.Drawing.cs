@@ -41,6 +41,7 @@ public sealed partial class RaylibBackend
 
         _lastList = list;
         _lastView = view;
+        _textures.UploadSome();
         if (_stillFrames < RedrawStillEvery && _shown.Matches(list, view, WindowWidth, WindowHeight))
         {
             // The screen already shows exactly this: leave it, draw and swap nothing. A
@@ -62,6 +63,15 @@ public sealed partial class RaylibBackend
         }
 
         _textures.EndFrame();
+    }
+
+    public void Preload(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (!_disposed)
+        {
+            _textures.Preload(texture);
+        }
     }
 
     public void ReleaseUndrawnAfterNextFrame()

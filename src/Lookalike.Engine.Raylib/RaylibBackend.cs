@@ -121,6 +121,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>GPU textures held right now.</summary>
     public int TextureCount => _textures.Count;
 
+    /// <summary>Preloaded textures still going up.</summary>
+    public int PreloadsPending => _textures.PreloadsPending;
+
     public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public double BeginFrame()

@@ -1,4 +1,5 @@
 using System.Runtime.CompilerServices;
+using Lookalike.Engine.Rendering;
 using Raylib_cs;
 using EngineTexture = Lookalike.Engine.Rendering.Texture;
 using Rl = Raylib_cs.Raylib;
@@ -7,8 +8,12 @@ namespace Lookalike.Engine.Raylib;
 
 /// <summary>
 /// The GPU copies of the engine's textures. A texture goes up the first time it is drawn and
-/// again when its version changes; a copy goes away once its texture has been collected or has
-/// not been drawn for a while or was not drawn in the first frame after a scene went, so pictures of finished levels do not pile up in video memory.
+/// again when its version changes, or earlier, a slice a frame, when it is preloaded (the next
+/// level's pictures); its mip chain is made on the CPU (for a preloaded picture on the worker
+/// thread that decoded it), since a software GL driver takes tens of milliseconds to make one.
+/// A copy goes away once its texture has been collected or has not been drawn for a while or was
+/// not drawn in the first frame after a scene went, so pictures of finished levels do not pile up
+/// in video memory.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -16,6 +21,14 @@ internal sealed class TextureCache : IDisposable
     public const int IdleFrames = 600;
 
     private const int SweepEvery = 120;
+
+    /// <summary>Bytes of pixels one slice of a preload sends, about a millisecond's work for a software driver.</summary>
+    private const int SliceBytes = 1 << 20;
+
+    /// <summary>Time a frame gives to preloading; the frame slot at 60 fps is 16.7 ms.</summary>
+    private static readonly TimeSpan _preloadBudget = TimeSpan.FromMilliseconds(3);
+
+    private readonly List<TextureCacheEntry> _uploads = [];
 
     private readonly ConditionalWeakTable<EngineTexture, TextureCacheEntry> _byTexture = [];
     private readonly List<TextureCacheEntry> _entries = [];
@@ -50,33 +63,96 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Unloads every copy the frame being drawn has not used (a scene has just gone).</summary>
     public void ReleaseUndrawnThisFrame() => Sweep(_frame);
 
-    /// <summary>The GPU texture to draw with, uploading when needed.</summary>
-    public uint Resolve(EngineTexture texture)
+    /// <summary>Starts putting a texture up ahead of its first draw; <see cref="UploadSome"/> goes on with it.</summary>
+    public void Preload(EngineTexture texture)
     {
-        if (!_byTexture.TryGetValue(texture, out TextureCacheEntry? entry))
+        TextureCacheEntry entry = EntryFor(texture);
+        if (entry.Gpu.Id != 0 || !GlTextureCalls.IsAvailable)
         {
-            entry = new TextureCacheEntry(new WeakReference<EngineTexture>(texture));
-            _byTexture.Add(texture, entry);
-            _entries.Add(entry);
+            return;
         }
 
         entry.LastUsedFrame = _frame;
+        entry.Preloaded = true;
+        Begin(entry, texture);
+        _uploads.Add(entry);
+    }
+
+    /// <summary>Textures being preloaded right now.</summary>
+    public int PreloadsPending => _uploads.Count;
+
+    /// <summary>Sends slices of preloaded textures for a few milliseconds of this frame.</summary>
+    public void UploadSome()
+    {
+        if (_uploads.Count == 0)
+        {
+            return;
+        }
+
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (_uploads.Count > 0 && System.Diagnostics.Stopwatch.GetElapsedTime(started) < _preloadBudget)
+        {
+            TextureCacheEntry entry = _uploads[0];
+            if (entry.Uploading && entry.Texture.TryGetTarget(out EngineTexture? texture))
+            {
+                Send(entry, texture, SliceBytes);
+            }
+
+            if (!entry.Uploading || !entry.Texture.TryGetTarget(out _))
+            {
+                _uploads.RemoveAt(0);
+            }
+        }
+    }
+
+    /// <summary>The GPU texture to draw with, uploading when needed.</summary>
+    public uint Resolve(EngineTexture texture)
+    {
+        TextureCacheEntry entry = EntryFor(texture);
+        entry.LastUsedFrame = _frame;
+        entry.Preloaded = false;
+        if (entry.Uploading)
+        {
+            // Drawn before its preload was through: the rest goes up now.
+            Send(entry, texture, int.MaxValue);
+            _uploads.Remove(entry);
+        }
+
         if (entry.Gpu.Id == 0)
         {
-            entry.Gpu = Upload(texture);
-            entry.Version = texture.Version;
+            if (GlTextureCalls.IsAvailable)
+            {
+                Begin(entry, texture);
+                Send(entry, texture, int.MaxValue);
+            }
+            else
+            {
+                entry.Gpu = Upload(texture);
+                entry.Version = texture.Version;
+            }
         }
         else if (entry.Version != texture.Version)
         {
-            Rl.UpdateTexture(entry.Gpu, texture.Pixels);
-            if (entry.Gpu.Mipmaps > 1)
+            if (GlTextureCalls.IsAvailable)
             {
-                Texture2D gpu = entry.Gpu;
-                Rl.GenTextureMipmaps(ref gpu);
-                entry.Gpu = gpu;
+                entry.Version = texture.Version;
+                entry.UploadLevel = 0;
+                entry.UploadRow = 0;
+                entry.Uploading = true;
+                Send(entry, texture, int.MaxValue);
             }
+            else
+            {
+                Rl.UpdateTexture(entry.Gpu, texture.Pixels);
+                if (entry.Gpu.Mipmaps > 1)
+                {
+                    Texture2D gpu = entry.Gpu;
+                    Rl.GenTextureMipmaps(ref gpu);
+                    entry.Gpu = gpu;
+                }
 
-            entry.Version = texture.Version;
+                entry.Version = texture.Version;
+            }
         }
 
         return entry.Gpu.Id;
@@ -89,7 +165,7 @@ internal sealed class TextureCache : IDisposable
         {
             TextureCacheEntry e = _entries[i];
             bool alive = e.Texture.TryGetTarget(out EngineTexture? texture);
-            if (alive && e.LastUsedFrame >= unusedSince)
+            if (alive && (e.LastUsedFrame >= unusedSince || e.Preloaded))
             {
                 continue;
             }
@@ -101,6 +177,7 @@ internal sealed class TextureCache : IDisposable
             }
 
             _entries.RemoveAt(i);
+            _uploads.Remove(e);
         }
     }
 
@@ -112,7 +189,113 @@ internal sealed class TextureCache : IDisposable
         }
 
         _entries.Clear();
+        _uploads.Clear();
         _byTexture.Clear();
+    }
+
+    private TextureCacheEntry EntryFor(EngineTexture texture)
+    {
+        if (!_byTexture.TryGetValue(texture, out TextureCacheEntry? entry))
+        {
+            entry = new TextureCacheEntry(new WeakReference<EngineTexture>(texture));
+            _byTexture.Add(texture, entry);
+            _entries.Add(entry);
+        }
+
+        return entry;
+    }
+
+    /// <summary>Makes the GPU texture with room for every level; the pixels follow in <see cref="Send"/>.</summary>
+    private static void Begin(TextureCacheEntry entry, EngineTexture texture)
+    {
+        int levels = texture.PointFilter ? 0 : MipChain.LevelCount(texture.Width, texture.Height);
+
+        // What the window library has batched is drawn first: the calls below move GL's binding.
+        Rlgl.DrawRenderBatchActive();
+        uint id = GlTextureCalls.GenTexture();
+        GlTextureCalls.Bind(id);
+        GlTextureCalls.UnpackByBytes();
+        for (int level = 0; level <= levels; level++)
+        {
+            (int w, int h) = MipChain.LevelSize(texture.Width, texture.Height, level);
+            GlTextureCalls.Allocate(level, w, h);
+        }
+
+        GlTextureCalls.MaxLevel(levels);
+        GlTextureCalls.Bind(0);
+        Texture2D gpu = new() { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
+        Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
+        Rl.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : levels > 0 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
+        entry.Gpu = gpu;
+        entry.Version = texture.Version;
+        entry.UploadLevel = 0;
+        entry.UploadRow = 0;
+        entry.Uploading = true;
+    }
+
+    /// <summary>Sends whole rows of the texture's levels, at least one row and about <paramref name="bytes"/>, from where the last slice ended.</summary>
+    private static unsafe void Send(TextureCacheEntry entry, EngineTexture texture, int bytes)
+    {
+        int levels = entry.Gpu.Mipmaps - 1;
+        byte[]? chain = null;
+
+        Rlgl.DrawRenderBatchActive();
+        GlTextureCalls.Bind(entry.Gpu.Id);
+        GlTextureCalls.UnpackByBytes();
+        long left = bytes;
+        while (left > 0 && entry.UploadLevel <= levels)
+        {
+            int level = entry.UploadLevel;
+            (int w, int h) = MipChain.LevelSize(texture.Width, texture.Height, level);
+            if (level > 0 && chain is null)
+            {
+                if (texture.Mipmaps is null)
+                {
+                    texture.BuildMipmaps();
+                }
+
+                chain = texture.Mipmaps!;
+            }
+
+            byte[] source = level == 0 ? texture.Pixels : chain!;
+            long offset = level == 0 ? 0 : LevelOffset(texture.Width, texture.Height, level);
+            int rowBytes = w * 4;
+            int rows = (int)Math.Clamp(left / rowBytes, 1, h - entry.UploadRow);
+            fixed (byte* pixels = source)
+            {
+                GlTextureCalls.SubImage(level, entry.UploadRow, w, rows, pixels + offset + ((long)entry.UploadRow * rowBytes));
+            }
+
+            left -= (long)rows * rowBytes;
+            entry.UploadRow += rows;
+            if (entry.UploadRow >= h)
+            {
+                entry.UploadLevel++;
+                entry.UploadRow = 0;
+            }
+        }
+
+        GlTextureCalls.Bind(0);
+        if (entry.UploadLevel > levels)
+        {
+            entry.Uploading = false;
+
+            // The GPU holds the levels now; a later upload makes them again.
+            texture.DropMipmaps();
+        }
+    }
+
+    /// <summary>Where a level starts in <see cref="EngineTexture.Mipmaps"/> (level 1 at 0).</summary>
+    private static long LevelOffset(int width, int height, int level)
+    {
+        long offset = 0;
+        for (int l = 1; l < level; l++)
+        {
+            (int w, int h) = MipChain.LevelSize(width, height, l);
+            offset += (long)w * h * 4;
+        }
+
+        return offset;
     }
 
     private static unsafe Texture2D Upload(EngineTexture texture)

@@ -13,4 +13,14 @@ internal sealed class TextureCacheEntry(WeakReference<EngineTexture> texture)
     public int Version { get; set; }
 
     public long LastUsedFrame { get; set; }
+
+    /// <summary>Put up ahead and not drawn yet: a scene change's sweep leaves it alone.</summary>
+    public bool Preloaded { get; set; }
+
+    /// <summary>Going up a slice at a time: the level and row the next slice starts at.</summary>
+    public bool Uploading { get; set; }
+
+    public int UploadLevel { get; set; }
+
+    public int UploadRow { get; set; }
 }

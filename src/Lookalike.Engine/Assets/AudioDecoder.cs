@@ -14,9 +14,9 @@ public static class AudioDecoder
     // An hour of stereo at 48 kHz: a damaged length field must not ask for more.
     public const long MaxSamples = 48_000L * 2 * 3600;
 
-    private const ushort FormatPcm = 1;
-    private const ushort FormatFloat = 3;
-    private const ushort FormatExtensible = 0xFFFE;
+    internal const ushort FormatPcm = 1;
+    internal const ushort FormatFloat = 3;
+    internal const ushort FormatExtensible = 0xFFFE;
 
     /// <exception cref="AudioDecodeException">The bytes are not a whole WAV or Ogg Vorbis file.</exception>
     public static DecodedAudio Decode(byte[] bytes, string sourceName)
@@ -151,6 +151,15 @@ public static class AudioDecoder
 
     private static DecodedAudio DecodePcm(ReadOnlySpan<byte> data, ushort format, int channels, int sampleRate, int blockAlign, int bits, string sourceName)
     {
+        long count = CheckPcm(format, channels, sampleRate, blockAlign, bits, data.Length, sourceName) * channels;
+        float[] samples = new float[count];
+        ConvertPcm(data, format, bits, samples);
+        return new DecodedAudio(sampleRate, channels, samples);
+    }
+
+    /// <summary>Checks a WAV's format against what can be played; the whole frames in its data.</summary>
+    internal static long CheckPcm(ushort format, int channels, int sampleRate, int blockAlign, int bits, long dataBytes, string sourceName)
+    {
         if (channels is < 1 or > MaxChannels)
         {
             throw Fail(sourceName, $"unsupported channel count {channels}");
@@ -173,14 +182,19 @@ public static class AudioDecoder
             throw Fail(sourceName, $"block size {blockAlign} does not match {channels} channels of {bits} bits");
         }
 
-        int frames = data.Length / blockAlign;
-        long count = (long)frames * channels;
-        if (count > MaxSamples)
+        long frames = dataBytes / blockAlign;
+        if (frames * channels > MaxSamples)
         {
             throw Fail(sourceName, "data is longer than an hour");
         }
 
-        float[] samples = new float[count];
+        return frames;
+    }
+
+    /// <summary>PCM or float32 samples of a WAV's data to floats, one for each sample in <paramref name="samples"/>.</summary>
+    internal static void ConvertPcm(ReadOnlySpan<byte> data, ushort format, int bits, Span<float> samples)
+    {
+        int bytesPerSample = bits / 8;
         for (int i = 0; i < samples.Length; i++)
         {
             ReadOnlySpan<byte> s = data.Slice(i * bytesPerSample, bytesPerSample);
@@ -193,11 +207,9 @@ public static class AudioDecoder
                 _ => BinaryPrimitives.ReadInt32LittleEndian(s) / 2147483648f,
             };
         }
-
-        return new DecodedAudio(sampleRate, channels, samples);
     }
 
-    private static string ChunkName(ReadOnlySpan<byte> id)
+    internal static string ChunkName(ReadOnlySpan<byte> id)
     {
         Span<char> chars = stackalloc char[4];
         for (int i = 0; i < 4; i++)
@@ -208,7 +220,7 @@ public static class AudioDecoder
         return new string(chars);
     }
 
-    private static AudioDecodeException Fail(string sourceName, string reason) => new($"{sourceName}: cannot decode WAV: {reason}.");
+    internal static AudioDecodeException Fail(string sourceName, string reason) => new($"{sourceName}: cannot decode WAV: {reason}.");
 
-    private static AudioDecodeException FailOgg(string sourceName, string reason) => new($"{sourceName}: cannot decode Ogg Vorbis: {reason}.");
+    internal static AudioDecodeException FailOgg(string sourceName, string reason) => new($"{sourceName}: cannot decode Ogg Vorbis: {reason}.");
 }

@@ -27,8 +27,10 @@ public sealed class ResourceLoader
     private readonly Dictionary<string, WeakReference<Sprite>> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<(Sprite? Sprite, string? Error)>> _prefetched = new(StringComparer.Ordinal);
     private readonly List<string> _prefetchOrder = [];
+    private readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _decodedAhead = new();
     private readonly Dictionary<string, Template?> _templates = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, AudioClip?> _streamed = new(StringComparer.Ordinal);
     private readonly object _gate = new();
 
     public ResourceLoader(string contentRoot)
@@ -43,6 +45,12 @@ public sealed class ResourceLoader
     public string ResourcesRoot { get; }
 
     public string StreamingAssetsPath { get; }
+
+    /// <summary>
+    /// Set by a host that draws with mipmaps: a prefetched picture then gets its mip chain on the
+    /// worker thread too, and is offered through <see cref="TryTakeDecodedAhead"/> for an early upload.
+    /// </summary>
+    public bool PreparesForUpload { get; set; }
 
     /// <summary>Full path of a resource file, or null when none of the extensions exist.</summary>
     public string? FindFile(string path, IEnumerable<string> extensions)
@@ -131,7 +139,7 @@ public sealed class ResourceLoader
                 return;
             }
 
-            _prefetched[path] = Task.Run(() => ReadSprite(path));
+            _prefetched[path] = Task.Run(() => ReadAhead(path));
             _prefetchOrder.Add(path);
             if (_prefetchOrder.Count > MaxPrefetched)
             {
@@ -151,6 +159,24 @@ public sealed class ResourceLoader
                 return _prefetched.Count;
             }
         }
+    }
+
+    /// <summary>
+    /// A picture prefetched for a host that uploads it ahead, decoded and mipmapped since; the host
+    /// takes each once, on the frame loop.
+    /// </summary>
+    public bool TryTakeDecodedAhead([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Texture? texture) => _decodedAhead.TryDequeue(out texture);
+
+    private (Sprite? Sprite, string? Error) ReadAhead(string path)
+    {
+        (Sprite? Sprite, string? Error) read = ReadSprite(path);
+        if (read.Sprite is { } sprite && PreparesForUpload)
+        {
+            sprite.Texture.BuildMipmaps();
+            _decodedAhead.Enqueue(sprite.Texture);
+        }
+
+        return read;
     }
 
     private (Sprite? Sprite, string? Error) ReadSprite(string path)
@@ -238,6 +264,32 @@ public sealed class ResourceLoader
         {
             DecodedAudio audio = AudioDecoder.Decode(File.ReadAllBytes(file), path);
             return audio.ToClip(Path.GetFileName(path));
+        }
+        catch (Exception e) when (e is AudioDecodeException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Couldn't load audio clip " + path + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// A clip played from its file as it plays (music): only its header is read here, and only a
+    /// playing voice holds any of its samples.
+    /// </summary>
+    public AudioClip? LoadStreamedClip(string path) => Cached(_streamed, path, OpenStreamedClip);
+
+    private AudioClip? OpenStreamedClip(string path)
+    {
+        string? file = FindFile(path, _clipExtensions);
+        if (file is null)
+        {
+            Log.Error("Resource not found: audio clip " + path);
+            return null;
+        }
+
+        try
+        {
+            return StreamedAudio.Open(file, Path.GetFileName(path), path);
         }
         catch (Exception e) when (e is AudioDecodeException or IOException or UnauthorizedAccessException)
         {

@@ -18,5 +18,8 @@ public static class Resources
 
     public static AudioClip? LoadClip(string path) => Loader.LoadClip(path);
 
+    /// <inheritdoc cref="ResourceLoader.LoadStreamedClip"/>
+    public static AudioClip? LoadStreamedClip(string path) => Loader.LoadStreamedClip(path);
+
     public static string StreamingAssetsPath => Loader.StreamingAssetsPath;
 }

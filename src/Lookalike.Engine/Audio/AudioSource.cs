@@ -121,6 +121,7 @@ public sealed class AudioSource : Behaviour
         }
 
         double from = _playing ? 0 : _main.Position;
+        _main.Release();
         _main = new AudioVoice(_clip, 1) { Position = from };
         _playing = true;
     }
@@ -158,6 +159,11 @@ public sealed class AudioSource : Behaviour
     {
         _awakePlayPending = false;
         StopMain();
+        foreach (AudioVoice v in _oneShots)
+        {
+            v.Release();
+        }
+
         _oneShots.Clear();
     }
 
@@ -215,6 +221,7 @@ public sealed class AudioSource : Behaviour
             if (!_main.Mix(stereo, step, _volume, Loop, audible))
             {
                 _playing = false;
+                _main.Release();
             }
         }
 
@@ -227,6 +234,10 @@ public sealed class AudioSource : Behaviour
             {
                 _oneShots[kept++] = v;
             }
+            else
+            {
+                v.Release();
+            }
         }
 
         if (kept < _oneShots.Count)
@@ -237,6 +248,7 @@ public sealed class AudioSource : Behaviour
 
     private void StopMain()
     {
+        _main.Release();
         _playing = false;
         _paused = false;
         _main.Position = 0;

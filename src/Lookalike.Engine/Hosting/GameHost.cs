@@ -56,7 +56,7 @@ public sealed partial class GameHost : IDisposable
         Renderer = new RenderSystem();
         Shake = new ViewShake();
         Store = new PreferenceStore(options.DataDir, Log.Error);
-        Resources = new ResourceLoader(options.ContentDir);
+        Resources = new ResourceLoader(options.ContentDir) { PreparesForUpload = !backend.IsHeadless };
 
         ServiceLocator s = World.Services;
         s.Set(this);
@@ -196,6 +196,11 @@ public sealed partial class GameHost : IDisposable
 
         Renderer.ViewOffset = Shake.OffsetAt(World.Clock.RealTime);
         DrawList list = Renderer.Render(World, View);
+        while (Resources.TryTakeDecodedAhead(out Texture? ahead))
+        {
+            _backend.Preload(ahead);
+        }
+
         _backend.Present(list, View);
         if (_collectAfterFrame)
         {

@@ -48,6 +48,11 @@ public sealed class HeadlessBackend(double frameStep, int width, int height, IAu
     {
     }
 
+    /// <summary>Nothing is uploaded without a window.</summary>
+    public void Preload(Texture texture)
+    {
+    }
+
     public void Dispose()
     {
     }

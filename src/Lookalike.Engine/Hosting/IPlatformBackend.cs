@@ -41,6 +41,13 @@ public interface IPlatformBackend : IDisposable
     /// </summary>
     void ReleaseUndrawnAfterNextFrame();
 
+    /// <summary>
+    /// The texture will be drawn soon (the next level's picture, decoded ahead): a window puts it
+    /// into video memory a slice at a time in the frames before, so the frame that first draws it
+    /// does not stall. Holds the texture weakly.
+    /// </summary>
+    void Preload(Texture texture);
+
     /// <summary>Writes a PNG of what the window shows; false when there is nothing to capture.</summary>
     bool TakeScreenshot(string path);
 }

@@ -7,6 +7,7 @@ namespace Lookalike.Engine.Rendering;
 public sealed class Texture
 {
     private static Texture? _white;
+    private volatile byte[]? _mipmaps;
 
     public Texture(int width, int height, byte[] rgba, string name = "")
     {
@@ -36,6 +37,13 @@ public sealed class Texture
 
     public int Version { get; private set; }
 
+    /// <summary>
+    /// The smaller levels of <see cref="MipChain"/>, when made ahead of the texture's upload
+    /// (a prefetched picture's on its worker thread); null otherwise, and again after a change of
+    /// <see cref="Pixels"/> or once a backend has let go of them.
+    /// </summary>
+    public byte[]? Mipmaps => _mipmaps;
+
     /// <summary>Smooth (bilinear, mipmapped) unless a texture asks for hard pixels.</summary>
     public bool PointFilter { get; set; }
 
@@ -49,5 +57,21 @@ public sealed class Texture
     }
 
     /// <summary>Call after changing <see cref="Pixels"/> so backends upload again.</summary>
-    public void Apply() => Version++;
+    public void Apply()
+    {
+        _mipmaps = null;
+        Version++;
+    }
+
+    /// <summary>Makes <see cref="Mipmaps"/> from the pixels as they are now; any thread, before the texture is shown.</summary>
+    public void BuildMipmaps()
+    {
+        if (!PointFilter)
+        {
+            _mipmaps = MipChain.Build(Pixels, Width, Height);
+        }
+    }
+
+    /// <summary>Lets go of <see cref="Mipmaps"/> once the copy that needed them holds them.</summary>
+    public void DropMipmaps() => _mipmaps = null;
 }

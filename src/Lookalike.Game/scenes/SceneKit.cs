@@ -22,7 +22,8 @@ public static class SceneKit
 
     public static AudioClip? Sfx(string name) => Resources.LoadClip("Audio/Sfx/" + name);
 
-    public static AudioClip? Music(string name) => Resources.LoadClip("Audio/Music/" + name);
+    /// <summary>A music track, played from its file as it plays so that only the one playing is in memory.</summary>
+    public static AudioClip? Music(string name) => Resources.LoadStreamedClip("Audio/Music/" + name);
 
     public static GameObject Object(string name, Transform? parent = null, Vector3? position = null)
     {

@@ -352,6 +352,65 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void A_preloaded_texture_goes_up_over_frames_outlasts_a_scene_change_and_draws_with_its_mip_chain()
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture green = Solid(4, 4, 0, 255, 0);
+
+        // Several slices' worth, its chain made beforehand as a prefetch worker does.
+        Texture checker = Checker(1024);
+        checker.BuildMipmaps();
+        backend.Preload(checker);
+        Assert.Equal(1, backend.PreloadsPending);
+        backend.ReleaseUndrawnAfterNextFrame();
+        for (int frame = 0; frame < 200 && backend.PreloadsPending > 0; frame++)
+        {
+            DrawFull(backend, list, view, green);
+        }
+
+        Assert.Equal(0, backend.PreloadsPending);
+        Assert.Equal(2, backend.TextureCount);
+        Assert.Null(checker.Mipmaps);
+
+        // Far smaller than its size, a fine checker is grey only when the smaller levels are there.
+        DrawSmall(backend, list, view, checker, 32);
+        (int r, int g, int b) = CentrePixel(backend, "preloaded-small.png");
+        Assert.InRange(r, 100, 155);
+        Assert.Equal((r, r), (g, b));
+
+        // Drawn before its preload is through, a texture is finished there and then.
+        Texture quadrants = Quadrants(512);
+        quadrants.BuildMipmaps();
+        backend.Preload(quadrants);
+        DrawFull(backend, list, view, quadrants);
+        Assert.Equal(0, backend.PreloadsPending);
+        string path = Path.Combine(ScreenshotDir, "preloaded-quadrants.png");
+        Assert.True(backend.TakeScreenshot(path));
+        DecodedImage shot = ImageDecoder.Decode(File.ReadAllBytes(path), "preloaded-quadrants.png");
+        int w = shot.Width;
+        int h = shot.Height;
+        AssertPixel(shot, w / 4, h / 4, 255, 0, 0);
+        AssertPixel(shot, 3 * w / 4, h / 4, 0, 255, 0);
+        AssertPixel(shot, w / 4, 3 * h / 4, 0, 0, 255);
+        AssertPixel(shot, 3 * w / 4, 3 * h / 4, 255, 255, 0);
+        GC.KeepAlive(checker);
+    }
+
+    private static void DrawSmall(RaylibBackend backend, DrawList list, GameView view, Texture texture, float side)
+    {
+        backend.BeginFrame();
+        list.Reset();
+        list.Clear(new RectF(0, 0, view.Width, view.Height), Color.Black);
+        float x = (view.Width - side) / 2;
+        float y = (view.Height - side) / 2;
+        list.AddQuad(texture, new Vector2(x, y), new Vector2(x + side, y), new Vector2(x + side, y + side), new Vector2(x, y + side), 0, 0, 1, 1, 0xffffffff);
+        backend.Present(list, view);
+    }
+
+    [WindowFact]
     public void A_frame_that_changes_nothing_leaves_the_screen_and_a_screenshot_still_shows_it()
     {
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
