@@ -2,8 +2,8 @@
 # Runs every test project N times in a row under its own Xvfb while a parallel build keeps
 # the machine busy, and counts crashes (aborted test hosts) and failures. On demand, not in CI:
 #   bash tools/tests-under-load.sh [runs=20] [display=:151]
-# The Xvfb here is started without -noreset, the harsher case: it resets whenever the last
-# window closes.
+# The Xvfb here is started with -noreset, as every virtual display of ours is: a resetting one
+# refuses connections each time its last window closes (the window waits for it, see README).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-20}
@@ -11,7 +11,7 @@ display=${2:-:151}
 out=$(mktemp -d /tmp/lookalike-load.XXXXXX)
 dotnet build Lookalike.slnx -c Release -nologo -v q >/dev/null || exit 1
 
-Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp >/dev/null 2>&1 &
+Xvfb "$display" -screen 0 1280x1024x24 -nolisten tcp -noreset >/dev/null 2>&1 &
 xvfb=$!
 busy_dir="$out/busy"
 mkdir -p "$busy_dir"
