@@ -31,8 +31,8 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private const nint XaCardinal = 6;
     private const int MaxWindowDepth = 16;
 
-    private static readonly Lock _errorsGate = new();
-    private static nint _previousErrorHandler;
+    // Set only while one of our calls runs, on the frame's thread.
+    private static nint _outerErrorHandler;
     private static nint _quietDisplay;
 
     private readonly nint _display;
@@ -101,13 +101,21 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             }
 
             X11ButtonEvents events = new(display, opcode);
-            QuietErrorsOn(display);
-            byte* mask = stackalloc byte[4];
-            mask[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
-            mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
-            XIEventMask select = new() { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
-            _ = XISelectEvents(display, events._root, &select, 1);
-            _ = XSync(display, 0);
+            nint outer = QuietErrors(display);
+            try
+            {
+                byte* mask = stackalloc byte[4];
+                mask[XIRawButtonPress >> 3] |= (byte)(1 << (XIRawButtonPress & 7));
+                mask[XIRawButtonRelease >> 3] |= (byte)(1 << (XIRawButtonRelease & 7));
+                XIEventMask select = new() { DeviceId = XIAllMasterDevices, MaskLength = 4, Mask = mask };
+                _ = XISelectEvents(display, events._root, &select, 1);
+                _ = XSync(display, 0);
+            }
+            finally
+            {
+                RestoreErrors(outer);
+            }
+
             return events;
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
@@ -131,6 +139,19 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     public void Read(List<PointerButtonEvent> into, bool leftHeld, bool rightHeld, float fallbackX, float fallbackY)
     {
         ObjectDisposedException.ThrowIf(_disposed, this);
+        nint outer = QuietErrors(_display);
+        try
+        {
+            ReadEvents(into, leftHeld, rightHeld, fallbackX, fallbackY);
+        }
+        finally
+        {
+            RestoreErrors(outer);
+        }
+    }
+
+    private void ReadEvents(List<PointerButtonEvent> into, bool leftHeld, bool rightHeld, float fallbackX, float fallbackY)
+    {
         int before = into.Count;
         bool? pointer = null;
         float px = 0, py = 0;
@@ -216,11 +237,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         }
 
         _disposed = true;
-        lock (_errorsGate)
-        {
-            _ = XCloseDisplay(_display);
-            _quietDisplay = 0;
-        }
+        _ = XCloseDisplay(_display);
 
         NativeMemory.Free(_event);
     }
@@ -271,6 +288,20 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         }
     }
 
+    /// <summary>Whether a window is ours, asked on its own; a window that is gone is not.</summary>
+    internal bool Owns(nint window)
+    {
+        nint outer = QuietErrors(_display);
+        try
+        {
+            return IsOurs(window);
+        }
+        finally
+        {
+            RestoreErrors(outer);
+        }
+    }
+
     /// <summary>The window library marks its window with the process that owns it.</summary>
     private bool IsOurs(nint window)
     {
@@ -292,31 +323,35 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     }
 
     /// <summary>
-    /// The X library's default answer to an error is to end the process; a window that closes
-    /// while the pointer is followed through it must not do that. Errors on our own connection are
-    /// let pass, every other connection's go where they went before.
+    /// The X library's default answer to an error is to end the process, and a window that closes
+    /// while the pointer is followed through it would do that. While our calls run, errors on our
+    /// own connection are let pass; every other connection's go where they went before. The
+    /// handler is put back after each call, whatever the window library did with it meanwhile.
     /// </summary>
-    private static void QuietErrorsOn(nint display)
+    private static nint QuietErrors(nint display)
     {
-        lock (_errorsGate)
-        {
-            _quietDisplay = display;
-            if (_previousErrorHandler == 0)
-            {
-                _previousErrorHandler = XSetErrorHandler((nint)(delegate* unmanaged<nint, nint, int>)&OnError);
-            }
-        }
+        _quietDisplay = display;
+        nint outer = XSetErrorHandler((nint)(delegate* unmanaged<nint, nint, int>)&OnError);
+        _outerErrorHandler = outer;
+        return outer;
+    }
+
+    private static void RestoreErrors(nint outer)
+    {
+        _ = XSetErrorHandler(outer);
+        _outerErrorHandler = 0;
+        _quietDisplay = 0;
     }
 
     [UnmanagedCallersOnly]
     private static int OnError(nint display, nint error)
     {
-        if (display == _quietDisplay || _previousErrorHandler == 0)
+        if (display == _quietDisplay || _outerErrorHandler == 0)
         {
             return 0;
         }
 
-        return ((delegate* unmanaged<nint, nint, int>)_previousErrorHandler)(display, error);
+        return ((delegate* unmanaged<nint, nint, int>)_outerErrorHandler)(display, error);
     }
 
     [StructLayout(LayoutKind.Sequential)]

@@ -181,6 +181,25 @@ public sealed partial class ShortInputTests
         }
     }
 
+    [WindowFact]
+    public void A_window_gone_while_the_pointer_is_followed_is_an_answer_not_the_end_of_the_process()
+    {
+        if (!OperatingSystem.IsLinux())
+        {
+            return;
+        }
+
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        using X11ButtonEvents? events = X11ButtonEvents.TryOpen(out string? why);
+        Assert.True(events is not null, why);
+
+        // No such window: the X library's own answer to the error would end the process here.
+        Assert.False(events.Owns(0x7ffffff0));
+        List<PointerButtonEvent> read = [];
+        events.Read(read, false, false, 0, 0);
+        Assert.Empty(read);
+    }
+
     /// <summary>Press and release sent together: no frame can fall between them.</summary>
     private static void Click(nint display)
     {
