@@ -1,5 +1,7 @@
 # Shared by the measuring scripts: the built game and a display to open windows on.
 GAME="${GAME:-src/Lookalike.Desktop/bin/Release/net10.0/lookalike}"
+# The content that build made (the game finds it through its runtime settings).
+CONTENT="${CONTENT:-artifacts/content/Release}"
 if [ ! -x "$GAME" ]; then
   echo "build first: dotnet build Lookalike.slnx -c Release" >&2
   exit 1

@@ -14,7 +14,7 @@ fi
 ensure_display
 work="$(mktemp -d)"
 trap 'rm -rf "$work"; stop_display' EXIT
-picture="$(dirname "$GAME")/content/Resources/Images/1.png"
+picture="$CONTENT/Resources/Images/1.png"
 printf 'frames 1\nwhere HeaderText\nwait 0.5\nquit\n' > "$work/start.txt"
 
 # Runs "$@" (after the marker $1) with stdout into a pipe; prints "SECONDS PEAK_MIB" when a

@@ -12,7 +12,8 @@ public static class ContentCheck
     /// <summary>Null when the folder is whole and of <paramref name="gameVersion"/>.</summary>
     public static StartProblem? Check(string contentDir, string gameVersion)
     {
-        string full = Path.GetFullPath(contentDir);
+        // Named with a closing separator (`--content dir/`) the folder is the same folder.
+        string full = Path.TrimEndingDirectorySeparator(Path.GetFullPath(contentDir));
         string manifest = Path.Combine(full, ContentManifest.FileName);
         string[] lines;
         try

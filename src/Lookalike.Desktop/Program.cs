@@ -45,7 +45,7 @@ public static class Program
         }
 
         string dataDir = cmd.DataDir ?? DefaultDataDir();
-        IReadOnlyList<string> lookedIn = cmd.ContentDir is { } named ? [named] : ContentFolder.Candidates(AppContext.BaseDirectory);
+        IReadOnlyList<string> lookedIn = cmd.ContentDir is { } named ? [named] : ContentFolder.Candidates(AppContext.BaseDirectory, ContentFolder.Built);
         if (ContentFolder.Find(lookedIn) is not { } contentDir)
         {
             ReportStartProblem(ContentFolder.MissingMessage(lookedIn), dataDir);

@@ -1,4 +1,5 @@
 using System.Numerics;
+using Lookalike.Desktop;
 using Lookalike.Engine.App;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
@@ -43,7 +44,8 @@ internal sealed class GameRig : IDisposable
     /// </summary>
     public static string FirstPlayScene => GameSetup.Scenes[1].Name;
 
-    public static string ContentDir => Path.Combine(AppContext.BaseDirectory, "content");
+    /// <summary>The content the build made, which the game built beside these tests reads too.</summary>
+    public static string ContentDir => ContentFolder.Built ?? throw new InvalidOperationException("the tests were built without the content's place in their runtime settings (build/Content.targets)");
 
     public string DataDir { get; }
 

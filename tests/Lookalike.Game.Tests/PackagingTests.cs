@@ -102,6 +102,27 @@ public sealed partial class PackagingTests : IDisposable
         Assert.Equal(Path.Combine(macos, "content"), ContentFolder.Find(bundle));
     }
 
+    [Fact]
+    public void A_program_built_in_the_checkout_reads_the_content_the_build_made_unless_some_is_beside_it()
+    {
+        string plain = Path.Combine(_dir, "game");
+        string built = Path.Combine(_dir, "artifacts", "content", "Release");
+        IReadOnlyList<string> candidates = ContentFolder.Candidates(plain, built);
+        Assert.Equal([Path.Combine(plain, "content"), built], candidates);
+        Directory.CreateDirectory(Path.Combine(built, "Resources"));
+        Assert.Equal(built, ContentFolder.Find(candidates));
+        Directory.CreateDirectory(Path.Combine(plain, "content", "Resources"));
+        Assert.Equal(Path.Combine(plain, "content"), ContentFolder.Find(candidates));
+
+        // These tests are built as the game is: their runtime settings name the one content folder
+        // of the checkout, and the game started from here plays on it without being told.
+        Assert.StartsWith(Path.Combine(RepoRoot(), "artifacts", "content") + Path.DirectorySeparatorChar, ContentFolder.Built, StringComparison.Ordinal);
+        Assert.False(Directory.Exists(Path.Combine(AppContext.BaseDirectory, "content")));
+        File.WriteAllText(Path.Combine(_dir, "s.txt"), "frames 2\nquit\n");
+        (int code, _, string error) = RunGame("--headless", "--script", Path.Combine(_dir, "s.txt"), "--data-dir", Path.Combine(_dir, "data"));
+        Assert.True(code == 0, error);
+    }
+
     /// <summary>The reading of an Exec line a desktop does: string escapes first, then the quoting.</summary>
     private static string ExecProgram(string line)
     {

@@ -148,8 +148,11 @@ public sealed class StartProblemTests : IDisposable
     }
 
     [Fact]
-    public void The_generated_content_is_whole_and_of_this_version() =>
+    public void The_generated_content_is_whole_and_of_this_version_however_its_folder_is_named()
+    {
         Assert.Null(ContentCheck.Check(GameRig.ContentDir, GameVersion.Text));
+        Assert.Null(ContentCheck.Check(GameRig.ContentDir + Path.DirectorySeparatorChar, GameVersion.Text));
+    }
 
     [Theory]
     [InlineData(null)]
