@@ -15,7 +15,7 @@ trap 'rm -rf "$work"' EXIT
 
 # Builds a fresh clone in $work/$1 with the extra build arguments that follow; prints seconds.
 timed_build() {
-  local dir="$work/$1"
+  local dir="$work/clone-$1"
   shift
   rm -rf "$dir"
   git clone --quiet "$source_repo" "$dir"
@@ -30,24 +30,23 @@ timed_build() {
   awk -v a="$t0" -v b="$t1" 'BEGIN { printf "%.1f\n", b - a }'
 }
 
-: > "$work/with"; : > "$work/without"
+: > "$work/with.times"; : > "$work/without.times"
 for ((i = 0; i < runs; i++)); do
   if ((i % 2 == 0)); then
-    timed_build with >> "$work/with"
-    timed_build without -p:LookalikeContent=false >> "$work/without"
+    timed_build with >> "$work/with.times"
+    timed_build without -p:LookalikeContent=false >> "$work/without.times"
   else
-    timed_build without -p:LookalikeContent=false >> "$work/without"
-    timed_build with >> "$work/with"
+    timed_build without -p:LookalikeContent=false >> "$work/without.times"
+    timed_build with >> "$work/with.times"
   fi
 done
 # The last clone built with the content is measured whole, .git included.
-bytes="$(du -sb "$work/with" | cut -f1)"
-shown="$(du -sh "$work/with" | cut -f1)"
-rm -rf "$work/without"
+bytes="$(du -sb "$work/clone-with" | cut -f1)"
+shown="$(du -sh "$work/clone-with" | cut -f1)"
 
 median() { sort -n "$1" | awk '{ a[NR] = $1 } END { print a[int((NR + 1) / 2)] }'; }
-wt="$(median "$work/with")"; bt="$(median "$work/without")"
+wt="$(median "$work/with.times")"; bt="$(median "$work/without.times")"
 ratio="$(awk -v w="$wt" -v b="$bt" 'BEGIN { printf "%.2f", w / b }')"
 gib="$(awk -v b="$bytes" 'BEGIN { printf "%.2f", b / 1073741824 }')"
-echo "build: fresh clone ${wt} s with the content ($(paste -sd' ' "$work/with")), ${bt} s without ($(paste -sd' ' "$work/without")): ${ratio}x   floor <= 1.50x   $(awk -v r="$ratio" 'BEGIN { print (r <= 1.5) ? "met" : "NOT MET" }')"
+echo "build: fresh clone ${wt} s with the content ($(paste -sd' ' "$work/with.times")), ${bt} s without ($(paste -sd' ' "$work/without.times")): ${ratio}x   floor <= 1.50x   $(awk -v r="$ratio" 'BEGIN { print (r <= 1.5) ? "met" : "NOT MET" }')"
 echo "build: the built tree holds ${shown} (${gib} GiB)   floor < 1 GiB   $(awk -v b="$bytes" 'BEGIN { print (b < 1073741824) ? "met" : "NOT MET" }')"
