@@ -4,7 +4,8 @@
 # checkout's committed HEAD, interleaved (the order swapping each round) so the machine's load
 # and the warm build servers fall on both alike; medians. Prints their ratio beside the floor of
 # 1.5 and the size of a built clone's whole tree beside the floor of 1 GiB. Packages come from
-# the local NuGet cache, as in any second clone on a machine.
+# the local NuGet cache, as in any second clone on a machine. BUILD_FLAGS (say -m:3 on a shared
+# machine) go to every build alike.
 #   bash bench/scripts/build.sh [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
@@ -21,7 +22,7 @@ timed_build() {
   git clone --quiet "$source_repo" "$dir"
   local t0 t1
   t0="$(date +%s.%N)"
-  if ! (cd "$dir" && dotnet build Lookalike.slnx -c Release -nologo -v q "$@" >"$dir.log" 2>&1); then
+  if ! (cd "$dir" && dotnet build Lookalike.slnx -c Release -nologo -v q ${BUILD_FLAGS:-} "$@" >"$dir.log" 2>&1); then
     echo "build.sh: the build failed ($*):" >&2
     tail -n 30 "$dir.log" >&2
     exit 1
