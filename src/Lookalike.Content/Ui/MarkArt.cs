@@ -15,6 +15,8 @@ internal static class MarkArt
     public const float WrongUnits = 1.0f;
     public const int HintSize = 320;
     public const float HintUnits = 1.6f;
+    public const int ReviewSize = 200;
+    public const float ReviewUnits = 1.0f;
     public const int RemainingSize = 160;
     public const int ProgressSize = 640;
 
@@ -27,6 +29,10 @@ internal static class MarkArt
         yield return new UiSprite("UI", "wrong_mark_contrast", WrongSize, WrongSize, (c, _) => WrongContrast(c, WrongSize), SpriteSidecar.World(WrongSize, WrongUnits));
         yield return new UiSprite("UI", "hint_normal", HintSize, HintSize, (c, _) => HintNormal(c, HintSize), SpriteSidecar.World(HintSize, HintUnits));
         yield return new UiSprite("UI", "hint_power", HintSize, HintSize, (c, _) => HintPower(c, HintSize), SpriteSidecar.World(HintSize, HintUnits));
+        yield return new UiSprite("UI", "review_hint", ReviewSize, ReviewSize, (c, _) => ReviewHint(c, ReviewSize, false), SpriteSidecar.World(ReviewSize, ReviewUnits));
+        yield return new UiSprite("UI", "review_hint_contrast", ReviewSize, ReviewSize, (c, _) => ReviewHint(c, ReviewSize, true), SpriteSidecar.World(ReviewSize, ReviewUnits));
+        yield return new UiSprite("UI", "review_missed", ReviewSize, ReviewSize, (c, _) => ReviewMissed(c, ReviewSize, false), SpriteSidecar.World(ReviewSize, ReviewUnits));
+        yield return new UiSprite("UI", "review_missed_contrast", ReviewSize, ReviewSize, (c, _) => ReviewMissed(c, ReviewSize, true), SpriteSidecar.World(ReviewSize, ReviewUnits));
         yield return new UiSprite("UI", "remaining_mark", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, false), new SpriteSidecar(SpriteSidecar.InterfacePixelsPerUnit));
         yield return new UiSprite("UI", "remaining_mark_checked", RemainingSize, RemainingSize, (c, _) => Remaining(c, RemainingSize, true), new SpriteSidecar(SpriteSidecar.InterfacePixelsPerUnit));
         yield return new UiSprite("UI", "progress_circle", ProgressSize, ProgressSize, (c, _) => Progress(c, ProgressSize));
@@ -137,6 +143,83 @@ internal static class MarkArt
 
         using SKPaint white = Stroke(SKColors.White, 22 * k);
         c.DrawPath(x, white);
+    }
+
+    /// <summary>
+    /// Where a hint pointed, in the review: a diamond with a bulb, a shape of its own beside the
+    /// found ring and the wrong-tap cross; amber, or black and white for high contrast.
+    /// </summary>
+    private static void ReviewHint(SKCanvas c, int size, bool contrast)
+    {
+        float k = size / 200f;
+        float cx = size / 2f, r = 78 * k;
+        using SKPath diamond = Build(b =>
+        {
+            b.MoveTo(cx, cx - r);
+            b.LineTo(cx + r, cx);
+            b.LineTo(cx, cx + r);
+            b.LineTo(cx - r, cx);
+            b.Close();
+        });
+        if (!contrast)
+        {
+            SoftShadow(c, diamond, 4 * k, 7 * k, WithAlpha(Palette.Ink, 0.5f));
+        }
+
+        using (SKPaint rim = Stroke(SKColors.White, 16 * k))
+        {
+            rim.StrokeJoin = SKStrokeJoin.Round;
+            c.DrawPath(diamond, rim);
+        }
+
+        using (SKPaint face = Fill(contrast ? SKColors.Black : Palette.Sun))
+        {
+            if (!contrast)
+            {
+                face.Shader = Vertical(new SKRect(0, cx - r, size, cx + r), Palette.SunLight, Palette.Sun, Palette.SunDark);
+            }
+
+            c.DrawPath(diamond, face);
+        }
+
+        float g = r * 0.95f;
+        SKColor ink = contrast ? SKColors.White : Palette.Ink;
+        Glyph(c, new SKRect(cx - g / 2, cx - g / 2 - 4 * k, cx + g / 2, cx + g / 2 - 4 * k), x => Glyphs.Bulb(x, ink), 0, 0, SKColors.Transparent);
+    }
+
+    /// <summary>
+    /// A difference that was not found, shown by the review after a lost level: a dashed ring, open
+    /// where the found mark's ring is whole and without its check; violet, or black and white.
+    /// </summary>
+    private static void ReviewMissed(SKCanvas c, int size, bool contrast)
+    {
+        float k = size / 200f;
+        float cx = size / 2f, r = 72 * k;
+        float dash = 2 * MathF.PI * r / 10;
+        using SKPathEffect dashes = SKPathEffect.CreateDash([dash * 0.62f, dash * 0.38f], 0);
+        if (!contrast)
+        {
+            Halo(c, cx, cx, r, 30 * k);
+        }
+
+        using (SKPaint outer = Stroke(contrast ? SKColors.Black : SKColors.White, 30 * k))
+        {
+            outer.PathEffect = dashes;
+            outer.StrokeCap = SKStrokeCap.Round;
+            c.DrawCircle(cx, cx, r, outer);
+        }
+
+        using (SKPaint inner = Stroke(contrast ? SKColors.White : Palette.IndigoLight, 14 * k))
+        {
+            inner.PathEffect = dashes;
+            inner.StrokeCap = SKStrokeCap.Round;
+            c.DrawCircle(cx, cx, r, inner);
+        }
+
+        using SKPaint dot = Fill(contrast ? SKColors.Black : SKColors.White);
+        c.DrawCircle(cx, cx, 13 * k, dot);
+        using SKPaint core = Fill(contrast ? SKColors.White : Palette.IndigoLight);
+        c.DrawCircle(cx, cx, 7 * k, core);
     }
 
     private static void SpotDebug(SKCanvas c, int size)

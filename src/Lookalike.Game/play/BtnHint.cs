@@ -108,6 +108,12 @@ public sealed class BtnHint : Behaviour
             hintSpot.Transform.Position = p - new Vector3(0, offset, 0);
         }
 
+        if (LevelRecord.PictureOf(spot.Name) is { } picture)
+        {
+            Vector3 at = p - new Vector3(0, offset, 0);
+            LevelRecord.Note(TapKind.Hint, LevelRecord.PlaceOn(picture, new Vector2(at.X, at.Y)), LevelRecord.DifferenceOf(spot.Name));
+        }
+
         Lives.instance?.RemoveLives(3);
         Lives.instance?.ReduceAccuracy(hintAccuracy);
         Invoke(EnableHint, hintTime);

@@ -185,15 +185,19 @@ public sealed class GameManager : Behaviour
         remainingPoints = totalPoints;
         CreateRemaniningPointsObject();
 
+        Vector2[] places = new Vector2[totalPoints];
         for (int i = 1; i <= totalPoints; i++)
         {
             GameObject? a = FindSpot(panel!, "PointA" + i);
             GameObject? b = FindSpot(panel!, "PointB" + i);
+            places[i - 1] = new Vector2(0.5f, 0.5f);
             if (a is null || b is null)
             {
                 Log.Error("Spot pair " + i + " of " + levelName + " is incomplete; skipped");
                 continue;
             }
+
+            places[i - 1] = LevelRecord.PlaceOn(imageA, new Vector2(a.Transform.Position.X, a.Transform.Position.Y));
 
             Vector3 pa = a.Transform.Position;
             b.Transform.Position = new Vector3(pa.X, pa.Y + dy, 0);
@@ -206,6 +210,7 @@ public sealed class GameManager : Behaviour
             b.Transform.LocalScale = a.Transform.LocalScale;
         }
 
+        LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places);
         if (DailyPuzzle.playing)
         {
             // The daily is not the player's own progress: the level select keeps scrolling to theirs.

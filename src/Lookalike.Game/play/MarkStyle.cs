@@ -20,4 +20,13 @@ public static class MarkStyle
     public static Sprite? Found(Sprite? levelMark) => HighContrast ? Resources.LoadSprite(FoundContrast) ?? levelMark : levelMark;
 
     public static string WrongSprite => HighContrast ? "wrong_mark_contrast" : "wrong_mark";
+
+    /// <summary>The review's found mark: the ring with the check, as on the pictures.</summary>
+    public static string FoundSprite => HighContrast ? "found_mark_contrast" : "found_mark";
+
+    /// <summary>The review's mark where a hint pointed: a diamond with a bulb.</summary>
+    public static string HintSprite => HighContrast ? "review_hint_contrast" : "review_hint";
+
+    /// <summary>The review's mark of a difference not found: a dashed ring.</summary>
+    public static string MissedSprite => HighContrast ? "review_missed_contrast" : "review_missed";
 }

@@ -20,6 +20,11 @@ public sealed class Point : Behaviour
         }
 
         enable = false;
+        if (LevelRecord.PictureOf(Name) is { } picture)
+        {
+            LevelRecord.Note(TapKind.Find, LevelRecord.PointerOn(picture), LevelRecord.DifferenceOf(Name));
+        }
+
         ShowFound(GameObject, MarkStyle.Found(spPointCheck));
         StartRoutine(PopIn(Transform), "PopIn");
 

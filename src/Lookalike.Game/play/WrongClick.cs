@@ -88,6 +88,8 @@ public sealed class WrongClick : Behaviour
             marker2.Name = "otherB";
         }
 
+        // Noted before the life goes, so a review opened at zero lives already shows the tap that cost the last one.
+        LevelRecord.Note(TapKind.Wrong, LevelRecord.PlaceOn(imageName == "ImageA" ? imageA : imageB, p), 0);
         Lives.instance?.RemoveLives(1);
         Lives.accuracyPoints -= wrongClickAccuracy;
         objectInactive = false;

@@ -59,6 +59,7 @@ public static class RunLongObjects
         SceneKit.Object("ProfileManager").AddComponent<ProfileManager>();
         SceneKit.Object("FirebaseController").AddComponent<FirebaseController>();
         ShopPanel.Template = ShopPanelTemplate.Create(config);
+        ReviewPanel.Template = ReviewPanelTemplate.Create();
         BuildAdvertising();
         SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
         SaveNotice.Build();

@@ -41,7 +41,12 @@ public static class ShopPanelTemplate
         followed.GameObject.SetActive(false);
         shop.followedinsta = followed.GameObject;
 
-        ScreenKit.TextButton("BtnCloseShop", card.Transform, new Vector2(430, 120), new Vector2(420, 120), "Close", primary: false, fontSize: 48, onClick: shop.CloseShopMenu);
+        Button close = ScreenKit.TextButton("BtnCloseShop", card.Transform, new Vector2(430, 120), new Vector2(420, 120), "Close", primary: false, fontSize: 48, onClick: shop.CloseShopMenu);
+        shop.closeButton = close.GameObject.GetComponent<RectLayout>();
+        // Out of lives in a level, the shop can show what was not found; the close button makes room for it.
+        Button reveal = ScreenKit.TextButton("BtnReveal", card.Transform, new Vector2(630, 120), new Vector2(340, 120), "Reveal", primary: false, fontSize: 48, onClick: shop.Reveal);
+        reveal.GameObject.SetActive(false);
+        shop.revealButton = reveal.GameObject;
         root.SetActive(false);
         return root;
     }

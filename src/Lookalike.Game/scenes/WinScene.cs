@@ -9,7 +9,7 @@ namespace Lookalike.Game.scenes;
 
 /// <summary>
 /// The level-complete overlay, added over the play scene: a card that springs in with a
-/// few sparkles, the level numbers, the accuracy circle and the ways on.
+/// few sparkles, the level numbers, the accuracy circle, the review of the level's taps and the ways on.
 /// </summary>
 public static class WinScene
 {
@@ -72,7 +72,8 @@ public static class WinScene
 
         Sparkles(panel.Transform, new Vector2(450, 650));
 
-        ScreenKit.TextButton("BtnNext", panel.Transform, new Vector2(450, 300), new Vector2(620, 160), "Next level", primary: true, fontSize: 66, onClick: win.Play);
+        ScreenKit.TextButton("BtnReview", panel.Transform, new Vector2(195, 300), new Vector2(270, 140), "Review", primary: false, fontSize: 48, onClick: win.Review);
+        ScreenKit.TextButton("BtnNext", panel.Transform, new Vector2(590, 300), new Vector2(480, 160), "Next level", primary: true, fontSize: 62, onClick: win.Play);
         ScreenKit.TextButton("BtnLevels", panel.Transform, new Vector2(200, 120), new Vector2(280, 120), "Levels", primary: false, fontSize: 44, onClick: win.GoToLevels);
         ScreenKit.IconButton("BtnRank", panel.Transform, new Vector2(450, 120), 124, "icon_leaderboard", win.Rank);
         Button doubleLives = ScreenKit.TextButton("BtnDoubleLives", panel.Transform, new Vector2(700, 120), new Vector2(280, 120), "    x2", primary: false, fontSize: 48, onClick: win.AddLives);

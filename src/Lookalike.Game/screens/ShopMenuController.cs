@@ -10,7 +10,7 @@ namespace Lookalike.Game.screens;
 
 /// <summary>
 /// The lives shop: a rewarded video for 3 lives, and 3 lives once for following the game's
-/// account. The follow reward is given when the game loses focus to the opened page.
+/// account; at zero lives in a level, a reveal of the differences not found. The follow reward is given when the game loses focus to the opened page.
 /// </summary>
 public sealed class ShopMenuController : Behaviour
 {
@@ -20,6 +20,8 @@ public sealed class ShopMenuController : Behaviour
     public GameObject? instaFollowButton;
     public GameObject? followedinsta;
     public bool followedInsta;
+    public GameObject? revealButton;
+    public Lookalike.Engine.UI.RectLayout? closeButton;
 
     /// <summary>The game's account page on the social network (a setting).</summary>
     public string socialPageURL = "";
@@ -30,6 +32,25 @@ public sealed class ShopMenuController : Behaviour
         {
             ShowFollowed();
         }
+
+        bool canReveal = CanReveal;
+        if (revealButton is not null && revealButton.ActiveSelf != canReveal)
+        {
+            revealButton.SetActive(canReveal);
+            closeButton?.AnchoredPosition = new System.Numerics.Vector2(canReveal ? 230 : 430, closeButton.AnchoredPosition.Y);
+        }
+    }
+
+    /// <summary>A level lost at zero lives, with differences still to find, can show where they were.</summary>
+    public static bool CanReveal =>
+        Lives.lives <= 0 && SceneManager.GetActiveScene().Name == SceneNames.Game && !GameManager.IsLevelWon
+        && LevelRecord.Current is { } record && record.Unfound.Any();
+
+    /// <summary>The review with the differences not found; they stay unfound in the level.</summary>
+    public void Reveal()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        ReviewPanel.Open(reveal: true);
     }
 
     public void WatchAD()

@@ -119,6 +119,13 @@ public sealed class Win : Behaviour
         AdManager.Instance?.ShowRewardedDoubleLives();
     }
 
+    /// <summary>The level's taps over both pictures; from there back to this card or on to the next level.</summary>
+    public void Review()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        ReviewPanel.Open(reveal: false, next: Play);
+    }
+
     public void GoToLevels()
     {
         AudioController.Instance?.PlayButtonClickSound();

@@ -15,7 +15,8 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         "UI/icon_settings", "UI/icon_leaderboard", "UI/icon_sound_on", "UI/icon_sound_off",
         "UI/icon_music_on", "UI/icon_music_off", "UI/icon_play", "UI/icon_lock", "UI/icon_close",
         "UI/icon_options", "UI/star_filled", "UI/star_empty", "UI/found_mark", "UI/spot_debug",
-        "UI/wrong_mark", "UI/found_mark_contrast", "UI/wrong_mark_contrast", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button", "UI/lens_button", "UI/lens_rim", "UI/lens_target",
+        "UI/wrong_mark", "UI/found_mark_contrast", "UI/wrong_mark_contrast", "UI/review_hint", "UI/review_hint_contrast",
+        "UI/review_missed", "UI/review_missed_contrast", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button", "UI/lens_button", "UI/lens_rim", "UI/lens_target",
         "UI/remaining_mark", "UI/remaining_mark_checked", "UI/progress_circle", "UI/progress_circle_bg",
         "UI/level_cell", "UI/level_cell_locked", "UI/white", "UI/app_icon",
         "Ads/house_banner", "Ads/house_interstitial", "Ads/house_rewarded",
@@ -99,6 +100,49 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     /// its arms meet and open between them. The high-contrast pair holds only greys, both near black
     /// and near white, so it reads on any picture by lightness alone.
     /// </summary>
+    /// <summary>
+    /// The review's two marks of its own have shapes apart from the ring and the cross: where a hint
+    /// pointed is a diamond, solid in the middle and open at the corners of its box; a difference not
+    /// found is a dashed ring, broken as it goes round. The high-contrast ones hold only greys.
+    /// </summary>
+    [Theory]
+    [InlineData("UI/review_hint", "UI/review_missed", false)]
+    [InlineData("UI/review_hint_contrast", "UI/review_missed_contrast", true)]
+    public void The_reviews_hint_and_missed_marks_have_shapes_of_their_own(string hint, string missed, bool greysOnly)
+    {
+        using SKBitmap diamond = SKBitmap.Decode(art.PathOf(hint + ".png"));
+        using SKBitmap dashed = SKBitmap.Decode(art.PathOf(missed + ".png"));
+        int c = diamond.Width / 2;
+        Assert.Equal(255, diamond.GetPixel(c, c + (c / 2)).Alpha);
+        Assert.True(diamond.GetPixel(c + (int)(c * 0.6f), c - (int)(c * 0.6f)).Alpha < 40, "the diamond is open at its box's corner");
+
+        int m = dashed.Width / 2, solid = 0, open = 0;
+        float r = dashed.Width * 0.36f;
+        for (int step = 0; step < 72; step++)
+        {
+            double a = step * Math.PI / 36;
+            byte alpha = dashed.GetPixel(m + (int)(r * Math.Cos(a)), m + (int)(r * Math.Sin(a))).Alpha;
+            solid += alpha == 255 ? 1 : 0;
+            open += alpha < 40 ? 1 : 0;
+        }
+
+        Assert.True(solid >= 20 && open >= 10, "the ring is dashed: " + solid + " solid and " + open + " open of 72");
+        if (greysOnly)
+        {
+            foreach (SKBitmap b in new[] { diamond, dashed })
+            {
+                for (int y = 0; y < b.Height; y += 3)
+                {
+                    for (int x = 0; x < b.Width; x += 3)
+                    {
+                        SKColor p = b.GetPixel(x, y);
+                        Assert.True(p.Alpha < 10 || (Math.Abs(p.Red - p.Green) <= 2 && Math.Abs(p.Green - p.Blue) <= 2), hint + " has colour at " + x + "," + y);
+                    }
+                }
+            }
+        }
+    }
+
     [Theory]
     [InlineData("UI/found_mark", "UI/wrong_mark", false)]
     [InlineData("UI/found_mark_contrast", "UI/wrong_mark_contrast", true)]
