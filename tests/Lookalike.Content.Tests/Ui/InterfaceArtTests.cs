@@ -95,12 +95,6 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     }
 
     /// <summary>
-    /// A found mark and a wrong-tap mark are told apart by shape, not colour alone: the found mark
-    /// is a ring whose middle stays open over the difference, the wrong mark a cross solid where
-    /// its arms meet and open between them. The high-contrast pair holds only greys, both near black
-    /// and near white, so it reads on any picture by lightness alone.
-    /// </summary>
-    /// <summary>
     /// The review's two marks of its own have shapes apart from the ring and the cross: where a hint
     /// pointed is a diamond, solid in the middle and open at the corners of its box; a difference not
     /// found is a dashed ring, broken as it goes round. The high-contrast ones hold only greys.
@@ -143,6 +137,12 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         }
     }
 
+    /// <summary>
+    /// A found mark and a wrong-tap mark are told apart by shape, not colour alone: the found mark
+    /// is a ring whose middle stays open over the difference, the wrong mark a cross solid where
+    /// its arms meet and open between them. The high-contrast pair holds only greys, both near black
+    /// and near white, so it reads on any picture by lightness alone.
+    /// </summary>
     [Theory]
     [InlineData("UI/found_mark", "UI/wrong_mark", false)]
     [InlineData("UI/found_mark_contrast", "UI/wrong_mark_contrast", true)]
