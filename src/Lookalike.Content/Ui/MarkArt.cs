@@ -195,28 +195,30 @@ internal static class MarkArt
     {
         float k = size / 200f;
         float cx = size / 2f, r = 72 * k;
-        // Eight dashes with flat ends, so the gaps stay open through the outline and its halo; the
+        // Six dashes with flat ends, so the gaps stay open through the outline and its halo; the
         // coloured dash is shorter and centred on its outline, so the outline rims its ends too.
-        float period = 2 * MathF.PI * r / 8, on = period * 0.56f, inset = 6 * k;
+        // The colour is most of the dash's width: shown small over a white cloud, a dash that is
+        // mostly white outline is lost.
+        float period = 2 * MathF.PI * r / 6, on = period * 0.58f, inset = 5 * k;
         using SKPathEffect outline = SKPathEffect.CreateDash([on, period - on], 0);
         using SKPathEffect colour = SKPathEffect.CreateDash([on - (2 * inset), period - on + (2 * inset)], period - inset);
         if (!contrast)
         {
-            using SKPaint halo = Stroke(WithAlpha(Palette.Ink, 0.45f), 36 * k);
+            using SKPaint halo = Stroke(WithAlpha(Palette.Ink, 0.6f), 40 * k);
             halo.PathEffect = outline;
             halo.StrokeCap = SKStrokeCap.Butt;
             halo.MaskFilter = SKMaskFilter.CreateBlur(SKBlurStyle.Normal, 3 * k);
             c.DrawCircle(cx, cx + (3 * k), r, halo);
         }
 
-        using (SKPaint outer = Stroke(contrast ? SKColors.Black : SKColors.White, 30 * k))
+        using (SKPaint outer = Stroke(contrast ? SKColors.Black : SKColors.White, 32 * k))
         {
             outer.PathEffect = outline;
             outer.StrokeCap = SKStrokeCap.Butt;
             c.DrawCircle(cx, cx, r, outer);
         }
 
-        using (SKPaint inner = Stroke(contrast ? SKColors.White : Palette.IndigoLight, 14 * k))
+        using (SKPaint inner = Stroke(contrast ? SKColors.White : Palette.IndigoLight, 21 * k))
         {
             inner.PathEffect = colour;
             inner.StrokeCap = SKStrokeCap.Butt;

@@ -29,7 +29,8 @@ public static class ReviewPanelTemplate
         Canvas canvas = SceneKit.Canvas(Name, SortingOrder);
         GameObject root = canvas.GameObject;
         Review review = root.AddComponent<Review>();
-        ScreenKit.Cover("ReviewCover", root.Transform, 0.94f);
+        // Opaque: the card's or the shop's text beneath would show through between the pictures.
+        ScreenKit.Cover("ReviewCover", root.Transform, 1f);
 
         review.title = ScreenKit.Text("ReviewTitle", root.Transform, new Vector2(540, 1676), new Vector2(1020, 80), "", 58, ScreenKit.Light, bold: true);
         review.summary = ScreenKit.Text("ReviewSummary", root.Transform, new Vector2(540, 1618), new Vector2(1020, 48), "", 34, ScreenKit.Light.WithAlpha(0.85f));
@@ -45,7 +46,7 @@ public static class ReviewPanelTemplate
         LegendEntry(root.Transform, "LegendHint", new Vector2(615, y), MarkStyle.HintSprite, "hint");
         review.legendMissed = LegendEntry(root.Transform, "LegendMissed", new Vector2(835, y), MarkStyle.MissedSprite, "not found");
         Label note = ScreenKit.Text("ReviewNote", root.Transform, new Vector2(540, 318), new Vector2(1000, 40),
-            "Each tag: the find's order and its seconds since the find before (the first: since the start)", 28, ScreenKit.Light.WithAlpha(0.75f));
+            "Each tag: the find's order · seconds since the find before", 30, ScreenKit.Light.WithAlpha(0.8f));
         note.BestFit = true;
 
         Button back = ScreenKit.TextButton("BtnReviewBack", root.Transform, new Vector2(300, 225), new Vector2(400, 110), "Back", primary: false, fontSize: 48, onClick: review.Back);

@@ -19,6 +19,9 @@ public sealed class Review : Behaviour
     /// <summary>Canvas units of the marks, for a picture 930 units wide (ten world units).</summary>
     public const float FoundSize = 121, WrongSize = 93, HintSize = 97, MissedSize = 108;
 
+    /// <summary>A hint whose difference has its ring is a small diamond on the ring's top, this far above its centre.</summary>
+    public const float HintBadgeSize = 58, HintBadgeRise = 48;
+
     public Label? title;
     public Label? summary;
     public Image? pictureA;
@@ -67,17 +70,13 @@ public sealed class Review : Behaviour
             int wrong = 0, hint = 0;
             foreach (LevelTap tap in record.Taps)
             {
-                switch (tap.Kind)
+                if (tap.Kind == TapKind.Find)
                 {
-                    case TapKind.Find:
-                        Mark(picture, "ReviewFind" + side + Number(tap.Difference), MarkStyle.FoundSprite, SpotOf(record, tap), FoundSize);
-                        break;
-                    case TapKind.Wrong:
-                        Mark(picture, "ReviewWrong" + side + Number(++wrong), MarkStyle.WrongSprite, tap.Place, WrongSize);
-                        break;
-                    default:
-                        Mark(picture, "ReviewHint" + side + Number(++hint), MarkStyle.HintSprite, tap.Place, HintSize);
-                        break;
+                    Mark(picture, "ReviewFind" + side + Number(tap.Difference), MarkStyle.FoundSprite, SpotOf(record, tap), FoundSize);
+                }
+                else if (tap.Kind == TapKind.Wrong)
+                {
+                    Mark(picture, "ReviewWrong" + side + Number(++wrong), MarkStyle.WrongSprite, tap.Place, WrongSize);
                 }
             }
 
@@ -87,6 +86,12 @@ public sealed class Review : Behaviour
                 {
                     Mark(picture, "ReviewMissed" + side + Number(d), MarkStyle.MissedSprite, record.Spots[d - 1], MissedSize);
                 }
+            }
+
+            // Hints last, so a hint's diamond on a ring's top is drawn over the ring.
+            foreach (LevelTap tap in record.Taps.Where(t => t.Kind == TapKind.Hint))
+            {
+                HintMark(picture, "ReviewHint" + side + Number(++hint), record, tap, reveal);
             }
         }
 
@@ -147,9 +152,30 @@ public sealed class Review : Behaviour
         return new Vector2(place.X * size.X, place.Y * size.Y);
     }
 
-    private void Mark(Image picture, string name, string sprite, Vector2 place, float size)
+    /// <summary>
+    /// A hint falls up to a few taps' widths off its difference, so a full diamond there would
+    /// cover the very ring (and the difference in it) that it led to. When that difference is
+    /// drawn, found or missed, the hint is a small diamond sitting on the ring's top instead
+    /// (below it near the picture's top edge); otherwise it stays where the hint pointed.
+    /// </summary>
+    private void HintMark(Image picture, string name, LevelRecord record, LevelTap tap, bool reveal)
     {
-        Image mark = Lookalike.Game.scenes.SceneKit.Image(name, picture.Transform, At(picture, place), new Vector2(size, size), Lookalike.Game.scenes.SceneKit.Ui(sprite));
+        bool ringed = tap.Difference >= 1 && tap.Difference <= record.Spots.Count && (reveal || record.IsFound(tap.Difference));
+        if (!ringed)
+        {
+            Mark(picture, name, MarkStyle.HintSprite, tap.Place, HintSize);
+            return;
+        }
+
+        Vector2 spot = record.Spots[tap.Difference - 1];
+        float top = picture.RectLayout!.SizeDelta.Y;
+        float rise = At(picture, spot).Y + HintBadgeRise + (HintBadgeSize / 2) > top ? -HintBadgeRise : HintBadgeRise;
+        Mark(picture, name, MarkStyle.HintSprite, spot, HintBadgeSize, new Vector2(0, rise));
+    }
+
+    private void Mark(Image picture, string name, string sprite, Vector2 place, float size, Vector2 shift = default)
+    {
+        Image mark = Lookalike.Game.scenes.SceneKit.Image(name, picture.Transform, At(picture, place) + shift, new Vector2(size, size), Lookalike.Game.scenes.SceneKit.Ui(sprite));
         mark.PreserveAspect = true;
         mark.RaycastTarget = false;
         _marks.Add(mark.GameObject);

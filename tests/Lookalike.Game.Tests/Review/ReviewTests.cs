@@ -110,7 +110,7 @@ public sealed class ReviewTests
     public void The_cards_review_draws_every_tap_on_both_pictures_labels_each_find_and_goes_back_or_on(bool highContrast, string found, string wrong, string hint)
     {
         using GameRig rig = Rig(highContrast);
-        PlayWithAWrongTapAndAHint(rig);
+        (int hinted, _) = PlayWithAWrongTapAndAHint(rig);
         LevelRecord record = Record;
         rig.Host.Advance(2);
         Assert.NotNull(SceneManager.GetSceneByName(SceneNames.Win));
@@ -128,6 +128,7 @@ public sealed class ReviewTests
             Assert.Same(Lookalike.Engine.Assets.Resources.LoadSprite(wrong), SpriteOf("ReviewWrong" + side + "1"));
             Assert.Equal(record.Taps[0].Place * ReviewPanelTemplate.PictureSize, Anchored("ReviewWrong" + side + "1"));
             Assert.Same(Lookalike.Engine.Assets.Resources.LoadSprite(hint), SpriteOf("ReviewHint" + side + "1"));
+            AssertOnTheRingsTop("ReviewHint" + side + "1", record.Spots[hinted - 1]);
             for (int d = 1; d <= GameManager.totalPoints; d++)
             {
                 Assert.Same(Lookalike.Engine.Assets.Resources.LoadSprite(found), SpriteOf("ReviewFind" + side + d));
@@ -160,6 +161,17 @@ public sealed class ReviewTests
         Assert.Equal(1, Record.Level);
     }
 
+    /// <summary>The hint that led to a ringed difference is the small diamond on the ring's top (below it near the picture's top edge), not a diamond over the difference.</summary>
+    private static void AssertOnTheRingsTop(string name, Vector2 spot)
+    {
+        Vector2 ring = spot * ReviewPanelTemplate.PictureSize;
+        Vector2 at = Anchored(name);
+        Assert.Equal(ring.X, at.X, 0.01f);
+        Assert.Equal(Lookalike.Game.screens.Review.HintBadgeRise, Math.Abs(at.Y - ring.Y), 0.01f);
+        Assert.True(at.Y + (Lookalike.Game.screens.Review.HintBadgeSize / 2) <= ReviewPanelTemplate.PictureSize.Y, "the hint's diamond leaves the picture at " + at);
+        Assert.Equal(new Vector2(Lookalike.Game.screens.Review.HintBadgeSize), GameObject.Find(name)!.GetComponent<RectLayout>()!.SizeDelta);
+    }
+
     [Fact]
     public void At_zero_lives_the_shop_reveals_the_differences_not_found_without_finding_them()
     {
@@ -172,7 +184,12 @@ public sealed class ReviewTests
         rig.Host.Frames(1);
 
         rig.Tap("PointA1");
-        Lives.instance!.RemoveLives(9);
+        rig.Host.Advance(1);
+        rig.Tap("BtnHint");
+        rig.Host.Advance(0.5);
+        LevelTap hint = Record.Taps[^1];
+        Assert.Equal(TapKind.Hint, hint.Kind);
+        Lives.instance!.RemoveLives(Lives.lives - 1);
         ShopPanel.Close();
         rig.Host.Frames(1);
         rig.TapWorld(rig.FreePointOn("ImageA"));
@@ -186,7 +203,7 @@ public sealed class ReviewTests
         rig.Host.Frames(2);
         Assert.True(ReviewPanel.IsOpen);
         Assert.Equal("Level 1 · what was missed", Text("ReviewTitle"));
-        Assert.Equal("1 of " + GameManager.totalPoints + " found · " + (GameManager.totalPoints - 1) + " missed · 1 wrong tap · 0 hints", Text("ReviewSummary"));
+        Assert.Equal("1 of " + GameManager.totalPoints + " found · " + (GameManager.totalPoints - 1) + " missed · 1 wrong tap · 1 hint", Text("ReviewSummary"));
         Assert.NotNull(GameObject.Find("ReviewFindA1"));
         Assert.NotNull(GameObject.Find("ReviewWrongB1"));
         for (int d = 2; d <= GameManager.totalPoints; d++)
@@ -196,6 +213,8 @@ public sealed class ReviewTests
         }
 
         Assert.Null(GameObject.Find("ReviewMissedA1"));
+        Assert.NotEqual(1, hint.Difference);
+        AssertOnTheRingsTop("ReviewHintA1", Record.Spots[hint.Difference - 1]);
         Assert.Null(GameObject.Find("BtnReviewNext"));
         Assert.True(rig.Find("LegendMissed").ActiveSelf);
 
