@@ -108,6 +108,7 @@ public static class AudioDecoder
     public static DecodedAudio DecodeOgg(byte[] bytes, string sourceName)
     {
         ArgumentNullException.ThrowIfNull(bytes);
+        CheckOggPages(bytes, sourceName);
         try
         {
             using VorbisReader reader = new(new MemoryStream(bytes, writable: false), closeOnDispose: true);
@@ -147,6 +148,88 @@ public static class AudioDecoder
         {
             throw new AudioDecodeException($"{sourceName}: cannot decode Ogg Vorbis: {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// The Vorbis reader searches a damaged stream for its next page and can go round in that
+    /// search for ever, so the pages are walked first: each must start where the one before it
+    /// ends, lie whole inside the file and match its checksum.
+    /// </summary>
+    private static void CheckOggPages(ReadOnlySpan<byte> file, string sourceName)
+    {
+        const int HeaderSize = 27;
+        int position = 0;
+        for (int page = 0; position < file.Length; page++)
+        {
+            int room = file.Length - position;
+            if (room < HeaderSize || !file[position..].StartsWith("OggS"u8))
+            {
+                throw FailOgg(sourceName, room < HeaderSize
+                    ? $"the file ends inside the header of page {page}; it is truncated"
+                    : $"page {page} does not start where page {page - 1} ends, at byte {position}");
+            }
+
+            if (file[position + 4] != 0)
+            {
+                throw FailOgg(sourceName, $"page {page} is of an unknown Ogg version {file[position + 4]}");
+            }
+
+            int segments = file[position + 26];
+            int body = 0;
+            if (room - HeaderSize >= segments)
+            {
+                foreach (byte lacing in file.Slice(position + HeaderSize, segments))
+                {
+                    body += lacing;
+                }
+            }
+
+            int size = HeaderSize + segments + body;
+            if (room - HeaderSize < segments || size > room)
+            {
+                throw FailOgg(sourceName, $"page {page} at byte {position} runs past the end of the file; it is truncated");
+            }
+
+            if (OggPageChecksum(file.Slice(position, size)) != BinaryPrimitives.ReadUInt32LittleEndian(file[(position + 22)..]))
+            {
+                throw FailOgg(sourceName, $"page {page} at byte {position} is damaged (checksum mismatch)");
+            }
+
+            position += size;
+        }
+    }
+
+    private static readonly uint[] _oggCrcTable = MakeOggCrcTable();
+
+    /// <summary>Ogg's CRC-32: polynomial 0x04C11DB7, most significant bit first, no reflection,
+    /// over the page with its own checksum field read as zero.</summary>
+    private static uint OggPageChecksum(ReadOnlySpan<byte> page)
+    {
+        uint crc = 0;
+        for (int i = 0; i < page.Length; i++)
+        {
+            byte b = i is >= 22 and < 26 ? (byte)0 : page[i];
+            crc = (crc << 8) ^ _oggCrcTable[(crc >> 24) ^ b];
+        }
+
+        return crc;
+    }
+
+    private static uint[] MakeOggCrcTable()
+    {
+        uint[] table = new uint[256];
+        for (uint i = 0; i < 256; i++)
+        {
+            uint r = i << 24;
+            for (int bit = 0; bit < 8; bit++)
+            {
+                r = (r & 0x8000_0000) != 0 ? (r << 1) ^ 0x04C1_1DB7 : r << 1;
+            }
+
+            table[i] = r;
+        }
+
+        return table;
     }
 
     private static DecodedAudio DecodePcm(ReadOnlySpan<byte> data, ushort format, int channels, int sampleRate, int blockAlign, int bits, string sourceName)

@@ -1,3 +1,4 @@
+using System.Buffers.Binary;
 using StbImageSharp;
 
 namespace Lookalike.Engine.Assets;
@@ -23,6 +24,18 @@ public static class ImageDecoder
         if (!LooksLikePng(bytes) && !LooksLikeJpeg(bytes))
         {
             throw new ImageDecodeException($"{sourceName}: not a PNG or JPEG image ({bytes.Length} bytes).");
+        }
+
+        // The decoder trusts the file's own lengths: a chunk or segment that claims more bytes
+        // than there are makes it allocate for the claim, or step back and read the same
+        // bytes forever. Such a file is cut short or damaged, so it is refused before.
+        if (LooksLikePng(bytes))
+        {
+            CheckPngChunks(bytes, sourceName);
+        }
+        else
+        {
+            CheckJpegSegments(bytes, sourceName);
         }
 
         ImageResult result;
@@ -68,6 +81,94 @@ public static class ImageDecoder
     /// the managed decoder then decodes (or explains the fault) as without it.
     /// </summary>
     public static void UseNative(Func<byte[], DecodedImage?>? decoder) => _native = decoder;
+
+    private static void CheckPngChunks(ReadOnlySpan<byte> bytes, string sourceName)
+    {
+        int position = 8;
+        while (position < bytes.Length)
+        {
+            if (bytes.Length - position < 12)
+            {
+                throw new ImageDecodeException($"{sourceName}: PNG is truncated: it ends inside a chunk at byte {bytes.Length}.");
+            }
+
+            uint length = BinaryPrimitives.ReadUInt32BigEndian(bytes[position..]);
+            ReadOnlySpan<byte> type = bytes.Slice(position + 4, 4);
+            int room = bytes.Length - position - 12;
+            if (length > (uint)room)
+            {
+                throw new ImageDecodeException($"{sourceName}: PNG chunk '{Printable(type)}' at byte {position} claims {length} bytes but only {room} remain; the file is truncated or corrupt.");
+            }
+
+            if (type.SequenceEqual("IEND"u8))
+            {
+                return;
+            }
+
+            position += 12 + (int)length;
+        }
+    }
+
+    private static void CheckJpegSegments(ReadOnlySpan<byte> bytes, string sourceName)
+    {
+        // Up to the first scan, a JPEG is markers and length-prefixed segments. Stray bytes
+        // between them are skipped, as the decoder does.
+        int position = 2;
+        while (true)
+        {
+            while (position < bytes.Length && bytes[position] != 0xFF)
+            {
+                position++;
+            }
+
+            while (position < bytes.Length && bytes[position] == 0xFF)
+            {
+                position++;
+            }
+
+            if (position >= bytes.Length)
+            {
+                throw new ImageDecodeException($"{sourceName}: JPEG is truncated: it ends before its image data.");
+            }
+
+            byte marker = bytes[position++];
+            if (marker is 0x01 or 0xD8 or (>= 0xD0 and <= 0xD7))
+            {
+                continue;
+            }
+
+            if (marker == 0xD9)
+            {
+                throw new ImageDecodeException($"{sourceName}: JPEG ends before its image data.");
+            }
+
+            int room = bytes.Length - position;
+            int length = room >= 2 ? BinaryPrimitives.ReadUInt16BigEndian(bytes[position..]) : -1;
+            if (length < 2 || length > room)
+            {
+                string claim = length < 0 ? "is cut short" : $"claims {length} bytes where {room} remain";
+                throw new ImageDecodeException($"{sourceName}: JPEG segment FF{marker:X2} at byte {position - 2} {claim}; the file is truncated or corrupt.");
+            }
+
+            if (marker == 0xDA)
+            {
+                return;
+            }
+
+            position += length;
+        }
+    }
+
+    private static string Printable(ReadOnlySpan<byte> id)
+    {
+        Span<char> chars = stackalloc char[id.Length];
+        for (int i = 0; i < id.Length; i++)
+        {
+            chars[i] = id[i] is >= 0x20 and < 0x7F ? (char)id[i] : '?';
+        }
+
+        return new string(chars);
+    }
 
     private static bool LooksLikePng(ReadOnlySpan<byte> bytes) =>
         bytes.StartsWith((ReadOnlySpan<byte>)[0x89, (byte)'P', (byte)'N', (byte)'G', 0x0D, 0x0A, 0x1A, 0x0A]);

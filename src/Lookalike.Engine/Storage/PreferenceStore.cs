@@ -228,6 +228,13 @@ public sealed class PreferenceStore
             json = json[Encoding.UTF8.Preamble.Length..];
         }
 
+        // The parser checks the text of a key only when the key is read, and then throws
+        // something other than a JSON error.
+        if (!System.Text.Unicode.Utf8.IsValid(json.Span))
+        {
+            return "the file is not UTF-8 text";
+        }
+
         JsonDocument document;
         try
         {
@@ -247,12 +254,23 @@ public sealed class PreferenceStore
 
             foreach (JsonProperty property in document.RootElement.EnumerateObject())
             {
-                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                string key;
+                try
                 {
-                    return $"value of \"{property.Name}\" is not a 32-bit integer";
+                    key = property.Name;
+                }
+                catch (InvalidOperationException)
+                {
+                    // An escape such as \ud800 that is half of a character: no key could be saved back.
+                    return "a key holds an escape that is not a whole character";
                 }
 
-                into[property.Name] = value;
+                if (property.Value.ValueKind != JsonValueKind.Number || !property.Value.TryGetInt32(out int value))
+                {
+                    return $"value of \"{key}\" is not a 32-bit integer";
+                }
+
+                into[key] = value;
             }
         }
 

@@ -59,6 +59,7 @@ public sealed class AudioDecoderTests
     {
         "empty", "not audio", "wav header only", "wav data cut", "wav no data chunk", "wav 12-bit",
         "wav zero channels", "wav block mismatch", "wav data before format", "ogg cut", "ogg garbage",
+        "ogg page past the end", "ogg bytes between pages", "ogg unknown version", "ogg header page damaged",
     };
 
     [Theory]
@@ -80,11 +81,26 @@ public sealed class AudioDecoderTests
             "wav data before format" => Resized([.. wav[..12], .. wav[36..], .. wav[12..36]]),
             "ogg cut" => ogg[..60],
             "ogg garbage" => [.. ogg[..4], .. new byte[200]],
+            // Found by fuzzing: the reader's search for the next page of a damaged stream
+            // could go on for ever (a flipped byte in the page of the setup header did it).
+            "ogg page past the end" => [.. ogg[..(28 + ogg[26])]],
+            "ogg bytes between pages" => [.. ogg[..FirstPageSize(ogg)], 0, .. ogg[FirstPageSize(ogg)..]],
+            "ogg unknown version" => Patched(ogg, 4, 1),
+            "ogg header page damaged" => Flipped(ogg, FirstPageSize(ogg) + 200),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
 
         AudioDecodeException error = Assert.Throws<AudioDecodeException>(() => AudioDecoder.Decode(bytes, "Audio/Sfx/bad"));
         Assert.StartsWith("Audio/Sfx/bad: ", error.Message, StringComparison.Ordinal);
+    }
+
+    private static int FirstPageSize(byte[] ogg) => 27 + ogg[26] + ogg.AsSpan(27, ogg[26]).ToArray().Sum(b => b);
+
+    private static byte[] Flipped(byte[] bytes, int at)
+    {
+        byte[] copy = (byte[])bytes.Clone();
+        copy[at] ^= 0x5A;
+        return copy;
     }
 
     private static byte[] Patched(byte[] wav, int at, ushort value)

@@ -49,6 +49,8 @@ public sealed class ImageDecoderTests
     {
         "empty", "not an image", "png signature only", "cut in header", "cut in pixel data", "no pixel data",
         "giant size", "zero size", "jpeg cut", "jpeg header only",
+        "chunk longer than the file", "chunk length negative", "chunk header cut",
+        "jpeg segment longer than the file", "jpeg segment length under two",
     };
 
     [Theory]
@@ -69,11 +71,35 @@ public sealed class ImageDecoderTests
             "zero size" => WithSize(png, 0, 2),
             "jpeg cut" => jpeg[..160],
             "jpeg header only" => jpeg[..4],
+            // Found by fuzzing: a chunk of 587 MB made the decoder allocate for it; one of
+            // -12 bytes sent it back to the same chunk for ever; so did a JPEG segment longer
+            // than the file.
+            "chunk longer than the file" => WithChunkLength(png, 0x2300_0016),
+            "chunk length negative" => WithChunkLength(png, 0xFFFF_FFF4),
+            "chunk header cut" => [.. png[..33], .. png[33..39]],
+            "jpeg segment longer than the file" => WithSegmentLength(jpeg, 0xA310),
+            "jpeg segment length under two" => WithSegmentLength(jpeg, 1),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
 
         ImageDecodeException error = Assert.Throws<ImageDecodeException>(() => ImageDecoder.Decode(bytes, "Images/7"));
         Assert.StartsWith("Images/7: ", error.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The length of the chunk after the header (the first IDAT).</summary>
+    private static byte[] WithChunkLength(byte[] png, uint length)
+    {
+        byte[] bytes = (byte[])png.Clone();
+        BinaryPrimitives.WriteUInt32BigEndian(bytes.AsSpan(33), length);
+        return bytes;
+    }
+
+    /// <summary>The length of the first segment after the start marker (APP0).</summary>
+    private static byte[] WithSegmentLength(byte[] jpeg, ushort length)
+    {
+        byte[] bytes = (byte[])jpeg.Clone();
+        BinaryPrimitives.WriteUInt16BigEndian(bytes.AsSpan(4), length);
+        return bytes;
     }
 
     private static byte[] WithSize(byte[] png, int width, int height)

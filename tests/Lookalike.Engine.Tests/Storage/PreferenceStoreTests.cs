@@ -173,10 +173,14 @@ public sealed class PreferenceStoreTests : IDisposable
     [InlineData("{\"level\": {\"x\": 1}}")]
     [InlineData("{\"level\": 1} {\"level\": 2}")]
     [InlineData("\u0001\u0002binary")]
-    public void An_unreadable_file_is_kept_aside_with_one_error_line_and_the_store_starts_empty(string content)
+    // Found by fuzzing: a key that is not UTF-8 text, or half of a character, threw from the
+    // parser instead of being a damaged file.
+    [InlineData("{\"Las\u00e5l\": 1}", true)]
+    [InlineData("{\"\\ud800\": 1}")]
+    public void An_unreadable_file_is_kept_aside_with_one_error_line_and_the_store_starts_empty(string content, bool latin1 = false)
     {
         File.WriteAllText(PrefsPath + ".corrupt-1", "an earlier one");
-        File.WriteAllText(PrefsPath, content);
+        File.WriteAllText(PrefsPath, content, latin1 ? System.Text.Encoding.Latin1 : new System.Text.UTF8Encoding(false));
         byte[] original = File.ReadAllBytes(PrefsPath);
 
         PreferenceStore store = Open();
