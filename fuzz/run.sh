@@ -3,7 +3,8 @@
 # build of the engine and the decoders it uses.
 #   bash fuzz/run.sh TARGET [SECONDS] [EXECS]   template | bundle | prefs | image | audio | all
 # A target stops after SECONDS (600) or EXECS executions (1000000), whichever comes first; `all`
-# runs the five at once, one core each. Findings go to fuzz/out/findings/TARGET/default (crashes/
+# runs the five, JOBS (3) at a time. Every fuzzer runs under nice: the machine is shared and a
+# fuzzer takes a core whole. Findings go to fuzz/out/findings/TARGET/default (crashes/
 # and hangs/ hold the inputs; the run before is kept as TARGET.previous); the summary line of
 # each run is also appended to fuzz/out/summary.txt.
 # Needs afl-fuzz (Debian package afl++); the instrumenter comes from fuzz/dotnet-tools.json.
@@ -13,14 +14,15 @@ targets=(template bundle prefs image audio)
 target="${1:-}"
 seconds="${2:-600}"
 execs="${3:-1000000}"
+jobs="${JOBS:-3}"
 if [ "$target" != all ] && [[ ! " ${targets[*]} " =~ " ${target} " ]]; then
   echo "usage: bash fuzz/run.sh {${targets[*]// /|}|all} [SECONDS] [EXECS]" >&2
   exit 2
 fi
 command -v afl-fuzz >/dev/null || { echo "afl-fuzz not found: install the Debian package afl++" >&2; exit 1; }
 
-bin=out/bin
-# Instrumenting twice fails, so every run starts from a fresh publish.
+bin="out/bin/$target"
+# Instrumenting twice fails, so every run starts from a fresh publish, its own per target.
 rm -rf "$bin"
 dotnet tool restore >/dev/null
 dotnet publish Lookalike.Fuzz -c Release -o "$bin" -nologo -v q >/dev/null
@@ -42,7 +44,7 @@ fuzz_one() {
   if [ -d "$findings" ]; then mv "$findings" "$findings.previous"; fi
   mkdir -p "$findings"
   # -t: an input that takes two seconds is a hang; no loader needs that for a file of this size.
-  afl-fuzz -i "corpus/$t" -o "$findings" -t 2000 -m none -V "$seconds" -E "$execs" \
+  nice -n 10 afl-fuzz -i "corpus/$t" -o "$findings" -t 2000 -m none -V "$seconds" -E "$execs" \
     -- "$bin/Lookalike.Fuzz" "$t" >"$findings/afl.log" 2>&1 || true
   local stats="$findings/default/fuzzer_stats"
   if [ ! -f "$stats" ]; then
@@ -59,12 +61,21 @@ fuzz_one() {
 
 mkdir -p out
 if [ "$target" = all ]; then
-  pids=()
-  for t in "${targets[@]}"; do
-    fuzz_one "$t" & pids+=($!)
-  done
+  # All share the one instrumented build, so they are started from here, never as separate runs.
   status=0
-  for p in "${pids[@]}"; do wait "$p" || status=1; done
+  running=0
+  for t in "${targets[@]}"; do
+    if [ "$running" -ge "$jobs" ]; then
+      wait -n || status=1
+      running=$((running - 1))
+    fi
+    fuzz_one "$t" &
+    running=$((running + 1))
+  done
+  while [ "$running" -gt 0 ]; do
+    wait -n || status=1
+    running=$((running - 1))
+  done
   exit $status
 fi
 fuzz_one "$target"
