@@ -21,6 +21,85 @@ public sealed class WindowScriptPointTests
     private static float[] Numbers(string line) =>
         [.. line.Split(' ').Skip(1).Select(t => float.Parse(t, CultureInfo.InvariantCulture))];
 
+    /// <summary>
+    /// One script of every gesture plays alike on both hosts: a press, moves and release that come
+    /// back to a difference find it, as does a short drag on one; a drag that leaves its difference
+    /// finds nothing; two spreads about a difference enlarge the picture around it, and a pan moves
+    /// it as far in the half-size window as headless.
+    /// </summary>
+    [WindowFact]
+    public void Press_move_release_drag_pinch_and_pan_play_alike_headless_and_in_a_half_size_window()
+    {
+        string[] spots = ["PointA1", "PointA2", "PointA3", "PointA4"];
+        string[] script;
+        (string[] Lines, int Remaining, int Lives) headless;
+        using (GameRig rig = new GameRig(seed: 5).Started())
+        {
+            (float X, float Y)[] c = [.. Where(rig.Host, spots).Select(Numbers).Select(r => (r[0] + (r[2] / 2), r[1] + (r[3] / 2)))];
+            string At(int spot, float dx, float dy) => string.Create(CultureInfo.InvariantCulture, $"{c[spot].X + dx} {c[spot].Y + dy}");
+            script =
+            [
+                "press " + At(1, 0, 0), "move " + At(1, 150, 0), "move " + At(1, 3, 3), "release " + At(1, 3, 3),
+                "drag " + At(2, 0, 0) + " " + At(2, 4, -4) + " 0.2",
+                "drag " + At(3, 0, 0) + " " + At(3, 0, 300) + " 0.2",
+                "frames 2",
+                "pinch " + At(0, 0, 0) + " 2", "pinch " + At(0, 0, 0) + " 2", "frames 2", "where PointA1",
+                // A finger's pixel moves the enlarged picture a tenth of a world unit: small moves stay inside its limits.
+                "pan " + At(0, 0, 0) + " " + At(0, 3, -2) + " 0.2", "frames 2", "where PointA1",
+            ];
+            headless = Play(rig.Host, script);
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-gestures-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            (string[] Lines, int Remaining, int Lives) windowed;
+            using (RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false }))
+            using (GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game)))
+            {
+                host.Start();
+                host.Frames(3);
+                Assert.Equal(540, host.View.Width);
+                windowed = Play(host, script);
+            }
+
+            string both = string.Join(" | ", headless.Lines) + "\n" + string.Join(" | ", windowed.Lines);
+            Assert.Equal(headless.Remaining, windowed.Remaining);
+            Assert.Equal(headless.Lives, windowed.Lives);
+            Assert.Equal(headless.Lines.Length, windowed.Lines.Length);
+            for (int i = 0; i < headless.Lines.Length; i++)
+            {
+                float[] a = Numbers(headless.Lines[i]);
+                float[] b = Numbers(windowed.Lines[i]);
+                for (int j = 0; j < 4; j++)
+                {
+                    Assert.True(Math.Abs(a[j] - b[j]) <= 2, $"line {i}: {both}");
+                }
+            }
+
+            // The spreads enlarged the difference, the pan moved it.
+            Assert.True(Numbers(headless.Lines[0])[3] > 1.5f * 185, both);
+            Assert.NotEqual(headless.Lines[0], headless.Lines[1]);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    private static (string[] Lines, int Remaining, int Lives) Play(GameHost host, string[] script)
+    {
+        int before = Lookalike.Game.play.GameManager.remainingPoints;
+        StringWriter output = new();
+        Assert.Equal(0, new ScriptRunner(host, output, TextWriter.Null).Run(script));
+        int found = before - Lookalike.Game.play.GameManager.remainingPoints;
+        Assert.True(found == 2, $"{found} differences found, not 2");
+        return (output.ToString().Split('\n', StringSplitOptions.RemoveEmptyEntries), Lookalike.Game.play.GameManager.remainingPoints, Lookalike.Game.play.Lives.lives);
+    }
+
     [WindowFact]
     public void Where_and_tap_at_speak_the_same_pixels_headless_and_in_a_half_size_window()
     {

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
 
 namespace Lookalike.Game.inspect;
 
@@ -165,8 +166,11 @@ public sealed class PinchZoom : Behaviour
             return false;
         }
 
-        // One pixel of finger movement moves the picture a tenth of a world unit at any scale.
-        Vector3 p = Transform.Position + new Vector3(t.DeltaPosition.X * 0.1f, t.DeltaPosition.Y * 0.1f, 0);
+        // One pixel of finger movement moves the picture a tenth of a world unit at any scale. The
+        // pixel is the full-size view's, as a script's points are, so a stroke across half the
+        // picture pans it as far in a small window as in a large one.
+        float perPixel = 0.1f * (Screen.Width > 0 ? Canvas.ReferenceWidth / Screen.Width : 1f);
+        Vector3 p = Transform.Position + new Vector3(t.DeltaPosition.X * perPixel, t.DeltaPosition.Y * perPixel, 0);
         Transform.Position = Clamped(p);
         return true;
     }
