@@ -1,0 +1,490 @@
+using Lookalike.Engine.Assets;
+
+namespace Lookalike.Game.maker;
+
+/// <summary>
+/// Finds the differences of two same-sized pictures, as a level needs them: one spot per changed
+/// place, with a radius a finger can hit. It works on a reduced copy of both pictures (about 1000
+/// cells across), which averages away compression noise and makes every figure below the same for
+/// a picture and its resized copy; each cell is compared against the best of its neighbours in the
+/// other picture, so a residue of a shift or of resampling is not a change; a global shift of a
+/// few pixels is measured and undone first.
+/// </summary>
+public static class DifferenceFinder
+{
+    /// <summary>The reduced copy has about this many cells along its longer side.</summary>
+    public const int WorkSide = 1000;
+
+    /// <summary>A cell changed when its colour moved this far (Euclidean RGB, 0..441) from every neighbour's.</summary>
+    public const float Tolerance = 42f;
+
+    /// <summary>Changed places smaller than this many cells are specks (noise), not differences.</summary>
+    public const int MinRegionCells = 40;
+
+    /// <summary>Changed places closer than this many cells are parts of one difference.</summary>
+    public const int MergeGapCells = 8;
+
+    /// <summary>More differences than this is not a puzzle but two different pictures.</summary>
+    public const int MaxSpots = 20;
+
+    /// <summary>More specks than this, or this share of the picture changed, is noise or two unrelated pictures.</summary>
+    public const int MaxSpecks = 150;
+
+    /// <summary>Overlapping spots join when their joint circle is at most this much larger than both together.</summary>
+    public const float MaxJoinGrowth = 1.5f;
+
+    public const float MaxChangedShare = 0.25f;
+
+    /// <summary>The longest global shift looked for, as a share of the longer side (8 pixels at 2000).</summary>
+    public const float MaxShiftShare = 0.004f;
+
+    /// <summary>
+    /// The spots in picture A's pixels, in reading order (top to bottom, then left to right).
+    /// </summary>
+    /// <exception cref="LevelMakerException">The pictures differ in size, in nothing, or in too many places.</exception>
+    public static FoundDifferences Find(DecodedImage a, DecodedImage b)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        if (a.Width != b.Width || a.Height != b.Height)
+        {
+            throw new LevelMakerException($"The pictures are of different sizes ({a.Width}x{a.Height} and {b.Width}x{b.Height}); both must be the same size.");
+        }
+
+        if (Math.Min(a.Width, a.Height) < 64)
+        {
+            throw new LevelMakerException($"The pictures are too small ({a.Width}x{a.Height}); each side must be at least 64 pixels.");
+        }
+
+        (int shiftX, int shiftY) = EstimateShift(a, b);
+        int factor = Math.Max(1, (int)MathF.Round(Math.Max(a.Width, a.Height) / (float)WorkSide));
+        int w = a.Width / factor;
+        int h = a.Height / factor;
+        // Sizes below are of a picture WorkSide cells across, scaled to this one's grid.
+        float k = Math.Max(w, h) / (float)WorkSide;
+        float[] workA = Blur(Reduce(a, factor, w, h, 0, 0), w, h);
+        float[] workB = Blur(Reduce(b, factor, w, h, shiftX, shiftY), w, h);
+        bool[] changed = Changed(workA, workB, w, h, 2 + ((Math.Max(Math.Abs(shiftX), Math.Abs(shiftY)) + factor - 1) / factor));
+        int changedCells = changed.Count(c => c);
+        if (changedCells > MaxChangedShare * w * h)
+        {
+            throw new LevelMakerException($"The pictures differ almost everywhere ({100f * changedCells / (w * h):0}% of the picture): they look like two different pictures, not one picture with differences.");
+        }
+
+        changed = Close(changed, w, h);
+        List<Region> regions = Components(changed, w, h);
+        int minCells = Math.Max(4, (int)MathF.Round(MinRegionCells * k * k));
+        int specks = regions.Count(r => r.Cells < minCells);
+        regions.RemoveAll(r => r.Cells < minCells);
+        if (specks > MaxSpecks)
+        {
+            throw new LevelMakerException($"The pictures differ in {specks} tiny scattered places, which looks like noise or two different pictures, not differences a player could find.");
+        }
+
+        if (regions.Count > MaxSpots * 4)
+        {
+            throw new LevelMakerException($"The pictures differ in {regions.Count} places, more than the {MaxSpots} a level can have: are they two different pictures?");
+        }
+
+        if (Environment.GetEnvironmentVariable("FINDER_DEBUG") == "1") { foreach (Region r in regions) { Console.Error.WriteLine($"DBG region {r.MinX * factor},{r.MinY * factor}-{(r.MaxX + 1) * factor},{(r.MaxY + 1) * factor} cells {r.Cells}"); } }
+        regions = MergeNear(regions, Math.Max(2, (int)MathF.Round(MergeGapCells * k)));
+        if (Environment.GetEnvironmentVariable("FINDER_DEBUG") == "1") { foreach (Region r in regions) { Console.Error.WriteLine($"DBG near {r.MinX * factor},{r.MinY * factor}-{(r.MaxX + 1) * factor},{(r.MaxY + 1) * factor} cells {r.Cells}"); } }
+        float unit = WorldUnitPixels(a.Width, a.Height);
+        List<MadeSpot> spots = MergeOverlapping(regions, factor, unit);
+        if (spots.Count == 0)
+        {
+            throw new LevelMakerException("The pictures show no differences: picture B must differ from picture A somewhere.");
+        }
+
+        if (spots.Count > MaxSpots)
+        {
+            throw new LevelMakerException($"The pictures differ in {spots.Count} places, more than the {MaxSpots} a level can have: are they two different pictures?");
+        }
+
+        spots.Sort((p, q) => p.Y != q.Y ? p.Y.CompareTo(q.Y) : p.X.CompareTo(q.X));
+        return new FoundDifferences(spots, shiftX, shiftY, specks);
+    }
+
+    /// <summary>
+    /// Picture pixels to a world unit when the picture is fitted into the play scene's frame (10 x 6
+    /// units): the unit every tap size is measured in.
+    /// </summary>
+    public static float WorldUnitPixels(int width, int height) => MathF.Max(width / 10f, height / 6f);
+
+    /// <summary>A spot reaches this many world units past its changed cells...</summary>
+    public const float SpotMarginUnits = 0.12f;
+
+    /// <summary>...and is never smaller than this, a comfortable tap on any screen the game runs on.</summary>
+    public const float MinSpotRadiusUnits = 0.65f;
+
+    private static MadeSpot ToSpot(Region r, int factor, float unit)
+    {
+        float x0 = r.MinX * factor, y0 = r.MinY * factor, x1 = (r.MaxX + 1) * factor, y1 = (r.MaxY + 1) * factor;
+        float half = 0.5f * MathF.Sqrt(((x1 - x0) * (x1 - x0)) + ((y1 - y0) * (y1 - y0)));
+        return new MadeSpot((x0 + x1) / 2, (y0 + y1) / 2, MathF.Max(MinSpotRadiusUnits * unit, half + (SpotMarginUnits * unit)));
+    }
+
+    /// <summary>
+    /// Spots whose circles overlap would take one tap for two finds, and are mostly parts of one
+    /// changed object (a flipped or redrawn thing changes here and there inside its outline): their
+    /// regions become one, until no two spots overlap.
+    /// </summary>
+    private static List<MadeSpot> MergeOverlapping(List<Region> regions, int factor, float unit)
+    {
+        while (true)
+        {
+            // The most overlapping pair first, so a part joins its own object before a neighbour.
+            List<MadeSpot> spots = regions.Select(r => ToSpot(r, factor, unit)).ToList();
+            (int I, int J, float Closeness) best = (-1, -1, 1f);
+            for (int i = 0; i < spots.Count; i++)
+            {
+                for (int j = i + 1; j < spots.Count; j++)
+                {
+                    MadeSpot p = spots[i], q = spots[j];
+                    float closeness = MathF.Sqrt(((p.X - q.X) * (p.X - q.X)) + ((p.Y - q.Y) * (p.Y - q.Y))) / (p.Radius + q.Radius);
+                    if (closeness >= best.Closeness)
+                    {
+                        continue;
+                    }
+
+                    // Two neighbouring differences overlap a little, and their joint circle would be
+                    // far larger than both: they stay two.
+                    MadeSpot both = ToSpot(Region.Union(regions[i], regions[j]), factor, unit);
+                    if (both.Radius * both.Radius <= MaxJoinGrowth * ((p.Radius * p.Radius) + (q.Radius * q.Radius)))
+                    {
+                        best = (i, j, closeness);
+                    }
+                }
+            }
+
+            if (best.I < 0)
+            {
+                return spots;
+            }
+
+            regions[best.I].Join(regions[best.J]);
+            regions.RemoveAt(best.J);
+        }
+    }
+
+    /// <summary>
+    /// The whole-picture shift (B's content moved by it against A's) that makes the two agree best,
+    /// measured on a grid of luma samples; each sample's disagreement is capped, so real differences
+    /// do not pull the answer. No shift unless one is clearly better.
+    /// </summary>
+    private static (int X, int Y) EstimateShift(DecodedImage a, DecodedImage b)
+    {
+        int width = a.Width, height = a.Height;
+        int reach = Math.Max(2, (int)MathF.Ceiling(Math.Max(width, height) * MaxShiftShare));
+        int step = Math.Max(1, Math.Max(width, height) / 500);
+        byte[] pa = a.Rgba, pb = b.Rgba;
+        long Score(int dx, int dy)
+        {
+            long sum = 0;
+            for (int y = reach; y < height - reach; y += step)
+            {
+                int rowA = y * width, rowB = (y + dy) * width;
+                for (int x = reach; x < width - reach; x += step)
+                {
+                    int ia = (rowA + x) * 4, ib = (rowB + x + dx) * 4;
+                    int d = Math.Abs(Luma(pa, ia) - Luma(pb, ib));
+                    sum += Math.Min(d, 48);
+                }
+            }
+
+            return sum;
+        }
+
+        long still = Score(0, 0);
+        long best = still;
+        (int X, int Y) shift = (0, 0);
+        for (int dy = -reach; dy <= reach; dy++)
+        {
+            for (int dx = -reach; dx <= reach; dx++)
+            {
+                if (dx == 0 && dy == 0)
+                {
+                    continue;
+                }
+
+                long s = Score(dx, dy);
+                if (s < best)
+                {
+                    best = s;
+                    shift = (dx, dy);
+                }
+            }
+        }
+
+        return best < still * 0.9 ? shift : (0, 0);
+    }
+
+    private static int Luma(byte[] p, int i) => ((p[i] * 77) + (p[i + 1] * 150) + (p[i + 2] * 29)) >> 8;
+
+    /// <summary>Box-averages factor x factor pixels into a cell; B is read through the shift, clamped at the edges.</summary>
+    private static float[] Reduce(DecodedImage image, int factor, int w, int h, int shiftX, int shiftY)
+    {
+        float[] cells = new float[w * h * 3];
+        byte[] p = image.Rgba;
+        float scale = 1f / (factor * factor);
+        for (int cy = 0; cy < h; cy++)
+        {
+            for (int cx = 0; cx < w; cx++)
+            {
+                float r = 0, g = 0, bl = 0;
+                for (int y = cy * factor; y < (cy + 1) * factor; y++)
+                {
+                    int sy = Math.Clamp(y + shiftY, 0, image.Height - 1);
+                    for (int x = cx * factor; x < (cx + 1) * factor; x++)
+                    {
+                        int sx = Math.Clamp(x + shiftX, 0, image.Width - 1);
+                        int i = ((sy * image.Width) + sx) * 4;
+                        // Transparent parts count as what they would show over black.
+                        float alpha = p[i + 3] / 255f;
+                        r += p[i] * alpha;
+                        g += p[i + 1] * alpha;
+                        bl += p[i + 2] * alpha;
+                    }
+                }
+
+                int c = ((cy * w) + cx) * 3;
+                cells[c] = r * scale;
+                cells[c + 1] = g * scale;
+                cells[c + 2] = bl * scale;
+            }
+        }
+
+        return cells;
+    }
+
+    private static float[] Blur(float[] cells, int w, int h)
+    {
+        float[] result = new float[cells.Length];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                for (int ch = 0; ch < 3; ch++)
+                {
+                    float sum = 0;
+                    int n = 0;
+                    for (int ny = Math.Max(0, y - 1); ny <= Math.Min(h - 1, y + 1); ny++)
+                    {
+                        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(w - 1, x + 1); nx++)
+                        {
+                            sum += cells[(((ny * w) + nx) * 3) + ch];
+                            n++;
+                        }
+                    }
+
+                    result[(((y * w) + x) * 3) + ch] = sum / n;
+                }
+            }
+        }
+
+        return result;
+    }
+
+    /// <summary>
+    /// A cell changed when neither picture finds its colour in the other within one cell: a shifted
+    /// or resampled edge finds its match next door, a changed object does not. Cells within the
+    /// border that a shift or a cut edge touches never count.
+    /// </summary>
+    private static bool[] Changed(float[] a, float[] b, int w, int h, int border)
+    {
+        bool[] changed = new bool[w * h];
+        float limit = Tolerance * Tolerance;
+        for (int y = border; y < h - border; y++)
+        {
+            for (int x = border; x < w - border; x++)
+            {
+                int c = ((y * w) + x) * 3;
+                if (Nearest(a, c, b, x, y, w, limit) >= limit && Nearest(b, c, a, x, y, w, limit) >= limit)
+                {
+                    changed[(y * w) + x] = true;
+                }
+            }
+        }
+
+        return changed;
+    }
+
+    private static float Nearest(float[] from, int c, float[] other, int x, int y, int w, float enough)
+    {
+        float best = float.MaxValue;
+        for (int ny = y - 1; ny <= y + 1; ny++)
+        {
+            for (int nx = x - 1; nx <= x + 1; nx++)
+            {
+                int o = ((ny * w) + nx) * 3;
+                float dr = from[c] - other[o], dg = from[c + 1] - other[o + 1], db = from[c + 2] - other[o + 2];
+                float d = (dr * dr) + (dg * dg) + (db * db);
+                if (d < best)
+                {
+                    best = d;
+                    if (best < enough)
+                    {
+                        return best;
+                    }
+                }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>A dilation then an erosion by one cell: the cracks inside one changed object close.</summary>
+    private static bool[] Close(bool[] mask, int w, int h)
+    {
+        bool[] grown = Morph(mask, w, h, grow: true);
+        return Morph(grown, w, h, grow: false);
+    }
+
+    private static bool[] Morph(bool[] mask, int w, int h, bool grow)
+    {
+        bool[] result = new bool[mask.Length];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                bool any = false, all = true;
+                for (int ny = y - 1; ny <= y + 1; ny++)
+                {
+                    for (int nx = x - 1; nx <= x + 1; nx++)
+                    {
+                        bool v = nx >= 0 && ny >= 0 && nx < w && ny < h ? mask[(ny * w) + nx] : !grow && mask[(y * w) + x];
+                        any |= v;
+                        all &= v;
+                    }
+                }
+
+                result[(y * w) + x] = grow ? any : all;
+            }
+        }
+
+        return result;
+    }
+
+    private static List<Region> Components(bool[] mask, int w, int h)
+    {
+        List<Region> regions = [];
+        bool[] seen = new bool[mask.Length];
+        Stack<int> pending = new();
+        for (int start = 0; start < mask.Length; start++)
+        {
+            if (!mask[start] || seen[start])
+            {
+                continue;
+            }
+
+            Region region = new() { MinX = int.MaxValue, MinY = int.MaxValue, MaxX = int.MinValue, MaxY = int.MinValue };
+            seen[start] = true;
+            pending.Push(start);
+            while (pending.Count > 0)
+            {
+                int i = pending.Pop();
+                int x = i % w, y = i / w;
+                region.Add(x, y);
+                for (int ny = Math.Max(0, y - 1); ny <= Math.Min(h - 1, y + 1); ny++)
+                {
+                    for (int nx = Math.Max(0, x - 1); nx <= Math.Min(w - 1, x + 1); nx++)
+                    {
+                        int n = (ny * w) + nx;
+                        if (mask[n] && !seen[n])
+                        {
+                            seen[n] = true;
+                            pending.Push(n);
+                        }
+                    }
+                }
+            }
+
+            regions.Add(region);
+        }
+
+        return regions;
+    }
+
+    /// <summary>Regions whose boxes come within the gap of each other are joined, until none do.</summary>
+    private static List<Region> MergeNear(List<Region> regions, int gap)
+    {
+        bool merged = true;
+        while (merged)
+        {
+            merged = false;
+            for (int i = 0; i < regions.Count && !merged; i++)
+            {
+                for (int j = i + 1; j < regions.Count && !merged; j++)
+                {
+                    Region p = regions[i], q = regions[j];
+                    if (p.MinX - gap <= q.MaxX && q.MinX - gap <= p.MaxX && p.MinY - gap <= q.MaxY && q.MinY - gap <= p.MaxY)
+                    {
+                        p.Join(q);
+                        regions.RemoveAt(j);
+                        merged = true;
+                    }
+                }
+            }
+        }
+
+        return regions;
+    }
+
+    private sealed class Region
+    {
+        public int MinX;
+        public int MinY;
+        public int MaxX;
+        public int MaxY;
+        public int Cells;
+
+        public void Add(int x, int y)
+        {
+            MinX = Math.Min(MinX, x);
+            MinY = Math.Min(MinY, y);
+            MaxX = Math.Max(MaxX, x);
+            MaxY = Math.Max(MaxY, y);
+            Cells++;
+        }
+
+        public static Region Union(Region p, Region q)
+        {
+            Region r = new() { MinX = p.MinX, MinY = p.MinY, MaxX = p.MaxX, MaxY = p.MaxY, Cells = p.Cells };
+            r.Join(q);
+            return r;
+        }
+
+        public void Join(Region other)
+        {
+            MinX = Math.Min(MinX, other.MinX);
+            MinY = Math.Min(MinY, other.MinY);
+            MaxX = Math.Max(MaxX, other.MaxX);
+            MaxY = Math.Max(MaxY, other.MaxY);
+            Cells += other.Cells;
+        }
+    }
+}
+
+/// <summary>A difference spot in picture pixels (x right, y down from the top-left corner).</summary>
+public sealed record MadeSpot(float X, float Y, float Radius);
+
+/// <summary>What the finder found: the spots, the shift it undid and how many specks it ignored.</summary>
+public sealed record FoundDifferences(IReadOnlyList<MadeSpot> Spots, int ShiftX, int ShiftY, int Specks);
+
+/// <summary>Why two pictures cannot become a level, in one sentence for the player.</summary>
+public sealed class LevelMakerException : Exception
+{
+    public LevelMakerException()
+    {
+    }
+
+    public LevelMakerException(string message)
+        : base(message)
+    {
+    }
+
+    public LevelMakerException(string message, Exception inner)
+        : base(message, inner)
+    {
+    }
+}

@@ -1,0 +1,113 @@
+using Lookalike.Engine.Assets;
+
+namespace Lookalike.Game.maker;
+
+/// <summary>
+/// Makes a level of a player's own two pictures: reads them, finds their differences, draws the
+/// preview and installs the level into the data folder. The command line and the "Make a level"
+/// screen both go through here, so they refuse the same pictures with the same sentences.
+/// </summary>
+public static class LevelMaker
+{
+    /// <summary>Picture files larger than this are not read at all.</summary>
+    public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>The file endings the maker lists and reads.</summary>
+    public static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+
+    public static bool IsPictureFile(string path) =>
+        PictureExtensions.Contains(Path.GetExtension(path).ToLowerInvariant());
+
+    /// <exception cref="LevelMakerException">The file is missing, too large or not a PNG or JPEG picture.</exception>
+    public static DecodedImage ReadPicture(string path)
+    {
+        string name = Path.GetFileName(path);
+        byte[] bytes;
+        try
+        {
+            FileInfo info = new(path);
+            if (!info.Exists)
+            {
+                throw new LevelMakerException($"The picture {path} does not exist.");
+            }
+
+            if (info.Length > MaxFileBytes)
+            {
+                throw new LevelMakerException($"The picture {name} is too large to read ({info.Length / (1024 * 1024)} MiB, at most {MaxFileBytes / (1024 * 1024)} MiB).");
+            }
+
+            bytes = File.ReadAllBytes(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            throw new LevelMakerException($"The picture {path} cannot be read: {e.Message}", e);
+        }
+
+        try
+        {
+            return ImageDecoder.Decode(bytes, name);
+        }
+        catch (ImageDecodeException e)
+        {
+            throw new LevelMakerException($"The picture {name} cannot be read as a PNG or JPEG picture.", e);
+        }
+    }
+
+    /// <summary>Both pictures read and their differences found.</summary>
+    /// <exception cref="LevelMakerException">Either picture cannot be read, or the pair cannot be a level.</exception>
+    public static MadePair Make(string pathA, string pathB)
+    {
+        DecodedImage a = ReadPicture(pathA);
+        DecodedImage b = ReadPicture(pathB);
+        FoundDifferences found = DifferenceFinder.Find(a, b);
+        return new MadePair(pathA, pathB, a, b, found);
+    }
+
+    /// <summary>
+    /// Copies both pictures and the level file into the data folder's my-levels/NAME/ (NAME made
+    /// safe, and made unique so no earlier level is overwritten). Written into a folder beside it
+    /// first and renamed, so a level is either whole or not there.
+    /// </summary>
+    public static MyLevel Install(string dataDir, string? name, MadePair pair)
+    {
+        ArgumentNullException.ThrowIfNull(pair);
+        string root = MyLevels.Folder(dataDir);
+        string wanted = MyLevels.SafeName(string.IsNullOrWhiteSpace(name) ? Path.GetFileNameWithoutExtension(pair.PathA) : name);
+        try
+        {
+            Directory.CreateDirectory(root);
+            string folderName = MyLevels.FreeName(root, wanted);
+            string target = Path.Combine(root, folderName);
+            string temp = Path.Combine(root, "." + folderName + ".part");
+            if (Directory.Exists(temp))
+            {
+                Directory.Delete(temp, recursive: true);
+            }
+
+            Directory.CreateDirectory(temp);
+            string fileA = "a" + PictureExtension(pair.PathA);
+            string fileB = "b" + PictureExtension(pair.PathB);
+            File.Copy(pair.PathA, Path.Combine(temp, fileA));
+            File.Copy(pair.PathB, Path.Combine(temp, fileB));
+            MyLevel level = new(folderName, string.IsNullOrWhiteSpace(name) ? folderName : name.Trim(), fileA, fileB, pair.A.Width, pair.A.Height, pair.Found.Spots);
+            File.WriteAllText(Path.Combine(temp, MyLevels.LevelFileName), level.ToJson());
+            File.WriteAllBytes(Path.Combine(temp, MyLevels.PreviewFileName), Preview.Png(pair.A, pair.B, pair.Found.Spots));
+            Directory.Move(temp, target);
+            return level with { Folder = target };
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelMakerException($"The level cannot be written into {root}: {e.Message}", e);
+        }
+    }
+
+    /// <summary>.png or .jpg by the file's content, whatever its name says.</summary>
+    private static string PictureExtension(string path)
+    {
+        using FileStream file = File.OpenRead(path);
+        return file.ReadByte() == 0xFF ? ".jpg" : ".png";
+    }
+}
+
+/// <summary>Two pictures read and compared.</summary>
+public sealed record MadePair(string PathA, string PathB, DecodedImage A, DecodedImage B, FoundDifferences Found);

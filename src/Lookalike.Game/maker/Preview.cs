@@ -1,0 +1,118 @@
+using Lookalike.Engine.Assets;
+using StbImageWriteSharp;
+
+namespace Lookalike.Game.maker;
+
+/// <summary>
+/// The maker's preview: picture A above picture B, each spot ringed on both, scaled down to at most
+/// <see cref="MaxWidth"/> pixels across so it opens quickly anywhere.
+/// </summary>
+public static class Preview
+{
+    public const int MaxWidth = 1200;
+
+    /// <summary>The pictures' gap in the preview, in preview pixels.</summary>
+    public const int Gap = 12;
+
+    public static DecodedImage Compose(DecodedImage a, DecodedImage b, IReadOnlyList<MadeSpot> spots)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        ArgumentNullException.ThrowIfNull(b);
+        ArgumentNullException.ThrowIfNull(spots);
+        float scale = Math.Min(1f, MaxWidth / (float)a.Width);
+        int w = Math.Max(1, (int)(a.Width * scale));
+        int h = Math.Max(1, (int)(a.Height * scale));
+        int total = (h * 2) + Gap;
+        byte[] rgba = new byte[w * total * 4];
+        for (int i = 0; i < rgba.Length; i += 4)
+        {
+            rgba[i] = 0x16;
+            rgba[i + 1] = 0x32;
+            rgba[i + 2] = 0x4A;
+            rgba[i + 3] = 0xFF;
+        }
+
+        Scale(a, rgba, w, h, 0);
+        Scale(b, rgba, w, h, h + Gap);
+        float thickness = Math.Max(3f, w / 240f);
+        foreach (int top in new[] { 0, h + Gap })
+        {
+            foreach (MadeSpot s in spots)
+            {
+                // A dark ring under a bright one reads on light and dark pictures alike.
+                Ring(rgba, w, top, h, s.X * scale, s.Y * scale, s.Radius * scale, thickness * 2f, [0x10, 0x10, 0x10]);
+                Ring(rgba, w, top, h, s.X * scale, s.Y * scale, s.Radius * scale, thickness, [0xFF, 0xD2, 0x1F]);
+            }
+        }
+
+        return new DecodedImage(w, total, rgba);
+    }
+
+    public static byte[] Png(DecodedImage a, DecodedImage b, IReadOnlyList<MadeSpot> spots) => Encode(Compose(a, b, spots));
+
+    public static byte[] Encode(DecodedImage image)
+    {
+        ArgumentNullException.ThrowIfNull(image);
+        using MemoryStream stream = new();
+        new ImageWriter().WritePng(image.Rgba, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream);
+        return stream.ToArray();
+    }
+
+    /// <summary>Box-averaged (or, when enlarging is never needed, nearest) copy into the preview's rows.</summary>
+    private static void Scale(DecodedImage source, byte[] target, int w, int h, int top)
+    {
+        float step = source.Width / (float)w;
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = (int)(y * step), y1 = Math.Max(y0 + 1, Math.Min(source.Height, (int)((y + 1) * step)));
+            for (int x = 0; x < w; x++)
+            {
+                int x0 = (int)(x * step), x1 = Math.Max(x0 + 1, Math.Min(source.Width, (int)((x + 1) * step)));
+                int r = 0, g = 0, b = 0, n = 0;
+                for (int sy = y0; sy < y1; sy++)
+                {
+                    for (int sx = x0; sx < x1; sx++)
+                    {
+                        int i = ((sy * source.Width) + sx) * 4;
+                        r += source.Rgba[i];
+                        g += source.Rgba[i + 1];
+                        b += source.Rgba[i + 2];
+                        n++;
+                    }
+                }
+
+                int o = ((((top + y) * w) + x) * 4);
+                target[o] = (byte)(r / n);
+                target[o + 1] = (byte)(g / n);
+                target[o + 2] = (byte)(b / n);
+                target[o + 3] = 0xFF;
+            }
+        }
+    }
+
+    private static void Ring(byte[] rgba, int w, int top, int h, float cx, float cy, float radius, float thickness, byte[] colour)
+    {
+        float inner = radius - (thickness / 2), outer = radius + (thickness / 2);
+        int x0 = Math.Max(0, (int)(cx - outer) - 1), x1 = Math.Min(w - 1, (int)(cx + outer) + 1);
+        int y0 = Math.Max(0, (int)(cy - outer) - 1), y1 = Math.Min(h - 1, (int)(cy + outer) + 1);
+        for (int y = y0; y <= y1; y++)
+        {
+            for (int x = x0; x <= x1; x++)
+            {
+                float d = MathF.Sqrt(((x + 0.5f - cx) * (x + 0.5f - cx)) + ((y + 0.5f - cy) * (y + 0.5f - cy)));
+                // A pixel's worth of soft edge each side keeps the ring smooth.
+                float cover = Math.Clamp(Math.Min(d - inner + 0.5f, outer - d + 0.5f), 0, 1);
+                if (cover <= 0)
+                {
+                    continue;
+                }
+
+                int o = (((top + y) * w) + x) * 4;
+                for (int c = 0; c < 3; c++)
+                {
+                    rgba[o + c] = (byte)((rgba[o + c] * (1 - cover)) + (colour[c] * cover));
+                }
+            }
+        }
+    }
+}
