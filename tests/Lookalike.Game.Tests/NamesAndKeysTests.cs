@@ -12,10 +12,10 @@ public sealed partial class NamesAndKeysTests
     [
         "maxLevel", "Total Levels", "lives", "levelLives", "Last Played Level", "level", "Rated", "rate shown",
         "show ad", "Total Accuracy score", "isSoundEnabled", "isMusicEnabled", "isNotificationEnabled", "Followed on insta", "points",
-        "daily last day", "daily streak", "daily best streak",
+        "daily last day", "daily streak", "daily best streak", "my level best ",
     ];
 
-    private static readonly string[] _scenes = ["lvlGame", "lvlMain", "lvlMenu", "LvlMenu", "lvlWin", "Rate", "Main Menu", "Gameplay", "lvlLoading", "lvlDownloads", "lvlGallery"];
+    private static readonly string[] _scenes = ["lvlGame", "lvlMain", "lvlMenu", "LvlMenu", "lvlWin", "Rate", "Main Menu", "Gameplay", "lvlLoading", "lvlDownloads", "lvlGallery", "lvlMakeLevel"];
 
     private static string[] Constants(Type type) =>
         [.. type.GetFields(BindingFlags.Public | BindingFlags.Static).Where(f => f.IsLiteral).Select(f => (string)f.GetRawConstantValue()!)];

@@ -86,9 +86,7 @@ public static class DifferenceFinder
             throw new LevelMakerException($"The pictures differ in {regions.Count} places, more than the {MaxSpots} a level can have: are they two different pictures?");
         }
 
-        if (Environment.GetEnvironmentVariable("FINDER_DEBUG") == "1") { foreach (Region r in regions) { Console.Error.WriteLine($"DBG region {r.MinX * factor},{r.MinY * factor}-{(r.MaxX + 1) * factor},{(r.MaxY + 1) * factor} cells {r.Cells}"); } }
         regions = MergeNear(regions, Math.Max(2, (int)MathF.Round(MergeGapCells * k)));
-        if (Environment.GetEnvironmentVariable("FINDER_DEBUG") == "1") { foreach (Region r in regions) { Console.Error.WriteLine($"DBG near {r.MinX * factor},{r.MinY * factor}-{(r.MaxX + 1) * factor},{(r.MaxY + 1) * factor} cells {r.Cells}"); } }
         float unit = WorldUnitPixels(a.Width, a.Height);
         List<MadeSpot> spots = MergeOverlapping(regions, factor, unit);
         if (spots.Count == 0)

@@ -92,6 +92,7 @@ public static class LevelMaker
             MyLevel level = new(folderName, string.IsNullOrWhiteSpace(name) ? folderName : name.Trim(), fileA, fileB, pair.A.Width, pair.A.Height, pair.Found.Spots);
             File.WriteAllText(Path.Combine(temp, MyLevels.LevelFileName), level.ToJson());
             File.WriteAllBytes(Path.Combine(temp, MyLevels.PreviewFileName), Preview.Png(pair.A, pair.B, pair.Found.Spots));
+            File.WriteAllBytes(Path.Combine(temp, MyLevels.ThumbnailFileName), Preview.Encode(Preview.Thumbnail(pair.A)));
             Directory.Move(temp, target);
             return level with { Folder = target };
         }

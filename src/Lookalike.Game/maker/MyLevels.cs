@@ -14,6 +14,7 @@ public static class MyLevels
     public const string FolderName = "my-levels";
     public const string LevelFileName = "level.json";
     public const string PreviewFileName = "preview.png";
+    public const string ThumbnailFileName = "thumb.png";
     public const int MaxNameLength = 40;
 
     private static readonly string[] _reservedNames =
@@ -49,7 +50,7 @@ public static class MyLevels
         string result = safe.ToString().Trim(' ', '-');
         if (result.Length == 0)
         {
-            return "level";
+            return "My level";
         }
 
         return _reservedNames.Contains(result.ToUpperInvariant()) ? result + "-level" : result;

@@ -48,6 +48,20 @@ public static class Preview
         return new DecodedImage(w, total, rgba);
     }
 
+    /// <summary>Picture A small, for the level select's row.</summary>
+    public static DecodedImage Thumbnail(DecodedImage a)
+    {
+        ArgumentNullException.ThrowIfNull(a);
+        float scale = Math.Min(1f, ThumbnailWidth / (float)a.Width);
+        int w = Math.Max(1, (int)(a.Width * scale));
+        int h = Math.Max(1, (int)(a.Height * scale));
+        byte[] rgba = new byte[w * h * 4];
+        Scale(a, rgba, w, h, 0);
+        return new DecodedImage(w, h, rgba);
+    }
+
+    public const int ThumbnailWidth = 240;
+
     public static byte[] Png(DecodedImage a, DecodedImage b, IReadOnlyList<MadeSpot> spots) => Encode(Compose(a, b, spots));
 
     public static byte[] Encode(DecodedImage image)

@@ -7,6 +7,7 @@ using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
 using Lookalike.Game.content;
+using Lookalike.Game.maker;
 using Lookalike.Game.platform;
 using Lookalike.Game.screens;
 
@@ -107,6 +108,7 @@ public sealed class GameManager : Behaviour
         {
             // Any other screen ends the daily puzzle and gives the player's own level back.
             DailyPuzzle.End();
+            MyLevelRun.End();
         }
     }
 
@@ -148,15 +150,26 @@ public sealed class GameManager : Behaviour
             DailyPuzzle.playing = false;
         }
 
-        if ((2 * level) + 1 >= images.Length)
+        MyLevelRun.wonNow = false;
+        MyLevel? made = MyLevelRun.Current();
+        (Sprite A, Sprite B)? madePictures = made is null ? null : MyLevelPlay.Pictures(made);
+        if (MyLevelRun.IsPlaying && madePictures is null)
+        {
+            // The made level went or broke since the level select listed it: the player's own level is played.
+            Log.Error("My level " + MyLevelRun.playing + " cannot be played; back to level " + (level + 1));
+            MyLevelRun.End();
+            made = null;
+        }
+
+        if (made is null && (2 * level) + 1 >= images.Length)
         {
             level = 0;
             LoadScene.GotoMainStatic();
         }
 
-        string levelName = "PointsPanel" + LevelNumberText(level + 1);
+        string levelName = made is null ? "PointsPanel" + LevelNumberText(level + 1) : "my level " + made.Id;
         Log.Info("pointPanel name " + levelName);
-        Template? template = Resources.LoadTemplate("Levels/" + levelName);
+        Template? template = made is null ? Resources.LoadTemplate("Levels/" + levelName) : MyLevelPlay.Template(made, World.Current.Services.Require<ResourceLoader>());
         GameObject? panel = template?.Instantiate();
         if (panel is null)
         {
@@ -172,7 +185,16 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        PlacePictures(imageA, imageB);
+        if (madePictures is { } own)
+        {
+            SetSprite(imageA, own.A);
+            SetSprite(imageB, own.B);
+        }
+        else
+        {
+            PlacePictures(imageA, imageB);
+        }
+
         if (zoomA is not null && zoomB is not null)
         {
             SetSprite(zoomA, GetSprite(imageA));
@@ -211,7 +233,15 @@ public sealed class GameManager : Behaviour
         }
 
         LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places);
-        if (DailyPuzzle.playing)
+        if (made is not null)
+        {
+            // A made level is not the player's own progress either.
+            if (GameObject.Find("LevelCaption")?.GetComponent<Label>() is { } caption)
+            {
+                caption.Text = "MY LEVEL";
+            }
+        }
+        else if (DailyPuzzle.playing)
         {
             // The daily is not the player's own progress: the level select keeps scrolling to theirs.
             if (GameObject.Find("LevelCaption")?.GetComponent<Label>() is { } caption)
@@ -227,9 +257,12 @@ public sealed class GameManager : Behaviour
         GameObject? label = GameObject.Find("LevelText");
         if (label?.GetComponent<Label>() is { } text)
         {
-            text.Text = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
+            text.Text = made is null ? (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : ShortName(made.Name);
         }
     }
+
+    /// <summary>A made level's name as the top bar has room for it.</summary>
+    private static string ShortName(string name) => name.Length <= 9 ? name : name[..8].TrimEnd() + "…";
 
     /// <summary>Level numbers in resource names: at least three digits, zero-padded.</summary>
     public static string LevelNumberText(int number) => number.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
@@ -345,6 +378,15 @@ public sealed class GameManager : Behaviour
     private void GameWin()
     {
         AudioController.Instance?.PlayLevelUpSound();
+        if (MyLevelRun.IsPlaying)
+        {
+            // A made level keeps its own best and moves nothing of the game's progress.
+            MyLevelRun.Won(Lives.instance?.GetAccuracyPoints() ?? Lives.accuracyPoints);
+            Prefs.Save();
+            StartRoutine(OpenWinScene(), nameof(OpenWinScene));
+            return;
+        }
+
         if (DailyPuzzle.playing)
         {
             // The daily moves the streak, never the level progress, and asks for no rating.

@@ -56,4 +56,10 @@ public static class PrefKeys
 
     /// <summary>Read by the advertising wrapper: 7 or less loads a rewarded video at once.</summary>
     public const string Points = "points";
+
+    /// <summary>The start of each made level's key; see <see cref="MyLevelBest"/>.</summary>
+    public const string MyLevelBestPrefix = "my level best ";
+
+    /// <summary>A made level's best accuracy plus one (0: never won), by its folder's name.</summary>
+    public static string MyLevelBest(string id) => MyLevelBestPrefix + id;
 }

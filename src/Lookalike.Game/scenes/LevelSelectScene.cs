@@ -4,6 +4,7 @@ using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.screens;
+using MyLevelsRowComponent = Lookalike.Game.screens.MyLevelsRow;
 
 using Lookalike.Game.play;
 
@@ -25,8 +26,10 @@ public static class LevelSelectScene
         bar.RaycastTarget = false;
         ScreenKit.Text("LevelsTitle", canvas.Transform, new Vector2(540, 1640), new Vector2(600, 100), "Choose a level", 62, ScreenKit.Light, bold: true);
 
+        MyLevelsRow(canvas);
+
         // Down to just above the strip the banner advertisement takes along the bottom.
-        RectLayout viewport = SceneKit.Rect("LevelScroll", canvas.Transform, new Vector2(540, 846), new Vector2(1080, 1412));
+        RectLayout viewport = SceneKit.Rect("LevelScroll", canvas.Transform, new Vector2(540, GridTop - ((GridTop - 140) / 2)), new Vector2(1080, GridTop - 140));
         Image viewportFace = viewport.GameObject.AddComponent<Image>();
         viewportFace.Sprite = SceneKit.Ui("white");
         // Clear, but it still takes the drags that scroll the grid between the cells.
@@ -63,6 +66,31 @@ public static class LevelSelectScene
         controller.contentPanel = content;
 
         ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", controller.Back);
+    }
+
+    /// <summary>The grid of the game's own levels starts below the row of made levels.</summary>
+    private const float GridTop = 1262;
+
+    /// <summary>"My levels": the maker's cell and one per made level, scrolling sideways under the bar.</summary>
+    private static void MyLevelsRow(Canvas canvas)
+    {
+        Label title = ScreenKit.Text("MyLevelsTitle", canvas.Transform, new Vector2(190, 1515), new Vector2(340, 50), "My levels", 40, ScreenKit.Light, bold: true);
+        title.Alignment = BoxAlignment.MiddleLeft;
+        RectLayout viewport = SceneKit.Rect("MyLevelsScroll", canvas.Transform, new Vector2(540, 1385), new Vector2(1080, MyLevelsRowComponent.CellHeight + 16));
+        Image face = viewport.GameObject.AddComponent<Image>();
+        face.Sprite = SceneKit.Ui("white");
+        face.Color = Color.White.WithAlpha(0.08f);
+        ScrollView scroll = viewport.GameObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        RectLayout content = SceneKit.Rect("MyLevelsContent", viewport.Transform, Vector2.Zero, new Vector2(1080, MyLevelsRowComponent.CellHeight));
+        content.AnchorMin = new Vector2(0, 0.5f);
+        content.AnchorMax = new Vector2(0, 0.5f);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        viewport.GameObject.AddComponent<MyLevelsRowComponent>().content = content;
     }
 
     /// <summary>One cell: the open face with its number, or the lock; the part that takes the click carries the cell's unit.</summary>

@@ -32,6 +32,9 @@ public static class SceneNames
     /// <summary>The level-complete overlay, added on top of the play scene.</summary>
     public const string Win = "lvlWin";
 
+    /// <summary>The level maker: two of the player's pictures become a level.</summary>
+    public const string MakeLevel = "lvlMakeLevel";
+
     /// <summary>The rate scene.</summary>
     public const string Rate = "Rate";
 

@@ -6,6 +6,7 @@ using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
 using Lookalike.Game.inspect;
+using Lookalike.Game.maker;
 using Lookalike.Game.play;
 using Lookalike.Game.services;
 
@@ -40,6 +41,10 @@ public sealed class Win : Behaviour
         {
             ShowDailyResult();
         }
+        else if (MyLevelRun.wonNow)
+        {
+            ShowMyLevelResult();
+        }
 
         StartRoutine(AnimateProgressCircle(), nameof(AnimateProgressCircle));
         BtnZoom.instance?.EnableZoom();
@@ -62,6 +67,22 @@ public sealed class Win : Behaviour
         }
     }
 
+    /// <summary>A made level's card: its name where the level numbers stand.</summary>
+    private void ShowMyLevelResult()
+    {
+        title?.Text = "Your level is done!";
+        foreach (GameObject dot in levelDots)
+        {
+            dot.SetActive(false);
+        }
+
+        if (dailyResult is not null)
+        {
+            dailyResult.GameObject.SetActive(true);
+            dailyResult.Text = MyLevelRun.playingName ?? "";
+        }
+    }
+
     private IEnumerator AnimateProgressCircle()
     {
         if (txtLevelProgress is not null)
@@ -71,8 +92,13 @@ public sealed class Win : Behaviour
 
         int points = Lives.instance?.GetAccuracyPoints() ?? Lives.accuracyPoints;
         float fillAmount = points / 100f;
-        int totalAccuracyScore = Prefs.GetInt(PrefKeys.TotalAccuracyScore, 1) + points;
-        Prefs.SetInt(PrefKeys.TotalAccuracyScore, totalAccuracyScore);
+        // A made level's points stay out of the total: anyone can make a level of one big difference.
+        bool counts = !MyLevelRun.wonNow;
+        int totalAccuracyScore = Prefs.GetInt(PrefKeys.TotalAccuracyScore, 1) + (counts ? points : 0);
+        if (counts)
+        {
+            Prefs.SetInt(PrefKeys.TotalAccuracyScore, totalAccuracyScore);
+        }
         if (fillAmount <= 0)
         {
             fillAmount = 0.5f;
@@ -104,7 +130,10 @@ public sealed class Win : Behaviour
             yield return WaitForFixedStep.Instance;
         }
 
-        LeaderboardController.instance?.PostScore(totalAccuracyScore);
+        if (counts)
+        {
+            LeaderboardController.instance?.PostScore(totalAccuracyScore);
+        }
     }
 
     public void Rank()

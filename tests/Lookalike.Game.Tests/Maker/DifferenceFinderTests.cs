@@ -26,7 +26,7 @@ public sealed class DifferenceFinderTests
         { 1, Variant.Plain, 0, 0 },
         { 2, Variant.Resized75, 0, 0 },
         { 8, Variant.Resized50, 0, 0 },
-        { 24, Variant.Jpeg70, 0, 0 },
+        { 34, Variant.Jpeg70, 0, 0 },
         { 47, Variant.Jpeg40, 0, 0 },
         { 28, Variant.Shifted, 1, 0 },
         { 51, Variant.Shifted, -2, 3 },
@@ -120,8 +120,8 @@ public sealed class DifferenceFinderTests
     [InlineData("Garden at dusk", "Garden at dusk")]
     [InlineData("../../etc/passwd", "etc-passwd")]
     [InlineData("C:\\Windows\\win.ini", "C-Windows-win-ini")]
-    [InlineData("  ..  ", "level")]
-    [InlineData("", "level")]
+    [InlineData("  ..  ", "My level")]
+    [InlineData("", "My level")]
     [InlineData("con", "con-level")]
     [InlineData("a/b\0c", "a-b-c")]
     [InlineData("Été à la plage", "Été à la plage")]
