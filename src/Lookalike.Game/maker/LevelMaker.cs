@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using Lookalike.Engine.Assets;
 
 namespace Lookalike.Game.maker;
@@ -13,7 +14,7 @@ public static class LevelMaker
     public const long MaxFileBytes = 64L * 1024 * 1024;
 
     /// <summary>The file endings the maker lists and reads.</summary>
-    public static readonly string[] PictureExtensions = [".png", ".jpg", ".jpeg"];
+    public static readonly ImmutableArray<string> PictureExtensions = [".png", ".jpg", ".jpeg"];
 
     public static bool IsPictureFile(string path) =>
         PictureExtensions.Contains(Path.GetExtension(path).ToLowerInvariant());

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -15,7 +16,7 @@ namespace Lookalike.Game.maker;
 public static class MyLevelPlay
 {
     /// <summary>The template root stands on picture A's centre, as the game's own level templates do.</summary>
-    public static readonly float[] PictureACentre = [0f, 3.4f, 0f];
+    public static readonly ImmutableArray<float> PictureACentre = [0f, 3.4f, 0f];
 
     public const string SpotTag = "PointSpot";
 
@@ -69,7 +70,7 @@ public static class MyLevelPlay
             json.WriteString("name", "MyLevelPanel");
             json.WriteString("tag", "Untagged");
             json.WriteBoolean("active", true);
-            Vector(json, "position", PictureACentre);
+            Vector(json, "position", [.. PictureACentre]);
             Vector(json, "scale", [1f, 1f, 1f]);
             json.WriteStartArray("components");
             json.WriteEndArray();

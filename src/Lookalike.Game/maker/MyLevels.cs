@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;
@@ -17,7 +18,7 @@ public static class MyLevels
     public const string ThumbnailFileName = "thumb.png";
     public const int MaxNameLength = 40;
 
-    private static readonly string[] _reservedNames =
+    private static readonly ImmutableArray<string> _reservedNames =
         ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9"];
 
     public static string Folder(string dataDir) => Path.Combine(dataDir, FolderName);
