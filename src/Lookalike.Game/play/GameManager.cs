@@ -232,7 +232,7 @@ public sealed class GameManager : Behaviour
             b.Transform.LocalScale = a.Transform.LocalScale;
         }
 
-        LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places);
+        LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places) { MadeName = made?.Name };
         if (made is not null)
         {
             // A made level is not the player's own progress either.

@@ -47,6 +47,9 @@ public sealed class LevelRecord
     /// <summary>0-based level.</summary>
     public int Level { get; }
 
+    /// <summary>A made level's name, which the review shows instead of the level number it borrowed.</summary>
+    public string? MadeName { get; init; }
+
     public double StartTime { get; }
 
     /// <summary>Each difference's place, by difference number minus one.</summary>

@@ -52,8 +52,8 @@ public sealed class Review : Behaviour
         SetPicture(pictureA, "ImageA");
         SetPicture(pictureB, "ImageB");
 
-        string level = Number(record.Level + 1);
-        title?.Text = reveal ? "Level " + level + " · what was missed" : "Review · level " + level;
+        string level = record.MadeName ?? "Level " + Number(record.Level + 1);
+        title?.Text = reveal ? level + " · what was missed" : "Review · " + (record.MadeName ?? "level " + Number(record.Level + 1));
         summary?.Text = Summary(record, reveal);
         legendMissed?.SetActive(reveal);
         nextButton?.SetActive(next is not null);

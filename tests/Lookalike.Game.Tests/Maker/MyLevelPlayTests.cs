@@ -55,6 +55,16 @@ public sealed class MyLevelPlayTests : IDisposable
         Assert.False(Prefs.HasKey(PrefKeys.TotalAccuracyScore));
         Assert.Null(MyLevelRun.playing);
 
+        // The review names the made level and shows its own pictures with the wrong tap.
+        rig.Tap("BtnReview");
+        rig.Host.Frames(2);
+        Assert.Equal("Review · Six", Text("ReviewTitle"));
+        Assert.EndsWith(" · 1 wrong tap · 0 hints", Text("ReviewSummary"), StringComparison.Ordinal);
+        Assert.Equal("MyLevel/Six/A", GameObject.Find("ReviewPictureA")!.GetComponent<Image>()!.Sprite!.Name);
+        Assert.NotNull(GameObject.Find("ReviewWrongA1"));
+        rig.Tap("BtnReviewBack");
+        rig.Host.Frames(2);
+
         rig.Tap("BtnLevels");
         rig.Host.Advance(0.5);
         Assert.Equal(SceneNames.LevelSelect, Active);
