@@ -3,6 +3,7 @@ using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
+using Lookalike.Engine.Rendering;
 using Lookalike.Game;
 using Lookalike.Game.platform;
 using Lookalike.Game.scenes;
@@ -129,6 +130,7 @@ public static class Program
             settings: cmd.Settings);
 
         IPlatformBackend backend;
+        Settings? windowSettings = cmd.Headless ? null : Settings.Load(dataDir, cmd.Settings);
         try
         {
             backend = cmd.Headless
@@ -137,7 +139,8 @@ public static class Program
                 {
                     Title = GameVersion.Title,
                     IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png"),
-                    Multisampling = Settings.Load(dataDir, cmd.Settings).GetFlag(SettingsTable.DisplayMultisampling),
+                    Multisampling = windowSettings!.GetFlag(SettingsTable.DisplayMultisampling),
+                    Wide = GameSetup.ViewFitOf(windowSettings) == ViewFit.Wide,
                 });
         }
         catch (WindowUnavailableException e)

@@ -9,7 +9,7 @@ using Rl = Raylib_cs.Raylib;
 namespace Lookalike.Engine.Raylib;
 
 /// <summary>
-/// The desktop window: a resizable portrait window drawn with Raylib, sharp on high-DPI
+/// The desktop window: a resizable window (portrait unless the game wants it wide) drawn with Raylib, sharp on high-DPI
 /// screens. A frame is drawn between <see cref="BeginFrame"/> calls: <see cref="Present"/>
 /// draws into the back buffer and the next <see cref="BeginFrame"/> shows it, so a screenshot
 /// taken after <see cref="Present"/> reads exactly what the player is about to see. Raylib
@@ -84,7 +84,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         Rl.SetWindowMinSize(160, 256);
         if (options.Width <= 0 || options.Height <= 0)
         {
-            FitToMonitor();
+            FitToMonitor(options.Wide);
         }
 
         SetIcon(options.IconPath);
@@ -176,6 +176,30 @@ public sealed partial class RaylibBackend : IPlatformBackend
         return Math.Clamp(seconds, 0, MaxFrameSeconds);
     }
 
+    /// <summary>
+    /// Resizes the window in framebuffer pixels and waits, briefly, for the window system to answer,
+    /// so the next frame already has the new size (a script resizes and taps at once).
+    /// </summary>
+    public void ResizeWindow(int width, int height)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (Rl.IsWindowState(ConfigFlags.BorderlessWindowMode))
+        {
+            Rl.ToggleBorderlessWindowed();
+        }
+
+        // The window library counts in screen units; on a high-DPI screen the framebuffer is larger.
+        float dpi = Math.Max(1f, Rl.GetWindowScaleDPI().X);
+        int w = Math.Max(1, (int)MathF.Round(width / dpi)), h = Math.Max(1, (int)MathF.Round(height / dpi));
+        (int Width, int Height) before = (Rl.GetRenderWidth(), Rl.GetRenderHeight());
+        Rl.SetWindowSize(w, h);
+        for (int i = 0; i < 50 && before != (width, height) && (Rl.GetRenderWidth(), Rl.GetRenderHeight()) == before; i++)
+        {
+            Rl.WaitTime(0.01);
+            Rl.PollInputEvents();
+        }
+    }
+
     /// <summary>Switches between a window and borderless fullscreen; F11 does it too.</summary>
     public void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
 
@@ -239,7 +263,10 @@ public sealed partial class RaylibBackend : IPlatformBackend
         return hz is >= 24 and <= 500 ? hz : 60;
     }
 
-    private static void FitToMonitor()
+    /// <summary>A wide window opens at 16:10 for a game set to its wide layout.</summary>
+    private const float WideWindowAspect = 1.6f;
+
+    private static void FitToMonitor(bool wide)
     {
         int monitor = Rl.GetCurrentMonitor();
         int mw = Rl.GetMonitorWidth(monitor);
@@ -249,12 +276,13 @@ public sealed partial class RaylibBackend : IPlatformBackend
             return;
         }
 
+        float aspect = wide ? WideWindowAspect : GameView.Aspect;
         int h = (int)MathF.Round(mh * 0.85f);
-        int w = (int)MathF.Round(h * GameView.Aspect);
+        int w = (int)MathF.Round(h * aspect);
         if (w > mw * 0.95f)
         {
             w = (int)(mw * 0.95f);
-            h = (int)MathF.Round(w / GameView.Aspect);
+            h = (int)MathF.Round(w / aspect);
         }
 
         (int Width, int Height) before = (Rl.GetRenderWidth(), Rl.GetRenderHeight());

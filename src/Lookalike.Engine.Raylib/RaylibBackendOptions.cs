@@ -22,6 +22,9 @@ public sealed class RaylibBackendOptions
 
     public int Height { get; init; }
 
+    /// <summary>A window fitted to the monitor opens wide (16:10) rather than portrait.</summary>
+    public bool Wide { get; init; }
+
     /// <summary>False keeps the sound device closed (the game runs silent).</summary>
     public bool OpenAudio { get; init; } = true;
 

@@ -1,6 +1,7 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
+using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
 using Lookalike.Game.platform.ads;
@@ -76,6 +77,11 @@ public static class GameSetup
         Services.Register(settings);
         Display.Dpi = (float)settings.GetNumber(SettingsTable.DisplayDpi);
         Services.Register<ICalendar>(LocalCalendar.FromSetting(settings.Get(SettingsTable.DailyDate)));
+        if (world.Services.Get<GameView>() is { } view)
+        {
+            view.Fit = ViewFitOf(settings);
+        }
+
         Services.Register<IAdNetwork>(new HouseAdNetwork(new HouseAdSettings
         {
             LatencySeconds = settings.GetNumber(SettingsTable.AdsLatency),
@@ -95,6 +101,14 @@ public static class GameSetup
         Services.Register<IRemoteConfigService>(new DesktopRemoteConfig(new RemoteConfigOptions { DataDir = dataDir, Address = analyticsSettings.RemoteConfigAddress, MinimumFetchInterval = analyticsSettings.MinimumFetchInterval, Timeout = analyticsSettings.FetchTimeout }));
         Services.Register<IAssetPackDelivery>(new DesktopAssetPackDelivery(PackSettings(settings, dataDir, contentDir)));
     }
+
+    /// <summary>The view's shapes the layout setting allows: pinned portrait, pinned wide, or the window's choice.</summary>
+    public static ViewFit ViewFitOf(Settings settings) => settings.Get(SettingsTable.DisplayLayout) switch
+    {
+        SettingsTable.LayoutStacked => ViewFit.Portrait,
+        SettingsTable.LayoutSideBySide => ViewFit.Wide,
+        _ => ViewFit.Auto,
+    };
 
     /// <summary>The delivery service's settings: the shipped packs beside the content, downloads in the data folder.</summary>
     internal static PackDeliverySettings PackSettings(Settings settings, string dataDir, string contentDir)

@@ -29,6 +29,7 @@ public sealed partial class GameHost : IDisposable
     private bool _started;
     private bool _shutDown;
     private bool _collectAfterFrame;
+    private bool _headlessWindowSized;
 
     public GameHost(IPlatformBackend backend, HostOptions options)
     {
@@ -164,7 +165,7 @@ public sealed partial class GameHost : IDisposable
         World.MakeCurrent();
         double dt = _backend.BeginFrame();
         long workStarted = System.Diagnostics.Stopwatch.GetTimestamp();
-        if (!_backend.IsHeadless)
+        if (FitsViewToWindow)
         {
             View.FitInto(_backend.WindowWidth, _backend.WindowHeight);
         }
@@ -215,6 +216,22 @@ public sealed partial class GameHost : IDisposable
         {
             IsQuitting = true;
         }
+    }
+
+    /// <summary>
+    /// The window's view follows the window's size and shape. The headless host keeps the view its
+    /// options give until a script or a test resizes its virtual window, or the game pins the
+    /// wide view, and follows its virtual window from then on.
+    /// </summary>
+    private bool FitsViewToWindow => !_backend.IsHeadless || _headlessWindowSized || View.Fit == ViewFit.Wide;
+
+    /// <summary>Resizes the window (or the virtual one) and fits the view to it at once, so the very
+    /// next frame lays itself out for the new shape.</summary>
+    public void ResizeWindow(int width, int height)
+    {
+        _backend.ResizeWindow(width, height);
+        _headlessWindowSized = true;
+        View.FitInto(_backend.WindowWidth, _backend.WindowHeight);
     }
 
     /// <summary>Runs until the window closes or the game quits.</summary>

@@ -12,9 +12,9 @@ public sealed class HeadlessBackend(double frameStep, int width, int height, IAu
 {
     public bool IsHeadless => true;
 
-    public int WindowWidth { get; } = width;
+    public int WindowWidth { get; private set; } = width;
 
-    public int WindowHeight { get; } = height;
+    public int WindowHeight { get; private set; } = height;
 
     public bool CloseRequested => false;
 
@@ -42,6 +42,12 @@ public sealed class HeadlessBackend(double frameStep, int width, int height, IAu
     }
 
     public bool TakeScreenshot(string path) => false;
+
+    public void ResizeWindow(int width, int height)
+    {
+        WindowWidth = Math.Max(1, width);
+        WindowHeight = Math.Max(1, height);
+    }
 
     /// <summary>Nothing is held outside the textures themselves.</summary>
     public void ReleaseUndrawnAfterNextFrame()

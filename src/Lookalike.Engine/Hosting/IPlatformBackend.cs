@@ -50,4 +50,7 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Writes a PNG of what the window shows; false when there is nothing to capture.</summary>
     bool TakeScreenshot(string path);
+
+    /// <summary>Gives the window (or the virtual window) a new size in pixels, as a player dragging its edge would.</summary>
+    void ResizeWindow(int width, int height);
 }

@@ -18,7 +18,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
     [
         "wait SECONDS", "frames N", "tap NAME", "tap-at X Y", "press X Y", "move X Y", "release X Y",
         "drag X1 Y1 X2 Y2 SECONDS", "pan X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "wheel X Y STEPS", "key back", "hold-key space", "let-go space", "focus lost", "focus gained",
-        "pause", "resume", "where NAME", "screenshot FILE", "quit",
+        "pause", "resume", "resize W H", "where NAME", "screenshot FILE", "quit",
     ];
 
     public int Run(IEnumerable<string> lines)
@@ -190,6 +190,17 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                 host.SetPaused(cmd == "pause");
                 host.Frames(1);
                 return null;
+            case "resize":
+                if (parts.Length != 3 || !int.TryParse(parts[1], NumberStyles.Integer, CultureInfo.InvariantCulture, out int rw)
+                    || !int.TryParse(parts[2], NumberStyles.Integer, CultureInfo.InvariantCulture, out int rh)
+                    || rw is < MinWindowSide or > MaxWindowSide || rh is < MinWindowSide or > MaxWindowSide)
+                {
+                    return "resize needs a width and a height in pixels, each from " + MinWindowSide.ToString(CultureInfo.InvariantCulture) + " to " + MaxWindowSide.ToString(CultureInfo.InvariantCulture);
+                }
+
+                host.ResizeWindow(rw, rh);
+                host.Frames(1);
+                return null;
             case "wait-for":
                 return rest.Length == 0 ? "wait-for needs an object name" : WaitFor(rest);
             case "where":
@@ -236,12 +247,18 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
         }
     }
 
+    public const int MinWindowSide = 100;
+    public const int MaxWindowSide = 8192;
+
     /// <summary>
-    /// Script points are pixels of the game view at its full size (the headless host's view),
-    /// so a script plays the same in a window of any size: there they are scaled to the view
-    /// the window shows.
+    /// Script points are pixels of the game view at its full size (the headless host's view,
+    /// 1080 x 1728; a wide view at full size is 1728 tall and as wide as its shape), so a script
+    /// plays the same in a window of any size and on both hosts: the points are scaled to the
+    /// view that is shown.
     /// </summary>
-    private float ViewScale => host.Options.ViewWidth > 0 ? host.View.Width / (float)host.Options.ViewWidth : 1f;
+    private float ViewScale => host.View.IsWide
+        ? (host.Options.ViewHeight > 0 ? host.View.Height / (float)host.Options.ViewHeight : 1f)
+        : (host.Options.ViewWidth > 0 ? host.View.Width / (float)host.Options.ViewWidth : 1f);
 
     private Vector2 ToView(float x, float y) => new Vector2(x, y) * ViewScale;
 

@@ -44,7 +44,7 @@ public sealed partial class Canvas
         float scale = ScaleFor(view);
         _draw.List = list;
         _draw.Scale = scale;
-        DrawTree(Transform, RectFor(view), Matrix3x2.Identity, Matrix3x2.CreateScale(scale), 1f, default, false);
+        DrawTree(Transform, RectFor(view), Matrix3x2.Identity, ToViewFor(view), 1f, default, false);
         list.ResetScissor();
     }
 

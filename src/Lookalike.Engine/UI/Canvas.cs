@@ -7,8 +7,11 @@ namespace Lookalike.Engine.UI;
 
 /// <summary>
 /// The root of an interface: drawn over every camera, scaled with the game view from a reference
-/// of 1080 × 1728 canvas units (matched on width), origin lower-left, y up. It draws its tree depth
-/// first, children over parents, and routes the pointer to its controls front-most first.
+/// of 1080 × 1728 canvas units, origin lower-left, y up. A view narrower than 5:8 matches the
+/// width (the canvas grows taller); a wider one matches the height, and the 1080-unit column
+/// stands in its middle with the rest of the view to either side (x below 0 and beyond 1080),
+/// so every screen laid out for the portrait view stays centred. It draws its tree depth first,
+/// children over parents, and routes the pointer to its controls front-most first.
 /// </summary>
 public sealed partial class Canvas : Behaviour, IScreenOverlay, IPointerRouter
 {
@@ -44,14 +47,38 @@ public sealed partial class Canvas : Behaviour, IScreenOverlay, IPointerRouter
 
     public RectF CanvasRect => RectFor(RectLayout.ViewOf(GameObject));
 
-    public static float ScaleFor(GameView? view) => view is null ? 1f : view.Width / ReferenceWidth;
+    /// <summary>Canvas units between the view's left edge and the column's: 0 unless the view is wider than 5:8.</summary>
+    public float ColumnOffset => ColumnOffsetFor(RectLayout.ViewOf(GameObject));
 
+    public static float ScaleFor(GameView? view) =>
+        view is null ? 1f : MathF.Min(view.Width / ReferenceWidth, view.Height / ReferenceHeight);
+
+    /// <summary>The column the screens are laid out in: 1080 wide, as tall as the view's shape makes it.</summary>
     public static RectF RectFor(GameView? view) =>
         view is null ? new RectF(0, 0, ReferenceWidth, ReferenceHeight) : new RectF(0, 0, ReferenceWidth, view.Height / ScaleFor(view));
 
-    public Vector2 ScreenToCanvas(Vector2 screen) => screen / ScaleFactor;
+    public static float ColumnOffsetFor(GameView? view) =>
+        view is null ? 0f : MathF.Max(0, ((view.Width / ScaleFor(view)) - ReferenceWidth) / 2);
 
-    public Vector2 CanvasToScreen(Vector2 canvasPoint) => canvasPoint * ScaleFactor;
+    /// <summary>The whole view in canvas units: the column and, in a wide view, what lies to either side of it.</summary>
+    public static RectF ViewRectFor(GameView? view)
+    {
+        if (view is null)
+        {
+            return RectFor(view);
+        }
+
+        float k = ScaleFor(view), offset = ColumnOffsetFor(view);
+        return new RectF(-offset, 0, view.Width / k, view.Height / k);
+    }
+
+    /// <summary>Canvas units to view pixels: the column's offset, then the scale.</summary>
+    public static Matrix3x2 ToViewFor(GameView? view) =>
+        Matrix3x2.CreateTranslation(ColumnOffsetFor(view), 0) * Matrix3x2.CreateScale(ScaleFor(view));
+
+    public Vector2 ScreenToCanvas(Vector2 screen) => (screen / ScaleFactor) - new Vector2(ColumnOffset, 0);
+
+    public Vector2 CanvasToScreen(Vector2 canvasPoint) => (canvasPoint + new Vector2(ColumnOffset, 0)) * ScaleFactor;
 
     /// <summary>The nearest canvas at or above an object.</summary>
     public static Canvas? FindFor(Transform t)

@@ -28,6 +28,13 @@ public sealed class RectLayout : Component, IScreenRectSource
     /// <summary>Size beyond the anchors' span: the full size when both anchors coincide.</summary>
     public Vector2 SizeDelta { get; set; } = new(100, 100);
 
+    /// <summary>
+    /// Fills the whole game view whatever the parent's rectangle: in a wide view that is beyond the
+    /// canvas's column, so a dimmed backdrop covers, and takes the taps of, everything beneath. Its
+    /// children are still laid out in the column, as on any screen made for the portrait view.
+    /// </summary>
+    public bool CoversView { get; set; }
+
     /// <summary>Fills the parent's rectangle, less an inset on every side.</summary>
     public RectLayout Stretch(float inset = 0)
     {
@@ -86,8 +93,9 @@ public sealed class RectLayout : Component, IScreenRectSource
     public RectF GetScreenRect()
     {
         RectF c = GetCanvasRect();
-        float s = Canvas.FindFor(Transform)?.ScaleFactor ?? Canvas.ScaleFor(ViewOf(GameObject));
-        return new RectF(c.X * s, c.Y * s, c.Width * s, c.Height * s);
+        GameView? view = ViewOf(GameObject);
+        float s = Canvas.ScaleFor(view), x = c.X + Canvas.ColumnOffsetFor(view);
+        return new RectF(x * s, c.Y * s, c.Width * s, c.Height * s);
     }
 
     /// <summary>A canvas point in this element's layout space (where <see cref="GetPlacement"/>'s rect lives).</summary>
@@ -133,7 +141,20 @@ public sealed class RectLayout : Component, IScreenRectSource
     internal static void PlaceChild(Transform t, RectF parentRect, in Matrix3x2 parentM, out RectF rect, out Matrix3x2 toCanvas)
     {
         RectLayout? layout = t.GameObject.GetComponent<RectLayout>();
-        rect = layout is null ? parentRect : layout.ComputeRect(parentRect);
+        if (t.Parent?.GameObject.GetComponent<RectLayout>() is { CoversView: true } && Matrix3x2.Invert(parentM, out Matrix3x2 toParent))
+        {
+            parentRect = Bounds(Canvas.RectFor(ViewOf(t.GameObject)), toParent);
+        }
+
+        if (layout is { CoversView: true } && Matrix3x2.Invert(parentM, out Matrix3x2 fromCanvas))
+        {
+            rect = Bounds(Canvas.ViewRectFor(ViewOf(t.GameObject)), fromCanvas);
+        }
+        else
+        {
+            rect = layout is null ? parentRect : layout.ComputeRect(parentRect);
+        }
+
         Matrix3x2 local = LocalMatrix(t, rect, layout is null ? _half : layout.Pivot);
         toCanvas = local.IsIdentity ? parentM : local * parentM;
     }

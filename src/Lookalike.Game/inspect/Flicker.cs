@@ -79,17 +79,8 @@ public sealed class Flicker : Behaviour
         return new Vector3(there.X, there.Y, world.Z);
     }
 
-    private static bool Over(SpriteMask? window, Vector2 p)
-    {
-        if (window is null || !IsAlive(window))
-        {
-            return false;
-        }
-
-        Vector3 centre = window.Transform.Position;
-        Vector2 half = window.Size / 2;
-        return MathF.Abs(p.X - centre.X) <= half.X && MathF.Abs(p.Y - centre.Y) <= half.Y;
-    }
+    /// <summary>Through the window's own transform, so it holds for the windows of either layout.</summary>
+    private static bool Over(SpriteMask? window, Vector2 p) => window is not null && IsAlive(window) && window.Contains(p);
 
     /// <summary>The lens's two zoom images trade pictures while comparing: the glass over A then
     /// shows B at the same place, and the other way round. Read from the pictures each frame, so a

@@ -34,9 +34,8 @@ public sealed class MagnifyGlass : Behaviour
 
     protected override void Awake()
     {
-        // The window is a square whose side is half the screen width, whatever the height.
-        MGWidth = Screen.Width * 0.5f;
-        MGHeight = Screen.Width * 0.5f;
+        MGWidth = Side();
+        MGHeight = Side();
         _sizedForWidth = Screen.Width;
         _sizedForHeight = Screen.Height;
     }
@@ -103,6 +102,13 @@ public sealed class MagnifyGlass : Behaviour
         }
     }
 
+    /// <summary>
+    /// The window is a square whose side is half the width of a portrait view, whatever its height;
+    /// in a wide view it is as large a share of the height as it is in the portrait one (540 of
+    /// 1728), so it covers as much of the pictures in both layouts.
+    /// </summary>
+    private static float Side() => Screen.Width >= Screen.Height ? Screen.Height * (540f / 1728f) : Screen.Width * 0.5f;
+
     public void ShowMagnifyingCamera()
     {
         if (newCamera is null)
@@ -151,8 +157,8 @@ public sealed class MagnifyGlass : Behaviour
     {
         _sizedForWidth = Screen.Width;
         _sizedForHeight = Screen.Height;
-        MGWidth = Screen.Width * 0.5f;
-        MGHeight = Screen.Width * 0.5f;
+        MGWidth = Side();
+        MGHeight = Side();
         MGOX = (Screen.Width * 0.5f) - (MGWidth * 0.5f);
         MG0Y = (Screen.Height * 0.5f) - (MGHeight * 0.5f);
         if (magnifyBorders is null || LeftBorder is null || TopBorder is null || RightBorder is null || BottomBorder is null)

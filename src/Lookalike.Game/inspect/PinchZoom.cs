@@ -45,6 +45,7 @@ public sealed class PinchZoom : Behaviour
 
     private GameObject? _twinPivot;
     private Vector2 _twinOffset;
+    private Vector2 _restInWindow;
     private Vector2 _centre;
     private bool _adopted;
 
@@ -55,7 +56,7 @@ public sealed class PinchZoom : Behaviour
     /// <summary>The pivot's scale: the enlargement.</summary>
     public Vector2 Scale => parentObject is null ? Vector2.One : new Vector2(parentObject.Transform.LocalScale.X, parentObject.Transform.LocalScale.Y);
 
-    public bool IsAtRest => Scale == Vector2.One && Transform.Position == originalPos;
+    public bool IsAtRest => Scale == Vector2.One && Vector3.Distance(Transform.Position, originalPos) < 1e-4f;
 
     protected override void Start()
     {
@@ -80,6 +81,10 @@ public sealed class PinchZoom : Behaviour
 
         originalPos = Transform.Position;
         isMousePressed = false;
+        if (frame is not null)
+        {
+            _restInWindow = frame.Transform.InverseTransformPoint(new Vector2(originalPos.X, originalPos.Y));
+        }
 
         if (twin is not null)
         {
@@ -135,6 +140,32 @@ public sealed class PinchZoom : Behaviour
         }
 
         TwoFingers();
+        SyncTwin();
+    }
+
+    /// <summary>
+    /// The windows have moved or changed size (the play scene changed its layout): the pictures went
+    /// with them, enlargement and all; what is kept in world units follows them here.
+    /// </summary>
+    public void Relayout()
+    {
+        if (frame is null || parentObject is null)
+        {
+            return;
+        }
+
+        RectF window = frame.WorldBounds;
+        ScreenSize = new Vector2(window.Width / 2, window.Height / 2);
+        _centre = window.Center;
+        Vector2 rest = frame.Transform.TransformPoint(_restInWindow);
+        originalPos = new Vector3(rest.X, rest.Y, originalPos.Z);
+        if (twinFrame is not null)
+        {
+            _twinOffset = twinFrame.WorldBounds.Center - window.Center;
+        }
+
+        // The last pinch's centre was a world point of the old layout.
+        prevPos = new Vector3(float.NaN, float.NaN, float.NaN);
         SyncTwin();
     }
 
@@ -246,7 +277,8 @@ public sealed class PinchZoom : Behaviour
             Vector3 before = pivot.Position;
             pivot.Position = m;
             Vector3 delta = m - before;
-            Vector3 s = pivot.LocalScale;
+            // The carrier's units under the pivot: the enlargement times the window's own scale.
+            Vector3 s = pivot.LossyScale;
             Vector3 local = Transform.LocalPosition;
             float worldZ = Transform.Position.Z;
             Transform.LocalPosition = new Vector3(local.X - (delta.X / s.X), local.Y - (delta.Y / s.Y), worldZ);

@@ -19,6 +19,9 @@ public sealed class Zoom : Behaviour
     public Vector2 d;
     public Vector3 o;
     public float zoomScale = 1;
+
+    /// <summary>The size the picture shows at (its window's scale): the copy's own scale over this is the enlargement.</summary>
+    public float pictureScale = 1;
     public bool enable = true;
 
     protected override void Start()
@@ -31,7 +34,7 @@ public sealed class Zoom : Behaviour
         }
 
         o = zoomImage.Transform.Position;
-        zoomScale = zoomImage.Transform.LocalScale.X;
+        zoomScale = zoomImage.Transform.LocalScale.X / pictureScale;
     }
 
     protected override void OnDestroy()

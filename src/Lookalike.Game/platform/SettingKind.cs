@@ -10,4 +10,7 @@ public enum SettingKind
 
     /// <summary>A calendar day written yyyy-MM-dd, or nothing.</summary>
     Date,
+
+    /// <summary>One of the setting's <see cref="Setting.Choices"/>.</summary>
+    Choice,
 }

@@ -90,6 +90,7 @@ public sealed class Settings
             SettingKind.Number => double.TryParse(value, NumberStyles.Float, CultureInfo.InvariantCulture, out double d) && double.IsFinite(d) && d >= s.Min && d <= s.Max ? value : null,
             SettingKind.Flag => value.ToLowerInvariant() is "true" or "false" ? value.ToLowerInvariant() : null,
             SettingKind.Date => value.Length == 0 || calendar.LocalCalendar.TryParse(value, out _) ? value : null,
+            SettingKind.Choice => s.Choices?.FirstOrDefault(c => c.Equals(value, StringComparison.OrdinalIgnoreCase)),
             _ => value,
         };
         if (valid is null)
@@ -98,6 +99,7 @@ public sealed class Settings
             {
                 SettingKind.Flag => "true or false",
                 SettingKind.Date => "a date written " + calendar.LocalCalendar.DateFormat + ", or nothing",
+                SettingKind.Choice => "one of " + string.Join(", ", s.Choices ?? []),
                 _ => "a number from " + s.Min.ToString(CultureInfo.InvariantCulture) + " to " + s.Max.ToString(CultureInfo.InvariantCulture),
             };
             Log.Error("Setting " + key + " in " + source + " needs " + wanted + ", not " + value + "; keeping " + _values[key]);

@@ -25,6 +25,10 @@ public static class SettingsTable
     public const string AdsVideoSeconds = "ads.video_seconds";
     public const string DisplayDpi = "display.dpi";
     public const string DisplayMultisampling = "display.multisampling";
+    public const string DisplayLayout = "display.layout";
+    public const string LayoutAuto = "auto";
+    public const string LayoutStacked = "stacked";
+    public const string LayoutSideBySide = "side-by-side";
     public const string PlayerName = "player.name";
     public const string MarksHighContrast = "marks.high_contrast";
     public const string DailyDate = "daily.date";
@@ -64,6 +68,7 @@ public static class SettingsTable
         new(AdsVideoSeconds, "5", "seconds an interstitial video counts down before it can be closed", SettingKind.Number, 0, 120),
         new(DisplayDpi, "160", "the display's dots per inch, for density-independent pixels", SettingKind.Number, 40, 1000),
         new(DisplayMultisampling, "false", "true smooths the window's edges with 4x multisampling (the pictures are smooth already; it costs about a third of a frame under software GL)", SettingKind.Flag),
+        new(DisplayLayout, LayoutAuto, "how the pictures stand: auto (side by side in a window wider than tall, one above the other otherwise), stacked or side-by-side", SettingKind.Choice, Choices: [LayoutAuto, LayoutStacked, LayoutSideBySide]),
         new(MarksHighContrast, "false", "true draws the found and wrong-tap marks in black and white, told apart by lightness and shape alone", SettingKind.Flag),
         new(DailyDate, "", "the calendar day the daily puzzle and its streak take as today, written yyyy-MM-dd (empty: the machine's local date)", SettingKind.Date),
         new(PlayerName, "", "the local player's name on the leaderboard (empty: the system's user name)"),

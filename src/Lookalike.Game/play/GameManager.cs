@@ -9,6 +9,7 @@ using Lookalike.Game.audio;
 using Lookalike.Game.content;
 using Lookalike.Game.maker;
 using Lookalike.Game.platform;
+using Lookalike.Game.scenes;
 using Lookalike.Game.screens;
 
 namespace Lookalike.Game.play;
@@ -201,7 +202,6 @@ public sealed class GameManager : Behaviour
             SetSprite(zoomB, GetSprite(imageB));
         }
 
-        float dy = imageB.Transform.Position.Y - imageA.Transform.Position.Y;
         int pointCount = panel?.GetComponentsInChildren<Point>(includeInactive: true).Length ?? 0;
         totalPoints = pointCount / 2;
         remainingPoints = totalPoints;
@@ -219,10 +219,17 @@ public sealed class GameManager : Behaviour
                 continue;
             }
 
-            places[i - 1] = LevelRecord.PlaceOn(imageA, new Vector2(a.Transform.Position.X, a.Transform.Position.Y));
-
-            Vector3 pa = a.Transform.Position;
-            b.Transform.Position = new Vector3(pa.X, pa.Y + dy, 0);
+            // A level's spots are written for picture A of the portrait layout at its full size; they
+            // are placed through the pictures as they stand now, side by side or one above the other.
+            Vector3 written = a.Transform.Position;
+            Vector2 onPicture = new(written.X - Layout.ImageAPosition.X, written.Y - Layout.ImageAPosition.Y);
+            float k = imageA.Transform.LossyScale.X;
+            Vector2 pa = imageA.Transform.TransformPoint(onPicture);
+            Vector2 pb = imageB.Transform.TransformPoint(onPicture);
+            a.Transform.Position = new Vector3(pa.X, pa.Y, written.Z);
+            a.Transform.LocalScale *= new Vector3(k, k, 1);
+            b.Transform.Position = new Vector3(pb.X, pb.Y, 0);
+            places[i - 1] = LevelRecord.PlaceOn(imageA, pa);
             if (!debugMod)
             {
                 SetColor(a, Color.Clear);

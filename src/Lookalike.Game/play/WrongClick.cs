@@ -46,7 +46,6 @@ public sealed class WrongClick : Behaviour
         AudioController.Instance?.PlayWrongAnswerSound();
         Handheld.Vibrate();
 
-        float dy = imageB.Transform.Position.Y - imageA.Transform.Position.Y;
         Camera? cam = Camera.Main;
         if (cam is null)
         {
@@ -54,6 +53,11 @@ public sealed class WrongClick : Behaviour
         }
 
         Vector2 p = cam.ScreenToWorldPoint(new Vector2(Input.MousePosition.X, Input.MousePosition.Y));
+
+        // The same place on the other picture, through both pictures' transforms: right in either
+        // layout, and on an enlarged picture.
+        GameObject here = imageName == "ImageA" ? imageA : imageB, there = imageName == "ImageA" ? imageB : imageA;
+        Vector2 q = there.Transform.TransformPoint(here.Transform.InverseTransformPoint(p));
         GameObject marker1 = wrongObject.Instantiate();
         GameObject marker2;
         if (imageName == "ImageA")
@@ -72,7 +76,7 @@ public sealed class WrongClick : Behaviour
                 copy.SortingLayer = source.SortingLayer;
             }
 
-            marker2.Transform.Position = new Vector3(p.X, p.Y + dy, 0);
+            marker2.Transform.Position = new Vector3(q.X, q.Y, 0);
             marker2.Transform.LocalScale = Vector3.One;
         }
         else
@@ -83,7 +87,7 @@ public sealed class WrongClick : Behaviour
 
             marker2 = wrongObject.Instantiate();
             marker2.Transform.SetParent(imageA.Transform, true);
-            marker2.Transform.Position = new Vector3(p.X, p.Y - dy, 0);
+            marker2.Transform.Position = new Vector3(q.X, q.Y, 0);
             marker2.Transform.LocalScale = Vector3.One;
             marker2.Name = "otherB";
         }

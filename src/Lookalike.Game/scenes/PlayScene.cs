@@ -13,7 +13,9 @@ namespace Lookalike.Game.scenes;
 
 /// <summary>
 /// The play scene: the top bar (back, lives, level number, hint, magnifier, options),
-/// picture A above picture B, the row of remaining differences and room for a banner.
+/// picture A above picture B (or, in a wide view, A left of B), the row of remaining
+/// differences and room for a banner. It is built for the portrait view; its
+/// <see cref="PlayLayout"/> lays it out for the view it shows in.
 /// </summary>
 public static class PlayScene
 {
@@ -38,10 +40,10 @@ public static class PlayScene
         camera.OrthographicSize = Layout.CameraSize;
         camera.BackgroundColor = _background;
 
-        SceneKit.Panel("TopBar", SceneKit.Ui("topbar"), new Vector3(0, Layout.TopBarY, 0), new Vector2(10, Layout.TopBarHeight), 40);
-        SceneKit.Panel("FrameA", SceneKit.Ui("panel"), Layout.ImageAPosition, Layout.PictureSize + new Vector2(0.24f, 0.24f), -2);
-        SceneKit.Panel("FrameB", SceneKit.Ui("panel"), Layout.ImageBPosition, Layout.PictureSize + new Vector2(0.24f, 0.24f), -2);
-        SceneKit.Panel("RowBar", SceneKit.Ui("panel"), new Vector3(0, Layout.RowY, 0), new Vector2(9.4f, 0.9f), -2, new Color(1, 1, 1, 0.35f));
+        GameObject topBar = SceneKit.Panel("TopBar", SceneKit.Ui("topbar"), new Vector3(0, Layout.TopBarY, 0), new Vector2(10, Layout.TopBarHeight), 40);
+        GameObject frameA = SceneKit.Panel("FrameA", SceneKit.Ui("panel"), Layout.ImageAPosition, Layout.PictureSize + new Vector2(0.24f, 0.24f), -2);
+        GameObject frameB = SceneKit.Panel("FrameB", SceneKit.Ui("panel"), Layout.ImageBPosition, Layout.PictureSize + new Vector2(0.24f, 0.24f), -2);
+        GameObject rowBar = SceneKit.Panel("RowBar", SceneKit.Ui("panel"), new Vector3(0, Layout.RowY, 0), new Vector2(9.4f, 0.9f), -2, new Color(1, 1, 1, 0.35f));
 
         SpriteMask windowA = PictureWindow("PictureWindowA", Layout.ImageAPosition);
         SpriteMask windowB = PictureWindow("PictureWindowB", Layout.ImageBPosition);
@@ -66,7 +68,7 @@ public static class PlayScene
             wc.wrongObject = marker;
         }
 
-        GameObject back = SceneKit.RoundButton("BtnBack", "icon_back", new Vector3(-4.25f, Layout.TopBarY, 0), 1.05f, 45);
+        GameObject back = SceneKit.RoundButton("BtnBack", "icon_back", new Vector3(Layout.BackX, Layout.TopBarY, 0), 1.05f, 45);
         back.AddComponent<LoadScene>().sceneName = SceneNames.LevelSelect;
 
         GameObject livesObject = SceneKit.Sprite("LivesDisplay", SceneKit.Ui("icon_heart"), new Vector3(-2.85f, Layout.TopBarY, 0), 45, hitArea: false);
@@ -91,9 +93,9 @@ public static class PlayScene
         flicker.imageB = imageB;
         flicker.windowA = windowA;
         flicker.windowB = windowB;
-        BuildLens(pinch, flicker);
+        GameObject lens = BuildLens(pinch, flicker);
 
-        GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(4.3f, Layout.TopBarY, 0), 1.05f, 45);
+        GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(Layout.OptionsX, Layout.TopBarY, 0), 1.05f, 45);
 
         GameObject hintSpot = SceneKit.Sprite("HintSpot", SceneKit.Ui("hint_normal"), new Vector3(0, 20, 0), 30);
         hintSpot.GetComponent<SpriteRenderer>()!.Color = Color.White.WithAlpha(0);
@@ -105,7 +107,7 @@ public static class PlayScene
             .AlphaTo(0, 0.4f, Ease.InQuad)
             .ScaleTo(new Vector3(1.3f, 1.3f, 1), 0.4f, Ease.OutQuad);
 
-        BuildHelpItem();
+        GameObject help = BuildHelpItem();
         if (config.DebugMode)
         {
             SceneKit.RoundButton("BtnPrevLevel", "icon_back", new Vector3(-4.3f, -7.4f, 0), 0.9f, 45).AddComponent<LoadScene>().gotoPreviuseLevel = true;
@@ -143,6 +145,23 @@ public static class PlayScene
         rowLayout.Spacing = 14;
 
         OptionsPanel.Build(hud, options);
+
+        PlayLayout layout = SceneKit.Object("PlayLayout").AddComponent<PlayLayout>();
+        layout.windowA = windowA;
+        layout.windowB = windowB;
+        layout.frameA = frameA.GetComponent<SpriteRenderer>();
+        layout.frameB = frameB.GetComponent<SpriteRenderer>();
+        layout.topBar = topBar.GetComponent<SpriteRenderer>();
+        layout.rowBar = rowBar;
+        layout.row = row;
+        layout.back = back;
+        layout.options = options;
+        layout.help = help;
+        layout.lens = lens;
+        layout.zoomImageA = flicker.zoomImageA;
+        layout.zoomImageB = flicker.zoomImageB;
+        layout.pinch = pinch;
+        layout.lensEnlargement = LensEnlargement;
     }
 
     /// <summary>
@@ -150,7 +169,7 @@ public static class PlayScene
     /// pictures enlarged around the small target ring under the finger. It rests on picture A until
     /// the button takes it out.
     /// </summary>
-    private static void BuildLens(PinchZoom pictures, Flicker flicker)
+    private static GameObject BuildLens(PinchZoom pictures, Flicker flicker)
     {
         GameObject images = SceneKit.Object("ZoomImages");
         GameObject lens = SceneKit.Sprite("Lens", SceneKit.Ui("lens_rim"), new Vector3(1.5f, Layout.ImageAPosition.Y + 1.2f, 0), 53);
@@ -199,6 +218,7 @@ public static class PlayScene
         BtnLens btnLens = button.AddComponent<BtnLens>();
         btnLens.lens = lens;
         btnLens.pictures = pictures;
+        return lens;
     }
 
     /// <summary>The window a picture shows in: an enlarged picture, its spots and marks are cut to it.</summary>
@@ -228,7 +248,7 @@ public static class PlayScene
     }
 
     /// <summary>The first level's help item: a question mark on picture A that shows a tip.</summary>
-    private static void BuildHelpItem()
+    private static GameObject BuildHelpItem()
     {
         GameObject help = SceneKit.RoundButton("HelpItem", "icon_hint", Layout.ImageAPosition + new Vector3(4.35f, -2.35f, 0), 0.8f, 25);
         help.AddComponent<Help>();
@@ -245,5 +265,6 @@ public static class PlayScene
         card.GameObject.SetActive(false);
         clicked.fadeItem = dim.GameObject;
         clicked.item = card.GameObject;
+        return help;
     }
 }

@@ -93,13 +93,13 @@ public static class SceneKit
     }
 
     /// <summary>
-    /// A plain colour over the whole canvas: a dimmed backdrop, or a fade. When it takes taps,
-    /// nothing under it on the canvas or in the world gets them.
+    /// A plain colour over the whole view (beyond the canvas's column in a wide view): a dimmed
+    /// backdrop, or a fade. When it takes taps, nothing under it on the canvas or in the world gets them.
     /// </summary>
     public static Image Cover(string name, Transform parent, Color color, bool takesTaps)
     {
         Image cover = Image(name, parent, Vector2.Zero, Vector2.Zero, Ui("white"), color);
-        cover.RectLayout!.Stretch();
+        cover.RectLayout!.Stretch().CoversView = true;
         cover.RaycastTarget = takesTaps;
         return cover;
     }

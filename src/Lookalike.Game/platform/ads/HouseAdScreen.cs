@@ -241,7 +241,8 @@ public sealed class HouseAdScreen : Behaviour
 
     private void Place(HouseBanner b)
     {
-        float scale = Canvas.ScaleFor(World.Current.Services.Get<GameView>());
+        GameView? view = World.Current.Services.Get<GameView>();
+        float scale = Canvas.ScaleFor(view);
         float density = Display.Density;
         float w = b.Size.Width * density / scale;
         float h = b.Size.Height * density / scale;
@@ -249,7 +250,7 @@ public sealed class HouseAdScreen : Behaviour
         if (b.Position is { } p)
         {
             // A position is the banner's upper-left corner in the display, in density-independent pixels.
-            float left = (p.X * density - Display.ViewLeft) / scale;
+            float left = ((p.X * density - Display.ViewLeft) / scale) - Canvas.ColumnOffsetFor(view);
             float top = (p.Y * density - Display.ViewTop) / scale;
             rect.Place(new Vector2(0, 1), new Vector2(left, -top), new Vector2(w, h));
             rect.Pivot = new Vector2(0, 1);
@@ -303,7 +304,7 @@ public sealed class HouseAdScreen : Behaviour
 
         // The backdrop covers the whole view and takes every tap: nothing beneath hears of them.
         Image overlay = NewImage("AdOverlay", root, white, _backdrop);
-        overlay.RectLayout!.Stretch();
+        overlay.RectLayout!.Stretch().CoversView = true;
         _overlay = overlay.GameObject;
 
         _art = NewImage("AdArt", _overlay.Transform, null, Color.White);

@@ -120,7 +120,7 @@ public sealed class LeaderboardScreen : Behaviour
     private void Build(Transform root)
     {
         Image dim = SceneKit.Image("LeaderboardView", root, new Vector2(540, 864), new Vector2(1080, 1728), SceneKit.Ui("white"), Color.Black.WithAlpha(0.55f));
-        dim.RectLayout!.Stretch();
+        dim.RectLayout!.Stretch().CoversView = true;
         _view = dim.GameObject;
 
         Image card = SceneKit.Image("LeaderboardCard", dim.Transform, new Vector2(540, 900), new Vector2(940, 1320), SceneKit.Ui("panel"), sliced: true);
