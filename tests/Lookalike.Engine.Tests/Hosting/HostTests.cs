@@ -74,6 +74,27 @@ public sealed class HostTests : IDisposable
     }
 
     [Fact]
+    public void A_resized_window_reshapes_the_view_and_script_points_stay_full_size_view_pixels()
+    {
+        using GameHost host = NewHost(ButtonScene);
+        host.View.Fit = ViewFit.Auto;
+        StringWriter output = new();
+        StringWriter errors = new();
+        Assert.Equal(0, new ScriptRunner(host, output, errors).Run(["frames 1", "where Target", "resize 1600 900", "where Target", "tap Target", "resize 800 1600", "where Target"]));
+        Assert.Equal((800, 1280), (host.View.Width, host.View.Height));
+        Assert.Contains("t.Click", Recorder.Journal);
+
+        // A wide view at full size is 1600 tall (the full-size view's height) and as wide as its
+        // shape: 2844 here, the target 2 x 1 world units of 100 pixels, 2 units right of the middle.
+        string[] lines = output.ToString().Trim().Split('\n', StringSplitOptions.TrimEntries);
+        Assert.Equal(["Target 600 450 200 100", "Target 1522.22 450 200 100", "Target 600 450 200 100"], lines);
+
+        Assert.Equal(2, new ScriptRunner(host, output, errors).Run(["resize 1600"]));
+        Assert.Equal(2, new ScriptRunner(host, output, errors).Run(["resize 20 900"]));
+        Assert.Contains("resize needs a width and a height in pixels", errors.ToString());
+    }
+
+    [Fact]
     public void Wait_advances_game_time_on_the_fixed_step_and_store_saves_within_a_second()
     {
         using GameHost host = NewHost(ButtonScene);

@@ -33,6 +33,37 @@ public sealed class RectLayoutTests
     }
 
     [Fact]
+    public void A_wide_view_matches_the_height_keeps_the_column_in_the_middle_and_a_cover_spans_it_all()
+    {
+        using TestWorld t = new();
+        t.View.Resize(3200, 1728);
+        Canvas canvas = UiFixture.Canvas();
+        Assert.Equal(1f, canvas.ScaleFactor, 5);
+        Assert.Equal(1060f, canvas.ColumnOffset, 3);
+        Assert.Equal(new RectF(0, 0, 1080, 1728), canvas.CanvasRect);
+        Assert.Equal(new RectF(-1060, 0, 3200, 1728), Canvas.ViewRectFor(t.View));
+
+        // An element placed for the portrait view stands in the middle of the wide one.
+        RectLayout middle = UiFixture.Element(canvas, "middle", Vector2.Zero, new Vector2(540, 864), new Vector2(200, 100));
+        middle.Pivot = new Vector2(0.5f, 0.5f);
+        Assert.Equal(1600f, middle.GetScreenRect().Center.X, 3);
+        Assert.Equal(new Vector2(540, 864), canvas.ScreenToCanvas(new Vector2(1600, 864)));
+        Assert.Equal(new Vector2(1600, 864), canvas.CanvasToScreen(new Vector2(540, 864)));
+
+        // A cover takes the whole view; what it holds is still laid out in the column.
+        GameObject coverObject = new("cover");
+        coverObject.Transform.SetParent(canvas.Transform, false);
+        RectLayout cover = coverObject.AddComponent<RectLayout>().Stretch();
+        cover.CoversView = true;
+        coverObject.AddComponent<Image>();
+        RectLayout card = UiFixture.Element(cover, "card", Vector2.Zero, new Vector2(540, 864), new Vector2(100, 100));
+        card.Pivot = new Vector2(0.5f, 0.5f);
+        Assert.Equal(new RectF(0, 0, 3200, 1728), cover.GetScreenRect());
+        Assert.Equal(1600f, card.GetScreenRect().Center.X, 3);
+        Assert.Equal(coverObject, canvas.HitTest(canvas.ScreenToCanvas(new Vector2(5, 5))));
+    }
+
+    [Fact]
     public void Canvas_matches_the_view_width_and_nested_rects_map_to_view_pixels()
     {
         using TestWorld t = new();
