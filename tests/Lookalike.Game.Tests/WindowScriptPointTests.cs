@@ -144,4 +144,54 @@ public sealed class WindowScriptPointTests
             }
         }
     }
+
+    [WindowFact]
+    public void A_window_resized_wide_mid_level_speaks_the_same_pixels_as_the_headless_host_resized_alike()
+    {
+        string[] names = ["ImageA", "ImageB", "BtnHint", "PointB1"];
+        string[] resize = ["resize 1200 675", "frames 2"];
+        string[] headless;
+        using (GameRig rig = new GameRig(seed: 5).Started())
+        {
+            Assert.Equal(0, new ScriptRunner(rig.Host, TextWriter.Null, TextWriter.Null).Run(resize));
+            headless = Where(rig.Host, names);
+        }
+
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-wide-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game));
+            host.Start();
+            host.Frames(3);
+            Assert.False(host.View.IsWide);
+            Assert.Equal(0, new ScriptRunner(host, TextWriter.Null, TextWriter.Null).Run(resize));
+            Assert.Equal((1200, 675), (host.View.Width, host.View.Height));
+            Assert.True(Lookalike.Game.play.PlayLayout.IsSideBySide);
+            string[] windowed = Where(host, names);
+            for (int i = 0; i < names.Length; i++)
+            {
+                float[] a = Numbers(headless[i]);
+                float[] b = Numbers(windowed[i]);
+                for (int j = 0; j < 4; j++)
+                {
+                    // One window pixel is 1728 / 675 full-size pixels.
+                    Assert.True(Math.Abs(a[j] - b[j]) <= 4, $"{names[i]}: headless '{headless[i]}', window '{windowed[i]}'");
+                }
+            }
+
+            float[] spot = Numbers(headless[3]);
+            string tap = string.Create(CultureInfo.InvariantCulture, $"tap-at {spot[0] + (spot[2] / 2)} {spot[1] + (spot[3] / 2)}");
+            int before = Lookalike.Game.play.GameManager.remainingPoints;
+            Assert.Equal(0, new ScriptRunner(host, TextWriter.Null, TextWriter.Null).Run([tap, "frames 2"]));
+            Assert.Equal(before - 1, Lookalike.Game.play.GameManager.remainingPoints);
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
 }
