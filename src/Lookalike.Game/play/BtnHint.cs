@@ -104,8 +104,11 @@ public sealed class BtnHint : Behaviour
         if (hintSpot is not null)
         {
             // The marker joins the spot's picture, so it stays on the spot when the picture is enlarged.
+            // The offset is written for the picture at its portrait size: it shrinks and grows with the
+            // picture, so a hint points at the same place of it in either layout.
+            Transform picture = spot.Transform.Parent ?? spot.Transform;
             hintSpot.Transform.SetParent(spot.Transform.Parent, true);
-            hintSpot.Transform.Position = p - new Vector3(0, offset, 0);
+            hintSpot.Transform.Position = p - new Vector3(0, offset * picture.LossyScale.Y, 0);
         }
 
         if (LevelRecord.PictureOf(spot.Name) is { } picture)

@@ -87,6 +87,7 @@ public sealed class PlayLayout : Behaviour
         Spot? lensTo = piece is null || !live ? null : SpotOf(TargetOf(piece.moveTo));
         Spot? lensHome = piece is null || !live ? null : SpotOf(TargetOf(piece.startPosition));
 
+        bool switched = g.SideBySide != Current.SideBySide;
         Current = g;
         Vector3 scale = new(g.PictureScale, g.PictureScale, 1);
         windowA.Transform.Position = g.ImageA;
@@ -144,6 +145,11 @@ public sealed class PlayLayout : Behaviour
         if (live)
         {
             pinch?.Relayout();
+        }
+
+        // A window dragged wider lays the scene out anew every frame; the log says when the layout changes, once.
+        if (live && switched)
+        {
             Log.Info("Play layout: " + (g.SideBySide ? "side by side" : "stacked"));
         }
     }

@@ -202,6 +202,40 @@ public sealed class SideBySideLayoutTests
         Assert.True(Vector2.Distance(OnPicture(rig, "ImageA", Xy(markers[0].Transform.Position)), OnPicture(rig, "ImageB", Xy(markers[1].Transform.Position))) < 1e-3f);
     }
 
+    [Fact]
+    public void A_hint_given_side_by_side_points_at_the_same_place_of_the_picture_as_one_given_stacked()
+    {
+        // The same seed draws the same spot and the same vague offset; only the layout differs.
+        (string Picture, Vector2 At, float Size) HintOf(bool wide, int seed)
+        {
+            using GameRig rig = new GameRig(seed: seed).Started();
+            if (wide)
+            {
+                // A near-square window: the pictures are smaller than stacked, where a world-unit offset shows most.
+                rig.Host.ResizeWindow(1100, 1000);
+                rig.Host.Frames(1);
+                Assert.True(PlayLayout.IsSideBySide);
+                Assert.True(rig.Find("ImageA").Transform.LossyScale.X < 0.9f);
+            }
+
+            rig.Tap("BtnHint");
+            rig.Host.Advance(0.8);
+            GameObject hint = rig.Find("HintSpot");
+            string picture = hint.Transform.Parent!.GameObject.Name;
+            return (picture, OnPicture(rig, picture, Xy(hint.Transform.Position)),
+                hint.Transform.LossyScale.X / rig.Find(picture).Transform.LossyScale.X);
+        }
+
+        foreach (int seed in new[] { 3, 4, 5, 6 })
+        {
+            (string picture, Vector2 at, float size) stacked = HintOf(wide: false, seed);
+            (string picture, Vector2 at, float size) sideBySide = HintOf(wide: true, seed);
+            Assert.Equal(stacked.picture, sideBySide.picture);
+            Assert.True(Vector2.Distance(stacked.at, sideBySide.at) < 1e-3f, $"seed {seed}: stacked {stacked.at}, side by side {sideBySide.at}");
+            Assert.Equal(stacked.size, sideBySide.size, 3);
+        }
+    }
+
     /// <summary>Picture B shows the same enlargement as A, each in its own window.</summary>
     private static void TwinsAlike(GameRig rig)
     {
