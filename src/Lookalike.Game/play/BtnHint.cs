@@ -101,19 +101,20 @@ public sealed class BtnHint : Behaviour
 
         Vector3 p = spot.Transform.Position;
         Log.Info("point.transform.position " + p.X.ToString(System.Globalization.CultureInfo.InvariantCulture) + " " + p.Y.ToString(System.Globalization.CultureInfo.InvariantCulture));
+
+        // The offset is written for the picture at its portrait size: it shrinks and grows with the
+        // picture, so a hint points at the same place of it in either layout.
+        float pictureScale = spot.Transform.Parent?.LossyScale.Y ?? 1f;
+        Vector3 at = p - new Vector3(0, offset * pictureScale, 0);
         if (hintSpot is not null)
         {
             // The marker joins the spot's picture, so it stays on the spot when the picture is enlarged.
-            // The offset is written for the picture at its portrait size: it shrinks and grows with the
-            // picture, so a hint points at the same place of it in either layout.
-            Transform picture = spot.Transform.Parent ?? spot.Transform;
             hintSpot.Transform.SetParent(spot.Transform.Parent, true);
-            hintSpot.Transform.Position = p - new Vector3(0, offset * picture.LossyScale.Y, 0);
+            hintSpot.Transform.Position = at;
         }
 
         if (LevelRecord.PictureOf(spot.Name) is { } picture)
         {
-            Vector3 at = p - new Vector3(0, offset, 0);
             LevelRecord.Note(TapKind.Hint, LevelRecord.PlaceOn(picture, new Vector2(at.X, at.Y)), LevelRecord.DifferenceOf(spot.Name));
         }
 
