@@ -41,6 +41,7 @@ public sealed partial class RaylibBackend
 
         _lastList = list;
         _lastView = view;
+        _textures.UnloadSome();
         _textures.UploadSome();
         if (_stillFrames < RedrawStillEvery && _shown.Matches(list, view, WindowWidth, WindowHeight))
         {

@@ -28,6 +28,15 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Time a frame gives to preloading; the frame slot at 60 fps is 16.7 ms.</summary>
     private static readonly TimeSpan _preloadBudget = TimeSpan.FromMilliseconds(3);
 
+    /// <summary>
+    /// Bytes of video memory a frame hands back at most (a level picture with its chain is about
+    /// 13 MB): freeing a gone scene's pictures all in the frame that follows it costs a software
+    /// driver some twenty milliseconds on top of that frame's first draw of the new scene.
+    /// </summary>
+    private const long UnloadBytesPerFrame = 16L << 20;
+
+    private readonly Queue<Texture2D> _unloads = new();
+
     private readonly List<TextureCacheEntry> _uploads = [];
 
     private readonly ConditionalWeakTable<EngineTexture, TextureCacheEntry> _byTexture = [];
@@ -170,7 +179,12 @@ internal sealed class TextureCache : IDisposable
                 continue;
             }
 
-            Unload(e);
+            if (e.Gpu.Id != 0)
+            {
+                _unloads.Enqueue(e.Gpu);
+                e.Gpu = default;
+            }
+
             if (alive)
             {
                 _byTexture.Remove(texture!);
@@ -186,6 +200,11 @@ internal sealed class TextureCache : IDisposable
         foreach (TextureCacheEntry e in _entries)
         {
             Unload(e);
+        }
+
+        while (_unloads.TryDequeue(out Texture2D gpu))
+        {
+            Rlgl.UnloadTexture(gpu.Id);
         }
 
         _entries.Clear();
@@ -215,13 +234,16 @@ internal sealed class TextureCache : IDisposable
         uint id = GlTextureCalls.GenTexture();
         GlTextureCalls.Bind(id);
         GlTextureCalls.UnpackByBytes();
+
+        // Told the number of levels first, the driver makes room for the whole chain with level 0;
+        // otherwise Mesa allocates level 0 alone and, at level 1, all of it again with a copy.
+        GlTextureCalls.MaxLevel(levels);
         for (int level = 0; level <= levels; level++)
         {
             (int w, int h) = MipChain.LevelSize(texture.Width, texture.Height, level);
             GlTextureCalls.Allocate(level, w, h);
         }
 
-        GlTextureCalls.MaxLevel(levels);
         GlTextureCalls.Bind(0);
         Texture2D gpu = new() { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
@@ -322,6 +344,24 @@ internal sealed class TextureCache : IDisposable
 
         Rl.SetTextureFilter(gpu, TextureFilter.Trilinear);
         return gpu;
+    }
+
+    /// <summary>Unloads copies given up in earlier frames, the first of them and then as many as a frame's share allows.</summary>
+    public void UnloadSome()
+    {
+        long left = UnloadBytesPerFrame;
+        while (_unloads.TryPeek(out Texture2D gpu))
+        {
+            long bytes = (long)gpu.Width * gpu.Height * 4 * (gpu.Mipmaps > 1 ? 4 : 3) / 3;
+            if (bytes > left && left < UnloadBytesPerFrame)
+            {
+                break;
+            }
+
+            _unloads.Dequeue();
+            Rlgl.UnloadTexture(gpu.Id);
+            left -= bytes;
+        }
     }
 
     private static void Unload(TextureCacheEntry e)

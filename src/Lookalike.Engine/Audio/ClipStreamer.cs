@@ -1,3 +1,4 @@
+using System.Runtime.CompilerServices;
 using Lookalike.Engine.Core;
 
 namespace Lookalike.Engine.Audio;
@@ -5,9 +6,9 @@ namespace Lookalike.Engine.Audio;
 /// <summary>
 /// One voice's window on a streamed clip: two blocks of <see cref="BlockFrames"/> frames, the one
 /// being played and the one after it, which a worker thread reads while the first plays (a loop's
-/// end reads on from the start). What is heard does not depend on the worker's timing: the
-/// mixer waits for a block that is late rather than playing around it, so a host that renders
-/// fixed frames hears the same samples every run.
+/// end reads on from the start). What is heard does not depend on the worker's timing: a block
+/// the worker has not begun is read by the mixer itself, one it is reading is waited for, never
+/// played around, so a host that renders fixed frames hears the same samples every run.
 /// </summary>
 internal sealed class ClipStreamer : IDisposable
 {
@@ -25,6 +26,10 @@ internal sealed class ClipStreamer : IDisposable
     private int _nextFrames;
     private long _readerAt;
     private Task? _filling;
+
+    // 1 once the worker or the frame loop has begun the read-ahead block; whichever comes first
+    // reads it. One box a block, so a worker that starts late finds its own block taken.
+    private StrongBox<int> _claim = new(1);
     private ISampleReader? _reader;
     private string? _failure;
     private bool _failureLogged;
@@ -112,7 +117,15 @@ internal sealed class ClipStreamer : IDisposable
 
         float[] target = _next;
         _nextStart = start;
-        _filling = Task.Run(() => _nextFrames = ReadAt(start, target));
+        StrongBox<int> claim = new(0);
+        _claim = claim;
+        _filling = Task.Run(() =>
+        {
+            if (Interlocked.Exchange(ref claim.Value, 1) == 0)
+            {
+                _nextFrames = ReadAt(start, target);
+            }
+        });
     }
 
     /// <summary>Waits for the worker's block; the reader is the frame loop's again after this.</summary>
@@ -121,7 +134,18 @@ internal sealed class ClipStreamer : IDisposable
         if (_filling is { } filling)
         {
             _filling = null;
-            filling.GetAwaiter().GetResult();
+
+            // A worker that has not even started (a busy machine can keep it waiting longer than
+            // a block lasts) is not waited for: the frame loop reads the block itself, which
+            // takes well under a millisecond from a WAV file.
+            if (Interlocked.Exchange(ref _claim.Value, 1) == 0)
+            {
+                _nextFrames = ReadAt(_nextStart, _next);
+            }
+            else
+            {
+                filling.GetAwaiter().GetResult();
+            }
         }
 
         if (_failure is not null && !_failureLogged)

@@ -197,7 +197,9 @@ public sealed partial class GameHost : IDisposable
 
         Renderer.ViewOffset = Shake.OffsetAt(World.Clock.RealTime);
         DrawList list = Renderer.Render(World, View);
-        while (Resources.TryTakeDecodedAhead(out Texture? ahead))
+        // One a frame: making room for a level picture in video memory takes a software driver
+        // about ten milliseconds, and both of a level's pictures often arrive in the same frame.
+        if (Resources.TryTakeDecodedAhead(out Texture? ahead))
         {
             _backend.Preload(ahead);
         }
