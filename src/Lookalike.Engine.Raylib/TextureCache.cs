@@ -11,9 +11,10 @@ namespace Lookalike.Engine.Raylib;
 /// again when its version changes, or earlier, a slice a frame, when it is preloaded (the next
 /// level's pictures); its mip chain is made on the CPU (for a preloaded picture on the worker
 /// thread that decoded it), since a software GL driver takes tens of milliseconds to make one.
-/// A copy goes away once its texture has been collected or has not been drawn for a while or was
+/// A copy is given up once its texture has been collected or has not been drawn for a while or was
 /// not drawn in the first frame after a scene went, so pictures of finished levels do not pile up
-/// in video memory.
+/// in video memory: a texture of the same size takes its room over within two seconds (the next
+/// level's pictures), or it is unloaded then, a frame's share at a time.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
@@ -35,7 +36,14 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private const long UnloadBytesPerFrame = 16L << 20;
 
-    private readonly Queue<Texture2D> _unloads = new();
+    /// <summary>
+    /// Frames a given-up copy waits for a texture of its size before it is unloaded: the next
+    /// level's pictures, prefetched as the level starts, take over the last level's room instead
+    /// of making their own, which a software driver takes 10 to 60 ms a picture to do.
+    /// </summary>
+    private const int ReuseFrames = 120;
+
+    private readonly List<(Texture2D Gpu, long GivenUp)> _givenUp = [];
 
     private readonly List<TextureCacheEntry> _uploads = [];
 
@@ -181,7 +189,7 @@ internal sealed class TextureCache : IDisposable
 
             if (e.Gpu.Id != 0)
             {
-                _unloads.Enqueue(e.Gpu);
+                _givenUp.Add((e.Gpu, _frame));
                 e.Gpu = default;
             }
 
@@ -202,10 +210,12 @@ internal sealed class TextureCache : IDisposable
             Unload(e);
         }
 
-        while (_unloads.TryDequeue(out Texture2D gpu))
+        foreach ((Texture2D gpu, _) in _givenUp)
         {
             Rlgl.UnloadTexture(gpu.Id);
         }
+
+        _givenUp.Clear();
 
         _entries.Clear();
         _uploads.Clear();
@@ -225,26 +235,31 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Makes the GPU texture with room for every level; the pixels follow in <see cref="Send"/>.</summary>
-    private static void Begin(TextureCacheEntry entry, EngineTexture texture)
+    private void Begin(TextureCacheEntry entry, EngineTexture texture)
     {
         int levels = texture.PointFilter ? 0 : MipChain.LevelCount(texture.Width, texture.Height);
 
         // What the window library has batched is drawn first: the calls below move GL's binding.
         Rlgl.DrawRenderBatchActive();
-        uint id = GlTextureCalls.GenTexture();
-        GlTextureCalls.Bind(id);
-        GlTextureCalls.UnpackByBytes();
-
-        // Told the number of levels first, the driver makes room for the whole chain with level 0;
-        // otherwise Mesa allocates level 0 alone and, at level 1, all of it again with a copy.
-        GlTextureCalls.MaxLevel(levels);
-        for (int level = 0; level <= levels; level++)
+        uint id = TakeGivenUp(texture.Width, texture.Height, levels + 1);
+        if (id == 0)
         {
-            (int w, int h) = MipChain.LevelSize(texture.Width, texture.Height, level);
-            GlTextureCalls.Allocate(level, w, h);
+            id = GlTextureCalls.GenTexture();
+            GlTextureCalls.Bind(id);
+            GlTextureCalls.UnpackByBytes();
+
+            // Told the number of levels first, the driver makes room for the whole chain with level 0;
+            // otherwise Mesa allocates level 0 alone and, at level 1, all of it again with a copy.
+            GlTextureCalls.MaxLevel(levels);
+            for (int level = 0; level <= levels; level++)
+            {
+                (int w, int h) = MipChain.LevelSize(texture.Width, texture.Height, level);
+                GlTextureCalls.Allocate(level, w, h);
+            }
+
+            GlTextureCalls.Bind(0);
         }
 
-        GlTextureCalls.Bind(0);
         Texture2D gpu = new() { Id = id, Width = texture.Width, Height = texture.Height, Mipmaps = levels + 1, Format = PixelFormat.UncompressedR8G8B8A8 };
         Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
         Rl.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : levels > 0 ? TextureFilter.Trilinear : TextureFilter.Bilinear);
@@ -346,22 +361,42 @@ internal sealed class TextureCache : IDisposable
         return gpu;
     }
 
-    /// <summary>Unloads copies given up in earlier frames, the first of them and then as many as a frame's share allows.</summary>
+    /// <summary>
+    /// Unloads given-up copies that no texture took over in time, the oldest first and then as
+    /// many as a frame's share allows.
+    /// </summary>
     public void UnloadSome()
     {
         long left = UnloadBytesPerFrame;
-        while (_unloads.TryPeek(out Texture2D gpu))
+        while (_givenUp.Count > 0 && _givenUp[0].GivenUp <= _frame - ReuseFrames)
         {
+            Texture2D gpu = _givenUp[0].Gpu;
             long bytes = (long)gpu.Width * gpu.Height * 4 * (gpu.Mipmaps > 1 ? 4 : 3) / 3;
             if (bytes > left && left < UnloadBytesPerFrame)
             {
                 break;
             }
 
-            _unloads.Dequeue();
+            _givenUp.RemoveAt(0);
             Rlgl.UnloadTexture(gpu.Id);
             left -= bytes;
         }
+    }
+
+    /// <summary>A given-up GPU texture of exactly this size and number of levels, taken off the list; 0 when none.</summary>
+    private uint TakeGivenUp(int width, int height, int mipmaps)
+    {
+        for (int i = 0; i < _givenUp.Count; i++)
+        {
+            Texture2D gpu = _givenUp[i].Gpu;
+            if (gpu.Width == width && gpu.Height == height && gpu.Mipmaps == mipmaps)
+            {
+                _givenUp.RemoveAt(i);
+                return gpu.Id;
+            }
+        }
+
+        return 0;
     }
 
     private static void Unload(TextureCacheEntry e)

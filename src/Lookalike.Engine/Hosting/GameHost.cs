@@ -56,7 +56,7 @@ public sealed partial class GameHost : IDisposable
         Dispatcher = new PointerDispatcher();
         Renderer = new RenderSystem();
         Shake = new ViewShake();
-        Store = new PreferenceStore(options.DataDir, Log.Error);
+        Store = new PreferenceStore(options.DataDir, Log.Error) { SavesInBackground = !backend.IsHeadless };
         Resources = new ResourceLoader(options.ContentDir) { PreparesForUpload = !backend.IsHeadless };
 
         ServiceLocator s = World.Services;

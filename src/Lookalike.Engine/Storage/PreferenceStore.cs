@@ -9,6 +9,8 @@ namespace Lookalike.Engine.Storage;
 /// otherwise about a second after the first unsaved change, so a killed process loses at most
 /// that second. Every save writes a temporary file, flushes it and renames it over the old
 /// one, so a crash at any moment leaves the old file or the new one, never a broken one.
+/// With <see cref="SavesInBackground"/> the timed save's writing and flushing happen on a worker,
+/// as a flush can keep a busy disk for a tenth of a second; the other saves wait for it.
 /// </summary>
 /// <remarks>Frame-loop only: no call is safe from another thread.</remarks>
 public sealed class PreferenceStore
@@ -29,6 +31,9 @@ public sealed class PreferenceStore
     private double? _dirtySince;
     private double? _lastTick;
     private bool _saveFailing;
+    private int _changes;
+    private Task<Exception?>? _writing;
+    private int _writingChanges;
 
     // Set when an unreadable file could not be moved aside: saving would destroy it.
     private bool _saveBlocked;
@@ -51,6 +56,13 @@ public sealed class PreferenceStore
     }
 
     public string FilePath { get; }
+
+    /// <summary>
+    /// The timed save writes on a worker thread (a window's host sets this); the frame loop only
+    /// takes a copy of the values. Off, every save happens on the calling thread, as the
+    /// headless host's exact runs need.
+    /// </summary>
+    public bool SavesInBackground { get; set; }
 
     /// <summary>True while a change has not reached the disk yet.</summary>
     public bool HasUnsavedChanges => _dirty;
@@ -80,6 +92,7 @@ public sealed class PreferenceStore
         }
 
         _values[key] = value;
+        _changes++;
         if (!_dirty)
         {
             _dirty = true;
@@ -92,7 +105,12 @@ public sealed class PreferenceStore
     public void Tick(double realTimeNow)
     {
         _lastTick = realTimeNow;
-        if (!_dirty)
+        if (_writing is { IsCompleted: true })
+        {
+            FinishWrite();
+        }
+
+        if (!_dirty || _writing is not null)
         {
             return;
         }
@@ -105,7 +123,14 @@ public sealed class PreferenceStore
 
         if (realTimeNow - since >= AutosaveDelay)
         {
-            Save();
+            if (SavesInBackground && !_saveBlocked)
+            {
+                StartWrite();
+            }
+            else
+            {
+                Save();
+            }
         }
     }
 
@@ -119,6 +144,11 @@ public sealed class PreferenceStore
     /// and the next tick tries again after the delay.</summary>
     public bool Save()
     {
+        if (_writing is not null)
+        {
+            FinishWrite();
+        }
+
         if (!_dirty)
         {
             return true;
@@ -129,20 +159,51 @@ public sealed class PreferenceStore
             return false;
         }
 
+        return Saved(Write(Serialize()), _changes);
+    }
+
+    /// <summary>The timed save's copy of the values goes to a worker; <see cref="FinishWrite"/> takes its outcome.</summary>
+    private void StartWrite()
+    {
+        byte[] bytes = Serialize();
+        _writingChanges = _changes;
+        _writing = Task.Run(() => Write(bytes));
+    }
+
+    private void FinishWrite()
+    {
+        Task<Exception?> writing = _writing!;
+        _writing = null;
+        Saved(writing.GetAwaiter().GetResult(), _writingChanges);
+    }
+
+    /// <summary>Writes the temporary file and renames it over the old one; the fault, or null.</summary>
+    private Exception? Write(byte[] bytes)
+    {
         try
         {
             _files.CreateDirectory(_folder);
-            _files.WriteDurably(_tempPath, Serialize());
+            _files.WriteDurably(_tempPath, bytes);
             _files.Replace(_tempPath, FilePath);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             TryDelete(_tempPath);
+            return e;
+        }
+    }
+
+    /// <summary>What a write of the values as they were after <paramref name="changes"/> changes means for the store.</summary>
+    private bool Saved(Exception? fault, int changes)
+    {
+        if (fault is not null)
+        {
             _dirtySince = _lastTick;
             if (!_saveFailing)
             {
                 _saveFailing = true;
-                _logError($"Could not save preferences to {FilePath}: {e.Message} Changes are kept in memory and saving will be retried.");
+                _logError($"Could not save preferences to {FilePath}: {fault.Message} Changes are kept in memory and saving will be retried.");
             }
 
             return false;
@@ -154,8 +215,13 @@ public sealed class PreferenceStore
             Lookalike.Engine.Core.Log.Info($"Preferences saved to {FilePath} again.");
         }
 
-        _dirty = false;
-        _dirtySince = null;
+        // A change made while a worker wrote is not in the file yet: it is saved next.
+        if (changes == _changes)
+        {
+            _dirty = false;
+            _dirtySince = null;
+        }
+
         return true;
     }
 

@@ -18,8 +18,15 @@ internal sealed class FlakyPreferenceFiles : IPreferenceFiles
 
     public void CreateDirectory(string path) => _disk.CreateDirectory(path);
 
+    /// <summary>Set, a write says so on <see cref="WriteStarted"/> and waits for it before it writes.</summary>
+    public ManualResetEventSlim? HoldWrite { get; set; }
+
+    public ManualResetEventSlim? WriteStarted { get; set; }
+
     public void WriteDurably(string path, byte[] bytes)
     {
+        WriteStarted?.Set();
+        HoldWrite?.Wait();
         if (FailAt == "write")
         {
             File.WriteAllBytes(path, bytes[..(bytes.Length / 2)]);

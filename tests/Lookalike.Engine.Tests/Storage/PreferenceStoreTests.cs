@@ -148,6 +148,45 @@ public sealed class PreferenceStoreTests : IDisposable
         Assert.Single(_errors);
     }
 
+    [Theory]
+    [InlineData(null)]
+    [InlineData("write")]
+    public void A_timed_save_in_the_background_leaves_the_frame_loop_and_quit_waits_for_it(string? failAt)
+    {
+        using ManualResetEventSlim release = new(false);
+        using ManualResetEventSlim started = new(false);
+        FlakyPreferenceFiles files = new() { HoldWrite = release, WriteStarted = started, FailAt = failAt };
+        PreferenceStore store = Open(files);
+        store.SavesInBackground = true;
+        store.Tick(0);
+        store.SetInt("level", 2);
+
+        // The tick returns while the worker is held inside the write.
+        store.Tick(1);
+        Assert.True(started.Wait(TimeSpan.FromMinutes(1)));
+        store.SetInt("level", 3);
+        store.Tick(2);
+        Assert.True(store.HasUnsavedChanges);
+        Assert.False(File.Exists(PrefsPath));
+
+        // Quit takes the worker's outcome, then saves what came after it.
+        release.Set();
+        store.OnQuit();
+        if (failAt is null)
+        {
+            Assert.Equal(3, Open().GetInt("level"));
+            Assert.False(store.HasUnsavedChanges);
+            Assert.Empty(_errors);
+        }
+        else
+        {
+            Assert.Equal(2, files.Failures);
+            Assert.False(File.Exists(PrefsPath));
+            Assert.True(store.HasUnsavedChanges);
+            Assert.Single(_errors);
+        }
+    }
+
     [Fact]
     public void A_temporary_file_left_by_a_crash_is_dropped_and_the_main_file_kept()
     {
