@@ -124,6 +124,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>Preloaded textures still going up.</summary>
     public int PreloadsPending => _textures.PreloadsPending;
 
+    /// <summary>GPU copies given up with their scene and kept a moment for the next pictures of their size.</summary>
+    public int TexturesGivenUp => _textures.GivenUpCount;
+
     public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public double BeginFrame()

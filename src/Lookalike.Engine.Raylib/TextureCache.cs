@@ -95,6 +95,9 @@ internal sealed class TextureCache : IDisposable
         _uploads.Add(entry);
     }
 
+    /// <summary>GPU textures given up and waiting for one of their size to take them over.</summary>
+    public int GivenUpCount => _givenUp.Count;
+
     /// <summary>Textures being preloaded right now.</summary>
     public int PreloadsPending => _uploads.Count;
 

@@ -399,6 +399,52 @@ public sealed class WindowTests(ITestOutputHelper output)
         GC.KeepAlive(checker);
     }
 
+    [WindowFact]
+    public void A_gone_scenes_texture_gives_its_room_to_the_next_of_its_size_and_is_unloaded_when_none_comes()
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture green = Solid(4, 4, 0, 255, 0);
+        Texture oldLevel = Solid(256, 256, 255, 0, 255);
+        oldLevel.BuildMipmaps();
+        DrawFull(backend, list, view, oldLevel);
+        backend.ReleaseUndrawnAfterNextFrame();
+        DrawFull(backend, list, view, green);
+        Assert.Equal(1, backend.TexturesGivenUp);
+
+        // The new picture goes up into the old one's room, and shows its own pixels there.
+        Texture newLevel = Quadrants(256);
+        newLevel.BuildMipmaps();
+        backend.Preload(newLevel);
+        Assert.Equal(0, backend.TexturesGivenUp);
+        for (int frame = 0; frame < 200 && backend.PreloadsPending > 0; frame++)
+        {
+            DrawFull(backend, list, view, green);
+        }
+
+        DrawFull(backend, list, view, newLevel);
+        string path = Path.Combine(ScreenshotDir, "reused-quadrants.png");
+        Assert.True(backend.TakeScreenshot(path));
+        DecodedImage shot = ImageDecoder.Decode(File.ReadAllBytes(path), "reused-quadrants.png");
+        AssertPixel(shot, shot.Width / 4, shot.Height / 4, 255, 0, 0);
+        AssertPixel(shot, 3 * shot.Width / 4, 3 * shot.Height / 4, 255, 255, 0);
+
+        // Given up with nothing of its size to come, it is unloaded two seconds later.
+        backend.ReleaseUndrawnAfterNextFrame();
+        DrawFull(backend, list, view, green);
+        Assert.Equal(1, backend.TexturesGivenUp);
+        for (int frame = 0; frame < 130; frame++)
+        {
+            DrawFull(backend, list, view, green);
+        }
+
+        Assert.Equal(0, backend.TexturesGivenUp);
+        GC.KeepAlive(oldLevel);
+        GC.KeepAlive(newLevel);
+    }
+
     private static void DrawSmall(RaylibBackend backend, DrawList list, GameView view, Texture texture, float side)
     {
         backend.BeginFrame();
