@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
@@ -10,185 +9,132 @@ namespace Lookalike.Engine.Tests.Window;
 /// press and release sent together between two frames.
 /// </summary>
 [Collection("World")]
-public sealed partial class ShortInputTests
+public sealed class ShortInputTests
 {
-    private const string X11 = "libX11.so.6";
-    private const string XTest = "libXtst.so.6";
-
-    [WindowFact]
+    [XTestFact]
     public void A_key_pressed_and_let_go_between_two_frames_is_still_pressed_once()
     {
-        if (!OperatingSystem.IsLinux())
+        using FakeX x = FakeX.Open();
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        Settle(backend);
+
+        // Without a window manager the keyboard follows the pointer: put it over the window.
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        x.MoveTo((int)at.X + 100, (int)at.Y + 160);
+        Settle(backend);
+
+        RawInput input = new();
+        int seen = 0;
+        for (int i = 0; i < 10; i++)
         {
-            return;
+            x.Stroke(0x20);
+            backend.BeginFrame();
+            backend.ReadInput(input);
+            seen += input.KeysPressed.Count(k => k == Key.Space);
+            Assert.DoesNotContain(Key.Space, input.KeysHeld);
         }
 
-        nint display = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
-        Assert.NotEqual(0, display);
-        try
-        {
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-            Settle(backend);
-
-            // Without a window manager the keyboard follows the pointer: put it over the window.
-            System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
-            _ = XTestFakeMotionEvent(display, -1, (int)at.X + 100, (int)at.Y + 160, 0);
-            _ = XFlush(display);
-            Settle(backend);
-
-            uint space = XKeysymToKeycode(display, 0x20);
-            RawInput input = new();
-            int seen = 0;
-            for (int i = 0; i < 10; i++)
-            {
-                _ = XTestFakeKeyEvent(display, space, 1, 0);
-                _ = XTestFakeKeyEvent(display, space, 0, 0);
-                _ = XSync(display, 0);
-                Thread.Sleep(20);
-                backend.BeginFrame();
-                backend.ReadInput(input);
-                seen += input.KeysPressed.Count(k => k == Key.Space);
-                Assert.DoesNotContain(Key.Space, input.KeysHeld);
-            }
-
-            Assert.Equal(10, seen);
-        }
-        finally
-        {
-            _ = XCloseDisplay(display);
-        }
+        Assert.Equal(10, seen);
     }
 
-    [WindowFact]
+    [XTestFact]
     public void A_click_pressed_and_let_go_between_two_frames_is_still_a_tap_where_it_was_made()
     {
-        if (!OperatingSystem.IsLinux())
+        using FakeX x = FakeX.Open();
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        Settle(backend);
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        GameView view = new(200, 320);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        InputSystem pointer = new();
+        RawInput input = new();
+        int frame = 0;
+        void Frames(int count, List<Touch> seen)
         {
-            return;
-        }
-
-        nint display = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
-        Assert.NotEqual(0, display);
-        try
-        {
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-            Settle(backend);
-            System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
-            GameView view = new(200, 320);
-            view.FitInto(backend.WindowWidth, backend.WindowHeight);
-            InputSystem pointer = new();
-            RawInput input = new();
-            int frame = 0;
-            void Frames(int count, List<Touch> seen)
+            for (int i = 0; i < count; i++)
             {
-                for (int i = 0; i < count; i++)
-                {
-                    backend.BeginFrame();
-                    backend.ReadInput(input);
-                    pointer.BeginFrame(input, view, frame++ * 0.5);
-                    seen.AddRange(pointer.Touches);
-                }
-            }
-
-            // Clicks elsewhere on the screen are other windows' business.
-            List<Touch> outside = [];
-            _ = XTestFakeMotionEvent(display, -1, (int)at.X + 600, (int)at.Y + 100, 0);
-            for (int i = 0; i < 3; i++)
-            {
-                Click(display);
-                Frames(3, outside);
-            }
-
-            Assert.Empty(outside);
-
-            _ = XTestFakeMotionEvent(display, -1, (int)at.X + 120, (int)at.Y + 60, 0);
-            _ = XSync(display, 0);
-            Settle(backend);
-            List<Touch> taps = [];
-            for (int i = 0; i < 10; i++)
-            {
-                Click(display);
-                Frames(3, taps);
-            }
-
-            Assert.Equal(10, taps.Count(t => t.Phase == TouchPhase.Began));
-            Assert.Equal(10, taps.Count(t => t.Phase == TouchPhase.Ended));
-            Assert.All(taps, t => Assert.Equal(InputSystem.WindowToView(120, 60, view), t.Position));
-        }
-        finally
-        {
-            _ = XCloseDisplay(display);
-        }
-    }
-
-    [WindowFact]
-    public void A_slow_drag_and_the_wheel_read_as_before_beside_the_queued_buttons()
-    {
-        if (!OperatingSystem.IsLinux())
-        {
-            return;
-        }
-
-        nint display = XOpenDisplay(Environment.GetEnvironmentVariable("DISPLAY"));
-        Assert.NotEqual(0, display);
-        try
-        {
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-            Settle(backend);
-            System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
-            RawInput input = new();
-            List<(bool Held, float X, int Events, float Wheel)> frames = [];
-            void Frame()
-            {
-                _ = XSync(display, 0);
-                Thread.Sleep(20);
                 backend.BeginFrame();
                 backend.ReadInput(input);
-                frames.Add((input.MouseLeftHeld, input.MouseX, input.ButtonEvents.Count, input.WheelDelta));
+                pointer.BeginFrame(input, view, frame++ * 0.5);
+                seen.AddRange(pointer.Touches);
             }
-
-            // A right-button drag from 40 to 100 across the window, a frame at every step.
-            _ = XTestFakeMotionEvent(display, -1, (int)at.X + 40, (int)at.Y + 100, 0);
-            Frame();
-            _ = XTestFakeButtonEvent(display, 3, 1, 0);
-            Frame();
-            bool rightHeld = input.MouseRightHeld;
-            for (int x = 60; x <= 100; x += 20)
-            {
-                _ = XTestFakeMotionEvent(display, -1, (int)at.X + x, (int)at.Y + 100, 0);
-                Frame();
-            }
-
-            _ = XTestFakeButtonEvent(display, 3, 0, 0);
-            Frame();
-            Assert.True(rightHeld);
-            Assert.False(input.MouseRightHeld);
-            Assert.Equal([40f, 40f, 60f, 80f, 100f, 100f], frames.Select(f => f.X));
-            // The press and the release each once, in their own frames; the moves none.
-            Assert.Equal([0, 1, 0, 0, 0, 1], frames.Select(f => f.Events));
-
-            // A notch of the wheel is the wheel's, not a button.
-            frames.Clear();
-            _ = XTestFakeButtonEvent(display, 4, 1, 0);
-            _ = XTestFakeButtonEvent(display, 4, 0, 0);
-            Frame();
-            Assert.Equal(1f, frames[0].Wheel);
-            Assert.Equal(0, frames[0].Events);
         }
-        finally
+
+        // Clicks elsewhere on the screen are other windows' business.
+        List<Touch> outside = [];
+        x.MoveTo((int)at.X + 600, (int)at.Y + 100);
+        for (int i = 0; i < 3; i++)
         {
-            _ = XCloseDisplay(display);
+            x.Click();
+            Frames(3, outside);
         }
+
+        Assert.Empty(outside);
+
+        x.MoveTo((int)at.X + 120, (int)at.Y + 60);
+        Settle(backend);
+        List<Touch> taps = [];
+        for (int i = 0; i < 10; i++)
+        {
+            x.Click();
+            Frames(3, taps);
+        }
+
+        Assert.Equal(10, taps.Count(t => t.Phase == TouchPhase.Began));
+        Assert.Equal(10, taps.Count(t => t.Phase == TouchPhase.Ended));
+        Assert.All(taps, t => Assert.Equal(InputSystem.WindowToView(120, 60, view), t.Position));
     }
 
-    [WindowFact]
-    public void A_window_gone_while_the_pointer_is_followed_is_an_answer_not_the_end_of_the_process()
+    [XTestFact]
+    public void A_slow_drag_and_the_wheel_read_as_before_beside_the_queued_buttons()
     {
-        if (!OperatingSystem.IsLinux())
+        using FakeX x = FakeX.Open();
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        Settle(backend);
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        RawInput input = new();
+        List<(bool Held, float X, int Events, float Wheel)> frames = [];
+        void Frame()
         {
-            return;
+            x.Sync();
+            Thread.Sleep(20);
+            backend.BeginFrame();
+            backend.ReadInput(input);
+            frames.Add((input.MouseLeftHeld, input.MouseX, input.ButtonEvents.Count, input.WheelDelta));
         }
 
+        // A right-button drag from 40 to 100 across the window, a frame at every step.
+        x.MoveTo((int)at.X + 40, (int)at.Y + 100);
+        Frame();
+        x.Button(3, true);
+        Frame();
+        bool rightHeld = input.MouseRightHeld;
+        for (int step = 60; step <= 100; step += 20)
+        {
+            x.MoveTo((int)at.X + step, (int)at.Y + 100);
+            Frame();
+        }
+
+        x.Button(3, false);
+        Frame();
+        Assert.True(rightHeld);
+        Assert.False(input.MouseRightHeld);
+        Assert.Equal([40f, 40f, 60f, 80f, 100f, 100f], frames.Select(f => f.X));
+        // The press and the release each once, in their own frames; the moves none.
+        Assert.Equal([0, 1, 0, 0, 0, 1], frames.Select(f => f.Events));
+
+        // A notch of the wheel is the wheel's, not a button.
+        frames.Clear();
+        x.Button(4, true);
+        x.Button(4, false);
+        Frame();
+        Assert.Equal(1f, frames[0].Wheel);
+        Assert.Equal(0, frames[0].Events);
+    }
+
+    [XTestFact]
+    public void A_window_gone_while_the_pointer_is_followed_is_an_answer_not_the_end_of_the_process()
+    {
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
         using X11ButtonEvents? events = X11ButtonEvents.TryOpen(out string? why);
         Assert.True(events is not null, why);
@@ -200,15 +146,6 @@ public sealed partial class ShortInputTests
         Assert.Empty(read);
     }
 
-    /// <summary>Press and release sent together: no frame can fall between them.</summary>
-    private static void Click(nint display)
-    {
-        _ = XTestFakeButtonEvent(display, 1, 1, 0);
-        _ = XTestFakeButtonEvent(display, 1, 0, 0);
-        _ = XSync(display, 0);
-        Thread.Sleep(20);
-    }
-
     private static void Settle(RaylibBackend backend)
     {
         for (int i = 0; i < 10; i++)
@@ -217,28 +154,4 @@ public sealed partial class ShortInputTests
             Thread.Sleep(10);
         }
     }
-
-    [LibraryImport(X11, StringMarshalling = StringMarshalling.Utf8)]
-    private static partial nint XOpenDisplay(string? name);
-
-    [LibraryImport(X11)]
-    private static partial int XCloseDisplay(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XFlush(nint display);
-
-    [LibraryImport(X11)]
-    private static partial int XSync(nint display, int discard);
-
-    [LibraryImport(X11)]
-    private static partial uint XKeysymToKeycode(nint display, nuint keysym);
-
-    [LibraryImport(XTest)]
-    private static partial int XTestFakeKeyEvent(nint display, uint keycode, int isPress, nuint delay);
-
-    [LibraryImport(XTest)]
-    private static partial int XTestFakeButtonEvent(nint display, uint button, int isPress, nuint delay);
-
-    [LibraryImport(XTest)]
-    private static partial int XTestFakeMotionEvent(nint display, int screen, int x, int y, nuint delay);
 }
