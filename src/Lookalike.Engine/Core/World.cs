@@ -377,6 +377,10 @@ public sealed partial class World
         {
             _allComponents.RemoveAll(static c => c.IsDestroyed);
             _componentsNeedCompaction = false;
+            // A list of a type nobody has asked for since (hit areas between taps, canvases) would
+            // otherwise hold a gone scene's objects, and through them its pictures, until its next
+            // query; the lists are rebuilt on demand anyway.
+            _componentCache.Clear();
         }
     }
 

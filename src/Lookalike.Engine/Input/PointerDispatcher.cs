@@ -85,15 +85,19 @@ public sealed class PointerDispatcher
         }
 
         _routers.Sort(static (a, b) => b.RouterOrder.CompareTo(a.RouterOrder));
+        IPointerRouter? hit = null;
         foreach (IPointerRouter r in _routers)
         {
             if (take ? r.PointerDown(screen) : r.HitsControl(screen))
             {
-                return r;
+                hit = r;
+                break;
             }
         }
 
-        return null;
+        // The list is only scratch: kept filled, it would hold the canvases of a scene gone since the last press.
+        _routers.Clear();
+        return hit;
     }
 
     /// <summary>The front-most active hit area under a screen point, seen by the main camera.</summary>

@@ -1,4 +1,6 @@
+using System.Runtime.CompilerServices;
 using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
 
 namespace Lookalike.Engine.Tests.Core;
 
@@ -69,5 +71,42 @@ public sealed class SceneTests
         Assert.Equal("lvlMenu", SceneManager.GetActiveScene().Name);
         Assert.Null(GameObject.Find("WinThing"));
         Assert.Same(keeper, GameObject.Find("Keeper"));
+    }
+
+    [Fact]
+    public void A_gone_scene_is_not_held_by_a_list_of_components_nobody_asked_for_since()
+    {
+        List<WeakReference> built = [];
+        SceneDefinition[] scenes =
+        [
+            new("lvlGame", () => built.Add(new WeakReference(Spot()))),
+            new("lvlMenu", () => _ = new GameObject("MenuThing")),
+        ];
+        using TestWorld t = new(scenes);
+        PlayAndLeave(t);
+
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+        Assert.False(built[0].IsAlive, "the gone scene's object is still reachable");
+    }
+
+    /// <summary>Out of line, so no reference of the test's own frame keeps the scene alive.</summary>
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static void PlayAndLeave(TestWorld t)
+    {
+        t.Load("lvlGame");
+        // Asked for as a tap asks for the hit areas; the next tap comes only after the scene is gone.
+        Assert.Single(t.World.ComponentsOf<Collider2D>());
+        SceneManager.LoadScene("lvlMenu");
+        t.Frames(2);
+    }
+
+    [MethodImpl(MethodImplOptions.NoInlining)]
+    private static GameObject Spot()
+    {
+        GameObject go = new("Spot");
+        go.AddComponent<BoxCollider2D>();
+        return go;
     }
 }
