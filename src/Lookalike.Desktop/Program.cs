@@ -127,7 +127,8 @@ public static class Program
             startScene: cmd.Scene,
             logFile: cmd.LogFile,
             config: new GameConfig { DebugMode = cmd.Debug },
-            settings: cmd.Settings);
+            settings: cmd.Settings,
+            keepLogLines: false);
 
         IPlatformBackend backend;
         Settings? windowSettings = cmd.Headless ? null : Settings.Load(dataDir, cmd.Settings);

@@ -49,7 +49,7 @@ public static class GameSetup
         return [.. scenes.Select(s => s.ToDefinition(config))];
     }
 
-    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null)
+    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null, bool keepLogLines = true)
     {
         GameConfig cfg = config ?? new GameConfig();
         return new HostOptions
@@ -63,6 +63,7 @@ public static class GameSetup
             Scenes = [.. BuildList(cfg), .. extraScenes ?? []],
             ViewWidth = viewWidth,
             ViewHeight = viewHeight,
+            KeepsLogLines = keepLogLines,
             ConfigureServices = world => Configure(world, dataDir, contentDir, seed, settings),
         };
     }

@@ -17,6 +17,12 @@ public static class ImageDecoder
     public const int MaxSide = 16384;
     public const long MaxPixels = 64L * 1024 * 1024;
 
+    static ImageDecoder()
+    {
+        // Before the first picture's blocks: the threshold they would raise is fixed from here on.
+        NativeHeap.KeepLargeBlocksMapped();
+    }
+
     /// <exception cref="ImageDecodeException">The bytes are not a whole PNG or JPEG.</exception>
     public static DecodedImage Decode(byte[] bytes, string sourceName)
     {

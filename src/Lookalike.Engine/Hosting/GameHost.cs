@@ -39,7 +39,10 @@ public sealed partial class GameHost : IDisposable
         World.MakeCurrent();
 
         LogSink = new MemoryLogSink();
-        AddSink(LogSink);
+        if (options.KeepsLogLines)
+        {
+            AddSink(LogSink);
+        }
         if (options.LogFile is not null)
         {
             AddSink(new FileLogSink(options.LogFile));
@@ -101,6 +104,7 @@ public sealed partial class GameHost : IDisposable
 
     public ResourceLoader Resources { get; }
 
+    /// <summary>Every line of the run when <see cref="HostOptions.KeepsLogLines"/> says so; empty otherwise.</summary>
     public MemoryLogSink LogSink { get; }
 
     public IPlatformBackend Backend => _backend;
@@ -211,6 +215,7 @@ public sealed partial class GameHost : IDisposable
             // many levels; a background collection hands their memory back without a stall.
             _collectAfterFrame = false;
             GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+            NativeHeap.ReturnFreePages();
         }
 
         FrameWorked?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(workStarted).TotalSeconds);

@@ -30,6 +30,13 @@ public sealed class HostOptions
     /// <summary>Also write every log line to this file.</summary>
     public string? LogFile { get; init; }
 
+    /// <summary>
+    /// Keep every log line of the run in memory (<see cref="GameHost.LogSink"/>), for tests that check
+    /// what was said. A player's run writes its lines to the console and files only: kept, they would
+    /// grow with every level played.
+    /// </summary>
+    public bool KeepsLogLines { get; init; } = true;
+
     /// <summary>The application's own identifier (a store package name).</summary>
     public string ApplicationId { get; init; } = "com.lookalike.game";
 

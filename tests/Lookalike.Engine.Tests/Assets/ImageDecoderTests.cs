@@ -16,6 +16,15 @@ public sealed class ImageDecoderTests
     ];
 
     [Fact]
+    public void On_linux_the_c_heap_the_decoder_works_in_gives_picture_sized_blocks_back_when_freed()
+    {
+        // The call reaches the C library by name: a name that does not resolve would quietly leave
+        // the long run's resident memory growing again.
+        Assert.Equal(OperatingSystem.IsLinux(), NativeHeap.KeepLargeBlocksMapped());
+        NativeHeap.ReturnFreePages();
+    }
+
+    [Fact]
     public void Png_decodes_to_exact_rgba_top_row_first()
     {
         DecodedImage image = ImageDecoder.Decode(TestPng.Encode(3, 2, _pixels), "test.png");
