@@ -34,6 +34,7 @@ public static class GameSetup
         SceneKit.Define(SceneNames.Rate, RateScene.Build),
         SceneKit.Define(SceneNames.Downloads, DownloadsScene.Build),
         SceneKit.Define(SceneNames.Gallery, GalleryScene.Build),
+        SceneKit.Define(SceneNames.MakeLevel, MakeLevelScene.Build),
     ];
 
     public static IReadOnlyList<SceneDefinition> BuildList(GameConfig config) => BuildList(Scenes, config);

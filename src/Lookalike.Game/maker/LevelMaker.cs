@@ -73,7 +73,7 @@ public static class LevelMaker
     {
         ArgumentNullException.ThrowIfNull(pair);
         string root = MyLevels.Folder(dataDir);
-        string wanted = MyLevels.SafeName(string.IsNullOrWhiteSpace(name) ? Path.GetFileNameWithoutExtension(pair.PathA) : name);
+        string wanted = MyLevels.SafeName(string.IsNullOrWhiteSpace(name) ? NameFor(pair.PathA, pair.PathB) : name);
         try
         {
             Directory.CreateDirectory(root);
@@ -101,6 +101,23 @@ public static class LevelMaker
         {
             throw new LevelMakerException($"The level cannot be written into {root}: {e.Message}", e);
         }
+    }
+
+    /// <summary>
+    /// The name of a level the player gave no name: what both file names begin with ("garden" of
+    /// garden-a.png and garden-b.jpg), else picture A's name.
+    /// </summary>
+    public static string NameFor(string pathA, string pathB)
+    {
+        string a = Path.GetFileNameWithoutExtension(pathA), b = Path.GetFileNameWithoutExtension(pathB);
+        int n = 0;
+        while (n < a.Length && n < b.Length && char.ToLowerInvariant(a[n]) == char.ToLowerInvariant(b[n]))
+        {
+            n++;
+        }
+
+        string shared = a[..n].TrimEnd(' ', '-', '_', '.', '(');
+        return shared.Length >= 3 ? shared : a;
     }
 
     /// <summary>.png or .jpg by the file's content, whatever its name says.</summary>

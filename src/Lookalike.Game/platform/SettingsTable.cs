@@ -32,6 +32,7 @@ public static class SettingsTable
     public const string PlayerName = "player.name";
     public const string MarksHighContrast = "marks.high_contrast";
     public const string DailyDate = "daily.date";
+    public const string MakerFolder = "maker.folder";
     public const string GamesSignInFails = "games.sign_in_fails";
     public const string AnalyticsDependencyStatus = "analytics.dependency_status";
     public const string RemoteConfigAddress = "remote_config.address";
@@ -71,6 +72,7 @@ public static class SettingsTable
         new(DisplayLayout, LayoutAuto, "how the pictures stand: auto (side by side in a window wider than tall, one above the other otherwise), stacked or side-by-side", SettingKind.Choice, Choices: [LayoutAuto, LayoutStacked, LayoutSideBySide]),
         new(MarksHighContrast, "false", "true draws the found and wrong-tap marks in black and white, told apart by lightness and shape alone", SettingKind.Flag),
         new(DailyDate, "", "the calendar day the daily puzzle and its streak take as today, written yyyy-MM-dd (empty: the machine's local date)", SettingKind.Date),
+        new(MakerFolder, "", "the folder the level maker opens first (empty: the user's Pictures folder, or my-pictures in the data folder when there is none)"),
         new(PlayerName, "", "the local player's name on the leaderboard (empty: the system's user name)"),
         new(PacksSource, "", "where packs are fetched from: a folder, or an http or https address of one (empty: the packs folder that comes with the game)"),
         new(PacksAskAboveMb, "200", "a pack download larger than this many megabytes waits for the player's confirmation; -1 never asks", SettingKind.Number, -1, 1_000_000),

@@ -54,6 +54,14 @@ public sealed class MainMenuScript : Behaviour
         SceneManager.LoadScene(SceneNames.Game);
     }
 
+    /// <summary>The level maker, for levels of the player's own pictures.</summary>
+    public void OpenLevelMaker()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        LevelMakerScreen.returnScene = null;
+        SceneManager.LoadScene(SceneNames.MakeLevel);
+    }
+
     /// <summary>The level select, for players who want to replay a level.</summary>
     public void OpenLevels()
     {

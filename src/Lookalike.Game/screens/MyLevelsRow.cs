@@ -33,7 +33,8 @@ public sealed class MyLevelsRow : Behaviour
         }
 
         levels = [.. MyLevels.List(Application.PersistentDataPath)];
-        int first = 0;
+        const int first = 1;
+        Cell("BtnMakeLevel", 0, null, "Make a level", -1, OpenMaker);
 
         for (int i = 0; i < levels.Count; i++)
         {
@@ -90,6 +91,13 @@ public sealed class MyLevelsRow : Behaviour
             Log.Error("My level " + level.Id + ": cannot read its picture: " + e.Message);
             return null;
         }
+    }
+
+    private static void OpenMaker()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        LevelMakerScreen.returnScene = SceneNames.LevelSelect;
+        SceneManager.LoadScene(SceneNames.MakeLevel);
     }
 
     private static void Play(MyLevel level)

@@ -129,4 +129,15 @@ public sealed class DifferenceFinderTests
     {
         Assert.Equal(folder, MyLevels.SafeName(name));
     }
+
+    [Theory]
+    [InlineData("garden-a.png", "garden-b.jpg", "garden")]
+    [InlineData("Beach (1).jpg", "Beach (2).jpg", "Beach")]
+    [InlineData("photo.png", "photo edited.png", "photo")]
+    [InlineData("cat.png", "dog.png", "cat")]
+    [InlineData("ab1.png", "ab2.png", "ab1")]
+    public void An_unnamed_level_is_named_by_what_both_file_names_begin_with(string a, string b, string name)
+    {
+        Assert.Equal(name, LevelMaker.NameFor(Path.Combine("pictures", a), Path.Combine("pictures", b)));
+    }
 }

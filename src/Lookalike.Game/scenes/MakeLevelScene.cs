@@ -1,0 +1,69 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
+using Lookalike.Game.screens;
+
+namespace Lookalike.Game.scenes;
+
+/// <summary>
+/// "Make a level": the folder and its pictures above, the two chosen pictures, the preview with
+/// the spots ringed and the install and play buttons below, the maker's message along the bottom.
+/// </summary>
+public static class MakeLevelScene
+{
+    public static void Build()
+    {
+        ScreenKit.Camera();
+        Canvas canvas = SceneKit.Canvas("MakerCanvas", 10);
+        Image bar = SceneKit.Image("TopBar", canvas.Transform, new Vector2(540, 1640), new Vector2(1080, 176), SceneKit.Ui("topbar"), sliced: true);
+        bar.RaycastTarget = false;
+        ScreenKit.Text("MakerTitle", canvas.Transform, new Vector2(540, 1640), new Vector2(600, 100), "Make a level", 62, ScreenKit.Light, bold: true);
+
+        GameObject controllerObject = SceneKit.Object("LevelMaker");
+        LevelMakerScreen maker = controllerObject.AddComponent<LevelMakerScreen>();
+        ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", maker.Back);
+
+        Label folder = ScreenKit.Text("FolderText", canvas.Transform, new Vector2(540, 1510), new Vector2(1020, 50), "", 30, ScreenKit.Light.WithAlpha(0.85f));
+        maker.folderText = folder;
+        ScreenKit.TextButton("BtnFolderUp", canvas.Transform, new Vector2(170, 1430), new Vector2(260, 86), "Up", primary: false, fontSize: 40, onClick: maker.Up);
+        ScreenKit.TextButton("BtnPicturesFolder", canvas.Transform, new Vector2(480, 1430), new Vector2(320, 86), "Pictures", primary: false, fontSize: 40, onClick: maker.GoToPictures);
+        ScreenKit.TextButton("BtnMyPictures", canvas.Transform, new Vector2(825, 1430), new Vector2(330, 86), "My pictures", primary: false, fontSize: 40, onClick: maker.GoToMyPictures);
+
+        RectLayout viewport = SceneKit.Rect("FileScroll", canvas.Transform, new Vector2(540, 1130), new Vector2(1040, 480));
+        Image viewportFace = viewport.GameObject.AddComponent<Image>();
+        viewportFace.Sprite = SceneKit.Ui("white");
+        viewportFace.Color = Color.White.WithAlpha(0.08f);
+        ScrollView scroll = viewport.GameObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        GameObject listObject = SceneKit.Object("FileList", viewport.Transform);
+        RectLayout list = listObject.AddComponent<RectLayout>();
+        list.AnchorMin = new Vector2(0, 1);
+        list.AnchorMax = new Vector2(1, 1);
+        list.Pivot = new Vector2(0.5f, 1);
+        list.SizeDelta = Vector2.Zero;
+        scroll.Content = list;
+        maker.list = list;
+
+        Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(540, 850), new Vector2(1020, 50), "", 32, ScreenKit.Light, bold: true);
+        maker.pickedText = picked;
+
+        Image previewCard = ScreenKit.Card("PreviewCard", canvas.Transform, new Vector2(330, 500), new Vector2(580, 640));
+        previewCard.RaycastTarget = false;
+        Image preview = SceneKit.Image("MakerPreview", canvas.Transform, new Vector2(330, 500), new Vector2(550, 610), null);
+        preview.PreserveAspect = true;
+        preview.RaycastTarget = false;
+        preview.Enabled = false;
+        maker.preview = preview;
+
+        Button install = ScreenKit.TextButton("BtnInstallLevel", canvas.Transform, new Vector2(820, 600), new Vector2(400, 130), "Install", primary: true, fontSize: 54, onClick: maker.Install);
+        install.GameObject.SetActive(false);
+        maker.installButton = install;
+        Button play = ScreenKit.TextButton("BtnPlayMadeLevel", canvas.Transform, new Vector2(820, 440), new Vector2(400, 130), "Play it", primary: true, fontSize: 54, onClick: maker.PlayInstalled);
+        play.GameObject.SetActive(false);
+        maker.playButton = play;
+
+        Label message = ScreenKit.Text("MakerMessage", canvas.Transform, new Vector2(540, 110), new Vector2(1020, 150), "", 32, ScreenKit.Light);
+        maker.messageText = message;
+    }
+}

@@ -1,0 +1,408 @@
+using System.Globalization;
+using System.Numerics;
+using Lookalike.Engine.App;
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
+using Lookalike.Game.audio;
+using Lookalike.Game.maker;
+using Lookalike.Game.platform;
+using Lookalike.Game.scenes;
+
+namespace Lookalike.Game.screens;
+
+/// <summary>
+/// The "Make a level" screen: lists a folder's pictures and sub-folders, takes two pictures as A
+/// and B, finds their differences on a worker thread, shows the preview with the spots ringed and
+/// installs the level. Every refusal is the maker's own sentence on the screen.
+/// </summary>
+public sealed class LevelMakerScreen : Behaviour
+{
+    public const float RowHeight = 76;
+
+    /// <summary>A folder of thousands of photos lists this many; the rest are named by their count.</summary>
+    public const int MaxListed = 300;
+
+    /// <summary>Where the screen returns to; the level select's row sets it, the main menu leaves the default.</summary>
+    public static string? returnScene;
+
+    public static LevelMakerScreen? instance;
+
+    /// <summary>The folder shown last, where the maker opens again for the next level of the same pictures.</summary>
+    public static string? lastFolder;
+
+    public RectLayout? list;
+    public Label? folderText;
+    public Label? pickedText;
+    public Label? messageText;
+    public Image? preview;
+    public Button? installButton;
+    public Button? playButton;
+
+    public string folder = "";
+    public string? pictureA;
+    public string? pictureB;
+    public MadePair? made;
+    public MyLevel? installed;
+
+    private Task<(MadePair? Pair, DecodedImage? Preview, string? Error)>? _finding;
+    private readonly List<GameObject> _rows = [];
+    private readonly Dictionary<string, (Image Face, Label Badge)> _fileRows = new(StringComparer.Ordinal);
+
+    protected override void Awake()
+    {
+        instance = this;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (instance == this)
+        {
+            instance = null;
+        }
+    }
+
+    protected override void Start()
+    {
+        if (!Open(StartFolder()))
+        {
+            Open(MyPictures);
+        }
+
+        Show(null);
+    }
+
+    /// <summary>
+    /// The setting maker.folder when given; else the folder the maker showed last in this run,
+    /// while it is there; else the default folder.
+    /// </summary>
+    public static string StartFolder()
+    {
+        if (NamedFolder() is { } named)
+        {
+            return named;
+        }
+
+        return lastFolder is { } last && Directory.Exists(last) ? last : DefaultFolder();
+    }
+
+    /// <summary>The setting maker.folder when given, else the user's Pictures folder, else the data folder's my-pictures/.</summary>
+    public static string DefaultFolder()
+    {
+        if (NamedFolder() is { } named)
+        {
+            return named;
+        }
+
+        string pictures = Environment.GetFolderPath(Environment.SpecialFolder.MyPictures);
+        return pictures.Length > 0 && Directory.Exists(pictures) ? pictures : MyPictures;
+    }
+
+    private static string? NamedFolder()
+    {
+        string? named = Services.TryGet(out platform.Settings? settings) ? settings!.Get(SettingsTable.MakerFolder) : null;
+        if (string.IsNullOrWhiteSpace(named))
+        {
+            return null;
+        }
+
+        try
+        {
+            return Path.GetFullPath(Environment.ExpandEnvironmentVariables(named.StartsWith('~') ? Home + named[1..] : named));
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Log.Error("Level maker: the setting " + SettingsTable.MakerFolder + " is not a usable folder (" + e.Message + ")");
+            return null;
+        }
+    }
+
+    private static string Home => Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
+
+    /// <summary>The data folder's own place for pictures, made when first asked for.</summary>
+    public static string MyPictures
+    {
+        get
+        {
+            string path = Path.Combine(Application.PersistentDataPath, "my-pictures");
+            try
+            {
+                Directory.CreateDirectory(path);
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Log.Error("Level maker: cannot make " + path + ": " + e.Message);
+            }
+
+            return path;
+        }
+    }
+
+    protected override void Update()
+    {
+        if (Input.GetKeyDown(Key.Escape))
+        {
+            Back();
+        }
+
+        if (_finding is { IsCompleted: true } done)
+        {
+            _finding = null;
+            (MadePair? pair, DecodedImage? image, string? error) = done.Result;
+            made = pair;
+            if (preview is not null && image is not null)
+            {
+                preview.Sprite = ResourceLoader.CreateSprite(image, new SpriteMeta(100f, new Vector2(0.5f, 0.5f), Vector4.Zero), "MakerPreview");
+                preview.Enabled = true;
+            }
+
+            if (pair is not null)
+            {
+                int n = pair.Found.Spots.Count;
+                Show(n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " difference" : " differences") + " found. Install the level to play it.");
+                Log.Info("Level maker: " + n + " differences in " + Path.GetFileName(pair.PathA) + " and " + Path.GetFileName(pair.PathB));
+            }
+            else
+            {
+                Show(error, isError: true);
+                Log.Info("Level maker refused the pair: " + error);
+            }
+
+            installButton?.GameObject.SetActive(pair is not null);
+        }
+    }
+
+    /// <summary>Lists a folder: its sub-folders, then its pictures, by name; false (with the reason on the screen) when it cannot be read.</summary>
+    public bool Open(string path)
+    {
+        string[] folders, files;
+        try
+        {
+            folders = [.. Directory.GetDirectories(path).Where(d => !Path.GetFileName(d).StartsWith('.')).Order(StringComparer.OrdinalIgnoreCase)];
+            files = [.. Directory.GetFiles(path).Where(LevelMaker.IsPictureFile).Order(StringComparer.OrdinalIgnoreCase)];
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException)
+        {
+            Show("The folder " + path + " cannot be opened: " + e.Message, isError: true);
+            Log.Error("Level maker: cannot list " + path + ": " + e.Message);
+            return false;
+        }
+
+        folder = path;
+        lastFolder = path;
+        folderText?.Text = Shorten(path, 48);
+        foreach (GameObject row in _rows)
+        {
+            GameObject.Destroy(row);
+        }
+
+        _rows.Clear();
+        _fileRows.Clear();
+        int index = 0;
+        for (int i = 0; i < folders.Length && index < MaxListed; i++)
+        {
+            string sub = folders[i];
+            Row("Folder" + (i + 1).ToString(CultureInfo.InvariantCulture), index++, Path.GetFileName(sub) + "/", ScreenKit.SoftInk, () => Enter(sub));
+        }
+
+        for (int i = 0; i < files.Length && index < MaxListed; i++)
+        {
+            string file = files[i];
+            (Image face, Label badge) = Row("File" + (i + 1).ToString(CultureInfo.InvariantCulture), index++, Path.GetFileName(file), ScreenKit.Ink, () => Pick(file));
+            _fileRows[file] = (face, badge);
+        }
+
+        int left = folders.Length + files.Length - index;
+        if (left > 0)
+        {
+            Row("MoreFiles", index++, left.ToString(CultureInfo.InvariantCulture) + " more not listed: put the two pictures into a folder of their own", ScreenKit.SoftInk, null);
+        }
+
+        if (index == 0)
+        {
+            Row("EmptyFolder", index++, "No pictures here: put two PNG or JPEG pictures into this folder", ScreenKit.SoftInk, null);
+        }
+
+        if (list is not null)
+        {
+            list.SizeDelta = new Vector2(list.SizeDelta.X, (index * RowHeight) + 8);
+        }
+
+        UpdatePicked();
+        return true;
+    }
+
+    private (Image Face, Label Badge) Row(string name, int index, string caption, Color ink, Action? onClick)
+    {
+        Button button = SceneKit.Button(name, list!.Transform, Vector2.Zero, new Vector2(1000, RowHeight - 8), SceneKit.Ui("white"));
+        RectLayout rect = button.GetComponent<RectLayout>()!;
+        rect.AnchorMin = new Vector2(0.5f, 1);
+        rect.AnchorMax = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = new Vector2(0, -(index * RowHeight) - (RowHeight / 2) - 4);
+        Image face = button.GetComponent<Image>()!;
+        face.Color = _rowColour;
+        Label label = ScreenKit.Text(name + "Text", button.Transform, new Vector2(470, (RowHeight - 8) / 2), new Vector2(900, RowHeight - 12), caption, 34, ink, bold: onClick is not null);
+        label.Alignment = BoxAlignment.MiddleLeft;
+        label.BestFit = true;
+        Label badge = ScreenKit.Text(name + "Badge", button.Transform, new Vector2(955, (RowHeight - 8) / 2), new Vector2(70, RowHeight - 12), "", 40, ScreenKit.Ink, bold: true);
+        ScreenKit.Pressable(button, onClick);
+        _rows.Add(button.GameObject);
+        return (face, badge);
+    }
+
+    private static readonly Color _rowColour = Color.White.WithAlpha(0.9f);
+    private static readonly Color _rowA = Color.FromHex("#FFE08A");
+    private static readonly Color _rowB = Color.FromHex("#A8D8FF");
+
+    private void Enter(string path)
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        Open(path);
+    }
+
+    public void Up()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (Directory.GetParent(folder) is { } parent)
+        {
+            Open(parent.FullName);
+        }
+    }
+
+    public void GoToPictures()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        Open(DefaultFolder());
+    }
+
+    public void GoToMyPictures()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        Open(MyPictures);
+    }
+
+    /// <summary>The first pick is A, the second B (which starts the search); a third starts over with A.</summary>
+    public void Pick(string file)
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (_finding is not null)
+        {
+            return;
+        }
+
+        if (pictureA is null || pictureB is not null)
+        {
+            pictureA = file;
+            pictureB = null;
+            made = null;
+            installed = null;
+            installButton?.GameObject.SetActive(false);
+            playButton?.GameObject.SetActive(false);
+            if (preview is not null)
+            {
+                preview.Enabled = false;
+            }
+
+            Show("Now choose picture B.");
+        }
+        else
+        {
+            pictureB = file;
+            Find(pictureA, pictureB);
+        }
+
+        UpdatePicked();
+    }
+
+    private void Find(string a, string b)
+    {
+        Show("Finding the differences…");
+        _finding = Task.Run<(MadePair?, DecodedImage?, string?)>(() =>
+        {
+            try
+            {
+                MadePair pair = LevelMaker.Make(a, b);
+                return (pair, Preview.Compose(pair.A, pair.B, pair.Found.Spots), null);
+            }
+            catch (LevelMakerException e)
+            {
+                return (null, null, e.Message);
+            }
+        });
+    }
+
+    /// <summary>Whether the search for the chosen pair is still running.</summary>
+    public bool IsFinding => _finding is not null;
+
+    public void Install()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (made is null)
+        {
+            return;
+        }
+
+        try
+        {
+            installed = LevelMaker.Install(Application.PersistentDataPath, null, made);
+            Show("Installed as \"" + installed.Name + "\": play it now, or later from My levels in the level select.");
+            Log.Info("Level maker installed " + installed.Folder);
+            installButton?.GameObject.SetActive(false);
+            playButton?.GameObject.SetActive(true);
+        }
+        catch (LevelMakerException e)
+        {
+            Show(e.Message, isError: true);
+            Log.Error("Level maker: " + e.Message);
+        }
+    }
+
+    public void PlayInstalled()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (installed is null)
+        {
+            return;
+        }
+
+        MyLevelRun.Begin(installed);
+        SceneManager.LoadScene(SceneNames.Game);
+    }
+
+    public void Back()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        string target = returnScene ?? SceneNames.Main;
+        returnScene = null;
+        SceneManager.LoadScene(target);
+    }
+
+    private void UpdatePicked()
+    {
+        pickedText?.Text = "A: " + (pictureA is null ? "choose a picture" : Path.GetFileName(pictureA)) + "     B: " + (pictureB is null ? (pictureA is null ? "-" : "choose a picture") : Path.GetFileName(pictureB));
+        // The chosen pictures stand out in the list, so a player sees which is which.
+        foreach ((string file, (Image face, Label badge)) in _fileRows)
+        {
+            bool isA = file == pictureA, isB = file == pictureB;
+            face.Color = isA ? _rowA : isB ? _rowB : _rowColour;
+            badge.Text = isA ? "A" : isB ? "B" : "";
+        }
+    }
+
+    private static readonly Color _error = Color.FromHex("#FFB4A8");
+
+    private void Show(string? text, bool isError = false)
+    {
+        if (messageText is null)
+        {
+            return;
+        }
+
+        messageText.Text = text ?? "Choose picture A, then picture B: two pictures of the same size that differ in a few places.";
+        messageText.Color = isError ? _error : ScreenKit.Light;
+    }
+
+    private static string Shorten(string path, int length) => path.Length <= length ? path : "…" + path[^(length - 1)..];
+}

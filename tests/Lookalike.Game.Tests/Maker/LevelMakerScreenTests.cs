@@ -1,0 +1,150 @@
+using Lookalike.Engine.Core;
+using Lookalike.Engine.UI;
+using Lookalike.Game.maker;
+using Lookalike.Game.play;
+using Lookalike.Game.scenes;
+using Lookalike.Game.screens;
+using Lookalike.Game.Tests.Services;
+using static Lookalike.Game.Tests.Screens.ScreenFlow;
+
+namespace Lookalike.Game.Tests.Maker;
+
+/// <summary>
+/// The "Make a level" screen played as a player does: a folder of pictures (and one sub-folder),
+/// two clicks for A and B, the preview, a refusal on the screen, the install and the play.
+/// </summary>
+public sealed class LevelMakerScreenTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+    private readonly TempFolder _pictures = new();
+
+    public LevelMakerScreenTests()
+    {
+        File.Copy(PairVariants.PathA(6), _pictures.File("garden-a.png"));
+        File.WriteAllBytes(_pictures.File("garden-b.jpg"), PairVariants.Jpeg(PairVariants.Decode(PairVariants.PathB(6)), 85));
+        File.Copy(PairVariants.PathA(6), _pictures.File("garden-same.png"));
+        File.WriteAllBytes(_pictures.File("small.png"), Preview.Encode(PairVariants.Resize(PairVariants.Decode(PairVariants.PathB(6)), 0.75f)));
+        File.WriteAllText(_pictures.File("notes.txt"), "not a picture");
+        Directory.CreateDirectory(Path.Combine(_pictures.Path, "holiday"));
+        File.Copy(PairVariants.PathA(7), Path.Combine(_pictures.Path, "holiday", "beach.png"));
+    }
+
+    public void Dispose()
+    {
+        _data.Dispose();
+        _pictures.Dispose();
+    }
+
+    private GameRig Rig(string startScene = SceneNames.Main) =>
+        new GameRig(_data.Path, startScene: startScene, settings: [new("maker.folder", _pictures.Path)]).Started();
+
+    private static LevelMakerScreen Maker => LevelMakerScreen.instance!;
+
+    private static void Found(GameRig rig) => Assert.True(rig.RunUntilDone(() => !Maker.IsFinding), "the differences were still being found");
+
+    [Fact]
+    public void Two_clicks_in_the_folder_give_the_preview_and_the_level_installs_plays_and_shows_in_my_levels()
+    {
+        using GameRig rig = Rig();
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+        Assert.Equal(SceneNames.MakeLevel, Active);
+        Assert.Equal(["holiday/", "garden-a.png", "garden-b.jpg", "garden-same.png", "small.png"],
+            new[] { "Folder1", "File1", "File2", "File3", "File4" }.Select(n => Text(n + "Text")));
+        Assert.Null(GameObject.Find("File5"));
+
+        rig.Tap("File1");
+        rig.Host.Frames(1);
+        Assert.Equal("Now choose picture B.", Text("MakerMessage"));
+        Assert.Equal("A", Text("File1Badge"));
+        rig.Tap("File2");
+        Found(rig);
+        rig.Host.Frames(1);
+
+        int truth = PairVariants.TrueSpots(6).Count;
+        Assert.Equal(truth + " differences found. Install the level to play it.", Text("MakerMessage"));
+        Assert.Equal(("A", "B"), (Text("File1Badge"), Text("File2Badge")));
+        Image preview = rig.Find("MakerPreview").GetComponent<Image>()!;
+        Assert.True(preview.Enabled);
+        Assert.Equal((Preview.MaxWidth, (2 * 720) + Preview.Gap), (preview.Sprite!.Texture.Width, preview.Sprite.Texture.Height));
+        Assert.Null(GameObject.Find("BtnPlayMadeLevel"));
+
+        rig.Tap("BtnInstallLevel");
+        rig.Host.Frames(1);
+        Assert.Equal("Installed as \"garden\": play it now, or later from My levels in the level select.", Text("MakerMessage"));
+        MyLevel level = Assert.Single(MyLevels.List(_data.Path));
+        Assert.Equal(Path.Combine(_data.Path, "my-levels", "garden"), level.Folder);
+        Assert.Null(PairVariants.Mismatch(PairVariants.TrueSpots(6), level.Spots));
+
+        rig.Tap("BtnPlayMadeLevel");
+        rig.Host.Frames(3);
+        Assert.Equal(SceneNames.Game, Active);
+        Assert.Equal(("MY LEVEL", "garden"), (Text("LevelCaption"), Text("LevelText")));
+        Assert.Equal(truth, GameManager.totalPoints);
+
+        rig.Tap("BtnBack");
+        rig.Host.Advance(1);
+        Assert.Equal(SceneNames.LevelSelect, Active);
+        Assert.Equal("garden", Text("MyLevel1Name"));
+    }
+
+    public static TheoryData<string, string> Refusals => new()
+    {
+        { "File4", "The pictures are of different sizes (2000x1200 and 1500x900); both must be the same size." },
+        { "File3", "The pictures show no differences: picture B must differ from picture A somewhere." },
+    };
+
+    [Theory]
+    [MemberData(nameof(Refusals))]
+    public void A_pair_that_cannot_be_a_level_is_refused_on_the_screen_and_the_next_pick_starts_over(string pictureB, string says)
+    {
+        using GameRig rig = Rig(SceneNames.MakeLevel);
+        rig.Tap("File1");
+        rig.Tap(pictureB);
+        Found(rig);
+        rig.Host.Frames(1);
+
+        Assert.Equal(says, Text("MakerMessage"));
+        Assert.NotEqual(ScreenKit.Light, rig.Find("MakerMessage").GetComponent<Label>()!.Color);
+        Assert.Null(GameObject.Find("BtnInstallLevel"));
+        Assert.True(rig.Logged("Level maker refused the pair: " + says));
+        Assert.Empty(MyLevels.List(_data.Path));
+
+        // A third pick is a new picture A.
+        rig.Tap("File2");
+        rig.Host.Frames(1);
+        Assert.Equal(("A", ""), (Text("File2Badge"), Text("File1Badge")));
+        Assert.Equal("Now choose picture B.", Text("MakerMessage"));
+    }
+
+    [Fact]
+    public void The_folder_changes_by_its_sub_folders_up_and_the_data_folders_own_and_back_leads_where_the_maker_was_opened()
+    {
+        using GameRig rig = Rig(SceneNames.LevelSelect);
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+        Assert.Equal(SceneNames.MakeLevel, Active);
+
+        rig.Tap("Folder1");
+        rig.Host.Frames(1);
+        Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.folder);
+        Assert.Equal("beach.png", Text("File1Text"));
+
+        rig.Tap("BtnFolderUp");
+        rig.Host.Frames(1);
+        Assert.Equal(_pictures.Path, Maker.folder);
+
+        rig.Tap("BtnMyPictures");
+        rig.Host.Frames(1);
+        Assert.Equal(Path.Combine(_data.Path, "my-pictures"), Maker.folder);
+        Assert.StartsWith("No pictures here", Text("EmptyFolderText"), StringComparison.Ordinal);
+
+        rig.Tap("BtnPicturesFolder");
+        rig.Host.Frames(1);
+        Assert.Equal(_pictures.Path, Maker.folder);
+
+        rig.Tap("BtnBack");
+        rig.Host.Frames(2);
+        Assert.Equal(SceneNames.LevelSelect, Active);
+    }
+}
