@@ -34,7 +34,8 @@ public static class Preview
 
         Scale(a, rgba, w, h, 0);
         Scale(b, rgba, w, h, h + Gap);
-        float thickness = Math.Max(3f, w / 240f);
+        // Thick enough to read when the preview is shown a third of its size.
+        float thickness = Math.Max(3f, w / 110f);
         foreach (int top in new[] { 0, h + Gap })
         {
             foreach (MadeSpot s in spots)

@@ -265,8 +265,12 @@ public sealed class GameManager : Behaviour
         if (label?.GetComponent<Label>() is { } text)
         {
             text.Text = made is null ? (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : ShortName(made.Name);
+            // A name is wider than a number; smaller, it keeps clear of the lens button.
+            text.FontSize = made is null ? LevelTextSize : LevelTextSize * 0.75f;
         }
     }
+
+    private const float LevelTextSize = 64;
 
     /// <summary>A made level's name as the top bar has room for it.</summary>
     private static string ShortName(string name) => name.Length <= 9 ? name : name[..8].TrimEnd() + "…";

@@ -30,7 +30,7 @@ public static class MakeLevelScene
         ScreenKit.TextButton("BtnPicturesFolder", canvas.Transform, new Vector2(480, 1430), new Vector2(320, 86), "Pictures", primary: false, fontSize: 40, onClick: maker.GoToPictures);
         ScreenKit.TextButton("BtnMyPictures", canvas.Transform, new Vector2(825, 1430), new Vector2(330, 86), "My pictures", primary: false, fontSize: 40, onClick: maker.GoToMyPictures);
 
-        RectLayout viewport = SceneKit.Rect("FileScroll", canvas.Transform, new Vector2(540, 1130), new Vector2(1040, 480));
+        RectLayout viewport = SceneKit.Rect("FileScroll", canvas.Transform, new Vector2(540, 1165), new Vector2(1040, 410));
         Image viewportFace = viewport.GameObject.AddComponent<Image>();
         viewportFace.Sprite = SceneKit.Ui("white");
         viewportFace.Color = Color.White.WithAlpha(0.08f);
@@ -45,25 +45,29 @@ public static class MakeLevelScene
         scroll.Content = list;
         maker.list = list;
 
-        Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(540, 850), new Vector2(1020, 50), "", 32, ScreenKit.Light, bold: true);
+        Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(540, 920), new Vector2(1020, 50), "", 32, ScreenKit.Light, bold: true);
         maker.pickedText = picked;
 
-        Image previewCard = ScreenKit.Card("PreviewCard", canvas.Transform, new Vector2(330, 500), new Vector2(580, 640));
+        // Everything stays above the strip the banner advertisement takes along the bottom.
+        Image previewCard = ScreenKit.Card("PreviewCard", canvas.Transform, new Vector2(330, 575), new Vector2(580, 610));
         previewCard.RaycastTarget = false;
-        Image preview = SceneKit.Image("MakerPreview", canvas.Transform, new Vector2(330, 500), new Vector2(550, 610), null);
+        Label hint = ScreenKit.Text("PreviewHint", canvas.Transform, new Vector2(330, 575), new Vector2(480, 300), "The preview shows both pictures here, every difference found ringed.", 36, ScreenKit.SoftInk);
+        maker.previewHint = hint;
+        Image preview = SceneKit.Image("MakerPreview", canvas.Transform, new Vector2(330, 575), new Vector2(556, 586), null);
         preview.PreserveAspect = true;
         preview.RaycastTarget = false;
         preview.Enabled = false;
         maker.preview = preview;
 
-        Button install = ScreenKit.TextButton("BtnInstallLevel", canvas.Transform, new Vector2(820, 600), new Vector2(400, 130), "Install", primary: true, fontSize: 54, onClick: maker.Install);
+        Button install = ScreenKit.TextButton("BtnInstallLevel", canvas.Transform, new Vector2(820, 680), new Vector2(400, 130), "Install", primary: true, fontSize: 54, onClick: maker.Install);
         install.GameObject.SetActive(false);
         maker.installButton = install;
-        Button play = ScreenKit.TextButton("BtnPlayMadeLevel", canvas.Transform, new Vector2(820, 440), new Vector2(400, 130), "Play it", primary: true, fontSize: 54, onClick: maker.PlayInstalled);
+        Button play = ScreenKit.TextButton("BtnPlayMadeLevel", canvas.Transform, new Vector2(820, 520), new Vector2(400, 130), "Play it", primary: true, fontSize: 54, onClick: maker.PlayInstalled);
         play.GameObject.SetActive(false);
         maker.playButton = play;
 
-        Label message = ScreenKit.Text("MakerMessage", canvas.Transform, new Vector2(540, 110), new Vector2(1020, 150), "", 32, ScreenKit.Light);
+        Label message = ScreenKit.Text("MakerMessage", canvas.Transform, new Vector2(540, 205), new Vector2(1020, 120), "", 32, ScreenKit.Light);
+        message.BestFit = true;
         maker.messageText = message;
     }
 }

@@ -38,6 +38,7 @@ public sealed class LevelMakerScreen : Behaviour
     public Label? pickedText;
     public Label? messageText;
     public Image? preview;
+    public Label? previewHint;
     public Button? installButton;
     public Button? playButton;
 
@@ -156,6 +157,7 @@ public sealed class LevelMakerScreen : Behaviour
             {
                 preview.Sprite = ResourceLoader.CreateSprite(image, new SpriteMeta(100f, new Vector2(0.5f, 0.5f), Vector4.Zero), "MakerPreview");
                 preview.Enabled = true;
+                previewHint?.GameObject.SetActive(false);
             }
 
             if (pair is not null)
@@ -304,6 +306,8 @@ public sealed class LevelMakerScreen : Behaviour
             {
                 preview.Enabled = false;
             }
+
+            previewHint?.GameObject.SetActive(true);
 
             Show("Now choose picture B.");
         }
