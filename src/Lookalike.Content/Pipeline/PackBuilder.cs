@@ -77,12 +77,22 @@ internal static class PackBuilder
             listed.Add((ContentPipeline.BundleName, "install-time"));
         }
 
-        foreach ((string name, string delivery, int[] levels) in _picturePacks)
+        // Every scaled picture is made at once, in parallel: this step runs after all the others,
+        // alone, and one picture after another it would be the generator's longest wait.
+        int[][] packLevels = [.. _picturePacks.Select(pack => Pick(pack.Levels, drawn).Distinct().ToArray())];
+        int[] postcardLevels = [.. Pick(_postcardLevels, drawn)];
+        (int Level, int Width, int Height)[] wanted = [.. packLevels.SelectMany(l => l).Select(l => (l, 1200, 720)), .. postcardLevels.Select(l => (l, 800, 480))];
+        byte[][] scaled = new byte[wanted.Length][];
+        TextWriter shared = TextWriter.Synchronized(log);
+        Parallel.For(0, wanted.Length, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, i => scaled[i] = Scaled(root, wanted[i].Level, drawn, wanted[i].Width, wanted[i].Height, shared));
+        int next = 0;
+        for (int k = 0; k < _picturePacks.Length; k++)
         {
+            (string name, string delivery, int[] _) = _picturePacks[k];
             List<(string Name, byte[] Data)> entries = [];
-            foreach (int level in Pick(levels, drawn).Distinct())
+            foreach (int level in packLevels[k])
             {
-                entries.Add((name + "/level" + level.ToString(CultureInfo.InvariantCulture) + ".png", Scaled(root, level, drawn, 1200, 720, log)));
+                entries.Add((name + "/level" + level.ToString(CultureInfo.InvariantCulture) + ".png", scaled[next++]));
             }
 
             string file = Path.Combine(packs, name + ".pack");
@@ -93,9 +103,9 @@ internal static class PackBuilder
 
         List<(string Name, byte[] Data)> postcards = [];
         int p = 1;
-        foreach (int level in Pick(_postcardLevels, drawn))
+        foreach (int _ in postcardLevels)
         {
-            byte[] png = Scaled(root, level, drawn, 800, 480, log);
+            byte[] png = scaled[next++];
             string path = PostcardPath(p);
             postcards.Add((path, png));
             string loose = Path.Combine(root, "StreamingAssets", path);
