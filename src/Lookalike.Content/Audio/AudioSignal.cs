@@ -11,7 +11,7 @@ internal sealed class AudioSignal
         Channels = new float[channelCount][];
         for (int c = 0; c < channelCount; c++)
         {
-            Channels[c] = new float[frames];
+            Channels[c] = Silence.Of(frames);
         }
     }
 

@@ -111,8 +111,8 @@ internal static class SoundEffects
         const double length = 1.4;
         const double sweep = 1.0;
         int frames = Frames(sampleRate, length);
-        float[] left = new float[frames];
-        float[] right = new float[frames];
+        float[] left = Silence.Of(frames);
+        float[] right = Silence.Of(frames);
 
         Biquad band = Biquad.BandPass(sampleRate, 800, 3);
         for (int i = 0; i < Frames(sampleRate, sweep); i++)
@@ -157,8 +157,8 @@ internal static class SoundEffects
         const double length = 3.2;
         const int clappers = 18;
         int frames = Frames(sampleRate, length);
-        float[] left = new float[frames];
-        float[] right = new float[frames];
+        float[] left = Silence.Of(frames);
+        float[] right = Silence.Of(frames);
         for (int c = 0; c < clappers; c++)
         {
             double centre = random.Range(700.0, 2400.0);
@@ -184,7 +184,7 @@ internal static class SoundEffects
         return WithRoom(left, right, sampleRate, 0.35, 0.8);
     }
 
-    private static float[] Mono(int sampleRate, double seconds) => new float[Frames(sampleRate, seconds)];
+    private static float[] Mono(int sampleRate, double seconds) => Silence.Of(Frames(sampleRate, seconds));
 
     private static int Frames(int sampleRate, double seconds) => (int)Math.Round(seconds * sampleRate);
 
@@ -207,7 +207,7 @@ internal static class SoundEffects
     {
         (float[]? left, float[]? right) = Room(mono, sampleRate, decaySeconds);
         float gain = (float)wet;
-        float[] output = new float[mono.Length];
+        float[] output = Silence.Of(mono.Length);
         for (int i = 0; i < output.Length; i++)
         {
             output[i] = mono[i] + (gain * 0.5f * (left[i] + right[i]));
@@ -218,7 +218,7 @@ internal static class SoundEffects
 
     private static AudioSignal WithRoom(float[] left, float[] right, int sampleRate, double wet, double decaySeconds)
     {
-        float[] send = new float[left.Length];
+        float[] send = Silence.Of(left.Length);
         for (int i = 0; i < send.Length; i++)
         {
             send[i] = 0.5f * (left[i] + right[i]);
@@ -237,8 +237,8 @@ internal static class SoundEffects
 
     private static (float[] Left, float[] Right) Room(float[] send, int sampleRate, double decaySeconds)
     {
-        float[] left = new float[send.Length];
-        float[] right = new float[send.Length];
+        float[] left = Silence.Of(send.Length);
+        float[] right = Silence.Of(send.Length);
         new Reverb(sampleRate, decaySeconds, 0.5, 0.6).Process(send, left, right);
         return (left, right);
     }

@@ -42,7 +42,7 @@ internal static class Instruments
         const double sustain = 0.75;
         const double release = 1.6;
         int frames = (int)Math.Ceiling((gate + release) * sampleRate);
-        float[] output = new float[frames];
+        float[] output = Silence.Of(frames);
         double detune = Math.Pow(2, detuneCents / 1200.0);
         foreach ((double frequency, float level) in tones)
         {

@@ -17,8 +17,8 @@ internal static class MusicRenderer
         StereoBus dry = new(frames);
 
         // The echo and the room take mono sends: both sum their input anyway.
-        float[] delaySend = new float[frames];
-        float[] reverbSend = new float[frames];
+        float[] delaySend = Silence.Of(frames);
+        float[] reverbSend = Silence.Of(frames);
         double secondsPerBeat = style.SecondsPerBeat;
 
         foreach (IGrouping<(double StartBeat, double Beats), NoteEvent> chord in events.Where(e => e.Voice == MusicVoice.Pad).GroupBy(e => (e.StartBeat, e.Beats)))

@@ -14,8 +14,8 @@ internal sealed class PingPongDelay : IMonoToStereo
     public PingPongDelay(double sampleRate, double delaySeconds, double feedback, double toneHz)
     {
         int length = Math.Max(1, (int)Math.Round(delaySeconds * sampleRate));
-        _left = new float[length];
-        _right = new float[length];
+        _left = Silence.Of(length);
+        _right = Silence.Of(length);
         _feedback = (float)feedback;
         _tone = (float)(1.0 - Math.Exp(-2.0 * Math.PI * toneHz / sampleRate));
     }

@@ -12,8 +12,8 @@ internal static class Processing
     public static void RunLoop(IMonoToStereo effect, float[] input, float[] left, float[] right, int warmFrames)
     {
         int warm = Math.Min(warmFrames, input.Length);
-        float[] scratchLeft = new float[warm];
-        float[] scratchRight = new float[warm];
+        float[] scratchLeft = Silence.Of(warm);
+        float[] scratchRight = Silence.Of(warm);
         effect.Process(input.AsSpan(input.Length - warm), scratchLeft, scratchRight);
         effect.Process(input, left, right);
     }
@@ -22,7 +22,7 @@ internal static class Processing
     public static void FilterLoop(Biquad filter, float[] signal, int warmFrames)
     {
         int warm = Math.Min(warmFrames, signal.Length);
-        float[] scratch = new float[warm];
+        float[] scratch = Silence.Of(warm);
         filter.Process(signal.AsSpan(signal.Length - warm), scratch);
         filter.Process(signal, signal);
     }

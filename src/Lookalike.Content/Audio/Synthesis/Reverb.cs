@@ -27,13 +27,13 @@ internal sealed class Reverb : IMonoToStereo
     {
         DecaySeconds = decaySeconds;
         double factor = sampleRate / 44100.0 * size;
-        _lines = _lineTunings.Select(t => new float[Math.Max(1, (int)(t * factor))]).ToArray();
+        _lines = _lineTunings.Select(t => Silence.Of(Math.Max(1, (int)(t * factor)))).ToArray();
         for (int k = 0; k < 4; k++)
         {
             _gains[k] = (float)Math.Pow(10.0, -3.0 * _lines[k].Length / (decaySeconds * sampleRate));
         }
 
-        _diffusers = _diffuserTunings.Select(t => new float[Math.Max(1, (int)(t * factor))]).ToArray();
+        _diffusers = _diffuserTunings.Select(t => Silence.Of(Math.Max(1, (int)(t * factor)))).ToArray();
         _damp = (float)Math.Clamp(damping * 0.6, 0.0, 0.95);
     }
 

@@ -17,7 +17,7 @@ internal static class Timbres
         double length)
     {
         int frames = (int)Math.Ceiling(length * sampleRate);
-        float[] output = new float[frames];
+        float[] output = Silence.Of(frames);
         foreach (Partial partial in partials)
         {
             double f = frequency * partial.Ratio;
@@ -50,7 +50,7 @@ internal static class Timbres
         double length)
     {
         int frames = (int)Math.Ceiling(length * sampleRate);
-        float[] output = new float[frames];
+        float[] output = Silence.Of(frames);
         Wavetable sine = Wavetable.Sine;
         double carrierStep = frequency / sampleRate;
         double modulatorStep = frequency * ratio / sampleRate;
@@ -93,7 +93,7 @@ internal static class Timbres
         double length)
     {
         int frames = (int)Math.Ceiling(length * sampleRate);
-        float[] output = new float[frames];
+        float[] output = Silence.Of(frames);
         double fall = Math.Exp(-1.0 / (decay * sampleRate));
         double amp = 1.0;
         for (int i = 0; i < frames; i++)
@@ -121,7 +121,7 @@ internal static class Timbres
         double length)
     {
         int frames = (int)Math.Ceiling(length * sampleRate);
-        float[] output = new float[frames];
+        float[] output = Silence.Of(frames);
         Wavetable sine = Wavetable.Sine;
         double phase = 0.0;
         for (int i = 0; i < frames; i++)
