@@ -23,17 +23,20 @@ git archive HEAD | tar -x -C "$busy_dir"
   done
 ) &
 busy=$!
-trap 'touch "$out/stop"; kill "$xvfb" 2>/dev/null; wait "$busy" 2>/dev/null' EXIT
+trap 'touch "$out/stop"; kill "$xvfb" 2>/dev/null; wait "$busy" 2>/dev/null; rm -rf "$busy_dir"' EXIT
 sleep 2
 
 crashes=0
 failures=0
+started=$(date +%s)
+loads=()
 for i in $(seq 1 "$runs"); do
   for project in tests/Lookalike.Engine.Tests tests/Lookalike.Content.Tests tests/Lookalike.Game.Tests; do
     name=$(basename "$project")
     log="$out/$name-$i.txt"
     DISPLAY=$display dotnet test "$project" -c Release --no-build -nologo -v q >"$log" 2>&1
     rc=$?
+    loads+=("$(cut -d' ' -f1 /proc/loadavg)")
     if grep -q "Test host process crashed\|Test Run Aborted" "$log"; then
       crashes=$((crashes + 1)); echo "run $i $name: CRASH ($log)"
     elif [ $rc -ne 0 ]; then
@@ -43,5 +46,7 @@ for i in $(seq 1 "$runs"); do
     fi
   done
 done
-echo "$runs runs of every test project under load: $crashes crashes, $failures failed runs (logs in $out)"
+minutes=$(( ($(date +%s) - started + 30) / 60 ))
+load=$(printf '%s\n' "${loads[@]}" | sort -n | awk '{ v[NR] = $1; s += $1 } END { printf "%.1f-%.1f, mean %.1f", v[1], v[NR], s / NR }')
+echo "$runs runs of every test project under load: $crashes crashes, $failures failed runs, $minutes min, load average $load (logs in $out)"
 [ $crashes -eq 0 ] && [ $failures -eq 0 ]
