@@ -62,8 +62,9 @@ public static class MakeLevelCommand
         {
             MadePair pair = LevelMaker.Make(pictures[0], pictures[1]);
             MyLevel level = LevelMaker.Install(dataDir ?? Program.DefaultDataDir(), name, pair);
-            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} differences found in {1}x{2} pictures{3}:", level.Spots.Count, level.Width, level.Height,
-                pair.Found.ShiftX != 0 || pair.Found.ShiftY != 0 ? string.Format(CultureInfo.InvariantCulture, " (picture B shifted by {0},{1} pixels)", pair.Found.ShiftX, pair.Found.ShiftY) : ""));
+            output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} differences found in {1}x{2} pictures{3}:", level.Spots.Count, pair.A.Width, pair.A.Height,
+                (pair.Found.ShiftX != 0 || pair.Found.ShiftY != 0 ? string.Format(CultureInfo.InvariantCulture, " (picture B shifted by {0},{1} pixels)", pair.Found.ShiftX, pair.Found.ShiftY) : "")
+                + (level.Width != pair.A.Width ? string.Format(CultureInfo.InvariantCulture, ", stored at {0}x{1}, the largest a level needs (the spots in its pixels)", level.Width, level.Height) : "")));
             for (int i = 0; i < level.Spots.Count; i++)
             {
                 MadeSpot s = level.Spots[i];

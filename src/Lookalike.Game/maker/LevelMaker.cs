@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Lookalike.Engine.Assets;
+using StbImageWriteSharp;
 
 namespace Lookalike.Game.maker;
 
@@ -12,6 +13,12 @@ public static class LevelMaker
 {
     /// <summary>Picture files larger than this are not read at all.</summary>
     public const long MaxFileBytes = 64L * 1024 * 1024;
+
+    /// <summary>
+    /// Pictures longer than this on a side are stored this long: the game's own are 2000 across,
+    /// and a phone photo's full size only slows the level's start and fills video memory.
+    /// </summary>
+    public const int MaxStoredSide = 2400;
 
     /// <summary>The file endings the maker lists and reads.</summary>
     public static readonly ImmutableArray<string> PictureExtensions = [".png", ".jpg", ".jpeg"];
@@ -86,11 +93,14 @@ public static class LevelMaker
             }
 
             Directory.CreateDirectory(temp);
-            string fileA = "a" + PictureExtension(pair.PathA);
-            string fileB = "b" + PictureExtension(pair.PathB);
-            File.Copy(pair.PathA, Path.Combine(temp, fileA));
-            File.Copy(pair.PathB, Path.Combine(temp, fileB));
-            MyLevel level = new(folderName, string.IsNullOrWhiteSpace(name) ? folderName : name.Trim(), fileA, fileB, pair.A.Width, pair.A.Height, pair.Found.Spots);
+            (int width, int height) = StoredSize(pair.A.Width, pair.A.Height);
+            float sx = width / (float)pair.A.Width, sy = height / (float)pair.A.Height;
+            IReadOnlyList<MadeSpot> spots = width == pair.A.Width
+                ? pair.Found.Spots
+                : [.. pair.Found.Spots.Select(s => new MadeSpot(s.X * sx, s.Y * sy, s.Radius * Math.Min(sx, sy)))];
+            string fileA = Store(pair.PathA, pair.A, "a", width, height, temp);
+            string fileB = Store(pair.PathB, pair.B, "b", width, height, temp);
+            MyLevel level = new(folderName, ShownName(name) is { Length: > 0 } shown ? shown : folderName, fileA, fileB, width, height, spots);
             File.WriteAllText(Path.Combine(temp, MyLevels.LevelFileName), level.ToJson());
             File.WriteAllBytes(Path.Combine(temp, MyLevels.PreviewFileName), Preview.Png(pair.A, pair.B, pair.Found.Spots));
             File.WriteAllBytes(Path.Combine(temp, MyLevels.ThumbnailFileName), Preview.Encode(Preview.Thumbnail(pair.A)));
@@ -118,6 +128,51 @@ public static class LevelMaker
 
         string shared = a[..n].TrimEnd(' ', '-', '_', '.', '(');
         return shared.Length >= 3 ? shared : a;
+    }
+
+    /// <summary>The name as the screens show it: control characters as spaces (a line break would break the top bar), at most 60 characters.</summary>
+    private static string ShownName(string? name)
+    {
+        string shown = new string([.. (name ?? "").Select(c => char.IsControl(c) ? ' ' : c)]).Trim();
+        return shown.Length <= 60 ? shown : shown[..60].TrimEnd();
+    }
+
+    /// <summary>The pictures' size as stored: their own, or reduced so the longer side is <see cref="MaxStoredSide"/>.</summary>
+    public static (int Width, int Height) StoredSize(int width, int height)
+    {
+        int longer = Math.Max(width, height);
+        if (longer <= MaxStoredSide)
+        {
+            return (width, height);
+        }
+
+        float scale = MaxStoredSide / (float)longer;
+        return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
+    }
+
+    /// <summary>The picture's own file when it is stored at its size; else reduced and encoded again, a JPEG as a JPEG.</summary>
+    private static string Store(string source, DecodedImage image, string stem, int width, int height, string folder)
+    {
+        string file = stem + PictureExtension(source);
+        if (width == image.Width && height == image.Height)
+        {
+            File.Copy(source, Path.Combine(folder, file));
+            return file;
+        }
+
+        DecodedImage smaller = Resample.Down(image, width, height);
+        using FileStream output = File.Create(Path.Combine(folder, file));
+        ImageWriter writer = new();
+        if (file.EndsWith(".jpg", StringComparison.Ordinal))
+        {
+            writer.WriteJpg(smaller.Rgba, width, height, ColorComponents.RedGreenBlueAlpha, output, 92);
+        }
+        else
+        {
+            writer.WritePng(smaller.Rgba, width, height, ColorComponents.RedGreenBlueAlpha, output);
+        }
+
+        return file;
     }
 
     /// <summary>.png or .jpg by the file's content, whatever its name says.</summary>

@@ -133,4 +133,45 @@ public sealed class MakeLevelCommandTests : IDisposable
         Assert.Contains(log.Lines, l => l.Text == "My levels: " + Path.Combine(root, "escape") + " is left out: its level file names a picture outside its folder");
         Assert.True(File.Exists(Path.Combine(root, "broken", "level.json")));
     }
+
+    [Fact]
+    public void A_pair_larger_than_the_game_needs_is_stored_at_the_largest_stored_size_with_its_spots_scaled()
+    {
+        string a = _pictures.File("big-a.png");
+        File.WriteAllBytes(a, Preview.Encode(Twice(PairVariants.Decode(PairVariants.PathA(6)))));
+        string b = _pictures.File("big-b.jpg");
+        File.WriteAllBytes(b, PairVariants.Jpeg(Twice(PairVariants.Decode(PairVariants.PathB(6))), 90));
+
+        (int code, string output, _) = Run(a, b, "--name", "Big\nphoto\u0007");
+
+        Assert.Equal(0, code);
+        MyLevel level = Assert.Single(MyLevels.List(_data.Path));
+        Assert.Equal(("Big-photo", "Big photo"), (level.Id, level.Name));
+        Assert.Equal((LevelMaker.MaxStoredSide, 1440), (level.Width, level.Height));
+        DecodedImage storedA = PairVariants.Decode(level.PathA), storedB = PairVariants.Decode(level.PathB);
+        Assert.Equal((2400, 1440, 2400, 1440), (storedA.Width, storedA.Height, storedB.Width, storedB.Height));
+        Assert.Equal(0xFF, File.ReadAllBytes(level.PathB)[0]);
+        const float scale = 2400f / 2000f;
+        List<MadeSpot> truth = [.. PairVariants.TrueSpots(6).Select(s => new MadeSpot(s.X * scale, s.Y * scale, s.Radius * scale))];
+        Assert.Null(PairVariants.Mismatch(truth, level.Spots));
+        // What the game will find in the stored pictures is where the level file says.
+        Assert.Null(PairVariants.Mismatch(level.Spots, DifferenceFinder.Find(storedA, storedB).Spots));
+        Assert.StartsWith(truth.Count + " differences found in 4000x2400 pictures, stored at 2400x1440, the largest a level needs (the spots in its pixels):", output, StringComparison.Ordinal);
+    }
+
+    /// <summary>Each pixel as a square of four, as a camera's larger photo of the same scene.</summary>
+    private static DecodedImage Twice(DecodedImage image)
+    {
+        int w = image.Width * 2, h = image.Height * 2;
+        byte[] rgba = new byte[w * h * 4];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                Array.Copy(image.Rgba, (((y / 2) * image.Width) + (x / 2)) * 4, rgba, ((y * w) + x) * 4, 4);
+            }
+        }
+
+        return new DecodedImage(w, h, rgba);
+    }
 }
