@@ -239,7 +239,7 @@ public sealed class GameManager : Behaviour
             b.Transform.LocalScale = a.Transform.LocalScale;
         }
 
-        LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places) { MadeName = made?.Name };
+        LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places) { MadeName = made?.Name, Daily = made is null && DailyPuzzle.playing };
         if (made is not null)
         {
             // A made level is not the player's own progress either.

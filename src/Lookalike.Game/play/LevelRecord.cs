@@ -50,6 +50,9 @@ public sealed class LevelRecord
     /// <summary>A made level's name, which the review shows instead of the level number it borrowed.</summary>
     public string? MadeName { get; init; }
 
+    /// <summary>The level was played as the day's daily puzzle, which the review names as such.</summary>
+    public bool Daily { get; init; }
+
     public double StartTime { get; }
 
     /// <summary>Each difference's place, by difference number minus one.</summary>

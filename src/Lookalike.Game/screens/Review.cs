@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Lookalike.Engine.Core;
@@ -31,6 +32,9 @@ public sealed class Review : Behaviour
     public RectLayout? backButton;
 
     private readonly List<GameObject> _marks = [];
+
+    /// <summary>What is drawn on picture A, which the time tags keep clear of.</summary>
+    private readonly List<Box> _onA = [];
     private Action? _next;
 
     /// <summary>True while the differences not found are shown.</summary>
@@ -49,11 +53,11 @@ public sealed class Review : Behaviour
         }
 
         _marks.Clear();
+        _onA.Clear();
         SetPicture(pictureA, "ImageA");
         SetPicture(pictureB, "ImageB");
 
-        string level = record.MadeName ?? "Level " + Number(record.Level + 1);
-        title?.Text = reveal ? level + " · what was missed" : "Review · " + (record.MadeName ?? "level " + Number(record.Level + 1));
+        title?.Text = Title(record, reveal);
         summary?.Text = Summary(record, reveal);
         legendMissed?.SetActive(reveal);
         nextButton?.SetActive(next is not null);
@@ -97,16 +101,87 @@ public sealed class Review : Behaviour
 
         if (pictureA is not null)
         {
+            List<Box> tags = [];
             foreach (FindTime find in record.FindTimes())
             {
-                TimeLabel(pictureA, record.Spots[find.Difference - 1], find);
+                Vector2 ring = At(pictureA, record.Spots[find.Difference - 1]);
+                Vector2 at = PlaceTag(ring, pictureA.RectLayout!.SizeDelta, _onA, tags);
+                tags.Add(new Box(at, TagSize));
+                TimeLabel(pictureA, at, ring, find);
             }
         }
+    }
+
+    /// <summary>Where a tag's point sits: on the middle of the edge that faces the ring, moved along it toward the ring.</summary>
+    public static Vector2 PointOf(Vector2 tag, Vector2 ring)
+    {
+        Vector2 d = ring - tag, half = TagSize / 2;
+        if (MathF.Abs(d.X) / half.X >= MathF.Abs(d.Y) / half.Y)
+        {
+            return new Vector2(tag.X + MathF.CopySign(half.X, d.X), tag.Y + Math.Clamp(d.Y, -half.Y + 13, half.Y - 13));
+        }
+
+        return new Vector2(tag.X + Math.Clamp(d.X, -half.X + 13, half.X - 13), tag.Y + MathF.CopySign(half.Y, d.Y));
+    }
+
+    /// <summary>The time tag's size in canvas units.</summary>
+    public static readonly Vector2 TagSize = new(170, 50);
+
+    /// <summary>A rectangle by its centre and size, in a picture's canvas units from its lower-left corner.</summary>
+    public readonly record struct Box(Vector2 Center, Vector2 Size)
+    {
+        public float Overlap(Box o)
+        {
+            float w = MathF.Min(Center.X + (Size.X / 2), o.Center.X + (o.Size.X / 2)) - MathF.Max(Center.X - (Size.X / 2), o.Center.X - (o.Size.X / 2));
+            float h = MathF.Min(Center.Y + (Size.Y / 2), o.Center.Y + (o.Size.Y / 2)) - MathF.Max(Center.Y - (Size.Y / 2), o.Center.Y - (o.Size.Y / 2));
+            return w > 0 && h > 0 ? w * h : 0;
+        }
+    }
+
+    /// <summary>Where a find's tag goes, in the order tried: beside the ring, then under it or over it, then at its corners.</summary>
+    private static readonly ImmutableArray<Vector2> TagPlaces =
+    [
+        new(150, 0), new(-150, 0), new(0, -78), new(0, 78),
+        new(140, -62), new(-140, -62), new(140, 62), new(-140, 62),
+    ];
+
+    /// <summary>
+    /// Places a find's tag beside its ring where it covers the least of the other marks and the
+    /// tags already placed (a tag on a tag is the worse of the two), inside the picture. In a
+    /// level whose differences stand close together the first place beside a ring is often on its
+    /// neighbour's ring.
+    /// </summary>
+    public static Vector2 PlaceTag(Vector2 ring, Vector2 picture, IReadOnlyList<Box> marks, IReadOnlyList<Box> tags)
+    {
+        Vector2 best = ring;
+        float bestCover = float.MaxValue;
+        foreach (Vector2 offset in TagPlaces)
+        {
+            Vector2 at = ring + offset;
+            at.X = Math.Clamp(at.X, TagSize.X / 2, picture.X - (TagSize.X / 2));
+            at.Y = Math.Clamp(at.Y, TagSize.Y / 2, picture.Y - (TagSize.Y / 2));
+            Box tag = new(at, TagSize);
+            float cover = marks.Sum(m => tag.Overlap(m)) + (2 * tags.Sum(t => tag.Overlap(t)));
+            if (cover < bestCover - 0.5f)
+            {
+                best = at;
+                bestCover = cover;
+            }
+        }
+
+        return best;
     }
 
     /// <summary>A find is drawn on its difference, where the level's own mark sat, not on the finger's exact point.</summary>
     private static Vector2 SpotOf(LevelRecord record, LevelTap tap) =>
         tap.Difference >= 1 && tap.Difference <= record.Spots.Count ? record.Spots[tap.Difference - 1] : tap.Place;
+
+    /// <summary>A made level goes by its name and the daily as such, not by the number of the level each borrowed.</summary>
+    public static string Title(LevelRecord record, bool reveal)
+    {
+        string level = record.MadeName ?? (record.Daily ? "Daily puzzle" : "Level " + Number(record.Level + 1));
+        return reveal ? level + " · what was missed" : "Review · " + (record.MadeName ?? (record.Daily ? "daily puzzle" : "level " + Number(record.Level + 1)));
+    }
 
     public static string Summary(LevelRecord record, bool reveal)
     {
@@ -175,23 +250,32 @@ public sealed class Review : Behaviour
 
     private void Mark(Image picture, string name, string sprite, Vector2 place, float size, Vector2 shift = default)
     {
-        Image mark = Lookalike.Game.scenes.SceneKit.Image(name, picture.Transform, At(picture, place) + shift, new Vector2(size, size), Lookalike.Game.scenes.SceneKit.Ui(sprite));
+        Vector2 at = At(picture, place) + shift;
+        if (picture == pictureA)
+        {
+            // The sprites have room around their drawing; the tags need to keep clear of the drawing only.
+            _onA.Add(new Box(at, new Vector2(size * 0.8f)));
+        }
+
+        Image mark = Lookalike.Game.scenes.SceneKit.Image(name, picture.Transform, at, new Vector2(size, size), Lookalike.Game.scenes.SceneKit.Ui(sprite));
         mark.PreserveAspect = true;
         mark.RaycastTarget = false;
         _marks.Add(mark.GameObject);
     }
 
     /// <summary>
-    /// "2 · 7.5 s" in a dark tag beside the find (right of it, or left near the picture's right
-    /// edge): a hint's mark sits above or below its difference, never beside it.
+    /// "2 · 7.5 s" in a dark tag at the place <see cref="PlaceTag"/> chose beside the find, with a
+    /// point on its edge toward the ring: among close rings a tag between two would say nothing of
+    /// which one it times.
     /// </summary>
-    private void TimeLabel(Image picture, Vector2 place, FindTime find)
+    private void TimeLabel(Image picture, Vector2 at, Vector2 ring, FindTime find)
     {
-        Vector2 size = picture.RectLayout!.SizeDelta;
-        Vector2 at = At(picture, place);
-        at.X += at.X > size.X - 240 ? -150 : 150;
-        at.Y = Math.Clamp(at.Y, 30, size.Y - 30);
-        Image tag = Lookalike.Game.scenes.SceneKit.Image("ReviewTime" + Number(find.Difference), picture.Transform, at, new Vector2(170, 50), Lookalike.Game.scenes.SceneKit.Ui("white"), Color.FromHex("#1C1B45").WithAlpha(0.86f));
+        Color ink = Color.FromHex("#1C1B45");
+        Image point = Lookalike.Game.scenes.SceneKit.Image("ReviewTimePoint" + Number(find.Difference), picture.Transform, PointOf(at, ring), new Vector2(26, 26), Lookalike.Game.scenes.SceneKit.Ui("white"), ink);
+        point.Transform.LocalRotation = 45;
+        point.RaycastTarget = false;
+        _marks.Add(point.GameObject);
+        Image tag = Lookalike.Game.scenes.SceneKit.Image("ReviewTime" + Number(find.Difference), picture.Transform, at, TagSize, Lookalike.Game.scenes.SceneKit.Ui("white"), ink);
         tag.RaycastTarget = false;
         Label text = Lookalike.Game.scenes.SceneKit.Label("ReviewTimeText" + Number(find.Difference), tag.Transform, new Vector2(85, 25), new Vector2(164, 48), Number(find.Order) + " · " + Seconds(find.Took), 30, Color.White, bold: true);
         text.BestFit = true;

@@ -121,8 +121,15 @@ public sealed class DailyPuzzleTests
                 Assert.Equal("1-day streak · best 1", Text("DailyResultText"));
                 Assert.Equal((4, 5, 4), (Prefs.GetInt(PrefKeys.MaxLevel), Prefs.GetInt(PrefKeys.LastPlayedLevel), GameManager.level));
 
-                // On from the card is the player's own next level, not the daily's neighbour.
+                // The card's review names the daily as such, not by the level it borrowed.
                 rig.Host.Advance(1.5);
+                rig.Tap("BtnReview");
+                rig.Host.Frames(1);
+                Assert.Equal("Review · daily puzzle", Text("ReviewTitle"));
+                rig.Tap("BtnReviewBack");
+                rig.Host.Frames(1);
+
+                // On from the card is the player's own next level, not the daily's neighbour.
                 rig.Tap("BtnNext");
                 rig.Host.Advance(0.5);
                 rig.Host.Frames(2);

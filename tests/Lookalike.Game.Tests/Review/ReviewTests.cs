@@ -138,6 +138,13 @@ public sealed class ReviewTests
             Assert.Null(GameObject.Find("ReviewMissed" + side + "1"));
         }
 
+        // No tag lies on a ring or on another tag.
+        List<Lookalike.Game.screens.Review.Box> rings = [.. Enumerable.Range(1, GameManager.totalPoints)
+            .Select(d => new Lookalike.Game.screens.Review.Box(Anchored("ReviewFindA" + d), new Vector2(Lookalike.Game.screens.Review.FoundSize * 0.8f)))];
+        List<Lookalike.Game.screens.Review.Box> tags = [.. Enumerable.Range(1, GameManager.totalPoints)
+            .Select(d => new Lookalike.Game.screens.Review.Box(Anchored("ReviewTime" + d), Lookalike.Game.screens.Review.TagSize))];
+        Assert.All(tags, t => Assert.Equal(0, rings.Sum(t.Overlap) + tags.Where(o => o != t).Sum(t.Overlap)));
+
         IReadOnlyList<FindTime> times = record.FindTimes();
         Assert.Equal("1 · " + Lookalike.Game.screens.Review.Seconds(times[0].Took), Text("ReviewTimeText1"));
         Assert.Equal("2 · " + Lookalike.Game.screens.Review.Seconds(times[1].Took), Text("ReviewTimeText2"));
@@ -227,6 +234,32 @@ public sealed class ReviewTests
         Assert.All(Enumerable.Range(2, GameManager.totalPoints - 1), d => Assert.True(rig.Find("PointA" + d).GetComponent<Point>()!.enable));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.MaxLevel, 0));
         Assert.Equal(1, Record.Count(TapKind.Find));
+    }
+
+    /// <summary>
+    /// Rings close together, as on a kitchen shelf: a row a ring and a bit apart with one under its
+    /// end, a pair in the picture's top-right corner, a cluster in its bottom-left one. Every tag
+    /// finds a place inside the picture on no ring and no other tag, where a tag always put beside
+    /// its ring would lie on the next one.
+    /// </summary>
+    [Theory]
+    [InlineData("300,400 415,400 530,400 530,290")]
+    [InlineData("880,520 760,520")]
+    [InlineData("60,40 60,200 200,40")]
+    public void Time_tags_keep_clear_of_crowded_rings_and_each_other(string places)
+    {
+        Vector2 picture = ReviewPanelTemplate.PictureSize;
+        List<Vector2> rings = [.. places.Split(' ').Select(p => p.Split(',')).Select(p => new Vector2(float.Parse(p[0], System.Globalization.CultureInfo.InvariantCulture), float.Parse(p[1], System.Globalization.CultureInfo.InvariantCulture)))];
+        List<Lookalike.Game.screens.Review.Box> marks = [.. rings.Select(r => new Lookalike.Game.screens.Review.Box(r, new Vector2(Lookalike.Game.screens.Review.FoundSize * 0.8f)))];
+        List<Lookalike.Game.screens.Review.Box> tags = [];
+        foreach (Vector2 ring in rings)
+        {
+            Vector2 at = Lookalike.Game.screens.Review.PlaceTag(ring, picture, marks, tags);
+            Lookalike.Game.screens.Review.Box tag = new(at, Lookalike.Game.screens.Review.TagSize);
+            Assert.Equal(0, marks.Sum(tag.Overlap) + tags.Sum(tag.Overlap));
+            Assert.True(at.X - (tag.Size.X / 2) >= 0 && at.X + (tag.Size.X / 2) <= picture.X && at.Y - (tag.Size.Y / 2) >= 0 && at.Y + (tag.Size.Y / 2) <= picture.Y, "tag outside the picture at " + at);
+            tags.Add(tag);
+        }
     }
 
     [Theory]
