@@ -31,11 +31,10 @@ for dll in Lookalike.Engine.dll StbImageSharp.dll NVorbis.dll; do
 done
 
 # The target is dotnet, not an AFL-built binary; crashes are written by the harness, not dumped
-# by the kernel. A bounded heap turns an absurd allocation into an OutOfMemoryException (a
-# crash afl-fuzz records) instead of a machine that swaps.
+# by the kernel. The harness's heap is bounded (its project file says so).
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1
 export AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SHUFFLE_QUEUE=0
-export DOTNET_GCHeapHardLimit=0x40000000 DOTNET_TieredPGO=0
+export DOTNET_TieredPGO=0
 
 fuzz_one() {
   local t="$1" findings="out/findings/$1"

@@ -60,9 +60,10 @@ internal static class Targets
         return true;
     }
 
-    /// <summary>An asset bundle: opened, then every entry read back.</summary>
+    /// <summary>An asset bundle, its checksums mended: opened, then every entry read back.</summary>
     public static bool Bundle(byte[] bytes)
     {
+        ChecksumMending.Bundle(bytes);
         AssetBundleFile bundle;
         try
         {
@@ -127,9 +128,10 @@ internal static class Targets
         }
     }
 
-    /// <summary>A WAV or Ogg Vorbis clip.</summary>
+    /// <summary>A WAV or Ogg Vorbis clip, the checksums of its Ogg pages mended.</summary>
     public static bool Audio(byte[] bytes)
     {
+        ChecksumMending.Ogg(bytes);
         try
         {
             DecodedAudio audio = AudioDecoder.Decode(bytes, "Audio/fuzz");

@@ -108,7 +108,7 @@ public static class AudioDecoder
     public static DecodedAudio DecodeOgg(byte[] bytes, string sourceName)
     {
         ArgumentNullException.ThrowIfNull(bytes);
-        CheckOggPages(bytes, sourceName);
+        CheckOgg(bytes, sourceName);
         try
         {
             using VorbisReader reader = new(new MemoryStream(bytes, writable: false), closeOnDispose: true);
@@ -147,6 +147,18 @@ public static class AudioDecoder
         catch (Exception e) when (e is not OutOfMemoryException)
         {
             throw new AudioDecodeException($"{sourceName}: cannot decode Ogg Vorbis: {e.Message}", e);
+        }
+    }
+
+    /// <summary>What the Vorbis reader trusts and must not: the pages, and the sizes its
+    /// headers claim.</summary>
+    /// <exception cref="AudioDecodeException">The stream is damaged.</exception>
+    internal static void CheckOgg(byte[] bytes, string sourceName)
+    {
+        CheckOggPages(bytes, sourceName);
+        if (VorbisHeaders.Check(bytes) is string problem)
+        {
+            throw FailOgg(sourceName, problem);
         }
     }
 
@@ -195,6 +207,15 @@ public static class AudioDecoder
                 throw FailOgg(sourceName, $"page {page} at byte {position} is damaged (checksum mismatch)");
             }
 
+            // The reader trims the last block to the last page's position in 32-bit arithmetic,
+            // and a position that does not fit there sends it round for ever. No stream we read
+            // is longer than an hour, so neither is a position.
+            long granule = BinaryPrimitives.ReadInt64LittleEndian(file[(position + 6)..]);
+            if (granule is < -1 or > MaxSamples)
+            {
+                throw FailOgg(sourceName, $"page {page} at byte {position} claims a position of {granule} samples, which no stream of an hour has");
+            }
+
             position += size;
         }
     }
@@ -203,7 +224,7 @@ public static class AudioDecoder
 
     /// <summary>Ogg's CRC-32: polynomial 0x04C11DB7, most significant bit first, no reflection,
     /// over the page with its own checksum field read as zero.</summary>
-    private static uint OggPageChecksum(ReadOnlySpan<byte> page)
+    internal static uint OggPageChecksum(ReadOnlySpan<byte> page)
     {
         uint crc = 0;
         for (int i = 0; i < page.Length; i++)

@@ -113,6 +113,9 @@ public static class StreamedAudio
 
     private static AudioClip OpenOgg(string file, string clipName, string sourceName)
     {
+        // Decoded as it plays, but checked whole first: what the reader would meet on a
+        // damaged page it meets on the audio thread, where it cannot be a log line.
+        AudioDecoder.CheckOgg(File.ReadAllBytes(file), sourceName);
         try
         {
             using VorbisReader probe = new(OpenRead(file), closeOnDispose: true);

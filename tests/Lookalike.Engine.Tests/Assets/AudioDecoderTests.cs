@@ -94,6 +94,64 @@ public sealed class AudioDecoderTests
         Assert.StartsWith("Audio/Sfx/bad: ", error.Message, StringComparison.Ordinal);
     }
 
+    // Found by fuzzing, each from a file of 3 KB whose page checksums still held: the reader
+    // allocated what the comment or codebook header claimed (gigabytes), and a last page's
+    // position beyond 32 bits sent it round for ever.
+    [Theory]
+    [InlineData("vendor text of 2 GB", "vendor text longer than the header")]
+    [InlineData("four billion comments", "more comments than it holds")]
+    [InlineData("codebook of 2^40 values", "claims 16777215 entries of 65535 dimensions")]
+    [InlineData("codebook of unknown value table", "unknown value table type 15")]
+    [InlineData("last position of a million hours", "which no stream of an hour has")]
+    [InlineData("position below minus one", "which no stream of an hour has")]
+    public void An_ogg_whose_headers_claim_too_much_is_refused_before_it_is_decoded(string damage, string said)
+    {
+        byte[] ogg = TestOgg.Bytes;
+        int comments = Find(ogg, "\u0003vorbis"u8) + 7;
+        int setup = Find(ogg, "\u0005vorbis"u8) + 7;
+        int lastPage = ogg.AsSpan().LastIndexOf("OggS"u8);
+        switch (damage)
+        {
+            case "vendor text of 2 GB":
+                ogg = TestOgg.WithHugeVendorText();
+                break;
+            case "four billion comments":
+                int vendor = (int)BinaryPrimitives.ReadUInt32LittleEndian(ogg.AsSpan(comments));
+                BinaryPrimitives.WriteUInt32LittleEndian(ogg.AsSpan(comments + 4 + vendor), 0xFFFF_FFFF);
+                break;
+            case "codebook of 2^40 values":
+                // Dimensions (16 bits) and entries (24 bits) follow the book count and the pattern.
+                ogg.AsSpan(setup + 4, 5).Fill(0xFF);
+                break;
+            case "codebook of unknown value table":
+                // The first book made one entry, ordered, in one run (bits 0 and 6); the four
+                // bits of its value table type follow, all ones.
+                ogg[setup + 6] = 1;
+                ogg[setup + 7] = 0;
+                ogg[setup + 8] = 0;
+                ogg[setup + 9] = 0b1100_0001;
+                ogg[setup + 10] = 0b0000_0111;
+                break;
+            case "last position of a million hours":
+                BinaryPrimitives.WriteInt64LittleEndian(ogg.AsSpan(lastPage + 6), 1_039_365_308_453);
+                break;
+            case "position below minus one":
+                BinaryPrimitives.WriteInt64LittleEndian(ogg.AsSpan(lastPage + 6), -2);
+                break;
+        }
+
+        AudioDecodeException error = Assert.Throws<AudioDecodeException>(() => AudioDecoder.Decode(TestOgg.WithChecksums(ogg), "Audio/Sfx/bad"));
+        Assert.StartsWith("Audio/Sfx/bad: cannot decode Ogg Vorbis: ", error.Message, StringComparison.Ordinal);
+        Assert.Contains(said, error.Message, StringComparison.Ordinal);
+    }
+
+    private static int Find(byte[] bytes, ReadOnlySpan<byte> what)
+    {
+        int at = bytes.AsSpan().IndexOf(what);
+        Assert.True(at >= 0);
+        return at;
+    }
+
     private static int FirstPageSize(byte[] ogg) => 27 + ogg[26] + ogg.AsSpan(27, ogg[26]).ToArray().Sum(b => b);
 
     private static byte[] Flipped(byte[] bytes, int at)

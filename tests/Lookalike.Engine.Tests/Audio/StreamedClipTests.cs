@@ -62,12 +62,22 @@ public sealed class StreamedClipTests : IDisposable
     [Theory]
     [InlineData("cut", "truncated")]
     [InlineData("garbage", "not a WAV or Ogg Vorbis file")]
+    // Opened whole at first, the stream's headers are checked as the whole decode checks them.
+    [InlineData("ogg vendor text of 2 GB", "vendor text longer than the header")]
     public void A_broken_music_file_is_one_log_line_and_no_clip(string kind, string said)
     {
         string music = Path.Combine(_dir, "Resources", "Audio", "Music");
         Directory.CreateDirectory(music);
         byte[] wav = File.ReadAllBytes(WriteWav("good.wav", Noise(4000, 1), 1, 44100));
-        File.WriteAllBytes(Path.Combine(music, "bad.wav"), kind == "cut" ? wav[..1000] : [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13]);
+        if (kind.StartsWith("ogg", StringComparison.Ordinal))
+        {
+            File.WriteAllBytes(Path.Combine(music, "bad.ogg"), TestOgg.WithHugeVendorText());
+        }
+        else
+        {
+            File.WriteAllBytes(Path.Combine(music, "bad.wav"), kind == "cut" ? wav[..1000] : [1, 2, 3, 4, 5, 6, 7, 8, 9, 10, 11, 12, 13]);
+        }
+
         World world = new(seed: 1);
         world.MakeCurrent();
         MemoryLogSink log = new();
