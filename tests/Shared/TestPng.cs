@@ -4,16 +4,21 @@ using System.Text;
 
 namespace Lookalike.Tests.Shared;
 
-/// <summary>A minimal PNG writer (RGBA8, no filtering), so decoder and pack tests need no picture files.</summary>
+/// <summary>A minimal PNG writer (RGBA8 or RGB8, no filtering), so decoder and pack tests need no picture files.</summary>
 internal static class TestPng
 {
-    public static byte[] Encode(int width, int height, byte[] rgba)
+    public static byte[] Encode(int width, int height, byte[] rgba) => Encode(width, height, rgba, 4);
+
+    /// <summary>Three bytes a pixel, no alpha, as the generator writes the level pictures.</summary>
+    public static byte[] EncodeRgb(int width, int height, byte[] rgb) => Encode(width, height, rgb, 3);
+
+    private static byte[] Encode(int width, int height, byte[] pixels, int channels)
     {
         MemoryStream raw = new();
         for (int y = 0; y < height; y++)
         {
             raw.WriteByte(0);
-            raw.Write(rgba, y * width * 4, width * 4);
+            raw.Write(pixels, y * width * channels, width * channels);
         }
 
         MemoryStream compressed = new();
@@ -28,7 +33,7 @@ internal static class TestPng
         BinaryPrimitives.WriteInt32BigEndian(header, width);
         BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
         header[8] = 8;
-        header[9] = 6;
+        header[9] = (byte)(channels == 4 ? 6 : 2);
         Chunk(png, "IHDR", header);
         Chunk(png, "IDAT", compressed.ToArray());
         Chunk(png, "IEND", []);
