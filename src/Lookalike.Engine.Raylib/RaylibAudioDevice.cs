@@ -7,8 +7,11 @@ namespace Lookalike.Engine.Raylib;
 
 /// <summary>
 /// The sound card through a Raylib audio stream: 44.1 kHz float stereo in two buffers of
-/// <see cref="BufferFrames"/> frames. The frame loop refills whichever buffer the card has
-/// finished; nothing of ours runs on the audio thread.
+/// <see cref="BufferFrames"/> frames. The frame loop mixes into a staging buffer of ours; a feeder
+/// thread of ours hands each whole buffer to the stream once the card has finished one. Asking the
+/// stream takes the window library's audio lock, which its audio thread holds while it mixes, and
+/// on a busy machine the frame loop waited tens of milliseconds for it. Nothing of ours runs on
+/// the audio thread.
 /// </summary>
 public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 {
@@ -19,9 +22,12 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
     public const int BufferFrames = 2048;
 
     private readonly float[] _staged = new float[BufferFrames * 2 * 2];
+    private readonly object _gate = new();
     private AudioStream _stream;
     private int _stagedFrames;
     private bool _disposed;
+    private Thread? _feeder;
+    private volatile bool _stopping;
 
     /// <param name="open">False keeps the card closed: a silent device that asks for nothing.</param>
     public RaylibAudioDevice(bool open = true)
@@ -50,6 +56,8 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
         Rl.PlayAudioStream(_stream);
         IsAvailable = true;
+        _feeder = new Thread(Feed) { IsBackground = true, Name = "Lookalike audio feeder" };
+        _feeder.Start();
     }
 
     public int SampleRate => 44100;
@@ -58,12 +66,15 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
 
     public int FramesWanted(double frameSeconds)
     {
-        if (!IsAvailable || !Rl.IsAudioStreamProcessed(_stream))
+        if (!IsAvailable)
         {
             return 0;
         }
 
-        return Math.Max(0, BufferFrames - _stagedFrames);
+        lock (_gate)
+        {
+            return Math.Max(0, BufferFrames - _stagedFrames);
+        }
     }
 
     public void Write(ReadOnlySpan<float> stereo)
@@ -73,11 +84,13 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
             return;
         }
 
-        int room = _staged.Length - (_stagedFrames * 2);
-        ReadOnlySpan<float> taken = stereo.Length > room ? stereo[..room] : stereo;
-        taken.CopyTo(_staged.AsSpan(_stagedFrames * 2));
-        _stagedFrames += taken.Length / 2;
-        PushWholeBuffers();
+        lock (_gate)
+        {
+            int room = _staged.Length - (_stagedFrames * 2);
+            ReadOnlySpan<float> taken = stereo.Length > room ? stereo[..room] : stereo;
+            taken.CopyTo(_staged.AsSpan(_stagedFrames * 2));
+            _stagedFrames += taken.Length / 2;
+        }
     }
 
     public void Dispose()
@@ -91,24 +104,47 @@ public sealed class RaylibAudioDevice : IAudioDevice, IDisposable
         if (IsAvailable)
         {
             IsAvailable = false;
+            _stopping = true;
+            _feeder?.Join();
             Rl.StopAudioStream(_stream);
             Rl.UnloadAudioStream(_stream);
             Rl.CloseAudioDevice();
         }
     }
 
-    // Raylib pads a short update with silence, so only whole buffers go to the stream.
-    private unsafe void PushWholeBuffers()
+    /// <summary>
+    /// The feeder: a whole staged buffer to the stream whenever the card has finished one (Raylib
+    /// pads a short update with silence), else a look again in a few milliseconds, a small part
+    /// of the 46 ms a buffer plays.
+    /// </summary>
+    private unsafe void Feed()
     {
-        while (_stagedFrames >= BufferFrames && Rl.IsAudioStreamProcessed(_stream))
+        float[] buffer = new float[BufferFrames * 2];
+        while (!_stopping)
         {
-            fixed (float* data = _staged)
+            bool full;
+            lock (_gate)
+            {
+                full = _stagedFrames >= BufferFrames;
+            }
+
+            if (!full || !Rl.IsAudioStreamProcessed(_stream))
+            {
+                Thread.Sleep(4);
+                continue;
+            }
+
+            lock (_gate)
+            {
+                _staged.AsSpan(0, buffer.Length).CopyTo(buffer);
+                _stagedFrames -= BufferFrames;
+                _staged.AsSpan(buffer.Length, _stagedFrames * 2).CopyTo(_staged);
+            }
+
+            fixed (float* data = buffer)
             {
                 Rl.UpdateAudioStream(_stream, data, BufferFrames);
             }
-
-            _stagedFrames -= BufferFrames;
-            _staged.AsSpan(BufferFrames * 2, _stagedFrames * 2).CopyTo(_staged);
         }
     }
 }
