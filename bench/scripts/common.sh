@@ -49,3 +49,18 @@ cpu_seconds() {
 now_seconds() {
   date +%s.%N
 }
+
+# A HOME for the game under $1 (the script's scratch folder): without a sound card the window
+# opens no audio and mixes nothing, so there ALSA's null device stands in and music is read and
+# mixed as on a player's machine. With a card, the real HOME. The null device takes sound
+# faster than it plays, so the game mixes more than on a card: harder on memory and frame
+# figures, wrong for CPU time (rest.sh does without).
+game_home() {
+  if [ -d /dev/snd ]; then
+    echo "$HOME"
+    return
+  fi
+  mkdir -p "$1/home"
+  printf 'pcm.!default { type null }\n' > "$1/home/.asoundrc"
+  echo "$1/home"
+}

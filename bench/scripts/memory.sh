@@ -47,7 +47,7 @@ script="$work/play.txt"
   echo "quit"
 } > "$script"
 
-LOOKALIKE_FRAME_TIMES="$work/frames.txt" "$GAME" --script "$script" --debug --data-dir "$work/data" --set packs.fast_follow=false --set ads.fill_rate=0 >"$work/out.txt" 2>&1 &
+HOME="$(game_home "$work")" LOOKALIKE_FRAME_TIMES="$work/frames.txt" "$GAME" --script "$script" --debug --data-dir "$work/data" --set packs.fast_follow=false --set ads.fill_rate=0 >"$work/out.txt" 2>&1 &
 pid=$!
 rss_at() {
   while [ ! -e "$work/mark-$1.png" ]; do
