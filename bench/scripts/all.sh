@@ -2,9 +2,11 @@
 # Every measured figure of the game beside its floor, in one run: memory over a long play and
 # the longest frame of its level switches, what music costs in memory, a still level's CPU, the
 # start against a bare window, the real play scene's frame (BenchmarkDotNet) and the decoding
-# of a level's pictures. Needs a Release build of the solution; opens its own Xvfb
-# (BENCH_DISPLAY, default 153) when DISPLAY is not set.
-#   bash bench/scripts/all.sh
+# of a level's pictures, and a fresh clone's build with and without the content. Needs a
+# Release build of the solution; opens its own Xvfb (BENCH_DISPLAY, default 153) when DISPLAY
+# is not set. The build figures take six fresh-clone builds (a few minutes) of the committed
+# HEAD; --skip-build leaves them out.
+#   bash bench/scripts/all.sh [--skip-build]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 bash bench/scripts/memory.sh 30
@@ -13,9 +15,6 @@ bash bench/scripts/rest.sh 10
 bash bench/scripts/rest.sh 10 --set display.multisampling=true | sed 's/^rest:/rest (multisampling on):/'
 bash bench/scripts/start.sh 5
 bash bench/scripts/frame.sh
-
-# The build's own figures (content made once, the tree's size, a fresh clone's build time)
-# come from their script when it is there.
-if [ -f bench/scripts/build.sh ]; then
-  bash bench/scripts/build.sh
+if [ "${1:-}" != "--skip-build" ]; then
+  bash bench/scripts/build.sh 3
 fi
