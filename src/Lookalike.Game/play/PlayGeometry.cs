@@ -32,9 +32,9 @@ public readonly record struct PlayGeometry(bool SideBySide, float ViewWidth, Vec
     /// <summary>The geometry for a view: side by side when it is at least as wide as it is tall.</summary>
     public static PlayGeometry For(GameView view) => view.IsWide ? SideBySideFor(view.AspectRatio) : Stacked;
 
-    public static PlayGeometry SideBySideFor(float viewAspect)
+    public static PlayGeometry SideBySideFor(float viewShape)
     {
-        float viewWidth = 2 * Layout.CameraSize * MathF.Max(viewAspect, 0.1f);
+        float viewWidth = 2 * Layout.CameraSize * MathF.Max(viewShape, 0.1f);
         float barBottom = Layout.TopBarY - (Layout.TopBarHeight / 2) - BarGap;
         float bannerTop = Layout.BannerTop;
         float aspect = Layout.PictureSize.Y / Layout.PictureSize.X;

@@ -4,16 +4,13 @@ using Lookalike.Engine.Rendering;
 namespace Lookalike.Game.screens;
 
 /// <summary>
-/// Keeps the main camera to the game's portrait shape in a view taller than it, so the scene
-/// shows bars rather than a stretched or cropped picture. In a wider view the camera takes the
-/// whole view: its height stays what the screen was laid out for, the screen stands in the
-/// middle, and the sides show more of its backdrop instead of black bars. Followed every frame,
-/// as a desktop window changes shape while it is open.
+/// Our screens are laid out for a 5 : 8 portrait picture. A window narrower than that gets
+/// bars above and below rather than a squeezed or cut-off screen; a wider one lets the camera
+/// use all of it, the screen centred at its laid-out height with more backdrop at the sides
+/// instead of black bars. Checked every frame, since a desktop window is resized while open.
 /// </summary>
 public sealed class CameraAspect : Behaviour
 {
-    public const float Aspect = 0.625f;
-
     protected override void Start() => Fit();
 
     protected override void LateUpdate() => Fit();
@@ -26,10 +23,9 @@ public sealed class CameraAspect : Behaviour
         }
 
         GameView view = World.Current.Services.Require<GameView>();
-        float viewAspect = view.Height > 0 ? (float)view.Width / view.Height : Aspect;
-        RectF rect = viewAspect >= Aspect
-            ? new RectF(0, 0, 1, 1)
-            : new RectF(0, (1 - (viewAspect / Aspect)) / 2, 1, viewAspect / Aspect);
+        float widthOverHeight = view.Height > 0 ? (float)view.Width / view.Height : GameView.Aspect;
+        float shown = widthOverHeight / GameView.Aspect;
+        RectF rect = shown >= 1 ? new RectF(0, 0, 1, 1) : new RectF(0, (1 - shown) / 2, 1, shown);
         if (cam.Rect != rect)
         {
             cam.Rect = rect;
