@@ -50,44 +50,17 @@ public sealed class WindowScriptPointTests
             headless = Play(rig.Host, script);
         }
 
-        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-gestures-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            (string[] Lines, int Remaining, int Lives) windowed;
-            using (RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false }))
-            using (GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game)))
-            {
-                host.Start();
-                host.Frames(3);
-                Assert.Equal(540, host.View.Width);
-                windowed = Play(host, script);
-            }
+        (string[] Lines, int Remaining, int Lives) windowed = ([], 0, 0);
+        InHalfSizeWindow(host => windowed = Play(host, script));
 
-            string both = string.Join(" | ", headless.Lines) + "\n" + string.Join(" | ", windowed.Lines);
-            Assert.Equal(headless.Remaining, windowed.Remaining);
-            Assert.Equal(headless.Lives, windowed.Lives);
-            Assert.Equal(headless.Lines.Length, windowed.Lines.Length);
-            for (int i = 0; i < headless.Lines.Length; i++)
-            {
-                float[] a = Numbers(headless.Lines[i]);
-                float[] b = Numbers(windowed.Lines[i]);
-                for (int j = 0; j < 4; j++)
-                {
-                    Assert.True(Math.Abs(a[j] - b[j]) <= 2, $"line {i}: {both}");
-                }
-            }
+        string both = string.Join(" | ", headless.Lines) + "\n" + string.Join(" | ", windowed.Lines);
+        Assert.Equal(headless.Remaining, windowed.Remaining);
+        Assert.Equal(headless.Lives, windowed.Lives);
+        AssertClose(headless.Lines, windowed.Lines, 2, _ => both);
 
-            // The spreads enlarged the difference, the pan moved it.
-            Assert.True(Numbers(headless.Lines[0])[3] > 1.5f * 185, both);
-            Assert.NotEqual(headless.Lines[0], headless.Lines[1]);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        // The spreads enlarged the difference, the pan moved it.
+        Assert.True(Numbers(headless.Lines[0])[3] > 1.5f * 185, both);
+        Assert.NotEqual(headless.Lines[0], headless.Lines[1]);
     }
 
     private static (string[] Lines, int Remaining, int Lives) Play(GameHost host, string[] script)
@@ -110,39 +83,14 @@ public sealed class WindowScriptPointTests
             headless = Where(rig.Host, names);
         }
 
-        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-points-" + Guid.NewGuid().ToString("N"));
-        try
+        InHalfSizeWindow(host =>
         {
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game));
-            host.Start();
-            host.Frames(3);
-            Assert.Equal(540, host.View.Width);
             string[] windowed = Where(host, names);
-            for (int i = 0; i < names.Length; i++)
-            {
-                float[] a = Numbers(headless[i]);
-                float[] b = Numbers(windowed[i]);
-                for (int j = 0; j < 4; j++)
-                {
-                    Assert.True(Math.Abs(a[j] - b[j]) <= 2, $"{names[i]}: headless '{headless[i]}', window '{windowed[i]}'");
-                }
-            }
+            AssertClose(headless, windowed, 2, i => $"{names[i]}: headless '{headless[i]}', window '{windowed[i]}'");
 
             // The centre of the first difference as `where` gave it, tapped in the window, finds it.
-            float[] spot = Numbers(headless[2]);
-            string tap = string.Create(CultureInfo.InvariantCulture, $"tap-at {spot[0] + (spot[2] / 2)} {spot[1] + (spot[3] / 2)}");
-            int before = Lookalike.Game.play.GameManager.remainingPoints;
-            Assert.Equal(0, new ScriptRunner(host, TextWriter.Null, TextWriter.Null).Run([tap, "frames 2"]));
-            Assert.Equal(before - 1, Lookalike.Game.play.GameManager.remainingPoints);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+            TapFinds(host, headless[2]);
+        });
     }
 
     [WindowFact]
@@ -157,34 +105,31 @@ public sealed class WindowScriptPointTests
             headless = Where(rig.Host, names);
         }
 
-        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-wide-" + Guid.NewGuid().ToString("N"));
+        InHalfSizeWindow(host =>
+        {
+            Assert.False(host.View.IsWide);
+            Assert.Equal(0, new ScriptRunner(host, TextWriter.Null, TextWriter.Null).Run(resize));
+            Assert.Equal((1200, 675), (host.View.Width, host.View.Height));
+            Assert.True(Lookalike.Game.play.PlayLayout.IsSideBySide);
+            string[] windowed = Where(host, names);
+            // One window pixel is 1728 / 675 full-size pixels.
+            AssertClose(headless, windowed, 4, i => $"{names[i]}: headless '{headless[i]}', window '{windowed[i]}'");
+            TapFinds(host, headless[3]);
+        });
+    }
+
+    /// <summary>Plays in a real 540 × 864 window (half the full view) on a data folder of its own.</summary>
+    private static void InHalfSizeWindow(Action<GameHost> play)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-points-" + Guid.NewGuid().ToString("N"));
         try
         {
             using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
             using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game));
             host.Start();
             host.Frames(3);
-            Assert.False(host.View.IsWide);
-            Assert.Equal(0, new ScriptRunner(host, TextWriter.Null, TextWriter.Null).Run(resize));
-            Assert.Equal((1200, 675), (host.View.Width, host.View.Height));
-            Assert.True(Lookalike.Game.play.PlayLayout.IsSideBySide);
-            string[] windowed = Where(host, names);
-            for (int i = 0; i < names.Length; i++)
-            {
-                float[] a = Numbers(headless[i]);
-                float[] b = Numbers(windowed[i]);
-                for (int j = 0; j < 4; j++)
-                {
-                    // One window pixel is 1728 / 675 full-size pixels.
-                    Assert.True(Math.Abs(a[j] - b[j]) <= 4, $"{names[i]}: headless '{headless[i]}', window '{windowed[i]}'");
-                }
-            }
-
-            float[] spot = Numbers(headless[3]);
-            string tap = string.Create(CultureInfo.InvariantCulture, $"tap-at {spot[0] + (spot[2] / 2)} {spot[1] + (spot[3] / 2)}");
-            int before = Lookalike.Game.play.GameManager.remainingPoints;
-            Assert.Equal(0, new ScriptRunner(host, TextWriter.Null, TextWriter.Null).Run([tap, "frames 2"]));
-            Assert.Equal(before - 1, Lookalike.Game.play.GameManager.remainingPoints);
+            Assert.Equal(540, host.View.Width);
+            play(host);
         }
         finally
         {
@@ -193,5 +138,30 @@ public sealed class WindowScriptPointTests
                 Directory.Delete(data, recursive: true);
             }
         }
+    }
+
+    /// <summary>Every figure of each `where` line within the tolerance of the other host's.</summary>
+    private static void AssertClose(string[] headless, string[] windowed, float tolerance, Func<int, string> message)
+    {
+        Assert.Equal(headless.Length, windowed.Length);
+        for (int i = 0; i < headless.Length; i++)
+        {
+            float[] a = Numbers(headless[i]);
+            float[] b = Numbers(windowed[i]);
+            for (int j = 0; j < 4; j++)
+            {
+                Assert.True(Math.Abs(a[j] - b[j]) <= tolerance, message(i));
+            }
+        }
+    }
+
+    /// <summary>A `tap-at` on the centre of what a `where` line names finds one difference.</summary>
+    private static void TapFinds(GameHost host, string whereLine)
+    {
+        float[] spot = Numbers(whereLine);
+        string tap = string.Create(CultureInfo.InvariantCulture, $"tap-at {spot[0] + (spot[2] / 2)} {spot[1] + (spot[3] / 2)}");
+        int before = Lookalike.Game.play.GameManager.remainingPoints;
+        Assert.Equal(0, new ScriptRunner(host, TextWriter.Null, TextWriter.Null).Run([tap, "frames 2"]));
+        Assert.Equal(before - 1, Lookalike.Game.play.GameManager.remainingPoints);
     }
 }
