@@ -66,10 +66,14 @@ internal static class ContentPipeline
             side.Add(("interface art", () => InterfaceArt.WriteAll(resources, options.Seed, ProvidedInResources)));
         }
 
-        IReadOnlyList<string> keys = PairKeys(options);
-        // The long jobs (music, the bundle pair) go first so the short ones fill in around them.
+        // The long jobs go first so the short ones fill in around them at the end: the sounds and
+        // the interface art, then the picture pairs from the last level down, since later levels
+        // hold more differences and take longer to plan.
+        IEnumerable<string> keys = PairKeys(options).Reverse();
         List<(string Name, Action Make)> work = side.Concat(keys.Select(key => (Name: $"pictures of {key}", Make: (Action)(() => MakePair(key, root, options, art, log))))).ToList();
-        Parallel.ForEach(work, new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, job =>
+        // One job at a time to each worker: handed out in chunks, the last jobs of a chunk wait
+        // behind a long one while other workers have run out.
+        Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, job =>
         {
             try
             {
