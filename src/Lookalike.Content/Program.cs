@@ -2,6 +2,7 @@ using Lookalike.Content.Pipeline;
 
 try
 {
+    BatchHeap.KeepFreedBlocks();
     if (args.Length > 0 && args[0] == "icons")
     {
         return IconSet.Run(args[1..], Console.Out);
