@@ -1,17 +1,16 @@
-using Lookalike.Engine.Assets;
-
 namespace Lookalike.Content.Pipeline;
 
 /// <summary>
-/// What the content folder was made from: the generator's build (its module ids change with any
-/// change of its code or of the file formats it writes), the seed, the levels and the artist's files.
+/// What the content folder was made from: the generator's build (its module id changes with any
+/// change of its code or of the engine's file formats compiled into it), the seed, the levels and
+/// the artist's files.
 /// </summary>
 internal static class ContentStamp
 {
     public const string FileName = "content.stamp";
 
     public static string For(ContentOptions options, ArtFolder art) =>
-        $"lookalike-content {typeof(ContentStamp).Assembly.ManifestModule.ModuleVersionId:N} {typeof(AssetBundleFile).Assembly.ManifestModule.ModuleVersionId:N}\n" +
+        $"lookalike-content {typeof(ContentStamp).Assembly.ManifestModule.ModuleVersionId:N}\n" +
         $"seed {options.Seed}\n" +
         $"levels {string.Join(',', options.Levels)}\n" +
         $"art {art.Fingerprint()}\n";

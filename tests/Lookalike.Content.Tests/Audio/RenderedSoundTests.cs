@@ -1,6 +1,8 @@
+extern alias engine;
+
 using Lookalike.Content.Audio;
 using Lookalike.Content.Audio.Music;
-using Lookalike.Engine.Assets;
+using engine::Lookalike.Engine.Assets;
 
 namespace Lookalike.Content.Tests.Audio;
 

@@ -1,6 +1,8 @@
+extern alias engine;
+
 using System.Text.Json;
 using Lookalike.Content.Pipeline;
-using Lookalike.Engine.Assets;
+using engine::Lookalike.Engine.Assets;
 
 namespace Lookalike.Content.Tests.Levels;
 
