@@ -6,11 +6,25 @@ namespace Lookalike.Content.Pictures;
 /// <summary>
 /// Tries one change on its own patch of the picture before it is planned: renders the patch with
 /// and without it and measures what really changed, so a change too faint or too near the edge
-/// is passed over at once instead of costing a whole round of renders.
+/// is passed over at once instead of costing a whole round of renders. The patches without a
+/// change are kept for the scene: the ways of changing one object (two recolours, each detail,
+/// a removal) mostly share the same patch.
 /// </summary>
-internal static class ChangePreview
+internal sealed class ChangePreview(PictureScene scene) : IDisposable
 {
-    public static ChangedRegion Measure(PictureScene scene, Difference difference)
+    private readonly Dictionary<SKRectI, SKBitmap> _unchanged = [];
+
+    public void Dispose()
+    {
+        foreach (SKBitmap bitmap in _unchanged.Values)
+        {
+            bitmap.Dispose();
+        }
+
+        _unchanged.Clear();
+    }
+
+    public ChangedRegion Measure(Difference difference)
     {
         ChangedRegion region = new();
         SKRect reach = difference.Reach;
@@ -23,7 +37,12 @@ internal static class ChangePreview
 
         SceneItem[] items = scene.Items.ToArray();
         items[difference.ItemIndex] = difference.After;
-        using SKBitmap before = SceneRenderer.Render(scene, area);
+        if (!_unchanged.TryGetValue(area, out SKBitmap? before))
+        {
+            before = SceneRenderer.Render(scene, area);
+            _unchanged.Add(area, before);
+        }
+
         using SKBitmap after = SceneRenderer.Render(scene with { Items = items }, area);
         Span<uint> pa = MemoryMarshal.Cast<byte, uint>(before.GetPixelSpan());
         Span<uint> pb = MemoryMarshal.Cast<byte, uint>(after.GetPixelSpan());

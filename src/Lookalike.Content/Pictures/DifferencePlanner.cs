@@ -6,7 +6,7 @@ namespace Lookalike.Content.Pictures;
 /// Proposes differences for a scene: objects of about the level's size, far enough from the edge
 /// and from each other that their spots fit, each changed in one way that suits it.
 /// </summary>
-internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, SeededRandom rng)
+internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, SeededRandom rng, ChangePreview preview)
 {
     private static readonly DifferenceKind[] _allKinds = Enum.GetValues<DifferenceKind>();
 
@@ -99,7 +99,7 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
                 continue;
             }
 
-            ChangedRegion region = ChangePreview.Measure(scene, difference);
+            ChangedRegion region = preview.Measure(difference);
             if (!region.Any || !region.ClearOfEdges)
             {
                 continue;

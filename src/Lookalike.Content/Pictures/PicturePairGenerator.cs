@@ -21,11 +21,12 @@ internal static class PicturePairGenerator
     {
         PictureScene scene = plan.Compose();
         SKBitmap original = SceneRenderer.Render(scene);
+        using ChangePreview preview = new(scene);
         (SKBitmap Changed, List<Spot> Spots)? best = null;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             string purpose = attempt == 0 ? "differences:" + plan.Key : $"differences:{plan.Key}#{attempt}";
-            (SKBitmap Changed, List<Spot> Spots) planned = PlanDifferences(scene, plan, original, SeededRandom.For(plan.Seed, purpose));
+            (SKBitmap Changed, List<Spot> Spots) planned = PlanDifferences(scene, plan, original, preview, SeededRandom.For(plan.Seed, purpose));
             if (best is null || planned.Spots.Count > best.Value.Spots.Count)
             {
                 best?.Changed.Dispose();
@@ -45,9 +46,9 @@ internal static class PicturePairGenerator
         return new PicturePair(plan.Theme.Name, original, best!.Value.Changed, best.Value.Spots);
     }
 
-    private static (SKBitmap Changed, List<Spot> Spots) PlanDifferences(PictureScene scene, LevelPlan plan, SKBitmap original, SeededRandom rng)
+    private static (SKBitmap Changed, List<Spot> Spots) PlanDifferences(PictureScene scene, LevelPlan plan, SKBitmap original, ChangePreview preview, SeededRandom rng)
     {
-        DifferencePlanner planner = new(scene, plan, rng);
+        DifferencePlanner planner = new(scene, plan, rng, preview);
         Queue<DifferenceKind> pending = new(planner.KindSequence(plan.Differences));
         List<Difference> chosen = new();
         List<Spot> previewed = new();

@@ -40,16 +40,21 @@ internal sealed record PictureScene
         using (SKCanvas canvas = new(bitmap))
         {
             canvas.Clear(SKColors.White);
-            using SKPaint? graded = BackdropGrade is null ? null : new SKPaint { ColorFilter = SKColorFilter.CreateColorMatrix(BackdropGrade) };
-            if (graded is not null)
+            if (BackdropGrade is null)
             {
-                canvas.SaveLayer(graded);
+                Backdrop(canvas);
             }
-
-            Backdrop(canvas);
-            if (graded is not null)
+            else
             {
-                canvas.Restore();
+                canvas.Flush();
+                using SKBitmap layer = GradedLayer.ClearLike(bitmap);
+                using (SKCanvas layerCanvas = new(layer))
+                {
+                    Backdrop(layerCanvas);
+                    layerCanvas.Flush();
+                }
+
+                GradedLayer.LayOver(layer, bitmap, BackdropGrade);
             }
         }
 

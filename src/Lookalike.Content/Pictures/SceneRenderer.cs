@@ -28,7 +28,7 @@ internal static class SceneRenderer
         }
         else
         {
-            DrawGraded(canvas, area, items, scene.ItemGrade);
+            DrawGraded(canvas, bitmap, area, items, scene.ItemGrade);
         }
 
         scene.Overlay?.Invoke(canvas);
@@ -47,87 +47,19 @@ internal static class SceneRenderer
         }
     }
 
-    /// <summary>Side of the square tiles the graded objects are laid over the picture in.</summary>
-    private const int GradeTile = 32;
-
-    /// <summary>
-    /// The objects seen through the colour matrix: drawn on a clear layer of the picture's own size
-    /// and place (what a saved layer of the canvas is), then laid over the picture through the
-    /// matrix as a restored layer is, only where the layer holds anything. Most of the picture
-    /// shows no object, and a clear pixel laid over leaves the picture as it was, so the result is
-    /// the same to the bit at a fraction of the work; a matrix works pixel by pixel, so a patch
-    /// matches the whole.
-    /// </summary>
-    private static void DrawGraded(SKCanvas canvas, SKRectI area, IEnumerable<SceneItem> items, float[] grade)
+    /// <summary>The objects seen through the colour matrix, as a saved layer of the canvas would show them; a matrix works pixel by pixel, so a patch matches the whole.</summary>
+    private static void DrawGraded(SKCanvas canvas, SKBitmap picture, SKRectI area, IEnumerable<SceneItem> items, float[] grade)
     {
-        using SKBitmap layer = new(new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
+        using SKBitmap layer = GradedLayer.ClearLike(picture);
         using (SKCanvas layerCanvas = new(layer))
         {
-            layerCanvas.Clear(SKColors.Transparent);
             layerCanvas.Translate(-area.Left, -area.Top);
             DrawItems(layerCanvas, items);
             layerCanvas.Flush();
         }
 
-        using SKRegion drawn = DrawnTiles(layer);
-        if (drawn.IsEmpty)
-        {
-            return;
-        }
-
-        using SKPaint graded = new() { ColorFilter = SKColorFilter.CreateColorMatrix(grade) };
-        // The layer's own pixels, not a copy of them.
-        using SKPixmap pixmap = layer.PeekPixels();
-        using SKImage image = SKImage.FromPixels(pixmap);
-        canvas.Save();
-        canvas.ResetMatrix();
-        canvas.ClipRegion(drawn);
-        canvas.DrawImage(image, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest), graded);
-        canvas.Restore();
-    }
-
-    /// <summary>The tiles of the layer with at least one pixel that is not clear, in the layer's pixels.</summary>
-    private static SKRegion DrawnTiles(SKBitmap layer)
-    {
-        ReadOnlySpan<uint> pixels = System.Runtime.InteropServices.MemoryMarshal.Cast<byte, uint>(layer.GetPixelSpan());
-        int width = layer.Width;
-        int height = layer.Height;
-        int columns = (width + GradeTile - 1) / GradeTile;
-        bool[] used = new bool[columns];
-        SKRegion region = new();
-        for (int top = 0; top < height; top += GradeTile)
-        {
-            int bottom = Math.Min(top + GradeTile, height);
-            Array.Clear(used);
-            for (int y = top; y < bottom; y++)
-            {
-                ReadOnlySpan<uint> row = pixels.Slice(y * width, width);
-                for (int column = 0; column < columns; column++)
-                {
-                    int left = column * GradeTile;
-                    used[column] = used[column] || row[left..Math.Min(left + GradeTile, width)].IndexOfAnyExcept(0u) >= 0;
-                }
-            }
-
-            for (int column = 0; column < columns;)
-            {
-                if (!used[column])
-                {
-                    column++;
-                    continue;
-                }
-
-                int first = column;
-                while (column < columns && used[column])
-                {
-                    column++;
-                }
-
-                region.Op(new SKRectI(first * GradeTile, top, Math.Min(column * GradeTile, width), bottom), SKRegionOperation.Union);
-            }
-        }
-
-        return region;
+        canvas.Flush();
+        GradedLayer.LayOver(layer, picture, grade);
     }
 
     private static IEnumerable<SceneItem> DrawOrder(IReadOnlyList<SceneItem> items) =>

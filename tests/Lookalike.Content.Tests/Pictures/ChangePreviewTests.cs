@@ -22,7 +22,8 @@ public sealed class ChangePreviewTests
     {
         LevelPlan plan = LevelPlan.ForLevel(level, 7);
         PictureScene scene = plan.Compose();
-        DifferencePlanner planner = new(scene, plan, SeededRandom.For(plan.Seed, "test"));
+        using ChangePreview preview = new(scene);
+        DifferencePlanner planner = new(scene, plan, SeededRandom.For(plan.Seed, "test"), preview);
         (Difference? difference, Spot? spot) = planner.Next(Enum.Parse<DifferenceKind>(kind), []) ?? throw new InvalidOperationException("no change found");
 
         using SKBitmap original = SceneRenderer.Render(scene);
