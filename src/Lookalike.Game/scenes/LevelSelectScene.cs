@@ -29,21 +29,10 @@ public static class LevelSelectScene
         MyLevelsRow(canvas);
 
         // Down to just above the strip the banner advertisement takes along the bottom.
-        RectLayout viewport = SceneKit.Rect("LevelScroll", canvas.Transform, new Vector2(540, GridTop - ((GridTop - 140) / 2)), new Vector2(1080, GridTop - 140));
-        Image viewportFace = viewport.GameObject.AddComponent<Image>();
-        viewportFace.Sprite = SceneKit.Ui("white");
         // Clear, but it still takes the drags that scroll the grid between the cells.
-        viewportFace.Color = Color.White.WithAlpha(0);
-        ScrollView scroll = viewport.GameObject.AddComponent<ScrollView>();
-        scroll.Viewport = viewport;
-
-        GameObject contentObject = SceneKit.Object("LevelGrid", viewport.Transform);
-        RectLayout content = contentObject.AddComponent<RectLayout>();
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = Vector2.Zero;
-        GridLayout grid = contentObject.AddComponent<GridLayout>();
+        ScrollView scroll = ScreenKit.ScrollArea("LevelScroll", canvas.Transform, new Vector2(540, GridTop - ((GridTop - 140) / 2)), new Vector2(1080, GridTop - 140), 0);
+        RectLayout content = ScreenKit.TopContent("LevelGrid", scroll);
+        GridLayout grid = content.GameObject.AddComponent<GridLayout>();
         grid.CellSize = new Vector2(CellSize, CellSize);
         grid.Spacing = new Vector2(Gap, Gap);
         grid.Constraint = GridConstraint.FixedColumnCount;
@@ -52,9 +41,8 @@ public static class LevelSelectScene
         grid.PaddingTop = 40;
         grid.PaddingBottom = 60;
         grid.FitHeight = true;
-        scroll.Content = content;
 
-        AddSelectItem builder = contentObject.AddComponent<AddSelectItem>();
+        AddSelectItem builder = content.GameObject.AddComponent<AddSelectItem>();
         builder.item = Template.FromCode("LevelCell", MakeCell);
         // One cell for every level that play goes through before it wraps to the first.
         builder.totalLevels = Prefs.GetInt(PrefKeys.TotalLevels, 100);
@@ -76,21 +64,16 @@ public static class LevelSelectScene
     {
         Label title = ScreenKit.Text("MyLevelsTitle", canvas.Transform, new Vector2(190, 1515), new Vector2(340, 50), "My levels", 40, ScreenKit.Light, bold: true);
         title.Alignment = BoxAlignment.MiddleLeft;
-        RectLayout viewport = SceneKit.Rect("MyLevelsScroll", canvas.Transform, new Vector2(540, 1385), new Vector2(1080, MyLevelsRowComponent.CellHeight + 16));
-        Image face = viewport.GameObject.AddComponent<Image>();
-        face.Sprite = SceneKit.Ui("white");
-        face.Color = Color.White.WithAlpha(0.08f);
-        ScrollView scroll = viewport.GameObject.AddComponent<ScrollView>();
-        scroll.Viewport = viewport;
+        ScrollView scroll = ScreenKit.ScrollArea("MyLevelsScroll", canvas.Transform, new Vector2(540, 1385), new Vector2(1080, MyLevelsRowComponent.CellHeight + 16), 0.08f);
         scroll.Horizontal = true;
         scroll.Vertical = false;
-        RectLayout content = SceneKit.Rect("MyLevelsContent", viewport.Transform, Vector2.Zero, new Vector2(1080, MyLevelsRowComponent.CellHeight));
+        RectLayout content = SceneKit.Rect("MyLevelsContent", scroll.Transform, Vector2.Zero, new Vector2(1080, MyLevelsRowComponent.CellHeight));
         content.AnchorMin = new Vector2(0, 0.5f);
         content.AnchorMax = new Vector2(0, 0.5f);
         content.Pivot = new Vector2(0, 0.5f);
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
-        viewport.GameObject.AddComponent<MyLevelsRowComponent>().content = content;
+        scroll.GameObject.AddComponent<MyLevelsRowComponent>().content = content;
     }
 
     /// <summary>One cell: the open face with its number, or the lock; the part that takes the click carries the cell's unit.</summary>

@@ -30,20 +30,8 @@ public static class MakeLevelScene
         ScreenKit.TextButton("BtnPicturesFolder", canvas.Transform, new Vector2(480, 1430), new Vector2(320, 86), "Pictures", primary: false, fontSize: 40, onClick: maker.GoToPictures);
         ScreenKit.TextButton("BtnMyPictures", canvas.Transform, new Vector2(825, 1430), new Vector2(330, 86), "My pictures", primary: false, fontSize: 40, onClick: maker.GoToMyPictures);
 
-        RectLayout viewport = SceneKit.Rect("FileScroll", canvas.Transform, new Vector2(540, 1165), new Vector2(1040, 410));
-        Image viewportFace = viewport.GameObject.AddComponent<Image>();
-        viewportFace.Sprite = SceneKit.Ui("white");
-        viewportFace.Color = Color.White.WithAlpha(0.08f);
-        ScrollView scroll = viewport.GameObject.AddComponent<ScrollView>();
-        scroll.Viewport = viewport;
-        GameObject listObject = SceneKit.Object("FileList", viewport.Transform);
-        RectLayout list = listObject.AddComponent<RectLayout>();
-        list.AnchorMin = new Vector2(0, 1);
-        list.AnchorMax = new Vector2(1, 1);
-        list.Pivot = new Vector2(0.5f, 1);
-        list.SizeDelta = Vector2.Zero;
-        scroll.Content = list;
-        maker.list = list;
+        ScrollView scroll = ScreenKit.ScrollArea("FileScroll", canvas.Transform, new Vector2(540, 1165), new Vector2(1040, 410), 0.08f);
+        maker.list = ScreenKit.TopContent("FileList", scroll);
 
         Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(540, 920), new Vector2(1020, 50), "", 32, ScreenKit.Light, bold: true);
         maker.pickedText = picked;

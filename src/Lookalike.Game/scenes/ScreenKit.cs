@@ -71,6 +71,33 @@ public static class ScreenKit
     }
 
     /// <summary>Gives a button its press animation and, when given, its operation.</summary>
+    /// <summary>
+    /// A scroll view over a face of white at <paramref name="faceAlpha"/> (clear ones included):
+    /// the face takes the drags that scroll it, also between its rows. The caller sets its content.
+    /// </summary>
+    public static ScrollView ScrollArea(string name, Transform parent, Vector2 center, Vector2 size, float faceAlpha)
+    {
+        RectLayout viewport = SceneKit.Rect(name, parent, center, size);
+        Image face = viewport.GameObject.AddComponent<Image>();
+        face.Sprite = SceneKit.Ui("white");
+        face.Color = Color.White.WithAlpha(faceAlpha);
+        ScrollView scroll = viewport.GameObject.AddComponent<ScrollView>();
+        scroll.Viewport = viewport;
+        return scroll;
+    }
+
+    /// <summary>The content of a vertical scroll area: pinned to its top, as wide as it, and as tall as what it holds makes it.</summary>
+    public static RectLayout TopContent(string name, ScrollView scroll)
+    {
+        RectLayout content = SceneKit.Object(name, scroll.Transform).AddComponent<RectLayout>();
+        content.AnchorMin = new Vector2(0, 1);
+        content.AnchorMax = new Vector2(1, 1);
+        content.Pivot = new Vector2(0.5f, 1);
+        content.SizeDelta = Vector2.Zero;
+        scroll.Content = content;
+        return content;
+    }
+
     public static void Pressable(Button button, Action? onClick)
     {
         Animator animator = button.GameObject.AddComponent<Animator>();
