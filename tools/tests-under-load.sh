@@ -3,7 +3,7 @@
 # the machine busy, and counts crashes (aborted test hosts) and failures. On demand, not in CI:
 #   bash tools/tests-under-load.sh [runs=20] [display=:151]
 # The Xvfb here is started with -noreset, as every virtual display of ours is: a resetting one
-# refuses connections each time its last window closes (the window waits for it, see README).
+# refuses connections each time its last window closes (the window waits for it, see docs/testing.md).
 set -uo pipefail
 cd "$(dirname "$0")/.."
 runs=${1:-20}

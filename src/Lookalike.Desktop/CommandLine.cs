@@ -22,7 +22,7 @@ public sealed class CommandLine
           --debug               show the difference spots and the level-skip buttons
           --pack-source DIR|URL fetch asset packs from a folder or an http(s) address (the setting packs.source)
           --date YYYY-MM-DD     take this day as today for the daily puzzle and its streak (the setting daily.date)
-          --set KEY=VALUE       change a setting for this run (see README "Settings"); repeatable
+          --set KEY=VALUE       change a setting for this run (see docs/settings.md); repeatable
           --version             show the game's version
           --help                show this text
 

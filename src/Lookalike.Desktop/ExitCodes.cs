@@ -1,7 +1,7 @@
 namespace Lookalike.Desktop;
 
 /// <summary>
-/// What the program's exit code says when it could not start or a script failed; README
+/// What the program's exit code says when it could not start or a script failed; docs/playing.md
 /// "Exit codes" lists them for players and scripts.
 /// </summary>
 public static class ExitCodes

@@ -5,7 +5,7 @@ namespace Lookalike.Game.platform;
 
 /// <summary>
 /// Every setting of the game, with its built-in default. A service's settings go here, so that
-/// README's list and the settings file have one source.
+/// docs/settings.md and the settings file have one source.
 /// </summary>
 public static class SettingsTable
 {
