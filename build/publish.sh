@@ -17,6 +17,14 @@ for rid in "${rids[@]}"; do
 done
 
 version=$(dotnet msbuild src/Lookalike.Desktop -getProperty:Version -nologo)
+
+# The notices shipped in every archive are the committed ones; they must name what this build
+# ships. The game's restore writes the list of its packages that they are made from.
+dotnet build src/Lookalike.Content -c Release -nologo -v q
+dotnet restore src/Lookalike.Desktop -nologo -v q
+notices=(src/Lookalike.Content/bin/Release/net10.0/lookalike-content.dll notices --assets src/Lookalike.Desktop/obj/project.assets.json
+  --licences build/licences --font-licence src/Lookalike.Content/Fonts/Inter/OFL.txt --out THIRD-PARTY-NOTICES.txt)
+dotnet "${notices[@]}" --check || { echo "publish.sh: to write them anew: dotnet ${notices[*]}" >&2; exit 1; }
 dist="$PWD/dist"
 mkdir -p "$dist"
 

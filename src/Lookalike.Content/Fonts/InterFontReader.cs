@@ -1,94 +1,40 @@
-using System.Reflection.Metadata;
-using System.Reflection.PortableExecutable;
-using System.Text;
-
 namespace Lookalike.Content.Fonts;
 
 /// <summary>
-/// Reads the Inter font files straight out of the Avalonia.Fonts.Inter assembly, so the art can
-/// use the real typeface before (or without) the font extraction step having run. The assembly is
-/// read as data only; none of its code is loaded.
+/// Reads the Inter font files committed with their licence under Fonts/Inter and copied beside
+/// the generator into fonts/, so the art and the game's text use the real typeface.
 /// </summary>
 internal static class InterFontReader
 {
-    private const string ResourceName = "!AvaloniaResources";
+    /// <summary>The font licence, kept beside the faces in the repository and the content.</summary>
+    public const string LicenceFile = "OFL.txt";
 
     /// <summary>The faces the game's text uses, by file name.</summary>
     public static readonly string[] Faces = ["Inter-Regular.ttf", "Inter-SemiBold.ttf", "Inter-Bold.ttf"];
 
-    /// <summary>The font package's assembly as copied next to the generator.</summary>
-    public static string DefaultAssemblyPath =>
-        Path.Combine(AppContext.BaseDirectory, "fonts", "Avalonia.Fonts.Inter.dll");
+    /// <summary>The folder the font files are copied to next to the generator.</summary>
+    public static string DefaultFolder => Path.Combine(AppContext.BaseDirectory, "fonts");
 
     /// <summary>The bytes of one face ("Inter-Bold.ttf") out of what <see cref="ReadAll"/> gave.</summary>
-    /// <exception cref="KeyNotFoundException">The package holds no such face.</exception>
+    /// <exception cref="KeyNotFoundException">The folder holds no such face.</exception>
     public static byte[] Face(IReadOnlyDictionary<string, byte[]> files, string face) =>
-        files.TryGetValue("/Assets/" + face, out byte[]? bytes) ? bytes : throw new KeyNotFoundException($"the font package holds no /Assets/{face}");
+        files.TryGetValue(face, out byte[]? bytes) ? bytes : throw new KeyNotFoundException($"the font folder holds no {face}");
 
-    /// <summary>All files of the packed resource blob, keyed by their path ("/Assets/Inter-Bold.ttf").</summary>
-    public static IReadOnlyDictionary<string, byte[]> ReadAll(string assemblyPath)
+    /// <summary>Every face and the licence, keyed by file name.</summary>
+    /// <exception cref="IOException">A face or the licence is missing or unreadable.</exception>
+    /// <exception cref="InvalidDataException">A face is not a TrueType font.</exception>
+    public static IReadOnlyDictionary<string, byte[]> ReadAll(string folder)
     {
-        using FileStream stream = File.OpenRead(assemblyPath);
-        using PEReader pe = new(stream);
-        try
-        {
-            return ReadResource(pe, assemblyPath);
-        }
-        catch (BadImageFormatException e)
-        {
-            throw new InvalidDataException($"{assemblyPath} is not a readable .NET assembly: {e.Message}", e);
-        }
-    }
-
-    private static IReadOnlyDictionary<string, byte[]> ReadResource(PEReader pe, string assemblyPath)
-    {
-        if (!pe.HasMetadata)
-        {
-            throw new InvalidDataException($"{assemblyPath} is not a .NET assembly");
-        }
-
-        MetadataReader metadata = pe.GetMetadataReader();
-        DirectoryEntry resources = pe.PEHeaders.CorHeader!.ResourcesDirectory;
-        foreach (ManifestResourceHandle handle in metadata.ManifestResources)
-        {
-            ManifestResource resource = metadata.GetManifestResource(handle);
-            if (metadata.GetString(resource.Name) != ResourceName || !resource.Implementation.IsNil)
-            {
-                continue;
-            }
-
-            PEMemoryBlock section = pe.GetSectionData(resources.RelativeVirtualAddress);
-            BlobReader reader = section.GetReader((int)resource.Offset, resources.Size - (int)resource.Offset);
-            int length = reader.ReadInt32();
-            return ParseBlob(reader.ReadBytes(length));
-        }
-
-        throw new InvalidDataException($"{assemblyPath} holds no {ResourceName} resource");
-    }
-
-    /// <summary>
-    /// The blob: int32 index length, then the index (int32 version, int32 count, count entries of
-    /// length-prefixed path, int32 offset, int32 size); file data starts right after the index.
-    /// </summary>
-    internal static IReadOnlyDictionary<string, byte[]> ParseBlob(byte[] blob)
-    {
-        using BinaryReader reader = new(new MemoryStream(blob), Encoding.UTF8);
-        int indexLength = reader.ReadInt32();
-        _ = reader.ReadInt32();
-        int count = reader.ReadInt32();
-        int dataStart = 4 + indexLength;
         Dictionary<string, byte[]> files = new(StringComparer.Ordinal);
-        for (int i = 0; i < count; i++)
+        foreach (string name in Faces.Append(LicenceFile))
         {
-            string path = reader.ReadString();
-            int offset = reader.ReadInt32();
-            int size = reader.ReadInt32();
-            if (offset < 0 || size < 0 || (long)dataStart + offset + size > blob.Length)
+            byte[] bytes = File.ReadAllBytes(Path.Combine(folder, name));
+            if (name != LicenceFile && !bytes.AsSpan().StartsWith(new byte[] { 0, 1, 0, 0 }))
             {
-                throw new InvalidDataException($"resource entry {path} lies outside the blob");
+                throw new InvalidDataException($"{Path.Combine(folder, name)} is not a TrueType font");
             }
 
-            files[path] = blob.AsSpan(dataStart + offset, size).ToArray();
+            files[name] = bytes;
         }
 
         return files;

@@ -19,7 +19,7 @@ internal static class InterFonts
 
     private static InterFontSet Load()
     {
-        string path = InterFontReader.DefaultAssemblyPath;
+        string path = InterFontReader.DefaultFolder;
         try
         {
             IReadOnlyDictionary<string, byte[]> files = InterFontReader.ReadAll(path);
@@ -29,7 +29,7 @@ internal static class InterFonts
                 FromBytes(files, "Inter-Bold.ttf"),
                 true);
         }
-        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or BadImageFormatException or KeyNotFoundException)
+        catch (Exception e) when (e is IOException or InvalidDataException or UnauthorizedAccessException or KeyNotFoundException)
         {
             // The art is still worth having with a stand-in face; the log says why it looks off.
             Console.Error.WriteLine($"interface art: Inter font not readable from {path} ({e.Message}); using the default typeface");

@@ -60,7 +60,7 @@ public sealed class ContentPipelineTests : IDisposable
     }
 
     [Fact]
-    public void Fonts_come_out_of_the_package_with_their_licence()
+    public void Fonts_are_copied_with_their_licence()
     {
         Assert.True(FontExtractor.WriteAll(_dir, _ => false, TextWriter.Null));
         foreach (string face in InterFontReader.Faces)
@@ -74,10 +74,10 @@ public sealed class ContentPipelineTests : IDisposable
     }
 
     [Fact]
-    public void A_missing_font_package_is_reported_and_not_fatal()
+    public void A_missing_font_folder_is_reported_and_not_fatal()
     {
         StringWriter log = new();
-        Assert.False(FontExtractor.WriteAll(_dir, _ => false, log, Path.Combine(_dir, "nowhere.dll")));
+        Assert.False(FontExtractor.WriteAll(_dir, _ => false, log, Path.Combine(_dir, "nowhere")));
         Assert.Contains("cannot read the Inter fonts", log.ToString());
     }
 

@@ -1,65 +1,45 @@
-using System.Text;
 using Lookalike.Content.Fonts;
 
 namespace Lookalike.Content.Tests.Ui;
 
-public sealed class InterFontReaderTests
+public sealed class InterFontReaderTests : IDisposable
 {
-    private static byte[] Blob(params (string Path, int Offset, int Size)[] entries)
+    private readonly string _dir = Directory.CreateTempSubdirectory("lookalike-fonts-").FullName;
+
+    public void Dispose() => Directory.Delete(_dir, recursive: true);
+
+    [Fact]
+    public void The_committed_faces_and_their_licence_are_copied_beside_the_generator()
     {
-        using MemoryStream index = new();
-        using (BinaryWriter w = new(index, Encoding.UTF8, true))
+        IReadOnlyDictionary<string, byte[]> files = InterFontReader.ReadAll(InterFontReader.DefaultFolder);
+        foreach (string face in InterFontReader.Faces)
         {
-            w.Write(1);
-            w.Write(entries.Length);
-            foreach ((string? path, int offset, int size) in entries)
-            {
-                w.Write(path);
-                w.Write(offset);
-                w.Write(size);
-            }
+            Assert.True(InterFontReader.Face(files, face).Length > 100_000, face);
         }
 
-        using MemoryStream blob = new();
-        using (BinaryWriter w = new(blob, Encoding.UTF8, true))
-        {
-            w.Write((int)index.Length);
-            w.Write(index.ToArray());
-            w.Write("abcdefgh"u8.ToArray());
-        }
-
-        return blob.ToArray();
+        Assert.Contains("SIL Open Font License", System.Text.Encoding.UTF8.GetString(files[InterFontReader.LicenceFile]));
     }
 
     [Fact]
-    public void Entries_are_read_from_after_the_index()
+    public void A_folder_without_every_face_and_the_licence_is_refused()
     {
-        IReadOnlyDictionary<string, byte[]> files = InterFontReader.ParseBlob(Blob(("/Assets/a.ttf", 0, 3), ("/Assets/b.ttf", 3, 5)));
-        Assert.Equal("abc"u8.ToArray(), files["/Assets/a.ttf"]);
-        Assert.Equal("defgh"u8.ToArray(), files["/Assets/b.ttf"]);
-    }
+        foreach (string face in InterFontReader.Faces)
+        {
+            File.Copy(Path.Combine(InterFontReader.DefaultFolder, face), Path.Combine(_dir, face));
+        }
 
-    [Theory]
-    [InlineData(6, 5)]
-    [InlineData(-1, 2)]
-    [InlineData(0, -4)]
-    public void An_entry_outside_the_blob_is_refused(int offset, int size)
-    {
-        Assert.Throws<InvalidDataException>(() => InterFontReader.ParseBlob(Blob(("/Assets/x.ttf", offset, size))));
+        Assert.ThrowsAny<IOException>(() => InterFontReader.ReadAll(_dir));
     }
 
     [Fact]
-    public void A_file_that_is_not_an_assembly_is_refused()
+    public void A_face_that_is_not_a_font_is_refused()
     {
-        string path = Path.GetTempFileName();
-        try
+        foreach (string name in InterFontReader.Faces.Append(InterFontReader.LicenceFile))
         {
-            File.WriteAllText(path, "not a dll");
-            Assert.Throws<InvalidDataException>(() => InterFontReader.ReadAll(path));
+            File.Copy(Path.Combine(InterFontReader.DefaultFolder, name), Path.Combine(_dir, name));
         }
-        finally
-        {
-            File.Delete(path);
-        }
+
+        File.WriteAllText(Path.Combine(_dir, "Inter-Bold.ttf"), "not a font");
+        Assert.Throws<InvalidDataException>(() => InterFontReader.ReadAll(_dir));
     }
 }

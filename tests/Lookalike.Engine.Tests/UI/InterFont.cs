@@ -3,10 +3,10 @@ using Lookalike.Engine.Rendering.Text;
 
 namespace Lookalike.Engine.Tests.UI;
 
-/// <summary>The real Inter fonts for tests, read by the content generator's reader from the font package copied beside it.</summary>
+/// <summary>The real Inter fonts for tests, read by the content generator's reader from the copies beside the tests.</summary>
 internal static class InterFont
 {
-    private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> _files = new(() => InterFontReader.ReadAll(InterFontReader.DefaultAssemblyPath));
+    private static readonly Lazy<IReadOnlyDictionary<string, byte[]>> _files = new(() => InterFontReader.ReadAll(InterFontReader.DefaultFolder));
 
     public static Font Regular { get; } = Font.Load(Bytes("Inter-Regular.ttf"), FontLibrary.Regular);
 
