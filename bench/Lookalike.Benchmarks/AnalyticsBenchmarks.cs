@@ -1,5 +1,5 @@
 using BenchmarkDotNet.Attributes;
-using Lookalike.Game.platform.analytics;
+using Lookalike.Game.providers.analytics;
 
 namespace Lookalike.Benchmarks;
 

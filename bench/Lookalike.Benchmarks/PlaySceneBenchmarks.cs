@@ -5,7 +5,7 @@ using BenchmarkDotNet.Jobs;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Hosting;
 using Lookalike.Game;
-using Lookalike.Game.screens;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Benchmarks;
 

@@ -1,4 +1,4 @@
-using Lookalike.Game.platform.analytics;
+using Lookalike.Game.providers.analytics;
 using Microsoft.Data.Sqlite;
 
 namespace Lookalike.Desktop;

@@ -5,8 +5,8 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
 using Lookalike.Game;
+using Lookalike.Game.kit;
 using Lookalike.Game.platform;
-using Lookalike.Game.scenes;
 
 namespace Lookalike.Desktop;
 

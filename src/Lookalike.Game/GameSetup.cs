@@ -3,16 +3,16 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
+using Lookalike.Game.builders;
+using Lookalike.Game.kit;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.ads;
+using Lookalike.Game.providers.ads;
+using Lookalike.Game.providers.analytics;
 using Lookalike.Game.platform.calendar;
-using Lookalike.Game.platform.analytics;
-using Lookalike.Game.platform.games;
-using Lookalike.Game.platform.messaging;
-using Lookalike.Game.platform.remoteconfig;
-using Lookalike.Game.platform.packs;
-using Lookalike.Game.scenes;
-using Lookalike.Game.screens;
+using Lookalike.Game.providers.games;
+using Lookalike.Game.providers.messaging;
+using Lookalike.Game.providers.packs;
+using Lookalike.Game.providers.remoteconfig;
 using Settings = Lookalike.Game.platform.Settings;
 
 namespace Lookalike.Game;
@@ -20,26 +20,12 @@ namespace Lookalike.Game;
 /// <summary>How the game is put together for a host: its scenes, its component types, its fonts.</summary>
 public static class GameSetup
 {
-    /// <summary>
-    /// The game's scenes in build order: index 0 is the scene the program starts with. A new screen
-    /// is one line here, naming it from <see cref="SceneNames"/> and its builder.
-    /// </summary>
-    public static IReadOnlyList<GameScene> Scenes =>
-    [
-        SceneKit.Define(SceneNames.Loading, LoadingScene.Build),
-        SceneKit.Define(SceneNames.Main, MainMenuScene.Build),
-        SceneKit.Define(SceneNames.Game, PlayScene.Build),
-        SceneKit.Define(SceneNames.LevelSelect, LevelSelectScene.Build),
-        SceneKit.Define(SceneNames.Win, WinScene.Build),
-        SceneKit.Define(SceneNames.Rate, RateScene.Build),
-        SceneKit.Define(SceneNames.Downloads, DownloadsScene.Build),
-        SceneKit.Define(SceneNames.Gallery, GalleryScene.Build),
-        SceneKit.Define(SceneNames.MakeLevel, MakeLevelScene.Build),
-    ];
+    /// <summary>The game's scenes in build order (<see cref="SceneList.All"/>): index 0 is the scene the program starts with.</summary>
+    public static IReadOnlyList<DeclaredScene> Scenes => SceneList.All;
 
     public static IReadOnlyList<SceneDefinition> BuildList(GameConfig config) => BuildList(Scenes, config);
 
-    internal static IReadOnlyList<SceneDefinition> BuildList(IReadOnlyList<GameScene> scenes, GameConfig config)
+    internal static IReadOnlyList<SceneDefinition> BuildList(IReadOnlyList<DeclaredScene> scenes, GameConfig config)
     {
         // Scene lookups ignore letter case, so two names that differ only in case would be one scene.
         if (scenes.GroupBy(s => s.Name, StringComparer.OrdinalIgnoreCase).FirstOrDefault(g => g.Count() > 1) is { } twice)

@@ -7,8 +7,8 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
-using Lookalike.Game.screens;
-using Lookalike.Game.scenes;
+using Lookalike.Game.kit;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.Tests;
 

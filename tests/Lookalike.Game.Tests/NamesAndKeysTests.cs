@@ -1,7 +1,6 @@
 using System.Reflection;
 using System.Text.RegularExpressions;
-using Lookalike.Game.play;
-using Lookalike.Game.screens;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.Tests;
 

@@ -2,6 +2,7 @@ using System.Diagnostics;
 using System.Text;
 using System.Text.RegularExpressions;
 using Lookalike.Desktop;
+using Lookalike.Game.platform;
 using Xunit.Abstractions;
 
 namespace Lookalike.Game.Tests;

@@ -4,11 +4,11 @@ using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
-using Lookalike.Game.audio;
+using Lookalike.Game.builders;
 using Lookalike.Game.inspect;
+using Lookalike.Game.kit;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.scenes;
-using Lookalike.Game.screens;
 
 namespace Lookalike.Game.Tests;
 

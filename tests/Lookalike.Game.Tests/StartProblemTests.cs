@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using Lookalike.Desktop;
 using Lookalike.Engine.Storage;
+using Lookalike.Game.platform;
 using Lookalike.Game.screens;
 
 namespace Lookalike.Game.Tests;

@@ -5,8 +5,10 @@ using System.Runtime.CompilerServices;
 using System.Runtime.Loader;
 using Lookalike.Engine.Core;
 using Lookalike.Game.audio;
+using Lookalike.Game.builders;
+using Lookalike.Game.kit;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.scenes;
 using Lookalike.Game.screens;
 
 namespace Lookalike.Game.Tests;
@@ -179,13 +181,13 @@ public sealed class StaticsAndScenesTests
     [Fact]
     public void Scenes_are_declared_once_each_in_build_order_and_every_one_makes_the_run_long_objects_first()
     {
-        IReadOnlyList<GameScene> scenes = GameSetup.Scenes;
+        IReadOnlyList<DeclaredScene> scenes = GameSetup.Scenes;
         IReadOnlyList<SceneDefinition> built = GameSetup.BuildList(new GameConfig());
         Assert.Equal(scenes.Select(s => s.Name), built.Select(d => d.Name));
         // A player's run starts in the loading scene, which leads on to the main menu.
         Assert.Equal(SceneNames.Loading, scenes[0].Name);
         Assert.Equal(SceneNames.Main, scenes[1].Name);
-        foreach (GameScene scene in scenes)
+        foreach (DeclaredScene scene in scenes)
         {
             using GameRig rig = new GameRig(startScene: scene.Name).Started();
             Assert.Equal(scene.Name, SceneManager.GetActiveScene().Name);
@@ -200,7 +202,7 @@ public sealed class StaticsAndScenesTests
     [Fact]
     public void Two_scenes_whose_names_differ_only_in_letter_case_are_refused()
     {
-        GameScene[] scenes = [SceneKit.Define(SceneNames.LevelSelect, () => { }), SceneKit.Define(SceneNames.LevelSelectCapital, () => { })];
+        DeclaredScene[] scenes = [SceneList.Define(SceneNames.LevelSelect, () => { }), SceneList.Define(SceneNames.LevelSelectCapital, () => { })];
         InvalidOperationException e = Assert.Throws<InvalidOperationException>(() => GameSetup.BuildList(scenes, new GameConfig()));
         Assert.Contains(SceneNames.LevelSelect, e.Message, StringComparison.OrdinalIgnoreCase);
     }
@@ -209,7 +211,7 @@ public sealed class StaticsAndScenesTests
     public void A_declared_scene_builds_the_run_long_objects_before_its_own()
     {
         List<string> order = [];
-        SceneDefinition def = SceneKit.Define("Probe", _ => order.Add(EngineObject.IsAlive(GameObject.Find("GameManager")) ? "after" : "before")).ToDefinition(new GameConfig());
+        SceneDefinition def = SceneList.Define("Probe", _ => order.Add(EngineObject.IsAlive(GameObject.Find("GameManager")) ? "after" : "before")).ToDefinition(new GameConfig());
         using GameRig rig = new GameRig(extraScenes: [def], startScene: "Probe").Started();
         Assert.Equal(["after"], order);
     }

@@ -3,8 +3,8 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.ads;
 using Lookalike.Game.play;
+using Lookalike.Game.providers.ads;
 using Lookalike.Game.services;
 
 namespace Lookalike.Game.Tests;
@@ -24,7 +24,7 @@ public sealed class WindowAdTests
             // Taller than the view's 5:8, so the view is letterboxed with bands above and below and
             // the banner is placed by position rather than by the bottom anchor.
             using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 960, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game, settings:
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game, settings:
             [
                 new(SettingsTable.AdsLatency, "0.2"),
                 new(SettingsTable.AdsRewardedSeconds, "2"),

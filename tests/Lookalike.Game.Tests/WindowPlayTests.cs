@@ -5,8 +5,8 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
 using Lookalike.Game.inspect;
+using Lookalike.Game.kit;
 using Lookalike.Game.play;
-using Lookalike.Game.scenes;
 
 namespace Lookalike.Game.Tests;
 
@@ -23,7 +23,7 @@ public sealed class WindowPlayTests
         try
         {
             using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game));
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
             host.Start();
             host.Frames(3);
             Assert.Equal((540, 864), (host.View.Width, host.View.Height));
@@ -83,7 +83,7 @@ public sealed class WindowPlayTests
         try
         {
             using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.screens.SceneNames.Game));
+            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
             host.Start();
             host.Frames(3);
             DecodedImage start = Shot(host, "zoom-start.png");

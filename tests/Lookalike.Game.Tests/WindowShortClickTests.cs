@@ -5,7 +5,7 @@ using Lookalike.Engine.Input;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
-using Lookalike.Game.play;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.Tests;
 

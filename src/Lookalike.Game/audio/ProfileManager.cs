@@ -1,7 +1,6 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.platform;
-using Lookalike.Game.play;
 
 namespace Lookalike.Game.audio;
 

@@ -1,7 +1,7 @@
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
-using Lookalike.Game.play;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.audio;
 

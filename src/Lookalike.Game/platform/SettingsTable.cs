@@ -1,5 +1,4 @@
 using System.Collections.Immutable;
-using Lookalike.Game.platform.ads;
 
 namespace Lookalike.Game.platform;
 
@@ -9,6 +8,17 @@ namespace Lookalike.Game.platform;
 /// </summary>
 public static class SettingsTable
 {
+    /// <summary>The house ad network's own sample application and its units, the defaults of the ad settings.</summary>
+    public const string SampleAppId = "house-app:5e1f0a7c";
+
+    public const string SampleBannerUnit = "house-unit:5e1f0a7c/banner";
+
+    public const string SampleInterstitialUnit = "house-unit:5e1f0a7c/interstitial";
+
+    public const string SampleInterstitialVideoUnit = "house-unit:5e1f0a7c/interstitial-video";
+
+    public const string SampleRewardedUnit = "house-unit:5e1f0a7c/rewarded";
+
     public const string AdsAppId = "ads.app_id";
     public const string AdsBannerUnit = "ads.banner_unit";
     public const string AdsInterstitialUnit = "ads.interstitial_unit";
@@ -53,11 +63,11 @@ public static class SettingsTable
 
     public static ImmutableArray<Setting> All { get; } =
     [
-        new(AdsAppId, HouseAdSettings.SampleAppId, "advertising network's application identifier"),
-        new(AdsBannerUnit, HouseAdSettings.SampleBannerUnit, "banner ad unit"),
-        new(AdsInterstitialUnit, HouseAdSettings.SampleInterstitialUnit, "interstitial ad unit"),
-        new(AdsInterstitialVideoUnit, HouseAdSettings.SampleInterstitialVideoUnit, "interstitial-video ad unit"),
-        new(AdsRewardedUnit, HouseAdSettings.SampleRewardedUnit, "rewarded-video ad unit"),
+        new(AdsAppId, SettingsTable.SampleAppId, "advertising network's application identifier"),
+        new(AdsBannerUnit, SettingsTable.SampleBannerUnit, "banner ad unit"),
+        new(AdsInterstitialUnit, SettingsTable.SampleInterstitialUnit, "interstitial ad unit"),
+        new(AdsInterstitialVideoUnit, SettingsTable.SampleInterstitialVideoUnit, "interstitial-video ad unit"),
+        new(AdsRewardedUnit, SettingsTable.SampleRewardedUnit, "rewarded-video ad unit"),
         new(AdsIosAppId, "house-app:9b2d4e61", "the iOS build's application identifier (unused on the desktop)"),
         new(AdsIosBannerUnit, "house-unit:9b2d4e61/banner", "the iOS build's banner unit (unused on the desktop)"),
         new(AdsIosInterstitialUnit, "house-unit:9b2d4e61/interstitial", "the iOS build's interstitial unit (unused on the desktop)"),

@@ -5,12 +5,11 @@ using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
+using Lookalike.Game.assets;
 using Lookalike.Game.audio;
-using Lookalike.Game.content;
+using Lookalike.Game.kit;
 using Lookalike.Game.maker;
 using Lookalike.Game.platform;
-using Lookalike.Game.scenes;
-using Lookalike.Game.screens;
 
 namespace Lookalike.Game.play;
 

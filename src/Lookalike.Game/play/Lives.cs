@@ -3,7 +3,7 @@ using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
 using Lookalike.Game.inspect;
-using Lookalike.Game.screens;
+using Lookalike.Game.platform;
 using Lookalike.Game.services;
 
 namespace Lookalike.Game.play;

@@ -1,6 +1,6 @@
 using System.Numerics;
 using Lookalike.Engine.Rendering;
-using Lookalike.Game.scenes;
+using Lookalike.Game.kit;
 
 namespace Lookalike.Game.play;
 

@@ -3,7 +3,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.inspect;
-using Lookalike.Game.scenes;
+using Lookalike.Game.kit;
 
 namespace Lookalike.Game.play;
 

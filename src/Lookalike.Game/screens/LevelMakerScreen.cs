@@ -7,9 +7,10 @@ using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
+using Lookalike.Game.kit;
 using Lookalike.Game.maker;
 using Lookalike.Game.platform;
-using Lookalike.Game.scenes;
+using Lookalike.Game.play;
 
 namespace Lookalike.Game.screens;
 

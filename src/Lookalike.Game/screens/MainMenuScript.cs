@@ -1,6 +1,7 @@
 using Lookalike.Engine.App;
 using Lookalike.Engine.Core;
 using Lookalike.Game.audio;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.services;
 

@@ -5,7 +5,7 @@ using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
-using Lookalike.Game.play;
+using Lookalike.Game.platform;
 using Lookalike.Game.services;
 
 namespace Lookalike.Game.screens;

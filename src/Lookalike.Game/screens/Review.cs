@@ -257,7 +257,7 @@ public sealed class Review : Behaviour
             _onA.Add(new Box(at, new Vector2(size * 0.8f)));
         }
 
-        Image mark = Lookalike.Game.scenes.SceneKit.Image(name, picture.Transform, at, new Vector2(size, size), Lookalike.Game.scenes.SceneKit.Ui(sprite));
+        Image mark = Lookalike.Game.kit.SceneKit.Image(name, picture.Transform, at, new Vector2(size, size), Lookalike.Game.kit.SceneKit.Ui(sprite));
         mark.PreserveAspect = true;
         mark.RaycastTarget = false;
         _marks.Add(mark.GameObject);
@@ -271,13 +271,13 @@ public sealed class Review : Behaviour
     private void TimeLabel(Image picture, Vector2 at, Vector2 ring, FindTime find)
     {
         Color ink = Color.FromHex("#1C1B45");
-        Image point = Lookalike.Game.scenes.SceneKit.Image("ReviewTimePoint" + Number(find.Difference), picture.Transform, PointOf(at, ring), new Vector2(26, 26), Lookalike.Game.scenes.SceneKit.Ui("white"), ink);
+        Image point = Lookalike.Game.kit.SceneKit.Image("ReviewTimePoint" + Number(find.Difference), picture.Transform, PointOf(at, ring), new Vector2(26, 26), Lookalike.Game.kit.SceneKit.Ui("white"), ink);
         point.Transform.LocalRotation = 45;
         point.RaycastTarget = false;
         _marks.Add(point.GameObject);
-        Image tag = Lookalike.Game.scenes.SceneKit.Image("ReviewTime" + Number(find.Difference), picture.Transform, at, TagSize, Lookalike.Game.scenes.SceneKit.Ui("white"), ink);
+        Image tag = Lookalike.Game.kit.SceneKit.Image("ReviewTime" + Number(find.Difference), picture.Transform, at, TagSize, Lookalike.Game.kit.SceneKit.Ui("white"), ink);
         tag.RaycastTarget = false;
-        Label text = Lookalike.Game.scenes.SceneKit.Label("ReviewTimeText" + Number(find.Difference), tag.Transform, new Vector2(85, 25), new Vector2(164, 48), Number(find.Order) + " · " + Seconds(find.Took), 30, Color.White, bold: true);
+        Label text = Lookalike.Game.kit.SceneKit.Label("ReviewTimeText" + Number(find.Difference), tag.Transform, new Vector2(85, 25), new Vector2(164, 48), Number(find.Order) + " · " + Seconds(find.Took), 30, Color.White, bold: true);
         text.BestFit = true;
         _marks.Add(tag.GameObject);
     }

@@ -2,8 +2,8 @@ using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
+using Lookalike.Game.kit;
 using Lookalike.Game.platform;
-using Lookalike.Game.scenes;
 
 namespace Lookalike.Game.screens;
 

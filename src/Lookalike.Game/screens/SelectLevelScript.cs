@@ -4,6 +4,7 @@ using Lookalike.Engine.Input;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 
 namespace Lookalike.Game.screens;

@@ -3,6 +3,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.audio;
 using Lookalike.Game.inspect;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.services;
 

@@ -6,7 +6,7 @@ using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
 using Lookalike.Game.inspect;
-using Lookalike.Game.maker;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.services;
 

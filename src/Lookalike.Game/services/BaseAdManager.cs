@@ -5,8 +5,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.ads;
-using Lookalike.Game.play;
+using Lookalike.Game.providers.ads;
 
 namespace Lookalike.Game.services;
 
@@ -20,11 +19,11 @@ public sealed class BaseAdManager : Behaviour
 {
     public static BaseAdManager? Instance;
 
-    public string appId_google = HouseAdSettings.SampleAppId;
-    public string bannerAdUnitId_google = HouseAdSettings.SampleBannerUnit;
-    public string interstitialAdUnitId_google = HouseAdSettings.SampleInterstitialUnit;
-    public string interstitialVideoAdUnitId_google = HouseAdSettings.SampleInterstitialVideoUnit;
-    public string rewardedAdUnitId_google = HouseAdSettings.SampleRewardedUnit;
+    public string appId_google = SettingsTable.SampleAppId;
+    public string bannerAdUnitId_google = SettingsTable.SampleBannerUnit;
+    public string interstitialAdUnitId_google = SettingsTable.SampleInterstitialUnit;
+    public string interstitialVideoAdUnitId_google = SettingsTable.SampleInterstitialVideoUnit;
+    public string rewardedAdUnitId_google = SettingsTable.SampleRewardedUnit;
     public string appId_iOS = "";
     public string bannerAdUnitId_iOS = "";
     public string interstitialAdUnitId_iOS = "";

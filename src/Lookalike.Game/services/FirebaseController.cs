@@ -1,10 +1,9 @@
 using System.Globalization;
 using Lookalike.Engine.Core;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.analytics;
-using Lookalike.Game.platform.messaging;
-using Lookalike.Game.platform.remoteconfig;
-using Lookalike.Game.screens;
+using Lookalike.Game.providers.analytics;
+using Lookalike.Game.providers.messaging;
+using Lookalike.Game.providers.remoteconfig;
 
 namespace Lookalike.Game.services;
 

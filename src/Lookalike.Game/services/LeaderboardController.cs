@@ -1,6 +1,6 @@
 using Lookalike.Engine.Core;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.games;
+using Lookalike.Game.providers.games;
 
 namespace Lookalike.Game.services;
 

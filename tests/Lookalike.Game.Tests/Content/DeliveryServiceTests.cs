@@ -1,5 +1,5 @@
 using Lookalike.Engine.Assets;
-using Lookalike.Game.platform.packs;
+using Lookalike.Game.providers.packs;
 
 namespace Lookalike.Game.Tests.Content;
 

@@ -1,9 +1,9 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.UI;
-using Lookalike.Game.content;
-using Lookalike.Game.platform.packs;
-using Lookalike.Game.screens;
-using static Lookalike.Game.content.AssetPackInfoController.AssetPackInfoStatus;
+using Lookalike.Game.assets;
+using Lookalike.Game.platform;
+using Lookalike.Game.providers.packs;
+using static Lookalike.Game.assets.AssetPackInfoController.AssetPackInfoStatus;
 
 namespace Lookalike.Game.Tests.Content;
 

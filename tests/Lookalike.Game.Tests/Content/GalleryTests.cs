@@ -1,8 +1,8 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
-using Lookalike.Game.content;
-using Lookalike.Game.screens;
+using Lookalike.Game.assets;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.Tests.Content;
 

@@ -1,7 +1,7 @@
 using System.Security.Cryptography;
 using Lookalike.Engine.Assets;
-using Lookalike.Game.platform.packs;
-using Lookalike.Game.scenes;
+using Lookalike.Game.builders;
+using Lookalike.Game.providers.packs;
 
 namespace Lookalike.Game.Tests.Content;
 

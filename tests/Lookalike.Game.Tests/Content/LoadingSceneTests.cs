@@ -2,9 +2,9 @@ using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
-using Lookalike.Game.content;
+using Lookalike.Game.assets;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.screens;
 
 namespace Lookalike.Game.Tests.Content;
 
@@ -259,7 +259,7 @@ public sealed class LoadingSceneTests : IDisposable
         GameAssetManager first = Registry;
         int sprites = first.SpriteAssets.Count;
         // The pictures run out: play goes back to the first scene.
-        GameManager.level = Lookalike.Game.scenes.RunLongObjects.LevelCount;
+        GameManager.level = Lookalike.Game.builders.RunLongObjects.LevelCount;
         SceneManager.LoadScene(SceneNames.Game);
         rig.Host.Frames(3);
         RunLoading(rig, () => Active == GameRig.FirstPlayScene);
@@ -277,7 +277,7 @@ public sealed class LoadingSceneTests : IDisposable
     {
         using GameRig rig = new GameRig().Started();
         Canvas canvas = new GameObject("C").AddComponent<Canvas>();
-        ProgressBar bar = Lookalike.Game.scenes.LoadingScene.Bar(canvas.Transform, new Vector2(500, 500), new Vector2(400, 40), "Bar", "BarText");
+        ProgressBar bar = Lookalike.Game.builders.LoadingScene.Bar(canvas.Transform, new Vector2(500, 500), new Vector2(400, 40), "Bar", "BarText");
         rig.Host.Frames(1);
         Assert.Equal("0.0%", bar.percentLabel!.Text);
         bar.PercentComplete = 0.5f;

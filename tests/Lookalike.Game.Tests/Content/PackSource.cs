@@ -1,6 +1,6 @@
 using System.Security.Cryptography;
 using Lookalike.Engine.Assets;
-using Lookalike.Game.platform.packs;
+using Lookalike.Game.providers.packs;
 
 namespace Lookalike.Game.Tests.Content;
 

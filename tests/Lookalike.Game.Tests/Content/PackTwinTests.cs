@@ -1,9 +1,9 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
-using Lookalike.Game.content;
-using Lookalike.Game.platform.packs;
-using static Lookalike.Game.content.AssetManager.AssetPackInfoStatus;
+using Lookalike.Game.assets;
+using Lookalike.Game.providers.packs;
+using static Lookalike.Game.assets.AssetManager.AssetPackInfoStatus;
 
 namespace Lookalike.Game.Tests.Content;
 
@@ -83,7 +83,7 @@ public sealed class PackTwinTests : IDisposable
         Assert.Null(twin.gameAssetPack);
 
         // It outlives a change of scene, maps and all.
-        SceneManager.LoadScene(Lookalike.Game.screens.SceneNames.Gallery);
+        SceneManager.LoadScene(Lookalike.Game.platform.SceneNames.Gallery);
         rig.Host.Frames(2);
         Assert.Same(twin, GameObject.Find("Twin")?.GetComponent<AssetManager>());
         Assert.Same(bundle, twin.GetAssetBundleForName("scenes1"));

@@ -4,8 +4,8 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.calendar;
 using Lookalike.Game.play;
+using Lookalike.Game.platform.calendar;
 using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 

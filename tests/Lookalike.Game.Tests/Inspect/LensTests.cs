@@ -121,7 +121,7 @@ public sealed class LensTests
     [Fact]
     public void Where_finds_the_zoom_image_only_through_the_open_glass_and_a_new_level_starts_without_the_lens()
     {
-        using GameRig rig = new GameRig(config: new Lookalike.Game.scenes.GameConfig { DebugMode = true }).Started();
+        using GameRig rig = new GameRig(config: new Lookalike.Game.kit.GameConfig { DebugMode = true }).Started();
         Assert.Null(rig.Host.ScreenRectOf("ZoomImageA", out string closed));
         Assert.Contains("does not show", closed, StringComparison.Ordinal);
         rig.Tap("BtnLens");

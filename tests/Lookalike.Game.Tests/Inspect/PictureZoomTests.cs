@@ -4,8 +4,8 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Game.inspect;
+using Lookalike.Game.kit;
 using Lookalike.Game.play;
-using Lookalike.Game.scenes;
 
 namespace Lookalike.Game.Tests.Inspect;
 

@@ -1,10 +1,11 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.UI;
-using Lookalike.Game.maker;
-using Lookalike.Game.play;
-using Lookalike.Game.scenes;
-using Lookalike.Game.screens;
 using Lookalike.Game.Tests.Services;
+using Lookalike.Game.kit;
+using Lookalike.Game.maker;
+using Lookalike.Game.platform;
+using Lookalike.Game.play;
+using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 
 namespace Lookalike.Game.Tests.Maker;

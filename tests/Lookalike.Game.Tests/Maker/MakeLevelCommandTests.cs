@@ -1,8 +1,8 @@
 using System.Text.Json;
 using Lookalike.Desktop;
 using Lookalike.Engine.Assets;
-using Lookalike.Game.maker;
 using Lookalike.Game.Tests.Services;
+using Lookalike.Game.maker;
 
 namespace Lookalike.Game.Tests.Maker;
 

@@ -1,10 +1,11 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
+using Lookalike.Game.Tests.Services;
 using Lookalike.Game.maker;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.screens;
-using Lookalike.Game.Tests.Services;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 
 namespace Lookalike.Game.Tests.Maker;

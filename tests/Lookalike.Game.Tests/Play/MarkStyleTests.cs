@@ -2,8 +2,8 @@ using System.Numerics;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
-using Lookalike.Game.play;
 using Lookalike.Game.platform;
+using Lookalike.Game.play;
 
 namespace Lookalike.Game.Tests.Play;
 

@@ -4,10 +4,9 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Rendering;
 using Lookalike.Game.inspect;
-using Lookalike.Game.play;
+using Lookalike.Game.kit;
 using Lookalike.Game.platform;
-using Lookalike.Game.scenes;
-using Lookalike.Game.screens;
+using Lookalike.Game.play;
 
 namespace Lookalike.Game.Tests.Play;
 

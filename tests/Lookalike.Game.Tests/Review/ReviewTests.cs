@@ -4,9 +4,9 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
+using Lookalike.Game.builders;
 using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.scenes;
 using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 

@@ -2,9 +2,8 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.games;
 using Lookalike.Game.play;
-using Lookalike.Game.screens;
+using Lookalike.Game.providers.games;
 using Lookalike.Game.services;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 

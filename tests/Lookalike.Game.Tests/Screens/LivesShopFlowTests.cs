@@ -3,7 +3,6 @@ using Lookalike.Engine.Storage;
 using Lookalike.Game.inspect;
 using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 
 namespace Lookalike.Game.Tests.Screens;

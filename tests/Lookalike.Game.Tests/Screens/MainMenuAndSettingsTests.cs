@@ -1,8 +1,8 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.audio;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 
 namespace Lookalike.Game.Tests.Screens;

@@ -3,8 +3,8 @@ using Lookalike.Engine.Animation;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Rendering;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.screens;
 
 namespace Lookalike.Game.Tests.Screens;
 

@@ -4,6 +4,7 @@ using Lookalike.Engine.Input;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.inspect;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;

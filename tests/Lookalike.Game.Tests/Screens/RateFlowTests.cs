@@ -2,6 +2,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;

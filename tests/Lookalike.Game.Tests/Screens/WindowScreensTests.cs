@@ -5,8 +5,8 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.screens;
 
 namespace Lookalike.Game.Tests.Screens;
 

@@ -2,9 +2,8 @@ using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.ads;
 using Lookalike.Game.play;
-using Lookalike.Game.screens;
+using Lookalike.Game.providers.ads;
 using Lookalike.Game.services;
 
 namespace Lookalike.Game.Tests.Services;
@@ -44,7 +43,7 @@ public sealed class AdvertisingTests
         rig.Host.Advance(0.9);
         Assert.False(rig.LoggedStart("House ad network initialised"));
         rig.Host.Advance(0.2);
-        Assert.True(rig.Logged("House ad network initialised for " + HouseAdSettings.SampleAppId));
+        Assert.True(rig.Logged("House ad network initialised for " + SettingsTable.SampleAppId));
         Assert.Null(BaseAdManager.Instance!.bannerView);
         rig.Host.Advance(0.95);
         BaseAdManager ads = BaseAdManager.Instance;

@@ -1,7 +1,7 @@
 using System.Text.Json;
 using Lookalike.Desktop;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.analytics;
+using Lookalike.Game.providers.analytics;
 using Lookalike.Game.services;
 
 namespace Lookalike.Game.Tests.Services;

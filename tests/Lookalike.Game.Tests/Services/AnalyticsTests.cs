@@ -1,9 +1,7 @@
 using System.Text.Json;
 using Lookalike.Engine.Core;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.analytics;
-using Lookalike.Game.platform.messaging;
-using Lookalike.Game.platform.remoteconfig;
+using Lookalike.Game.providers.analytics;
 
 namespace Lookalike.Game.Tests.Services;
 

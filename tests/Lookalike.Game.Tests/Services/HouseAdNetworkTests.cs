@@ -1,5 +1,5 @@
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.ads;
+using Lookalike.Game.providers.ads;
 
 namespace Lookalike.Game.Tests.Services;
 
@@ -43,8 +43,8 @@ public sealed class HouseAdNetworkTests
     }
 
     [Theory]
-    [InlineData(HouseAdSettings.SampleInterstitialUnit, 1.0, "loaded")]
-    [InlineData(HouseAdSettings.SampleInterstitialUnit, 0.0, "failed: no fill")]
+    [InlineData(SettingsTable.SampleInterstitialUnit, 1.0, "loaded")]
+    [InlineData(SettingsTable.SampleInterstitialUnit, 0.0, "failed: no fill")]
     [InlineData("house-unit:5e1f0a7c/banner", 1.0, "failed: invalid ad unit house-unit:5e1f0a7c/banner")]
     [InlineData("house-unit:0000beef/interstitial", 1.0, "failed: invalid ad unit house-unit:0000beef/interstitial")]
     [InlineData("ca-app-pub-123/456", 1.0, "failed: invalid ad unit ca-app-pub-123/456")]
@@ -52,7 +52,7 @@ public sealed class HouseAdNetworkTests
     {
         using GameRig rig = new GameRig().Started();
         using HouseAdNetwork network = new(new HouseAdSettings { LatencySeconds = 0.5, FillRate = fillRate, Seed = 3 });
-        network.Initialize(HouseAdSettings.SampleAppId);
+        network.Initialize(SettingsTable.SampleAppId);
         Recorder rec = new();
         IInterstitialAd ad = network.CreateInterstitial(unit);
         rec.Watch(ad);
@@ -74,13 +74,13 @@ public sealed class HouseAdNetworkTests
         using GameRig rig = new GameRig().Started();
         using HouseAdNetwork network = new(new HouseAdSettings { LatencySeconds = 0.3 });
         Recorder rec = new();
-        IInterstitialAd early = network.CreateInterstitial(HouseAdSettings.SampleInterstitialUnit);
+        IInterstitialAd early = network.CreateInterstitial(SettingsTable.SampleInterstitialUnit);
         rec.Watch(early);
         early.LoadAd(new AdRequest());
         rig.Host.Advance(0.4);
         Assert.Equal(["failed: network not initialised"], rec.Events);
 
-        network.Initialize(HouseAdSettings.SampleAppId);
+        network.Initialize(SettingsTable.SampleAppId);
         early.LoadAd(new AdRequest());
         rig.Host.Advance(0.1);
         early.LoadAd(new AdRequest());

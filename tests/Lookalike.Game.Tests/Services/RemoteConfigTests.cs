@@ -1,8 +1,6 @@
 using Lookalike.Engine.Core;
 using Lookalike.Game.platform;
-using Lookalike.Game.platform.analytics;
-using Lookalike.Game.platform.messaging;
-using Lookalike.Game.platform.remoteconfig;
+using Lookalike.Game.providers.remoteconfig;
 
 namespace Lookalike.Game.Tests.Services;
 

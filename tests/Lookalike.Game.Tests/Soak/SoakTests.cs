@@ -2,13 +2,12 @@ using System.Diagnostics;
 using System.Runtime.CompilerServices;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
-using Lookalike.Game.inspect;
 using Lookalike.Engine.Storage;
+using Lookalike.Game.Tests.Screens;
+using Lookalike.Game.builders;
+using Lookalike.Game.inspect;
 using Lookalike.Game.platform;
 using Lookalike.Game.play;
-using Lookalike.Game.scenes;
-using Lookalike.Game.screens;
-using Lookalike.Game.Tests.Screens;
 using Xunit.Abstractions;
 
 namespace Lookalike.Game.Tests.Soak;

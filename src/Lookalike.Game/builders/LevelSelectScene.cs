@@ -1,0 +1,108 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Storage;
+using Lookalike.Engine.UI;
+using Lookalike.Game.kit;
+using Lookalike.Game.platform;
+using Lookalike.Game.screens;
+using MyLevelsRowComponent = Lookalike.Game.screens.MyLevelsRow;
+
+
+namespace Lookalike.Game.builders;
+
+/// <summary>The level select: a bar with the way back, and a scrolling grid of one cell per level.</summary>
+public static class LevelSelectScene
+{
+    public const int Columns = 4;
+    public const float CellSize = 210;
+    public const float Gap = 36;
+
+    public static void Build(GameConfig config)
+    {
+        ScreenKit.Camera();
+
+        Canvas canvas = SceneKit.Canvas("LevelCanvas", 10);
+        Image bar = SceneKit.Image("TopBar", canvas.Transform, new Vector2(540, 1640), new Vector2(1080, 176), SceneKit.Ui("topbar"), sliced: true);
+        bar.RaycastTarget = false;
+        ScreenKit.Text("LevelsTitle", canvas.Transform, new Vector2(540, 1640), new Vector2(600, 100), "Choose a level", 62, ScreenKit.Light, bold: true);
+
+        MyLevelsRow(canvas);
+
+        // Down to just above the strip the banner advertisement takes along the bottom.
+        // Clear, but it still takes the drags that scroll the grid between the cells.
+        ScrollView scroll = ScreenKit.ScrollArea("LevelScroll", canvas.Transform, new Vector2(540, GridTop - ((GridTop - 140) / 2)), new Vector2(1080, GridTop - 140), 0);
+        RectLayout content = ScreenKit.TopContent("LevelGrid", scroll);
+        GridLayout grid = content.GameObject.AddComponent<GridLayout>();
+        grid.CellSize = new Vector2(CellSize, CellSize);
+        grid.Spacing = new Vector2(Gap, Gap);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = Columns;
+        grid.ChildAlignment = BoxAlignment.UpperCenter;
+        grid.PaddingTop = 40;
+        grid.PaddingBottom = 60;
+        grid.FitHeight = true;
+
+        AddSelectItem builder = content.GameObject.AddComponent<AddSelectItem>();
+        builder.item = Template.FromCode("LevelCell", MakeCell);
+        // One cell for every level that play goes through before it wraps to the first.
+        builder.totalLevels = Prefs.GetInt(PrefKeys.TotalLevels, 100);
+
+        GameObject controllerObject = SceneKit.Object("LevelSelect");
+        SelectLevelScript controller = controllerObject.AddComponent<SelectLevelScript>();
+        controller.addScript = builder;
+        controller.scrollRect = scroll;
+        controller.contentPanel = content;
+
+        ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", controller.Back);
+    }
+
+    /// <summary>The grid of the game's own levels starts below the row of made levels.</summary>
+    private const float GridTop = 1262;
+
+    /// <summary>"My levels": the maker's cell and one per made level, scrolling sideways under the bar.</summary>
+    private static void MyLevelsRow(Canvas canvas)
+    {
+        Label title = ScreenKit.Text("MyLevelsTitle", canvas.Transform, new Vector2(190, 1515), new Vector2(340, 50), "My levels", 40, ScreenKit.Light, bold: true);
+        title.Alignment = BoxAlignment.MiddleLeft;
+        ScrollView scroll = ScreenKit.ScrollArea("MyLevelsScroll", canvas.Transform, new Vector2(540, 1385), new Vector2(1080, MyLevelsRowComponent.CellHeight + 16), 0.08f);
+        scroll.Horizontal = true;
+        scroll.Vertical = false;
+        RectLayout content = SceneKit.Rect("MyLevelsContent", scroll.Transform, Vector2.Zero, new Vector2(1080, MyLevelsRowComponent.CellHeight));
+        content.AnchorMin = new Vector2(0, 0.5f);
+        content.AnchorMax = new Vector2(0, 0.5f);
+        content.Pivot = new Vector2(0, 0.5f);
+        content.AnchoredPosition = Vector2.Zero;
+        scroll.Content = content;
+        scroll.GameObject.AddComponent<MyLevelsRowComponent>().content = content;
+    }
+
+    /// <summary>One cell: the open face with its number, or the lock; the part that takes the click carries the cell's unit.</summary>
+    private static GameObject MakeCell()
+    {
+        GameObject cell = SceneKit.Object("Cell");
+        cell.AddComponent<RectLayout>().SizeDelta = new Vector2(CellSize, CellSize);
+
+        RectLayout face = SceneKit.Rect("Level", cell.Transform, new Vector2(CellSize / 2, CellSize / 2), new Vector2(CellSize, CellSize));
+        face.Stretch();
+        Image hit = face.GameObject.AddComponent<Image>();
+        hit.Sprite = SceneKit.Ui("white");
+        hit.Color = Color.White.WithAlpha(0);
+        ItemUnit unit = face.GameObject.AddComponent<ItemUnit>();
+
+        Image open = SceneKit.Image("Open", face.Transform, new Vector2(CellSize / 2, CellSize / 2), new Vector2(CellSize, CellSize), SceneKit.Ui("level_cell"));
+        open.RectLayout!.Stretch();
+        open.RaycastTarget = false;
+        Label number = ScreenKit.Text("Number", open.Transform, new Vector2(CellSize / 2, (CellSize / 2) + 8), new Vector2(CellSize - 30, CellSize - 60), "", 84, Color.FromHex("#7A4A12"), bold: true);
+        number.BestFit = true;
+
+        Image locked = SceneKit.Image("Lock", face.Transform, new Vector2(CellSize / 2, CellSize / 2), new Vector2(CellSize, CellSize), SceneKit.Ui("level_cell_locked"));
+        locked.RectLayout!.Stretch();
+        locked.RaycastTarget = false;
+
+        unit.numberText = number;
+        unit.openObj = open.GameObject;
+        unit.lockObj = locked.GameObject;
+        return cell;
+    }
+}

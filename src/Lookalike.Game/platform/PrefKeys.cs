@@ -1,0 +1,65 @@
+namespace Lookalike.Game.platform;
+
+/// <summary>
+/// Every key of the preference store, in one place. Constants only: each component reads and
+/// writes the store itself, with its own default, at the moment it needs to.
+/// </summary>
+public static class PrefKeys
+{
+    /// <summary>0-based index of the level to play next after the highest win.</summary>
+    public const string MaxLevel = "maxLevel";
+
+    /// <summary>How many levels play goes through before it wraps to the first.</summary>
+    public const string TotalLevels = "Total Levels";
+
+    public const string Lives = "lives";
+
+    /// <summary>A second lives figure, only logged at start-up.</summary>
+    public const string LevelLives = "levelLives";
+
+    /// <summary>1-based number of the level most recently set up.</summary>
+    public const string LastPlayedLevel = "Last Played Level";
+
+    /// <summary>1-based number of the level picked on the level select.</summary>
+    public const string Level = "level";
+
+    /// <summary>1 once the player chose to rate the game.</summary>
+    public const string Rated = "Rated";
+
+    /// <summary>1 from a win that opened the rate panel until the next play press on the level-complete screen.</summary>
+    public const string RateShown = "rate shown";
+
+    /// <summary>1 lets the level-complete screen show an interstitial.</summary>
+    public const string ShowAd = "show ad";
+
+    /// <summary>Running sum of the accuracy points of all won levels.</summary>
+    public const string TotalAccuracyScore = "Total Accuracy score";
+
+    // The three switches store 0 for on and 1 for off.
+    public const string IsSoundEnabled = "isSoundEnabled";
+
+    public const string IsMusicEnabled = "isMusicEnabled";
+
+    public const string IsNotificationEnabled = "isNotificationEnabled";
+
+    /// <summary>1 once the player was rewarded for following the game's social account.</summary>
+    public const string FollowedOnInsta = "Followed on insta";
+
+    /// <summary>The day the daily puzzle was last finished, as a day number (days since 1 January of the year 1); absent before the first.</summary>
+    public const string DailyLastDay = "daily last day";
+
+    /// <summary>How many days in a row, up to the last finished one, the daily puzzle was finished.</summary>
+    public const string DailyStreak = "daily streak";
+
+    /// <summary>The longest daily streak so far.</summary>
+    public const string DailyBestStreak = "daily best streak";
+
+    /// <summary>Read by the advertising wrapper: 7 or less loads a rewarded video at once.</summary>
+    public const string Points = "points";
+
+    /// <summary>The start of each made level's key; see <see cref="MyLevelBest"/>.</summary>
+    public const string MyLevelBestPrefix = "my level best ";
+
+    /// <summary>A made level's best accuracy plus one (0: never won), by its folder's name.</summary>
+    public static string MyLevelBest(string id) => MyLevelBestPrefix + id;
+}

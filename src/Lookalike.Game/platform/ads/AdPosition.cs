@@ -1,8 +1,0 @@
-namespace Lookalike.Game.platform.ads;
-
-/// <summary>Where an anchored banner sits on the display.</summary>
-public enum AdPosition
-{
-    Top,
-    Bottom,
-}

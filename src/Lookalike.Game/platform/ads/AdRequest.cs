@@ -1,7 +1,0 @@
-namespace Lookalike.Game.platform.ads;
-
-/// <summary>What a load asks the network for; the game sends it empty (no targeting).</summary>
-public sealed record AdRequest
-{
-    public IReadOnlyList<string> Keywords { get; init; } = [];
-}

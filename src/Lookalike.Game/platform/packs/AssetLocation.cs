@@ -1,4 +1,0 @@
-namespace Lookalike.Game.platform.packs;
-
-/// <summary>Where one asset's bytes lie in the service's storage: a file, and a span of it.</summary>
-public sealed record AssetLocation(string Path, ulong Offset, ulong Size);

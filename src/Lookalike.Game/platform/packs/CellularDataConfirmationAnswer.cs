@@ -1,8 +1,0 @@
-namespace Lookalike.Game.platform.packs;
-
-public enum CellularDataConfirmationAnswer
-{
-    Unknown,
-    Accepted,
-    Denied,
-}

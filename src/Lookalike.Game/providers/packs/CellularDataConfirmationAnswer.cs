@@ -1,0 +1,8 @@
+namespace Lookalike.Game.providers.packs;
+
+public enum CellularDataConfirmationAnswer
+{
+    Unknown,
+    Accepted,
+    Denied,
+}

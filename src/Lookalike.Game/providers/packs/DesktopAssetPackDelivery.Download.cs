@@ -1,0 +1,246 @@
+using System.Globalization;
+using System.Net;
+using System.Net.Http.Headers;
+using System.Security.Cryptography;
+using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
+
+namespace Lookalike.Game.providers.packs;
+
+public sealed partial class DesktopAssetPackDelivery
+{
+    private const int ChunkBytes = 64 * 1024;
+
+    /// <summary>The worker of one pack: index entry, confirmation, room, transfer, verification, then the file in place.</summary>
+    private async Task RunAsync(PackJob job, CancellationToken stop)
+    {
+        string part = Path.Combine(Settings.DownloadDir, PackIndex.FileNameOf(job.Name) + ".part");
+        try
+        {
+            (PackIndex? index, AssetDeliveryErrorCode indexError) = await SourceIndex().ConfigureAwait(false);
+            if (indexError != AssetDeliveryErrorCode.NoError)
+            {
+                throw new PackFailure(indexError, "the pack index could not be had");
+            }
+
+            PackEntry entry = index!.Find(job.Name) ?? throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, "the pack index does not list it");
+            job.Size = entry.Size;
+            Directory.CreateDirectory(Settings.DownloadDir);
+            long have = File.Exists(part) ? new FileInfo(part).Length : 0;
+            if (have > entry.Size)
+            {
+                File.Delete(part);
+                have = 0;
+            }
+
+            job.SetBytesDone(have);
+            if (Settings.AskAboveBytes >= 0 && entry.Size - have > Settings.AskAboveBytes)
+            {
+                job.SetStatus(AssetDeliveryStatus.WaitingForWifi);
+                Log.Info("Pack " + job.Name + " of " + entry.Size.ToString(CultureInfo.InvariantCulture) + " bytes waits for the player's confirmation");
+                await job.Released.ConfigureAwait(false);
+                stop.ThrowIfCancellationRequested();
+            }
+
+            long free = (Settings.FreeSpace ?? FreeBytes)(Settings.DownloadDir);
+            if (free < entry.Size - have)
+            {
+                throw new PackFailure(AssetDeliveryErrorCode.InsufficientStorage, "needs " + (entry.Size - have).ToString(CultureInfo.InvariantCulture) + " bytes, " + free.ToString(CultureInfo.InvariantCulture) + " free");
+            }
+
+            job.SetStatus(AssetDeliveryStatus.Retrieving);
+            if (SourceUri() is { } baseUri)
+            {
+                await FetchHttpAsync(job, entry, new Uri(baseUri, Uri.EscapeDataString(entry.FileName)), part, have, stop).ConfigureAwait(false);
+            }
+            else
+            {
+                await CopyFileAsync(job, entry, Path.Combine(SourceFolder(), entry.FileName), part, have, stop).ConfigureAwait(false);
+            }
+
+            string final = Path.Combine(Settings.DownloadDir, entry.FileName);
+            Verify(entry, part);
+            File.Move(part, final, overwrite: true);
+            Log.Info("Pack " + job.Name + " downloaded and verified, " + entry.Size.ToString(CultureInfo.InvariantCulture) + " bytes");
+            job.SetBytesDone(entry.Size);
+            job.Succeed(final);
+        }
+        catch (PackFailure f)
+        {
+            if (f.Code == AssetDeliveryErrorCode.IntegrityCheckFailed)
+            {
+                TryDelete(part);
+            }
+
+            Log.Error("Pack " + job.Name + " failed: " + f.Code + " (" + f.Message + ")");
+            job.Fail(f.Code);
+        }
+        catch (OperationCanceledException) when (stop.IsCancellationRequested)
+        {
+            job.Fail(AssetDeliveryErrorCode.NetworkError);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException)
+        {
+            AssetDeliveryErrorCode code = IsDiskFull(e) ? AssetDeliveryErrorCode.InsufficientStorage : e is UnauthorizedAccessException ? AssetDeliveryErrorCode.InternalError : AssetDeliveryErrorCode.NetworkError;
+            Log.Error("Pack " + job.Name + " failed: " + code + " (" + e.Message + ")");
+            job.Fail(code);
+        }
+    }
+
+    private async Task CopyFileAsync(PackJob job, PackEntry entry, string source, string part, long have, CancellationToken stop)
+    {
+        if (!File.Exists(source))
+        {
+            throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, source + " is missing");
+        }
+
+        await using FileStream input = new(source, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
+        if (have > input.Length)
+        {
+            have = 0;
+        }
+
+        input.Seek(have, SeekOrigin.Begin);
+        await using FileStream output = new(part, have > 0 ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, ChunkBytes, useAsync: true);
+        await CopyAsync(job, entry, input, output, have, stop).ConfigureAwait(false);
+    }
+
+    private async Task FetchHttpAsync(PackJob job, PackEntry entry, Uri uri, string part, long have, CancellationToken stop)
+    {
+        using HttpRequestMessage request = new(HttpMethod.Get, uri);
+        if (have > 0)
+        {
+            request.Headers.Range = new RangeHeaderValue(have, null);
+        }
+
+        using CancellationTokenSource headers = CancellationTokenSource.CreateLinkedTokenSource(stop);
+        headers.CancelAfter(TimeSpan.FromSeconds(Settings.StallSeconds));
+        HttpResponseMessage response;
+        try
+        {
+            response = await _http.SendAsync(request, HttpCompletionOption.ResponseHeadersRead, headers.Token).ConfigureAwait(false);
+        }
+        catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+        {
+            throw new PackFailure(AssetDeliveryErrorCode.NetworkError, uri + " did not answer");
+        }
+
+        using (response)
+        {
+            bool append;
+            switch (response.StatusCode)
+            {
+                case HttpStatusCode.PartialContent when response.Content.Headers.ContentRange?.From == have:
+                    append = true;
+                    break;
+                case HttpStatusCode.OK:
+                    // The server sends the whole file: what was kept is replaced.
+                    append = false;
+                    have = 0;
+                    break;
+                case HttpStatusCode.RequestedRangeNotSatisfiable when have == entry.Size:
+                    return;
+                case HttpStatusCode.NotFound or HttpStatusCode.Gone:
+                    throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, uri + " answered HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
+                default:
+                    // A range the server will not serve: start clean next time.
+                    if (response.StatusCode is HttpStatusCode.PartialContent or HttpStatusCode.RequestedRangeNotSatisfiable)
+                    {
+                        TryDelete(part);
+                    }
+
+                    throw new PackFailure(AssetDeliveryErrorCode.NetworkError, uri + " answered HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
+            }
+
+            job.SetBytesDone(have);
+            await using Stream body = await response.Content.ReadAsStreamAsync(stop).ConfigureAwait(false);
+            await using FileStream output = new(part, append ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, ChunkBytes, useAsync: true);
+            await CopyAsync(job, entry, body, output, have, stop).ConfigureAwait(false);
+        }
+    }
+
+    /// <summary>Copies until the source ends; a stall is a network error, more bytes than the index gives is damage.</summary>
+    private async Task CopyAsync(PackJob job, PackEntry entry, Stream input, FileStream output, long have, CancellationToken stop)
+    {
+        byte[] chunk = new byte[ChunkBytes];
+        while (true)
+        {
+            int read;
+            using (CancellationTokenSource stall = CancellationTokenSource.CreateLinkedTokenSource(stop))
+            {
+                stall.CancelAfter(TimeSpan.FromSeconds(Settings.StallSeconds));
+                try
+                {
+                    read = await input.ReadAsync(chunk, stall.Token).ConfigureAwait(false);
+                }
+                catch (OperationCanceledException) when (!stop.IsCancellationRequested)
+                {
+                    await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
+                    throw new PackFailure(AssetDeliveryErrorCode.NetworkError, "no data for " + Settings.StallSeconds.ToString(CultureInfo.InvariantCulture) + " s");
+                }
+            }
+
+            if (read == 0)
+            {
+                break;
+            }
+
+            if (have + read > entry.Size)
+            {
+                throw new PackFailure(AssetDeliveryErrorCode.IntegrityCheckFailed, "more bytes than the index gives");
+            }
+
+            await output.WriteAsync(chunk.AsMemory(0, read), stop).ConfigureAwait(false);
+            have += read;
+            job.SetBytesDone(have);
+        }
+
+        await output.FlushAsync(stop).ConfigureAwait(false);
+        if (have < entry.Size)
+        {
+            throw new PackFailure(AssetDeliveryErrorCode.NetworkError, "the transfer ended after " + have.ToString(CultureInfo.InvariantCulture) + " of " + entry.Size.ToString(CultureInfo.InvariantCulture) + " bytes");
+        }
+    }
+
+    private static void Verify(PackEntry entry, string part)
+    {
+        using FileStream file = File.OpenRead(part);
+        if (file.Length != entry.Size)
+        {
+            throw new PackFailure(AssetDeliveryErrorCode.IntegrityCheckFailed, file.Length.ToString(CultureInfo.InvariantCulture) + " bytes where the index gives " + entry.Size.ToString(CultureInfo.InvariantCulture));
+        }
+
+        string sha = Convert.ToHexStringLower(SHA256.HashData(file));
+        if (sha != entry.Sha256)
+        {
+            throw new PackFailure(AssetDeliveryErrorCode.IntegrityCheckFailed, "SHA-256 " + sha + " where the index gives " + entry.Sha256);
+        }
+    }
+
+    private static long FreeBytes(string dir)
+    {
+        try
+        {
+            return new DriveInfo(Path.GetFullPath(dir)).AvailableFreeSpace;
+        }
+        catch (Exception e) when (e is IOException or ArgumentException or UnauthorizedAccessException)
+        {
+            return long.MaxValue;
+        }
+    }
+
+    private static bool IsDiskFull(Exception e) =>
+        e is IOException && ((e.HResult & 0xFFFF) is 0x70 or 0x27 || e.HResult == 28 || e.Message.Contains("No space left", StringComparison.OrdinalIgnoreCase));
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Couldn't remove " + path + " : " + e.Message);
+        }
+    }
+}

@@ -1,0 +1,329 @@
+using System.Collections.Concurrent;
+using System.Globalization;
+using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
+
+namespace Lookalike.Game.providers.packs;
+
+/// <summary>
+/// The desktop's asset-pack delivery service. Install-time packs come with the game (the content
+/// folder's "Packs"); every other pack is fetched from the pack source, a folder or an http(s)
+/// address holding "index.json" and the pack files, into the data folder's "packs". A download
+/// resumes where an interrupted one stopped, and counts only once its size and SHA-256 match the
+/// index. Downloads run on worker threads; their results reach the game on the frame loop.
+/// </summary>
+public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisposable
+{
+    private readonly ConcurrentQueue<Action> _frameWork = new();
+    private readonly Dictionary<string, PackJob> _jobs = new(StringComparer.Ordinal);
+    private readonly CancellationTokenSource _stop = new();
+    private readonly HttpClient _http;
+    private readonly PackIndex _shipped;
+    private readonly object _indexGate = new();
+    private Task<(PackIndex? Index, AssetDeliveryErrorCode Error)>? _sourceIndex;
+    private AssetPackScreen? _screen;
+    private bool _fastFollowStarted;
+
+    public DesktopAssetPackDelivery(PackDeliverySettings settings)
+    {
+        Settings = settings;
+        _shipped = ReadShippedIndex(settings.ShippedDir);
+        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10) }) { Timeout = Timeout.InfiniteTimeSpan };
+    }
+
+    public PackDeliverySettings Settings { get; }
+
+    /// <summary>The pack index that came with the game.</summary>
+    public PackIndex ShippedIndex => _shipped;
+
+    /// <summary>The confirmation on the screen, if any.</summary>
+    internal AssetPackScreen? Screen => _screen;
+
+    public bool IsDownloaded(string packName)
+    {
+        Attach();
+        return PackIndex.IsValidName(packName) && LocalFile(packName) is not null;
+    }
+
+    public IAssetBundleRequest RetrieveAssetBundle(string bundleName)
+    {
+        Attach();
+        return new PackBundleRequest(Job(bundleName));
+    }
+
+    public IAssetPackRequest RetrieveAssetPack(string packName)
+    {
+        Attach();
+        return new PackContentRequest(Job(packName));
+    }
+
+    public DownloadSizeOperation GetDownloadSize(string packName)
+    {
+        Attach();
+        DownloadSizeOperation op = new();
+        if (!PackIndex.IsValidName(packName))
+        {
+            op.Complete(0, AssetDeliveryErrorCode.InvalidRequest);
+            return op;
+        }
+
+        if (_shipped.Find(packName) is { Delivery: DeliveryMode.InstallTime } shipped && LocalFile(packName) is not null)
+        {
+            op.Complete(shipped.Size, AssetDeliveryErrorCode.NoError);
+            return op;
+        }
+
+        _ = SourceIndex().ContinueWith(
+            t =>
+            {
+                (PackIndex? index, AssetDeliveryErrorCode error) = t.Result;
+                PackEntry? entry = index?.Find(packName);
+                AssetDeliveryErrorCode code = error != AssetDeliveryErrorCode.NoError ? error : entry is null ? AssetDeliveryErrorCode.PackUnavailable : AssetDeliveryErrorCode.NoError;
+                _frameWork.Enqueue(() => op.Complete(entry?.Size ?? 0, code));
+            },
+            CancellationToken.None,
+            TaskContinuationOptions.ExecuteSynchronously,
+            TaskScheduler.Default);
+        return op;
+    }
+
+    public CellularConfirmationOperation ShowCellularDataConfirmation()
+    {
+        Attach();
+        CellularConfirmationOperation op = new();
+        long waiting = _jobs.Values.Where(j => j.Status == AssetDeliveryStatus.WaitingForWifi).Sum(j => j.Size);
+        if (_screen is null)
+        {
+            op.Complete(CellularDataConfirmationAnswer.Unknown, AssetDeliveryErrorCode.InternalError);
+            return op;
+        }
+
+        _screen.Ask(op, waiting, Settings.AskAboveBytes);
+        return op;
+    }
+
+    /// <summary>Frame loop: hands the workers' results to the game.</summary>
+    internal void Pump()
+    {
+        while (_frameWork.TryDequeue(out Action? work))
+        {
+            work();
+        }
+    }
+
+    /// <summary>The player allowed the waiting downloads: each of them goes ahead.</summary>
+    internal void ReleaseWaiting()
+    {
+        foreach (PackJob job in _jobs.Values)
+        {
+            job.Release();
+        }
+    }
+
+    public void Dispose()
+    {
+        _stop.Cancel();
+        foreach (PackJob job in _jobs.Values)
+        {
+            job.Release();
+        }
+
+        foreach (PackJob job in _jobs.Values)
+        {
+            try
+            {
+                job.Completion.Wait(TimeSpan.FromSeconds(5));
+            }
+            catch (AggregateException)
+            {
+            }
+        }
+
+        _http.Dispose();
+        _stop.Dispose();
+    }
+
+    /// <summary>The pack's file on this machine, shipped or downloaded, or null.</summary>
+    internal string? LocalFile(string packName)
+    {
+        string file = PackIndex.FileNameOf(packName);
+        if (_shipped.Find(packName) is { Delivery: DeliveryMode.InstallTime })
+        {
+            string shipped = Path.Combine(Settings.ShippedDir, file);
+            if (File.Exists(shipped))
+            {
+                return shipped;
+            }
+        }
+
+        string downloaded = Path.Combine(Settings.DownloadDir, file);
+        return File.Exists(downloaded) ? downloaded : null;
+    }
+
+    /// <summary>Makes the frame-loop side on the first call from a running game, and starts the fast-follow packs.</summary>
+    private void Attach()
+    {
+        if (_screen is null && World.HasCurrent)
+        {
+            _screen = AssetPackScreen.Create(this);
+        }
+
+        if (!_fastFollowStarted && Settings.FastFollowAuto && World.HasCurrent)
+        {
+            _fastFollowStarted = true;
+            _ = SourceIndex().ContinueWith(
+                t => _frameWork.Enqueue(() => StartFastFollow(t.Result.Index)),
+                CancellationToken.None,
+                TaskContinuationOptions.ExecuteSynchronously,
+                TaskScheduler.Default);
+        }
+    }
+
+    private void StartFastFollow(PackIndex? index)
+    {
+        foreach (PackEntry entry in index?.Entries.Where(e => e.Delivery == DeliveryMode.FastFollow) ?? [])
+        {
+            if (LocalFile(entry.Name) is null)
+            {
+                Log.Info("Fast-follow pack " + entry.Name + " starts downloading");
+                Job(entry.Name);
+            }
+        }
+    }
+
+    /// <summary>The running or finished job of a pack; a failed one is replaced, so a later request starts again.</summary>
+    private PackJob Job(string packName)
+    {
+        if (_jobs.TryGetValue(packName, out PackJob? job) && job.Status != AssetDeliveryStatus.Failed)
+        {
+            return job;
+        }
+
+        job = new PackJob(packName);
+        if (!PackIndex.IsValidName(packName))
+        {
+            Log.Error("Asset pack name " + packName + " is refused: only letters, digits, '_', '-' and '.'");
+            job.Fail(AssetDeliveryErrorCode.InvalidRequest);
+            return job;
+        }
+
+        _jobs[packName] = job;
+        if (LocalFile(packName) is { } local)
+        {
+            job.Size = new FileInfo(local).Length;
+            job.SetBytesDone(job.Size);
+            job.Succeed(local);
+            return job;
+        }
+
+        CancellationToken stop = _stop.Token;
+        job.Completion = Task.Run(() => RunAsync(job, stop), CancellationToken.None);
+        return job;
+    }
+
+    private Task<(PackIndex? Index, AssetDeliveryErrorCode Error)> SourceIndex()
+    {
+        lock (_indexGate)
+        {
+            // A source that could not be reached is asked again by the next request, not held against the whole run.
+            if (_sourceIndex is null || (_sourceIndex.IsCompleted && _sourceIndex.Result.Error != AssetDeliveryErrorCode.NoError))
+            {
+                _sourceIndex = Task.Run(() => FetchIndexAsync(_stop.Token));
+            }
+
+            return _sourceIndex;
+        }
+    }
+
+    private static PackIndex ReadShippedIndex(string dir)
+    {
+        string path = Path.Combine(dir, PackIndex.FileName);
+        try
+        {
+            if (!File.Exists(path))
+            {
+                Log.Info("No packs came with the game (" + path + " is missing)");
+                return PackIndex.Empty();
+            }
+
+            PackIndex index = PackIndex.Parse(File.ReadAllText(path));
+            foreach (string p in index.Problems)
+            {
+                Log.Error("Pack index " + path + ", " + p);
+            }
+
+            return index;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException)
+        {
+            Log.Error("Couldn't read the pack index " + path + " : " + e.Message);
+            return PackIndex.Empty();
+        }
+    }
+
+    private async Task<(PackIndex? Index, AssetDeliveryErrorCode Error)> FetchIndexAsync(CancellationToken stop)
+    {
+        string where = Settings.Source;
+        try
+        {
+            string text;
+            if (SourceUri() is { } baseUri)
+            {
+                Uri uri = new(baseUri, PackIndex.FileName);
+                where = uri.ToString();
+                using CancellationTokenSource limit = CancellationTokenSource.CreateLinkedTokenSource(stop);
+                limit.CancelAfter(TimeSpan.FromSeconds(Math.Max(1, Settings.StallSeconds)));
+                using HttpResponseMessage response = await _http.GetAsync(uri, limit.Token).ConfigureAwait(false);
+                if (!response.IsSuccessStatusCode)
+                {
+                    Log.Error("Couldn't fetch the pack index " + where + " : HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
+                    return (null, (int)response.StatusCode is 404 or 410 ? AssetDeliveryErrorCode.PackUnavailable : AssetDeliveryErrorCode.NetworkError);
+                }
+
+                text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
+            }
+            else
+            {
+                where = Path.Combine(SourceFolder(), PackIndex.FileName);
+                text = await File.ReadAllTextAsync(where, stop).ConfigureAwait(false);
+            }
+
+            PackIndex index = PackIndex.Parse(text);
+            foreach (string p in index.Problems)
+            {
+                Log.Error("Pack index " + where + ", " + p);
+            }
+
+            Log.Info("Pack index " + where + " lists " + index.Entries.Count.ToString(CultureInfo.InvariantCulture) + " packs");
+            return (index, AssetDeliveryErrorCode.NoError);
+        }
+        catch (FormatException e)
+        {
+            Log.Error("Couldn't read the pack index " + where + " : " + e.Message);
+            return (null, AssetDeliveryErrorCode.PackUnavailable);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException)
+        {
+            Log.Error("Couldn't fetch the pack index " + where + " : " + e.Message);
+            return (null, AssetDeliveryErrorCode.NetworkError);
+        }
+    }
+
+    /// <summary>The source as a web address ending in '/', or null when it is a folder.</summary>
+    internal Uri? SourceUri()
+    {
+        string s = Settings.Source;
+        if (!s.StartsWith("http://", StringComparison.OrdinalIgnoreCase) && !s.StartsWith("https://", StringComparison.OrdinalIgnoreCase))
+        {
+            return null;
+        }
+
+        return Uri.TryCreate(s.EndsWith('/') ? s : s + "/", UriKind.Absolute, out Uri? uri) ? uri : null;
+    }
+
+    private string SourceFolder()
+    {
+        string s = Settings.Source;
+        return s.StartsWith("file://", StringComparison.OrdinalIgnoreCase) && Uri.TryCreate(s, UriKind.Absolute, out Uri? uri) ? uri.LocalPath : Path.GetFullPath(s);
+    }
+}

@@ -1,0 +1,39 @@
+using Lookalike.Engine.Assets;
+
+namespace Lookalike.Game.providers.packs;
+
+/// <summary>A single-bundle pack asked for as its bundle: the download, then the bundle opened off the frame loop.</summary>
+internal sealed class PackBundleRequest : IAssetBundleRequest
+{
+    private readonly PackJob _job;
+    private volatile int _openStatus = -1;
+    private volatile AssetBundle? _bundle;
+
+    public PackBundleRequest(PackJob job)
+    {
+        _job = job;
+        _ = job.Completion.ContinueWith(_ => Open(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+    }
+
+    public bool IsDone => Status is AssetDeliveryStatus.Loaded or AssetDeliveryStatus.Failed;
+
+    public AssetDeliveryStatus Status => _openStatus >= 0 ? (AssetDeliveryStatus)_openStatus : _job.Status == AssetDeliveryStatus.Available ? AssetDeliveryStatus.Loading : _job.Status;
+
+    public float DownloadProgress => _job.Progress;
+
+    public AssetDeliveryErrorCode Error => _openStatus == (int)AssetDeliveryStatus.Failed ? AssetDeliveryErrorCode.InternalError : _job.Error;
+
+    public AssetBundle? AssetBundle => Status == AssetDeliveryStatus.Loaded ? _bundle : null;
+
+    private void Open()
+    {
+        if (_job.Status != AssetDeliveryStatus.Available)
+        {
+            return;
+        }
+
+        // A pack file that does not open is an error line and a failed request, never a half bundle.
+        _bundle = AssetBundle.LoadFromFile(_job.Path!);
+        _openStatus = (int)(_bundle is null ? AssetDeliveryStatus.Failed : AssetDeliveryStatus.Loaded);
+    }
+}
