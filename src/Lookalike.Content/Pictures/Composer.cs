@@ -8,9 +8,14 @@ namespace Lookalike.Content.Pictures;
 /// a mirrored setting turns the whole composition around (the camera on the other side), the
 /// light grades it, the weather falls over it.
 /// </summary>
-internal sealed class Composer(SeededRandom rng, Setting setting)
+internal sealed class Composer(SeededRandom rng, Setting setting, SceneCast? cast = null)
 {
+    /// <summary>Clouds by night: lit only by the moon, so they stay well below the white of day.</summary>
+    public static readonly SKColor NightCloud = new(0x6A, 0x72, 0x98);
+
     private readonly List<SceneItem> _items = [];
+
+    private int _nextId;
 
     public SeededRandom Random { get; } = rng;
 
@@ -18,10 +23,64 @@ internal sealed class Composer(SeededRandom rng, Setting setting)
 
     public int Count => _items.Count(i => i.Visible);
 
+    public SceneCast? Cast { get; } = cast;
+
+    /// <summary>
+    /// The scene kind's focal object where the kind says, and its cast beside it, each turned
+    /// towards it and standing a little nearer than the one before, alternately either side.
+    /// </summary>
+    /// <param name="colours">Primary, secondary and accent for each kind.</param>
+    public void Feature(float footY, Layer layer, float scale, Func<ItemKind, (SKColor Primary, SKColor Secondary, SKColor Accent)> colours, float gap = 24f, float step = 26f)
+    {
+        if (Cast is null)
+        {
+            return;
+        }
+
+        float focalScale = scale * 1.3f;
+        float x = (Cast.Kind.FocalX * PictureScene.Width) + Random.Range(-40f, 40f);
+        (SKColor p, SKColor q, SKColor a) = colours(Cast.Kind.Focal);
+        Add(Cast.Kind.Focal, x, footY, layer, focalScale, p, q, a, role: Role.Focal);
+        float left = x + (Cast.Kind.Focal.Bounds.Left * focalScale), right = x + (Cast.Kind.Focal.Bounds.Right * focalScale);
+        int towardsMiddle = x < PictureScene.Width / 2f ? 1 : -1;
+        for (int i = 0; i < Cast.Members.Count; i++)
+        {
+            ItemKind member = Cast.Members[i];
+            int side = i % 2 == 0 ? towardsMiddle : -towardsMiddle;
+            float y = footY + (step * (i + 1));
+            float mx;
+            if (side > 0)
+            {
+                mx = right + gap - (member.Bounds.Left * scale);
+                right = mx + (member.Bounds.Right * scale);
+            }
+            else
+            {
+                mx = left - gap - (member.Bounds.Right * scale);
+                left = mx + (member.Bounds.Left * scale);
+            }
+
+            (p, q, a) = colours(member);
+            Add(member, mx, member.Stands ? y : y - (member.Bounds.Height * scale * 0.6f), layer, scale, p, q, a, flipped: member.Asymmetric && side > 0, role: Role.Main);
+        }
+    }
+
     /// <summary>Places an object; ground objects order by their foot line so nearer ones overlap farther ones.</summary>
     public SceneItem Add(ItemKind kind, float x, float y, Layer layer, float scale = 1f, SKColor? primary = null, SKColor? secondary = null,
-        SKColor? accent = null, bool flipped = false, bool changeable = true, float? order = null, int detail = -1, float rotation = 0)
+        SKColor? accent = null, bool flipped = false, bool changeable = true, float? order = null, int detail = -1, float rotation = 0,
+        Role role = Role.Filler, bool behind = false, SceneItem? on = null)
     {
+        if (Cast is not null && role == Role.Filler && (Cast.Elsewhere.Contains(kind) || kind == Cast.Kind.Focal))
+        {
+            // Another scene kind's focal object, or this one's again: left out, so each stays the one of its scene.
+            return new SceneItem { Kind = kind, X = x, Y = y, Visible = false };
+        }
+
+        if (kind == CommonObjects.Cloud)
+        {
+            primary = Setting.Dark ? NightCloud : SKColors.White;
+        }
+
         if (kind == CommonObjects.Sun && Setting.Dark)
         {
             kind = CommonObjects.Moon;
@@ -55,6 +114,10 @@ internal sealed class Composer(SeededRandom rng, Setting setting)
             Variant = Random.NextSeed(),
             Detail = detail >= 0 ? detail : Random.Next(1 << Math.Max(0, kind.Details)),
             Rotation = rotation,
+            Id = _nextId++,
+            Role = role,
+            Behind = behind,
+            CarrierId = on?.Id ?? -1,
         };
         _items.Add(item);
         return item;
@@ -67,7 +130,13 @@ internal sealed class Composer(SeededRandom rng, Setting setting)
     public void Spare(ItemKind kind, float x, float y, Layer layer, float scale = 1f, SKColor? primary = null, SKColor? secondary = null,
         SKColor? accent = null, bool flipped = false, float from = 200f, float to = 1800f)
     {
+        int count = _items.Count;
         SceneItem item = Add(kind, x, y, layer, scale, primary, secondary, accent, flipped);
+        if (_items.Count == count)
+        {
+            return;
+        }
+
         _items[^1] = item with { Visible = false, Along = Setting.Mirrored ? (PictureScene.Width - to, PictureScene.Width - from) : (from, to) };
     }
 
@@ -82,7 +151,10 @@ internal sealed class Composer(SeededRandom rng, Setting setting)
 
     /// <param name="skyline">Where open sky ends (stars stay above it, mist gathers at it).</param>
     /// <param name="openSky">False under water, indoors or in space, where no stars or rain belong.</param>
-    public PictureScene Build(string theme, Action<SKCanvas> backdrop, Action<SKCanvas>? overlay = null, float skyline = 600f, bool openSky = true)
+    /// <param name="ground">Where the open ground starts, for objects that stand on it (the skyline unless said).</param>
+    /// <param name="surfaces">Shelves, counters and tables of the backdrop that objects may stand on.</param>
+    public PictureScene Build(string theme, Action<SKCanvas> backdrop, Action<SKCanvas>? overlay = null, float skyline = 600f, bool openSky = true,
+        float? ground = null, IReadOnlyList<SKRect>? surfaces = null)
     {
         int weatherSeed = Random.NextSeed();
         Action<SKCanvas> turnedBackdrop = Turned(backdrop)!;
@@ -101,7 +173,11 @@ internal sealed class Composer(SeededRandom rng, Setting setting)
                 turnedBackdrop(c);
                 setting.PaintStars(c, skyline, weatherSeed);
             },
-            Items = [.. _items],
+            Items = Cast is null ? [.. _items] : Staging.Resolve(_items),
+            SceneKind = Cast?.Kind.Name,
+            MainObjects = Cast?.MainObjects ?? [],
+            Ground = ground ?? skyline,
+            Surfaces = [.. (surfaces ?? []).Select(r => Setting.Mirrored ? new SKRect(PictureScene.Width - r.Right, r.Top, PictureScene.Width - r.Left, r.Bottom) : r)],
             Overlay = all,
             BackdropGrade = setting.BackdropGrade,
             ItemGrade = setting.ItemGrade,

@@ -27,4 +27,23 @@ internal sealed class ItemKind
     public bool Recolourable { get; init; } = true;
 
     public bool Resizable { get; init; } = true;
+
+    /// <summary>
+    /// Whether it needs something under it (the ground, a shelf, what carries it); false for what
+    /// flies, swims, hangs on a wall or drifts in space. Unset, the shared table decides by name.
+    /// </summary>
+    public bool Stands => _stands ?? !KindTraits.IsFree(Name);
+
+    public bool? Standing { init => _stands = value; }
+
+    /// <summary>Part of the sky (a cloud, the sun or moon, a bird): a level changes at most one of these.</summary>
+    public bool Sky => KindTraits.IsSky(Name);
+
+    /// <summary>Far lights of the sky, which keep no depth of their own and so no size for it.</summary>
+    public bool Celestial => KindTraits.IsCelestial(Name);
+
+    /// <summary>The height above its anchor where something may be set on it (a crate's lid, a bench's seat); null for nothing.</summary>
+    public float? Top { get; init; }
+
+    private bool? _stands;
 }

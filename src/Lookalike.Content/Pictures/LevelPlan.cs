@@ -3,7 +3,9 @@ using Lookalike.Content.Pictures.Themes;
 namespace Lookalike.Content.Pictures;
 
 /// <summary>What one picture pair asks for: its theme and setting, how many differences and how large.</summary>
-internal sealed record LevelPlan(string Key, Theme Theme, Setting Setting, int Differences, float TargetSize, int Seed)
+/// <param name="Cast">The scene kind and its cast; null for the bundle's pair, which keeps its own composition.</param>
+/// <param name="Level">The level number; 0 for the bundle's pair.</param>
+internal sealed record LevelPlan(string Key, Theme Theme, Setting Setting, int Differences, float TargetSize, int Seed, SceneCast? Cast = null, int Level = 0)
 {
     public const int FirstLevel = 1;
     public const int LastLevel = 101;
@@ -24,12 +26,16 @@ internal sealed record LevelPlan(string Key, Theme Theme, Setting Setting, int D
         float size = 320f - (200f * t);
         IReadOnlyList<Theme> themes = ThemeCatalog.LevelThemes;
         Theme theme = themes[(level - 1) % themes.Count];
-        Setting setting = theme.Settings[(level - 1) / themes.Count % theme.Settings.Count];
-        return new LevelPlan(level.ToString(System.Globalization.CultureInfo.InvariantCulture), theme, setting, count, size, seed);
+        int visit = (level - 1) / themes.Count;
+        Setting setting = theme.Settings[visit % theme.Settings.Count];
+        return new LevelPlan(level.ToString(System.Globalization.CultureInfo.InvariantCulture), theme, setting, count, size, seed, theme.CastFor(visit), level);
     }
 
     public static LevelPlan ForBundle(int seed) => new(BundleKey, ThemeCatalog.BundleTheme, ThemeCatalog.BundleSetting, 7, 190f, seed);
 
     /// <summary>The level's scene, the same on every run.</summary>
-    public PictureScene Compose() => Theme.Compose(SeededRandom.For(Seed, "scene:" + Key), Setting);
+    public PictureScene Compose() => Theme.Compose(SeededRandom.For(Seed, "scene:" + Key), Setting, Cast);
+
+    /// <summary>Whether its differences are curated and ramped; the bundle's pair stays as it always was.</summary>
+    public bool Curated => Level > 0;
 }

@@ -65,7 +65,16 @@ internal static class PicturePairGenerator
             }
 
             SKBitmap changed = SceneRenderer.Render(Apply(scene, chosen));
-            ChangedRegion[] regions = ChangeMeasure.Measure(original, changed, [.. chosen.Select(d => d.Reach)]);
+            ChangedRegion[] regions;
+            try
+            {
+                regions = ChangeMeasure.Measure(original, changed, [.. chosen.Select(d => d.Reach)]);
+            }
+            catch (InvalidOperationException e)
+            {
+                throw new InvalidOperationException(e.Message + "; the changes planned: " + string.Join("; ", chosen.Select(d => $"{d.Kind} {d.Before.Kind.Name} {d.Before.WorldBounds} -> {d.After.WorldBounds}")), e);
+            }
+
             List<Spot> spots = new();
             List<Difference> failed = new();
             for (int i = 0; i < chosen.Count; i++)

@@ -14,6 +14,18 @@ internal sealed record PictureScene
 
     public required IReadOnlyList<SceneItem> Items { get; init; }
 
+    /// <summary>The scene kind a level shows ("the farmyard"); null for a theme kept as it is.</summary>
+    public string? SceneKind { get; init; }
+
+    /// <summary>Names of the scene's focal and main objects, focal first.</summary>
+    public IReadOnlyList<string> MainObjects { get; init; } = [];
+
+    /// <summary>Where the open ground begins: what stands there has its foot below this line.</summary>
+    public float Ground { get; init; } = Height;
+
+    /// <summary>The backdrop's shelves and counters: what stands on them has its foot on one.</summary>
+    public IReadOnlyList<SKRect> Surfaces { get; init; } = [];
+
     /// <summary>Drawn over everything (haze, light rays, rain); never changed.</summary>
     public Action<SKCanvas>? Overlay { get; init; }
 

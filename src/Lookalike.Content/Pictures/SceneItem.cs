@@ -45,6 +45,21 @@ internal sealed record SceneItem
     /// </summary>
     public (float From, float To)? Along { get; init; }
 
+    /// <summary>Unique in its scene; what a carried object names as its carrier.</summary>
+    public int Id { get; init; }
+
+    /// <summary>What it is to the picture: filler around the scene, one of its main objects, or the one the eye goes to first.</summary>
+    public Role Role { get; init; } = Role.Filler;
+
+    /// <summary>Set where standing behind others is the point (a tree behind a house, a wall of far houses).</summary>
+    public bool Behind { get; init; }
+
+    /// <summary>The <see cref="Id"/> of the object it stands on, or -1 for the ground.</summary>
+    public int CarrierId { get; init; } = -1;
+
+    /// <summary>How much of it the objects in front hide (0..1), as the scene was composed.</summary>
+    public float Covered { get; init; }
+
     public bool Detailed(int bit) => (Detail & (1 << bit)) != 0;
 
     public SKMatrix Transform

@@ -35,45 +35,6 @@ internal sealed record Setting(TimeOfDay Time, Weather Weather, Season Season, b
 {
     public static Setting Plain { get; } = new(TimeOfDay.Noon, Weather.Clear, Season.Summer, false, 0);
 
-    /// <summary>The turns an outdoor theme takes, one per visit; each differs from the others in light or weather and in layout.</summary>
-    public static IReadOnlyList<Setting> Outdoor { get; } =
-    [
-        new(TimeOfDay.Noon, Weather.Clear, Season.Summer, false, 0),
-        new(TimeOfDay.Evening, Weather.Clear, Season.Autumn, true, 1),
-        new(TimeOfDay.Night, Weather.Clear, Season.Summer, false, 2),
-        new(TimeOfDay.Morning, Weather.Clear, Season.Spring, true, 3),
-        new(TimeOfDay.Noon, Weather.Snow, Season.Winter, false, 1),
-        new(TimeOfDay.Noon, Weather.Rain, Season.Autumn, true, 2),
-        new(TimeOfDay.Evening, Weather.Mist, Season.Spring, false, 3),
-        new(TimeOfDay.Night, Weather.Snow, Season.Winter, true, 0),
-    ];
-
-    /// <summary>For places under a roof: the light through the windows changes, and the room's look with the layout.</summary>
-    public static IReadOnlyList<Setting> Indoor { get; } =
-    [
-        new(TimeOfDay.Noon, Weather.Clear, Season.Summer, false, 0),
-        new(TimeOfDay.Evening, Weather.Clear, Season.Autumn, true, 1),
-        new(TimeOfDay.Morning, Weather.Clear, Season.Spring, false, 2),
-        new(TimeOfDay.Night, Weather.Clear, Season.Winter, true, 3),
-        new(TimeOfDay.Noon, Weather.Rain, Season.Autumn, true, 4),
-        new(TimeOfDay.Morning, Weather.Snow, Season.Winter, false, 5),
-        new(TimeOfDay.Evening, Weather.Rain, Season.Spring, true, 0),
-        new(TimeOfDay.Night, Weather.Snow, Season.Winter, false, 1),
-    ];
-
-    /// <summary>For places under water or out in space: the light changes and a haze comes and goes, but nothing falls.</summary>
-    public static IReadOnlyList<Setting> Sheltered { get; } =
-    [
-        new(TimeOfDay.Noon, Weather.Clear, Season.Summer, false, 0),
-        new(TimeOfDay.Evening, Weather.Clear, Season.Summer, true, 1),
-        new(TimeOfDay.Night, Weather.Clear, Season.Summer, false, 2),
-        new(TimeOfDay.Morning, Weather.Clear, Season.Summer, true, 3),
-        new(TimeOfDay.Noon, Weather.Mist, Season.Summer, true, 1),
-        new(TimeOfDay.Evening, Weather.Mist, Season.Summer, false, 2),
-        new(TimeOfDay.Morning, Weather.Mist, Season.Summer, false, 3),
-        new(TimeOfDay.Night, Weather.Mist, Season.Summer, true, 0),
-    ];
-
     public bool Dark => Time == TimeOfDay.Night;
 
     /// <summary>Sky colours, top and bottom, for this light and weather.</summary>

@@ -5,12 +5,36 @@ internal abstract class Theme
 {
     public abstract string Name { get; }
 
-    /// <summary>The settings the theme's levels take in turn; no two alike.</summary>
-    public virtual IReadOnlyList<Setting> Settings => Setting.Outdoor;
+    /// <summary>What the theme's places are like under the sky: which light, weather and seasons suit them.</summary>
+    public virtual Climate Climate => Climate.Temperate;
+
+    /// <summary>The settings the theme's levels take in turn; no two alike, each one its climate allows.</summary>
+    public virtual IReadOnlyList<Setting> Settings => Climate.Settings;
+
+    /// <summary>The kinds of scene the theme's levels take in turn (empty for a theme kept as it is).</summary>
+    public virtual IReadOnlyList<SceneKind> SceneKinds => [];
+
+    /// <summary>The scene kind and cast of a theme's visit: the kinds in turn, a new cast each time a kind comes round.</summary>
+    public SceneCast? CastFor(int visit)
+    {
+        if (SceneKinds.Count == 0)
+        {
+            return null;
+        }
+
+        SceneKind kind = SceneKinds[visit % SceneKinds.Count];
+        HashSet<ItemKind> elsewhere = [.. SceneKinds.Where(k => k != kind).Select(k => k.Focal)];
+        elsewhere.ExceptWith(kind.Casts.SelectMany(c => c));
+        elsewhere.Remove(kind.Focal);
+        return new SceneCast(kind, visit / SceneKinds.Count, elsewhere);
+    }
+
+    /// <summary>The theme's first scene kind, first cast.</summary>
+    public PictureScene Compose(SeededRandom rng, Setting setting) => Compose(rng, setting, CastFor(0));
 
     /// <summary>
     /// A whole scene: backdrop, 30 to 80 objects in far, back, middle and front layers, and a few
-    /// hidden spares a changed copy may show.
+    /// hidden spares a changed copy may show; with a cast, its focal object and main objects.
     /// </summary>
-    public abstract PictureScene Compose(SeededRandom rng, Setting setting);
+    public abstract PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast);
 }

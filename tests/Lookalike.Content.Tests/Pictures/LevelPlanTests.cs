@@ -29,17 +29,18 @@ public sealed class LevelPlanTests
     [Fact]
     public void Every_theme_composes_a_full_scene_in_layers()
     {
-        foreach (Theme? theme in ThemeCatalog.LevelThemes.Append(ThemeCatalog.BundleTheme))
+        // Each level's scene (its theme's scene kind, cast and setting), and the bundle's garden in each of its settings.
+        IEnumerable<(string Name, PictureScene Scene)> scenes = Enumerable.Range(1, 101)
+            .Select(n => LevelPlan.ForLevel(n, 1))
+            .Select(plan => (plan.Theme.Name, plan.Compose()))
+            .Concat(ThemeCatalog.BundleTheme.Settings.Select((setting, i) => (ThemeCatalog.BundleTheme.Name, ThemeCatalog.BundleTheme.Compose(SeededRandom.For(i + 1, "garden"), setting))));
+        foreach ((string name, PictureScene scene) in scenes)
         {
-            foreach ((int seed, Setting setting) in theme.Settings.Select((setting, i) => (i + 1, setting)))
-            {
-                PictureScene scene = theme.Compose(SeededRandom.For(seed, theme.Name), setting);
-                List<SceneItem> shown = scene.Items.Where(i => i.Visible).ToList();
-            Assert.True(shown.Count is >= 30 and <= 80, $"{theme.Name} has {shown.Count} objects");
-            Assert.True(shown.Select(i => i.Layer).Distinct().Count() >= 3, $"{theme.Name} uses fewer than three layers");
+            List<SceneItem> shown = scene.Items.Where(i => i.Visible).ToList();
+            Assert.True(shown.Count is >= 30 and <= 80, $"{name} has {shown.Count} objects");
+            Assert.True(shown.Select(i => i.Layer).Distinct().Count() >= 3, $"{name} uses fewer than three layers");
             Assert.Contains(scene.Items, i => !i.Visible);
-            Assert.True(shown.Select(i => i.Kind.Name).Distinct().Count() >= 6, $"{theme.Name} has a small library");
-            }
+            Assert.True(shown.Select(i => i.Kind.Name).Distinct().Count() >= 6, $"{name} has a small library");
         }
     }
 
@@ -61,8 +62,10 @@ public sealed class LevelPlanTests
         List<string> small = new();
         foreach (Theme theme in ThemeCatalog.LevelThemes)
         {
-            HashSet<string> kinds = theme.Settings
-                .SelectMany((setting, i) => theme.Compose(SeededRandom.For(i, theme.Name), setting).Items.Select(item => item.Kind.Name))
+            HashSet<string> kinds = Enumerable.Range(1, 101)
+                .Select(n => LevelPlan.ForLevel(n, 1))
+                .Where(plan => plan.Theme == theme)
+                .SelectMany(plan => plan.Compose().Items.Select(item => item.Kind.Name))
                 .ToHashSet();
             if (kinds.Count < 20)
             {

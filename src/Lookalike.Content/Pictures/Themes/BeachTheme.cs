@@ -7,11 +7,21 @@ internal sealed partial class BeachTheme : Theme
 {
     private static readonly SKColor[] _bright = [new(0xF0, 0x4A, 0x5A), new(0x3A, 0x9A, 0xF0), new(0xFF, 0xC8, 0x30), new(0x3A, 0xC0, 0x8A), new(0xF8, 0x8A, 0x3A), new(0xA8, 0x6A, 0xE8)];
 
+    public override Climate Climate => Climate.Tropical;
+
     public override string Name => "beach";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the sandcastle contest", _castle, [[_bucket, _crab, _ball], [_bucket, _conch, _flipFlops], [_crab, _bucket, _iceCream]], 0.5f),
+        new("under the parasol", _umbrella, [[_cooler, _flipFlops, _ball], [_deckChair, _iceCream, _bucket], [_cooler, _lifebuoy, _crab]], 0.34f),
+        new("the surf point", _surfboard, [[_lifebuoy, _cooler, _crab], [_ball, _flipFlops, _bucket], [_deckChair, _conch, _cooler]], 0.68f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float sea = rng.Range(420f, 470f);
         float shore = rng.Range(700f, 740f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(110f, 170f), Layer.Far, 0.9f, order: 0, detail: 1);
@@ -59,6 +69,7 @@ internal sealed partial class BeachTheme : Theme
             }
         }
 
+        s.Feature(shore + 190, Layer.Middle, 1f, k => (k == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : k == _lifebuoy ? new SKColor(0xF8, 0xF6, 0xF0) : s.Pick(_bright), k == _umbrella ? SKColors.White : s.Pick(_bright), s.Pick(_bright)));
         s.Add(_surfboard, rng.Range(200f, 1800f), shore + 150, Layer.Back, 1f, s.Pick(_bright), SKColors.White, rotation: rng.Range(-8f, 8f));
         float[] sand = s.Spread(6, 0, 2000);
         for (int i = 0; i < sand.Length; i++)

@@ -11,9 +11,17 @@ internal sealed partial class CastleTheme : Theme
 
     public override string Name => "castle";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the joust", _horse, [[_knight, _shieldStand, _barrel], [_knight, _cart, _well], [_knight, _chest, _targetBoard]], 0.5f),
+        new("the archery range", _targetBoard, [[_knight, _barrel, _chest], [_shieldStand, _knight, _cart], [_barrel, _well, _knight]], 0.3f),
+        new("the knight's camp", _tent, [[_horse, _chest, _barrel], [_knight, _well, _shieldStand], [_cart, _horse, _chest]], 0.68f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float hill = _hills[setting.Layout % _hills.Length] + rng.Range(-15f, 15f);
         float castleX = (setting.Layout % 3) switch { 0 => 1000f, 1 => 620f, _ => 1380f } + rng.Range(-60f, 60f);
         s.Add(CommonObjects.Sun, castleX < 1000 ? rng.Range(1400f, 1800f) : rng.Range(200f, 600f), rng.Range(100f, 170f), Layer.Far, 0.8f, order: 0, detail: 1);
@@ -59,6 +67,7 @@ internal sealed partial class CastleTheme : Theme
             s.Add(kind, x, hill + rng.Range(430f, 520f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_heraldry), s.Pick(_heraldry), rng.Chance(0.5f));
         }
 
+        s.Feature(hill + 470, Layer.Middle, 0.97f, k => (k == _horse ? new SKColor(0x8A, 0x5A, 0x3A) : k == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : s.Pick(_heraldry), k == _tent ? new SKColor(0xF6, 0xF0, 0xE0) : s.Pick(_heraldry), s.Pick(_heraldry)));
         s.Spare(_knight, rng.Range(300f, 1700f), hill + 480, Layer.Middle, 1f, s.Pick(_heraldry), s.Pick(_heraldry), from: 250, to: 1750);
         foreach (float x in s.Spread(7, 0, 2000))
         {

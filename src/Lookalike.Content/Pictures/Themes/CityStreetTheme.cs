@@ -11,9 +11,17 @@ internal sealed partial class CityStreetTheme : Theme
 
     public override string Name => "city street";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the bus stop", _busStop, [[_person, _bench, _person], [_person, _dog, _bin], [_bench, _person, _postbox]], 0.35f),
+        new("the pavement café", _cafeTable, [[_person, _planter, _dog], [_person, _planter, _bicycle], [_person, _bench, _bin]], 0.6f),
+        new("the crossing", _trafficLight, [[_person, _dog, _hydrant], [_person, _postbox, _bicycle], [_person, _person, _hydrant]], 0.5f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         const float kerb = 900f;
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), 110, Layer.Far, 0.7f, order: 0, detail: 1);
         foreach (float x in s.Spread(3, 0, 2000))
@@ -62,6 +70,7 @@ internal sealed partial class CityStreetTheme : Theme
                 kind == _hydrant || kind == _postbox ? new SKColor(0xE0, 0x3E, 0x3A) : kind == _bin ? new SKColor(0x4A, 0x9A, 0x6A) : kind == _cafeTable ? new SKColor(0x3A, 0x7A, 0xD8) : new SKColor(0xB0, 0x7A, 0x4A), order: 3 + i);
         }
 
+        s.Feature(kerb + 70, Layer.Middle, 1f, k => (k == _hydrant || k == _postbox ? new SKColor(0xE0, 0x3E, 0x3A) : k == _bin ? new SKColor(0x4A, 0x9A, 0x6A) : k == _busStop || k == _cafeTable ? new SKColor(0x3A, 0x7A, 0xD8) : k == _dog ? new SKColor(0xC8, 0x94, 0x5A) : k == _person ? s.Pick(_clothes) : new SKColor(0xB0, 0x7A, 0x4A), k == _person ? new SKColor(0x3A, 0x40, 0x5A) : new SKColor(0xE0, 0x3E, 0x3A), s.Pick(_clothes)));
         float[] walkers = s.Spread(5, 0, 2000);
         for (int i = 0; i < walkers.Length; i++)
         {
@@ -92,7 +101,7 @@ internal sealed partial class CityStreetTheme : Theme
         s.Spare(_balloon, rng.Range(200f, 1800f), 450, Layer.Front, 0.9f, s.Pick(_cars));
         s.Spare(_hydrant, rng.Range(200f, 1800f), kerb + 40, Layer.Middle, 1f, new SKColor(0xF8, 0xC8, 0x30));
         int skyline = rng.NextSeed();
-        return s.Build(Name, c => Backdrop(c, kerb, skyline), skyline: kerb);
+        return s.Build(Name, c => Backdrop(c, kerb, skyline), skyline: kerb, ground: kerb - 60);
     }
 
     private static void Backdrop(SKCanvas c, float kerb, int skyline)

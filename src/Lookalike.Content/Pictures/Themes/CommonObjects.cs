@@ -112,13 +112,16 @@ internal static class CommonObjects
             path.AddCircle(88, 8, 34);
             path.AddRoundRect(new SKRoundRect(new SKRect(-110, 0, 120, 40), 20));
             using SKPath body = Ink.Union(path);
+            // White by day; by night the composer hands it the moonlit grey it is seen in.
+            bool day = it.Primary == SKColors.White || it.Primary == SKColors.Gray;
+            SKColor top = day ? SKColors.White : it.Primary;
             using (SKPaint paint = Ink.Solid(SKColors.White))
             {
-                paint.Shader = Ink.Vertical(-80, 40, SKColors.White, new SKColor(0xDD, 0xE8, 0xF6));
+                paint.Shader = Ink.Vertical(-80, 40, top, day ? new SKColor(0xDD, 0xE8, 0xF6) : ColorMath.Darken(top, 0.12f));
                 c.DrawPath(body, paint);
             }
 
-            using SKPaint stroke = Ink.Stroke(new SKColor(0xA8, 0xBC, 0xD8), 3);
+            using SKPaint stroke = Ink.Stroke(day ? new SKColor(0xA8, 0xBC, 0xD8) : ColorMath.Darken(top, 0.25f), 3);
             c.DrawPath(body, stroke);
         },
     };

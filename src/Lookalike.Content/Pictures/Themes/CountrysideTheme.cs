@@ -11,9 +11,16 @@ internal sealed partial class CountrysideTheme : Theme
 
     public override string Name => "countryside";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the farmyard", _barn, [[_pig, _chicken, _duck], [_horse, _well, _chicken], [_cow, _hayBale, _pig]], 0.62f),
+        new("the mill on the hill", _windmill, [[_tractor, _hayBale, _scarecrow], [_sheep, _cow, _hayBale], [_scarecrow, _sheep, _duck]], 0.3f),
+        new("the farmhouse garden", _farmhouse, [[_well, _duck, _chicken], [_scarecrow, _pig, _horse], [_tractor, _cow, _well]], 0.45f),
+    ];
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float horizon = rng.Range(560f, 620f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(140f, 220f), Layer.Far, 0.9f, order: 0, detail: 1);
         foreach (float x in s.Spread(5, 0, 2000))
@@ -46,6 +53,7 @@ internal sealed partial class CountrysideTheme : Theme
             s.Add(CommonObjects.Tree, x, horizon + 140 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.7f, 0.9f), s.Pick(_greens), accent: new SKColor(0xE8, 0x40, 0x3A));
         }
 
+        s.Feature(horizon + 230, Layer.Middle, 0.92f, Colours);
         float[] yard = s.Spread(4, 100, 1900, 0.1f);
         for (int i = 0; i < yard.Length; i++)
         {
@@ -101,6 +109,18 @@ internal sealed partial class CountrysideTheme : Theme
         (float, float) hills = (rng.Range(-80f, 80f), rng.Range(-60f, 60f));
         return s.Build(Name, c => Backdrop(c, horizon, hills), skyline: horizon);
     }
+
+    private (SKColor, SKColor, SKColor) Colours(ItemKind kind) =>
+        kind == _barn || kind == _farmhouse || kind == _windmill ? (_barnReds[0], _white, new SKColor(0x6A, 0x9A, 0xC8))
+        : kind == _horse ? (new SKColor(0x9A, 0x5E, 0x3A), new SKColor(0xF8, 0xF4, 0xEE), SKColors.Black)
+        : kind == _pig ? (new SKColor(0xF4, 0xB0, 0xB8), new SKColor(0xF8, 0xF4, 0xEE), SKColors.Black)
+        : kind == _cow ? (new SKColor(0x3A, 0x32, 0x36), new SKColor(0xF8, 0xF4, 0xEE), SKColors.Black)
+        : kind == _tractor ? (new SKColor(0x3E, 0x9A, 0x4A), new SKColor(0xF2, 0xC2, 0x4C), SKColors.Black)
+        : kind == _hayBale ? (new SKColor(0xE8, 0xC0, 0x5A), new SKColor(0xF8, 0xF4, 0xEE), SKColors.Black)
+        : kind == _scarecrow || kind == _well ? (new SKColor(0x4A, 0x7A, 0xC8), new SKColor(0x8A, 0x5E, 0x3A), SKColors.Black)
+        : kind == _duck ? (new SKColor(0xF8, 0xF6, 0xF0), SKColors.White, SKColors.Black)
+        : kind == _chicken ? (new SKColor(0xC8, 0x78, 0x40), SKColors.White, SKColors.Black)
+        : (new SKColor(0xF6, 0xF2, 0xEA), new SKColor(0xF8, 0xF4, 0xEE), SKColors.Black);
 
     private static void Backdrop(SKCanvas c, float horizon, (float A, float B) hills)
     {

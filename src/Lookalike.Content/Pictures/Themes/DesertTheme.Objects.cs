@@ -91,7 +91,7 @@ internal sealed partial class DesertTheme
     private static readonly ItemKind _datePalm = new()
     {
         Name = "date palm",
-        Bounds = new SKRect(-200, -520, 200, 14),
+        Bounds = new SKRect(-180, -660, 270, 14),
         Details = 1,
         Asymmetric = true,
         Paint = (c, it) =>

@@ -9,11 +9,21 @@ internal sealed partial class DesertTheme : Theme
     private static readonly SKColor[] _greens = [new(0x4A, 0xA0, 0x4A), new(0x5A, 0xB0, 0x3A), new(0x3A, 0x8A, 0x50)];
     private static readonly float[] _dunes = [600f, 520f, 680f, 560f];
 
+    public override Climate Climate => Climate.Arid;
+
     public override string Name => "desert";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the oasis camp", _tent, [[_camel, _waterJar, _rug], [_pot, _lantern, _camel], [_rug, _waterJar, _pot]], 0.55f),
+        new("the caravan rest", _camel, [[_waterJar, _pot, _boulder], [_signpost, _rug, _lantern], [_barrelCactus, _pot, _waterJar]], 0.35f),
+        new("the cactus garden", _cactus, [[_barrelCactus, _boulder, _signpost], [_pot, _barrelCactus, _boulder], [_boulder, _lantern, _barrelCactus]], 0.7f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float dune = _dunes[setting.Layout % _dunes.Length] + rng.Range(-15f, 15f);
         float oasis = (setting.Layout % 3) switch { 0 => 1300f, 1 => 700f, _ => 1000f } + rng.Range(-80f, 80f);
         s.Add(CommonObjects.Sun, oasis < 1000 ? rng.Range(1300f, 1800f) : rng.Range(200f, 700f), rng.Range(100f, 180f), Layer.Far, 1f, order: 0, detail: 1);
@@ -48,13 +58,14 @@ internal sealed partial class DesertTheme : Theme
         }
 
         s.Add(_tent, oasis < 1000 ? oasis + 560 : oasis - 560, dune + 300, Layer.Back, 1f, s.Pick(_cloths), new SKColor(0xF2, 0xE6, 0xCC), s.Pick(_cloths));
-        foreach (float x in s.Spread(6, 80, 1920))
+        foreach (float x in s.Spread(7, 80, 1920))
         {
             ItemKind kind = s.Pick(_cactus, _pot, _barrelCactus, _rug, _lantern, _waterJar, _boulder, _signpost);
             SKColor primary = kind == _cactus || kind == _barrelCactus ? s.Pick(_greens) : kind == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : kind == _pot || kind == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : s.Pick(_cloths);
             s.Add(kind, x, dune + rng.Range(420f, 500f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
         }
 
+        s.Feature(dune + 450, Layer.Middle, 1f, k => (k == _cactus || k == _barrelCactus ? s.Pick(_greens) : k == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : k == _pot || k == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : k == _camel ? new SKColor(0xC8, 0x94, 0x5A) : s.Pick(_cloths), k == _tent ? new SKColor(0xF2, 0xE6, 0xCC) : s.Pick(_cloths), s.Pick(_cloths)));
         s.Spare(_cactus, rng.Range(300f, 1700f), dune + 460, Layer.Middle, 1f, s.Pick(_greens), from: 250, to: 1750);
         foreach (float x in s.Spread(9, 0, 2000))
         {

@@ -10,9 +10,17 @@ internal sealed partial class ForestTheme : Theme
 
     public override string Name => "forest";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the old oak", _bigTree, [[_fox, _rabbit, _stump], [_deer, _hedgehog, _log], [_rabbit, _snail, _fern]], 0.5f),
+        new("the fox's den", _fox, [[_rabbit, _log, _mushroom], [_hedgehog, _stump, _fern], [_rabbit, _snail, _log]], 0.3f),
+        new("the deer's clearing", _deer, [[_rabbit, _fern, _stump], [_hedgehog, _log, _frog], [_stump, _rabbit, _mushroom]], 0.68f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float ground = rng.Range(700f, 740f);
         foreach (float x in s.Spread(10, -60, 2060))
         {
@@ -52,6 +60,7 @@ internal sealed partial class ForestTheme : Theme
             s.Add(k, animals[i], ground + rng.Range(220f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), colour, flipped: rng.Chance(0.5f));
         }
 
+        s.Feature(ground + 270, Layer.Middle, 0.97f, k => (k == _fox ? new SKColor(0xF0, 0x7A, 0x30) : k == _rabbit ? new SKColor(0xC8, 0xA8, 0x88) : k == _log || k == _stump ? new SKColor(0x9A, 0x6A, 0x44) : k == _deer ? new SKColor(0xB8, 0x7A, 0x4A) : k == _hedgehog ? new SKColor(0x8A, 0x6A, 0x50) : k == _mushroom ? s.Pick(_caps) : k == _snail ? new SKColor(0xC8, 0x8A, 0x4A) : k == _frog ? new SKColor(0x6A, 0xB8, 0x4A) : s.Pick(_greens), SKColors.White, SKColors.Black));
         s.Spare(_rabbit, rng.Range(200f, 1800f), ground + 280, Layer.Middle, 1f, new SKColor(0xC8, 0xA8, 0x88));
         float[] bushes = s.Spread(4, 0, 2000);
         for (int i = 0; i < bushes.Length; i++)

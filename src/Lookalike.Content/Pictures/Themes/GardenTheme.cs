@@ -10,7 +10,7 @@ internal sealed partial class GardenTheme : Theme
 
     public override string Name => "garden";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
         Composer s = new(rng, setting);
         float lawn = rng.Range(640f, 680f);

@@ -11,9 +11,17 @@ internal sealed partial class HarbourTheme : Theme
 
     public override string Name => "harbour";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the crane at work", _crane, [[_crate, _barrel, _crate], [_ropeCoil, _bollard, _crate], [_barrel, _lifeRing, _lobsterPot]], 0.7f),
+        new("the lamp on the quay", _quayLamp, [[_bollard, _ropeCoil, _lifeRing], [_lobsterPot, _crate, _bollard], [_anchor, _barrel, _ropeCoil]], 0.35f),
+        new("the old anchor", _anchor, [[_lobsterPot, _ropeCoil, _barrel], [_lifeRing, _bollard, _crate], [_ropeCoil, _lobsterPot, _quayLamp]], 0.52f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float sea = _seas[setting.Layout % _seas.Length] + rng.Range(-15f, 15f);
         float quay = sea + 330 + rng.Range(0f, 30f) + ((setting.Layout % 2) * 60);
         bool pointLeft = setting.Layout % 3 != 1;
@@ -57,8 +65,9 @@ internal sealed partial class HarbourTheme : Theme
             s.Add(kind, x, quay + rng.Range(150f, 230f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_paint), s.Pick(_paint), rng.Chance(0.5f));
         }
 
+        s.Feature(quay + 185, Layer.Middle, 1f, k => (k == _barrel ? new SKColor(0x5A, 0x8A, 0xB0) : k == _crate ? new SKColor(0xC8, 0x98, 0x60) : k == _crane ? new SKColor(0xF2, 0xB8, 0x2A) : s.Pick(_paint), s.Pick(_paint), s.Pick(_paint)));
         s.Spare(_crate, rng.Range(300f, 1700f), quay + 200, Layer.Middle, 1f, new SKColor(0xC8, 0x98, 0x60), from: 250, to: 1750);
-        foreach (float x in s.Spread(7, 0, 2000))
+        foreach (float x in s.Spread(9, 0, 2000))
         {
             ItemKind kind = s.Pick(_fish, _fishBasket, _bucket, _oars, _bottle, _boots, _net);
             SKColor primary = kind == _fish ? s.Pick(new SKColor(0x7A, 0xA8, 0xC8), new SKColor(0xE8, 0x8A, 0x5A), new SKColor(0xB0, 0xB8, 0xC8)) : s.Pick(_paint);

@@ -10,11 +10,21 @@ internal sealed partial class JungleTheme : Theme
     private static readonly SKColor[] _birds = [new(0xE8, 0x30, 0x30), new(0x2A, 0x8A, 0xE8), new(0x3A, 0xC0, 0x5A), new(0xFF, 0xC4, 0x2A)];
     private static readonly float[] _floors = [760f, 700f, 820f, 740f];
 
+    public override Climate Climate => Climate.Tropical;
+
     public override string Name => "jungle";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the stilt village", _hut, [[_tortoise, _frog, _snake], [_elephant, _tortoise, _bananaPlant], [_totem, _frog, _crocodile]], 0.4f),
+        new("the elephant's pool", _elephant, [[_crocodile, _frog, _tortoise], [_snake, _frog, _crocodile], [_tortoise, _totem, _frog]], 0.62f),
+        new("the tiger's trail", _tiger, [[_snake, _tortoise, _fernClump], [_frog, _bigLeaf, _snake], [_tortoise, _crocodile, _frog]], 0.3f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float floor = _floors[setting.Layout % _floors.Length] + rng.Range(-15f, 15f);
         float fall = (setting.Layout % 3) switch { 0 => 1000f, 1 => 560f, _ => 1440f } + rng.Range(-60f, 60f);
 
@@ -57,15 +67,16 @@ internal sealed partial class JungleTheme : Theme
             s.Add(kind, x, floor + rng.Range(230f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
         }
 
+        s.Feature(floor + 270, Layer.Middle, 1f, k => (k == _tiger ? new SKColor(0xF0, 0x8A, 0x2A) : k == _elephant ? new SKColor(0x9A, 0x9C, 0xB0) : k == _frog ? new SKColor(0x5A, 0xC8, 0x3A) : k == _snake ? new SKColor(0xE8, 0xC0, 0x2A) : k == _crocodile ? new SKColor(0x5A, 0x8A, 0x3A) : k == _tortoise ? new SKColor(0x8A, 0x7A, 0x4A) : k == _hut ? new SKColor(0xC8, 0xA0, 0x5A) : k == _totem ? s.Pick(_blooms) : setting.Foliage(s.Pick(_leaves)), s.Pick(_blooms), s.Pick(_birds)));
         s.Spare(_frog, rng.Range(300f, 1700f), floor + 280, Layer.Middle, 1f, new SKColor(0x5A, 0xC8, 0x3A), from: 250, to: 1750);
-        foreach (float x in s.Spread(8, 0, 2000))
+        foreach (float x in s.Spread(10, 0, 2000))
         {
             ItemKind kind = s.Pick(_hibiscus, _mushroomPair, CommonObjects.Butterfly, _pineapple, _coconut, _hibiscus);
             s.Add(kind, x, rng.Range(1110f, 1175f), Layer.Front, rng.Range(0.85f, 1.05f), kind == _pineapple ? new SKColor(0xF2, 0xB8, 0x2A) : kind == _coconut ? new SKColor(0x8A, 0x5A, 0x3A) : s.Pick(_blooms), s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
         }
 
         s.Spare(_hibiscus, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_blooms));
-        return s.Build(Name, c => Backdrop(c, floor, fall, setting), skyline: floor - 400);
+        return s.Build(Name, c => Backdrop(c, floor, fall, setting), skyline: floor - 400, ground: floor);
     }
 
     private static void Backdrop(SKCanvas c, float floor, float fall, Setting setting)

@@ -7,13 +7,22 @@ internal sealed partial class KitchenTheme : Theme
 {
     private static readonly SKColor[] _ceramics = [new(0xE0, 0x5A, 0x5A), new(0x4A, 0x8A, 0xD8), new(0xF8, 0xC0, 0x40), new(0x5A, 0xB8, 0x8A), new(0xB0, 0x7A, 0xD8), new(0xF0, 0x8A, 0x4A)];
 
+    public override Climate Climate => Climate.Indoor;
+
     public override string Name => "kitchen";
 
-    public override IReadOnlyList<Setting> Settings => Setting.Indoor;
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("baking day", _mixer, [[_eggBox, _rollingPin, _bowl], [_cake, _eggBox, _jug], [_loaf, _board, _bowl]], 0.4f),
+        new("teatime", _teapot, [[_cup, _cake, _jug], [_cup, _cup, _cruet], [_kettle, _cup, _loaf]], 0.6f),
+        new("breakfast", _toaster, [[_loaf, _board, _jug], [_kettle, _cup, _bowl], [_eggBox, _cruet, _cup]], 0.5f),
+    ];
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         const float shelf = 400f;
         const float counter = 830f;
         float window = rng.Chance(0.5f) ? 260f : 1740f;
@@ -45,6 +54,7 @@ internal sealed partial class KitchenTheme : Theme
             s.Add(kind, items[i], counter + rng.Range(0f, 40f), Layer.Middle, rng.Range(0.95f, 1.1f), s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f));
         }
 
+        s.Feature(counter + 22, Layer.Middle, 1f, k => (s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics)), step: 4);
         s.Spare(_teapot, rng.Range(200f, 1800f), counter + 30, Layer.Middle, 1f, s.Pick(_ceramics), SKColors.White);
         s.Spare(_bottle, rng.Range(200f, 1800f), counter + 30, Layer.Middle, 1f, s.Pick(_ceramics));
         foreach (float x in s.Spread(5, 60, 1940))
@@ -52,7 +62,8 @@ internal sealed partial class KitchenTheme : Theme
             s.Add(s.Pick(_cup, _cup, _rollingPin, _eggBox, _cruet), x, counter + rng.Range(48f, 58f), Layer.Front, 1.05f, s.Pick(_ceramics), SKColors.White, flipped: rng.Chance(0.5f));
         }
 
-        return s.Build(Name, c => Backdrop(c, window, shelf, counter, shelfFrom), openSky: false);
+        return s.Build(Name, c => Backdrop(c, window, shelf, counter, shelfFrom), openSky: false, ground: counter - 6,
+            surfaces: [new SKRect(shelfFrom - 40, shelf - 6, shelfFrom + 1360, shelf + 6), new SKRect(window - 260, 546, window + 260, 558)]);
     }
 
     private static void Backdrop(SKCanvas c, float window, float shelf, float counter, float shelfFrom)

@@ -9,13 +9,22 @@ internal sealed partial class LibraryTheme : Theme
     private static readonly SKColor[] _woods = [new(0x8A, 0x52, 0x32), new(0x6A, 0x3E, 0x2A), new(0xA8, 0x6A, 0x3A), new(0x5A, 0x3A, 0x30), new(0x9A, 0x62, 0x3A), new(0x74, 0x48, 0x34)];
     private static readonly SKColor[] _walls = [new(0x6A, 0x8A, 0x6A), new(0x8A, 0x4A, 0x4A), new(0x4A, 0x5A, 0x8A), new(0xA8, 0x8A, 0x5A), new(0x5A, 0x7A, 0x8A), new(0x7A, 0x5A, 0x7A)];
 
+    public override Climate Climate => Climate.Indoor;
+
     public override string Name => "library";
 
-    public override IReadOnlyList<Setting> Settings => Setting.Indoor;
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the reading corner", _armchair, [[_stool, _bookStack, _plant], [_cat, _bookStack, _basketScrolls], [_plant, _stool, _cat]], 0.35f),
+        new("the map room", _globe, [[_stool, _basketScrolls, _bookStack], [_bookStack, _candle, _plant], [_basketScrolls, _stool, _candle]], 0.62f),
+        new("the high shelves", _ladder, [[_bookStack, _stool, _basketScrolls], [_plant, _bookStack, _candle], [_stool, _cat, _bookStack]], 0.8f),
+    ];
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         int look = setting.Layout % _walls.Length;
         float floor = (setting.Layout % 3) switch { 0 => 800f, 1 => 740f, _ => 860f } + rng.Range(-10f, 10f);
         float window = (setting.Layout % 2 == 0 ? 1000f : (setting.Layout % 4 == 1 ? 400f : 1600f)) + rng.Range(-40f, 40f);
@@ -46,6 +55,7 @@ internal sealed partial class LibraryTheme : Theme
             s.Add(kind, x, floor + rng.Range(260f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _plant ? setting.Foliage(new SKColor(0x4A, 0xA0, 0x5A)) : s.Pick(_spines), s.Pick(_spines), s.Pick(_spines), rng.Chance(0.5f));
         }
 
+        s.Feature(floor + 240, Layer.Middle, 1f, k => (k == _plant ? setting.Foliage(new SKColor(0x4A, 0xA0, 0x5A)) : k == _cat ? new SKColor(0xF0, 0x9A, 0x40) : k == _globe ? new SKColor(0x4A, 0x8A, 0xC8) : s.Pick(_spines), k == _globe ? new SKColor(0x6A, 0xB0, 0x5A) : s.Pick(_spines), s.Pick(_spines)));
         s.Spare(_bookStack, rng.Range(300f, 1700f), floor + 300, Layer.Middle, 1f, s.Pick(_spines), s.Pick(_spines), from: 250, to: 1750);
         foreach (float x in s.Spread(11, 0, 2000))
         {
@@ -57,7 +67,8 @@ internal sealed partial class LibraryTheme : Theme
         s.Spare(_teacup, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_spines));
         int bookSeed = rng.NextSeed();
         SKColor wall = _walls[look], wood = _woods[look];
-        return s.Build(Name, c => Backdrop(c, floor, window, wall, wood, bookSeed, setting), openSky: false);
+        return s.Build(Name, c => Backdrop(c, floor, window, wall, wood, bookSeed, setting), openSky: false, ground: floor - 10,
+            surfaces: [new SKRect(0, 190, PictureScene.Width, 210), new SKRect(desk - 260, floor - 70, desk + 260, floor - 30), new SKRect(PictureScene.Width - desk - 260, floor - 70, PictureScene.Width - desk + 260, floor - 30)]);
     }
 
     private static void Backdrop(SKCanvas c, float floor, float window, SKColor wall, SKColor wood, int seed, Setting setting)

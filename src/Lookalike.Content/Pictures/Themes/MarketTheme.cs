@@ -12,9 +12,17 @@ internal sealed partial class MarketTheme : Theme
 
     public override string Name => "market";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the fruit stall", _fruitStall, [[_crate, _basket, _scales], [_sack, _crate, _cat], [_cart, _crate, _basket]], 0.4f),
+        new("the flower stall", _flowerStall, [[_flowerBucket, _basket, _cat], [_cart, _flowerBucket, _pigeon], [_basket, _barrel, _flowerBucket]], 0.62f),
+        new("the fountain", _fountain, [[_pigeon, _cat, _pigeon], [_sack, _cart, _pigeon], [_cat, _barrel, _basket]], 0.5f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float square = _squares[setting.Layout % _squares.Length] + rng.Range(-15f, 15f);
         s.Add(CommonObjects.Sun, rng.Range(300f, 1700f), rng.Range(90f, 150f), Layer.Far, 0.75f, order: 0, detail: 1);
         foreach (float x in s.Spread(3, 0, 2000))
@@ -49,6 +57,7 @@ internal sealed partial class MarketTheme : Theme
             s.Add(kind, x, square + rng.Range(330f, 420f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : kind == _sack ? new SKColor(0xD8, 0xC0, 0x90) : s.Pick(_fruit), s.Pick(_awnings), s.Pick(_fruit), rng.Chance(0.5f));
         }
 
+        s.Feature(square + 360, Layer.Middle, 0.85f, k => (k == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : k == _sack ? new SKColor(0xD8, 0xC0, 0x90) : k == _fountain ? new SKColor(0xB8, 0xB4, 0xC4) : k == _pigeon ? new SKColor(0x9A, 0xA0, 0xB8) : k == _cat ? new SKColor(0xF0, 0x9A, 0x40) : s.Pick(_awnings), s.Pick(_fruit), s.Pick(_fruit)));
         s.Add(_scales, rng.Range(300f, 1700f), square + 430, Layer.Middle, 1f, new SKColor(0xC8, 0xA0, 0x40), order: square + 700);
         s.Add(_cat, rng.Range(200f, 1800f), square + 470, Layer.Middle, 1f, s.Pick(new SKColor(0xF0, 0x9A, 0x40), new SKColor(0x5A, 0x52, 0x60), new SKColor(0xF4, 0xF0, 0xE8)), flipped: rng.Chance(0.5f));
         s.Spare(_crate, rng.Range(300f, 1700f), square + 380, Layer.Middle, 1f, s.Pick(_fruit), from: 250, to: 1750);

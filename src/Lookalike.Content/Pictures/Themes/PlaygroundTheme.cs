@@ -9,11 +9,21 @@ internal sealed partial class PlaygroundTheme : Theme
     private static readonly SKColor[] _greens = [new(0x4E, 0xA8, 0x4A), new(0x3E, 0x94, 0x48), new(0x62, 0xB8, 0x4C)];
     private static readonly float[] _lawns = [620f, 540f, 700f, 580f];
 
+    public override Climate Climate => Climate.Parkland;
+
     public override string Name => "playground";
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the slide", _slide, [[_ball, _scooter, _dog], [_springRider, _bench, _bin], [_bicycle, _skipRope, _ball]], 0.4f),
+        new("the swings", _swings, [[_bench, _dog, _ball], [_skipRope, _scooter, _springRider], [_bicycle, _bench, _bin]], 0.6f),
+        new("the ice-cream cart", _iceCreamCart, [[_bench, _dog, _bin], [_bicycle, _lampPost, _ball], [_springRider, _bench, _scooter]], 0.5f),
+    ];
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float lawn = _lawns[setting.Layout % _lawns.Length] + rng.Range(-15f, 15f);
         float sandpit = (setting.Layout % 3) switch { 0 => 1400f, 1 => 600f, _ => 1000f } + rng.Range(-60f, 60f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(100f, 170f), Layer.Far, 0.85f, order: 0, detail: 1);
@@ -48,6 +58,7 @@ internal sealed partial class PlaygroundTheme : Theme
             s.Add(kind, x, lawn + rng.Range(380f, 440f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
         }
 
+        s.Feature(lawn + 400, Layer.Middle, 0.97f, k => (k == _dog ? new SKColor(0xC8, 0x8A, 0x50) : s.Pick(_brights), s.Pick(_brights), s.Pick(_brights)));
         s.Spare(_dog, rng.Range(300f, 1700f), lawn + 420, Layer.Middle, 1f, new SKColor(0xC8, 0x8A, 0x50), from: 250, to: 1750);
         foreach (float x in s.Spread(9, 0, 2000))
         {

@@ -7,13 +7,22 @@ internal sealed partial class SpaceTheme : Theme
 {
     private static readonly SKColor[] _bright = [new(0xF8, 0x8A, 0x4A), new(0x5A, 0xC8, 0xF0), new(0xF0, 0x5A, 0x9A), new(0x8A, 0xE0, 0x6A), new(0xB8, 0x8A, 0xF8), new(0xFF, 0xD0, 0x4A)];
 
+    public override Climate Climate => Climate.Sheltered;
+
     public override string Name => "space";
 
-    public override IReadOnlyList<Setting> Settings => Setting.Sheltered;
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the moon base", _moonBase, [[_rover, _flag, _dish], [_lander, _crystals, _flag], [_dish, _rover, _crystals]], 0.55f),
+        new("the landing site", _lander, [[_flag, _rover, _crystals], [_astronaut, _flag, _dish], [_rover, _crystals, _flag]], 0.35f),
+        new("the crystal field", _crystals, [[_alien, _rover, _dish], [_astronaut, _alien, _flag], [_rover, _alien, _flag]], 0.7f),
+    ];
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float surface = rng.Range(900f, 950f);
         float[] planets = s.Spread(3, 100, 1900, 0.2f);
         for (int i = 0; i < planets.Length; i++)
@@ -56,6 +65,7 @@ internal sealed partial class SpaceTheme : Theme
             s.Add(kind, ground[i], surface + rng.Range(60f, 140f), Layer.Front, rng.Range(0.9f, 1.1f), kind == CommonObjects.Rock ? new SKColor(0x9A, 0x90, 0xB0) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 
+        s.Feature(surface + 110, Layer.Front, 1f, k => (k == CommonObjects.Rock ? new SKColor(0x9A, 0x90, 0xB0) : s.Pick(_bright), s.Pick(_bright), s.Pick(_bright)), step: 6);
         float[] near = s.Spread(3, 0, 2000);
         for (int i = 0; i < near.Length; i++)
         {
@@ -76,7 +86,7 @@ internal sealed partial class SpaceTheme : Theme
         s.Spare(_flag, rng.Range(300f, 1700f), surface + 100, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_astronaut, rng.Range(300f, 1700f), rng.Range(300f, 600f), Layer.Middle, 0.9f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_asteroid, rng.Range(300f, 1700f), rng.Range(500f, 740f), Layer.Back, 0.9f, new SKColor(0x9A, 0x8A, 0x80), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, surface, seed), openSky: false);
+        return s.Build(Name, c => Backdrop(c, surface, seed), openSky: false, ground: surface);
     }
 
     private static void Backdrop(SKCanvas c, float surface, int seed)

@@ -9,13 +9,22 @@ internal sealed partial class ToyRoomTheme : Theme
     private static readonly SKColor[] _walls = [new(0xCC, 0xE8, 0xF4), new(0xF8, 0xD8, 0xE0), new(0xE4, 0xF0, 0xC8), new(0xF8, 0xE8, 0xC0), new(0xDC, 0xD4, 0xF4), new(0xC8, 0xEC, 0xE0)];
     private static readonly SKColor[] _rugs = [new(0x4A, 0x7A, 0xD0), new(0xE0, 0x5A, 0x6A), new(0x4A, 0xA8, 0x7A), new(0xE8, 0xA0, 0x3A), new(0x8A, 0x5A, 0xC0), new(0x3A, 0x9A, 0xB0)];
 
+    public override Climate Climate => Climate.Indoor;
+
     public override string Name => "toy room";
 
-    public override IReadOnlyList<Setting> Settings => Setting.Indoor;
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the doll's house", _dollHouse, [[_teddy, _blocks, _ball], [_toyBox, _duck, _crayons], [_robot, _car, _blocks]], 0.4f),
+        new("the train set", _train, [[_car, _blocks, _xylophone], [_duck, _ball, _car], [_blocks, _yoyo, _spinningTop]], 0.55f),
+        new("the rocking horse", _rockingHorse, [[_teddy, _ball, _drum], [_toyBox, _duck, _blocks], [_xylophone, _teddy, _car]], 0.65f),
+    ];
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         int look = setting.Layout % _walls.Length;
         float floor = (setting.Layout % 3) switch { 0 => 720f, 1 => 640f, _ => 790f } + rng.Range(-10f, 10f);
         float window = (setting.Layout % 2 == 0 ? 1450f : 520f) + rng.Range(-60f, 60f);
@@ -54,8 +63,9 @@ internal sealed partial class ToyRoomTheme : Theme
             s.Add(kind, x, floor + rng.Range(260f, 330f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _duck ? new SKColor(0xFF, 0xD2, 0x30) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
         }
 
+        s.Feature(floor + 250, Layer.Middle, 1f, k => (k == _duck ? new SKColor(0xFF, 0xD2, 0x30) : k == _teddy ? new SKColor(0xC8, 0x8A, 0x50) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys)));
         s.Spare(_ball, rng.Range(300f, 1700f), floor + 300, Layer.Middle, 1f, s.Pick(_toys), s.Pick(_toys), from: 250, to: 1750);
-        foreach (float x in s.Spread(8, 0, 2000))
+        foreach (float x in s.Spread(10, 0, 2000))
         {
             ItemKind kind = s.Pick(_balloon, _car, _puzzle, _ball, _duck, _crayons);
             float y = kind == _balloon ? rng.Range(1000f, 1040f) : rng.Range(1110f, 1170f);
@@ -64,7 +74,8 @@ internal sealed partial class ToyRoomTheme : Theme
 
         s.Spare(_puzzle, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_toys));
         SKColor wall = _walls[look], rug = _rugs[(look + 2) % _rugs.Length];
-        return s.Build(Name, c => Backdrop(c, floor, window, shelf, shelfFrom, wall, rug, setting), openSky: false);
+        return s.Build(Name, c => Backdrop(c, floor, window, shelf, shelfFrom, wall, rug, setting), openSky: false, ground: floor - 10,
+            surfaces: [new SKRect(shelfFrom, shelf - 6, shelfFrom + 900, shelf + 6), new SKRect(window - 240, floor - 256, window + 240, floor - 244)]);
     }
 
     private static void Backdrop(SKCanvas c, float floor, float window, float shelf, float shelfFrom, SKColor wall, SKColor rug, Setting setting)

@@ -8,13 +8,22 @@ internal sealed partial class UnderwaterTheme : Theme
     private static readonly SKColor[] _fish = [new(0xFF, 0x8A, 0x2A), new(0xFF, 0xD0, 0x3A), new(0xF0, 0x5A, 0x7A), new(0x8A, 0x6A, 0xE8), new(0x3A, 0xD0, 0xC0)];
     private static readonly SKColor[] _coral = [new(0xFF, 0x6E, 0x6E), new(0xFF, 0x9E, 0x5A), new(0xE8, 0x5A, 0xA8), new(0xB0, 0x6A, 0xE0)];
 
+    public override Climate Climate => Climate.Sheltered;
+
     public override string Name => "underwater";
 
-    public override IReadOnlyList<Setting> Settings => Setting.Sheltered;
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the sunken treasure", _chest, [[_crab, _shell, _bottle], [_urchin, _coral1, _crab], [_anemone, _shell, _urchin]], 0.4f),
+        new("the old anchor", _anchor, [[_urchin, _crab, _shell], [_coral1, _bottle, _crab], [_shell, _anemone, _bottle]], 0.62f),
+        new("the octopus's garden", _octopus, [[_anemone, _coral1, _shell], [_urchin, _anemone, _crab], [_coral1, _bottle, _urchin]], 0.5f),
+    ];
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+
+
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float floor = rng.Range(900f, 960f);
         foreach (float x in s.Spread(5, 0, 2000))
         {
@@ -34,6 +43,7 @@ internal sealed partial class UnderwaterTheme : Theme
         }
 
         s.Add(rng.Chance(0.5f) ? _chest : _anchor, rng.Range(300f, 1700f), floor + 160, Layer.Middle, 1f, new SKColor(0xA8, 0x6A, 0x3A), new SKColor(0xF2, 0xC2, 0x4C));
+        s.Feature(floor + 150, Layer.Middle, 1f, k => (k == _chest || k == _anchor ? new SKColor(0xA8, 0x6A, 0x3A) : k == _urchin ? new SKColor(0x6A, 0x3A, 0x8A) : k == _crab ? new SKColor(0xF8, 0x7A, 0x5A) : s.Pick(_coral), s.Pick(new SKColor(0xFF, 0xE0, 0x70), new SKColor(0x8A, 0x5A, 0xC8)), new SKColor(0xFF, 0xE0, 0x70)));
         float[] sand = s.Spread(5, 0, 2000);
         for (int i = 0; i < sand.Length; i++)
         {
@@ -73,7 +83,7 @@ internal sealed partial class UnderwaterTheme : Theme
         s.Spare(CommonObjects.Starfish, rng.Range(300f, 1700f), 1140, Layer.Front, 1f, new SKColor(0xF8, 0x7A, 0x5A), from: 300, to: 1700);
         s.Spare(_jelly, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Back, 1f, new SKColor(0xF0, 0xA0, 0xE8), from: 300, to: 1700);
         s.Spare(_coral1, rng.Range(300f, 1700f), floor + 80, Layer.Middle, 0.9f, s.Pick(_coral), accent: new SKColor(0xFF, 0xE0, 0x70), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, floor), Rays, openSky: false);
+        return s.Build(Name, c => Backdrop(c, floor), Rays, openSky: false, ground: floor - 20);
     }
 
     private static void Backdrop(SKCanvas c, float floor)

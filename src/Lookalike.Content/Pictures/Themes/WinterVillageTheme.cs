@@ -8,7 +8,17 @@ internal sealed partial class WinterVillageTheme : Theme
     private static readonly SKColor[] _walls = [new(0xE0, 0x7A, 0x5A), new(0xF0, 0xC8, 0x80), new(0x8A, 0xB0, 0xD8), new(0xD8, 0x9A, 0xB8), new(0xA8, 0xC8, 0x8A)];
     private static readonly SKColor[] _bright = [new(0xE0, 0x3A, 0x3A), new(0x3A, 0x8A, 0xE0), new(0x3A, 0xA8, 0x5A), new(0xF8, 0xB0, 0x30), new(0x9A, 0x5A, 0xD8)];
 
+    public override Climate Climate => Climate.Wintry;
+
     public override string Name => "winter village";
+
+    public override IReadOnlyList<SceneKind> SceneKinds { get; } =
+    [
+        new("the snowman contest", _snowman, [[_sled, _penguin, _shovel], [_reindeer, _sled, _present], [_penguin, _skates, _sled]], 0.45f),
+        new("the reindeer's rest", _reindeer, [[_sled, _present, _penguin], [_present, _lantern, _sled], [_penguin, _present, _shovel]], 0.65f),
+        new("the igloo", _igloo, [[_penguin, _penguin, _sled], [_penguin, _skates, _lantern], [_sled, _penguin, _present]], 0.35f),
+    ];
+
 
     /// <summary>Always winter here; the light and the snowfall change.</summary>
     public override IReadOnlyList<Setting> Settings { get; } =
@@ -23,9 +33,9 @@ internal sealed partial class WinterVillageTheme : Theme
         new(TimeOfDay.Night, Weather.Snow, Season.Winter, true, 0),
     ];
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting)
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
-        Composer s = new(rng, setting);
+        Composer s = new(rng, setting, cast);
         float horizon = rng.Range(600f, 650f);
         SKColor pine = new(0x3A, 0x7A, 0x5A);
         s.Add(setting.Dark || setting.Time == TimeOfDay.Evening ? _moon : CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(120f, 200f), Layer.Far, 0.9f, order: 0, detail: 1);
@@ -68,6 +78,7 @@ internal sealed partial class WinterVillageTheme : Theme
             s.Add(kind, yard[i], horizon + rng.Range(380f, 470f), Layer.Middle, rng.Range(0.9f, 1.05f), coat, flipped: rng.Chance(0.5f));
         }
 
+        s.Feature(horizon + 410, Layer.Middle, 1f, k => (k == _penguin ? new SKColor(0x2E, 0x34, 0x4A) : k == _reindeer ? new SKColor(0x9A, 0x6A, 0x44) : s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0), s.Pick(_bright)));
         s.Spare(_penguin, rng.Range(200f, 1800f), horizon + 430, Layer.Middle, 1f, new SKColor(0x2E, 0x34, 0x4A));
         foreach (float x in s.Spread(6, 0, 2000))
         {

@@ -1,0 +1,12 @@
+namespace Lookalike.Content.Pictures;
+
+/// <summary>
+/// A level's scene kind and which of its casts it shows. <paramref name="Elsewhere"/> are the
+/// theme's other focal objects, kept out of this scene so each kind's focal point is its own.
+/// </summary>
+internal sealed record SceneCast(SceneKind Kind, int Cast, IReadOnlySet<ItemKind> Elsewhere)
+{
+    public IReadOnlyList<ItemKind> Members => Kind.Casts[Cast % Kind.Casts.Count];
+
+    public IReadOnlyList<string> MainObjects => Kind.MainObjects(Cast);
+}
