@@ -131,7 +131,7 @@ public static class Program
             keepLogLines: false);
 
         IPlatformBackend backend;
-        Settings? windowSettings = cmd.Headless ? null : Settings.Load(dataDir, cmd.Settings);
+        GameSettings? windowSettings = cmd.Headless ? null : GameSettings.Load(dataDir, cmd.Settings);
         try
         {
             backend = cmd.Headless

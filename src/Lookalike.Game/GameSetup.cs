@@ -13,7 +13,6 @@ using Lookalike.Game.providers.games;
 using Lookalike.Game.providers.messaging;
 using Lookalike.Game.providers.packs;
 using Lookalike.Game.providers.remoteconfig;
-using Settings = Lookalike.Game.platform.Settings;
 
 namespace Lookalike.Game;
 
@@ -61,7 +60,7 @@ public static class GameSetup
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         GameStatics.ResetAll();
         Services.Reset();
-        Settings settings = Settings.Load(dataDir, overrides);
+        GameSettings settings = GameSettings.Load(dataDir, overrides);
         Services.Register(settings);
         Display.Dpi = (float)settings.GetNumber(SettingsTable.DisplayDpi);
         Services.Register<ICalendar>(LocalCalendar.FromSetting(settings.Get(SettingsTable.DailyDate)));
@@ -91,7 +90,7 @@ public static class GameSetup
     }
 
     /// <summary>The view's shapes the layout setting allows: pinned portrait, pinned wide, or the window's choice.</summary>
-    public static ViewFit ViewFitOf(Settings settings) => settings.Get(SettingsTable.DisplayLayout) switch
+    public static ViewFit ViewFitOf(GameSettings settings) => settings.Get(SettingsTable.DisplayLayout) switch
     {
         SettingsTable.LayoutStacked => ViewFit.Portrait,
         SettingsTable.LayoutSideBySide => ViewFit.Wide,
@@ -99,7 +98,7 @@ public static class GameSetup
     };
 
     /// <summary>The delivery service's settings: the shipped packs beside the content, downloads in the data folder.</summary>
-    internal static PackDeliverySettings PackSettings(Settings settings, string dataDir, string contentDir)
+    internal static PackDeliverySettings PackSettings(GameSettings settings, string dataDir, string contentDir)
     {
         string shipped = Path.Combine(Path.GetFullPath(contentDir), "Packs");
         string source = settings.Get(SettingsTable.PacksSource);

@@ -210,7 +210,7 @@ public sealed class StartProblemTests : IDisposable
         using GameRig rig = new GameRig(startScene: null).Started();
         PreferenceStore store = rig.Host.Store;
         rig.Host.Advance(1);
-        Assert.False(SaveNotice.Instance!.strip!.ActiveSelf);
+        Assert.False(SaveNotice.Instance!.Strip!.ActiveSelf);
 
         // A folder where the store writes its next copy: no write can go through, even as root.
         string blocker = store.FilePath + ".tmp";
@@ -218,14 +218,14 @@ public sealed class StartProblemTests : IDisposable
         Prefs.SetInt("Unsaved Test Value", 41);
         rig.Host.Advance(2.5);
         Assert.True(store.IsSaveFailing);
-        Assert.True(SaveNotice.Instance.strip.ActiveSelf, "the notice shows while saving fails");
+        Assert.True(SaveNotice.Instance.Strip.ActiveSelf, "the notice shows while saving fails");
         Assert.Equal(41, Prefs.GetInt("Unsaved Test Value"));
         Assert.Single(rig.Lines, l => l.IsError && l.Text.StartsWith("Could not save preferences", StringComparison.Ordinal));
 
         Directory.Delete(blocker);
         rig.Host.Advance(2.5);
         Assert.False(store.IsSaveFailing);
-        Assert.False(SaveNotice.Instance.strip.ActiveSelf);
+        Assert.False(SaveNotice.Instance.Strip.ActiveSelf);
         Assert.Contains("\"Unsaved Test Value\": 41", File.ReadAllText(store.FilePath), StringComparison.Ordinal);
     }
 }

@@ -74,7 +74,7 @@ public static class LevelSelectScene
         content.Pivot = new Vector2(0, 0.5f);
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
-        scroll.GameObject.AddComponent<MyLevelsRowComponent>().content = content;
+        scroll.GameObject.AddComponent<MyLevelsRowComponent>().Content = content;
     }
 
     /// <summary>One cell: the open face with its number, or the lock; the part that takes the click carries the cell's unit.</summary>

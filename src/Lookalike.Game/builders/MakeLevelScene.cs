@@ -26,37 +26,37 @@ public static class MakeLevelScene
         ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", maker.Back);
 
         Label folder = ScreenKit.Text("FolderText", canvas.Transform, new Vector2(540, 1510), new Vector2(1020, 50), "", 30, ScreenKit.Light.WithAlpha(0.85f));
-        maker.folderText = folder;
+        maker.FolderText = folder;
         ScreenKit.TextButton("BtnFolderUp", canvas.Transform, new Vector2(170, 1430), new Vector2(260, 86), "Up", primary: false, fontSize: 40, onClick: maker.Up);
         ScreenKit.TextButton("BtnPicturesFolder", canvas.Transform, new Vector2(480, 1430), new Vector2(320, 86), "Pictures", primary: false, fontSize: 40, onClick: maker.GoToPictures);
         ScreenKit.TextButton("BtnMyPictures", canvas.Transform, new Vector2(825, 1430), new Vector2(330, 86), "My pictures", primary: false, fontSize: 40, onClick: maker.GoToMyPictures);
 
         ScrollView scroll = ScreenKit.ScrollArea("FileScroll", canvas.Transform, new Vector2(540, 1165), new Vector2(1040, 410), 0.08f);
-        maker.list = ScreenKit.TopContent("FileList", scroll);
+        maker.FileList = ScreenKit.TopContent("FileList", scroll);
 
         Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(540, 920), new Vector2(1020, 50), "", 32, ScreenKit.Light, bold: true);
-        maker.pickedText = picked;
+        maker.PickedText = picked;
 
         // Everything stays above the strip the banner advertisement takes along the bottom.
         Image previewCard = ScreenKit.Card("PreviewCard", canvas.Transform, new Vector2(330, 575), new Vector2(580, 610));
         previewCard.RaycastTarget = false;
         Label hint = ScreenKit.Text("PreviewHint", canvas.Transform, new Vector2(330, 575), new Vector2(480, 300), "The preview shows both pictures here, every difference found ringed.", 36, ScreenKit.SoftInk);
-        maker.previewHint = hint;
+        maker.PreviewHint = hint;
         Image preview = SceneKit.Image("MakerPreview", canvas.Transform, new Vector2(330, 575), new Vector2(556, 586), null);
         preview.PreserveAspect = true;
         preview.RaycastTarget = false;
         preview.Enabled = false;
-        maker.preview = preview;
+        maker.PreviewImage = preview;
 
         Button install = ScreenKit.TextButton("BtnInstallLevel", canvas.Transform, new Vector2(820, 680), new Vector2(400, 130), "Install", primary: true, fontSize: 54, onClick: maker.Install);
         install.GameObject.SetActive(false);
-        maker.installButton = install;
+        maker.InstallButton = install;
         Button play = ScreenKit.TextButton("BtnPlayMadeLevel", canvas.Transform, new Vector2(820, 520), new Vector2(400, 130), "Play it", primary: true, fontSize: 54, onClick: maker.PlayInstalled);
         play.GameObject.SetActive(false);
-        maker.playButton = play;
+        maker.PlayButton = play;
 
         Label message = ScreenKit.Text("MakerMessage", canvas.Transform, new Vector2(540, 205), new Vector2(1020, 120), "", 32, ScreenKit.Light);
         message.BestFit = true;
-        maker.messageText = message;
+        maker.MessageText = message;
     }
 }

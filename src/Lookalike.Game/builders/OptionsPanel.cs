@@ -33,7 +33,7 @@ public static class OptionsPanel
         Button close = SceneKit.Button("BtnCloseOptions", card.Transform, new Vector2(410, 80), new Vector2(360, 110), SceneKit.Ui("button_secondary"), "Close");
 
         OptionsToggle toggle = opener.AddComponent<OptionsToggle>();
-        toggle.panel = dim.GameObject;
+        toggle.Panel = dim.GameObject;
         close.OnClick.AddListener(toggle.Close);
         backdrop.OnClick.AddListener(toggle.Close);
         dim.GameObject.SetActive(false);

@@ -89,10 +89,10 @@ public static class PlayScene
         zoom.AddComponent<BtnZoom>();
         SceneKit.Object("Magnifier").AddComponent<MagnifyGlass>();
         Flicker flicker = SceneKit.Object("Flicker").AddComponent<Flicker>();
-        flicker.imageA = imageA;
-        flicker.imageB = imageB;
-        flicker.windowA = windowA;
-        flicker.windowB = windowB;
+        flicker.ImageA = imageA;
+        flicker.ImageB = imageB;
+        flicker.WindowA = windowA;
+        flicker.WindowB = windowB;
         GameObject lens = BuildLens(pinch, flicker);
 
         GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(Layout.OptionsX, Layout.TopBarY, 0), 1.05f, 45);
@@ -134,9 +134,9 @@ public static class PlayScene
         restRing.FillMethod = FillMethod.Radial360;
         restRing.FillAmount = 0;
         HintCooldown cooldown = restFace.GameObject.AddComponent<HintCooldown>();
-        cooldown.hint = btnHint;
-        cooldown.face = restFace;
-        cooldown.ring = restRing;
+        cooldown.Hint = btnHint;
+        cooldown.Face = restFace;
+        cooldown.Ring = restRing;
         restFace.Enabled = false;
         restRing.Enabled = false;
 
@@ -147,21 +147,21 @@ public static class PlayScene
         OptionsPanel.Build(hud, options);
 
         PlayLayout layout = SceneKit.Object("PlayLayout").AddComponent<PlayLayout>();
-        layout.windowA = windowA;
-        layout.windowB = windowB;
-        layout.frameA = frameA.GetComponent<SpriteRenderer>();
-        layout.frameB = frameB.GetComponent<SpriteRenderer>();
-        layout.topBar = topBar.GetComponent<SpriteRenderer>();
-        layout.rowBar = rowBar;
-        layout.row = row;
-        layout.back = back;
-        layout.options = options;
-        layout.help = help;
-        layout.lens = lens;
-        layout.zoomImageA = flicker.zoomImageA;
-        layout.zoomImageB = flicker.zoomImageB;
-        layout.pinch = pinch;
-        layout.lensEnlargement = LensEnlargement;
+        layout.WindowA = windowA;
+        layout.WindowB = windowB;
+        layout.FrameA = frameA.GetComponent<SpriteRenderer>();
+        layout.FrameB = frameB.GetComponent<SpriteRenderer>();
+        layout.TopBar = topBar.GetComponent<SpriteRenderer>();
+        layout.RowBar = rowBar;
+        layout.Row = row;
+        layout.Back = back;
+        layout.Options = options;
+        layout.HelpItem = help;
+        layout.Lens = lens;
+        layout.ZoomImageA = flicker.ZoomImageA;
+        layout.ZoomImageB = flicker.ZoomImageB;
+        layout.Pinch = pinch;
+        layout.LensEnlargement = LensEnlargement;
     }
 
     /// <summary>
@@ -202,11 +202,11 @@ public static class PlayScene
             lens.AddComponent<Zoom>().zoomImage = image;
             if (name == "ZoomImageA")
             {
-                flicker.zoomImageA = image;
+                flicker.ZoomImageA = image;
             }
             else
             {
-                flicker.zoomImageB = image;
+                flicker.ZoomImageB = image;
             }
         }
 
@@ -216,8 +216,8 @@ public static class PlayScene
         FitSprite(indicator, 1.35f / button.Transform.LocalScale.X);
         indicator.SetActive(false);
         BtnLens btnLens = button.AddComponent<BtnLens>();
-        btnLens.lens = lens;
-        btnLens.pictures = pictures;
+        btnLens.Lens = lens;
+        btnLens.Pictures = pictures;
         return lens;
     }
 

@@ -33,27 +33,27 @@ public static class ReviewPanelTemplate
         // Opaque: the card's or the shop's text beneath would show through between the pictures.
         ScreenKit.Cover("ReviewCover", root.Transform, 1f);
 
-        review.title = ScreenKit.Text("ReviewTitle", root.Transform, new Vector2(540, 1676), new Vector2(1020, 80), "", 58, ScreenKit.Light, bold: true);
-        review.summary = ScreenKit.Text("ReviewSummary", root.Transform, new Vector2(540, 1618), new Vector2(1020, 48), "", 34, ScreenKit.Light.WithAlpha(0.85f));
-        review.summary.BestFit = true;
+        review.TitleLabel = ScreenKit.Text("ReviewTitle", root.Transform, new Vector2(540, 1676), new Vector2(1020, 80), "", 58, ScreenKit.Light, bold: true);
+        review.SummaryLabel = ScreenKit.Text("ReviewSummary", root.Transform, new Vector2(540, 1618), new Vector2(1020, 48), "", 34, ScreenKit.Light.WithAlpha(0.85f));
+        review.SummaryLabel.BestFit = true;
 
-        review.pictureA = Picture(root.Transform, "ReviewPictureA", new Vector2(540, 1301));
-        review.pictureB = Picture(root.Transform, "ReviewPictureB", new Vector2(540, 703));
+        review.PictureA = Picture(root.Transform, "ReviewPictureA", new Vector2(540, 1301));
+        review.PictureB = Picture(root.Transform, "ReviewPictureB", new Vector2(540, 703));
 
         // Everything stays above the banner's strip along the bottom.
         float y = 372;
         LegendEntry(root.Transform, "LegendFound", new Vector2(145, y), MarkStyle.FoundSprite, "found");
         LegendEntry(root.Transform, "LegendWrong", new Vector2(375, y), MarkStyle.WrongSprite, "wrong tap");
         LegendEntry(root.Transform, "LegendHint", new Vector2(615, y), MarkStyle.HintSprite, "hint");
-        review.legendMissed = LegendEntry(root.Transform, "LegendMissed", new Vector2(835, y), MarkStyle.MissedSprite, "not found");
+        review.LegendMissed = LegendEntry(root.Transform, "LegendMissed", new Vector2(835, y), MarkStyle.MissedSprite, "not found");
         Label note = ScreenKit.Text("ReviewNote", root.Transform, new Vector2(540, 318), new Vector2(1000, 40),
             "Each tag: the find's order · seconds since the find before", 30, ScreenKit.Light.WithAlpha(0.8f));
         note.BestFit = true;
 
         Button back = ScreenKit.TextButton("BtnReviewBack", root.Transform, new Vector2(300, 225), new Vector2(400, 110), "Back", primary: false, fontSize: 48, onClick: review.Back);
-        review.backButton = back.GameObject.GetComponent<RectLayout>();
+        review.BackButton = back.GameObject.GetComponent<RectLayout>();
         Button next = ScreenKit.TextButton("BtnReviewNext", root.Transform, new Vector2(780, 225), new Vector2(400, 110), "Next level", primary: true, fontSize: 48, onClick: review.Next);
-        review.nextButton = next.GameObject;
+        review.NextButton = next.GameObject;
         root.SetActive(false);
         return root;
     }

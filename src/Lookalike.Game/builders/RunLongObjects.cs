@@ -71,7 +71,7 @@ public static class RunLongObjects
     {
         SceneKit.Object("AdManager").AddComponent<AdManager>();
         BaseAdManager ads = SceneKit.Object("BaseAdManager").AddComponent<BaseAdManager>();
-        platform.Settings settings = Services.Get<platform.Settings>();
+        platform.GameSettings settings = Services.Get<platform.GameSettings>();
         ads.appId_google = settings.Get(SettingsTable.AdsAppId);
         ads.bannerAdUnitId_google = settings.Get(SettingsTable.AdsBannerUnit);
         ads.interstitialAdUnitId_google = settings.Get(SettingsTable.AdsInterstitialUnit);

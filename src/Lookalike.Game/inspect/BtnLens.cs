@@ -12,29 +12,29 @@ namespace Lookalike.Game.inspect;
 /// </summary>
 public sealed class BtnLens : Behaviour
 {
-    public static BtnLens? instance;
+    public static BtnLens? Instance { get; private set; }
 
     /// <summary>The lens: a <see cref="Piece"/> carrying the zoom followers.</summary>
-    public GameObject? lens;
+    public GameObject? Lens;
 
     /// <summary>The pinch zoom of the pictures, reset when the lens comes out.</summary>
-    public PinchZoom? pictures;
+    public PinchZoom? Pictures;
 
-    public static bool IsLensShown => IsAlive(instance) && instance!.lens is { } l && IsAlive(l) && l.ActiveSelf;
+    public static bool IsLensShown => IsAlive(Instance) && Instance!.Lens is { } l && IsAlive(l) && l.ActiveSelf;
 
     /// <summary>The lens is made before the button and has started by now (its rest point and its
     /// followers' rest points are read): it is put away until the button brings it out.</summary>
     protected override void Start()
     {
-        instance = this;
+        Instance = this;
         HideLens();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Instance == this)
         {
-            instance = null;
+            Instance = null;
         }
     }
 
@@ -73,7 +73,7 @@ public sealed class BtnLens : Behaviour
 
     public void ShowLens()
     {
-        if (lens is null || !IsAlive(lens))
+        if (Lens is null || !IsAlive(Lens))
         {
             return;
         }
@@ -83,18 +83,18 @@ public sealed class BtnLens : Behaviour
             BtnZoom.instance?.HideMagnifier();
         }
 
-        pictures?.ResetZoom();
-        lens.SetActive(true);
+        Pictures?.ResetZoom();
+        Lens.SetActive(true);
         ShowIndicator(true);
-        if (lens.GetComponent<Piece>() is { } piece)
+        if (Lens.GetComponent<Piece>() is { } piece)
         {
             // Out of the button, then a glide to where the lens was last left.
             Vector3 from = Transform.Position;
-            lens.Transform.Position = new Vector3(from.X, from.Y, lens.Transform.Position.Z);
+            Lens.Transform.Position = new Vector3(from.X, from.Y, Lens.Transform.Position.Z);
             piece.draging = false;
         }
 
-        foreach (Zoom follower in lens.GetComponents<Zoom>())
+        foreach (Zoom follower in Lens.GetComponents<Zoom>())
         {
             follower.UpdateZoomImage();
         }
@@ -102,9 +102,9 @@ public sealed class BtnLens : Behaviour
 
     public void HideLens()
     {
-        if (lens is not null && IsAlive(lens))
+        if (Lens is not null && IsAlive(Lens))
         {
-            lens.SetActive(false);
+            Lens.SetActive(false);
         }
 
         ShowIndicator(false);

@@ -39,7 +39,7 @@ public sealed class BtnZoom : Behaviour
     public void ShowMagnifier()
     {
         // The magnifier and the lens never show at once.
-        BtnLens.instance?.HideLens();
+        BtnLens.Instance?.HideLens();
         enable = true;
         ShowIndicator(true);
         MagnifyGlass.instance?.ShowMagnifyingCamera();

@@ -15,17 +15,17 @@ public sealed class Flicker : Behaviour
     /// <summary>A press on the lens button held this long compares instead of putting the lens away.</summary>
     public const float HoldSeconds = 0.3f;
 
-    public static Flicker? instance;
+    public static Flicker? Instance { get; private set; }
 
     /// <summary>The two pictures, whose same point the magnifier and the lens swap between.</summary>
-    public GameObject? imageA;
-    public GameObject? imageB;
-    public GameObject? zoomImageA;
-    public GameObject? zoomImageB;
+    public GameObject? ImageA;
+    public GameObject? ImageB;
+    public GameObject? ZoomImageA;
+    public GameObject? ZoomImageB;
 
     /// <summary>The windows the pictures show in: which one the point is over decides the direction.</summary>
-    public SpriteMask? windowA;
-    public SpriteMask? windowB;
+    public SpriteMask? WindowA;
+    public SpriteMask? WindowB;
 
     /// <summary>True while a tool is out and the player asks it to show the other picture.</summary>
     public static bool IsComparing
@@ -39,17 +39,17 @@ public sealed class Flicker : Behaviour
                 return false;
             }
 
-            return Input.GetKey(Key.Space) || (lens && BtnLens.instance is { IsHeldDown: true });
+            return Input.GetKey(Key.Space) || (lens && BtnLens.Instance is { IsHeldDown: true });
         }
     }
 
-    protected override void Start() => instance = this;
+    protected override void Start() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Instance == this)
         {
-            instance = null;
+            Instance = null;
         }
     }
 
@@ -60,14 +60,14 @@ public sealed class Flicker : Behaviour
     /// </summary>
     public Vector3 OtherPicture(Vector3 world)
     {
-        if (imageA is null || imageB is null || !IsAlive(imageA) || !IsAlive(imageB))
+        if (ImageA is null || ImageB is null || !IsAlive(ImageA) || !IsAlive(ImageB))
         {
             return world;
         }
 
         Vector2 p = new(world.X, world.Y);
-        (GameObject from, GameObject to)? pair = Over(windowA, p) ? (imageA, imageB)
-            : Over(windowB, p) ? (imageB, imageA)
+        (GameObject from, GameObject to)? pair = Over(WindowA, p) ? (ImageA, ImageB)
+            : Over(WindowB, p) ? (ImageB, ImageA)
             : null;
         if (pair is not { } fromTo)
         {
@@ -87,7 +87,7 @@ public sealed class Flicker : Behaviour
     /// new level's pictures are never mixed up with the last one's.</summary>
     protected override void LateUpdate()
     {
-        SpriteRenderer? a = Renderer(imageA), b = Renderer(imageB), za = Renderer(zoomImageA), zb = Renderer(zoomImageB);
+        SpriteRenderer? a = Renderer(ImageA), b = Renderer(ImageB), za = Renderer(ZoomImageA), zb = Renderer(ZoomImageB);
         if (a is null || b is null || za is null || zb is null)
         {
             return;

@@ -94,7 +94,7 @@ public sealed class MagnifyGlass : Behaviour
         magnifyCamera.PixelRect = new RectF(p.X - (MGWidth * 0.5f), p.Y - (MGHeight * 0.5f), MGWidth, MGHeight);
         mousePos = getWorldPosition(p);
         // Comparing, the window stays under the pointer but looks at the other picture's same place.
-        newCamera.Transform.Position = Flicker.IsComparing && Flicker.instance is { } flicker ? flicker.OtherPicture(mousePos) : mousePos;
+        newCamera.Transform.Position = Flicker.IsComparing && Flicker.Instance is { } flicker ? flicker.OtherPicture(mousePos) : mousePos;
         mousePos.Z = 0;
         if (magnifyBorders is not null)
         {

@@ -61,7 +61,7 @@ public static class SettingsTable
     public const string PacksFastFollow = "packs.fast_follow";
     public const string PacksUseAssetPacks = "packs.use_asset_packs";
 
-    public static ImmutableArray<Setting> All { get; } =
+    public static ImmutableArray<SettingDefinition> All { get; } =
     [
         new(AdsAppId, SettingsTable.SampleAppId, "advertising network's application identifier"),
         new(AdsBannerUnit, SettingsTable.SampleBannerUnit, "banner ad unit"),

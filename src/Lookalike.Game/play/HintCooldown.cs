@@ -9,16 +9,16 @@ namespace Lookalike.Game.play;
 /// </summary>
 public sealed class HintCooldown : Behaviour
 {
-    public BtnHint? hint;
-    public Image? ring;
-    public Image? face;
+    public BtnHint? Hint;
+    public Image? Ring;
+    public Image? Face;
 
     private bool _resting;
     private float _restStart;
 
     protected override void Update()
     {
-        bool resting = hint is not null && !hint.enable && hint.Transform.LocalScale.X < BtnHint.RestingScale / 2;
+        bool resting = Hint is not null && !Hint.enable && Hint.Transform.LocalScale.X < BtnHint.RestingScale / 2;
         if (resting && !_resting)
         {
             _restStart = Time.GameTime;
@@ -26,22 +26,22 @@ public sealed class HintCooldown : Behaviour
 
         _resting = resting;
         Show(resting);
-        if (resting && ring is not null && BtnHint.hintTime > 0)
+        if (resting && Ring is not null && BtnHint.hintTime > 0)
         {
-            ring.FillAmount = Math.Clamp((Time.GameTime - _restStart) / BtnHint.hintTime, 0, 1);
+            Ring.FillAmount = Math.Clamp((Time.GameTime - _restStart) / BtnHint.hintTime, 0, 1);
         }
     }
 
     private void Show(bool on)
     {
-        if (face is not null && face.Enabled != on)
+        if (Face is not null && Face.Enabled != on)
         {
-            face.Enabled = on;
+            Face.Enabled = on;
         }
 
-        if (ring is not null && ring.Enabled != on)
+        if (Ring is not null && Ring.Enabled != on)
         {
-            ring.Enabled = on;
+            Ring.Enabled = on;
         }
     }
 }

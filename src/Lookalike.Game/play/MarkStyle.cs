@@ -14,7 +14,7 @@ public static class MarkStyle
     public const string FoundContrast = "UI/found_mark_contrast";
     public const string WrongContrast = "UI/wrong_mark_contrast";
 
-    public static bool HighContrast => Services.TryGet(out Settings? settings) && settings!.GetFlag(SettingsTable.MarksHighContrast);
+    public static bool HighContrast => Services.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.MarksHighContrast);
 
     /// <summary>The found mark to draw instead of the level's own; the level's own when the setting is off or the art is missing.</summary>
     public static Sprite? Found(Sprite? levelMark) => HighContrast ? Resources.LoadSprite(FoundContrast) ?? levelMark : levelMark;

@@ -17,43 +17,43 @@ namespace Lookalike.Game.play;
 /// </summary>
 public sealed class PlayLayout : Behaviour
 {
-    public static PlayLayout? instance;
+    public static PlayLayout? Instance { get; private set; }
 
-    public SpriteMask? windowA;
-    public SpriteMask? windowB;
-    public SpriteRenderer? frameA;
-    public SpriteRenderer? frameB;
-    public SpriteRenderer? topBar;
-    public GameObject? rowBar;
-    public RectLayout? row;
-    public GameObject? back;
-    public GameObject? options;
-    public GameObject? help;
-    public GameObject? lens;
-    public GameObject? zoomImageA;
-    public GameObject? zoomImageB;
-    public PinchZoom? pinch;
+    public SpriteMask? WindowA;
+    public SpriteMask? WindowB;
+    public SpriteRenderer? FrameA;
+    public SpriteRenderer? FrameB;
+    public SpriteRenderer? TopBar;
+    public GameObject? RowBar;
+    public RectLayout? Row;
+    public GameObject? Back;
+    public GameObject? Options;
+    public GameObject? HelpItem;
+    public GameObject? Lens;
+    public GameObject? ZoomImageA;
+    public GameObject? ZoomImageB;
+    public PinchZoom? Pinch;
 
     /// <summary>How much the lens enlarges what the pictures show.</summary>
-    public float lensEnlargement = 2.5f;
+    public float LensEnlargement = 2.5f;
 
     private bool _applied;
 
     public PlayGeometry Current { get; private set; } = PlayGeometry.Stacked;
 
-    public static bool IsSideBySide => IsAlive(instance) && instance!.Current.SideBySide;
+    public static bool IsSideBySide => IsAlive(Instance) && Instance!.Current.SideBySide;
 
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
         Follow();
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Instance == this)
         {
-            instance = null;
+            Instance = null;
         }
     }
 
@@ -75,68 +75,68 @@ public sealed class PlayLayout : Behaviour
 
     private void Apply(PlayGeometry g, bool live)
     {
-        if (windowA is null || windowB is null)
+        if (WindowA is null || WindowB is null)
         {
             return;
         }
 
         // The lens stays over the same place of the same picture: its target ring's spot, read
         // in the picture's own units before the windows move.
-        Piece? piece = lens is not null && IsAlive(lens) ? lens.GetComponent<Piece>() : null;
-        Spot? lensAt = lens is null ? null : SpotOf(TargetOf(lens.Transform.Position));
+        Piece? piece = Lens is not null && IsAlive(Lens) ? Lens.GetComponent<Piece>() : null;
+        Spot? lensAt = Lens is null ? null : SpotOf(TargetOf(Lens.Transform.Position));
         Spot? lensTo = piece is null || !live ? null : SpotOf(TargetOf(piece.moveTo));
         Spot? lensHome = piece is null || !live ? null : SpotOf(TargetOf(piece.startPosition));
 
         bool switched = g.SideBySide != Current.SideBySide;
         Current = g;
         Vector3 scale = new(g.PictureScale, g.PictureScale, 1);
-        windowA.Transform.Position = g.ImageA;
-        windowA.Transform.LocalScale = scale;
-        windowB.Transform.Position = g.ImageB;
-        windowB.Transform.LocalScale = scale;
+        WindowA.Transform.Position = g.ImageA;
+        WindowA.Transform.LocalScale = scale;
+        WindowB.Transform.Position = g.ImageB;
+        WindowB.Transform.LocalScale = scale;
         Vector2 framed = g.PictureSize + new Vector2(0.24f, 0.24f);
-        Frame(frameA, g.ImageA, framed);
-        Frame(frameB, g.ImageB, framed);
-        if (topBar is not null)
+        Frame(FrameA, g.ImageA, framed);
+        Frame(FrameB, g.ImageB, framed);
+        if (TopBar is not null)
         {
-            topBar.Size = new Vector2(g.ViewWidth, Layout.TopBarHeight);
+            TopBar.Size = new Vector2(g.ViewWidth, Layout.TopBarHeight);
         }
 
-        MoveX(back, g.BackX);
-        MoveX(options, g.OptionsX);
-        if (rowBar is not null)
+        MoveX(Back, g.BackX);
+        MoveX(Options, g.OptionsX);
+        if (RowBar is not null)
         {
-            rowBar.Transform.Position = new Vector3(0, g.RowY, rowBar.Transform.Position.Z);
+            RowBar.Transform.Position = new Vector3(0, g.RowY, RowBar.Transform.Position.Z);
         }
 
-        if (row is not null)
+        if (Row is not null)
         {
-            row.AnchoredPosition = Layout.ToCanvas(0, g.RowY);
+            Row.AnchoredPosition = Layout.ToCanvas(0, g.RowY);
         }
 
-        if (help is not null && IsAlive(help))
+        if (HelpItem is not null && IsAlive(HelpItem))
         {
-            Vector2 corner = windowA.Transform.TransformPoint(new Vector2(4.35f, -2.35f));
-            help.Transform.Position = new Vector3(corner, help.Transform.Position.Z);
+            Vector2 corner = WindowA.Transform.TransformPoint(new Vector2(4.35f, -2.35f));
+            HelpItem.Transform.Position = new Vector3(corner, HelpItem.Transform.Position.Z);
         }
 
-        PlaceZoomImage(zoomImageA, g.ImageA, g.PictureScale, live);
-        PlaceZoomImage(zoomImageB, g.ImageB, g.PictureScale, live);
-        if (lens is not null && lensAt is { } at)
+        PlaceZoomImage(ZoomImageA, g.ImageA, g.PictureScale, live);
+        PlaceZoomImage(ZoomImageB, g.ImageB, g.PictureScale, live);
+        if (Lens is not null && lensAt is { } at)
         {
-            lens.Transform.Position = LensOver(at, lens.Transform.Position.Z);
+            Lens.Transform.Position = LensOver(at, Lens.Transform.Position.Z);
             if (piece is not null && live)
             {
-                piece.moveTo = lensTo is { } to ? LensOver(to, piece.moveTo.Z) : lens.Transform.Position;
+                piece.moveTo = lensTo is { } to ? LensOver(to, piece.moveTo.Z) : Lens.Transform.Position;
                 piece.startPosition = lensHome is { } home ? LensOver(home, piece.startPosition.Z) : piece.startPosition;
             }
 
-            foreach (Zoom follower in lens.GetComponents<Zoom>())
+            foreach (Zoom follower in Lens.GetComponents<Zoom>())
             {
                 follower.pictureScale = g.PictureScale;
                 if (live)
                 {
-                    follower.zoomScale = lensEnlargement;
+                    follower.zoomScale = LensEnlargement;
                     follower.UpdateZoomImage();
                 }
             }
@@ -144,7 +144,7 @@ public sealed class PlayLayout : Behaviour
 
         if (live)
         {
-            pinch?.Relayout();
+            Pinch?.Relayout();
         }
 
         // A window dragged wider lays the scene out anew every frame; the log says when the layout changes, once.
@@ -164,10 +164,10 @@ public sealed class PlayLayout : Behaviour
 
         Vector3 rest = picture + new Vector3(0, 0.6f * Zoom.Lift, 0);
         image.Transform.Position = new Vector3(rest.X, rest.Y, image.Transform.Position.Z);
-        image.Transform.LocalScale = new Vector3(lensEnlargement * pictureScale, lensEnlargement * pictureScale, 1);
-        if (live && lens is not null)
+        image.Transform.LocalScale = new Vector3(LensEnlargement * pictureScale, LensEnlargement * pictureScale, 1);
+        if (live && Lens is not null)
         {
-            foreach (Zoom follower in lens.GetComponents<Zoom>())
+            foreach (Zoom follower in Lens.GetComponents<Zoom>())
             {
                 if (follower.zoomImage == image)
                 {
@@ -188,15 +188,15 @@ public sealed class PlayLayout : Behaviour
     /// <summary>A world point as a place on the picture it is over, or the nearer one.</summary>
     private Spot? SpotOf(Vector2 world)
     {
-        if (windowA is null || windowB is null)
+        if (WindowA is null || WindowB is null)
         {
             return null;
         }
 
-        SpriteMask window = windowB.Contains(world) || (!windowA.Contains(world)
-            && Vector2.Distance(world, windowB.WorldBounds.Center) < Vector2.Distance(world, windowA.WorldBounds.Center))
-            ? windowB
-            : windowA;
+        SpriteMask window = WindowB.Contains(world) || (!WindowA.Contains(world)
+            && Vector2.Distance(world, WindowB.WorldBounds.Center) < Vector2.Distance(world, WindowA.WorldBounds.Center))
+            ? WindowB
+            : WindowA;
         return new Spot(window, window.Transform.InverseTransformPoint(world));
     }
 

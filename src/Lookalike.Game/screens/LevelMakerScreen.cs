@@ -27,27 +27,27 @@ public sealed class LevelMakerScreen : Behaviour
     public const int MaxListed = 300;
 
     /// <summary>Where the screen returns to; the level select's row sets it, the main menu leaves the default.</summary>
-    public static string? returnScene;
+    public static string? ReturnScene { get; internal set; }
 
-    public static LevelMakerScreen? instance;
+    public static LevelMakerScreen? Instance { get; private set; }
 
     /// <summary>The folder shown last, where the maker opens again for the next level of the same pictures.</summary>
-    public static string? lastFolder;
+    public static string? LastFolder { get; private set; }
 
-    public RectLayout? list;
-    public Label? folderText;
-    public Label? pickedText;
-    public Label? messageText;
-    public Image? preview;
-    public Label? previewHint;
-    public Button? installButton;
-    public Button? playButton;
+    public RectLayout? FileList;
+    public Label? FolderText;
+    public Label? PickedText;
+    public Label? MessageText;
+    public Image? PreviewImage;
+    public Label? PreviewHint;
+    public Button? InstallButton;
+    public Button? PlayButton;
 
-    public string folder = "";
-    public string? pictureA;
-    public string? pictureB;
-    public MadePair? made;
-    public MyLevel? installed;
+    public string Folder = "";
+    public string? PictureA;
+    public string? PictureB;
+    public MadePair? Made;
+    public MyLevel? Installed;
 
     private Task<(MadePair? Pair, DecodedImage? Preview, string? Error)>? _finding;
     private readonly List<GameObject> _rows = [];
@@ -55,14 +55,14 @@ public sealed class LevelMakerScreen : Behaviour
 
     protected override void Awake()
     {
-        instance = this;
+        Instance = this;
     }
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Instance == this)
         {
-            instance = null;
+            Instance = null;
         }
     }
 
@@ -87,7 +87,7 @@ public sealed class LevelMakerScreen : Behaviour
             return named;
         }
 
-        return lastFolder is { } last && Directory.Exists(last) ? last : DefaultFolder();
+        return LastFolder is { } last && Directory.Exists(last) ? last : DefaultFolder();
     }
 
     /// <summary>The setting maker.folder when given, else the user's Pictures folder, else the data folder's my-pictures/.</summary>
@@ -104,7 +104,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     private static string? NamedFolder()
     {
-        string? named = Services.TryGet(out platform.Settings? settings) ? settings!.Get(SettingsTable.MakerFolder) : null;
+        string? named = Services.TryGet(out platform.GameSettings? settings) ? settings!.Get(SettingsTable.MakerFolder) : null;
         if (string.IsNullOrWhiteSpace(named))
         {
             return null;
@@ -153,12 +153,12 @@ public sealed class LevelMakerScreen : Behaviour
         {
             _finding = null;
             (MadePair? pair, DecodedImage? image, string? error) = done.Result;
-            made = pair;
-            if (preview is not null && image is not null)
+            Made = pair;
+            if (PreviewImage is not null && image is not null)
             {
-                preview.Sprite = ResourceLoader.CreateSprite(image, new SpriteMeta(100f, new Vector2(0.5f, 0.5f), Vector4.Zero), "MakerPreview");
-                preview.Enabled = true;
-                previewHint?.GameObject.SetActive(false);
+                PreviewImage.Sprite = ResourceLoader.CreateSprite(image, new SpriteMeta(100f, new Vector2(0.5f, 0.5f), Vector4.Zero), "MakerPreview");
+                PreviewImage.Enabled = true;
+                PreviewHint?.GameObject.SetActive(false);
             }
 
             if (pair is not null)
@@ -173,7 +173,7 @@ public sealed class LevelMakerScreen : Behaviour
                 Log.Info("Level maker refused the pair: " + error);
             }
 
-            installButton?.GameObject.SetActive(pair is not null);
+            InstallButton?.GameObject.SetActive(pair is not null);
         }
     }
 
@@ -193,9 +193,9 @@ public sealed class LevelMakerScreen : Behaviour
             return false;
         }
 
-        folder = path;
-        lastFolder = path;
-        folderText?.Text = Shorten(path, 48);
+        Folder = path;
+        LastFolder = path;
+        FolderText?.Text = Shorten(path, 48);
         foreach (GameObject row in _rows)
         {
             GameObject.Destroy(row);
@@ -228,9 +228,9 @@ public sealed class LevelMakerScreen : Behaviour
             Row("EmptyFolder", index++, "No pictures here: put two PNG or JPEG pictures into this folder", ScreenKit.SoftInk, null);
         }
 
-        if (list is not null)
+        if (FileList is not null)
         {
-            list.SizeDelta = new Vector2(list.SizeDelta.X, (index * RowHeight) + 8);
+            FileList.SizeDelta = new Vector2(FileList.SizeDelta.X, (index * RowHeight) + 8);
         }
 
         UpdatePicked();
@@ -239,7 +239,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     private (Image Face, Label Badge) Row(string name, int index, string caption, Color ink, Action? onClick)
     {
-        Button button = SceneKit.Button(name, list!.Transform, Vector2.Zero, new Vector2(1000, RowHeight - 8), SceneKit.Ui("white"));
+        Button button = SceneKit.Button(name, FileList!.Transform, Vector2.Zero, new Vector2(1000, RowHeight - 8), SceneKit.Ui("white"));
         RectLayout rect = button.GetComponent<RectLayout>()!;
         rect.AnchorMin = new Vector2(0.5f, 1);
         rect.AnchorMax = new Vector2(0.5f, 1);
@@ -268,7 +268,7 @@ public sealed class LevelMakerScreen : Behaviour
     public void Up()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        if (Directory.GetParent(folder) is { } parent)
+        if (Directory.GetParent(Folder) is { } parent)
         {
             Open(parent.FullName);
         }
@@ -295,27 +295,27 @@ public sealed class LevelMakerScreen : Behaviour
             return;
         }
 
-        if (pictureA is null || pictureB is not null)
+        if (PictureA is null || PictureB is not null)
         {
-            pictureA = file;
-            pictureB = null;
-            made = null;
-            installed = null;
-            installButton?.GameObject.SetActive(false);
-            playButton?.GameObject.SetActive(false);
-            if (preview is not null)
+            PictureA = file;
+            PictureB = null;
+            Made = null;
+            Installed = null;
+            InstallButton?.GameObject.SetActive(false);
+            PlayButton?.GameObject.SetActive(false);
+            if (PreviewImage is not null)
             {
-                preview.Enabled = false;
+                PreviewImage.Enabled = false;
             }
 
-            previewHint?.GameObject.SetActive(true);
+            PreviewHint?.GameObject.SetActive(true);
 
             Show("Now choose picture B.");
         }
         else
         {
-            pictureB = file;
-            Find(pictureA, pictureB);
+            PictureB = file;
+            Find(PictureA, PictureB);
         }
 
         UpdatePicked();
@@ -344,18 +344,18 @@ public sealed class LevelMakerScreen : Behaviour
     public void Install()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        if (made is null)
+        if (Made is null)
         {
             return;
         }
 
         try
         {
-            installed = LevelMaker.Install(Application.PersistentDataPath, null, made);
-            Show("Installed as \"" + installed.Name + "\": play it now, or later from My levels in the level select.");
-            Log.Info("Level maker installed " + installed.Folder);
-            installButton?.GameObject.SetActive(false);
-            playButton?.GameObject.SetActive(true);
+            Installed = LevelMaker.Install(Application.PersistentDataPath, null, Made);
+            Show("Installed as \"" + Installed.Name + "\": play it now, or later from My levels in the level select.");
+            Log.Info("Level maker installed " + Installed.Folder);
+            InstallButton?.GameObject.SetActive(false);
+            PlayButton?.GameObject.SetActive(true);
         }
         catch (LevelMakerException e)
         {
@@ -367,30 +367,30 @@ public sealed class LevelMakerScreen : Behaviour
     public void PlayInstalled()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        if (installed is null)
+        if (Installed is null)
         {
             return;
         }
 
-        MyLevelRun.Begin(installed);
+        MyLevelRun.Begin(Installed);
         SceneManager.LoadScene(SceneNames.Game);
     }
 
     public void Back()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        string target = returnScene ?? SceneNames.Main;
-        returnScene = null;
+        string target = ReturnScene ?? SceneNames.Main;
+        ReturnScene = null;
         SceneManager.LoadScene(target);
     }
 
     private void UpdatePicked()
     {
-        pickedText?.Text = "A: " + (pictureA is null ? "choose a picture" : Path.GetFileName(pictureA)) + "     B: " + (pictureB is null ? (pictureA is null ? "-" : "choose a picture") : Path.GetFileName(pictureB));
+        PickedText?.Text = "A: " + (PictureA is null ? "choose a picture" : Path.GetFileName(PictureA)) + "     B: " + (PictureB is null ? (PictureA is null ? "-" : "choose a picture") : Path.GetFileName(PictureB));
         // The chosen pictures stand out in the list, so a player sees which is which.
         foreach ((string file, (Image face, Label badge)) in _fileRows)
         {
-            bool isA = file == pictureA, isB = file == pictureB;
+            bool isA = file == PictureA, isB = file == PictureB;
             face.Color = isA ? _rowA : isB ? _rowB : _rowColour;
             badge.Text = isA ? "A" : isB ? "B" : "";
         }
@@ -400,13 +400,13 @@ public sealed class LevelMakerScreen : Behaviour
 
     private void Show(string? text, bool isError = false)
     {
-        if (messageText is null)
+        if (MessageText is null)
         {
             return;
         }
 
-        messageText.Text = text ?? "Choose picture A, then picture B: two pictures of the same size that differ in a few places.";
-        messageText.Color = isError ? _error : ScreenKit.Light;
+        MessageText.Text = text ?? "Choose picture A, then picture B: two pictures of the same size that differ in a few places.";
+        MessageText.Color = isError ? _error : ScreenKit.Light;
     }
 
     private static string Shorten(string path, int length) => path.Length <= length ? path : "…" + path[^(length - 1)..];

@@ -59,7 +59,7 @@ public sealed class MainMenuScript : Behaviour
     public void OpenLevelMaker()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        LevelMakerScreen.returnScene = null;
+        LevelMakerScreen.ReturnScene = null;
         SceneManager.LoadScene(SceneNames.MakeLevel);
     }
 

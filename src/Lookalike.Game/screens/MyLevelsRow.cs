@@ -23,34 +23,34 @@ public sealed class MyLevelsRow : Behaviour
     public const float CellHeight = 190;
     public const float Gap = 22;
 
-    public RectLayout? content;
+    public RectLayout? Content;
 
-    public List<MyLevel> levels = [];
+    public List<MyLevel> Levels = [];
 
     protected override void Awake()
     {
-        if (content is null)
+        if (Content is null)
         {
             return;
         }
 
-        levels = [.. MyLevels.List(Application.PersistentDataPath)];
+        Levels = [.. MyLevels.List(Application.PersistentDataPath)];
         const int first = 1;
         Cell("BtnMakeLevel", 0, null, "Make a level", -1, OpenMaker);
 
-        for (int i = 0; i < levels.Count; i++)
+        for (int i = 0; i < Levels.Count; i++)
         {
-            MyLevel level = levels[i];
+            MyLevel level = Levels[i];
             Cell("MyLevel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture), i + first, Thumbnail(level), level.Name, MyLevelRun.Best(level), () => Play(level));
         }
 
-        content.SizeDelta = new Vector2(Gap + ((levels.Count + first) * (CellWidth + Gap)), content.SizeDelta.Y);
+        Content.SizeDelta = new Vector2(Gap + ((Levels.Count + first) * (CellWidth + Gap)), Content.SizeDelta.Y);
     }
 
     private void Cell(string name, int index, Sprite? picture, string caption, int best, Action onClick)
     {
         Vector2 at = new(Gap + (index * (CellWidth + Gap)) + (CellWidth / 2), CellHeight / 2);
-        Button button = SceneKit.Button(name, content!.Transform, at, new Vector2(CellWidth, CellHeight), SceneKit.Ui("panel"));
+        Button button = SceneKit.Button(name, Content!.Transform, at, new Vector2(CellWidth, CellHeight), SceneKit.Ui("panel"));
         RectLayout rect = button.GetComponent<RectLayout>()!;
         rect.AnchorMin = new Vector2(0, 0);
         rect.AnchorMax = new Vector2(0, 0);
@@ -98,7 +98,7 @@ public sealed class MyLevelsRow : Behaviour
     private static void OpenMaker()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        LevelMakerScreen.returnScene = SceneNames.LevelSelect;
+        LevelMakerScreen.ReturnScene = SceneNames.LevelSelect;
         SceneManager.LoadScene(SceneNames.MakeLevel);
     }
 

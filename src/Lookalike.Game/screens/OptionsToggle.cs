@@ -6,19 +6,19 @@ namespace Lookalike.Game.screens;
 /// <summary>Opens and closes a panel of player switches; bound to a button or the button's own hit area.</summary>
 public sealed class OptionsToggle : Behaviour
 {
-    public GameObject? panel;
+    public GameObject? Panel;
 
     protected override void OnMouseUpAsButton() => Toggle();
 
     public void Toggle()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        panel?.SetActive(!panel.ActiveSelf);
+        Panel?.SetActive(!Panel.ActiveSelf);
     }
 
     public void Close()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        panel?.SetActive(false);
+        Panel?.SetActive(false);
     }
 }

@@ -23,13 +23,13 @@ public sealed class Review : Behaviour
     /// <summary>A hint whose difference has its ring is a small diamond on the ring's top, this far above its centre.</summary>
     public const float HintBadgeSize = 58, HintBadgeRise = 48;
 
-    public Label? title;
-    public Label? summary;
-    public Image? pictureA;
-    public Image? pictureB;
-    public GameObject? legendMissed;
-    public GameObject? nextButton;
-    public RectLayout? backButton;
+    public Label? TitleLabel;
+    public Label? SummaryLabel;
+    public Image? PictureA;
+    public Image? PictureB;
+    public GameObject? LegendMissed;
+    public GameObject? NextButton;
+    public RectLayout? BackButton;
 
     private readonly List<GameObject> _marks = [];
 
@@ -54,23 +54,23 @@ public sealed class Review : Behaviour
 
         _marks.Clear();
         _onA.Clear();
-        SetPicture(pictureA, "ImageA");
-        SetPicture(pictureB, "ImageB");
+        SetPicture(PictureA, "ImageA");
+        SetPicture(PictureB, "ImageB");
 
-        title?.Text = Title(record, reveal);
-        summary?.Text = Summary(record, reveal);
-        legendMissed?.SetActive(reveal);
-        nextButton?.SetActive(next is not null);
-        backButton?.AnchoredPosition = new Vector2(next is null ? 540 : 300, backButton.AnchoredPosition.Y);
+        TitleLabel?.Text = Title(record, reveal);
+        SummaryLabel?.Text = Summary(record, reveal);
+        LegendMissed?.SetActive(reveal);
+        NextButton?.SetActive(next is not null);
+        BackButton?.AnchoredPosition = new Vector2(next is null ? 540 : 300, BackButton.AnchoredPosition.Y);
 
-        foreach (Image? picture in new[] { pictureA, pictureB })
+        foreach (Image? picture in new[] { PictureA, PictureB })
         {
             if (picture is null)
             {
                 continue;
             }
 
-            string side = picture == pictureA ? "A" : "B";
+            string side = picture == PictureA ? "A" : "B";
             int wrong = 0, hint = 0;
             foreach (LevelTap tap in record.Taps)
             {
@@ -99,15 +99,15 @@ public sealed class Review : Behaviour
             }
         }
 
-        if (pictureA is not null)
+        if (PictureA is not null)
         {
             List<Box> tags = [];
             foreach (FindTime find in record.FindTimes())
             {
-                Vector2 ring = At(pictureA, record.Spots[find.Difference - 1]);
-                Vector2 at = PlaceTag(ring, pictureA.RectLayout!.SizeDelta, _onA, tags);
+                Vector2 ring = At(PictureA, record.Spots[find.Difference - 1]);
+                Vector2 at = PlaceTag(ring, PictureA.RectLayout!.SizeDelta, _onA, tags);
                 tags.Add(new Box(at, TagSize));
-                TimeLabel(pictureA, at, ring, find);
+                TimeLabel(PictureA, at, ring, find);
             }
         }
     }
@@ -139,7 +139,7 @@ public sealed class Review : Behaviour
     }
 
     /// <summary>Where a find's tag goes, in the order tried: beside the ring, then under it or over it, then at its corners.</summary>
-    private static readonly ImmutableArray<Vector2> TagPlaces =
+    private static readonly ImmutableArray<Vector2> _tagPlaces =
     [
         new(150, 0), new(-150, 0), new(0, -78), new(0, 78),
         new(140, -62), new(-140, -62), new(140, 62), new(-140, 62),
@@ -155,7 +155,7 @@ public sealed class Review : Behaviour
     {
         Vector2 best = ring;
         float bestCover = float.MaxValue;
-        foreach (Vector2 offset in TagPlaces)
+        foreach (Vector2 offset in _tagPlaces)
         {
             Vector2 at = ring + offset;
             at.X = Math.Clamp(at.X, TagSize.X / 2, picture.X - (TagSize.X / 2));
@@ -251,7 +251,7 @@ public sealed class Review : Behaviour
     private void Mark(Image picture, string name, string sprite, Vector2 place, float size, Vector2 shift = default)
     {
         Vector2 at = At(picture, place) + shift;
-        if (picture == pictureA)
+        if (picture == PictureA)
         {
             // The sprites have room around their drawing; the tags need to keep clear of the drawing only.
             _onA.Add(new Box(at, new Vector2(size * 0.8f)));

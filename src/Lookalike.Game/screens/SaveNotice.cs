@@ -19,9 +19,11 @@ public sealed class SaveNotice : Behaviour
 
     public const string Text = "Progress can't be saved right now; it is kept and will be saved as soon as the disk allows.";
 
-    public static SaveNotice? Instance;
+    private static SaveNotice? _instance;
 
-    public GameObject? strip;
+    public static SaveNotice? Instance => _instance;
+
+    public GameObject? Strip;
 
     private bool _isSingleton;
 
@@ -34,23 +36,23 @@ public sealed class SaveNotice : Behaviour
         Image band = SceneKit.Image("SaveNoticeBand", canvasObject.Transform, new Vector2(Canvas.ReferenceWidth / 2, Canvas.ReferenceHeight - 70), new Vector2(1040, 110), SceneKit.Ui("white"), ScreenKit.Ink.WithAlpha(0.92f));
         band.RaycastTarget = false;
         SceneKit.Label("SaveNoticeText", band.Transform, new Vector2(520, 55), new Vector2(1000, 100), Text, 30, ScreenKit.Light);
-        notice.strip = canvasObject;
+        notice.Strip = canvasObject;
         canvasObject.SetActive(false);
     }
 
-    protected override void Awake() => _isSingleton = RunLongSingleton.Claim(ref Instance, this);
+    protected override void Awake() => _isSingleton = RunLongSingleton.Claim(ref _instance, this);
 
     protected override void Update()
     {
-        if (!_isSingleton || strip is null)
+        if (!_isSingleton || Strip is null)
         {
             return;
         }
 
         bool failing = World.Current.Services.Get<PreferenceStore>() is { IsSaveFailing: true };
-        if (strip.ActiveSelf != failing)
+        if (Strip.ActiveSelf != failing)
         {
-            strip.SetActive(failing);
+            Strip.SetActive(failing);
         }
     }
 }

@@ -57,11 +57,12 @@ public sealed class LeaderboardController : Behaviour
         client.Authenticate(_ => Log.Info("auhen leader"));
     }
 
-    public void PostScore(int level)
+    /// <summary>Posts a score: the running accuracy total after a win, or a loaded scene's index.</summary>
+    public void PostScore(int score)
     {
         if (_client?.IsAuthenticated == true)
         {
-            _client.ReportScore(level, GPGSIds.leaderboard_levels_crossed, _ => { });
+            _client.ReportScore(score, GPGSIds.leaderboard_levels_crossed, _ => { });
         }
     }
 

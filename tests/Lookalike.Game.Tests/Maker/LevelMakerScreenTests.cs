@@ -39,7 +39,7 @@ public sealed class LevelMakerScreenTests : IDisposable
     private GameRig Rig(string startScene = SceneNames.Main) =>
         new GameRig(_data.Path, startScene: startScene, settings: [new("maker.folder", _pictures.Path)]).Started();
 
-    private static LevelMakerScreen Maker => LevelMakerScreen.instance!;
+    private static LevelMakerScreen Maker => LevelMakerScreen.Instance!;
 
     private static void Found(GameRig rig) => Assert.True(rig.RunUntilDone(() => !Maker.IsFinding), "the differences were still being found");
 
@@ -128,21 +128,21 @@ public sealed class LevelMakerScreenTests : IDisposable
 
         rig.Tap("Folder1");
         rig.Host.Frames(1);
-        Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.folder);
+        Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.Folder);
         Assert.Equal("beach.png", Text("File1Text"));
 
         rig.Tap("BtnFolderUp");
         rig.Host.Frames(1);
-        Assert.Equal(_pictures.Path, Maker.folder);
+        Assert.Equal(_pictures.Path, Maker.Folder);
 
         rig.Tap("BtnMyPictures");
         rig.Host.Frames(1);
-        Assert.Equal(Path.Combine(_data.Path, "my-pictures"), Maker.folder);
+        Assert.Equal(Path.Combine(_data.Path, "my-pictures"), Maker.Folder);
         Assert.StartsWith("No pictures here", Text("EmptyFolderText"), StringComparison.Ordinal);
 
         rig.Tap("BtnPicturesFolder");
         rig.Host.Frames(1);
-        Assert.Equal(_pictures.Path, Maker.folder);
+        Assert.Equal(_pictures.Path, Maker.Folder);
 
         rig.Tap("BtnBack");
         rig.Host.Frames(2);

@@ -182,7 +182,7 @@ public sealed class AnalyticsSettingsTests
         try
         {
             using TempFolder data = new();
-            Settings settings = Settings.Load(data.Path, [new(SettingsTable.AnalyticsDependencyStatus, value), new(SettingsTable.RemoteConfigMinimumFetchInterval, "90")]);
+            GameSettings settings = GameSettings.Load(data.Path, [new(SettingsTable.AnalyticsDependencyStatus, value), new(SettingsTable.RemoteConfigMinimumFetchInterval, "90")]);
             AnalyticsSettings analytics = AnalyticsSettings.From(settings);
             Assert.Equal(forced, analytics.ForcedDependencyStatus);
             Assert.Equal(TimeSpan.FromSeconds(90), analytics.MinimumFetchInterval);

@@ -11,7 +11,7 @@ public sealed class SettingsTests
         Directory.CreateDirectory(dir);
         try
         {
-            File.WriteAllLines(Path.Combine(dir, Settings.FileName),
+            File.WriteAllLines(Path.Combine(dir, GameSettings.FileName),
             [
                 "# house network tuned for a slow connection",
                 "ads.latency = 2.5",
@@ -22,7 +22,7 @@ public sealed class SettingsTests
                 "just some words",
             ]);
             using GameRig rig = new();
-            Settings s = Settings.Load(dir, [new(SettingsTable.AdsFillRate, "0.75"), new(SettingsTable.AdsLatency, "-1")]);
+            GameSettings s = GameSettings.Load(dir, [new(SettingsTable.AdsFillRate, "0.75"), new(SettingsTable.AdsLatency, "-1")]);
             Assert.Equal(2.5, s.GetNumber(SettingsTable.AdsLatency));
             Assert.Equal(0.75, s.GetNumber(SettingsTable.AdsFillRate));
             Assert.Equal(5, s.GetNumber(SettingsTable.AdsRewardedSeconds));

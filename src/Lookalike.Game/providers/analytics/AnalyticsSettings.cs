@@ -22,7 +22,7 @@ public sealed record AnalyticsSettings
     /// <summary>The answer to the request for the permission to notify.</summary>
     public bool NotificationPermission { get; init; } = true;
 
-    public static AnalyticsSettings From(Settings settings)
+    public static AnalyticsSettings From(GameSettings settings)
     {
         string status = settings.Get(SettingsTable.AnalyticsDependencyStatus).Trim();
         DependencyStatus? forced = null;

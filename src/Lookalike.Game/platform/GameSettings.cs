@@ -8,27 +8,27 @@ namespace Lookalike.Game.platform;
 /// overridden by the data folder's settings file, overridden by the command line. A bad line or
 /// value is an error line and keeps the value it would have had.
 /// </summary>
-public sealed class Settings
+public sealed class GameSettings
 {
     public const string FileName = "settings.ini";
 
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
-    private Settings()
+    private GameSettings()
     {
-        foreach (Setting s in SettingsTable.All)
+        foreach (SettingDefinition s in SettingsTable.All)
         {
             _values[s.Key] = s.Default;
         }
     }
 
     /// <summary>Only the built-in defaults.</summary>
-    public static Settings Defaults() => new();
+    public static GameSettings Defaults() => new();
 
     /// <summary>Defaults, then "key = value" lines of the data folder's settings file, then the overrides.</summary>
-    public static Settings Load(string dataDir, IEnumerable<KeyValuePair<string, string>>? overrides = null)
+    public static GameSettings Load(string dataDir, IEnumerable<KeyValuePair<string, string>>? overrides = null)
     {
-        Settings settings = new();
+        GameSettings settings = new();
         string path = Path.Combine(dataDir, FileName);
         string[] lines = [];
         try
@@ -78,7 +78,7 @@ public sealed class Settings
     /// <summary>Sets a known setting to a valid value; anything else is an error line and changes nothing.</summary>
     public bool TrySet(string key, string value, string source)
     {
-        Setting? s = SettingsTable.All.FirstOrDefault(x => x.Key == key);
+        SettingDefinition? s = SettingsTable.All.FirstOrDefault(x => x.Key == key);
         if (s is null)
         {
             Log.Error("Unknown setting " + key + " in " + source);
