@@ -52,7 +52,6 @@ def short_wav(src, dst, data_bytes):
     raise SystemExit(f"{src}: no data chunk")
 
 short_wav(f"{res}/Audio/Sfx/hint_click.wav", f"{out}/audio/hint_click-short.wav", 400)
-short_wav(f"{res}/Audio/Music/menu.wav", f"{out}/audio/menu-short.wav", 800)
 
 def bundle(dst, name, entries):
     def s(t):
@@ -77,10 +76,10 @@ PY
 # The game ships PNG only, but an artist's picture may be JPEG: the decoder tests' 4 x 2 one.
 sed -n 's/^ *"\(\/9j\/[^"]*\)";$/\1/p' tests/Lookalike.Engine.Tests/Assets/ImageDecoderTests.cs | base64 -d > "$out/image/tiny.jpg"
 
-# A short Ogg Vorbis clip of a game sound: the game reads Ogg too, though it ships WAV.
-if command -v oggenc >/dev/null 2>&1; then
-  oggenc -Q -q 0 --resample 8000 -o "$out/audio/hint_click-short.ogg" "$out/audio/hint_click-short.wav"
+# A short Ogg Opus clip of a game sound, the format the game's music ships in.
+if command -v opusenc >/dev/null 2>&1; then
+  opusenc --quiet --bitrate 16 --serial 1 "$out/audio/hint_click-short.wav" "$out/audio/hint_click-short.opus"
 else
-  echo "oggenc not found (Debian package vorbis-tools): no Ogg in the audio corpus" >&2
+  echo "opusenc not found (Debian package opus-tools): no Opus in the audio corpus" >&2
 fi
 ls -l "$out"/*

@@ -26,7 +26,7 @@ bin="out/bin/$target"
 rm -rf "$bin"
 dotnet tool restore >/dev/null
 dotnet publish Lookalike.Fuzz -c Release -o "$bin" -nologo -v q >/dev/null
-for dll in Lookalike.Engine.dll StbImageSharp.dll NVorbis.dll; do
+for dll in Lookalike.Engine.dll StbImageSharp.dll Concentus.dll; do
   dotnet sharpfuzz "$bin/$dll" >/dev/null
 done
 

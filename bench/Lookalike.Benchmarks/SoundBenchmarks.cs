@@ -25,7 +25,7 @@ public class SoundBenchmarks
     public void WriteAllSounds() => SoundGenerator.WriteAll(_directory, 1);
 
     [Benchmark]
-    public int RenderLongestTrack() => SoundGenerator.Render("Audio/Music/play3.wav", 1).Frames;
+    public int RenderLongestTrack() => SoundGenerator.Render("Audio/Music/play3.opus", 1).Frames;
 
     [Benchmark]
     public int RenderApplause() => SoundGenerator.Render("Audio/Sfx/applause.wav", 1).Frames;

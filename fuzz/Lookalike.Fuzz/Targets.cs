@@ -128,7 +128,7 @@ internal static class Targets
         }
     }
 
-    /// <summary>A WAV or Ogg Vorbis clip, the checksums of its Ogg pages mended.</summary>
+    /// <summary>A WAV or Ogg Opus clip, the checksums of its Ogg pages mended.</summary>
     public static bool Audio(byte[] bytes)
     {
         ChecksumMending.Ogg(bytes);

@@ -1,14 +1,21 @@
+using Lookalike.Engine.Assets;
 using Lookalike.Engine.Audio;
 
 namespace Lookalike.Content.Audio;
 
-/// <summary>A rendered signal as a WAV file, through the engine's writer.</summary>
+/// <summary>
+/// A rendered signal as a file, through the engine's writers: a WAV file, or for a path ending
+/// in .opus (the music) an Ogg Opus file at a bitrate where the music sounds as it was made.
+/// </summary>
 internal static class SoundFile
 {
-    public static byte[] Encode(AudioSignal signal)
+    /// <summary>The music's bitrate: well past where listeners tell stereo Opus from its source.</summary>
+    public const int MusicBitsPerSecond = 128_000;
+
+    public static byte[] Encode(AudioSignal signal, bool opus = false)
     {
         using MemoryStream buffer = new();
-        Write(buffer, signal);
+        Write(buffer, signal, opus);
         return buffer.ToArray();
     }
 
@@ -24,13 +31,13 @@ internal static class SoundFile
         string temporary = path + ".tmp";
         using (FileStream file = File.Create(temporary))
         {
-            Write(file, signal);
+            Write(file, signal, path.EndsWith(".opus", StringComparison.Ordinal));
         }
 
         File.Move(temporary, path, overwrite: true);
     }
 
-    private static void Write(Stream output, AudioSignal signal)
+    private static void Write(Stream output, AudioSignal signal, bool opus)
     {
         int channels = signal.ChannelCount;
         float[] interleaved = new float[signal.Frames * channels];
@@ -43,6 +50,20 @@ internal static class SoundFile
             }
         }
 
-        WavWriter.WritePcm16(output, interleaved, channels, signal.SampleRate);
+        if (opus)
+        {
+            if (signal.SampleRate != OggOpusWriter.SampleRate)
+            {
+                throw new ArgumentException($"Opus is written at {OggOpusWriter.SampleRate} Hz, not {signal.SampleRate}", nameof(signal));
+            }
+
+            // The stream's serial number comes from the samples, so the same sound gives the same
+            // bytes. The music plays in a loop.
+            OggOpusWriter.Write(output, interleaved, channels, MusicBitsPerSecond, (uint)interleaved.Length, loops: true);
+        }
+        else
+        {
+            WavWriter.WritePcm16(output, interleaved, channels, signal.SampleRate);
+        }
     }
 }

@@ -7,7 +7,7 @@ using Lookalike.Content.Audio.Synthesis;
 namespace Lookalike.Content.Audio;
 
 /// <summary>
-/// Synthesises the game's effects and music into 16-bit PCM WAV files. Everything comes
+/// Synthesises the game's effects into 16-bit PCM WAV files and its music into Ogg Opus files. Everything comes
 /// from code and a seed: the same seed always writes the same bytes.
 /// </summary>
 /// <remarks>
@@ -20,9 +20,12 @@ namespace Lookalike.Content.Audio;
 public static class SoundGenerator
 {
     /// <summary>Raised whenever the synthesis changes what it writes, so stale content is regenerated.</summary>
-    public const int Version = 1;
+    public const int Version = 2;
 
     public const int SampleRate = 44100;
+
+    /// <summary>The music is rendered at the rate Opus, its file format, works at.</summary>
+    public const int MusicSampleRate = Lookalike.Engine.Assets.OggOpusWriter.SampleRate;
 
     public const double PeakCeilingDbfs = -1.0;
 
@@ -53,7 +56,7 @@ public static class SoundGenerator
 
     public static string EffectPath(string name) => $"Audio/Sfx/{name}.wav";
 
-    public static string MusicPath(string name) => $"Audio/Music/{name}.wav";
+    public static string MusicPath(string name) => $"Audio/Music/{name}.opus";
 
     /// <summary>
     /// Writes every sound under <paramref name="resourcesDir"/>, rendering them in parallel.
@@ -100,7 +103,7 @@ public static class SoundGenerator
         {
             MusicStyle style = MusicStyles.Get(name);
             List<NoteEvent> notes = MusicComposer.Compose(style, random.Fork());
-            AudioSignal music = MusicRenderer.Render(style, notes, random.Fork(), SampleRate);
+            AudioSignal music = MusicRenderer.Render(style, notes, random.Fork(), MusicSampleRate);
             Loudness.NormalizeLoudness(music, MusicLoudnessDbfs, LimiterCeilingDbfs);
             return music;
         }

@@ -26,6 +26,10 @@ internal static class ContentPipeline
     internal static string GameVersionText { get; } =
         typeof(ContentPipeline).Assembly.GetCustomAttribute<AssemblyInformationalVersionAttribute>()?.InformationalVersion ?? "0.0.0";
 
+    /// <summary>Files earlier versions made that are made under another name now.</summary>
+    internal static IEnumerable<string> Superseded =>
+        [.. SoundGenerator.MusicNames.Select(n => $"Resources/Audio/Music/{n}.wav"), "Resources/Fonts/LICENSE.txt"];
+
     /// <returns>The process exit code: 0 when everything was made.</returns>
     public static int Run(ContentOptions options, TextWriter log) => Run(options, log, includeSoundsAndArt: true);
 
@@ -47,6 +51,14 @@ internal static class ContentPipeline
         Directory.CreateDirectory(root);
         ContentStamp.Clear(root);
         File.Delete(Path.Combine(root, ContentManifest.FileName));
+        // What earlier versions of the generator wrote in place of what it writes now goes, so the
+        // game never finds an old copy first and the published folders carry no dead weight; an
+        // artist's own file of that name is copied back over below.
+        foreach (string old in Superseded.Select(f => Path.Combine(root, f)).Where(File.Exists))
+        {
+            File.Delete(old);
+        }
+
         ConcurrentQueue<string> failures = new();
         string resources = Path.Combine(root, "Resources");
         bool ProvidedInResources(string relative) => art.Provides("Resources/" + relative);

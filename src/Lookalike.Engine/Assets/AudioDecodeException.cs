@@ -1,6 +1,6 @@
 namespace Lookalike.Engine.Assets;
 
-/// <summary>Sound bytes that are not a readable WAV or Ogg Vorbis file.</summary>
+/// <summary>Sound bytes that are not a readable WAV or Ogg Opus file.</summary>
 public sealed class AudioDecodeException : FormatException
 {
     public AudioDecodeException()

@@ -1,10 +1,9 @@
 using System.Buffers.Binary;
-using NVorbis;
 
 namespace Lookalike.Engine.Assets;
 
 /// <summary>
-/// WAV (PCM 8/16/24/32-bit, float32) and Ogg Vorbis to float samples, chosen by the file's
+/// WAV (PCM 8/16/24/32-bit, float32) and Ogg Opus to float samples, chosen by the file's
 /// signature rather than its name. Safe to call from any thread.
 /// </summary>
 public static class AudioDecoder
@@ -18,7 +17,7 @@ public static class AudioDecoder
     internal const ushort FormatFloat = 3;
     internal const ushort FormatExtensible = 0xFFFE;
 
-    /// <exception cref="AudioDecodeException">The bytes are not a whole WAV or Ogg Vorbis file.</exception>
+    /// <exception cref="AudioDecodeException">The bytes are not a whole WAV or Ogg Opus file.</exception>
     public static DecodedAudio Decode(byte[] bytes, string sourceName)
     {
         ArgumentNullException.ThrowIfNull(bytes);
@@ -30,10 +29,10 @@ public static class AudioDecoder
 
         if (span.StartsWith("OggS"u8))
         {
-            return DecodeOgg(bytes, sourceName);
+            return OpusAudio.Decode(bytes, sourceName);
         }
 
-        throw new AudioDecodeException($"{sourceName}: not a WAV or Ogg Vorbis file ({bytes.Length} bytes).");
+        throw new AudioDecodeException($"{sourceName}: not a WAV or Ogg Opus file ({bytes.Length} bytes).");
     }
 
     public static DecodedAudio DecodeWav(byte[] bytes, string sourceName)
@@ -105,69 +104,12 @@ public static class AudioDecoder
         throw Fail(sourceName, haveFormat ? "no data chunk" : "no format chunk");
     }
 
-    public static DecodedAudio DecodeOgg(byte[] bytes, string sourceName)
-    {
-        ArgumentNullException.ThrowIfNull(bytes);
-        CheckOgg(bytes, sourceName);
-        try
-        {
-            using VorbisReader reader = new(new MemoryStream(bytes, writable: false), closeOnDispose: true);
-            int channels = reader.Channels;
-            int sampleRate = reader.SampleRate;
-            if (channels is < 1 or > MaxChannels || sampleRate <= 0)
-            {
-                throw FailOgg(sourceName, $"unsupported stream ({channels} channels at {sampleRate} Hz)");
-            }
-
-            List<float> samples = new(checked((int)Math.Clamp(reader.TotalSamples * channels, 0, 1 << 24)));
-            float[] buffer = new float[4096 * channels];
-            int read;
-            while ((read = reader.ReadSamples(buffer, 0, buffer.Length)) > 0)
-            {
-                if (samples.Count + (long)read > MaxSamples)
-                {
-                    throw FailOgg(sourceName, "stream is longer than an hour");
-                }
-
-                samples.AddRange(buffer.AsSpan(0, read));
-            }
-
-            int whole = samples.Count - (samples.Count % channels);
-            if (whole == 0)
-            {
-                throw FailOgg(sourceName, "stream holds no audio");
-            }
-
-            return new DecodedAudio(sampleRate, channels, samples.GetRange(0, whole).ToArray());
-        }
-        catch (AudioDecodeException)
-        {
-            throw;
-        }
-        catch (Exception e) when (e is not OutOfMemoryException)
-        {
-            throw new AudioDecodeException($"{sourceName}: cannot decode Ogg Vorbis: {e.Message}", e);
-        }
-    }
-
-    /// <summary>What the Vorbis reader trusts and must not: the pages, and the sizes its
-    /// headers claim.</summary>
-    /// <exception cref="AudioDecodeException">The stream is damaged.</exception>
-    internal static void CheckOgg(byte[] bytes, string sourceName)
-    {
-        CheckOggPages(bytes, sourceName);
-        if (VorbisHeaders.Check(bytes) is string problem)
-        {
-            throw FailOgg(sourceName, problem);
-        }
-    }
-
     /// <summary>
-    /// The Vorbis reader searches a damaged stream for its next page and can go round in that
-    /// search for ever, so the pages are walked first: each must start where the one before it
-    /// ends, lie whole inside the file and match its checksum.
+    /// The pages are walked before any is decoded: each must start where the one before it
+    /// ends, lie whole inside the file and match its checksum, so the reader that plays the file
+    /// later never meets a damaged or truncated page.
     /// </summary>
-    private static void CheckOggPages(ReadOnlySpan<byte> file, string sourceName)
+    internal static void CheckOggPages(ReadOnlySpan<byte> file, string sourceName)
     {
         const int HeaderSize = 27;
         int position = 0;
@@ -207,9 +149,7 @@ public static class AudioDecoder
                 throw FailOgg(sourceName, $"page {page} at byte {position} is damaged (checksum mismatch)");
             }
 
-            // The reader trims the last block to the last page's position in 32-bit arithmetic,
-            // and a position that does not fit there sends it round for ever. No stream we read
-            // is longer than an hour, so neither is a position.
+            // No stream we read is longer than an hour, so neither is a position.
             long granule = BinaryPrimitives.ReadInt64LittleEndian(file[(position + 6)..]);
             if (granule is < -1 or > MaxSamples)
             {
@@ -220,38 +160,8 @@ public static class AudioDecoder
         }
     }
 
-    private static readonly uint[] _oggCrcTable = MakeOggCrcTable();
-
-    /// <summary>Ogg's CRC-32: polynomial 0x04C11DB7, most significant bit first, no reflection,
-    /// over the page with its own checksum field read as zero.</summary>
-    internal static uint OggPageChecksum(ReadOnlySpan<byte> page)
-    {
-        uint crc = 0;
-        for (int i = 0; i < page.Length; i++)
-        {
-            byte b = i is >= 22 and < 26 ? (byte)0 : page[i];
-            crc = (crc << 8) ^ _oggCrcTable[(crc >> 24) ^ b];
-        }
-
-        return crc;
-    }
-
-    private static uint[] MakeOggCrcTable()
-    {
-        uint[] table = new uint[256];
-        for (uint i = 0; i < 256; i++)
-        {
-            uint r = i << 24;
-            for (int bit = 0; bit < 8; bit++)
-            {
-                r = (r & 0x8000_0000) != 0 ? (r << 1) ^ 0x04C1_1DB7 : r << 1;
-            }
-
-            table[i] = r;
-        }
-
-        return table;
-    }
+    /// <summary>Ogg's page checksum (see <see cref="OggCrc"/>).</summary>
+    internal static uint OggPageChecksum(ReadOnlySpan<byte> page) => OggCrc.Page(page);
 
     private static DecodedAudio DecodePcm(ReadOnlySpan<byte> data, ushort format, int channels, int sampleRate, int blockAlign, int bits, string sourceName)
     {
@@ -326,5 +236,5 @@ public static class AudioDecoder
 
     internal static AudioDecodeException Fail(string sourceName, string reason) => new($"{sourceName}: cannot decode WAV: {reason}.");
 
-    internal static AudioDecodeException FailOgg(string sourceName, string reason) => new($"{sourceName}: cannot decode Ogg Vorbis: {reason}.");
+    internal static AudioDecodeException FailOgg(string sourceName, string reason) => OpusAudio.Fail(sourceName, reason);
 }

@@ -15,7 +15,7 @@ namespace Lookalike.Engine.Assets;
 public sealed class ResourceLoader
 {
     private static readonly string[] _imageExtensions = [".png", ".jpg", ".jpeg"];
-    private static readonly string[] _clipExtensions = [".wav", ".ogg"];
+    private static readonly string[] _clipExtensions = [".wav", ".opus"];
 
     /// <summary>Sprites of more pixel bytes than this are held weakly (a 512 x 512 one is 1 MiB).</summary>
     public const int HeldForRunBytes = 1 << 20;

@@ -1,17 +1,16 @@
 using System.Buffers.Binary;
 using Lookalike.Engine.Audio;
-using NVorbis;
 
 namespace Lookalike.Engine.Assets;
 
 /// <summary>
-/// Clips played from their file as they play (music), WAV or Ogg Vorbis by the file's signature.
+/// Clips played from their file as they play (music), WAV or Ogg Opus by the file's signature.
 /// Opening reads only the header and checks it as a whole decode would, so a broken file is
 /// found when the clip is loaded, not when it plays; each voice then reads the file on its own.
 /// </summary>
 public static class StreamedAudio
 {
-    /// <exception cref="AudioDecodeException">The file is not a whole WAV or Ogg Vorbis file.</exception>
+    /// <exception cref="AudioDecodeException">The file is not a whole WAV or Ogg Opus file.</exception>
     /// <exception cref="IOException">The file cannot be read.</exception>
     public static AudioClip Open(string file, string clipName, string sourceName)
     {
@@ -27,10 +26,10 @@ public static class StreamedAudio
 
         if (start.StartsWith("OggS"u8))
         {
-            return OpenOgg(file, clipName, sourceName);
+            return OpusAudio.OpenStreamed(file, clipName, sourceName);
         }
 
-        throw new AudioDecodeException($"{sourceName}: not a WAV or Ogg Vorbis file ({stream.Length} bytes).");
+        throw new AudioDecodeException($"{sourceName}: not a WAV or Ogg Opus file ({stream.Length} bytes).");
     }
 
     private static FileStream OpenRead(string file) =>
@@ -111,40 +110,6 @@ public static class StreamedAudio
         throw AudioDecoder.Fail(sourceName, haveFormat ? "no data chunk" : "no format chunk");
     }
 
-    private static AudioClip OpenOgg(string file, string clipName, string sourceName)
-    {
-        // Decoded as it plays, but checked whole first: what the reader would meet on a
-        // damaged page it meets on the audio thread, where it cannot be a log line.
-        AudioDecoder.CheckOgg(File.ReadAllBytes(file), sourceName);
-        try
-        {
-            using VorbisReader probe = new(OpenRead(file), closeOnDispose: true);
-            int channels = probe.Channels;
-            int sampleRate = probe.SampleRate;
-            if (channels is < 1 or > AudioDecoder.MaxChannels || sampleRate <= 0)
-            {
-                throw AudioDecoder.FailOgg(sourceName, $"unsupported stream ({channels} channels at {sampleRate} Hz)");
-            }
-
-            long frames = probe.TotalSamples;
-            if (frames <= 0)
-            {
-                throw AudioDecoder.FailOgg(sourceName, "stream holds no audio");
-            }
-
-            if (frames * channels > AudioDecoder.MaxSamples)
-            {
-                throw AudioDecoder.FailOgg(sourceName, "stream is longer than an hour");
-            }
-
-            return AudioClip.Streamed(clipName, channels, sampleRate, (int)frames, () => new OggReader(new VorbisReader(OpenRead(file), closeOnDispose: true)));
-        }
-        catch (Exception e) when (e is not (AudioDecodeException or OutOfMemoryException or IOException or UnauthorizedAccessException))
-        {
-            throw new AudioDecodeException($"{sourceName}: cannot decode Ogg Vorbis: {e.Message}", e);
-        }
-    }
-
     /// <summary>A WAV's data chunk, converted a buffer at a time.</summary>
     private sealed class WavReader(FileStream stream, long dataStart, long frames, ushort format, int channels, int bits, int blockAlign) : ISampleReader
     {
@@ -173,25 +138,5 @@ public static class StreamedAudio
         }
 
         public void Dispose() => stream.Dispose();
-    }
-
-    /// <summary>An Ogg Vorbis stream decoded as it is read.</summary>
-    private sealed class OggReader(VorbisReader reader) : ISampleReader
-    {
-        private readonly float[] _buffer = new float[4096 * reader.Channels];
-
-        public void Seek(long frame) => reader.SeekTo(frame);
-
-        public int Read(Span<float> interleaved)
-        {
-            int channels = reader.Channels;
-            int wanted = Math.Min(interleaved.Length, _buffer.Length) / channels * channels;
-            int read = reader.ReadSamples(_buffer, 0, wanted);
-            int whole = read / channels;
-            _buffer.AsSpan(0, whole * channels).CopyTo(interleaved);
-            return whole;
-        }
-
-        public void Dispose() => reader.Dispose();
     }
 }

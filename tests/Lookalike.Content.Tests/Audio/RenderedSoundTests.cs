@@ -22,7 +22,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
             .Order();
         string[] expected =
         [
-            "Audio/Music/menu.wav", "Audio/Music/play1.wav", "Audio/Music/play2.wav", "Audio/Music/play3.wav",
+            "Audio/Music/menu.opus", "Audio/Music/play1.opus", "Audio/Music/play2.opus", "Audio/Music/play3.opus",
             "Audio/Sfx/applause.wav", "Audio/Sfx/button_click.wav", "Audio/Sfx/found_difference.wav", "Audio/Sfx/hint_click.wav",
             "Audio/Sfx/level_up.wav", "Audio/Sfx/power_hint.wav", "Audio/Sfx/wrong_tap.wav",
         ];
@@ -37,15 +37,16 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [InlineData("Audio/Sfx/level_up.wav", 1, 0.8, 2.0)]
     [InlineData("Audio/Sfx/power_hint.wav", 2, 0.8, 2.0)]
     [InlineData("Audio/Sfx/applause.wav", 2, 2.5, 4.0)]
-    [InlineData("Audio/Music/menu.wav", 2, 30, 90)]
-    [InlineData("Audio/Music/play1.wav", 2, 30, 90)]
-    [InlineData("Audio/Music/play2.wav", 2, 30, 90)]
-    [InlineData("Audio/Music/play3.wav", 2, 30, 90)]
+    [InlineData("Audio/Music/menu.opus", 2, 30, 90)]
+    [InlineData("Audio/Music/play1.opus", 2, 30, 90)]
+    [InlineData("Audio/Music/play2.opus", 2, 30, 90)]
+    [InlineData("Audio/Music/play3.opus", 2, 30, 90)]
     public void Has_the_format_and_length_of_its_kind(string path, int channels, double minSeconds, double maxSeconds)
     {
         WavData wav = sounds.Files[path];
-        Assert.Equal(44100, wav.SampleRate);
-        Assert.Equal(16, wav.BitsPerSample);
+        bool music = path.EndsWith(".opus", StringComparison.Ordinal);
+        Assert.Equal(music ? 48000 : 44100, wav.SampleRate);
+        Assert.Equal(music ? 0 : 16, wav.BitsPerSample);
         Assert.Equal(channels, wav.ChannelCount);
         Assert.InRange(wav.Seconds, minSeconds, maxSeconds);
     }
@@ -91,13 +92,45 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [MemberData(nameof(Music))]
     public void Music_loops_without_a_click(string path)
     {
-        foreach (float[] channel in sounds.Files[path].Channels)
+        // As made: the jump (and the bend) from the last sample to the first must be no larger
+        // than ordinary steps inside the piece: at least 1 % of those are as large.
+        foreach (float[] channel in SoundGenerator.Render(path, RenderedSounds.Seed).Channels)
         {
-            // The jump (and the bend) from the last sample to the first must be no larger
-            // than ordinary steps inside the piece: at least 1 % of those are as large.
             Assert.InRange(SignalMeasures.ShareOfStepsAtLeast(channel, SignalMeasures.SeamStep(channel, 1), 1), 0.01, 1.0);
             Assert.InRange(SignalMeasures.ShareOfStepsAtLeast(channel, SignalMeasures.SeamStep(channel, 2), 2), 0.01, 1.0);
         }
+
+        // As shipped and decoded: the codec's own faint noise differs on either side of the seam,
+        // so only the jump is held to the rule; it stays among the ordinary steps.
+        foreach (float[] channel in sounds.Files[path].Channels)
+        {
+            Assert.InRange(SignalMeasures.ShareOfStepsAtLeast(channel, SignalMeasures.SeamStep(channel, 1), 1), 0.01, 1.0);
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Music))]
+    public void Music_decodes_close_to_what_was_rendered_and_a_tenth_of_its_size(string path)
+    {
+        WavData decoded = sounds.Files[path];
+        float[][] made = SoundGenerator.Render(path, RenderedSounds.Seed).Channels;
+        Assert.Equal(made[0].Length, decoded.Frames);
+        double signal = 0, error = 0;
+        for (int c = 0; c < made.Length; c++)
+        {
+            for (int i = 0; i < made[c].Length; i++)
+            {
+                signal += made[c][i] * (double)made[c][i];
+                double e = decoded.Channels[c][i] - made[c][i];
+                error += e * e;
+            }
+        }
+
+        // A perceptual codec does not keep the waveform exactly; a shifted or damaged decode
+        // (a lost packet, a wrong pre-skip) would sit near 0 dB.
+        Assert.True(10 * Math.Log10(signal / error) > 15, $"{path}: {10 * Math.Log10(signal / error):F1} dB");
+        long pcmBytes = decoded.Frames * 2L * decoded.ChannelCount;
+        Assert.InRange(new FileInfo(Path.Combine(sounds.Directory, path)).Length, pcmBytes / 40, pcmBytes / 8);
     }
 
     [Theory]
@@ -155,7 +188,7 @@ public sealed class RenderedSoundTests(RenderedSounds sounds) : IClassFixture<Re
     [Fact]
     public void Another_seed_writes_another_tune()
     {
-        byte[] other = SoundFile.Encode(SoundGenerator.Render("Audio/Music/play1.wav", RenderedSounds.Seed + 1));
-        Assert.NotEqual(File.ReadAllBytes(Path.Combine(sounds.Directory, "Audio/Music/play1.wav")), other);
+        byte[] other = SoundFile.Encode(SoundGenerator.Render("Audio/Music/play1.opus", RenderedSounds.Seed + 1), opus: true);
+        Assert.NotEqual(File.ReadAllBytes(Path.Combine(sounds.Directory, "Audio/Music/play1.opus")), other);
     }
 }

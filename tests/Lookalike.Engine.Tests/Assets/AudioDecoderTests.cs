@@ -44,15 +44,32 @@ public sealed class AudioDecoderTests
     }
 
     [Fact]
-    public void Ogg_vorbis_decodes_to_its_rate_channels_and_length()
+    public void Ogg_opus_decodes_to_its_rate_channels_exact_length_and_close_to_its_samples()
     {
-        DecodedAudio audio = AudioDecoder.Decode(TestOgg.Bytes, "Audio/Music/test");
+        DecodedAudio audio = AudioDecoder.Decode(TestOpus.Bytes, "Audio/Music/test");
 
-        Assert.Equal(TestOgg.SampleRate, audio.SampleRate);
-        Assert.Equal(TestOgg.Channels, audio.Channels);
-        Assert.InRange(audio.FrameCount, TestOgg.Frames - 64, TestOgg.Frames + 64);
-        float peak = audio.Samples.Max(Math.Abs);
-        Assert.InRange(peak, 0.3f, 0.7f);
+        Assert.Equal(TestOpus.SampleRate, audio.SampleRate);
+        Assert.Equal(TestOpus.Channels, audio.Channels);
+        Assert.Equal(TestOpus.Frames, audio.FrameCount);
+        float[] made = TestOpus.Samples();
+        double signal = 0, error = 0;
+        for (int i = 0; i < made.Length; i++)
+        {
+            signal += made[i] * (double)made[i];
+            error += (audio.Samples[i] - made[i]) * (double)(audio.Samples[i] - made[i]);
+        }
+
+        // The encoder's delay is taken off exactly: a decode shifted by even a few samples
+        // would be far from the tones it was made of.
+        Assert.True(10 * Math.Log10(signal / error) > 20, $"{10 * Math.Log10(signal / error):F1} dB");
+    }
+
+    [Fact]
+    public void The_same_samples_always_make_the_same_opus_bytes()
+    {
+        Assert.Equal(TestOpus.Make(loops: false), TestOpus.Make(loops: false));
+        Assert.NotEqual(TestOpus.Make(loops: false), TestOpus.Make(loops: true));
+        Assert.Equal(TestOpus.Frames, AudioDecoder.Decode(TestOpus.Make(loops: true), "loop").FrameCount);
     }
 
     public static TheoryData<string> Damages => new()
@@ -60,6 +77,7 @@ public sealed class AudioDecoderTests
         "empty", "not audio", "wav header only", "wav data cut", "wav no data chunk", "wav 12-bit",
         "wav zero channels", "wav block mismatch", "wav data before format", "ogg cut", "ogg garbage",
         "ogg page past the end", "ogg bytes between pages", "ogg unknown version", "ogg header page damaged",
+        "ogg audio page damaged",
     };
 
     [Theory]
@@ -67,7 +85,7 @@ public sealed class AudioDecoderTests
     public void Damaged_audio_is_a_decode_error_naming_the_source(string damage)
     {
         byte[] wav = Wav(1, 16, 2, 8000, _signal);
-        byte[] ogg = TestOgg.Bytes;
+        byte[] ogg = TestOpus.Bytes;
         byte[] bytes = damage switch
         {
             "empty" => [],
@@ -81,12 +99,11 @@ public sealed class AudioDecoderTests
             "wav data before format" => Resized([.. wav[..12], .. wav[36..], .. wav[12..36]]),
             "ogg cut" => ogg[..60],
             "ogg garbage" => [.. ogg[..4], .. new byte[200]],
-            // Found by fuzzing: the reader's search for the next page of a damaged stream
-            // could go on for ever (a flipped byte in the page of the setup header did it).
             "ogg page past the end" => [.. ogg[..(28 + ogg[26])]],
             "ogg bytes between pages" => [.. ogg[..FirstPageSize(ogg)], 0, .. ogg[FirstPageSize(ogg)..]],
             "ogg unknown version" => Patched(ogg, 4, 1),
-            "ogg header page damaged" => Flipped(ogg, FirstPageSize(ogg) + 200),
+            "ogg header page damaged" => Flipped(ogg, FirstPageSize(ogg) + 12),
+            "ogg audio page damaged" => Flipped(ogg, ogg.Length - 100),
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
 
@@ -94,43 +111,30 @@ public sealed class AudioDecoderTests
         Assert.StartsWith("Audio/Sfx/bad: ", error.Message, StringComparison.Ordinal);
     }
 
-    // Found by fuzzing, each from a file of 3 KB whose page checksums still held: the reader
-    // allocated what the comment or codebook header claimed (gigabytes), and a last page's
-    // position beyond 32 bits sent it round for ever.
     [Theory]
-    [InlineData("vendor text of 2 GB", "vendor text longer than the header")]
-    [InlineData("four billion comments", "more comments than it holds")]
-    [InlineData("codebook of 2^40 values", "claims 16777215 entries of 65535 dimensions")]
-    [InlineData("codebook of unknown value table", "unknown value table type 15")]
+    [InlineData("surround layout", "unsupported stream (6 channels, channel mapping 1)")]
+    [InlineData("header version 16", "unknown header version 16")]
+    [InlineData("no comment header", "the comment header is missing")]
     [InlineData("last position of a million hours", "which no stream of an hour has")]
     [InlineData("position below minus one", "which no stream of an hour has")]
-    public void An_ogg_whose_headers_claim_too_much_is_refused_before_it_is_decoded(string damage, string said)
+    [InlineData("last position inside the pre-skip", "stream holds no audio")]
+    [InlineData("a second stream", "more than one stream")]
+    public void An_opus_file_whose_headers_claim_what_it_is_not_is_refused_before_it_is_decoded(string damage, string said)
     {
-        byte[] ogg = TestOgg.Bytes;
-        int comments = Find(ogg, "\u0003vorbis"u8) + 7;
-        int setup = Find(ogg, "\u0005vorbis"u8) + 7;
+        byte[] ogg = TestOpus.Bytes;
+        int head = Find(ogg, "OpusHead"u8);
+        int tags = Find(ogg, "OpusTags"u8);
         int lastPage = ogg.AsSpan().LastIndexOf("OggS"u8);
         switch (damage)
         {
-            case "vendor text of 2 GB":
-                ogg = TestOgg.WithHugeVendorText();
+            case "surround layout":
+                ogg = TestOpus.WithSurroundHeader();
                 break;
-            case "four billion comments":
-                int vendor = (int)BinaryPrimitives.ReadUInt32LittleEndian(ogg.AsSpan(comments));
-                BinaryPrimitives.WriteUInt32LittleEndian(ogg.AsSpan(comments + 4 + vendor), 0xFFFF_FFFF);
+            case "header version 16":
+                ogg[head + 8] = 16;
                 break;
-            case "codebook of 2^40 values":
-                // Dimensions (16 bits) and entries (24 bits) follow the book count and the pattern.
-                ogg.AsSpan(setup + 4, 5).Fill(0xFF);
-                break;
-            case "codebook of unknown value table":
-                // The first book made one entry, ordered, in one run (bits 0 and 6); the four
-                // bits of its value table type follow, all ones.
-                ogg[setup + 6] = 1;
-                ogg[setup + 7] = 0;
-                ogg[setup + 8] = 0;
-                ogg[setup + 9] = 0b1100_0001;
-                ogg[setup + 10] = 0b0000_0111;
+            case "no comment header":
+                "OpusTagz"u8.CopyTo(ogg.AsSpan(tags));
                 break;
             case "last position of a million hours":
                 BinaryPrimitives.WriteInt64LittleEndian(ogg.AsSpan(lastPage + 6), 1_039_365_308_453);
@@ -138,10 +142,16 @@ public sealed class AudioDecoderTests
             case "position below minus one":
                 BinaryPrimitives.WriteInt64LittleEndian(ogg.AsSpan(lastPage + 6), -2);
                 break;
+            case "last position inside the pre-skip":
+                BinaryPrimitives.WriteInt64LittleEndian(ogg.AsSpan(lastPage + 6), 10);
+                break;
+            case "a second stream":
+                BinaryPrimitives.WriteUInt32LittleEndian(ogg.AsSpan(lastPage + 14), 99);
+                break;
         }
 
-        AudioDecodeException error = Assert.Throws<AudioDecodeException>(() => AudioDecoder.Decode(TestOgg.WithChecksums(ogg), "Audio/Sfx/bad"));
-        Assert.StartsWith("Audio/Sfx/bad: cannot decode Ogg Vorbis: ", error.Message, StringComparison.Ordinal);
+        AudioDecodeException error = Assert.Throws<AudioDecodeException>(() => AudioDecoder.Decode(TestOpus.WithChecksums(ogg), "Audio/Sfx/bad"));
+        Assert.StartsWith("Audio/Sfx/bad: cannot decode Ogg Opus: ", error.Message, StringComparison.Ordinal);
         Assert.Contains(said, error.Message, StringComparison.Ordinal);
     }
 

@@ -42,11 +42,11 @@ public sealed class StreamedClipTests : IDisposable
     }
 
     [Fact]
-    public void A_streamed_ogg_plays_the_samples_of_the_whole_decode()
+    public void A_streamed_opus_file_plays_the_samples_of_the_whole_decode()
     {
-        string file = Path.Combine(_dir, "tone.ogg");
-        File.WriteAllBytes(file, TestOgg.Bytes);
-        AudioClip whole = AudioDecoder.Decode(TestOgg.Bytes, "tone").ToClip("tone");
+        string file = Path.Combine(_dir, "tone.opus");
+        File.WriteAllBytes(file, TestOpus.Bytes);
+        AudioClip whole = AudioDecoder.Decode(TestOpus.Bytes, "tone").ToClip("tone");
         AudioClip streamed = StreamedAudio.Open(file, "tone", "Audio/tone");
         Assert.Equal((whole.FrameCount, whole.Channels), (streamed.FrameCount, streamed.Channels));
 
@@ -60,10 +60,32 @@ public sealed class StreamedClipTests : IDisposable
     }
 
     [Theory]
+    [InlineData("straight through several blocks")]
+    [InlineData("moved by its time, paused and resumed")]
+    [InlineData("stopped and played again, muted for a while")]
+    public void A_streamed_opus_file_of_many_pages_plays_and_seeks_as_its_whole_decode_does(string play)
+    {
+        // Four seconds: several pages, so a seek starts decoding at a page inside the file.
+        byte[] bytes = TestOpus.Make(loops: true, frames: 4 * TestOpus.SampleRate);
+        string file = Path.Combine(_dir, "long.opus");
+        File.WriteAllBytes(file, bytes);
+        AudioClip whole = AudioDecoder.Decode(bytes, "long").ToClip("long");
+        AudioClip streamed = StreamedAudio.Open(file, "long", "Audio/long");
+        Assert.Equal((whole.FrameCount, whole.Channels, whole.SampleRate), (streamed.FrameCount, streamed.Channels, streamed.SampleRate));
+
+        // After a seek the decoder starts afresh a little before the place, so its first samples
+        // differ from the whole decode's by the codec's noise, never by a shift or a gap.
+        float[] a = Render(whole, play, loop: true);
+        float[] b = Render(streamed, play, loop: true);
+        Assert.Equal(a.Length, b.Length);
+        Assert.All(Enumerable.Range(0, a.Length), i => Assert.InRange(b[i] - a[i], -0.02f, 0.02f));
+    }
+
+    [Theory]
     [InlineData("cut", "truncated")]
-    [InlineData("garbage", "not a WAV or Ogg Vorbis file")]
+    [InlineData("garbage", "not a WAV or Ogg Opus file")]
     // Opened whole at first, the stream's headers are checked as the whole decode checks them.
-    [InlineData("ogg vendor text of 2 GB", "vendor text longer than the header")]
+    [InlineData("ogg surround header", "unsupported stream (6 channels")]
     public void A_broken_music_file_is_one_log_line_and_no_clip(string kind, string said)
     {
         string music = Path.Combine(_dir, "Resources", "Audio", "Music");
@@ -71,7 +93,7 @@ public sealed class StreamedClipTests : IDisposable
         byte[] wav = File.ReadAllBytes(WriteWav("good.wav", Noise(4000, 1), 1, 44100));
         if (kind.StartsWith("ogg", StringComparison.Ordinal))
         {
-            File.WriteAllBytes(Path.Combine(music, "bad.ogg"), TestOgg.WithHugeVendorText());
+            File.WriteAllBytes(Path.Combine(music, "bad.opus"), TestOpus.WithSurroundHeader());
         }
         else
         {
@@ -159,7 +181,7 @@ public sealed class StreamedClipTests : IDisposable
                 Take(clip.FrameCount);
                 break;
             default:
-                Take((clip.FrameCount * 2 * AudioRig.Rate / clip.SampleRate) + 500);
+                Take((int)((long)clip.FrameCount * 2 * AudioRig.Rate / clip.SampleRate) + 500);
                 break;
         }
 
