@@ -4,6 +4,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Storage;
 using Lookalike.Game;
 using Lookalike.Game.kit;
 using Lookalike.Game.platform;
@@ -132,6 +133,8 @@ public static class Program
 
         IPlatformBackend backend;
         GameSettings? windowSettings = cmd.Headless ? null : GameSettings.Load(dataDir, cmd.Settings);
+        // The window reopens where the last run left it; the host reads the same store again after.
+        WindowMemory? last = cmd.Headless ? null : WindowMemory.Read(new PreferenceStore(dataDir, Log.Error));
         try
         {
             backend = cmd.Headless
@@ -140,8 +143,13 @@ public static class Program
                 {
                     Title = GameVersion.Title,
                     IconPath = Path.Combine(options.ContentDir, "Resources", "UI", "app_icon.png"),
-                    Multisampling = windowSettings!.GetFlag(SettingsTable.DisplayMultisampling),
-                    Wide = GameSetup.ViewFitOf(windowSettings) == ViewFit.Wide,
+                    Multisampling = last!.Multisampling ?? windowSettings!.GetFlag(SettingsTable.DisplayMultisampling),
+                    Wide = (last.Layout is { } layout ? Lookalike.Game.screens.DesktopOptions.FitOf(layout) : GameSetup.ViewFitOf(windowSettings!)) == ViewFit.Wide,
+                    Width = last.Width,
+                    Height = last.Height,
+                    X = last.X,
+                    Y = last.Y,
+                    Fullscreen = last.Fullscreen,
                 });
         }
         catch (WindowUnavailableException e)

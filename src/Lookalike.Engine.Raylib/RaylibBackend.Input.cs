@@ -9,7 +9,7 @@ public sealed partial class RaylibBackend
 {
     /// <summary>
     /// Reads this frame's mouse, keys and touches in framebuffer pixels with the origin at the
-    /// top-left. F11 also switches fullscreen here, so the host need not.
+    /// top-left. The mouse's back button is the back key, as on a browser.
     /// </summary>
     public void ReadInput(RawInput input)
     {
@@ -58,9 +58,11 @@ public sealed partial class RaylibBackend
             }
         }
 
-        if (input.KeysPressed.Contains(Key.F11))
+        // The window library numbers the side buttons differently per platform; on X11 the thumb's
+        // back button arrives as its "side" button.
+        if ((Rl.IsMouseButtonPressed(MouseButton.Side) || Rl.IsMouseButtonPressed(MouseButton.Back)) && !input.KeysPressed.Contains(Key.Back))
         {
-            ToggleFullscreen();
+            input.KeysPressed.Add(Key.Back);
         }
 
         ReadTouches(input, mouse, scale);

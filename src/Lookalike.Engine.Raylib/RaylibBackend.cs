@@ -79,12 +79,22 @@ public sealed partial class RaylibBackend : IPlatformBackend
             Rl.SetWindowTitle(options.Title);
         }
 
-        // Escape is the game's back key, not a way out of the program.
+        // Escape is one of the game's keys, not a way out of the program.
         Rl.SetExitKey(KeyboardKey.Null);
         Rl.SetWindowMinSize(160, 256);
         if (options.Width <= 0 || options.Height <= 0)
         {
             FitToMonitor(options.Wide);
+        }
+        else
+        {
+            PlaceRemembered(options);
+        }
+
+        _windowed = CurrentWindowed();
+        if (options.Fullscreen)
+        {
+            Rl.ToggleBorderlessWindowed();
         }
 
         SetIcon(options.IconPath);
@@ -203,8 +213,105 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
     }
 
-    /// <summary>Switches between a window and borderless fullscreen; F11 does it too.</summary>
-    public void ToggleFullscreen() => Rl.ToggleBorderlessWindowed();
+    /// <summary>Switches between a window and borderless fullscreen.</summary>
+    public void ToggleFullscreen() => SetFullscreen(!IsFullscreen);
+
+    public void SetFullscreen(bool fullscreen)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (fullscreen == IsFullscreen)
+        {
+            return;
+        }
+
+        if (fullscreen)
+        {
+            _windowed = CurrentWindowed();
+        }
+
+        Rl.ToggleBorderlessWindowed();
+    }
+
+    private WindowPlacement _windowed;
+
+    /// <summary>The window's place; while fullscreen, the place it had before and will go back to.</summary>
+    public WindowPlacement Placement
+    {
+        get
+        {
+            if (IsFullscreen)
+            {
+                return _windowed with { Fullscreen = true };
+            }
+
+            _windowed = CurrentWindowed();
+            return _windowed;
+        }
+    }
+
+    private static WindowPlacement CurrentWindowed()
+    {
+        System.Numerics.Vector2 at = Rl.GetWindowPosition();
+        return new WindowPlacement((int)at.X, (int)at.Y, Rl.GetScreenWidth(), Rl.GetScreenHeight(), false);
+    }
+
+    /// <summary>Least of the window's title bar a monitor must show for a remembered place to be kept.</summary>
+    private const int VisibleTitleWidth = 120, VisibleTitleHeight = 24;
+
+    /// <summary>
+    /// The size and place of the last run, cut to the monitor it lands on; a place no monitor shows
+    /// enough of to grab the window by its title (a monitor since unplugged) is centred instead.
+    /// </summary>
+    private static void PlaceRemembered(RaylibBackendOptions options)
+    {
+        int monitor = MonitorShowing(options.X, options.Y, options.Width);
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
+        int w = options.Width, h = options.Height;
+        if (mw > 0 && mh > 0)
+        {
+            w = Math.Min(w, mw);
+            h = Math.Min(h, mh);
+        }
+
+        (int Width, int Height) before = (Rl.GetScreenWidth(), Rl.GetScreenHeight());
+        Rl.SetWindowSize(w, h);
+        System.Numerics.Vector2 origin = Rl.GetMonitorPosition(monitor);
+        bool keepsPlace = options.X is not null && options.Y is not null && monitor >= 0 && Shows(monitor, options.X.Value, options.Y.Value, w);
+        int x = keepsPlace ? options.X!.Value : (int)origin.X + ((mw - w) / 2);
+        int y = keepsPlace ? options.Y!.Value : (int)origin.Y + ((mh - h) / 2);
+        Rl.SetWindowPosition(x, y);
+        for (int i = 0; i < 20 && before != (w, h) && before == (Rl.GetScreenWidth(), Rl.GetScreenHeight()); i++)
+        {
+            Rl.WaitTime(0.01);
+            Rl.PollInputEvents();
+        }
+    }
+
+    /// <summary>The monitor showing the top of a window there, else the window's current one.</summary>
+    private static int MonitorShowing(int? x, int? y, int width)
+    {
+        if (x is not null && y is not null)
+        {
+            for (int m = 0; m < Rl.GetMonitorCount(); m++)
+            {
+                if (Shows(m, x.Value, y.Value, width))
+                {
+                    return m;
+                }
+            }
+        }
+
+        return Rl.GetCurrentMonitor();
+    }
+
+    private static bool Shows(int monitor, int x, int y, int width)
+    {
+        System.Numerics.Vector2 o = Rl.GetMonitorPosition(monitor);
+        int mw = Rl.GetMonitorWidth(monitor), mh = Rl.GetMonitorHeight(monitor);
+        int left = Math.Max(x, (int)o.X), right = Math.Min(x + width, (int)o.X + mw);
+        int top = Math.Max(y, (int)o.Y), bottom = Math.Min(y + VisibleTitleHeight, (int)o.Y + mh);
+        return right - left >= Math.Min(VisibleTitleWidth, width) && bottom - top >= VisibleTitleHeight / 2 && y >= o.Y - VisibleTitleHeight;
+    }
 
     public void Dispose()
     {

@@ -22,6 +22,17 @@ public sealed class RaylibBackendOptions
 
     public int Height { get; init; }
 
+    /// <summary>
+    /// Where the window's top-left corner stood last time, in screen units; null centres it. A
+    /// place where no monitor would show the window's title bar is not kept (a monitor unplugged).
+    /// </summary>
+    public int? X { get; init; }
+
+    public int? Y { get; init; }
+
+    /// <summary>Opens filling the monitor (borderless).</summary>
+    public bool Fullscreen { get; init; }
+
     /// <summary>A window fitted to the monitor opens wide (16:10) rather than portrait.</summary>
     public bool Wide { get; init; }
 

@@ -12,6 +12,8 @@ public sealed partial class NamesAndKeysTests
         "maxLevel", "Total Levels", "lives", "levelLives", "Last Played Level", "level", "Rated", "rate shown",
         "show ad", "Total Accuracy score", "isSoundEnabled", "isMusicEnabled", "isNotificationEnabled", "Followed on insta", "points",
         "daily last day", "daily streak", "daily best streak", "my level best ",
+        "music volume", "sound volume", "window x", "window y", "window width", "window height", "window fullscreen",
+        "window layout", "high contrast marks", "multisampling",
     ];
 
     private static readonly string[] _scenes = ["lvlGame", "lvlMain", "lvlMenu", "LvlMenu", "lvlWin", "Rate", "Main Menu", "Gameplay", "lvlLoading", "lvlDownloads", "lvlGallery", "lvlMakeLevel"];

@@ -287,7 +287,7 @@ public sealed class PlayTests
     public void Back_key_and_back_button_go_to_the_level_select()
     {
         using GameRig rig = new GameRig().Started();
-        rig.Host.Key(Key.Escape);
+        rig.Host.Key(Key.Back);
         rig.Host.Frames(1);
         Assert.Equal(SceneNames.LevelSelect, SceneManager.GetActiveScene().Name);
         rig.Tap("BtnBack");

@@ -269,6 +269,37 @@ public sealed partial class GameHost
         Settle();
     }
 
+    /// <summary>Presses a key with its modifiers held around it, as a hand would: down, the key, up.</summary>
+    public void Chord(KeyNames.Chord chord)
+    {
+        List<Key> held = [];
+        if (chord.Control)
+        {
+            held.Add(Lookalike.Engine.Input.Key.Control);
+        }
+
+        if (chord.Shift)
+        {
+            held.Add(Lookalike.Engine.Input.Key.Shift);
+        }
+
+        if (chord.Alt)
+        {
+            held.Add(Lookalike.Engine.Input.Key.Alt);
+        }
+
+        foreach (Key m in held)
+        {
+            HoldKey(m, true);
+        }
+
+        Key(chord.Key);
+        foreach (Key m in held)
+        {
+            HoldKey(m, false);
+        }
+    }
+
     /// <summary>Holds a key down from the next frame on, or lets it go.</summary>
     public void HoldKey(Key key, bool down)
     {

@@ -43,6 +43,13 @@ public sealed class HeadlessBackend(double frameStep, int width, int height, IAu
 
     public bool TakeScreenshot(string path) => false;
 
+    private bool _fullscreen;
+
+    /// <summary>A virtual window at the origin; fullscreen is only remembered.</summary>
+    public WindowPlacement Placement => new(0, 0, WindowWidth, WindowHeight, _fullscreen);
+
+    public void SetFullscreen(bool fullscreen) => _fullscreen = fullscreen;
+
     public void ResizeWindow(int width, int height)
     {
         WindowWidth = Math.Max(1, width);

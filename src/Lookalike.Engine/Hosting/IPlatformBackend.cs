@@ -53,4 +53,10 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Gives the window (or the virtual window) a new size in pixels, as a player dragging its edge would.</summary>
     void ResizeWindow(int width, int height);
+
+    /// <summary>Where the window is and whether it fills its monitor.</summary>
+    WindowPlacement Placement { get; }
+
+    /// <summary>Fills the monitor with the window (borderless), or gives it back its place.</summary>
+    void SetFullscreen(bool fullscreen);
 }

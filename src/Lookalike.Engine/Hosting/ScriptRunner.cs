@@ -17,7 +17,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
     public static readonly string[] Commands =
     [
         "wait SECONDS", "frames N", "tap NAME", "tap-at X Y", "press X Y", "move X Y", "release X Y",
-        "drag X1 Y1 X2 Y2 SECONDS", "pan X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "wheel X Y STEPS", "key back", "hold-key space", "let-go space", "focus lost", "focus gained",
+        "drag X1 Y1 X2 Y2 SECONDS", "pan X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "wheel X Y STEPS", "key NAME", "hold-key space", "let-go space", "focus lost", "focus gained",
         "pause", "resume", "resize W H", "where NAME", "screenshot FILE", "quit",
     ];
 
@@ -155,12 +155,12 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                 host.Pinch(ToView(p[0], p[1]), p[2]);
                 return null;
             case "key":
-                if (parts.Length != 2 || !parts[1].Equals("back", StringComparison.OrdinalIgnoreCase))
+                if (parts.Length != 2 || !KeyNames.TryParse(parts[1], out KeyNames.Chord? chord))
                 {
-                    return "key knows only 'back'";
+                    return "key needs one key name (back, escape, tab, enter, space, up, down, left, right, a letter, a digit, plus, minus, f1 to f12), with ctrl+, shift+ or alt+ before it";
                 }
 
-                host.Key(Key.Escape);
+                host.Chord(chord.Value);
                 return null;
             case "hold-key":
             case "let-go":

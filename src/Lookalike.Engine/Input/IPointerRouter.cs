@@ -22,4 +22,7 @@ public interface IPointerRouter
 
     /// <summary>Whether a control would take a press at this point (for scripts: "can it be hit").</summary>
     bool HitsControl(Vector2 screen);
+
+    /// <summary>The object a press at this point would go to, or null (for the keyboard's focus: "is it reachable").</summary>
+    Core.GameObject? PressTargetAt(Vector2 screen);
 }

@@ -25,4 +25,12 @@ public static class Input
     public static bool GetKeyDown(Key key) => Sys.GetKeyDown(key);
 
     public static bool GetKey(Key key) => Sys.GetKey(key);
+
+    /// <summary>Pressed this frame, even under a service's full-screen view.</summary>
+    public static bool GetKeyDownUnderView(Key key) => Sys.GetKeyDownUnderView(key);
+
+    /// <summary>Taps at a point with the keyboard, through the normal pointer path; see <see cref="InputSystem.QueueKeyboardTap"/>.</summary>
+    public static void KeyboardTap(Vector2 screen) => Sys.QueueKeyboardTap(screen);
+
+    public static bool KeyboardTapPending => Sys.KeyboardTapPending;
 }

@@ -56,6 +56,9 @@ public sealed class InputSystem
     private bool _wheelActive;
     private int _wheelQuiet;
     private bool _pinchHoldsPress;
+    private readonly Queue<(Vector2 Position, bool Held)> _keyboardPointer = new();
+    private readonly HashSet<Key> _withheldDown = [];
+    private bool _keyboardPress;
 
     public Vector2 PointerPosition { get; private set; }
 
@@ -86,6 +89,34 @@ public sealed class InputSystem
     public bool GetKeyDown(Key key) => _keysDown.Contains(key);
 
     public bool GetKey(Key key) => _keysHeld.Contains(key);
+
+    /// <summary>Pressed this frame, also when a service's full-screen view took the keys from the game:
+    /// the keys that close that view read it here.</summary>
+    public bool GetKeyDownUnderView(Key key) => _keysDown.Contains(key) || _withheldDown.Contains(key);
+
+    /// <summary>
+    /// A tap made with the keyboard (at the crosshair, or on the focused button): the pointer goes
+    /// down there in the next frame and up in the one after, through the same path as a click, and
+    /// the mouse has the pointer back after. Never half of a double tap.
+    /// </summary>
+    public void QueueKeyboardTap(Vector2 screen)
+    {
+        if (_scripted)
+        {
+            Enqueue(new ScriptedEvent(ScriptedKind.Press, screen));
+            Enqueue(new ScriptedEvent(ScriptedKind.Release, screen));
+        }
+        else
+        {
+            _keyboardPointer.Enqueue((screen, true));
+            _keyboardPointer.Enqueue((screen, false));
+        }
+
+        _keyboardPress = true;
+    }
+
+    /// <summary>A keyboard tap is still on its way.</summary>
+    public bool KeyboardTapPending => _keyboardPointer.Count > 0 || _keyboardPress;
 
     public void InjectPress(Vector2 screen) => Enqueue(new ScriptedEvent(ScriptedKind.Press, screen));
 
@@ -138,6 +169,7 @@ public sealed class InputSystem
     /// </summary>
     public void Withhold()
     {
+        _withheldDown.UnionWith(_keysDown);
         _keysDown.Clear();
         _keysHeld.Clear();
         _touches.Clear();
@@ -153,6 +185,7 @@ public sealed class InputSystem
     public void BeginFrame(RawInput raw, GameView view, double realTime)
     {
         _keysDown.Clear();
+        _withheldDown.Clear();
         _keysHeld.Clear();
         _touches.Clear();
         WheelDelta = 0;
@@ -225,6 +258,10 @@ public sealed class InputSystem
         {
             (left, right, pos) = RealButtons(raw, view);
             WheelDelta = raw.WheelDelta;
+            if (_keyboardPointer.TryDequeue(out (Vector2 Position, bool Held) k))
+            {
+                (left, right, pos) = (k.Held, false, k.Position);
+            }
         }
 
         bool slideBegan = false, slideEnded = false;
@@ -279,6 +316,13 @@ public sealed class InputSystem
             _tapCount = near && realTime - _lastPressTime <= DoubleTapSeconds ? _tapCount + 1 : 1;
             _lastPressTime = realTime;
             _lastPressPos = pos;
+            if (_keyboardPress)
+            {
+                // Two quick presses of Enter are two taps, not a double tap.
+                _keyboardPress = false;
+                _tapCount = 1;
+                _lastPressTime = double.NegativeInfinity;
+            }
         }
 
         if (!_scripted && (raw.TouchPoints.Count > 0 || _realTouches.Count > 0))

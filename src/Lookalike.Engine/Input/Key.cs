@@ -1,6 +1,9 @@
 namespace Lookalike.Engine.Input;
 
-/// <summary>Keys the game and the host react to. Escape is the back key.</summary>
+/// <summary>
+/// Keys the game and the host react to. <see cref="Back"/> is the phone's back key as a desktop
+/// gives it (Backspace, the mouse's back button); Escape is a key of its own.
+/// </summary>
 public enum Key
 {
     None,
@@ -29,4 +32,48 @@ public enum Key
     Shift,
     Control,
     Alt,
+    Back,
+    E,
+    F,
+    G,
+    I,
+    J,
+    K,
+    L,
+    O,
+    Q,
+    T,
+    U,
+    V,
+    W,
+    X,
+    Y,
+    D0,
+    D1,
+    D2,
+    D3,
+    D4,
+    D5,
+    D6,
+    D7,
+    D8,
+    D9,
+    Plus,
+    Minus,
+    F1,
+    F2,
+    F3,
+    F4,
+    F5,
+    F6,
+    F7,
+    F8,
+    F9,
+    F10,
+    Home,
+    End,
+    PageUp,
+    PageDown,
+    Insert,
+    Delete,
 }

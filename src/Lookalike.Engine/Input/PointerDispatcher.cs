@@ -100,6 +100,13 @@ public sealed class PointerDispatcher
         return hit;
     }
 
+    /// <summary>What a press at the point would reach: an interface control, else the front-most world hit area.</summary>
+    public GameObject? TargetAt(World world, Vector2 screen)
+    {
+        IPointerRouter? router = RouterAt(world, screen, take: false);
+        return router is not null ? router.PressTargetAt(screen) : HitTest(world, screen)?.GameObject;
+    }
+
     /// <summary>The front-most active hit area under a screen point, seen by the main camera.</summary>
     public static Collider2D? HitTest(World world, Vector2 screen)
     {

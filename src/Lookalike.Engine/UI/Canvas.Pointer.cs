@@ -15,6 +15,12 @@ public sealed partial class Canvas
     private Vector2 _pressScreen;
     private GameObject? _hit;
 
+    public GameObject? PressTargetAt(Vector2 screen)
+    {
+        UpdateLayout();
+        return ControlAt(screen);
+    }
+
     public bool PointerDown(Vector2 screen)
     {
         if (!IsActiveAndEnabled)

@@ -95,6 +95,10 @@ public static class PlayScene
         flicker.WindowB = windowB;
         GameObject lens = BuildLens(pinch, flicker);
 
+        Crosshair crosshair = SceneKit.Object(Crosshair.ObjectName).AddComponent<Crosshair>();
+        crosshair.windowA = windowA;
+        crosshair.windowB = windowB;
+
         GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(Layout.OptionsX, Layout.TopBarY, 0), 1.05f, 45);
 
         GameObject hintSpot = SceneKit.Sprite("HintSpot", SceneKit.Ui("hint_normal"), new Vector3(0, 20, 0), 30);

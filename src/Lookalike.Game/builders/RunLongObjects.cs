@@ -64,6 +64,11 @@ public static class RunLongObjects
         BuildAdvertising();
         SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
         SaveNotice.Build();
+        PausePanel.Template = DesktopPanelTemplates.Pause();
+        QuitDialog.Template = DesktopPanelTemplates.Quit();
+        GameObject keys = SceneKit.Object("DesktopKeys");
+        DesktopKeys desktopKeys = keys.AddComponent<DesktopKeys>();
+        desktopKeys.focus = SceneKit.Object(KeyboardFocus.ObjectName, keys.Transform).AddComponent<KeyboardFocus>();
     }
 
     /// <summary>The advertising facade and the network's wrapper, its identifiers from the settings.</summary>

@@ -169,6 +169,47 @@ public sealed class PinchZoom : Behaviour
         SyncTwin();
     }
 
+    /// <summary>Scale steps one press of + or - makes: as much as one notch of the wheel.</summary>
+    public const int KeySteps = 4;
+
+    /// <summary>
+    /// The keyboard's zoom: one step in (+1) or out (-1) about a screen point on either picture
+    /// (the middle of picture A when the point is on neither). Out to the rest size puts it back.
+    /// </summary>
+    public void KeyZoom(int direction, Vector2 screen)
+    {
+        Camera? cam = Camera.Main;
+        if (parentObject is null || cam is null || IsHeld)
+        {
+            return;
+        }
+
+        Vector2 mid = cam.ScreenToWorldPoint(screen);
+        if (frame is not null)
+        {
+            if (twinFrame is not null && twinFrame.Contains(mid))
+            {
+                mid -= _twinOffset;
+            }
+            else if (!frame.Contains(mid))
+            {
+                mid = frame.WorldBounds.Center;
+            }
+        }
+
+        Vector2 s = Scale;
+        float next = direction > 0 ? MathF.Min(s.X + (scale_factor * KeySteps), MAXSCALE) : s.X - (scale_factor * KeySteps);
+        if (next <= 1f + 1e-4f)
+        {
+            ResetZoom();
+            return;
+        }
+
+        scaleFromPosition(new Vector3(next, next, 1), new Vector3(mid.X, mid.Y, 0));
+        Transform.Position = Clamped(Transform.Position);
+        SyncTwin();
+    }
+
     /// <summary>Back to rest: scale 1, the carrier where it started.</summary>
     public void ResetZoom()
     {

@@ -57,6 +57,31 @@ public static class PrefKeys
     /// <summary>Read by the advertising wrapper: 7 or less loads a rewarded video at once.</summary>
     public const string Points = "points";
 
+    // The desktop's own choices, kept beside the switches: volumes in percent, the window in the
+    // window system's screen units, flags as 0 or 1.
+    public const string MusicVolume = "music volume";
+
+    public const string SoundVolume = "sound volume";
+
+    public const string WindowX = "window x";
+
+    public const string WindowY = "window y";
+
+    public const string WindowWidth = "window width";
+
+    public const string WindowHeight = "window height";
+
+    public const string WindowFullscreen = "window fullscreen";
+
+    /// <summary>0 automatic, 1 stacked, 2 side by side; absent: the setting's.</summary>
+    public const string WindowLayout = "window layout";
+
+    /// <summary>1 draws the marks in high contrast; absent: the setting's.</summary>
+    public const string HighContrastMarks = "high contrast marks";
+
+    /// <summary>1 opens the window multisampled; absent: the setting's.</summary>
+    public const string Multisampling = "multisampling";
+
     /// <summary>The start of each made level's key; see <see cref="MyLevelBest"/>.</summary>
     public const string MyLevelBestPrefix = "my level best ";
 

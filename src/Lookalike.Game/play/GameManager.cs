@@ -440,7 +440,7 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (REF == this && Input.GetKeyDown(Key.Escape))
+        if (REF == this && Input.GetKeyDown(Key.Back))
         {
             SceneManager.LoadScene(SceneNames.LevelSelect);
         }

@@ -14,7 +14,14 @@ public static class MarkStyle
     public const string FoundContrast = "UI/found_mark_contrast";
     public const string WrongContrast = "UI/wrong_mark_contrast";
 
-    public static bool HighContrast => Services.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.MarksHighContrast);
+    /// <summary>The player's choice in the settings panel, else the setting's.</summary>
+    public static bool HighContrast
+    {
+        get => Lookalike.Engine.Storage.Prefs.HasKey(PrefKeys.HighContrastMarks)
+            ? Lookalike.Engine.Storage.Prefs.GetInt(PrefKeys.HighContrastMarks, 0) == 1
+            : Services.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.MarksHighContrast);
+        set => Lookalike.Engine.Storage.Prefs.SetInt(PrefKeys.HighContrastMarks, value ? 1 : 0);
+    }
 
     /// <summary>The found mark to draw instead of the level's own; the level's own when the setting is off or the art is missing.</summary>
     public static Sprite? Found(Sprite? levelMark) => HighContrast ? Resources.LoadSprite(FoundContrast) ?? levelMark : levelMark;

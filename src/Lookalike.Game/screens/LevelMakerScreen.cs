@@ -144,7 +144,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Back))
         {
             Back();
         }

@@ -51,7 +51,7 @@ public sealed class SelectLevelScript : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Escape))
+        if (Input.GetKeyDown(Key.Back))
         {
             Back();
         }

@@ -104,7 +104,7 @@ public sealed class PlayFlowTests
         SceneManager.LoadScene(SceneNames.LevelSelect);
         rig.Host.Frames(3);
         Assert.False(rig.Host.Tap("Level1", out _));
-        rig.Host.Key(Key.Escape);
+        rig.Host.Key(Key.Back);
         rig.Host.Frames(1);
         Assert.Equal(SceneNames.Main, Active);
     }

@@ -106,7 +106,7 @@ public sealed class RateFlowTests
 
         using (GameRig rig = AtLevelTen())
         {
-            rig.Host.Key(Lookalike.Engine.Input.Key.Escape);
+            rig.Host.Key(Lookalike.Engine.Input.Key.Back);
             rig.Host.Frames(1);
             Assert.Equal(SceneNames.LevelSelect, Active);
         }

@@ -84,7 +84,7 @@ public sealed class AdvertisingTests
 
         double gameTime = rig.Host.World.Clock.GameTime;
         rig.TapWorld(free);
-        rig.Host.Input.InjectKey(Lookalike.Engine.Input.Key.Escape);
+        rig.Host.Input.InjectKey(Lookalike.Engine.Input.Key.Back);
         rig.Host.Frames(2);
         Assert.Equal(5, Lives.lives);
         // Neither the tap nor the back key reached the game beneath.
