@@ -1,5 +1,5 @@
 using Lookalike.Engine.Storage;
-using Lookalike.Game.play;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Desktop;
 

@@ -1,9 +1,10 @@
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.UI;
+using Lookalike.Game.kit;
 using Lookalike.Game.screens;
 
-namespace Lookalike.Game.scenes;
+namespace Lookalike.Game.builders;
 
 /// <summary>The desktop's own panels: the pause panel of a level and the quit question of the main menu.</summary>
 public static class DesktopPanelTemplates

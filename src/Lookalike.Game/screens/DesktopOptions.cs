@@ -57,10 +57,10 @@ public static class DesktopOptions
                 return Math.Clamp(Prefs.GetInt(PrefKeys.WindowLayout, LayoutAutomatic), LayoutAutomatic, LayoutSideBySide);
             }
 
-            return !Services.TryGet(out GameSettings? settings) ? LayoutAutomatic : GameSetup.ViewFitOf(settings!) switch
+            return !Services.TryGet(out GameSettings? settings) ? LayoutAutomatic : settings!.Get(SettingsTable.DisplayLayout) switch
             {
-                ViewFit.Portrait => LayoutStacked,
-                ViewFit.Wide => LayoutSideBySide,
+                SettingsTable.LayoutStacked => LayoutStacked,
+                SettingsTable.LayoutSideBySide => LayoutSideBySide,
                 _ => LayoutAutomatic,
             };
         }

@@ -1,6 +1,7 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 using Lookalike.Game.audio;
+using Lookalike.Game.platform;
 
 namespace Lookalike.Game.screens;
 

@@ -2,6 +2,7 @@ using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Storage;
+using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.screens;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
