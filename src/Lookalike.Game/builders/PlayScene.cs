@@ -96,8 +96,8 @@ public static class PlayScene
         GameObject lens = BuildLens(pinch, flicker);
 
         Crosshair crosshair = SceneKit.Object(Crosshair.ObjectName).AddComponent<Crosshair>();
-        crosshair.windowA = windowA;
-        crosshair.windowB = windowB;
+        crosshair.WindowA = windowA;
+        crosshair.WindowB = windowB;
 
         GameObject options = SceneKit.RoundButton("BtnOptions", "icon_options", new Vector3(Layout.OptionsX, Layout.TopBarY, 0), 1.05f, 45);
 

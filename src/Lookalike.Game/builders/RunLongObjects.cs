@@ -68,7 +68,7 @@ public static class RunLongObjects
         QuitDialog.Template = DesktopPanelTemplates.Quit();
         GameObject keys = SceneKit.Object("DesktopKeys");
         DesktopKeys desktopKeys = keys.AddComponent<DesktopKeys>();
-        desktopKeys.focus = SceneKit.Object(KeyboardFocus.ObjectName, keys.Transform).AddComponent<KeyboardFocus>();
+        desktopKeys.Focus = SceneKit.Object(KeyboardFocus.ObjectName, keys.Transform).AddComponent<KeyboardFocus>();
     }
 
     /// <summary>The advertising facade and the network's wrapper, its identifiers from the settings.</summary>

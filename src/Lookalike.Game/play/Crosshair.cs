@@ -8,7 +8,7 @@ namespace Lookalike.Game.play;
 /// <summary>
 /// The keyboard's pointer over the pictures: the arrow keys move it (Shift for big steps), Enter
 /// taps where it stands through the same path as a click, and the zoom keys zoom about it. It
-/// keeps its place as a share of the two pictures' frames, so a new layout keeps it on them.
+/// keeps its place as a Share of the two pictures' frames, so a new layout keeps it on them.
 /// Drawn once the keyboard has moved it, hidden again by a click.
 /// </summary>
 public sealed class Crosshair : Behaviour, IScreenOverlay, IScreenRectSource
@@ -18,13 +18,13 @@ public sealed class Crosshair : Behaviour, IScreenOverlay, IScreenRectSource
     /// <summary>Steps across a picture's width: fine ones, and with Shift coarse ones.</summary>
     public const float SmallSteps = 40, BigSteps = 8;
 
-    public static Crosshair? instance;
+    public static Crosshair? Instance { get; private set; }
 
-    public SpriteMask? windowA;
-    public SpriteMask? windowB;
+    public SpriteMask? WindowA { get; set; }
+    public SpriteMask? WindowB { get; set; }
 
     /// <summary>Where it stands in the box around both frames, 0 to 1 each way.</summary>
-    public Vector2 share = new(float.NaN, float.NaN);
+    public Vector2 Share { get; private set; } = new(float.NaN, float.NaN);
 
     private static readonly Color _ink = Color.FromHex("#FFD23F");
     private static readonly Color _shade = Color.FromHex("#1B2A3A");
@@ -35,13 +35,13 @@ public sealed class Crosshair : Behaviour, IScreenOverlay, IScreenRectSource
 
     public bool IsOverlayVisible => Shown && IsActiveAndEnabled;
 
-    protected override void Awake() => instance = this;
+    protected override void Awake() => Instance = this;
 
     protected override void OnDestroy()
     {
-        if (instance == this)
+        if (Instance == this)
         {
-            instance = null;
+            Instance = null;
         }
     }
 
@@ -55,14 +55,14 @@ public sealed class Crosshair : Behaviour, IScreenOverlay, IScreenRectSource
                 return Vector2.Zero;
             }
 
-            if (float.IsNaN(share.X))
+            if (float.IsNaN(Share.X))
             {
                 // It starts in the middle of picture A.
-                RectF a = windowA!.WorldBounds;
-                share = new Vector2((a.Center.X - box.X) / box.Width, (a.Center.Y - box.Y) / box.Height);
+                RectF a = WindowA!.WorldBounds;
+                Share = new Vector2((a.Center.X - box.X) / box.Width, (a.Center.Y - box.Y) / box.Height);
             }
 
-            Vector2 world = new(box.X + (share.X * box.Width), box.Y + (share.Y * box.Height));
+            Vector2 world = new(box.X + (Share.X * box.Width), box.Y + (Share.Y * box.Height));
             Vector3 s = cam.WorldToScreenPoint(new Vector3(world, 0));
             return new Vector2(s.X, s.Y);
         }
@@ -71,17 +71,17 @@ public sealed class Crosshair : Behaviour, IScreenOverlay, IScreenRectSource
     /// <summary>One step in a direction (unit x and y), a big one with Shift.</summary>
     public void Step(Vector2 direction, bool big)
     {
-        if (Box() is not { } box || windowA is null)
+        if (Box() is not { } box || WindowA is null)
         {
             return;
         }
 
         _ = ScreenPoint;
-        RectF a = windowA.WorldBounds;
+        RectF a = WindowA.WorldBounds;
         float step = a.Width / (big ? BigSteps : SmallSteps);
-        share = new Vector2(
-            Math.Clamp(share.X + (direction.X * step / box.Width), 0, 1),
-            Math.Clamp(share.Y + (direction.Y * step / box.Height), 0, 1));
+        Share = new Vector2(
+            Math.Clamp(Share.X + (direction.X * step / box.Width), 0, 1),
+            Math.Clamp(Share.Y + (direction.Y * step / box.Height), 0, 1));
         Shown = true;
     }
 
@@ -116,12 +116,12 @@ public sealed class Crosshair : Behaviour, IScreenOverlay, IScreenRectSource
 
     private RectF? Box()
     {
-        if (windowA is null || windowB is null)
+        if (WindowA is null || WindowB is null)
         {
             return null;
         }
 
-        RectF a = windowA.WorldBounds, b = windowB.WorldBounds;
+        RectF a = WindowA.WorldBounds, b = WindowB.WorldBounds;
         float x = MathF.Min(a.X, b.X), y = MathF.Min(a.Y, b.Y);
         return new RectF(x, y, MathF.Max(a.XMax, b.XMax) - x, MathF.Max(a.YMax, b.YMax) - y);
     }

@@ -17,7 +17,9 @@ namespace Lookalike.Game.screens;
 /// </summary>
 public sealed class DesktopKeys : Behaviour
 {
-    public static DesktopKeys? Instance;
+    public static DesktopKeys? Instance => _instance;
+
+    private static DesktopKeys? _instance;
 
     /// <summary>
     /// What Escape closes, each by the button that closes it, the first one that can be pressed:
@@ -35,7 +37,7 @@ public sealed class DesktopKeys : Behaviour
     /// <summary>While the focus ring shows, it looks for a panel that came on top this often.</summary>
     private const int RefreshFrames = 10;
 
-    public KeyboardFocus? focus;
+    public KeyboardFocus? Focus { get; set; }
 
     private bool _isSingleton;
     private int _ownTap;
@@ -43,7 +45,7 @@ public sealed class DesktopKeys : Behaviour
 
     protected override void Awake()
     {
-        _isSingleton = RunLongSingleton.Claim(ref Instance, this);
+        _isSingleton = RunLongSingleton.Claim(ref _instance, this);
         if (_isSingleton)
         {
             DesktopOptions.ApplyAll();
@@ -72,8 +74,8 @@ public sealed class DesktopKeys : Behaviour
         else if (Input.GetMouseButtonDown(0))
         {
             // A click: the mouse has the game again.
-            focus?.Shown = false;
-            Crosshair.instance?.Shown = false;
+            Focus?.Shown = false;
+            Crosshair.Instance?.Shown = false;
         }
 
         if (Input.GetKey(Key.Control) && Input.GetKeyDown(Key.Q))
@@ -93,10 +95,10 @@ public sealed class DesktopKeys : Behaviour
             return;
         }
 
-        if (focus is not null && focus.Shown && --_refreshIn <= 0)
+        if (Focus is not null && Focus.Shown && --_refreshIn <= 0)
         {
             _refreshIn = RefreshFrames;
-            _ = focus.Refresh();
+            _ = Focus.Refresh();
         }
 
         Navigate();
@@ -158,7 +160,7 @@ public sealed class DesktopKeys : Behaviour
 
     private void Navigate()
     {
-        if (focus is null)
+        if (Focus is null)
         {
             return;
         }
@@ -167,13 +169,13 @@ public sealed class DesktopKeys : Behaviour
         bool inLevel = InLevel();
         if (Input.GetKeyDown(Key.Tab))
         {
-            if (!focus.Refresh() && focus.Shown)
+            if (!Focus.Refresh() && Focus.Shown)
             {
-                focus.Step(shift ? -1 : 1);
+                Focus.Step(shift ? -1 : 1);
             }
 
-            focus.Shown = true;
-            Crosshair.instance?.Shown = false;
+            Focus.Shown = true;
+            Crosshair.Instance?.Shown = false;
             return;
         }
 
@@ -184,36 +186,36 @@ public sealed class DesktopKeys : Behaviour
             : Vector2.Zero;
         if (direction != Vector2.Zero)
         {
-            if (inLevel && Crosshair.instance is { } cross)
+            if (inLevel && Crosshair.Instance is { } cross)
             {
                 cross.Step(direction, shift);
-                focus.Shown = false;
+                Focus.Shown = false;
             }
             else
             {
-                if (!focus.Refresh() && focus.Shown)
+                if (!Focus.Refresh() && Focus.Shown)
                 {
-                    focus.Move(direction);
+                    Focus.Move(direction);
                 }
 
-                focus.Shown = true;
+                Focus.Shown = true;
             }
 
             return;
         }
 
         // Space in a level is the flicker's key while held; Enter taps there.
-        bool press = Input.GetKeyDown(Key.Enter) || (Input.GetKeyDown(Key.Space) && (!inLevel || focus.Shown));
+        bool press = Input.GetKeyDown(Key.Enter) || (Input.GetKeyDown(Key.Space) && (!inLevel || Focus.Shown));
         if (press)
         {
             _ownTap = OwnTapFrames;
-            if (inLevel && !focus.Shown && Crosshair.instance is { } cross)
+            if (inLevel && !Focus.Shown && Crosshair.Instance is { } cross)
             {
                 cross.Tap();
             }
             else
             {
-                focus.Press();
+                Focus.Press();
             }
 
             return;
@@ -252,7 +254,7 @@ public sealed class DesktopKeys : Behaviour
     /// <summary>About the crosshair while it shows, else about the pointer.</summary>
     private static void ZoomAbout(int direction)
     {
-        Vector2 at = Crosshair.instance is { Shown: true } cross ? cross.ScreenPoint : new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
+        Vector2 at = Crosshair.Instance is { Shown: true } cross ? cross.ScreenPoint : new Vector2(Input.MousePosition.X, Input.MousePosition.Y);
         Zoomer()?.KeyZoom(direction, at);
     }
 

@@ -26,8 +26,8 @@ public sealed class DesktopKeysTests
     {
         get
         {
-            _ = DesktopKeys.Instance!.focus!.Refresh();
-            return DesktopKeys.Instance.focus.Current?.Name;
+            _ = DesktopKeys.Instance!.Focus!.Refresh();
+            return DesktopKeys.Instance.Focus.Current?.Name;
         }
     }
 
@@ -245,7 +245,7 @@ public sealed class DesktopKeysTests
     /// <summary>Arrow presses, coarse then fine, until the crosshair stands inside the spot.</summary>
     private static void MoveCrosshairOnto(GameRig rig, string spot)
     {
-        Crosshair cross = Crosshair.instance!;
+        Crosshair cross = Crosshair.Instance!;
         for (int guard = 0; guard < 400; guard++)
         {
             Lookalike.Engine.Rendering.RectF target = rig.Host.ScreenRectOf(spot, out string why) ?? throw new InvalidOperationException(why);
