@@ -8,7 +8,9 @@ namespace Lookalike.Game.maker;
 /// cells across), which averages away compression noise and makes every figure below the same for
 /// a picture and its resized copy; each cell is compared against the best of its neighbours in the
 /// other picture, so a residue of a shift or of resampling is not a change; a global shift of a
-/// few pixels is measured and undone first.
+/// few pixels is measured and undone first, and so is a change of exposure or white balance
+/// between two shots. Besides its colour each cell keeps its grain (how much the pixels under it
+/// vary), so a smoothed or re-textured surface of the same average colour is a change too.
 /// </summary>
 public static class DifferenceFinder
 {
@@ -62,9 +64,18 @@ public static class DifferenceFinder
         int h = a.Height / factor;
         // Sizes below are of a picture WorkSide cells across, scaled to this one's grid.
         float k = Math.Max(w, h) / (float)WorkSide;
-        float[] workA = Blur(Reduce(a, factor, w, h, 0, 0), w, h);
-        float[] workB = Blur(Reduce(b, factor, w, h, shiftX, shiftY), w, h);
-        bool[] changed = Changed(workA, workB, w, h, 2 + ((Math.Max(Math.Abs(shiftX), Math.Abs(shiftY)) + factor - 1) / factor));
+        int border = 2 + ((Math.Max(Math.Abs(shiftX), Math.Abs(shiftY)) + factor - 1) / factor);
+        (float[] colourA, float[] grainA) = Reduce(a, factor, w, h, 0, 0);
+        (float[] colourB, float[] grainB) = Reduce(b, factor, w, h, shiftX, shiftY);
+        float[] workA = Blur(colourA, w, h, 3), workB = Blur(colourB, w, h, 3);
+        MatchExposure(workA, workB, w, h, border);
+        bool[] changed = Changed(workA, workB, w, h, border);
+        bool[] regrained = Regrained(Blur(grainA, w, h, 1), Blur(grainB, w, h, 1), workA, workB, w, h, border);
+        for (int i = 0; i < changed.Length; i++)
+        {
+            changed[i] |= regrained[i];
+        }
+
         int changedCells = changed.Count(c => c);
         if (changedCells > MaxChangedShare * w * h)
         {
@@ -175,17 +186,38 @@ public static class DifferenceFinder
         int width = a.Width, height = a.Height;
         int reach = Math.Max(2, (int)MathF.Ceiling(Math.Max(width, height) * MaxShiftShare));
         int step = Math.Max(1, Math.Max(width, height) / 500);
-        byte[] pa = a.Rgba, pb = b.Rgba;
+        byte[] la = LumaPlane(a), lb = LumaPlane(b);
+        // A large picture is searched on a copy a few times smaller first, then only around the
+        // best answer at its own size: the full search there would try a thousand shifts.
+        int coarse = Math.Max(1, reach / 3);
+        (int X, int Y) shift = (0, 0);
+        if (coarse > 1)
+        {
+            int cw = width / coarse, ch = height / coarse;
+            byte[] ca = Shrink(la, width, coarse, cw, ch), cb = Shrink(lb, width, coarse, cw, ch);
+            shift = BestShift(ca, cb, cw, ch, (reach / coarse) + 1, Math.Max(1, step / coarse), 0, 0, (reach / coarse) + 1);
+            shift = (shift.X * coarse, shift.Y * coarse);
+        }
+
+        return BestShift(la, lb, width, height, reach, step, shift.X, shift.Y, coarse > 1 ? coarse : reach);
+    }
+
+    /// <summary>
+    /// The shift within <paramref name="around"/> of the given one (and at most the reach) that
+    /// makes the planes agree best, measured on every step-th sample with each sample's disagreement
+    /// capped; no shift unless one is clearly better than none.
+    /// </summary>
+    private static (int X, int Y) BestShift(byte[] la, byte[] lb, int width, int height, int reach, int step, int fromX, int fromY, int around)
+    {
         long Score(int dx, int dy)
         {
             long sum = 0;
             for (int y = reach; y < height - reach; y += step)
             {
-                int rowA = y * width, rowB = (y + dy) * width;
+                int rowA = y * width, rowB = ((y + dy) * width) + dx;
                 for (int x = reach; x < width - reach; x += step)
                 {
-                    int ia = (rowA + x) * 4, ib = (rowB + x + dx) * 4;
-                    int d = Math.Abs(Luma(pa, ia) - Luma(pb, ib));
+                    int d = Math.Abs(la[rowA + x] - lb[rowB + x]);
                     sum += Math.Min(d, 48);
                 }
             }
@@ -196,19 +228,19 @@ public static class DifferenceFinder
         long still = Score(0, 0);
         long best = still;
         (int X, int Y) shift = (0, 0);
-        for (int dy = -reach; dy <= reach; dy++)
+        for (int dy = Math.Max(-reach, fromY - around); dy <= Math.Min(reach, fromY + around); dy++)
         {
-            for (int dx = -reach; dx <= reach; dx++)
+            for (int dx = Math.Max(-reach, fromX - around); dx <= Math.Min(reach, fromX + around); dx++)
             {
                 if (dx == 0 && dy == 0)
                 {
                     continue;
                 }
 
-                long s = Score(dx, dy);
-                if (s < best)
+                long score = Score(dx, dy);
+                if (score < best)
                 {
-                    best = s;
+                    best = score;
                     shift = (dx, dy);
                 }
             }
@@ -217,12 +249,52 @@ public static class DifferenceFinder
         return best < still * 0.9 ? shift : (0, 0);
     }
 
+    private static byte[] Shrink(byte[] plane, int width, int by, int w, int h)
+    {
+        byte[] result = new byte[w * h];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                int sum = 0;
+                for (int sy = y * by; sy < (y + 1) * by; sy++)
+                {
+                    for (int sx = x * by; sx < (x + 1) * by; sx++)
+                    {
+                        sum += plane[(sy * width) + sx];
+                    }
+                }
+
+                result[(y * w) + x] = (byte)(sum / (by * by));
+            }
+        }
+
+        return result;
+    }
+
+    private static byte[] LumaPlane(DecodedImage image)
+    {
+        byte[] plane = new byte[image.Width * image.Height];
+        byte[] p = image.Rgba;
+        for (int i = 0; i < plane.Length; i++)
+        {
+            plane[i] = (byte)Luma(p, i * 4);
+        }
+
+        return plane;
+    }
+
     private static int Luma(byte[] p, int i) => ((p[i] * 77) + (p[i + 1] * 150) + (p[i + 2] * 29)) >> 8;
 
-    /// <summary>Box-averages factor x factor pixels into a cell; B is read through the shift, clamped at the edges.</summary>
-    private static float[] Reduce(DecodedImage image, int factor, int w, int h, int shiftX, int shiftY)
+    /// <summary>
+    /// Box-averages factor x factor pixels into a cell, and measures the cell's grain: the mean
+    /// step of luma from each pixel to its right and lower neighbours. B is read through the
+    /// shift, clamped at the edges.
+    /// </summary>
+    private static (float[] Colour, float[] Grain) Reduce(DecodedImage image, int factor, int w, int h, int shiftX, int shiftY)
     {
         float[] cells = new float[w * h * 3];
+        float[] grain = new float[w * h];
         byte[] p = image.Rgba;
         float scale = 1f / (factor * factor);
         for (int cy = 0; cy < h; cy++)
@@ -230,9 +302,11 @@ public static class DifferenceFinder
             for (int cx = 0; cx < w; cx++)
             {
                 float r = 0, g = 0, bl = 0;
+                int steps = 0;
                 for (int y = cy * factor; y < (cy + 1) * factor; y++)
                 {
                     int sy = Math.Clamp(y + shiftY, 0, image.Height - 1);
+                    int below = Math.Min(sy + 1, image.Height - 1);
                     for (int x = cx * factor; x < (cx + 1) * factor; x++)
                     {
                         int sx = Math.Clamp(x + shiftX, 0, image.Width - 1);
@@ -242,6 +316,9 @@ public static class DifferenceFinder
                         r += p[i] * alpha;
                         g += p[i + 1] * alpha;
                         bl += p[i + 2] * alpha;
+                        int luma = Luma(p, i);
+                        steps += Math.Abs(luma - Luma(p, ((sy * image.Width) + Math.Min(sx + 1, image.Width - 1)) * 4));
+                        steps += Math.Abs(luma - Luma(p, ((below * image.Width) + sx) * 4));
                     }
                 }
 
@@ -249,34 +326,179 @@ public static class DifferenceFinder
                 cells[c] = r * scale;
                 cells[c + 1] = g * scale;
                 cells[c + 2] = bl * scale;
+                grain[(cy * w) + cx] = steps * scale;
             }
         }
 
-        return cells;
+        return (cells, grain);
     }
 
-    private static float[] Blur(float[] cells, int w, int h)
+    /// <summary>
+    /// Brings B's colours to A's where a second shot came out brighter, darker or warmer: per
+    /// channel the straight line from A's cells to B's, fitted on the cells that agree best (so
+    /// the edits themselves do not pull it), is undone on B. A fit far from the identity is no
+    /// exposure change but two different pictures, and is left alone.
+    /// </summary>
+    private static void MatchExposure(float[] a, float[] b, int w, int h, int border)
     {
-        float[] result = new float[cells.Length];
+        for (int ch = 0; ch < 3; ch++)
+        {
+            (float gain, float offset) = (1f, 0f);
+            float keep = float.MaxValue;
+            int[] residues = new int[256 * 4];
+            for (int round = 0; round < 3; round++)
+            {
+                double n = 0, sa = 0, sb = 0, saa = 0, sab = 0;
+                Array.Clear(residues);
+                int counted = 0;
+                for (int y = border; y < h - border; y += 2)
+                {
+                    for (int x = border; x < w - border; x += 2)
+                    {
+                        int c = (((y * w) + x) * 3) + ch;
+                        float va = a[c], vb = b[c];
+                        // Clipped whites and blacks say nothing about the exposure's line.
+                        if (va < 8 || va > 247 || vb < 8 || vb > 247)
+                        {
+                            continue;
+                        }
+
+                        float residue = MathF.Abs(vb - ((gain * va) + offset));
+                        residues[Math.Min(residues.Length - 1, (int)(residue * 4))]++;
+                        counted++;
+                        if (residue > keep)
+                        {
+                            continue;
+                        }
+
+                        n++;
+                        sa += va;
+                        sb += vb;
+                        saa += va * va;
+                        sab += va * vb;
+                    }
+                }
+
+                double spread = (n * saa) - (sa * sa);
+                if (n < 100 || spread <= 0)
+                {
+                    break;
+                }
+
+                gain = (float)(((n * sab) - (sa * sb)) / spread);
+                offset = (float)((sb - (gain * sa)) / n);
+                // The residue below which seven cells in ten lie, from the quarter-level histogram.
+                int bin = 0;
+                for (int below = 0; bin < residues.Length - 1 && below + residues[bin] < counted * 0.7f; bin++)
+                {
+                    below += residues[bin];
+                }
+
+                keep = Math.Max(2f, (bin + 1) / 4f);
+            }
+
+            if (gain is < 0.75f or > 1.33f || MathF.Abs(offset) > 40f)
+            {
+                continue;
+            }
+
+            for (int i = ch; i < b.Length; i += 3)
+            {
+                b[i] = (b[i] - offset) / gain;
+            }
+        }
+    }
+
+    /// <summary>The grain below which a surface counts as smooth whatever its ratio: compression noise and sensor grain.</summary>
+    public const float GrainFloor = 3f;
+
+    /// <summary>A cell's grain changed when it is this many times larger or smaller than every neighbour's in the other picture.</summary>
+    public const float GrainRatio = 2.2f;
+
+    /// <summary>
+    /// Cells whose surface grew smooth or rough: the grain of either picture against the nearest of
+    /// the other's 3 x 3 neighbours, after both pictures' grain is brought to one level (a JPEG
+    /// saved at a lower quality loses some everywhere). Where either picture is near white or
+    /// black the grain is left out: a brighter shot clips snow and a darker one crushes shade,
+    /// and either loses its grain there without any edit.
+    /// </summary>
+    private static bool[] Regrained(float[] a, float[] b, float[] colourA, float[] colourB, int w, int h, int border)
+    {
+        List<float> ratios = [];
+        for (int i = 0; i < a.Length; i += 7)
+        {
+            if (a[i] > GrainFloor * 2 && b[i] > GrainFloor * 2)
+            {
+                ratios.Add(b[i] / a[i]);
+            }
+        }
+
+        ratios.Sort();
+        float level = ratios.Count > 100 ? Math.Clamp(ratios[ratios.Count / 2], 0.5f, 2f) : 1f;
+        bool[] changed = new bool[w * h];
+        for (int y = border; y < h - border; y++)
+        {
+            for (int x = border; x < w - border; x++)
+            {
+                if (NearClipped(colourA, (y * w) + x) || NearClipped(colourB, (y * w) + x))
+                {
+                    continue;
+                }
+
+                float va = a[(y * w) + x] + GrainFloor, vb = (b[(y * w) + x] / level) + GrainFloor;
+                bool apart = true;
+                for (int ny = y - 1; ny <= y + 1 && apart; ny++)
+                {
+                    for (int nx = x - 1; nx <= x + 1 && apart; nx++)
+                    {
+                        int n = (ny * w) + nx;
+                        float nb = (b[n] / level) + GrainFloor, na = a[n] + GrainFloor;
+                        apart = Apart(va, nb) && Apart(vb, na);
+                    }
+                }
+
+                changed[(y * w) + x] = apart;
+            }
+        }
+
+        return changed;
+    }
+
+    /// <summary>The mean of each cell's 3 x 3 neighbourhood (as much of it as lies in the picture), in two passes.</summary>
+    private static float[] Blur(float[] cells, int w, int h, int channels)
+    {
+        float[] across = new float[cells.Length];
         for (int y = 0; y < h; y++)
         {
             for (int x = 0; x < w; x++)
             {
-                for (int ch = 0; ch < 3; ch++)
+                int x0 = Math.Max(0, x - 1), x1 = Math.Min(w - 1, x + 1);
+                for (int ch = 0; ch < channels; ch++)
                 {
                     float sum = 0;
-                    int n = 0;
-                    for (int ny = Math.Max(0, y - 1); ny <= Math.Min(h - 1, y + 1); ny++)
+                    for (int nx = x0; nx <= x1; nx++)
                     {
-                        for (int nx = Math.Max(0, x - 1); nx <= Math.Min(w - 1, x + 1); nx++)
-                        {
-                            sum += cells[(((ny * w) + nx) * 3) + ch];
-                            n++;
-                        }
+                        sum += cells[(((y * w) + nx) * channels) + ch];
                     }
 
-                    result[(((y * w) + x) * 3) + ch] = sum / n;
+                    across[(((y * w) + x) * channels) + ch] = sum / (x1 - x0 + 1);
                 }
+            }
+        }
+
+        float[] result = new float[cells.Length];
+        for (int y = 0; y < h; y++)
+        {
+            int y0 = Math.Max(0, y - 1), y1 = Math.Min(h - 1, y + 1);
+            for (int i = y * w * channels; i < (y + 1) * w * channels; i++)
+            {
+                float sum = 0;
+                for (int ny = y0; ny <= y1; ny++)
+                {
+                    sum += across[i + ((ny - y) * w * channels)];
+                }
+
+                result[i] = sum / (y1 - y0 + 1);
             }
         }
 
@@ -329,6 +551,14 @@ public static class DifferenceFinder
         }
 
         return best;
+    }
+
+    private static bool Apart(float p, float q) => p > q * GrainRatio || q > p * GrainRatio;
+
+    private static bool NearClipped(float[] colour, int cell)
+    {
+        float r = colour[cell * 3], g = colour[(cell * 3) + 1], b = colour[(cell * 3) + 2];
+        return MathF.Max(r, MathF.Max(g, b)) > 232f || MathF.Min(r, MathF.Min(g, b)) < 10f;
     }
 
     /// <summary>A dilation then an erosion by one cell: the cracks inside one changed object close.</summary>
