@@ -65,7 +65,7 @@ internal static class TestPng
         return Encode(width, height, rgba);
     }
 
-    private static uint Crc(byte[] data)
+    internal static uint Crc(byte[] data)
     {
         uint crc = 0xFFFFFFFF;
         foreach (byte b in data)

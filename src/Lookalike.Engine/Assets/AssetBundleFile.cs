@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.Text;
+using Lookalike.Engine.Core;
 
 namespace Lookalike.Engine.Assets;
 
@@ -100,11 +101,14 @@ public sealed class AssetBundleFile
         }
     }
 
+    /// <summary>The largest bundle file read: far above any pack the game ships.</summary>
+    public const long MaxFileBytes = 1L << 30;
+
     /// <summary>Opens a bundle file. A missing or unreadable file throws the usual I/O exception;
     /// a file that is not a valid bundle throws <see cref="AssetBundleFormatException"/>.</summary>
     public static AssetBundleFile Read(string path)
     {
-        byte[] bytes = File.ReadAllBytes(path);
+        byte[] bytes = OutsideFile.ReadAllBytes(path, MaxFileBytes);
         try
         {
             return Parse(bytes);

@@ -1,7 +1,7 @@
 namespace Lookalike.Engine.Assets;
 
 /// <summary>Picture bytes that are not a readable PNG or JPEG.</summary>
-public sealed class ImageDecodeException : FormatException
+public class ImageDecodeException : FormatException
 {
     public ImageDecodeException()
     {
@@ -16,4 +16,12 @@ public sealed class ImageDecodeException : FormatException
         : base(message, innerException)
     {
     }
+}
+
+/// <summary>A picture whose header asks for more pixels than the game decodes.</summary>
+public sealed class ImageTooLargeException(string message, int width, int height) : ImageDecodeException(message)
+{
+    public int Width { get; } = width;
+
+    public int Height { get; } = height;
 }

@@ -1,4 +1,6 @@
+using System.Buffers;
 using System.Buffers.Binary;
+using System.IO.Compression;
 using StbImageSharp;
 
 namespace Lookalike.Engine.Assets;
@@ -16,6 +18,12 @@ public static class ImageDecoder
     // cannot ask for gigabytes before the decoder notices the data is missing.
     public const int MaxSide = 16384;
     public const long MaxPixels = 64L * 1024 * 1024;
+
+    // A progressive JPEG is a handful of scans (ten or so); each scan walks the whole picture,
+    // so an endless list of empty ones costs minutes. Both the count and the count times the
+    // pixels are held, which keeps a decode within seconds even at the largest size.
+    public const int MaxJpegScans = 100;
+    public const long MaxJpegScanPixels = 32 * MaxPixels;
 
     static ImageDecoder()
     {
@@ -35,13 +43,24 @@ public static class ImageDecoder
         // The decoder trusts the file's own lengths: a chunk or segment that claims more bytes
         // than there are makes it allocate for the claim, or step back and read the same
         // bytes forever. Such a file is cut short or damaged, so it is refused before.
+        int firstScan = 0;
+        (long Width, long Height) size = (0, 0);
         if (LooksLikePng(bytes))
         {
             CheckPngChunks(bytes, sourceName);
+            if (bytes.Length >= 24)
+            {
+                size = (BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(16)), BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(20)));
+            }
         }
         else
         {
-            CheckJpegSegments(bytes, sourceName);
+            (firstScan, size) = CheckJpegSegments(bytes, sourceName);
+        }
+
+        if (size.Width > MaxSide || size.Height > MaxSide || size.Width * size.Height > MaxPixels)
+        {
+            throw new ImageTooLargeException($"{sourceName}: image of {size.Width}x{size.Height} pixels is larger than {MaxSide}x{MaxSide} or {MaxPixels} pixels.", (int)Math.Min(int.MaxValue, size.Width), (int)Math.Min(int.MaxValue, size.Height));
         }
 
         ImageResult result;
@@ -50,9 +69,15 @@ public static class ImageDecoder
             using (MemoryStream stream = new(bytes, writable: false))
             {
                 ImageInfo? info = ImageInfo.FromStream(stream);
-                if (info is { } header && (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels))
+                // Both decoders inflate or walk the whole file before they look at the header
+                // again, so what the data would cost is measured against the header first.
+                if (info is not null && LooksLikePng(bytes))
                 {
-                    throw new ImageDecodeException($"{sourceName}: image of {header.Width}x{header.Height} pixels is larger than {MaxSide}x{MaxSide} or {MaxPixels} pixels.");
+                    CheckPngInflatedSize(bytes, sourceName);
+                }
+                else if (info is { } jpeg)
+                {
+                    CheckJpegScans(bytes, firstScan, (long)jpeg.Width * jpeg.Height, sourceName);
                 }
             }
 
@@ -115,8 +140,9 @@ public static class ImageDecoder
         }
     }
 
-    private static void CheckJpegSegments(ReadOnlySpan<byte> bytes, string sourceName)
+    private static (int FirstScan, (long Width, long Height) Size) CheckJpegSegments(ReadOnlySpan<byte> bytes, string sourceName)
     {
+        (long, long) size = (0, 0);
         // Up to the first scan, a JPEG is markers and length-prefixed segments. Stray bytes
         // between them are skipped, as the decoder does.
         int position = 2;
@@ -158,11 +184,207 @@ public static class ImageDecoder
 
             if (marker == 0xDA)
             {
-                return;
+                return (position - 2, size);
+            }
+
+            // A frame header (any SOF but the table markers C4, C8 and CC): height, then width.
+            if (marker is >= 0xC0 and <= 0xCF and not (0xC4 or 0xC8 or 0xCC) && length >= 7)
+            {
+                size = (BinaryPrimitives.ReadUInt16BigEndian(bytes[(position + 5)..]), BinaryPrimitives.ReadUInt16BigEndian(bytes[(position + 3)..]));
             }
 
             position += length;
         }
+    }
+
+    /// <summary>
+    /// Inflates the PNG's image data into a scratch buffer, stopping one byte past what its header's
+    /// rows take: a few megabytes of zeros that inflate to gigabytes are refused before a decoder
+    /// allocates for them.
+    /// </summary>
+    private static void CheckPngInflatedSize(byte[] bytes, string sourceName)
+    {
+        int position = 8;
+        long expected = -1;
+        bool rawDeflate = false;
+        List<(int Offset, int Length)> data = [];
+        while (position + 12 <= bytes.Length)
+        {
+            int length = (int)BinaryPrimitives.ReadUInt32BigEndian(bytes.AsSpan(position));
+            ReadOnlySpan<byte> type = bytes.AsSpan(position + 4, 4);
+            if (type.SequenceEqual("IHDR"u8) && length >= 13)
+            {
+                expected = PngRawBytes(bytes.AsSpan(position + 8, 13));
+            }
+            else if (type.SequenceEqual("CgBI"u8))
+            {
+                rawDeflate = true;
+            }
+            else if (type.SequenceEqual("IDAT"u8))
+            {
+                data.Add((position + 8, length));
+            }
+            else if (type.SequenceEqual("IEND"u8))
+            {
+                break;
+            }
+
+            position += 12 + length;
+        }
+
+        if (expected < 0 || data.Count == 0)
+        {
+            return;
+        }
+
+        using Stream chunks = new ChunkStream(bytes, data);
+        using Stream inflate = rawDeflate ? new DeflateStream(chunks, CompressionMode.Decompress) : new ZLibStream(chunks, CompressionMode.Decompress);
+        byte[] scratch = ArrayPool<byte>.Shared.Rent(64 * 1024);
+        try
+        {
+            long total = 0;
+            while (true)
+            {
+                int n;
+                try
+                {
+                    n = inflate.Read(scratch, 0, scratch.Length);
+                }
+                catch (InvalidDataException)
+                {
+                    // Damaged data is the decoder's to explain; only the size is judged here.
+                    return;
+                }
+
+                if (n == 0)
+                {
+                    return;
+                }
+
+                total += n;
+                if (total > expected)
+                {
+                    throw new ImageDecodeException($"{sourceName}: PNG image data inflates to more than the {expected} bytes its header's rows take; the file is damaged or hostile.");
+                }
+            }
+        }
+        finally
+        {
+            ArrayPool<byte>.Shared.Return(scratch);
+        }
+    }
+
+    /// <summary>The inflated size of a PNG's rows (filter bytes included) from its IHDR, or -1 for a header the decoder will refuse.</summary>
+    internal static long PngRawBytes(ReadOnlySpan<byte> ihdr)
+    {
+        long width = BinaryPrimitives.ReadUInt32BigEndian(ihdr);
+        long height = BinaryPrimitives.ReadUInt32BigEndian(ihdr[4..]);
+        int depth = ihdr[8];
+        int channels = ihdr[9] switch
+        {
+            0 => 1,
+            2 => 3,
+            3 => 1,
+            4 => 2,
+            6 => 4,
+            _ => 0,
+        };
+        if (channels == 0 || depth is not (1 or 2 or 4 or 8 or 16) || width == 0 || height == 0)
+        {
+            return -1;
+        }
+
+        long bits = channels * depth;
+        if (ihdr[12] == 0)
+        {
+            return height * (((width * bits) + 7) / 8 + 1);
+        }
+
+        // Adam7: seven smaller pictures, each row with its own filter byte.
+        ReadOnlySpan<int> passes = [0, 0, 8, 8, 4, 0, 8, 8, 0, 4, 4, 8, 2, 0, 4, 4, 0, 2, 2, 4, 1, 0, 2, 2, 0, 1, 1, 2];
+        long total = 0;
+        for (int p = 0; p < 7; p++)
+        {
+            int x0 = passes[p * 4], y0 = passes[(p * 4) + 1], dx = passes[(p * 4) + 2], dy = passes[(p * 4) + 3];
+            long w = width > x0 ? (width - x0 + dx - 1) / dx : 0;
+            long h = height > y0 ? (height - y0 + dy - 1) / dy : 0;
+            if (w > 0 && h > 0)
+            {
+                total += h * (((w * bits) + 7) / 8 + 1);
+            }
+        }
+
+        return total;
+    }
+
+    /// <summary>Counts the scans from the first one: a marker byte pair FF DA never occurs inside coded data.</summary>
+    private static void CheckJpegScans(ReadOnlySpan<byte> bytes, int firstScan, long pixels, string sourceName)
+    {
+        int scans = 0;
+        for (int i = firstScan; i + 1 < bytes.Length; i++)
+        {
+            if (bytes[i] == 0xFF && bytes[i + 1] == 0xDA)
+            {
+                scans++;
+                if (scans > MaxJpegScans || scans * Math.Max(1, pixels) > MaxJpegScanPixels)
+                {
+                    throw new ImageDecodeException($"{sourceName}: JPEG has more scans than a picture of {pixels} pixels needs (over {Math.Min(MaxJpegScans, MaxJpegScanPixels / Math.Max(1, pixels))}); the file is damaged or hostile.");
+                }
+            }
+        }
+    }
+
+    /// <summary>The IDAT chunks' contents as one stream, without copying them together.</summary>
+    private sealed class ChunkStream(byte[] bytes, List<(int Offset, int Length)> chunks) : Stream
+    {
+        private int _chunk;
+        private int _at;
+
+        public override bool CanRead => true;
+
+        public override bool CanSeek => false;
+
+        public override bool CanWrite => false;
+
+        public override long Length => throw new NotSupportedException();
+
+        public override long Position
+        {
+            get => throw new NotSupportedException();
+            set => throw new NotSupportedException();
+        }
+
+        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
+
+        public override int Read(Span<byte> buffer)
+        {
+            while (_chunk < chunks.Count && _at >= chunks[_chunk].Length)
+            {
+                _chunk++;
+                _at = 0;
+            }
+
+            if (_chunk >= chunks.Count || buffer.IsEmpty)
+            {
+                return 0;
+            }
+
+            (int offset, int length) = chunks[_chunk];
+            int n = Math.Min(buffer.Length, length - _at);
+            bytes.AsSpan(offset + _at, n).CopyTo(buffer);
+            _at += n;
+            return n;
+        }
+
+        public override void Flush()
+        {
+        }
+
+        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
+
+        public override void SetLength(long value) => throw new NotSupportedException();
+
+        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     private static string Printable(ReadOnlySpan<byte> id)

@@ -23,6 +23,15 @@ public sealed class ResourceLoader
     /// <summary>Prefetched pictures waiting to be asked for; the oldest is dropped beyond this.</summary>
     public const int MaxPrefetched = 4;
 
+    /// <summary>
+    /// The largest files the loader reads: a picture as large as the decoders take, texts
+    /// (templates, sprite settings) far above any the game ships, sounds and raw files larger still.
+    /// An artist's file in their place is read through the same caps.
+    /// </summary>
+    public const long MaxPictureBytes = 64L * 1024 * 1024;
+    public const long MaxTextBytes = 16L * 1024 * 1024;
+    public const long MaxRawBytes = 512L * 1024 * 1024;
+
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<Sprite>> _pictures = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Task<(Sprite? Sprite, string? Error)>> _prefetched = new(StringComparer.Ordinal);
@@ -189,12 +198,12 @@ public sealed class ResourceLoader
 
         try
         {
-            DecodedImage image = ImageDecoder.Decode(File.ReadAllBytes(file), path);
+            DecodedImage image = ImageDecoder.Decode(OutsideFile.ReadAllBytes(file, MaxPictureBytes), path);
             SpriteMeta meta = SpriteMeta.Default;
             string metaFile = SpriteMeta.SidecarPathFor(file);
             if (File.Exists(metaFile))
             {
-                meta = SpriteMeta.Parse(File.ReadAllText(metaFile), path);
+                meta = SpriteMeta.Parse(OutsideFile.ReadAllText(metaFile, MaxTextBytes), path);
             }
 
             return (CreateSprite(image, meta, path), null);
@@ -239,7 +248,7 @@ public sealed class ResourceLoader
 
         try
         {
-            TemplateNode root = TemplateData.Parse(File.ReadAllText(file), path);
+            TemplateNode root = TemplateData.Parse(OutsideFile.ReadAllText(file, MaxTextBytes), path);
             return new JsonTemplate(root, this);
         }
         catch (Exception e) when (e is TemplateFormatException or IOException or UnauthorizedAccessException)
@@ -262,7 +271,7 @@ public sealed class ResourceLoader
 
         try
         {
-            DecodedAudio audio = AudioDecoder.Decode(File.ReadAllBytes(file), path);
+            DecodedAudio audio = AudioDecoder.Decode(OutsideFile.ReadAllBytes(file, MaxRawBytes), path);
             return audio.ToClip(Path.GetFileName(path));
         }
         catch (Exception e) when (e is AudioDecodeException or IOException or UnauthorizedAccessException)
@@ -334,6 +343,14 @@ public sealed class ResourceLoader
             return null;
         }
 
-        return File.ReadAllBytes(file);
+        try
+        {
+            return OutsideFile.ReadAllBytes(file, MaxRawBytes);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Couldn't read " + pathWithExtension + ": " + e.Message);
+            return null;
+        }
     }
 }

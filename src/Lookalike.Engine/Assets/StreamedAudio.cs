@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
 
 namespace Lookalike.Engine.Assets;
 
@@ -32,8 +33,12 @@ public static class StreamedAudio
         throw new AudioDecodeException($"{sourceName}: not a WAV or Ogg Opus file ({stream.Length} bytes).");
     }
 
-    private static FileStream OpenRead(string file) =>
-        new(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+    private static FileStream OpenRead(string file)
+    {
+        // Streamed music seeks in its file: a device or a FIFO in its place is refused unread.
+        OutsideFile.CheckRegular(file);
+        return new(file, FileMode.Open, FileAccess.Read, FileShare.Read, bufferSize: 1, FileOptions.SequentialScan);
+    }
 
     private static AudioClip OpenWav(FileStream stream, string file, string clipName, string sourceName)
     {

@@ -28,6 +28,32 @@ public static class Log
         return (inner.GetType().Name + ": " + inner.Message + where).Replace('\n', ' ').Replace('\r', ' ');
     }
 
+    /// <summary>
+    /// A web address as a log may show it: without the user name and password, or the query,
+    /// either of which can carry a secret. Anything that is not such an address comes back as it is.
+    /// </summary>
+    public static string Address(string? address)
+    {
+        string text = address?.Trim() ?? "";
+        if (!Uri.TryCreate(text, UriKind.Absolute, out Uri? uri) || uri.IsFile || (uri.UserInfo.Length == 0 && uri.Query.Length == 0 && uri.Fragment.Length == 0))
+        {
+            return text;
+        }
+
+        return uri.GetComponents(UriComponents.Scheme | UriComponents.Host | UriComponents.Port | UriComponents.Path, UriFormat.UriEscaped);
+    }
+
+    /// <summary>An address within a longer text (an exception's message) replaced by its shown form.</summary>
+    public static string WithoutSecrets(string text, string? address)
+    {
+        if (string.IsNullOrEmpty(address) || !Uri.TryCreate(address.Trim(), UriKind.Absolute, out Uri? uri) || uri.UserInfo.Length == 0)
+        {
+            return text;
+        }
+
+        return text.Replace(uri.UserInfo + "@", "", StringComparison.Ordinal);
+    }
+
     public static void AddSink(ILogSink sink)
     {
         lock (_gate)

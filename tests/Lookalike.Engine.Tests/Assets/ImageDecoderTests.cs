@@ -91,7 +91,7 @@ public sealed class ImageDecoderTests
             _ => throw new ArgumentOutOfRangeException(nameof(damage)),
         };
 
-        ImageDecodeException error = Assert.Throws<ImageDecodeException>(() => ImageDecoder.Decode(bytes, "Images/7"));
+        ImageDecodeException error = Assert.ThrowsAny<ImageDecodeException>(() => ImageDecoder.Decode(bytes, "Images/7"));
         Assert.StartsWith("Images/7: ", error.Message, StringComparison.Ordinal);
     }
 
