@@ -90,7 +90,7 @@ public sealed class CommandLine
                     c.ScriptFile = Value();
                     break;
                 case "--frame-step":
-                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || step <= 0 || step > 1)
+                    if (!double.TryParse(Value(), NumberStyles.Float, CultureInfo.InvariantCulture, out double step) || !double.IsFinite(step) || step <= 0 || step > 1)
                     {
                         throw new FormatException("--frame-step needs seconds between 0 and 1");
                     }

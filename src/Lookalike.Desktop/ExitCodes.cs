@@ -31,6 +31,9 @@ public static class ExitCodes
 
     /// <summary>Another copy of the game is using the data folder.</summary>
     public const int DataFolderInUse = 8;
+
+    /// <summary>The game ended but its progress could not be saved (a full disk, a folder taken away).</summary>
+    public const int SaveFailed = 9;
 }
 
 /// <summary>Why the game cannot start: one sentence for the player and the exit code it ends with.</summary>

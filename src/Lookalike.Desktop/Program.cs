@@ -51,6 +51,12 @@ public static class Program
             return 0;
         }
 
+        if (cmd.LogFile is { } logFile && LogFileProblem(logFile) is { } badLog)
+        {
+            Console.Error.WriteLine("lookalike: cannot write the log " + logFile + ": " + badLog);
+            return ExitCodes.Usage;
+        }
+
         string dataDir = cmd.DataDir ?? DefaultDataDir();
         IReadOnlyList<string> lookedIn = cmd.ContentDir is { } named ? [named] : ContentFolder.Candidates(AppContext.BaseDirectory, ContentFolder.Built);
         if (ContentFolder.Find(lookedIn) is not { } contentDir)
@@ -70,7 +76,7 @@ public static class Program
         {
             try
             {
-                script = File.ReadAllLines(cmd.ScriptFile);
+                script = OutsideFile.ReadAllLines(cmd.ScriptFile, 16L * 1024 * 1024);
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
@@ -158,6 +164,7 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
+        bool saveFailed;
         using (backend)
         using (GameHost host = new(backend, options))
         {
@@ -168,7 +175,7 @@ public static class Program
                 int code = new ScriptRunner(host, Console.Out, Console.Error).Run(script);
                 host.Shutdown();
                 Services.Reset();
-                return code;
+                return code == ExitCodes.Ok && host.FinalSaveFailed ? ExitCodes.SaveFailed : code;
             }
 
             if (cmd.Headless)
@@ -178,12 +185,13 @@ public static class Program
             }
 
             host.Run();
+            saveFailed = host.FinalSaveFailed;
         }
 
         // The providers' threads, files and databases end with the run.
         Services.Reset();
 
-        return ExitCodes.Ok;
+        return saveFailed ? ExitCodes.SaveFailed : ExitCodes.Ok;
     }
 
     /// <summary>
@@ -201,6 +209,25 @@ public static class Program
         StreamWriter writer = new(path) { AutoFlush = true };
         host.FrameWorked += s => writer.WriteLine((s * 1000).ToString("0.00", CultureInfo.InvariantCulture));
         return writer;
+    }
+
+    /// <summary>Why the log named on the command line cannot be written (a folder, no permission), or null.</summary>
+    private static string? LogFileProblem(string path)
+    {
+        if (Directory.Exists(path))
+        {
+            return "it is a folder";
+        }
+
+        try
+        {
+            using FileStream probe = new(path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return e.Message;
+        }
     }
 
     /// <summary>On the console, and in the data folder's log for a game started from a desktop menu.</summary>

@@ -111,6 +111,9 @@ public static class GameSetup
             AskAboveBytes = askMb < 0 ? -1 : (long)(askMb * 1048576),
             StallSeconds = settings.GetNumber(SettingsTable.PacksStallSeconds),
             FastFollowAuto = settings.GetFlag(SettingsTable.PacksFastFollow),
+            ConnectSeconds = settings.GetNumber(SettingsTable.PacksConnectSeconds),
+            MinBytesPerSecond = settings.GetNumber(SettingsTable.PacksMinBytesPerSecond),
+            KeepFreeBytes = (long)(settings.GetNumber(SettingsTable.PacksKeepFreeMb) * 1048576),
         };
     }
 }

@@ -264,8 +264,16 @@ public sealed partial class GameHost : IDisposable
         _shutDown = true;
         World.MakeCurrent();
         World.BroadcastQuit();
-        Store.Save();
+        if (!Store.Save())
+        {
+            // The last chance to write: what is lost is said, and the program's exit code says it too.
+            FinalSaveFailed = true;
+            Log.Error("The progress of this run could not be saved to " + Store.FilePath + " on exit; it is lost unless the next start finds room to write");
+        }
     }
+
+    /// <summary>True when the save at shutdown did not write the pending changes.</summary>
+    public bool FinalSaveFailed { get; private set; }
 
     /// <summary>Scripted focus change, as if the window lost or regained focus.</summary>
     public void SetFocus(bool hasFocus)

@@ -83,6 +83,9 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
 
     public const int WaitForLimitSeconds = 60;
 
+    /// <summary>The longest a "wait" or a drag may take in game time: ten minutes, far past any scenario.</summary>
+    public const int WaitLimitSeconds = 600;
+
     private string? Execute(string line, out bool quit)
     {
         quit = false;
@@ -92,9 +95,9 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
         switch (cmd)
         {
             case "wait":
-                if (!Numbers(parts, 1, out float[] w) || w[0] < 0)
+                if (!Numbers(parts, 1, out float[] w) || w[0] < 0 || w[0] > WaitLimitSeconds)
                 {
-                    return "wait needs a number of seconds";
+                    return "wait needs a number of seconds from 0 to " + WaitLimitSeconds.ToString(CultureInfo.InvariantCulture);
                 }
 
                 host.Advance(w[0]);
@@ -123,7 +126,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
             case "release":
                 return WithPoint(parts, host.Release, "release");
             case "drag":
-                if (!Numbers(parts, 5, out float[] d) || d[4] < 0)
+                if (!Numbers(parts, 5, out float[] d) || d[4] < 0 || d[4] > WaitLimitSeconds)
                 {
                     return "drag needs X1 Y1 X2 Y2 SECONDS";
                 }
@@ -131,7 +134,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                 host.Drag(ToView(d[0], d[1]), ToView(d[2], d[3]), d[4]);
                 return null;
             case "pan":
-                if (!Numbers(parts, 5, out float[] s) || s[4] < 0)
+                if (!Numbers(parts, 5, out float[] s) || s[4] < 0 || s[4] > WaitLimitSeconds)
                 {
                     return "pan needs X1 Y1 X2 Y2 SECONDS";
                 }

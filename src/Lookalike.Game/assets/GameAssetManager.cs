@@ -2,6 +2,7 @@ using System.Numerics;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Game.platform.packs;
 
 namespace Lookalike.Game.assets;
 
@@ -46,6 +47,42 @@ public sealed class GameAssetManager : Behaviour
 
         assetBundles = new OrderedDictionary<string, AssetBundle>(StringComparer.Ordinal);
         spriteAssets = new OrderedDictionary<string, Sprite?>(StringComparer.Ordinal);
+    }
+
+    /// <summary>A bundle still downloading when the loading screen moved on: registered once it opens.</summary>
+    public void AddWhenDone(string bundleName, IAssetBundleRequest request)
+    {
+        ArgumentNullException.ThrowIfNull(request);
+        StartRoutine(AddWhenDoneRoutine(bundleName, request), nameof(AddWhenDoneRoutine));
+    }
+
+    private System.Collections.IEnumerator AddWhenDoneRoutine(string bundleName, IAssetBundleRequest request)
+    {
+        while (!request.IsDone)
+        {
+            yield return null;
+        }
+
+        if (request.AssetBundle is { } bundle && !assetBundles.ContainsKey(bundleName))
+        {
+            assetBundles.Add(bundleName, bundle);
+            Log.Info("Fast-follow pack " + bundleName + " arrived in the background and is added");
+            foreach (string assetName in bundle.AssetNames)
+            {
+                if (spriteAssets.ContainsKey(assetName))
+                {
+                    continue;
+                }
+
+                SpriteLoadOperation op = bundle.LoadSpriteAsync(assetName);
+                yield return op;
+                AddSpriteAsset(assetName, op.Sprite);
+            }
+        }
+        else if (request.Error != AssetDeliveryErrorCode.NoError)
+        {
+            Log.Error("Fast-follow pack " + bundleName + " did not arrive in the background: " + request.Error);
+        }
     }
 
     /// <summary>The live registry, found as the other screens find it: by its object's name.</summary>

@@ -158,6 +158,9 @@ public sealed partial class LoadingSceneTransition
 
             IAssetBundleRequest request = delivery.RetrieveAssetBundle(name);
             bool waitsForPlayer = false;
+            bool goesOnWithout = false;
+            double since = Time.RealTimeExact;
+            bool fastFollow = Registry.fastfollowAssetPackNameList.Contains(name);
             while (!request.IsDone)
             {
                 // A download that waits for the player's consent is asked for on the download
@@ -168,10 +171,24 @@ public sealed partial class LoadingSceneTransition
                     break;
                 }
 
+                // However slow the source, the screen holds the player only so long: the download
+                // goes on behind play and its bundle joins the registry when it is whole.
+                if (fastFollow && Time.RealTimeExact - since >= fastFollowWaitSeconds)
+                {
+                    goesOnWithout = true;
+                    break;
+                }
+
                 yield return null;
             }
 
-            if (waitsForPlayer)
+            if (goesOnWithout)
+            {
+                Log.Info("Fast-follow pack " + name + " is still downloading (" + (request.DownloadProgress * 100).ToString("0.0", System.Globalization.CultureInfo.InvariantCulture) + "%) after " + fastFollowWaitSeconds.ToString(System.Globalization.CultureInfo.InvariantCulture) + " s; play goes on and it is added when it arrives");
+                Registry.AddWhenDone(name, request);
+                CountBundle(loaded: false);
+            }
+            else if (waitsForPlayer)
             {
                 Log.Error("Couldn't load bundle " + name + " : " + AssetDeliveryStatus.WaitingForWifi);
                 CountBundle(loaded: false);
@@ -372,6 +389,7 @@ public sealed partial class LoadingSceneTransition
     {
         try
         {
+            OutsideFile.CheckRegular(file);
             using FileStream stream = new(file, FileMode.Open, FileAccess.Read, FileShare.Read);
             if (item.AssetOffset < 0 || item.AssetSize < 0 || item.AssetSize > int.MaxValue || item.AssetOffset > stream.Length - item.AssetSize)
             {

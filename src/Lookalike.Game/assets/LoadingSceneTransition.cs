@@ -21,6 +21,9 @@ namespace Lookalike.Game.assets;
 public sealed partial class LoadingSceneTransition : Behaviour
 {
     public bool usingAssetPacks = true;
+
+    /// <summary>Seconds of real time the screen waits for a fast-follow download before play goes on without it.</summary>
+    public float fastFollowWaitSeconds = 15;
     public string sceneToLoad = "";
     public Label? headerText;
     public ProgressBar? progressBar;

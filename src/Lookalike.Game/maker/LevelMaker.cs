@@ -1,5 +1,6 @@
 using System.Collections.Immutable;
 using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
 using StbImageWriteSharp;
 
 namespace Lookalike.Game.maker;
@@ -33,18 +34,16 @@ public static class LevelMaker
         byte[] bytes;
         try
         {
-            FileInfo info = new(path);
-            if (!info.Exists)
+            if (!File.Exists(path) && OutsideFile.Kind(path) is null)
             {
                 throw new LevelMakerException($"The picture {path} does not exist.");
             }
 
-            if (info.Length > MaxFileBytes)
-            {
-                throw new LevelMakerException($"The picture {name} is too large to read ({info.Length / (1024 * 1024)} MiB, at most {MaxFileBytes / (1024 * 1024)} MiB).");
-            }
-
-            bytes = File.ReadAllBytes(path);
+            bytes = OutsideFile.ReadAllBytes(path, MaxFileBytes);
+        }
+        catch (FileRefusedException e) when (e.TooLarge)
+        {
+            throw new LevelMakerException($"The picture {name} is too large to read (more than {MaxFileBytes / (1024 * 1024)} MiB).", e);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
@@ -54,6 +53,10 @@ public static class LevelMaker
         try
         {
             return ImageDecoder.Decode(bytes, name);
+        }
+        catch (ImageTooLargeException e)
+        {
+            throw new LevelMakerException($"The picture {name} is too large: {e.Width}x{e.Height} pixels, at most {ImageDecoder.MaxPixels / (1024 * 1024)} megapixels and {ImageDecoder.MaxSide} on a side.", e);
         }
         catch (ImageDecodeException e)
         {
@@ -178,7 +181,7 @@ public static class LevelMaker
     /// <summary>.png or .jpg by the file's content, whatever its name says.</summary>
     private static string PictureExtension(string path)
     {
-        using FileStream file = File.OpenRead(path);
+        using Stream file = OutsideFile.OpenRead(path, MaxFileBytes);
         return file.ReadByte() == 0xFF ? ".jpg" : ".png";
     }
 }

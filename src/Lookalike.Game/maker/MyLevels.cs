@@ -18,6 +18,9 @@ public static class MyLevels
     public const string ThumbnailFileName = "thumb.png";
     public const int MaxNameLength = 40;
 
+    /// <summary>A level file is a few kilobytes of spots; one larger than this is not read.</summary>
+    public const long MaxLevelFileBytes = 4L * 1024 * 1024;
+
     private static readonly ImmutableArray<string> _reservedNames =
         ["CON", "PRN", "AUX", "NUL", "COM1", "COM2", "COM3", "COM4", "COM5", "COM6", "COM7", "COM8", "COM9", "LPT1", "LPT2", "LPT3", "LPT4", "LPT5", "LPT6", "LPT7", "LPT8", "LPT9"];
 
@@ -115,9 +118,14 @@ public static class MyLevels
         string file = Path.Combine(folder, LevelFileName);
         try
         {
-            MyLevel level = MyLevel.Parse(File.ReadAllText(file), Path.GetFileName(folder)) with { Folder = folder };
+            MyLevel level = MyLevel.Parse(OutsideFile.ReadAllText(file, MaxLevelFileBytes), Path.GetFileName(folder)) with { Folder = folder };
             foreach (string picture in new[] { level.PictureA, level.PictureB })
             {
+                if (OutsideFile.Kind(Path.Combine(folder, picture)) is { } kind)
+                {
+                    throw new FormatException("its picture " + picture + " is " + kind + ", not a picture file");
+                }
+
                 if (!File.Exists(Path.Combine(folder, picture)))
                 {
                     throw new FormatException("its picture " + picture + " is missing");

@@ -12,6 +12,9 @@ public sealed class GameSettings
 {
     public const string FileName = "settings.ini";
 
+    /// <summary>A settings file is a few dozen lines; one larger than this is not read.</summary>
+    public const long MaxFileBytes = 1024 * 1024;
+
     private readonly Dictionary<string, string> _values = new(StringComparer.Ordinal);
 
     private GameSettings()
@@ -33,9 +36,9 @@ public sealed class GameSettings
         string[] lines = [];
         try
         {
-            if (File.Exists(path))
+            if (File.Exists(path) || OutsideFile.Kind(path) is not null)
             {
-                lines = File.ReadAllLines(path);
+                lines = OutsideFile.ReadAllLines(path, MaxFileBytes);
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

@@ -60,6 +60,10 @@ public static class SettingsTable
     public const string PacksStallSeconds = "packs.stall_seconds";
     public const string PacksFastFollow = "packs.fast_follow";
     public const string PacksUseAssetPacks = "packs.use_asset_packs";
+    public const string PacksLoadingWaitSeconds = "packs.loading_wait_seconds";
+    public const string PacksConnectSeconds = "packs.connect_seconds";
+    public const string PacksMinBytesPerSecond = "packs.min_bytes_per_second";
+    public const string PacksKeepFreeMb = "packs.keep_free_mb";
 
     public static ImmutableArray<SettingDefinition> All { get; } =
     [
@@ -89,6 +93,10 @@ public static class SettingsTable
         new(PacksStallSeconds, "30", "seconds a pack transfer may bring no data before it fails with NetworkError", SettingKind.Number, 0.1, 3600),
         new(PacksFastFollow, "true", "true starts the fast-follow packs' downloads by themselves once the game runs", SettingKind.Flag),
         new(PacksUseAssetPacks, "true", "true loads the content through the asset packs; false from the streaming-assets folder", SettingKind.Flag),
+        new(PacksLoadingWaitSeconds, "15", "seconds the loading screen waits for a fast-follow pack; after that play goes on and the download finishes in the background", SettingKind.Number, 0, 3600),
+        new(PacksConnectSeconds, "10", "seconds a pack source has to connect, and to answer the pack index whole; a source that does not is not asked again this run", SettingKind.Number, 0.1, 120),
+        new(PacksMinBytesPerSecond, "1024", "a pack transfer slower than this many bytes a second, over packs.stall_seconds, fails with NetworkError; 0 judges only silence", SettingKind.Number, 0, 1_000_000_000),
+        new(PacksKeepFreeMb, "16", "megabytes pack downloads leave free on the data folder's disk for the game's saves", SettingKind.Number, 0, 1_000_000),
         new(GamesSignInFails, "false", "true makes every sign-in to the local game services fail", SettingKind.Flag),
         new(AnalyticsDependencyStatus, "", "empty: analytics, push and remote configuration check the data folder and their database; a status such as UnavailableMissing makes the check answer it"),
         new(RemoteConfigAddress, "", "where the remote configuration is fetched from: a JSON file (a relative path is in the data folder) or an http/https address; empty: none"),

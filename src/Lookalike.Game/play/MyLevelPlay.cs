@@ -35,7 +35,7 @@ public static class MyLevelPlay
     {
         try
         {
-            byte[] bytes = File.ReadAllBytes(path);
+            byte[] bytes = OutsideFile.ReadAllBytes(path, LevelMaker.MaxFileBytes);
             Sprite? sprite = ResourceLoader.SpriteFromBytes(bytes, name, ppu);
             if (sprite is not null && (sprite.Texture.Width != level.Width || sprite.Texture.Height != level.Height))
             {

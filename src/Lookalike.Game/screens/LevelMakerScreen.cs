@@ -335,6 +335,12 @@ public sealed class LevelMakerScreen : Behaviour
             {
                 return (null, null, e.Message);
             }
+            catch (Exception e)
+            {
+                // Whatever else a hostile pair throws (memory included) still ends the search on the screen.
+                Log.Error("Level maker: finding the differences failed: " + Log.Describe(e));
+                return (null, null, "These pictures cannot be made into a level: " + e.Message);
+            }
         });
     }
 

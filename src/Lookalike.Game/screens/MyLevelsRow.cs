@@ -85,10 +85,10 @@ public sealed class MyLevelsRow : Behaviour
         string file = Path.Combine(level.Folder, MyLevels.ThumbnailFileName);
         try
         {
-            byte[] bytes = File.ReadAllBytes(File.Exists(file) ? file : level.PathA);
+            byte[] bytes = OutsideFile.ReadAllBytes(File.Exists(file) || OutsideFile.Kind(file) is not null ? file : level.PathA, LevelMaker.MaxFileBytes);
             return ResourceLoader.SpriteFromBytes(bytes, "MyLevel/" + level.Id + "/thumb");
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
         {
             Log.Error("My level " + level.Id + ": cannot read its picture: " + e.Message);
             return null;

@@ -22,7 +22,10 @@ public sealed class LeaderboardStore : IDisposable
     private readonly string _path;
     private readonly string _waitingPath;
     private readonly Func<DateTimeOffset> _clock;
+    private readonly List<(string Board, string Player, long Score, DateTimeOffset When)> _pending = [];
     private SqliteConnection? _db;
+    private DateTimeOffset _lastConnectTry;
+    private bool _failing;
 
     private LeaderboardStore(string dataDir, Func<DateTimeOffset> clock)
     {
@@ -41,27 +44,81 @@ public sealed class LeaderboardStore : IDisposable
         return store;
     }
 
+    /// <summary>Scores that could not be written yet; they go in with the next write that works.</summary>
+    public int PendingCount => _pending.Count;
+
     /// <summary>Keeps the player's best: a lower score than the stored one changes nothing.</summary>
     public bool Report(string board, string player, long score)
     {
         DateTimeOffset when = _clock();
+        _pending.Add((board, player, score, when));
+        if (WritePending())
+        {
+            return true;
+        }
+
+        // Kept in memory for this run, and in the waiting file (if it can be written) for the next.
+        Wait(board, player, score, when);
+        return false;
+    }
+
+    /// <summary>
+    /// Writes the scores held in memory, all in one transaction; true when none is left. A board
+    /// that could not be opened is tried again, at most every half minute.
+    /// </summary>
+    public bool WritePending()
+    {
+        if (_pending.Count == 0)
+        {
+            return true;
+        }
+
         if (_db is null)
         {
-            Wait(board, player, score, when);
-            return false;
+            DateTimeOffset now = _clock();
+            if (now - _lastConnectTry < TimeSpan.FromSeconds(30) && _lastConnectTry != default)
+            {
+                return false;
+            }
+
+            _lastConnectTry = now;
+            Connect();
+            if (_db is null)
+            {
+                return false;
+            }
         }
 
         try
         {
-            using SqliteTransaction tx = _db.BeginTransaction();
-            Upsert(tx, board, player, score, when);
-            tx.Commit();
+            using (SqliteTransaction tx = _db.BeginTransaction())
+            {
+                foreach ((string board, string player, long score, DateTimeOffset when) in _pending)
+                {
+                    Upsert(tx, board, player, score, when);
+                }
+
+                tx.Commit();
+            }
+
+            if (_failing)
+            {
+                Log.Info("Leaderboard " + _path + " takes writes again: " + _pending.Count.ToString(CultureInfo.InvariantCulture) + " held scores written");
+                _failing = false;
+            }
+
+            _pending.Clear();
             return true;
         }
         catch (SqliteException e)
         {
-            Log.Error("Couldn't write score " + score.ToString(CultureInfo.InvariantCulture) + " to leaderboard " + _path + " : " + e.Message);
-            Wait(board, player, score, when);
+            if (!_failing)
+            {
+                (string _, string _, long score, DateTimeOffset _) = _pending[^1];
+                Log.Error("Couldn't write score " + score.ToString(CultureInfo.InvariantCulture) + " to leaderboard " + _path + " : " + e.Message + "; it is kept and written when the board takes writes again");
+                _failing = true;
+            }
+
             return false;
         }
     }
@@ -69,6 +126,7 @@ public sealed class LeaderboardStore : IDisposable
     /// <summary>The best entries, highest first; an earlier day wins a tie.</summary>
     public IReadOnlyList<LeaderboardEntry> Top(string board, int count)
     {
+        WritePending();
         List<LeaderboardEntry> rows = [];
         if (_db is null)
         {
@@ -99,6 +157,7 @@ public sealed class LeaderboardStore : IDisposable
     /// <summary>One player's best and rank, or none when the player has no score yet.</summary>
     public LeaderboardEntry? EntryOf(string board, string player)
     {
+        WritePending();
         if (_db is null)
         {
             return null;
@@ -131,6 +190,7 @@ public sealed class LeaderboardStore : IDisposable
 
     public void Dispose()
     {
+        WritePending();
         _db?.Dispose();
         _db = null;
     }
@@ -265,7 +325,7 @@ public sealed class LeaderboardStore : IDisposable
 
         try
         {
-            string[] lines = File.ReadAllLines(_waitingPath, Encoding.UTF8);
+            string[] lines = OutsideFile.ReadAllLines(_waitingPath, 16L * 1024 * 1024);
             int added = 0;
             using (SqliteTransaction tx = _db!.BeginTransaction())
             {

@@ -242,14 +242,19 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
         byte[] bytes;
         try
         {
-            FileInfo info = new(file);
-            if (info.Length > MaxMessageBytes)
+            // A device or a FIFO claims no length and never ends (or never answers): refused unread.
+            if (OutsideFile.Kind(file) is { } kind)
             {
-                Reject(file, "it is larger than " + MaxMessageBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+                Reject(file, "it is " + kind + ", not a regular file");
                 return null;
             }
 
-            bytes = File.ReadAllBytes(file);
+            bytes = OutsideFile.ReadAllBytes(file, MaxMessageBytes);
+        }
+        catch (FileRefusedException)
+        {
+            Reject(file, "it is larger than " + MaxMessageBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+            return null;
         }
         catch (FileNotFoundException)
         {
@@ -415,7 +420,15 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
         {
             do
             {
-                CheckInbox();
+                try
+                {
+                    CheckInbox();
+                }
+                catch (Exception e) when (e is not OperationCanceledException)
+                {
+                    // One look that went wrong is a line; the inbox is looked at again next tick.
+                    Log.Error("Push inbox " + InboxFolder + " check failed: " + Log.Describe(e));
+                }
             }
             while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false));
         }

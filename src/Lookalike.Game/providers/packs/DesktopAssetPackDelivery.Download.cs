@@ -15,6 +15,11 @@ public sealed partial class DesktopAssetPackDelivery
     private async Task RunAsync(PackJob job, CancellationToken stop)
     {
         string part = Path.Combine(Settings.DownloadDir, PackIndex.FileNameOf(job.Name) + ".part");
+        lock (_roomGate)
+        {
+            _running.Add(job.Name);
+        }
+
         try
         {
             (PackIndex? index, AssetDeliveryErrorCode indexError) = await SourceIndex().ConfigureAwait(false);
@@ -26,6 +31,17 @@ public sealed partial class DesktopAssetPackDelivery
             PackEntry entry = index!.Find(job.Name) ?? throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, "the pack index does not list it");
             job.Size = entry.Size;
             Directory.CreateDirectory(Settings.DownloadDir);
+            string damaged = DamagedFile(job.Name);
+            if (File.Exists(damaged) && Sha256Of(damaged) == entry.Sha256)
+            {
+                throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, "the pack index still lists the file that did not load (" + damaged + "); it is fetched again once the index lists another");
+            }
+
+            if (OutsideFile.Kind(part) is { } odd)
+            {
+                throw new PackFailure(AssetDeliveryErrorCode.InternalError, part + " is " + odd + ", not a file");
+            }
+
             long have = File.Exists(part) ? new FileInfo(part).Length : 0;
             if (have > entry.Size)
             {
@@ -42,12 +58,7 @@ public sealed partial class DesktopAssetPackDelivery
                 stop.ThrowIfCancellationRequested();
             }
 
-            long free = (Settings.FreeSpace ?? FreeBytes)(Settings.DownloadDir);
-            if (free < entry.Size - have)
-            {
-                throw new PackFailure(AssetDeliveryErrorCode.InsufficientStorage, "needs " + (entry.Size - have).ToString(CultureInfo.InvariantCulture) + " bytes, " + free.ToString(CultureInfo.InvariantCulture) + " free");
-            }
-
+            Reserve(job, entry.Size - have);
             job.SetStatus(AssetDeliveryStatus.Retrieving);
             if (SourceUri() is { } baseUri)
             {
@@ -61,18 +72,25 @@ public sealed partial class DesktopAssetPackDelivery
             string final = Path.Combine(Settings.DownloadDir, entry.FileName);
             Verify(entry, part);
             File.Move(part, final, overwrite: true);
+            if (File.Exists(damaged))
+            {
+                TryDelete(damaged);
+            }
+
             Log.Info("Pack " + job.Name + " downloaded and verified, " + entry.Size.ToString(CultureInfo.InvariantCulture) + " bytes");
             job.SetBytesDone(entry.Size);
             job.Succeed(final);
         }
         catch (PackFailure f)
         {
-            if (f.Code == AssetDeliveryErrorCode.IntegrityCheckFailed)
+            // Only a transfer the network broke is worth resuming; any other failure's bytes go,
+            // so they do not sit on the disk for a pack that will not come.
+            if (f.Code != AssetDeliveryErrorCode.NetworkError && f.Code != AssetDeliveryErrorCode.InternalError)
             {
                 TryDelete(part);
             }
 
-            Log.Error("Pack " + job.Name + " failed: " + f.Code + " (" + f.Message + ")");
+            Log.Error("Pack " + job.Name + " failed: " + f.Code + " (" + Log.WithoutSecrets(f.Message, Settings.Source) + ")");
             job.Fail(f.Code);
         }
         catch (OperationCanceledException) when (stop.IsCancellationRequested)
@@ -82,16 +100,143 @@ public sealed partial class DesktopAssetPackDelivery
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException)
         {
             AssetDeliveryErrorCode code = IsDiskFull(e) ? AssetDeliveryErrorCode.InsufficientStorage : e is UnauthorizedAccessException ? AssetDeliveryErrorCode.InternalError : AssetDeliveryErrorCode.NetworkError;
-            Log.Error("Pack " + job.Name + " failed: " + code + " (" + e.Message + ")");
+            if (code == AssetDeliveryErrorCode.InsufficientStorage)
+            {
+                TryDelete(part);
+            }
+
+            Log.Error("Pack " + job.Name + " failed: " + code + " (" + Log.WithoutSecrets(e.Message, Settings.Source) + ")");
             job.Fail(code);
+        }
+        finally
+        {
+            Unreserve(job);
+            lock (_roomGate)
+            {
+                _running.Remove(job.Name);
+            }
+        }
+    }
+
+    /// <summary>
+    /// Holds room on the disk for one transfer against what every running transfer holds already,
+    /// and keeps the margin for the game's own saves free besides.
+    /// </summary>
+    private void Reserve(PackJob job, long bytes)
+    {
+        long free = (Settings.FreeSpace ?? FreeBytes)(Settings.DownloadDir);
+        lock (_roomGate)
+        {
+            long room = free - _reserved - Math.Max(0, Settings.KeepFreeBytes);
+            if (room < bytes)
+            {
+                throw new PackFailure(
+                    AssetDeliveryErrorCode.InsufficientStorage,
+                    "needs " + bytes.ToString(CultureInfo.InvariantCulture) + " bytes, " + free.ToString(CultureInfo.InvariantCulture) + " free, "
+                    + _reserved.ToString(CultureInfo.InvariantCulture) + " held by other downloads and " + Settings.KeepFreeBytes.ToString(CultureInfo.InvariantCulture) + " kept for saves");
+            }
+
+            _reserved += bytes;
+            job.Reserved = bytes;
+        }
+    }
+
+    private void Unreserve(PackJob job)
+    {
+        lock (_roomGate)
+        {
+            _reserved -= job.Reserved;
+            job.Reserved = 0;
+        }
+    }
+
+    /// <summary>Where a stored pack that did not load is kept aside, with what it was.</summary>
+    private string DamagedFile(string packName) => Path.Combine(Settings.DownloadDir, PackIndex.FileNameOf(packName) + ".damaged");
+
+    /// <summary>
+    /// A downloaded pack whose file did not open: moved aside so the next request fetches it again,
+    /// unless the source still lists the very same file.
+    /// </summary>
+    internal void SetAside(PackJob job)
+    {
+        string? path = job.Path;
+        if (path is null || !string.Equals(Path.GetDirectoryName(Path.GetFullPath(path)), Path.GetFullPath(Settings.DownloadDir), StringComparison.Ordinal))
+        {
+            return;
+        }
+
+        try
+        {
+            File.Move(path, DamagedFile(job.Name), overwrite: true);
+            Log.Error("Pack " + job.Name + " did not load; set aside as " + DamagedFile(job.Name) + " and fetched again when the pack index lists another file");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Pack " + job.Name + " did not load and can't be set aside: " + e.Message);
+        }
+
+        job.Fail(AssetDeliveryErrorCode.IntegrityCheckFailed);
+    }
+
+    /// <summary>Partial downloads of packs the index no longer lists, or longer than it gives, are removed.</summary>
+    private void RemoveStrayParts(PackIndex index)
+    {
+        string[] parts;
+        try
+        {
+            if (!Directory.Exists(Settings.DownloadDir))
+            {
+                return;
+            }
+
+            parts = Directory.GetFiles(Settings.DownloadDir, "*" + PackIndex.PackExtension + ".part");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return;
+        }
+
+        foreach (string part in parts)
+        {
+            string name = Path.GetFileName(part)[..^(PackIndex.PackExtension.Length + ".part".Length)];
+            PackEntry? entry = index.Find(name);
+            bool running;
+            lock (_roomGate)
+            {
+                running = _running.Contains(name);
+            }
+
+            if (!running && (entry is null || _shipped.Find(name) is null || (File.Exists(part) && new FileInfo(part).Length > entry.Size)))
+            {
+                Log.Info("Removed the partial download " + Path.GetFileName(part) + ": no pack of the index will continue it");
+                TryDelete(part);
+            }
+        }
+    }
+
+    private static string Sha256Of(string path)
+    {
+        try
+        {
+            using Stream file = OutsideFile.OpenRead(path, long.MaxValue);
+            return Convert.ToHexStringLower(SHA256.HashData(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return "";
         }
     }
 
     private async Task CopyFileAsync(PackJob job, PackEntry entry, string source, string part, long have, CancellationToken stop)
     {
-        if (!File.Exists(source))
+        if (!File.Exists(source) && OutsideFile.Kind(source) is null)
         {
             throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, source + " is missing");
+        }
+
+        if (OutsideFile.Kind(source) is { } kind)
+        {
+            throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, source + " is " + kind + ", not a pack file");
         }
 
         await using FileStream input = new(source, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
@@ -163,6 +308,8 @@ public sealed partial class DesktopAssetPackDelivery
     private async Task CopyAsync(PackJob job, PackEntry entry, Stream input, FileStream output, long have, CancellationToken stop)
     {
         byte[] chunk = new byte[ChunkBytes];
+        System.Diagnostics.Stopwatch window = System.Diagnostics.Stopwatch.StartNew();
+        long windowStart = have;
         while (true)
         {
             int read;
@@ -193,6 +340,22 @@ public sealed partial class DesktopAssetPackDelivery
             await output.WriteAsync(chunk.AsMemory(0, read), stop).ConfigureAwait(false);
             have += read;
             job.SetBytesDone(have);
+
+            // Silence is not the only way to stall: a source that sends a byte now and then is
+            // judged by what it brought over the last stretch of StallSeconds.
+            double seconds = window.Elapsed.TotalSeconds;
+            if (Settings.MinBytesPerSecond > 0 && seconds >= Settings.StallSeconds)
+            {
+                double rate = (have - windowStart) / seconds;
+                if (rate < Settings.MinBytesPerSecond)
+                {
+                    await output.FlushAsync(CancellationToken.None).ConfigureAwait(false);
+                    throw new PackFailure(AssetDeliveryErrorCode.NetworkError, "only " + rate.ToString("0.#", CultureInfo.InvariantCulture) + " bytes a second, under the " + Settings.MinBytesPerSecond.ToString(CultureInfo.InvariantCulture) + " a transfer needs");
+                }
+
+                window.Restart();
+                windowStart = have;
+            }
         }
 
         await output.FlushAsync(stop).ConfigureAwait(false);

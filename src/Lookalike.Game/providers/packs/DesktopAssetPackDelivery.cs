@@ -21,14 +21,21 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
     private readonly PackIndex _shipped;
     private readonly object _indexGate = new();
     private Task<(PackIndex? Index, AssetDeliveryErrorCode Error)>? _sourceIndex;
+    private readonly object _roomGate = new();
+    private readonly HashSet<string> _running = new(StringComparer.Ordinal);
     private AssetPackScreen? _screen;
     private bool _fastFollowStarted;
+    private long _reserved;
+    private volatile bool _sourceSilent;
+
+    /// <summary>The largest pack index read: thousands of entries; an endless one stops here.</summary>
+    public const long MaxIndexBytes = 4L * 1024 * 1024;
 
     public DesktopAssetPackDelivery(PackDeliverySettings settings)
     {
         Settings = settings;
         _shipped = ReadShippedIndex(settings.ShippedDir);
-        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(10) }) { Timeout = Timeout.InfiniteTimeSpan };
+        _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(Math.Max(0.1, settings.ConnectSeconds)) }) { Timeout = Timeout.InfiniteTimeSpan };
     }
 
     public PackDeliverySettings Settings { get; }
@@ -48,13 +55,13 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
     public IAssetBundleRequest RetrieveAssetBundle(string bundleName)
     {
         Attach();
-        return new PackBundleRequest(Job(bundleName));
+        return new PackBundleRequest(Job(bundleName), SetAside);
     }
 
     public IAssetPackRequest RetrieveAssetPack(string packName)
     {
         Attach();
-        return new PackContentRequest(Job(packName));
+        return new PackContentRequest(Job(packName), SetAside);
     }
 
     public DownloadSizeOperation GetDownloadSize(string packName)
@@ -181,13 +188,25 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
 
     private void StartFastFollow(PackIndex? index)
     {
+        // The source's index may list anything: only the packs this game came knowing are fetched
+        // by themselves, so a source cannot fill the disk with names nothing would ever open.
+        List<string> unknown = [];
         foreach (PackEntry entry in index?.Entries.Where(e => e.Delivery == DeliveryMode.FastFollow) ?? [])
         {
-            if (LocalFile(entry.Name) is null)
+            if (_shipped.Find(entry.Name) is null)
+            {
+                unknown.Add(entry.Name);
+            }
+            else if (LocalFile(entry.Name) is null)
             {
                 Log.Info("Fast-follow pack " + entry.Name + " starts downloading");
                 Job(entry.Name);
             }
+        }
+
+        if (unknown.Count > 0)
+        {
+            Log.Error("Pack index lists " + unknown.Count.ToString(CultureInfo.InvariantCulture) + " fast-follow packs this game does not know (" + string.Join(", ", unknown.Take(5)) + (unknown.Count > 5 ? ", …" : "") + "); they are not fetched");
         }
     }
 
@@ -225,6 +244,12 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
     {
         lock (_indexGate)
         {
+            // A source that let its time run out once is not waited for again in this run.
+            if (_sourceSilent)
+            {
+                return Task.FromResult<(PackIndex?, AssetDeliveryErrorCode)>((null, AssetDeliveryErrorCode.NetworkError));
+            }
+
             // A source that could not be reached is asked again by the next request, not held against the whole run.
             if (_sourceIndex is null || (_sourceIndex.IsCompleted && _sourceIndex.Result.Error != AssetDeliveryErrorCode.NoError))
             {
@@ -246,7 +271,7 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
                 return PackIndex.Empty();
             }
 
-            PackIndex index = PackIndex.Parse(File.ReadAllText(path));
+            PackIndex index = PackIndex.Parse(OutsideFile.ReadAllText(path, MaxIndexBytes));
             foreach (string p in index.Problems)
             {
                 Log.Error("Pack index " + path + ", " + p);
@@ -263,38 +288,49 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
 
     private async Task<(PackIndex? Index, AssetDeliveryErrorCode Error)> FetchIndexAsync(CancellationToken stop)
     {
-        string where = Settings.Source;
+        string where = Log.Address(Settings.Source);
+        using CancellationTokenSource limit = CancellationTokenSource.CreateLinkedTokenSource(stop);
         try
         {
             string text;
             if (SourceUri() is { } baseUri)
             {
                 Uri uri = new(baseUri, PackIndex.FileName);
-                where = uri.ToString();
-                using CancellationTokenSource limit = CancellationTokenSource.CreateLinkedTokenSource(stop);
-                limit.CancelAfter(TimeSpan.FromSeconds(Math.Max(1, Settings.StallSeconds)));
-                using HttpResponseMessage response = await _http.GetAsync(uri, limit.Token).ConfigureAwait(false);
+                where = Log.Address(uri.ToString());
+
+                // One time limit for the whole answer, headers and body: a source that accepts and
+                // then sends nothing, or a byte now and then, costs this and no more.
+                limit.CancelAfter(TimeSpan.FromSeconds(Math.Max(0.1, Settings.ConnectSeconds)));
+                using HttpResponseMessage response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, limit.Token).ConfigureAwait(false);
                 if (!response.IsSuccessStatusCode)
                 {
                     Log.Error("Couldn't fetch the pack index " + where + " : HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture));
                     return (null, (int)response.StatusCode is 404 or 410 ? AssetDeliveryErrorCode.PackUnavailable : AssetDeliveryErrorCode.NetworkError);
                 }
 
-                text = await response.Content.ReadAsStringAsync(limit.Token).ConfigureAwait(false);
+                await using Stream body = await response.Content.ReadAsStreamAsync(limit.Token).ConfigureAwait(false);
+                text = await ReadCappedTextAsync(body, MaxIndexBytes, limit.Token).ConfigureAwait(false);
             }
             else
             {
                 where = Path.Combine(SourceFolder(), PackIndex.FileName);
-                text = await File.ReadAllTextAsync(where, stop).ConfigureAwait(false);
+                await using Stream file = OutsideFile.OpenRead(where, MaxIndexBytes, useAsync: true);
+                text = await ReadCappedTextAsync(file, MaxIndexBytes, stop).ConfigureAwait(false);
             }
 
             PackIndex index = PackIndex.Parse(text);
-            foreach (string p in index.Problems)
+            foreach (string p in index.Problems.Take(20))
             {
                 Log.Error("Pack index " + where + ", " + p);
             }
 
+            if (index.Problems.Count > 20)
+            {
+                Log.Error("Pack index " + where + ", " + (index.Problems.Count - 20).ToString(CultureInfo.InvariantCulture) + " more entries left out");
+            }
+
             Log.Info("Pack index " + where + " lists " + index.Entries.Count.ToString(CultureInfo.InvariantCulture) + " packs");
+            RemoveStrayParts(index);
             return (index, AssetDeliveryErrorCode.NoError);
         }
         catch (FormatException e)
@@ -302,11 +338,35 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
             Log.Error("Couldn't read the pack index " + where + " : " + e.Message);
             return (null, AssetDeliveryErrorCode.PackUnavailable);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException)
+        catch (OperationCanceledException) when (!stop.IsCancellationRequested && limit.IsCancellationRequested)
         {
-            Log.Error("Couldn't fetch the pack index " + where + " : " + e.Message);
+            _sourceSilent = true;
+            Log.Error("Couldn't fetch the pack index " + where + " : no whole answer within " + Settings.ConnectSeconds.ToString(CultureInfo.InvariantCulture) + " s; the source is not asked again this run");
             return (null, AssetDeliveryErrorCode.NetworkError);
         }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException)
+        {
+            Log.Error("Couldn't fetch the pack index " + where + " : " + Log.WithoutSecrets(e.Message, Settings.Source));
+            return (null, AssetDeliveryErrorCode.NetworkError);
+        }
+    }
+
+    /// <summary>Text of at most <paramref name="maxBytes"/> bytes, read in chunks so a larger answer is refused before it is held.</summary>
+    private static async Task<string> ReadCappedTextAsync(Stream input, long maxBytes, CancellationToken cancel)
+    {
+        using MemoryStream copy = new();
+        byte[] buffer = new byte[16 * 1024];
+        int n;
+        while ((n = await input.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
+        {
+            copy.Write(buffer, 0, n);
+            if (copy.Length > maxBytes)
+            {
+                throw new FormatException("the pack index is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+            }
+        }
+
+        return System.Text.Encoding.UTF8.GetString(copy.GetBuffer(), 0, (int)copy.Length);
     }
 
     /// <summary>The source as a web address ending in '/', or null when it is a folder.</summary>

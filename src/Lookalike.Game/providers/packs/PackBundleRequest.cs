@@ -6,12 +6,14 @@ namespace Lookalike.Game.providers.packs;
 internal sealed class PackBundleRequest : IAssetBundleRequest
 {
     private readonly PackJob _job;
+    private readonly Action<PackJob> _broken;
     private volatile int _openStatus = -1;
     private volatile AssetBundle? _bundle;
 
-    public PackBundleRequest(PackJob job)
+    public PackBundleRequest(PackJob job, Action<PackJob> broken)
     {
         _job = job;
+        _broken = broken;
         _ = job.Completion.ContinueWith(_ => Open(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -34,6 +36,11 @@ internal sealed class PackBundleRequest : IAssetBundleRequest
 
         // A pack file that does not open is an error line and a failed request, never a half bundle.
         _bundle = AssetBundle.LoadFromFile(_job.Path!);
+        if (_bundle is null)
+        {
+            _broken(_job);
+        }
+
         _openStatus = (int)(_bundle is null ? AssetDeliveryStatus.Failed : AssetDeliveryStatus.Loaded);
     }
 }

@@ -7,12 +7,14 @@ namespace Lookalike.Game.providers.packs;
 internal sealed class PackContentRequest : IAssetPackRequest
 {
     private readonly PackJob _job;
+    private readonly Action<PackJob> _broken;
     private volatile int _openStatus = -1;
     private volatile AssetBundleFile? _table;
 
-    public PackContentRequest(PackJob job)
+    public PackContentRequest(PackJob job, Action<PackJob> broken)
     {
         _job = job;
+        _broken = broken;
         _ = job.Completion.ContinueWith(_ => Open(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
     }
 
@@ -49,6 +51,11 @@ internal sealed class PackContentRequest : IAssetPackRequest
         catch (Exception e) when (e is AssetBundleFormatException or IOException or UnauthorizedAccessException)
         {
             Log.Error("Couldn't open pack " + _job.Name + " : " + e.Message);
+            if (e is AssetBundleFormatException)
+            {
+                _broken(_job);
+            }
+
             _openStatus = (int)AssetDeliveryStatus.Failed;
         }
     }

@@ -18,6 +18,15 @@ public sealed record PackDeliverySettings
     /// <summary>A transfer that brings no byte for this long has failed.</summary>
     public double StallSeconds { get; init; } = 30;
 
+    /// <summary>Seconds a source has to connect, and to send the pack index whole, or a pack's response headers.</summary>
+    public double ConnectSeconds { get; init; } = 10;
+
+    /// <summary>A transfer slower than this over <see cref="StallSeconds"/> has failed; 0 judges only silence.</summary>
+    public double MinBytesPerSecond { get; init; } = 1024;
+
+    /// <summary>Bytes every download together leaves free on the disk, so the game's saves still fit.</summary>
+    public long KeepFreeBytes { get; init; } = 16L * 1024 * 1024;
+
     /// <summary>Whether fast-follow packs start downloading by themselves once the game is running.</summary>
     public bool FastFollowAuto { get; init; } = true;
 

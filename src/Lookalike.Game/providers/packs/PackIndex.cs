@@ -14,6 +14,9 @@ public sealed class PackIndex
     public const string FileName = "index.json";
     public const string PackExtension = ".pack";
 
+    /// <summary>Far more packs than a game has; an index listing more is cut here.</summary>
+    public const int MaxEntries = 10_000;
+
     private readonly Dictionary<string, PackEntry> _entries;
 
     private PackIndex(Dictionary<string, PackEntry> entries, IReadOnlyList<string> problems)
@@ -70,6 +73,12 @@ public sealed class PackIndex
             int i = 0;
             foreach (JsonElement p in packs.EnumerateArray())
             {
+                if (i >= MaxEntries)
+                {
+                    problems.Add("entries past " + MaxEntries.ToString(CultureInfo.InvariantCulture) + " are left out");
+                    break;
+                }
+
                 string where = "entry " + i.ToString(CultureInfo.InvariantCulture);
                 i++;
                 string? problem = TryEntry(p, out PackEntry? entry);

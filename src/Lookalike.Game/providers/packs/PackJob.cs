@@ -26,6 +26,9 @@ internal sealed class PackJob
 
     public long BytesDone => Interlocked.Read(ref _bytesDone);
 
+    /// <summary>Disk room the running transfer holds; its worker's alone.</summary>
+    public long Reserved { get; set; }
+
     public float Progress => Status == AssetDeliveryStatus.Available ? 1 : Size <= 0 ? 0 : (float)Math.Clamp((double)BytesDone / Size, 0, 1);
 
     /// <summary>The verified pack file, once available.</summary>

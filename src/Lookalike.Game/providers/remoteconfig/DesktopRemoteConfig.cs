@@ -138,9 +138,9 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             byte[] answer = await ReadSourceAsync().ConfigureAwait(false);
             values = Parse(answer);
         }
-        catch (Exception e) when (e is ServiceException or IOException or UnauthorizedAccessException or HttpRequestException or TaskCanceledException or JsonException or FormatException)
+        catch (Exception e) when (e is ServiceException or IOException or UnauthorizedAccessException or HttpRequestException or OperationCanceledException or JsonException or FormatException)
         {
-            string why = e is TaskCanceledException ? "no answer within " + _options.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s" : e.Message;
+            string why = e is OperationCanceledException ? "no answer within " + _options.Timeout.TotalSeconds.ToString(CultureInfo.InvariantCulture) + " s" : e.Message;
             string line = "Remote config fetch from " + SafeAddress() + " failed: " + why;
             // Without an address there is nothing to fetch from: a choice of the settings, not a fault.
             if (e is ServiceException && string.IsNullOrWhiteSpace(_options.Address))
@@ -179,14 +179,17 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
 
         if (Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps))
         {
-            using HttpResponseMessage response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead).ConfigureAwait(false);
+            // The client's own timeout ends with the headers; this one holds for the body too, so a
+            // source that trickles its answer is cut off at the same time as one that never starts.
+            using CancellationTokenSource whole = new(_options.Timeout);
+            using HttpResponseMessage response = await _http.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, whole.Token).ConfigureAwait(false);
             if (!response.IsSuccessStatusCode)
             {
                 throw new ServiceException((int)response.StatusCode, "HTTP " + ((int)response.StatusCode).ToString(CultureInfo.InvariantCulture) + " " + response.ReasonPhrase);
             }
 
-            await using Stream body = await response.Content.ReadAsStreamAsync().ConfigureAwait(false);
-            return await ReadLimitedAsync(body).ConfigureAwait(false);
+            await using Stream body = await response.Content.ReadAsStreamAsync(whole.Token).ConfigureAwait(false);
+            return await ReadLimitedAsync(body, whole.Token).ConfigureAwait(false);
         }
 
         string path;
@@ -203,16 +206,16 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             path = Path.GetFullPath(address, _options.DataDir);
         }
 
-        await using FileStream file = new(path, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete, 4096, useAsync: true);
-        return await ReadLimitedAsync(file).ConfigureAwait(false);
+        await using Stream file = OutsideFile.OpenRead(path, long.MaxValue, useAsync: true);
+        return await ReadLimitedAsync(file, CancellationToken.None).ConfigureAwait(false);
     }
 
-    private static async Task<byte[]> ReadLimitedAsync(Stream body)
+    private static async Task<byte[]> ReadLimitedAsync(Stream body, CancellationToken cancel)
     {
         using MemoryStream copy = new();
         byte[] buffer = new byte[8192];
         int n;
-        while ((n = await body.ReadAsync(buffer).ConfigureAwait(false)) > 0)
+        while ((n = await body.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
         {
             copy.Write(buffer, 0, n);
             if (copy.Length > MaxAnswerBytes)
@@ -258,7 +261,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             return "(none)";
         }
 
-        return Uri.TryCreate(address, UriKind.Absolute, out Uri? uri) && !uri.IsFile ? uri.GetLeftPart(UriPartial.Path).Replace(uri.UserInfo + "@", "", StringComparison.Ordinal) : address;
+        return Log.Address(address);
     }
 
     private void LoadState()
@@ -270,7 +273,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
 
         try
         {
-            using JsonDocument doc = JsonDocument.Parse(File.ReadAllBytes(_statePath));
+            using JsonDocument doc = JsonDocument.Parse(OutsideFile.ReadAllBytes(_statePath, 4L * MaxAnswerBytes));
             JsonElement root = doc.RootElement;
             if (root.TryGetProperty("active", out JsonElement active))
             {
