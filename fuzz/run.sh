@@ -31,7 +31,8 @@ for dll in Lookalike.Engine.dll StbImageSharp.dll Concentus.dll; do
 done
 
 # The target is dotnet, not an AFL-built binary; crashes are written by the harness, not dumped
-# by the kernel. The harness's heap is bounded (its project file says so).
+# by the kernel. The harness's managed heap is bounded (its project file says so), and its
+# resident set as a whole by a watcher of its own (ResidentLimit.cs), native blocks included.
 export AFL_SKIP_BIN_CHECK=1 AFL_NO_AFFINITY=1 AFL_SKIP_CPUFREQ=1 AFL_NO_UI=1
 export AFL_I_DONT_CARE_ABOUT_MISSING_CRASHES=1 AFL_SHUFFLE_QUEUE=0
 export DOTNET_TieredPGO=0

@@ -8,7 +8,8 @@ namespace Lookalike.Fuzz;
 /// failed allocation, an exception of another kind) ends the process, and afl-fuzz keeps the
 /// input as a crash. With files after the target name the inputs are replayed instead (on the
 /// plain build: instrumented code needs afl-fuzz around it): each file's outcome is printed,
-/// and the exit code is 1 when any of them escaped.
+/// and the exit code is 1 when any of them escaped. In both, the process's resident memory is
+/// bounded (<see cref="ResidentLimit"/>), so an input the C heap pays for counts too.
 /// </summary>
 public static class Program
 {
@@ -29,6 +30,7 @@ public static class Program
             return 2;
         }
 
+        ResidentLimit.Watch();
         if (args.Length > 1)
         {
             return Replay(target, args[1..]);

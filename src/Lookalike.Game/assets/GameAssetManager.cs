@@ -2,7 +2,7 @@ using System.Numerics;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
-using Lookalike.Game.platform.packs;
+using Lookalike.Game.providers.packs;
 
 namespace Lookalike.Game.assets;
 
