@@ -4,7 +4,6 @@ using Lookalike.Game.platform;
 using Lookalike.Game.providers.messaging;
 using Lookalike.Game.providers.packs;
 using Lookalike.Game.screens;
-using Settings = Lookalike.Game.platform.Settings;
 using Lookalike.Game.Tests.Maker;
 using Lookalike.Game.Tests.Services;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
@@ -82,8 +81,8 @@ public sealed class HostileInputTests : IDisposable
     [MemberData(nameof(HostileFiles.SpecialKinds), MemberType = typeof(HostileFiles))]
     public void A_settings_file_that_is_no_file_is_a_line_and_the_defaults(string kind)
     {
-        HostileFiles.Make(kind, _data.File(Settings.FileName));
-        Settings settings = Promptly(() => Settings.Load(_data.Path));
+        HostileFiles.Make(kind, _data.File(GameSettings.FileName));
+        GameSettings settings = Promptly(() => GameSettings.Load(_data.Path));
         Assert.Equal("15", settings.Get(SettingsTable.PacksLoadingWaitSeconds));
         Assert.True(Logged("Couldn't read settings"), "no line for the settings file");
     }
@@ -91,8 +90,8 @@ public sealed class HostileInputTests : IDisposable
     [Fact]
     public void A_settings_file_past_its_cap_is_not_read()
     {
-        File.WriteAllText(_data.File(Settings.FileName), "packs.loading_wait_seconds = 3\n" + new string('#', (int)Settings.MaxFileBytes));
-        Assert.Equal("15", Settings.Load(_data.Path).Get(SettingsTable.PacksLoadingWaitSeconds));
+        File.WriteAllText(_data.File(GameSettings.FileName), "packs.loading_wait_seconds = 3\n" + new string('#', (int)GameSettings.MaxFileBytes));
+        Assert.Equal("15", GameSettings.Load(_data.Path).Get(SettingsTable.PacksLoadingWaitSeconds));
         Assert.True(Logged("is larger than"));
     }
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Concentus.Structs;
 using Lookalike.Engine.Audio;
+using Lookalike.Engine.Core;
 
 namespace Lookalike.Engine.Assets;
 
@@ -175,7 +176,7 @@ public static class OpusAudio
     /// <exception cref="IOException">The file cannot be read.</exception>
     public static AudioClip OpenStreamed(string file, string clipName, string sourceName)
     {
-        Header header = Check(File.ReadAllBytes(file), sourceName);
+        Header header = Check(OutsideFile.ReadAllBytes(file, ResourceLoader.MaxRawBytes), sourceName);
         return AudioClip.Streamed(clipName, header.Channels, SampleRate, (int)header.Frames, () =>
             new Reader(new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.Read, 16 * 1024, FileOptions.SequentialScan), header, sourceName));
     }
