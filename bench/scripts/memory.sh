@@ -1,72 +1,142 @@
 #!/usr/bin/env bash
-# Resident memory of the game in the window after level 2 and after level N (default 30),
-# the levels passed one after another with the debug build's level-skip button (each level's
-# pictures are loaded, drawn and left exactly as when it is won). Prints both figures and
-# their ratio beside the floor of 1.15, and the longest frame of the level switches from
-# level 2 on (each frame's own work, without its wait) beside the floor of 50 ms. Needs a built solution (Release) and a display:
-# DISPLAY, or an Xvfb it starts on :${BENCH_DISPLAY:-153}.
-#   bash bench/scripts/memory.sh [LEVELS]
+# Resident memory of the game in the window and the frames of its level switches, against a
+# floor program (bench/Lookalike.BareWindow --levels: the same level pictures decoded, put up
+# with their mip chains and drawn with the game's window flags, one pair at a time). The game
+# plays LEVELS (default 30) levels for real, as a player does: each difference tapped, the
+# win screen's next button, advertisements on and each interstitial closed once its close
+# button shows (the close delay and an interstitial video's countdown set to 2 s, so the run
+# does not wait out five-second videos). RUNS (default 3) of the game and of the floor,
+# interleaved; medians. Prints:
+#   - RSS after level 2 against the floor's after its level 2 (floor <= 1.5x);
+#   - peak RSS from level 2 to the last level against RSS after level 2 (floor <= 1.05x), and
+#     the peak since the start beside it;
+#   - the worst whole frame (swap included) of the level switches (from the frame that taps
+#     next to two seconds into the new level): its median over the runs (floor <= 16.7 ms,
+#     a 60 Hz slot) and the worst run's (floor <= 33 ms).
+# Needs a built solution (Release) and a display: DISPLAY, or an Xvfb it starts on
+# :${BENCH_DISPLAY:-153}.
+#   bash bench/scripts/memory.sh [LEVELS] [RUNS]
 set -euo pipefail
 cd "$(dirname "$0")/../.."
 source bench/scripts/common.sh
 levels="${1:-30}"
+runs="${2:-3}"
+BARE=bench/Lookalike.BareWindow/bin/Release/net10.0/bare-window
+if [ ! -x "$BARE" ]; then
+  dotnet build bench/Lookalike.BareWindow -c Release -nologo -v q >/dev/null
+fi
 ensure_display
 
 work="$(mktemp -d)"
-trap 'rm -rf "$work"; stop_display' EXIT
+trap '[ -n "${KEEP:-}" ] && cp -r "$work" /tmp/perf/memwork; rm -rf "$work"; stop_display' EXIT
 script="$work/play.txt"
+# The differences of a level, from its template: PointA1 .. PointAk.
+spots() { grep -o '"PointA[0-9]*"' "$CONTENT/Resources/Levels/PointsPanel$(printf '%03d' "$1").json" | sort -u | wc -l; }
 {
   echo "wait-for BtnPlay"
   echo "frames 2"
   echo "tap BtnPlay"
-  # Level 1 is won for real (its help hand covers the skip button), the others are skipped.
-  echo "wait-for PointA1"
-  echo "frames 2"
-  for tap in PointA1 PointB2 PointA3 PointB4; do
-    echo "tap $tap"
-    echo "wait 0.5"
-  done
-  echo "wait 1.0"
-  echo "tap BtnNext"
-  echo "frames 3"
-  echo "wait-for BtnNextLevel"
-  echo "wait 0.5"
-  for ((i = 2; i <= levels; i++)); do
-    if [ "$i" -gt 2 ]; then
-      echo "tap BtnNextLevel"
-      echo "frames 3"
-      echo "wait-for BtnNextLevel"
+  for ((i = 1; i <= levels; i++)); do
+    echo "wait-for PointA1"
+    echo "frames 2"
+    if [ "$i" -eq 2 ]; then
+      echo "wait 1.5"
+      echo "screenshot $work/mark-2.png"
       echo "wait 0.5"
     fi
-    if [ "$i" -eq 2 ] || [ "$i" -eq "$levels" ]; then
-      echo "wait 1.5"
-      echo "screenshot $work/mark-$i.png"
+    k="$(spots "$i")"
+    for ((s = 1; s <= k; s++)); do
+      # One side and the other in turn, as a player's eye goes.
+      if ((s % 2)); then echo "tap PointA$s"; else echo "tap PointB$s"; fi
+      echo "wait 0.4"
+    done
+    if [ "$i" -eq "$levels" ]; then
       echo "wait 1"
+      echo "screenshot $work/mark-last.png"
+      echo "wait 0.5"
+      break
     fi
+    echo "wait-for BtnNext"
+    echo "wait 0.5"
+    echo "tap BtnNext"
+    echo "wait 2.3"
+    echo "tap-if BtnCloseAd"
+    echo "frames 3"
   done
   echo "quit"
 } > "$script"
 
-HOME="$(game_home "$work")" LOOKALIKE_FRAME_TIMES="$work/frames.txt" "$GAME" --script "$script" --debug --data-dir "$work/data" --set packs.fast_follow=false --set ads.fill_rate=0 >"$work/out.txt" 2>&1 &
-pid=$!
-rss_at() {
-  while [ ! -e "$work/mark-$1.png" ]; do
-    if ! kill -0 "$pid" 2>/dev/null; then
-      echo "the game ended before level $1:" >&2
-      cat "$work/out.txt" >&2
+vm() { awk -v k="$2" '$1 == k ":" { print int($2 / 1024) }' "/proc/$1/status"; }
+wait_file() {
+  while [ ! -e "$2" ]; do
+    if ! kill -0 "$1" 2>/dev/null; then
+      echo "memory.sh: the program ended before $(basename "$2"):" >&2
+      tail -n 20 "$3" >&2
       exit 1
     fi
     sleep 0.05
   done
-  awk '/^VmRSS/ { print int($2 / 1024) }' "/proc/$pid/status"
 }
-early="$(rss_at 2)"
-from="$(wc -l < "$work/frames.txt")"
-late="$(rss_at "$levels")"
-longest="$(tail -n +"$((from + 1))" "$work/frames.txt" | sort -n | tail -1)"
-peak="$(awk '/^VmHWM/ { print int($2 / 1024) }' "/proc/$pid/status")"
-wait "$pid" || { echo "the game failed:" >&2; cat "$work/out.txt" >&2; exit 1; }
-ratio="$(awk -v a="$late" -v b="$early" 'BEGIN { printf "%.2f", a / b }')"
-echo "memory: RSS after level 2 ${early} MiB, after level ${levels} ${late} MiB (peak ${peak} MiB)"
-echo "switch: longest frame over $((levels - 2)) level switches ${longest} ms   floor <= 50 ms   $(awk -v r="$longest" 'BEGIN { print (r <= 50) ? "met" : "NOT MET" }')"
-echo "memory: ratio ${ratio}x   floor <= 1.15x   $(awk -v r="$ratio" 'BEGIN { print (r <= 1.15) ? "met" : "NOT MET" }')"
+
+# One run of the game: prints "RSS_AT_2 PEAK_FROM_2 PEAK_FROM_START WORST_SWITCH_FRAME_MS".
+game_once() {
+  rm -rf "$work/data" "$work"/mark-*.png
+  HOME="$(game_home "$work")" LOOKALIKE_FRAME_TIMES="$work/frames.txt" "$GAME" --script "$script" --debug \
+    --data-dir "$work/data" --set packs.fast_follow=false \
+    --set ads.interstitial_close_delay=2 --set ads.video_seconds=2 >"$work/out.txt" 2>&1 &
+  local pid=$!
+  wait_file "$pid" "$work/mark-2.png" "$work/out.txt"
+  local early from_start
+  early="$(vm "$pid" VmRSS)"
+  from_start="$(vm "$pid" VmHWM)"
+  # Peak RSS counts from here on (the kernel's high-water mark set back to what is resident).
+  echo 5 > "/proc/$pid/clear_refs"
+  wait_file "$pid" "$work/mark-last.png" "$work/out.txt"
+  local peak
+  peak="$(vm "$pid" VmHWM)"
+  wait "$pid" || { echo "memory.sh: the game failed:" >&2; tail -n 20 "$work/out.txt" >&2; exit 1; }
+  # The frames of each switch from level 2 on: the two before the new level's scene mark (the
+  # tap and the scene going) through 120 after it.
+  local worst
+  worst="$(awk '/^# scene / { marks[++m] = NR; next } { ms[NR] = $1 }
+    END { w = 0; for (j = 3; j <= m; j++) for (n = marks[j] - 2; n <= marks[j] + 120; n++) if ((n in ms) && ms[n] > w) w = ms[n]; print w }' "$work/frames.txt")"
+  echo "$early $peak $from_start $worst"
+}
+
+# One run of the floor: prints "RSS_AT_2".
+floor_once() {
+  local in="$work/floor.in"
+  rm -f "$in"
+  mkfifo "$in"
+  "$BARE" --levels "$CONTENT/Resources/Images" 2 2 <"$in" >"$work/floor.txt" 2>&1 &
+  local pid=$!
+  exec 9>"$in"
+  while ! grep -q '^level 2' "$work/floor.txt"; do
+    kill -0 "$pid" 2>/dev/null || { echo "memory.sh: the floor program failed:" >&2; cat "$work/floor.txt" >&2; exit 1; }
+    sleep 0.05
+  done
+  vm "$pid" VmRSS
+  echo >&9
+  exec 9>&-
+  wait "$pid" || true
+}
+
+: > "$work/game"; : > "$work/floor"
+for ((r = 0; r < runs; r++)); do
+  if ((r % 2 == 0)); then
+    game_once >> "$work/game"; floor_once >> "$work/floor"
+  else
+    floor_once >> "$work/floor"; game_once >> "$work/game"
+  fi
+done
+median() { sort -n -k"$2" "$1" | awk -v k="$2" '{ a[NR] = $k } END { print a[int((NR + 1) / 2)] }'; }
+early="$(median "$work/game" 1)"; peak="$(median "$work/game" 2)"; start_peak="$(median "$work/game" 3)"
+switch="$(median "$work/game" 4)"; worst_switch="$(sort -n -k4 "$work/game" | tail -1 | awk '{ print $4 }')"
+floor="$(median "$work/floor" 1)"
+met() { awk -v a="$1" -v b="$2" 'BEGIN { print (a <= b) ? "met" : "NOT MET" }'; }
+vs_floor="$(awk -v a="$early" -v b="$floor" 'BEGIN { printf "%.2f", a / b }')"
+growth="$(awk -v a="$peak" -v b="$early" 'BEGIN { printf "%.2f", a / b }')"
+echo "memory: RSS after level 2 ${early} MiB against the floor program's ${floor} MiB: ${vs_floor}x   floor <= 1.50x   $(met "$vs_floor" 1.5)"
+echo "memory: peak RSS over levels 2-${levels} ${peak} MiB against ${early} MiB after level 2: ${growth}x   floor <= 1.05x   $(met "$growth" 1.05) (peak since the start ${start_peak} MiB)"
+echo "switch: worst whole frame of $((levels - 2)) level switches ${switch} ms (median of ${runs} runs)   floor <= 16.7 ms   $(met "$switch" 16.7)"
+echo "switch: the worst run's worst frame ${worst_switch} ms   floor <= 33 ms   $(met "$worst_switch" 33)"

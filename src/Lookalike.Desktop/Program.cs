@@ -195,8 +195,8 @@ public static class Program
     }
 
     /// <summary>
-    /// LOOKALIKE_FRAME_TIMES=FILE writes each frame's work in milliseconds, one a line, for the
-    /// measuring scripts in bench/.
+    /// LOOKALIKE_FRAME_TIMES=FILE writes each whole frame in milliseconds (swap included), one a
+    /// line, and a "# scene NAME" line where a scene starts, for the measuring scripts in bench/.
     /// </summary>
     private static StreamWriter? OpenFrameTimes(GameHost host)
     {
@@ -208,6 +208,10 @@ public static class Program
 
         StreamWriter writer = new(path) { AutoFlush = true };
         host.FrameWorked += s => writer.WriteLine((s * 1000).ToString("0.00", CultureInfo.InvariantCulture));
+
+        // A scene's start is marked, so a script finds the frames of each level switch; the
+        // frame that loaded it is the line after the mark (a frame is told once it is swapped).
+        host.World.Scenes.SceneLoaded += (scene, _) => writer.WriteLine("# scene " + scene.Name);
         return writer;
     }
 

@@ -43,6 +43,12 @@ public sealed partial class RaylibBackend
         _lastView = view;
         _textures.UnloadSome();
         _textures.UploadSome();
+        if (_textures.TakeReleasedLargePixels())
+        {
+            // A picture's pixels went with its upload; a background collection gives their memory
+            // back now instead of after the next few levels.
+            GC.Collect(2, GCCollectionMode.Forced, blocking: false, compacting: false);
+        }
         if (_stillFrames < RedrawStillEvery && _shown.Matches(list, view, WindowWidth, WindowHeight))
         {
             // The screen already shows exactly this: leave it, draw and swap nothing. A
@@ -81,7 +87,21 @@ public sealed partial class RaylibBackend
         _shown.Forget();
     }
 
-    public unsafe bool TakeScreenshot(string path)
+    public bool TakeScreenshot(string path)
+    {
+        // A script's readback and file are not part of any frame a player sees.
+        double started = _pace.Elapsed.TotalSeconds;
+        try
+        {
+            return WriteScreenshot(path);
+        }
+        finally
+        {
+            _readbackSeconds += _pace.Elapsed.TotalSeconds - started;
+        }
+    }
+
+    private unsafe bool WriteScreenshot(string path)
     {
         ArgumentNullException.ThrowIfNull(path);
         if (_disposed || !_drawing || _lastList is null || _lastView is null)

@@ -33,6 +33,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private readonly System.Diagnostics.Stopwatch _pace = System.Diagnostics.Stopwatch.StartNew();
     private double _nextFrameAt;
     private double _lastFrameAt;
+    private double _workStartedAt = double.NaN;
+    private double _lastFrameSeconds = double.NaN;
+    private double _readbackSeconds;
     private bool _drawing;
     private bool _presentedThisFrame;
     private bool _disposed;
@@ -149,6 +152,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         {
             // The last frame changed nothing on the screen: only input, and the frame's slot.
             Rl.PollInputEvents();
+            EndWholeFrame();
             WaitForFrameSlot();
             seconds = SecondsSinceLastFrame();
         }
@@ -162,6 +166,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
             // Swaps (waiting for the vertical blank where the driver does), polls input.
             Rl.EndDrawing();
+            EndWholeFrame();
             WaitForFrameSlot();
             seconds = SecondsSinceLastFrame();
         }
@@ -186,7 +191,17 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         _drawing = true;
         _presentedThisFrame = false;
+        _workStartedAt = _pace.Elapsed.TotalSeconds;
         return Math.Clamp(seconds, 0, MaxFrameSeconds);
+    }
+
+    public double LastFrameSeconds => _lastFrameSeconds;
+
+    /// <summary>The frame just swapped (or kept) took from the end of its wait to now, less any screenshot's readback.</summary>
+    private void EndWholeFrame()
+    {
+        _lastFrameSeconds = _pace.Elapsed.TotalSeconds - _workStartedAt - _readbackSeconds;
+        _readbackSeconds = 0;
     }
 
     /// <summary>

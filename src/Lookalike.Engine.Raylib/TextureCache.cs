@@ -43,7 +43,11 @@ internal sealed class TextureCache : IDisposable
     /// </summary>
     private const int ReuseFrames = 120;
 
+    /// <summary>Pixels of at least this many bytes let go call for a collection (a level picture's are 9.6 MB).</summary>
+    private const long LargePixelBytes = 4L << 20;
+
     private readonly List<(Texture2D Gpu, long GivenUp)> _givenUp = [];
+    private bool _releasedLarge;
 
     private readonly List<TextureCacheEntry> _uploads = [];
 
@@ -84,6 +88,16 @@ internal sealed class TextureCache : IDisposable
     public void Preload(EngineTexture texture)
     {
         TextureCacheEntry entry = EntryFor(texture);
+        if (entry.Gpu.Id != 0 && !entry.Uploading)
+        {
+            // Up already (a picture the next level shows again): kept through the scene change
+            // until it is drawn; pixels decoded for it meanwhile are not needed.
+            entry.Preloaded = true;
+            entry.LastUsedFrame = _frame;
+            Release(texture);
+            return;
+        }
+
         if (entry.Gpu.Id != 0 || !GlTextureCalls.IsAvailable)
         {
             return;
@@ -149,6 +163,8 @@ internal sealed class TextureCache : IDisposable
             {
                 entry.Gpu = Upload(texture);
                 entry.Version = texture.Version;
+                texture.IsOnGpu = true;
+                Release(texture);
             }
         }
         else if (entry.Version != texture.Version)
@@ -198,7 +214,8 @@ internal sealed class TextureCache : IDisposable
 
             if (alive)
             {
-                _byTexture.Remove(texture!);
+                texture!.IsOnGpu = false;
+                _byTexture.Remove(texture);
             }
 
             _entries.RemoveAt(i);
@@ -274,7 +291,7 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>Sends whole rows of the texture's levels, at least one row and about <paramref name="bytes"/>, from where the last slice ended.</summary>
-    private static unsafe void Send(TextureCacheEntry entry, EngineTexture texture, int bytes)
+    private unsafe void Send(TextureCacheEntry entry, EngineTexture texture, int bytes)
     {
         int levels = entry.Gpu.Mipmaps - 1;
         byte[]? chain = null;
@@ -320,8 +337,31 @@ internal sealed class TextureCache : IDisposable
         {
             entry.Uploading = false;
 
-            // The GPU holds the levels now; a later upload makes them again.
+            // The GPU holds the levels now; a later upload makes them again, and a picture that
+            // can decode itself again lets its pixels go too.
             texture.DropMipmaps();
+            Release(texture);
+            texture.IsOnGpu = true;
+        }
+    }
+
+    /// <summary>
+    /// True once a picture's pixels were let go since the last call: the window then asks for a
+    /// background collection, so their memory goes back now rather than levels later.
+    /// </summary>
+    public bool TakeReleasedLargePixels()
+    {
+        bool released = _releasedLarge;
+        _releasedLarge = false;
+        return released;
+    }
+
+    private void Release(EngineTexture texture)
+    {
+        if (texture.CanReleasePixels && texture.HoldsPixels)
+        {
+            texture.ReleasePixels();
+            _releasedLarge |= (long)texture.Width * texture.Height * 4 >= LargePixelBytes;
         }
     }
 
@@ -404,6 +444,11 @@ internal sealed class TextureCache : IDisposable
 
     private static void Unload(TextureCacheEntry e)
     {
+        if (e.Texture.TryGetTarget(out EngineTexture? texture))
+        {
+            texture.IsOnGpu = false;
+        }
+
         if (e.Gpu.Id != 0)
         {
             Rlgl.UnloadTexture(e.Gpu.Id);

@@ -5,7 +5,9 @@ namespace Lookalike.Engine.Assets;
 
 /// <summary>
 /// A loaded asset bundle: its name, its asset names, and its pictures loaded as sprites, at
-/// once or in the background. Sprites are made once and kept for the run.
+/// once or in the background. Sprites are made once and kept for the run, each over its
+/// picture's compressed bytes: the pixels are decoded when the sprite is drawn and let go once
+/// the window holds them.
 /// </summary>
 public sealed class AssetBundle
 {
@@ -48,7 +50,7 @@ public sealed class AssetBundle
         }
     }
 
-    /// <summary>A picture of the bundle as a sprite; pictures are 200 pixels to the world unit.</summary>
+    /// <summary>A picture of the bundle as a sprite; pictures are 200 pixels to the world unit. Only its header is read here.</summary>
     public Sprite? LoadSprite(string assetName, float pixelsPerUnit = 200f)
     {
         lock (_gate)
@@ -68,7 +70,7 @@ public sealed class AssetBundle
         {
             try
             {
-                sprite = ResourceLoader.SpriteFromBytes(_file.ReadAsset(assetName), assetName, pixelsPerUnit);
+                sprite = ResourceLoader.SpriteFromCompressed(_file.ReadAsset(assetName), assetName, pixelsPerUnit);
             }
             catch (AssetBundleFormatException e)
             {

@@ -108,6 +108,51 @@ public static class ImageDecoder
     }
 
     /// <summary>
+    /// The size of a PNG or JPEG from its header, after the checks <see cref="Decode"/> makes
+    /// before it decodes: for a picture kept compressed until it is shown.
+    /// </summary>
+    /// <exception cref="ImageDecodeException">The bytes are not a PNG or JPEG, are cut short, or claim too large a size.</exception>
+    public static (int Width, int Height) ReadSize(byte[] bytes, string sourceName)
+    {
+        ArgumentNullException.ThrowIfNull(bytes);
+        if (LooksLikePng(bytes))
+        {
+            CheckPngChunks(bytes, sourceName);
+        }
+        else if (LooksLikeJpeg(bytes))
+        {
+            CheckJpegSegments(bytes, sourceName);
+        }
+        else
+        {
+            throw new ImageDecodeException($"{sourceName}: not a PNG or JPEG image ({bytes.Length} bytes).");
+        }
+
+        ImageInfo? info;
+        try
+        {
+            using MemoryStream stream = new(bytes, writable: false);
+            info = ImageInfo.FromStream(stream);
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            throw new ImageDecodeException($"{sourceName}: cannot read the image's header: {e.Message.Trim()}.", e);
+        }
+
+        if (info is not { } header || header.Width <= 0 || header.Height <= 0)
+        {
+            throw new ImageDecodeException($"{sourceName}: cannot read the image's header.");
+        }
+
+        if (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels)
+        {
+            throw new ImageDecodeException($"{sourceName}: image of {header.Width}x{header.Height} pixels is larger than {MaxSide}x{MaxSide} or {MaxPixels} pixels.");
+        }
+
+        return (header.Width, header.Height);
+    }
+
+    /// <summary>
     /// Installs a faster decoder (null removes it). It returns null for what it cannot read, and
     /// the managed decoder then decodes (or explains the fault) as without it.
     /// </summary>

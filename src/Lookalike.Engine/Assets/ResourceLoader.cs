@@ -41,6 +41,9 @@ public sealed class ResourceLoader
     private readonly Dictionary<string, AudioClip?> _clips = new(StringComparer.Ordinal);
     private readonly Dictionary<string, AudioClip?> _streamed = new(StringComparer.Ordinal);
     private readonly object _gate = new();
+    private static readonly TimeSpan _uploadWaitLimit = TimeSpan.FromSeconds(2);
+    private Task _lastPrefetch = Task.CompletedTask;
+    private int _frameLoopWaits;
 
     public ResourceLoader(string contentRoot)
     {
@@ -111,7 +114,7 @@ public sealed class ResourceLoader
             }
         }
 
-        (Sprite? sprite, string? error) = pending is null ? ReadSprite(path) : pending.GetAwaiter().GetResult();
+        (Sprite? sprite, string? error) = pending is null ? ReadSprite(path) : AwaitPrefetch(pending);
         if (error is not null)
         {
             // Said when the game asks for the sprite, not when a prefetch happened to meet the fault.
@@ -133,6 +136,19 @@ public sealed class ResourceLoader
         return sprite;
     }
 
+    private (Sprite? Sprite, string? Error) AwaitPrefetch(Task<(Sprite? Sprite, string? Error)> pending)
+    {
+        Interlocked.Increment(ref _frameLoopWaits);
+        try
+        {
+            return pending.GetAwaiter().GetResult();
+        }
+        finally
+        {
+            Interlocked.Decrement(ref _frameLoopWaits);
+        }
+    }
+
     /// <summary>
     /// Starts decoding a sprite on a worker thread so that a later <see cref="LoadSprite"/> finds it
     /// ready (the next level's pictures while this one is played). Does nothing when it is already
@@ -148,7 +164,10 @@ public sealed class ResourceLoader
                 return;
             }
 
-            _prefetched[path] = Task.Run(() => ReadAhead(path));
+            // One after another: see ReadAhead.
+            Task<(Sprite? Sprite, string? Error)> next = _lastPrefetch.ContinueWith(_ => ReadAhead(path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+            _lastPrefetch = next;
+            _prefetched[path] = next;
             _prefetchOrder.Add(path);
             if (_prefetchOrder.Count > MaxPrefetched)
             {
@@ -181,11 +200,28 @@ public sealed class ResourceLoader
         (Sprite? Sprite, string? Error) read = ReadSprite(path);
         if (read.Sprite is { } sprite && PreparesForUpload)
         {
-            sprite.Texture.BuildMipmaps();
-            _decodedAhead.Enqueue(sprite.Texture);
+            OfferForUpload(sprite.Texture);
         }
 
         return read;
+    }
+
+    /// <summary>
+    /// Hands a decoded picture to the host for an early upload, and waits until it is up and has
+    /// let its pixels go before the next prefetch decodes: a level's pair is then never in memory
+    /// twice over (each picture is 12.8 MB with its chain), so the game's memory does not rise by
+    /// a pair at every level. Not while the frame loop waits for a prefetch itself, and never long.
+    /// </summary>
+    private void OfferForUpload(Texture texture)
+    {
+        texture.BuildMipmaps();
+        _decodedAhead.Enqueue(texture);
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (texture.HoldsPixels && texture.CanReleasePixels && Volatile.Read(ref _frameLoopWaits) == 0
+            && System.Diagnostics.Stopwatch.GetElapsedTime(started) < _uploadWaitLimit)
+        {
+            Thread.Sleep(5);
+        }
     }
 
     private (Sprite? Sprite, string? Error) ReadSprite(string path)
@@ -206,7 +242,10 @@ public sealed class ResourceLoader
                 meta = SpriteMeta.Parse(OutsideFile.ReadAllText(metaFile, MaxTextBytes), path);
             }
 
-            return (CreateSprite(image, meta, path), null);
+            // The file is there to decode again, so the window may drop the pixels once its GPU
+            // copy is up (a level's picture is 9.6 MB of them).
+            Texture texture = new(image.Width, image.Height, () => ImageDecoder.Decode(File.ReadAllBytes(file), path).Rgba, path, image.Rgba);
+            return (new Sprite(texture, new RectF(0, 0, image.Width, image.Height), meta.Pivot, meta.PixelsPerUnit, meta.Border, path), null);
         }
         catch (Exception e) when (e is ImageDecodeException or IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
         {
@@ -218,6 +257,63 @@ public sealed class ResourceLoader
     {
         Texture texture = new(image.Width, image.Height, image.Rgba, name);
         return new Sprite(texture, new RectF(0, 0, image.Width, image.Height), meta.Pivot, meta.PixelsPerUnit, meta.Border, name);
+    }
+
+    /// <summary>
+    /// A sprite over compressed PNG or JPEG bytes, decoded only when it is drawn (or its pixels
+    /// are asked for) and let go again once the window holds it: a bundle's pictures cost their
+    /// compressed size until their level is played. Bytes whose header does not read are one
+    /// error line and null; data damaged past the header shows blank, with an error line, when drawn.
+    /// </summary>
+    public static Sprite? SpriteFromCompressed(byte[] bytes, string name, float pixelsPerUnit = 100f)
+    {
+        try
+        {
+            (int width, int height) = ImageDecoder.ReadSize(bytes, name);
+            Texture texture = new(width, height, () => ImageDecoder.Decode(bytes, name).Rgba, name);
+            return new Sprite(texture, new RectF(0, 0, width, height), new Vector2(0.5f, 0.5f), pixelsPerUnit, Vector4.Zero, name);
+        }
+        catch (ImageDecodeException e)
+        {
+            Log.Error("Couldn't decode image " + name + ": " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Decodes a texture's pixels and mip chain on a worker thread ahead of its first draw (the
+    /// next level's pictures kept compressed), and offers it for an early upload like a prefetched
+    /// picture; one the window holds already is only offered, so the window keeps it.
+    /// </summary>
+    public void PrepareAhead(Texture texture)
+    {
+        ArgumentNullException.ThrowIfNull(texture);
+        if (texture.IsOnGpu || (texture.HoldsPixels && texture.Mipmaps is not null))
+        {
+            // Up already (or ready to go): the window is only told to keep it for the next level.
+            if (PreparesForUpload)
+            {
+                _decodedAhead.Enqueue(texture);
+            }
+
+            return;
+        }
+
+        lock (_gate)
+        {
+            _lastPrefetch = _lastPrefetch.ContinueWith(
+                previous =>
+                {
+                    _ = texture.Pixels;
+                    if (PreparesForUpload)
+                    {
+                        OfferForUpload(texture);
+                    }
+                },
+                CancellationToken.None,
+                TaskContinuationOptions.None,
+                TaskScheduler.Default);
+        }
     }
 
     /// <summary>A sprite from encoded PNG or JPEG bytes, as for pictures that arrive in bundles or downloads.</summary>

@@ -14,6 +14,9 @@ public static class Resources
     /// <inheritdoc cref="ResourceLoader.Prefetch"/>
     public static void Prefetch(string path) => Loader.Prefetch(path);
 
+    /// <inheritdoc cref="ResourceLoader.PrepareAhead"/>
+    public static void PrepareAhead(Rendering.Texture texture) => Loader.PrepareAhead(texture);
+
     public static Template? LoadTemplate(string path) => Loader.LoadTemplate(path);
 
     public static AudioClip? LoadClip(string path) => Loader.LoadClip(path);

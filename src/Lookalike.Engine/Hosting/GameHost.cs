@@ -111,7 +111,10 @@ public sealed partial class GameHost : IDisposable
 
     public bool IsQuitting { get; private set; }
 
-    /// <summary>Seconds each frame's own work took (from the end of its wait to its picture), for measuring scripts.</summary>
+    /// <summary>
+    /// Seconds each frame took as a whole, from the end of its wait through its buffer swap, for
+    /// measuring scripts; a window's frame is told at the start of the next one, once swapped.
+    /// </summary>
     public event Action<double>? FrameWorked;
 
     /// <summary>The game is paused (minimised window, a service's full-screen view, or a script said so).</summary>
@@ -169,6 +172,11 @@ public sealed partial class GameHost : IDisposable
         World.MakeCurrent();
         double dt = _backend.BeginFrame();
         long workStarted = System.Diagnostics.Stopwatch.GetTimestamp();
+        double lastWhole = _backend.LastFrameSeconds;
+        if (!double.IsNaN(lastWhole))
+        {
+            FrameWorked?.Invoke(lastWhole);
+        }
         if (FitsViewToWindow)
         {
             View.FitInto(_backend.WindowWidth, _backend.WindowHeight);
@@ -218,7 +226,11 @@ public sealed partial class GameHost : IDisposable
             NativeHeap.ReturnFreePages();
         }
 
-        FrameWorked?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(workStarted).TotalSeconds);
+        if (_backend.IsHeadless)
+        {
+            // Nothing is swapped here: the frame's own work is all of it.
+            FrameWorked?.Invoke(System.Diagnostics.Stopwatch.GetElapsedTime(workStarted).TotalSeconds);
+        }
         if (World.QuitRequested || _backend.CloseRequested)
         {
             IsQuitting = true;

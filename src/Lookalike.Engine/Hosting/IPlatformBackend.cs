@@ -30,6 +30,14 @@ public interface IPlatformBackend : IDisposable
     /// <summary>Waits for the next frame and returns the real seconds it took.</summary>
     double BeginFrame();
 
+    /// <summary>
+    /// Seconds the frame before the one <see cref="BeginFrame"/> just began took as a whole, from
+    /// the end of its wait through its buffer swap (where a software driver does much of its
+    /// drawing), a screenshot's readback left out; NaN where there is no such frame yet, and on a
+    /// backend that swaps nothing.
+    /// </summary>
+    double LastFrameSeconds => double.NaN;
+
     void ReadInput(RawInput input);
 
     /// <summary>Draws the list into the game view's place in the window and shows it.</summary>

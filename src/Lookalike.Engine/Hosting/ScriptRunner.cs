@@ -16,7 +16,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
 
     public static readonly string[] Commands =
     [
-        "wait SECONDS", "frames N", "tap NAME", "tap-at X Y", "press X Y", "move X Y", "release X Y",
+        "wait SECONDS", "frames N", "tap NAME", "tap-if NAME", "tap-at X Y", "press X Y", "move X Y", "release X Y",
         "drag X1 Y1 X2 Y2 SECONDS", "pan X1 Y1 X2 Y2 SECONDS", "pinch X Y FACTOR", "wheel X Y STEPS", "key NAME", "hold-key space", "let-go space", "focus lost", "focus gained",
         "pause", "resume", "resize W H", "where NAME", "screenshot FILE", "quit",
     ];
@@ -117,6 +117,20 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
                 }
 
                 return host.Tap(rest, out string why) ? null : "cannot tap " + rest + ": " + why;
+            case "tap-if":
+                // What may or may not be on the screen (an advertisement between levels): tapped
+                // when it is there to tap, and nothing otherwise.
+                if (rest.Length == 0)
+                {
+                    return "tap-if needs an object name";
+                }
+
+                if (Lookalike.Engine.Core.GameObject.Find(rest) is not null)
+                {
+                    host.Tap(rest, out _);
+                }
+
+                return null;
             case "tap-at":
                 return WithPoint(parts, host.TapAt, "tap-at");
             case "press":

@@ -1,12 +1,18 @@
 namespace Lookalike.Engine.Rendering;
 
 /// <summary>
-/// An RGBA8 image in memory, top row first. Backends upload it on first use and again when
-/// <see cref="Version"/> changes.
+/// An RGBA8 image, top row first. Backends upload it on first use and again when
+/// <see cref="Version"/> changes. A texture made from a way to decode its pixels (a picture kept
+/// as its compressed bytes or its file) decodes them when first asked and may let them go again
+/// (<see cref="ReleasePixels"/>) once a GPU holds its copy: a level picture's 9.6 MB is then
+/// held only while it goes up, and decoded again should it ever be needed once more.
 /// </summary>
 public sealed class Texture
 {
     private static Texture? _white;
+    private readonly Func<byte[]>? _decode;
+    private readonly Lock _gate = new();
+    private volatile byte[]? _pixels;
     private volatile byte[]? _mipmaps;
 
     public Texture(int width, int height, byte[] rgba, string name = "")
@@ -23,7 +29,32 @@ public sealed class Texture
 
         Width = width;
         Height = height;
-        Pixels = rgba;
+        _pixels = rgba;
+        Name = name;
+    }
+
+    /// <summary>
+    /// A texture whose pixels <paramref name="decode"/> makes, the first time they are asked for
+    /// and again after <see cref="ReleasePixels"/>; <paramref name="rgba"/> is a first decoding
+    /// already made, or null for none yet.
+    /// </summary>
+    public Texture(int width, int height, Func<byte[]> decode, string name, byte[]? rgba = null)
+    {
+        ArgumentNullException.ThrowIfNull(decode);
+        if (width <= 0 || height <= 0)
+        {
+            throw new ArgumentOutOfRangeException(nameof(width), "A texture needs a positive size.");
+        }
+
+        if (rgba is not null && rgba.Length != width * height * 4)
+        {
+            throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
+        }
+
+        Width = width;
+        Height = height;
+        _decode = decode;
+        _pixels = rgba;
         Name = name;
     }
 
@@ -31,7 +62,17 @@ public sealed class Texture
 
     public int Height { get; }
 
-    public byte[] Pixels { get; }
+    /// <summary>The pixels, decoded now when this texture had let them go.</summary>
+    public byte[] Pixels => _pixels ?? DecodePixels();
+
+    /// <summary>True while the pixels are in memory (always, for a texture made from them).</summary>
+    public bool HoldsPixels => _pixels is not null;
+
+    /// <summary>Set by a window backend while its GPU holds a whole copy of this texture.</summary>
+    public bool IsOnGpu { get; set; }
+
+    /// <summary>True for a texture that can decode its pixels again, and so may let them go.</summary>
+    public bool CanReleasePixels => _decode is not null;
 
     public string Name { get; }
 
@@ -74,4 +115,58 @@ public sealed class Texture
 
     /// <summary>Lets go of <see cref="Mipmaps"/> once the copy that needed them holds them.</summary>
     public void DropMipmaps() => _mipmaps = null;
+
+    /// <summary>
+    /// Lets go of the pixels and the mip chain when they can be decoded again (a GPU holds the
+    /// copy that is drawn); a texture made from its pixels keeps them.
+    /// </summary>
+    public void ReleasePixels()
+    {
+        if (_decode is null)
+        {
+            return;
+        }
+
+        lock (_gate)
+        {
+            _pixels = null;
+            _mipmaps = null;
+        }
+    }
+
+    private byte[] DecodePixels()
+    {
+        lock (_gate)
+        {
+            if (_pixels is { } done)
+            {
+                return done;
+            }
+
+            byte[]? rgba = null;
+            string? fault = null;
+            try
+            {
+                rgba = _decode!();
+                if (rgba.Length != Width * Height * 4)
+                {
+                    fault = $"it decoded to {rgba.Length} bytes where {Width}x{Height} needs {Width * Height * 4}";
+                }
+            }
+            catch (Exception e) when (e is not OutOfMemoryException)
+            {
+                // Bytes that read as a picture before: the file changed or the data is damaged.
+                fault = e.Message;
+            }
+
+            if (fault is not null)
+            {
+                Core.Log.Error("Couldn't decode picture " + Name + " again: " + fault + "; it shows blank");
+                rgba = new byte[Width * Height * 4];
+            }
+
+            _pixels = rgba;
+            return rgba!;
+        }
+    }
 }

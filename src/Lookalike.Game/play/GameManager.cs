@@ -292,6 +292,10 @@ public sealed class GameManager : Behaviour
                 Resources.Prefetch("Images/" + next);
                 Resources.Prefetch("Images/" + next + "a");
             }
+            else
+            {
+                PrepareBundlePair();
+            }
         }
         else if (level <= 150)
         {
@@ -307,6 +311,26 @@ public sealed class GameManager : Behaviour
             SetSprite(imageB, bundle.LoadSprite("101.png"));
             SetSprite(imageA, bundle.LoadSprite("101a.png"));
             Log.Info("loaded test sprite");
+            if (level + 1 <= 150)
+            {
+                PrepareBundlePair();
+            }
+        }
+    }
+
+    /// <summary>
+    /// The bundle's pair is kept compressed: for the level that shows it next, it is decoded (when
+    /// the window let its pixels go) and put up ahead, as a file level's next pair is prefetched.
+    /// </summary>
+    private static void PrepareBundlePair()
+    {
+        AssetBundle? bundle = GameAssetManager.Find()?.GetAssetBundleForName("asset100to105");
+        foreach (string name in (string[])["101.png", "101a.png"])
+        {
+            if (bundle is not null && bundle.Contains(name) && bundle.LoadSprite(name) is { } sprite)
+            {
+                Lookalike.Engine.Assets.Resources.PrepareAhead(sprite.Texture);
+            }
         }
     }
 

@@ -71,6 +71,12 @@ public sealed class HostTests : IDisposable
         Assert.Equal(2, new ScriptRunner(host, output, errors).Run(["frames x"]));
         Assert.Equal(2, new ScriptRunner(host, output, errors).Run(["tap Under"]));
         Assert.Contains("covered by Cover", errors.ToString());
+
+        // What may not be there (an advertisement between levels) is tapped only when it is.
+        Recorder.Journal.Clear();
+        Assert.Equal(0, new ScriptRunner(host, output, errors).Run(["tap-if Nobody", "tap-if Target", "frames 1"]));
+        Assert.Equal(["t.Click"], Recorder.Journal.Where(j => j.EndsWith(".Click", StringComparison.Ordinal)));
+        Assert.Equal(2, new ScriptRunner(host, output, errors).Run(["tap-if"]));
     }
 
     [Fact]

@@ -400,6 +400,56 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     [WindowFact]
+    public void A_picture_that_can_decode_itself_again_lets_its_pixels_go_once_up_and_draws_the_same_after_a_second_trip()
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        int decodes = 0;
+        Texture lazy = new(512, 512, () => { decodes++; return Quadrants(512).Pixels; }, "lazy");
+        Texture held = Quadrants(64);
+
+        // Preloaded as the next level's picture is, and drawn as it is drawn.
+        lazy.BuildMipmaps();
+        backend.Preload(lazy);
+        for (int frame = 0; frame < 200 && backend.PreloadsPending > 0; frame++)
+        {
+            DrawFull(backend, list, view, held);
+        }
+
+        Assert.Equal(1, decodes);
+        Assert.False(lazy.HoldsPixels);
+        Assert.True(lazy.IsOnGpu);
+        Assert.True(held.HoldsPixels);
+
+        DrawFull(backend, list, view, lazy);
+        Assert.Equal((255, 255, 0), QuadrantPixel(backend, "lazy-up.png"));
+        Assert.Equal(1, decodes);
+
+        // Its GPU copy gone with a scene, it decodes again when drawn, and lets go again.
+        backend.ReleaseUndrawnAfterNextFrame();
+        DrawFull(backend, list, view, held);
+        Assert.False(lazy.IsOnGpu);
+        DrawFull(backend, list, view, lazy);
+        Assert.Equal(2, decodes);
+        Assert.False(lazy.HoldsPixels);
+        Assert.Equal((255, 255, 0), QuadrantPixel(backend, "lazy-again.png"));
+        GC.KeepAlive(lazy);
+    }
+
+    /// <summary>The pixel a quarter of the way in from the bottom-right: the quadrants' yellow.</summary>
+    private (int R, int G, int B) QuadrantPixel(RaylibBackend backend, string name)
+    {
+        string path = Path.Combine(ScreenshotDir, name);
+        Assert.True(backend.TakeScreenshot(path));
+        DecodedImage shot = ImageDecoder.Decode(File.ReadAllBytes(path), name);
+        int i = ((3 * shot.Height / 4 * shot.Width) + (3 * shot.Width / 4)) * 4;
+        output.WriteLine(name + " at the lower right quarter");
+        return (shot.Rgba[i], shot.Rgba[i + 1], shot.Rgba[i + 2]);
+    }
+
+    [WindowFact]
     public void A_gone_scenes_texture_gives_its_room_to_the_next_of_its_size_and_is_unloaded_when_none_comes()
     {
         using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });

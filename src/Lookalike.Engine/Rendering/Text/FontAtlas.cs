@@ -27,7 +27,10 @@ internal sealed unsafe class FontAtlas
         _font = font;
         PixelSize = pixelSize;
         _scale = font.ScaleFor(pixelSize);
-        int side = pixelSize <= 24 ? 256 : pixelSize <= 64 ? 512 : 1024;
+        // Small to begin with and grown as glyphs come: a screen uses a few dozen glyphs of a size,
+        // and every atlas is held twice, here and in video memory (31 sizes at 1 MiB each were
+        // a fifth of the game's memory).
+        int side = pixelSize <= 32 ? 128 : 256;
         Texture = new Texture(side, side, new byte[side * side * 4], font.Name + "@" + pixelSize);
     }
 
@@ -151,12 +154,16 @@ internal sealed unsafe class FontAtlas
         }
     }
 
-    /// <summary>Doubles the height (then the width), keeping every glyph where it was.</summary>
+    /// <summary>Doubles the narrower side (the height when square), keeping every glyph where it was.</summary>
     private bool Grow()
     {
         Texture old = Texture;
         int w = old.Width, h = old.Height;
-        if (h < MaxSide)
+        if (w < h && w < MaxSide)
+        {
+            w *= 2;
+        }
+        else if (h < MaxSide)
         {
             h *= 2;
         }

@@ -1,0 +1,111 @@
+using Lookalike.Engine.Assets;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.Tests.Core;
+
+namespace Lookalike.Engine.Tests.Assets;
+
+/// <summary>Pictures kept as their compressed bytes until drawn, and let go once a window holds them.</summary>
+[Collection("World")]
+public sealed class CompressedPictureTests : IDisposable
+{
+    private readonly string _path = Path.Combine(Path.GetTempPath(), "lookalike-compressed-" + Guid.NewGuid().ToString("N"));
+
+    public void Dispose() => File.Delete(_path);
+
+    private static byte[] Gradient(int w, int h)
+    {
+        byte[] px = new byte[w * h * 4];
+        for (int i = 0; i < w * h; i++)
+        {
+            (px[i * 4], px[(i * 4) + 1], px[(i * 4) + 2], px[(i * 4) + 3]) = ((byte)(i % 251), (byte)(i / w), 40, 255);
+        }
+
+        return px;
+    }
+
+    [Fact]
+    public void A_bundle_picture_holds_no_pixels_until_asked_and_decodes_the_same_again_after_letting_them_go()
+    {
+        using TestWorld t = new();
+        byte[] pixels = Gradient(60, 36);
+        AssetBundleFile.Write(_path, "asset100to105", [("101.png", TestPng.Encode(60, 36, pixels))]);
+        AssetBundle bundle = AssetBundle.LoadFromFile(_path)!;
+
+        Texture texture = bundle.LoadSprite("101.png")!.Texture;
+        Assert.Equal((60, 36), (texture.Width, texture.Height));
+        Assert.False(texture.HoldsPixels);
+        Assert.True(texture.CanReleasePixels);
+
+        Assert.Equal(pixels, texture.Pixels);
+        Assert.True(texture.HoldsPixels);
+        texture.BuildMipmaps();
+        texture.ReleasePixels();
+        Assert.False(texture.HoldsPixels);
+        Assert.Null(texture.Mipmaps);
+        Assert.Equal(pixels, texture.Pixels);
+        Assert.DoesNotContain(t.LogSink.Lines, l => l.IsError);
+    }
+
+    [Theory]
+    [InlineData("not a picture", "not a PNG or JPEG")]
+    [InlineData("cut short", "truncated")]
+    public void Bytes_whose_header_does_not_read_are_one_error_line_and_no_sprite(string kind, string said)
+    {
+        using TestWorld t = new();
+        byte[] png = TestPng.Encode(8, 8, Gradient(8, 8));
+        byte[] bytes = kind == "not a picture" ? [1, 2, 3, 4] : png[..20];
+        Assert.Null(ResourceLoader.SpriteFromCompressed(bytes, "bad.png"));
+        Assert.Single(t.LogSink.Lines, l => l.IsError && l.Text.Contains(said, StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void Data_damaged_past_the_header_shows_blank_with_an_error_line_when_drawn()
+    {
+        using TestWorld t = new();
+        byte[] png = TestPng.Encode(16, 16, Gradient(16, 16));
+
+        // The image data scrambled, its chunk lengths left as they are.
+        int idat = png.AsSpan().IndexOf("IDAT"u8);
+        for (int i = idat + 6; i < idat + 20; i++)
+        {
+            png[i] ^= 0x5A;
+        }
+
+        Sprite sprite = ResourceLoader.SpriteFromCompressed(png, "scrambled.png")!;
+        Assert.DoesNotContain(t.LogSink.Lines, l => l.IsError);
+        Assert.All(sprite.Texture.Pixels, b => Assert.Equal(0, b));
+        Assert.Single(t.LogSink.Lines, l => l.IsError && l.Text.StartsWith("Couldn't decode picture scrambled.png again", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_texture_made_from_its_pixels_keeps_them()
+    {
+        Texture texture = new(2, 2, new byte[16], "made");
+        texture.ReleasePixels();
+        Assert.True(texture.HoldsPixels);
+        Assert.False(texture.CanReleasePixels);
+    }
+
+    [Fact]
+    public void A_level_picture_from_its_file_may_let_its_pixels_go_and_reads_its_file_again()
+    {
+        using TestWorld t = new();
+        string root = Path.Combine(Path.GetTempPath(), "lookalike-res-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(Path.Combine(root, "Resources", "Images"));
+        try
+        {
+            byte[] pixels = Gradient(40, 30);
+            File.WriteAllBytes(Path.Combine(root, "Resources", "Images", "7.png"), TestPng.Encode(40, 30, pixels));
+            ResourceLoader loader = new(root);
+            Texture texture = loader.LoadSprite("Images/7")!.Texture;
+            Assert.True(texture.HoldsPixels);
+            texture.ReleasePixels();
+            Assert.False(texture.HoldsPixels);
+            Assert.Equal(pixels, texture.Pixels);
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+}
