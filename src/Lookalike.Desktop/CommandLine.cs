@@ -9,6 +9,7 @@ public sealed class CommandLine
         Usage: lookalike [options]
                lookalike analytics export --format csv|json [--out FILE] [--data-dir DIR]
                lookalike make-level A.png B.png [--name NAME] [--data-dir DIR]
+               lookalike make-level PHOTO.jpg --differences N [--seed S] [--name NAME] [--data-dir DIR]
 
           --headless            run without a window, on a simulated clock, as fast as possible
           --script FILE         play the commands of FILE (in the window in real time)

@@ -6,11 +6,12 @@ namespace Lookalike.Desktop;
 /// <summary>
 /// `lookalike make-level A.png B.png [--name NAME] [--data-dir DIR]`: finds the differences of two
 /// pictures, prints the spots, writes the preview and installs the level into the data folder,
-/// where the level select's "My levels" row plays it.
+/// where the level select's "My levels" row plays it. `make-level PHOTO --differences N` makes
+/// picture B of one photo itself, with N edits, and goes on the same way.
 /// </summary>
 public static class MakeLevelCommand
 {
-    public const string Usage = "lookalike make-level A.png B.png [--name NAME] [--data-dir DIR]";
+    public const string Usage = "lookalike make-level A.png B.png [--name NAME] [--data-dir DIR]\n       lookalike make-level PHOTO.jpg --differences N [--seed S] [--name NAME] [--data-dir DIR]";
 
     /// <summary>0 when installed; 1 when the pictures cannot become a level (or it cannot be written), with one sentence on standard error; 2 for a bad command line.</summary>
     public static int Run(IReadOnlyList<string> args, TextWriter output, TextWriter errors)
@@ -18,6 +19,8 @@ public static class MakeLevelCommand
         List<string> pictures = [];
         string? name = null;
         string? dataDir = null;
+        int? differences = null;
+        int seed = 1;
         try
         {
             for (int i = 0; i < args.Count; i++)
@@ -31,6 +34,14 @@ public static class MakeLevelCommand
                         break;
                     case "--data-dir":
                         dataDir = Path.GetFullPath(Value());
+                        break;
+                    case "--differences":
+                        differences = int.TryParse(Value(), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n is >= PhotoPuzzle.MinDifferences and <= PhotoPuzzle.MaxDifferences
+                            ? n
+                            : throw new FormatException($"--differences needs a whole number from {PhotoPuzzle.MinDifferences} to {PhotoPuzzle.MaxDifferences}");
+                        break;
+                    case "--seed":
+                        seed = int.TryParse(Value(), NumberStyles.AllowLeadingSign, CultureInfo.InvariantCulture, out int s) ? s : throw new FormatException("--seed needs a whole number");
                         break;
                     case "--help":
                         output.WriteLine("Usage: " + Usage);
@@ -46,9 +57,14 @@ public static class MakeLevelCommand
                 }
             }
 
-            if (pictures.Count != 2)
+            if (differences is null && pictures.Count != 2)
             {
-                throw new FormatException("make-level needs two pictures, A and B");
+                throw new FormatException("make-level needs two pictures, A and B, or one photo and --differences N");
+            }
+
+            if (differences is not null && pictures.Count != 1)
+            {
+                throw new FormatException("make-level --differences makes picture B itself: give it one photo");
             }
         }
         catch (FormatException e)
@@ -60,7 +76,9 @@ public static class MakeLevelCommand
 
         try
         {
-            MadePair pair = LevelMaker.Make(pictures[0], pictures[1]);
+            MadePair pair = differences is { } count
+                ? LevelMaker.PairOf(pictures[0], LevelMaker.MakeFromPhoto(pictures[0], count, seed))
+                : LevelMaker.Make(pictures[0], pictures[1]);
             MyLevel level = LevelMaker.Install(dataDir ?? Program.DefaultDataDir(), name, pair);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} differences found in {1}x{2} pictures{3}:", level.Spots.Count, pair.A.Width, pair.A.Height,
                 (pair.Found.ShiftX != 0 || pair.Found.ShiftY != 0 ? string.Format(CultureInfo.InvariantCulture, " (picture B shifted by {0},{1} pixels)", pair.Found.ShiftX, pair.Found.ShiftY) : "")

@@ -75,6 +75,21 @@ public static class LevelMaker
     }
 
     /// <summary>
+    /// One photo read and a puzzle made of it: picture B is the photo with
+    /// <paramref name="differences"/> edits, found again by the finder.
+    /// </summary>
+    /// <exception cref="LevelMakerException">The photo cannot be read, or has too little to see for that many edits.</exception>
+    public static PhotoPuzzle MakeFromPhoto(string path, int differences, int seed) =>
+        PhotoPuzzle.Make(ReadPicture(path), differences, seed);
+
+    /// <summary>The puzzle as a pair the installer takes: picture A the photo at its stored size, B made in memory.</summary>
+    public static MadePair PairOf(string path, PhotoPuzzle puzzle)
+    {
+        ArgumentNullException.ThrowIfNull(puzzle);
+        return new MadePair(path, null, puzzle.Photo, puzzle.B, puzzle.Found, Reduced: true);
+    }
+
+    /// <summary>
     /// Copies both pictures and the level file into the data folder's my-levels/NAME/ (NAME made
     /// safe, and made unique so no earlier level is overwritten). Written into a folder beside it
     /// first and renamed, so a level is either whole or not there.
@@ -83,7 +98,7 @@ public static class LevelMaker
     {
         ArgumentNullException.ThrowIfNull(pair);
         string root = MyLevels.Folder(dataDir);
-        string wanted = MyLevels.SafeName(string.IsNullOrWhiteSpace(name) ? NameFor(pair.PathA, pair.PathB) : name);
+        string wanted = MyLevels.SafeName(string.IsNullOrWhiteSpace(name) ? NameFor(pair.PathA, pair.PathB ?? pair.PathA) : name);
         try
         {
             Directory.CreateDirectory(root);
@@ -101,8 +116,9 @@ public static class LevelMaker
             IReadOnlyList<MadeSpot> spots = width == pair.A.Width
                 ? pair.Found.Spots
                 : [.. pair.Found.Spots.Select(s => new MadeSpot(s.X * sx, s.Y * sy, s.Radius * Math.Min(sx, sy)))];
-            string fileA = Store(pair.PathA, pair.A, "a", width, height, temp);
-            string fileB = Store(pair.PathB, pair.B, "b", width, height, temp);
+            string extension = PictureExtension(pair.PathA);
+            string fileA = Store(pair.Reduced ? null : pair.PathA, pair.A, "a" + extension, width, height, temp);
+            string fileB = Store(pair.PathB, pair.B, "b" + (pair.PathB is null ? extension : PictureExtension(pair.PathB)), width, height, temp);
             MyLevel level = new(folderName, ShownName(name) is { Length: > 0 } shown ? shown : folderName, fileA, fileB, width, height, spots);
             File.WriteAllText(Path.Combine(temp, MyLevels.LevelFileName), level.ToJson());
             File.WriteAllBytes(Path.Combine(temp, MyLevels.PreviewFileName), Preview.Png(pair.A, pair.B, pair.Found.Spots));
@@ -153,22 +169,36 @@ public static class LevelMaker
         return (Math.Max(1, (int)MathF.Round(width * scale)), Math.Max(1, (int)MathF.Round(height * scale)));
     }
 
-    /// <summary>The picture's own file when it is stored at its size; else reduced and encoded again, a JPEG as a JPEG.</summary>
-    private static string Store(string source, DecodedImage image, string stem, int width, int height, string folder)
+    /// <summary>The quality a picture the maker encodes (reduced, or made) is stored at as a JPEG.</summary>
+    public const int JpegQuality = 92;
+
+    /// <summary>The picture as it reads back once stored as a JPEG: what the finder must still tell apart.</summary>
+    public static DecodedImage AsStored(DecodedImage image)
     {
-        string file = stem + PictureExtension(source);
-        if (width == image.Width && height == image.Height)
+        ArgumentNullException.ThrowIfNull(image);
+        using MemoryStream stream = new();
+        new ImageWriter().WriteJpg(image.Rgba, image.Width, image.Height, ColorComponents.RedGreenBlueAlpha, stream, JpegQuality);
+        return ImageDecoder.Decode(stream.ToArray(), "stored.jpg");
+    }
+
+    /// <summary>
+    /// The picture's own file when it is stored at its size; else (or when it has no file of its
+    /// own, as a made picture B) encoded, reduced when it must be, a JPEG as a JPEG.
+    /// </summary>
+    private static string Store(string? source, DecodedImage image, string file, int width, int height, string folder)
+    {
+        if (source is not null && width == image.Width && height == image.Height)
         {
             File.Copy(source, Path.Combine(folder, file));
             return file;
         }
 
-        DecodedImage smaller = Resample.Down(image, width, height);
+        DecodedImage smaller = width == image.Width && height == image.Height ? image : Resample.Down(image, width, height);
         using FileStream output = File.Create(Path.Combine(folder, file));
         ImageWriter writer = new();
         if (file.EndsWith(".jpg", StringComparison.Ordinal))
         {
-            writer.WriteJpg(smaller.Rgba, width, height, ColorComponents.RedGreenBlueAlpha, output, 92);
+            writer.WriteJpg(smaller.Rgba, width, height, ColorComponents.RedGreenBlueAlpha, output, JpegQuality);
         }
         else
         {
@@ -186,5 +216,8 @@ public static class LevelMaker
     }
 }
 
-/// <summary>Two pictures read and compared.</summary>
-public sealed record MadePair(string PathA, string PathB, DecodedImage A, DecodedImage B, FoundDifferences Found);
+/// <summary>
+/// Two pictures read and compared. A puzzle of one photo has no file B, and its A was reduced
+/// from the photo's file (<paramref name="Reduced"/>), so both are encoded when installed.
+/// </summary>
+public sealed record MadePair(string PathA, string? PathB, DecodedImage A, DecodedImage B, FoundDifferences Found, bool Reduced = false);

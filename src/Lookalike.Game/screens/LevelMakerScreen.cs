@@ -165,7 +165,7 @@ public sealed class LevelMakerScreen : Behaviour
             {
                 int n = pair.Found.Spots.Count;
                 Show(n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " difference" : " differences") + " found. Install the level to play it.");
-                Log.Info("Level maker: " + n + " differences in " + Path.GetFileName(pair.PathA) + " and " + Path.GetFileName(pair.PathB));
+                Log.Info("Level maker: " + n + " differences in " + Path.GetFileName(pair.PathA) + " and " + (pair.PathB is null ? "its made picture B" : Path.GetFileName(pair.PathB)));
             }
             else
             {
