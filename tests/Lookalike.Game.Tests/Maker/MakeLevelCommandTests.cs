@@ -64,7 +64,7 @@ public sealed class MakeLevelCommandTests : IDisposable
         { "garbage", "", 1, "lookalike: The picture garbage.png cannot be read as a PNG or JPEG picture." },
         { "sizes", "", 1, "lookalike: The pictures are of different sizes (2000x1200 and 1000x600); both must be the same size." },
         { "same", "", 1, "lookalike: The pictures show no differences: picture B must differ from picture A somewhere." },
-        { "one", "", 2, "lookalike: make-level needs two pictures, A and B" },
+        { "one", "", 2, "lookalike: make-level needs two pictures, A and B, or one photo and --differences N" },
         { "option", "--frobnicate", 2, "lookalike: unknown option --frobnicate" },
     };
 
