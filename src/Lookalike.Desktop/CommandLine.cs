@@ -21,6 +21,7 @@ public sealed class CommandLine
           --scene NAME          start in the named scene instead of the first one
           --content DIR         read the game's content from DIR (default: next to the program)
           --debug               show the difference spots and the level-skip buttons
+          --verbose             print every log line on the console (else warnings and errors)
           --pack-source DIR|URL fetch asset packs from a folder or an http(s) address (the setting packs.source)
           --date YYYY-MM-DD     take this day as today for the daily puzzle and its streak (the setting daily.date)
           --set KEY=VALUE       change a setting for this run (see docs/settings.md); repeatable
@@ -55,6 +56,9 @@ public sealed class CommandLine
     public string? Scene { get; private set; }
 
     public bool Debug { get; private set; }
+
+    /// <summary>Every log line on the console, not only the errors; the log file has them all anyway.</summary>
+    public bool Verbose { get; private set; }
 
     /// <summary>Settings given with --set, in order; a later one wins.</summary>
     public List<KeyValuePair<string, string>> Settings { get; } = [];
@@ -117,6 +121,9 @@ public sealed class CommandLine
                     break;
                 case "--debug":
                     c.Debug = true;
+                    break;
+                case "--verbose":
+                    c.Verbose = true;
                     break;
                 case "--pack-source":
                     c.Settings.Add(new KeyValuePair<string, string>(Lookalike.Game.platform.SettingsTable.PacksSource, Value()));

@@ -101,7 +101,8 @@ public static class Program
 
         // The sinks come before the host, which reads the stored progress as it starts: what
         // it has to say about a damaged file reaches the console and the folder's own log.
-        ILogSink console = cmd.Headless ? new ConsoleLogSink(errorsOnly: true) : new ConsoleLogSink();
+        // A player's terminal hears of what went wrong; the rest is in the data folder's log.
+        ILogSink console = new ConsoleLogSink(errorsOnly: !cmd.Verbose);
         FileLogSink? dataLog = OpenDataLog(folder.Path);
         Log.AddSink(console);
         if (dataLog is not null)

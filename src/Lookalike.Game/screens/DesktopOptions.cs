@@ -141,7 +141,8 @@ public static class DesktopOptions
     /// <summary>Writes where the window is, so the next start opens it there.</summary>
     public static void RememberWindow()
     {
-        if (Host is not { } host || host.Backend.IsHeadless && host.Backend.Placement.Width <= 0)
+        // The headless host's virtual window is no place on a desktop.
+        if (Host is not { } host || host.Backend.IsHeadless)
         {
             return;
         }

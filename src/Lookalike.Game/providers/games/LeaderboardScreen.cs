@@ -98,7 +98,7 @@ public sealed class LeaderboardScreen : Behaviour
             }
         }
 
-        _title.Text = board == GPGSIds.leaderboard_levels_crossed ? "Levels crossed" : board;
+        _title.Text = board == GPGSIds.leaderboard_levels_crossed ? "Total accuracy" : board;
         _empty.Text = store is not { Available: true } ? "The leaderboard can't be read right now" : top.Count == 0 ? "No scores yet" : "";
 
         if (!_client.IsAuthenticated)
