@@ -134,6 +134,8 @@ public sealed class DesktopKeys : Behaviour
 
         if (InLevel())
         {
+            // The panel is worked with the focus; the crosshair waits for the level.
+            Crosshair.Instance?.Shown = false;
             PausePanel.Open();
             Refocus();
             return;
