@@ -1,8 +1,10 @@
+using System.Globalization;
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.kit;
+using Lookalike.Game.maker;
 using Lookalike.Game.screens;
 
 namespace Lookalike.Game.builders;
@@ -34,8 +36,38 @@ public static class MakeLevelScene
         ScrollView scroll = ScreenKit.ScrollArea("FileScroll", canvas.Transform, new Vector2(540, 1165), new Vector2(1040, 410), 0.08f);
         maker.FileList = ScreenKit.TopContent("FileList", scroll);
 
-        Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(540, 920), new Vector2(1020, 50), "", 32, ScreenKit.Light, bold: true);
+        Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(660, 920), new Vector2(780, 50), "", 32, ScreenKit.Light, bold: true);
+        picked.BestFit = true;
         maker.PickedText = picked;
+        Button onePhoto = ScreenKit.TextButton("BtnOnePhoto", canvas.Transform, new Vector2(145, 920), new Vector2(250, 76), "One photo: off", primary: false, fontSize: 30, onClick: maker.ToggleOnePhoto);
+        maker.OnePhotoText = onePhoto.GetComponentInChildren<Label>();
+
+        // The count and the re-roll buttons of a puzzle of one photo, shown while that switch is on.
+        Transform parent = canvas.Transform;
+        Label count = ScreenKit.Text("DifferenceCount", parent, new Vector2(820, 830), new Vector2(210, 60), "5 differences", 30, ScreenKit.Light, bold: true);
+        maker.CountText = count;
+        maker.OnePhotoControls =
+        [
+            ScreenKit.TextButton("BtnFewerDifferences", parent, new Vector2(665, 830), new Vector2(90, 76), "-", primary: false, fontSize: 44, onClick: maker.Fewer).GameObject,
+            count.GameObject,
+            ScreenKit.TextButton("BtnMoreDifferences", parent, new Vector2(975, 830), new Vector2(90, 76), "+", primary: false, fontSize: 44, onClick: maker.More).GameObject,
+            ScreenKit.TextButton("BtnRerollAll", parent, new Vector2(820, 420), new Vector2(400, 76), "Re-roll all", primary: false, fontSize: 34, onClick: maker.RerollAll).GameObject,
+        ];
+        List<Button> rerolls = [];
+        for (int i = 0; i < PhotoPuzzle.MaxDifferences; i++)
+        {
+            int number = i + 1;
+            Vector2 at = new(660 + (80 * (i % 5)), 345 - (76 * (i / 5)));
+            Button reroll = ScreenKit.TextButton("BtnReroll" + number.ToString(CultureInfo.InvariantCulture), parent, at, new Vector2(72, 66), number.ToString(CultureInfo.InvariantCulture), primary: false, fontSize: 32, onClick: () => maker.Reroll(number));
+            reroll.GameObject.SetActive(false);
+            rerolls.Add(reroll);
+        }
+
+        maker.RerollButtons = [.. rerolls];
+        foreach (GameObject control in maker.OnePhotoControls)
+        {
+            control.SetActive(false);
+        }
 
         // Everything stays above the strip the banner advertisement takes along the bottom.
         Image previewCard = ScreenKit.Card("PreviewCard", canvas.Transform, new Vector2(330, 575), new Vector2(580, 610));

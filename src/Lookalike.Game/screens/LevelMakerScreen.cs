@@ -43,6 +43,20 @@ public sealed class LevelMakerScreen : Behaviour
     public Button? InstallButton;
     public Button? PlayButton;
 
+    public Label? OnePhotoText;
+    public Label? CountText;
+    public GameObject[] OnePhotoControls = [];
+    public Button[] RerollButtons = [];
+
+    /// <summary>Whether a pick makes a puzzle of that one photo instead of taking it as A or B.</summary>
+    public bool OnePhoto;
+
+    /// <summary>How many differences a puzzle of one photo gets.</summary>
+    public int Differences = 5;
+
+    /// <summary>The puzzle of one photo being made or shown, and its photo's file.</summary>
+    public PhotoPuzzle? Puzzle;
+
     public string Folder = "";
     public string? PictureA;
     public string? PictureB;
@@ -174,6 +188,7 @@ public sealed class LevelMakerScreen : Behaviour
             }
 
             InstallButton?.GameObject.SetActive(pair is not null);
+            ShowRerolls(pair is not null && pair.PathB is null ? pair.Found.Spots.Count : 0);
         }
     }
 
@@ -286,12 +301,167 @@ public sealed class LevelMakerScreen : Behaviour
         Open(MyPictures);
     }
 
+    /// <summary>Switches between a pair of pictures and a puzzle made of one photo; what was picked is let go.</summary>
+    public void ToggleOnePhoto()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (_finding is not null)
+        {
+            return;
+        }
+
+        OnePhoto = !OnePhoto;
+        PictureA = null;
+        PictureB = null;
+        Made = null;
+        Puzzle = null;
+        Installed = null;
+        ClearResult();
+        OnePhotoText?.Text = OnePhoto ? "One photo: on" : "One photo: off";
+        foreach (GameObject control in OnePhotoControls)
+        {
+            control.SetActive(OnePhoto);
+        }
+
+        Show(OnePhoto ? "Choose a photo: the game makes picture B of it with " + Differences.ToString(CultureInfo.InvariantCulture) + " differences." : null);
+        UpdatePicked();
+    }
+
+    public void Fewer() => SetDifferences(Differences - 1);
+
+    public void More() => SetDifferences(Differences + 1);
+
+    private void SetDifferences(int n)
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        Differences = Math.Clamp(n, PhotoPuzzle.MinDifferences, PhotoPuzzle.MaxDifferences);
+        CountText?.Text = Differences.ToString(CultureInfo.InvariantCulture) + " differences";
+        if (OnePhoto && PictureA is not null && _finding is null)
+        {
+            MakePuzzle(PictureA, 1);
+        }
+    }
+
+    /// <summary>Difference <paramref name="number"/> (1 = the first ring in reading order) made again elsewhere.</summary>
+    public void Reroll(int number)
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (Puzzle is not { } puzzle || _finding is not null || PictureA is not { } photo || number < 1 || number > puzzle.Found.Spots.Count)
+        {
+            return;
+        }
+
+        int edit = EditOf(puzzle, number - 1);
+        Run("Making difference " + number.ToString(CultureInfo.InvariantCulture) + " again…", () =>
+        {
+            puzzle.Reroll(edit);
+            return puzzle;
+        }, photo);
+    }
+
+    public void RerollAll()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (Puzzle is not { } puzzle || _finding is not null || PictureA is not { } photo)
+        {
+            return;
+        }
+
+        Run("Making every difference again…", () =>
+        {
+            puzzle.RerollAll();
+            return puzzle;
+        }, photo);
+    }
+
+    /// <summary>The edit whose spot is the found spot of that place in reading order.</summary>
+    private static int EditOf(PhotoPuzzle puzzle, int spot)
+    {
+        MadeSpot found = puzzle.Found.Spots[spot];
+        int best = 0;
+        float nearest = float.MaxValue;
+        for (int i = 0; i < puzzle.Edits.Count; i++)
+        {
+            float d = MathF.Abs(puzzle.Edits[i].Area.CenterX - found.X) + MathF.Abs(puzzle.Edits[i].Area.CenterY - found.Y);
+            if (d < nearest)
+            {
+                (nearest, best) = (d, i);
+            }
+        }
+
+        return best;
+    }
+
+    private int _seed = 1;
+
+    private void MakePuzzle(string photo, int seed)
+    {
+        int count = Differences;
+        Run("Making " + count.ToString(CultureInfo.InvariantCulture) + " differences in " + Path.GetFileName(photo) + "…", () => LevelMaker.MakeFromPhoto(photo, count, seed), photo);
+    }
+
+    /// <summary>Makes or changes the puzzle on a worker; the frame loop shows the outcome when it is done.</summary>
+    private void Run(string saying, Func<PhotoPuzzle> work, string photo)
+    {
+        Show(saying);
+        Installed = null;
+        InstallButton?.GameObject.SetActive(false);
+        PlayButton?.GameObject.SetActive(false);
+        _finding = Task.Run<(MadePair?, DecodedImage?, string?)>(() =>
+        {
+            try
+            {
+                PhotoPuzzle puzzle = work();
+                MadePair pair = LevelMaker.PairOf(photo, puzzle);
+                Puzzle = puzzle;
+                return (pair, Preview.Compose(pair.A, pair.B, pair.Found.Spots), null);
+            }
+            catch (LevelMakerException e)
+            {
+                return (null, null, e.Message);
+            }
+        });
+    }
+
+    private void ClearResult()
+    {
+        InstallButton?.GameObject.SetActive(false);
+        PlayButton?.GameObject.SetActive(false);
+        ShowRerolls(0);
+        if (PreviewImage is not null)
+        {
+            PreviewImage.Enabled = false;
+        }
+
+        PreviewHint?.GameObject.SetActive(true);
+    }
+
+    private void ShowRerolls(int count)
+    {
+        for (int i = 0; i < RerollButtons.Length; i++)
+        {
+            RerollButtons[i].GameObject.SetActive(OnePhoto && i < count);
+        }
+    }
+
     /// <summary>The first pick is A, the second B (which starts the search); a third starts over with A.</summary>
     public void Pick(string file)
     {
         AudioController.Instance?.PlayButtonClickSound();
         if (_finding is not null)
         {
+            return;
+        }
+
+        if (OnePhoto)
+        {
+            PictureA = file;
+            PictureB = null;
+            Made = null;
+            Puzzle = null;
+            ClearResult();
+            MakePuzzle(file, _seed++);
+            UpdatePicked();
             return;
         }
 
@@ -392,11 +562,14 @@ public sealed class LevelMakerScreen : Behaviour
 
     private void UpdatePicked()
     {
-        PickedText?.Text = "A: " + (PictureA is null ? "choose a picture" : Path.GetFileName(PictureA)) + "     B: " + (PictureB is null ? (PictureA is null ? "-" : "choose a picture") : Path.GetFileName(PictureB));
+        PickedText?.Text = OnePhoto
+            ? "Photo: " + (PictureA is null ? "choose a photo" : Path.GetFileName(PictureA)) + "     B: made by the game"
+            : "A: " + (PictureA is null ? "choose a picture" : Path.GetFileName(PictureA)) + "     B: " + (PictureB is null ? (PictureA is null ? "-" : "choose a picture") : Path.GetFileName(PictureB));
         // The chosen pictures stand out in the list, so a player sees which is which.
         foreach ((string file, (Image face, Label badge)) in _fileRows)
         {
             bool isA = file == PictureA, isB = file == PictureB;
+            // A photo made into a puzzle is both pictures' source: it shows as A.
             face.Color = isA ? _rowA : isB ? _rowB : _rowColour;
             badge.Text = isA ? "A" : isB ? "B" : "";
         }

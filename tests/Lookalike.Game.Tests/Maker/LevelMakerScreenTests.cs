@@ -148,4 +148,54 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Host.Frames(2);
         Assert.Equal(SceneNames.LevelSelect, Active);
     }
+
+    /// <summary>
+    /// The one-photo switch: a click on a real photograph makes the puzzle, the preview rings its
+    /// spots, one difference and then all are made again, and the level installs and plays.
+    /// </summary>
+    [PhotoFact]
+    public void One_photo_becomes_a_puzzle_that_re_rolls_installs_and_plays()
+    {
+        string photo = _pictures.File("dogs.jpg");
+        File.WriteAllBytes(photo, PairVariants.Jpeg(RealPhotos.Load(RealPhotos.Dogs), 90));
+        using GameRig rig = Rig();
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+        rig.Tap("BtnOnePhoto");
+        rig.Host.Frames(1);
+        Assert.Equal("One photo: on", Text("BtnOnePhotoText"));
+        rig.Tap("BtnFewerDifferences");
+        rig.Host.Frames(1);
+        Assert.Equal("4 differences", Text("DifferenceCount"));
+
+        rig.Tap("File1");
+        Found(rig);
+        rig.Host.Frames(1);
+
+        Assert.Equal("4 differences found. Install the level to play it.", Text("MakerMessage"));
+        Assert.True(rig.Find("MakerPreview").GetComponent<Image>()!.Enabled);
+        Assert.NotNull(GameObject.Find("BtnReroll4"));
+        Assert.Null(GameObject.Find("BtnReroll5"));
+        IReadOnlyList<PhotoEdit> first = [.. Maker.Puzzle!.Edits];
+
+        rig.Tap("BtnReroll2");
+        Found(rig);
+        rig.Host.Frames(1);
+        Assert.Equal(3, Maker.Puzzle!.Edits.Intersect(first).Count());
+        rig.Tap("BtnRerollAll");
+        Found(rig);
+        rig.Host.Frames(1);
+        Assert.Empty(Maker.Puzzle!.Edits.Intersect(first));
+        Assert.Equal("4 differences found. Install the level to play it.", Text("MakerMessage"));
+
+        rig.Tap("BtnInstallLevel");
+        rig.Host.Frames(1);
+        MyLevel level = Assert.Single(MyLevels.List(_data.Path));
+        Assert.Equal("dogs", level.Name);
+        Assert.Null(PairVariants.Mismatch(level.Spots, DifferenceFinder.Find(PairVariants.Decode(level.PathA), PairVariants.Decode(level.PathB)).Spots));
+
+        rig.Tap("BtnPlayMadeLevel");
+        rig.Host.Frames(3);
+        Assert.Equal(SceneNames.Game, Active);
+    }
 }
