@@ -99,12 +99,13 @@ public static class LevelMaker
         ArgumentNullException.ThrowIfNull(pair);
         string root = MyLevels.Folder(dataDir);
         string wanted = MyLevels.SafeName(string.IsNullOrWhiteSpace(name) ? NameFor(pair.PathA, pair.PathB ?? pair.PathA) : name);
+        string? temp = null;
         try
         {
             Directory.CreateDirectory(root);
             string folderName = MyLevels.FreeName(root, wanted);
             string target = Path.Combine(root, folderName);
-            string temp = Path.Combine(root, "." + folderName + ".part");
+            temp = Path.Combine(root, "." + folderName + ".part");
             if (Directory.Exists(temp))
             {
                 Directory.Delete(temp, recursive: true);
@@ -128,7 +129,29 @@ public static class LevelMaker
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A level that failed half way leaves nothing of itself behind in the data folder.
+            RemovePart(temp);
             throw new LevelMakerException($"The level cannot be written into {root}: {e.Message}", e);
+        }
+        catch
+        {
+            RemovePart(temp);
+            throw;
+        }
+    }
+
+    private static void RemovePart(string? temp)
+    {
+        try
+        {
+            if (temp is not null && Directory.Exists(temp))
+            {
+                Directory.Delete(temp, recursive: true);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Lookalike.Engine.Core.Log.Error("Level maker: cannot remove the unfinished " + temp + ": " + e.Message);
         }
     }
 

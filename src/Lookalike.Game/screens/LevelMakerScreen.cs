@@ -32,7 +32,10 @@ public sealed class LevelMakerScreen : Behaviour
     public static LevelMakerScreen? Instance { get; private set; }
 
     /// <summary>The folder shown last, where the maker opens again for the next level of the same pictures.</summary>
-    public static string? LastFolder { get; private set; }
+    public static string? LastFolder { get; internal set; }
+
+    /// <summary>The data folder's file that keeps the folder shown last across restarts.</summary>
+    public const string FolderFileName = "maker-folder.txt";
 
     public RectLayout? FileList;
     public Label? FolderText;
@@ -91,7 +94,7 @@ public sealed class LevelMakerScreen : Behaviour
     }
 
     /// <summary>
-    /// The setting maker.folder when given; else the folder the maker showed last in this run,
+    /// The setting maker.folder when given; else the folder the maker showed last (this run or an earlier one),
     /// while it is there; else the default folder.
     /// </summary>
     public static string StartFolder()
@@ -101,7 +104,38 @@ public sealed class LevelMakerScreen : Behaviour
             return named;
         }
 
+        LastFolder ??= RememberedFolder();
         return LastFolder is { } last && Directory.Exists(last) ? last : DefaultFolder();
+    }
+
+    private static string? RememberedFolder()
+    {
+        try
+        {
+            string file = Path.Combine(Application.PersistentDataPath, FolderFileName);
+            string? line = File.Exists(file) ? File.ReadLines(file).FirstOrDefault()?.Trim() : null;
+            return string.IsNullOrEmpty(line) || !Path.IsPathFullyQualified(line) ? null : line;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Level maker: cannot read the folder shown last: " + e.Message);
+            return null;
+        }
+    }
+
+    /// <summary>Keeps the folder for the next start: written beside the file and moved over it, so it is never half there.</summary>
+    private static void Remember(string folder)
+    {
+        try
+        {
+            string file = Path.Combine(Application.PersistentDataPath, FolderFileName);
+            File.WriteAllText(file + ".part", folder + "\n");
+            File.Move(file + ".part", file, overwrite: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Level maker: cannot keep the folder shown last: " + e.Message);
+        }
     }
 
     /// <summary>The setting maker.folder when given, else the user's Pictures folder, else the data folder's my-pictures/.</summary>
@@ -209,6 +243,11 @@ public sealed class LevelMakerScreen : Behaviour
         }
 
         Folder = path;
+        if (LastFolder != path)
+        {
+            Remember(path);
+        }
+
         LastFolder = path;
         FolderText?.Text = Shorten(path, 48);
         foreach (GameObject row in _rows)

@@ -198,4 +198,41 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Host.Frames(3);
         Assert.Equal(SceneNames.Game, Active);
     }
+
+    [Fact]
+    public void The_folder_shown_last_is_where_the_maker_opens_after_a_restart()
+    {
+        LevelMakerScreen.LastFolder = null;
+        using (GameRig rig = new GameRig(_data.Path, startScene: SceneNames.Main).Started())
+        {
+            rig.Tap("BtnMakeLevel");
+            rig.Host.Frames(2);
+            Maker.Open(Path.Combine(_pictures.Path, "holiday"));
+        }
+
+        // A new process knows nothing of the last run but what the data folder keeps.
+        LevelMakerScreen.LastFolder = null;
+        using (GameRig rig = new GameRig(_data.Path, startScene: SceneNames.Main).Started())
+        {
+            rig.Tap("BtnMakeLevel");
+            rig.Host.Frames(2);
+            Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.Folder);
+            Assert.Equal("beach.png", Text("File1Text"));
+        }
+
+        Assert.Empty(Directory.GetFiles(_data.Path, "*.part"));
+    }
+
+    /// <summary>A level whose writing fails half way leaves no unfinished folder behind.</summary>
+    [Fact]
+    public void A_failed_install_leaves_nothing_half_written()
+    {
+        string a = _pictures.File("garden-a.png"), b = _pictures.File("garden-b.jpg");
+        MadePair pair = LevelMaker.Make(a, b);
+        File.Delete(b);
+
+        Assert.Throws<LevelMakerException>(() => LevelMaker.Install(_data.Path, "garden", pair));
+
+        Assert.Empty(Directory.GetFileSystemEntries(MyLevels.Folder(_data.Path)));
+    }
 }
