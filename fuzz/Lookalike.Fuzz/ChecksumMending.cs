@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Fuzz;
 

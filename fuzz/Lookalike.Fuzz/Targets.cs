@@ -2,6 +2,7 @@ using System.Text;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
+using Lookalike.Formats.Assets;
 using Lookalike.Game;
 
 namespace Lookalike.Fuzz;

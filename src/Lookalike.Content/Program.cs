@@ -1,8 +1,9 @@
 using Lookalike.Content.Pipeline;
+using Lookalike.Formats.Native;
 
 try
 {
-    BatchHeap.KeepFreedBlocks();
+    NativeHeap.KeepFreedBlocks();
     if (args.Length > 0 && args[0] == "icons")
     {
         return IconSet.Run(args[1..], Console.Out);

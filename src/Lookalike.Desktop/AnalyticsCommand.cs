@@ -1,3 +1,4 @@
+using Lookalike.Formats.Storage;
 using Lookalike.Game.providers.analytics;
 using Microsoft.Data.Sqlite;
 
@@ -80,29 +81,18 @@ public static class AnalyticsCommand
             return 0;
         }
 
-        // Written beside the target and moved over it, so a failed export leaves an earlier one whole.
-        string temp = outFile + ".tmp";
+        // Replaced whole, so a failed export leaves an earlier one whole.
         try
         {
-            using (StreamWriter file = new(temp, append: false, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false)))
+            AtomicFile.Write(outFile, stream =>
             {
+                using StreamWriter file = new(stream, new System.Text.UTF8Encoding(encoderShouldEmitUTF8Identifier: false), leaveOpen: true);
                 AnalyticsExport.Write(events, format, file);
-            }
-
-            File.Move(temp, outFile, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             errors.WriteLine("lookalike: cannot write " + outFile + ": " + e.Message);
-            try
-            {
-                File.Delete(temp);
-            }
-            catch (Exception tidy) when (tidy is IOException or UnauthorizedAccessException)
-            {
-                // The temporary file stays; the target is untouched either way.
-            }
-
             return 1;
         }
 

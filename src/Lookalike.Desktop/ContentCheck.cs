@@ -1,4 +1,5 @@
 using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Desktop;
 

@@ -5,9 +5,10 @@ using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Raylib;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
-using Lookalike.Game;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.kit;
 using Lookalike.Game.platform;
+using Lookalike.Game;
 
 namespace Lookalike.Desktop;
 

@@ -3,6 +3,7 @@ using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Hosting;
 using Lookalike.Engine.Rendering;
+using Lookalike.Formats.Native;
 using Raylib_cs;
 using Rl = Raylib_cs.Raylib;
 
@@ -59,7 +60,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
                 throw new WindowUnavailableException(why);
             }
 
-            NativeHeap.ReturnLargeBlocks();
+            NativeHeap.KeepLargeBlocksMapped();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
             ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
             if (options.Multisampling)

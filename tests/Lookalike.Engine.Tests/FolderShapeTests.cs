@@ -5,7 +5,7 @@ namespace Lookalike.Engine.Tests;
 
 /// <summary>
 /// The shape of the code: the engine's folders lean on each other one way only, each namespace is
-/// its folder, the engine refers to no project of ours and the game never to the window backend.
+/// its folder, the engine refers to no project of ours but the shared file formats and the game never to the window backend.
 /// </summary>
 public sealed partial class FolderShapeTests
 {
@@ -90,10 +90,12 @@ public sealed partial class FolderShapeTests
     }
 
     [Fact]
-    public void The_engine_refers_to_no_project_of_ours_and_the_game_not_to_the_window_backend()
+    public void The_engine_refers_only_to_the_shared_formats_and_the_game_not_to_the_window_backend()
     {
-        Assert.Empty(References("src/Lookalike.Engine/Lookalike.Engine.csproj", "ProjectReference"));
-        Assert.DoesNotContain(typeof(Lookalike.Engine.Core.World).Assembly.GetReferencedAssemblies(), a => a.Name!.StartsWith("Lookalike", StringComparison.Ordinal));
+        // The engine's one project of ours is the file formats it shares with the content generator, which refers to none.
+        Assert.Equal([@"..\Lookalike.Formats\Lookalike.Formats.csproj"], References("src/Lookalike.Engine/Lookalike.Engine.csproj", "ProjectReference"));
+        Assert.Empty(References("src/Lookalike.Formats/Lookalike.Formats.csproj", "ProjectReference"));
+        Assert.Equal(["Lookalike.Formats"], typeof(Lookalike.Engine.Core.World).Assembly.GetReferencedAssemblies().Select(a => a.Name!).Where(n => n.StartsWith("Lookalike", StringComparison.Ordinal)));
 
         string[] game = [.. References("src/Lookalike.Game/Lookalike.Game.csproj", "ProjectReference"), .. References("src/Lookalike.Game/Lookalike.Game.csproj", "PackageReference")];
         Assert.Contains(game, r => r.Contains(Engine + ".csproj", StringComparison.Ordinal));

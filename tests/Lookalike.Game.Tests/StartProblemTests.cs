@@ -124,8 +124,8 @@ public sealed class StartProblemTests : IDisposable
         string content = Path.Combine(_dir, "content");
         Directory.CreateDirectory(Path.Combine(content, "Resources"));
         File.WriteAllText(Path.Combine(_dir, "outside.png"), "x");
-        string manifest = Path.Combine(content, Lookalike.Engine.Assets.ContentManifest.FileName);
-        string version = Lookalike.Engine.Assets.ContentManifest.VersionPrefix;
+        string manifest = Path.Combine(content, Lookalike.Formats.Assets.ContentManifest.FileName);
+        string version = Lookalike.Formats.Assets.ContentManifest.VersionPrefix;
         switch (kind)
         {
             case "file-missing":

@@ -1,5 +1,6 @@
-using Lookalike.Engine.Assets;
-using Lookalike.Engine.Audio;
+using Lookalike.Formats.Assets;
+using Lookalike.Formats.Audio;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Content.Audio;
 
@@ -22,19 +23,7 @@ internal static class SoundFile
     /// <summary>Writes through a temporary file so a crash never leaves half a sound behind.</summary>
     public static void Write(string path, AudioSignal signal)
     {
-        string? directory = Path.GetDirectoryName(Path.GetFullPath(path));
-        if (!string.IsNullOrEmpty(directory))
-        {
-            Directory.CreateDirectory(directory);
-        }
-
-        string temporary = path + ".tmp";
-        using (FileStream file = File.Create(temporary))
-        {
-            Write(file, signal, path.EndsWith(".opus", StringComparison.Ordinal));
-        }
-
-        File.Move(temporary, path, overwrite: true);
+        AtomicFile.Write(path, stream => Write(stream, signal, path.EndsWith(".opus", StringComparison.Ordinal)));
     }
 
     private static void Write(Stream output, AudioSignal signal, bool opus)

@@ -25,7 +25,7 @@ public static class SoundGenerator
     public const int SampleRate = 44100;
 
     /// <summary>The music is rendered at the rate Opus, its file format, works at.</summary>
-    public const int MusicSampleRate = Lookalike.Engine.Assets.OggOpusWriter.SampleRate;
+    public const int MusicSampleRate = Lookalike.Formats.Assets.OggOpusWriter.SampleRate;
 
     public const double PeakCeilingDbfs = -1.0;
 

@@ -7,7 +7,7 @@ using Lookalike.Content.Levels;
 using Lookalike.Content.Pictures;
 using Lookalike.Content.Review;
 using Lookalike.Content.Ui;
-using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Content.Pipeline;
 
@@ -271,7 +271,7 @@ internal static class ContentPipeline
             VarietyReport.Write(root, log);
             return sheet;
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or Engine.Assets.AssetBundleFormatException)
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidDataException or AssetBundleFormatException)
         {
             log.WriteLine($"lookalike-content: variety report failed: {e.Message}");
             return 1;

@@ -2,7 +2,7 @@ using System.Globalization;
 using System.Security.Cryptography;
 using System.Text;
 using Lookalike.Content.Pictures;
-using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 using SkiaSharp;
 
 namespace Lookalike.Content.Pipeline;

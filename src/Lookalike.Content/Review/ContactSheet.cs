@@ -3,7 +3,7 @@ using System.Text.Json;
 using Lookalike.Content.Levels;
 using Lookalike.Content.Pictures;
 using Lookalike.Content.Ui;
-using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 using SkiaSharp;
 
 namespace Lookalike.Content.Review;

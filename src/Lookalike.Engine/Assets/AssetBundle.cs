@@ -1,5 +1,6 @@
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Engine.Assets;
 

@@ -1,4 +1,5 @@
 using System.Buffers.Binary;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Engine.Assets;
 

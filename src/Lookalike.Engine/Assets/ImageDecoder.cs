@@ -1,6 +1,7 @@
 using System.Buffers;
 using System.Buffers.Binary;
 using System.IO.Compression;
+using Lookalike.Formats.Native;
 using StbImageSharp;
 
 namespace Lookalike.Engine.Assets;

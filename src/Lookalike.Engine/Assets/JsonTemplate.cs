@@ -5,6 +5,7 @@ using System.Text.Json;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Engine.Assets;
 

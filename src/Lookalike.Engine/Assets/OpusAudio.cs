@@ -2,6 +2,8 @@ using System.Buffers.Binary;
 using Concentus.Structs;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Assets;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Engine.Assets;
 

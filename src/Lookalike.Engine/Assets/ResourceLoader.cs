@@ -2,6 +2,8 @@ using System.Numerics;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Formats.Assets;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Engine.Assets;
 

@@ -1,6 +1,7 @@
 using System.Buffers.Binary;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Engine.Assets;
 

@@ -1,6 +1,7 @@
 using System.Net;
 using System.Text.RegularExpressions;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Engine.Assets;
 

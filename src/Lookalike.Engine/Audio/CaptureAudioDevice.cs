@@ -1,4 +1,5 @@
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Audio;
 
 namespace Lookalike.Engine.Audio;
 

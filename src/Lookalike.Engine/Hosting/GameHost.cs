@@ -4,9 +4,10 @@ using Lookalike.Engine.Assets;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering.Text;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
-using Lookalike.Engine.Rendering.Text;
+using Lookalike.Formats.Native;
 
 namespace Lookalike.Engine.Hosting;
 

@@ -1,5 +1,7 @@
+using System.Globalization;
 using System.Text;
 using System.Text.Json;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Engine.Storage;
 
@@ -20,12 +22,9 @@ public sealed class PreferenceStore
     /// <summary>Real seconds a change may wait before the frame loop saves it.</summary>
     public const double AutosaveDelay = 1.0;
 
-    private const int MaxAsideNumber = 10_000;
-
     private readonly IPreferenceFiles _files;
     private readonly Action<string> _logError;
     private readonly Dictionary<string, int> _values = new(StringComparer.Ordinal);
-    private readonly string _folder;
     private readonly string _tempPath;
     private bool _dirty;
     private double? _dirtySince;
@@ -47,11 +46,10 @@ public sealed class PreferenceStore
     {
         ArgumentException.ThrowIfNullOrEmpty(dataFolder);
         ArgumentNullException.ThrowIfNull(logError);
-        _folder = dataFolder;
         _logError = logError;
         _files = files;
         FilePath = Path.Combine(dataFolder, FileName);
-        _tempPath = FilePath + ".tmp";
+        _tempPath = AtomicFile.TempPath(FilePath);
         Load();
     }
 
@@ -134,12 +132,6 @@ public sealed class PreferenceStore
         }
     }
 
-    public void OnFocusLost() => Save();
-
-    public void OnPause() => Save();
-
-    public void OnQuit() => Save();
-
     /// <summary>Writes pending changes. False when they could not be written; they stay pending
     /// and the next tick tries again after the delay.</summary>
     public bool Save()
@@ -182,14 +174,11 @@ public sealed class PreferenceStore
     {
         try
         {
-            _files.CreateDirectory(_folder);
-            _files.WriteDurably(_tempPath, bytes);
-            _files.Replace(_tempPath, FilePath);
+            AtomicFile.Write(FilePath, bytes, _files);
             return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            TryDelete(_tempPath);
             return e;
         }
     }
@@ -343,33 +332,8 @@ public sealed class PreferenceStore
         return null;
     }
 
-    private string? MoveAside()
-    {
-        for (int n = 1; n <= MaxAsideNumber; n++)
-        {
-            string aside = $"{FilePath}.corrupt-{n}";
-            if (_files.Exists(aside))
-            {
-                continue;
-            }
-
-            try
-            {
-                _files.MoveNoOverwrite(FilePath, aside);
-                return aside;
-            }
-            catch (IOException) when (_files.Exists(aside))
-            {
-                // Taken between the check and the move; try the next number.
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                return null;
-            }
-        }
-
-        return null;
-    }
+    private string? MoveAside() =>
+        AtomicFile.MoveAside(FilePath, n => FilePath + ".corrupt-" + n.ToString(CultureInfo.InvariantCulture), _files);
 
     private void TryDelete(string path)
     {

@@ -1,6 +1,7 @@
 using System.Collections;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.providers.packs;
 
 namespace Lookalike.Game.assets;

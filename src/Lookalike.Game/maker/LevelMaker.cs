@@ -1,6 +1,7 @@
 using System.Collections.Immutable;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 using StbImageWriteSharp;
 
 namespace Lookalike.Game.maker;

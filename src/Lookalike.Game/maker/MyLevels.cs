@@ -1,8 +1,9 @@
 using System.Collections.Immutable;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Game.maker;
 

@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Game.platform;
 

@@ -1,10 +1,12 @@
 using System.Collections.Immutable;
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
+using System.Text;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
+using Lookalike.Formats.Assets;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.maker;
 
 namespace Lookalike.Game.play;

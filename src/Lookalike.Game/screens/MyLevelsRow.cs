@@ -4,6 +4,7 @@ using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.audio;
 using Lookalike.Game.kit;
 using Lookalike.Game.maker;

@@ -1,8 +1,6 @@
-extern alias engine;
-
 using Lookalike.Content.Audio;
 using Lookalike.Content.Audio.Music;
-using engine::Lookalike.Engine.Assets;
+using Lookalike.Engine.Assets;
 
 namespace Lookalike.Content.Tests.Audio;
 

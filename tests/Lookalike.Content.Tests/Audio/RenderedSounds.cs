@@ -1,7 +1,5 @@
-extern alias engine;
-
 using Lookalike.Content.Audio;
-using engine::Lookalike.Engine.Assets;
+using Lookalike.Engine.Assets;
 
 namespace Lookalike.Content.Tests.Audio;
 

@@ -1,8 +1,7 @@
-extern alias engine;
-
 using System.Text.Json;
 using Lookalike.Content.Pipeline;
-using engine::Lookalike.Engine.Assets;
+using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Content.Tests.Levels;
 

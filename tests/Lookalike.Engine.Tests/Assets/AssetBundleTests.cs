@@ -2,6 +2,7 @@ using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Tests.Core;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Engine.Tests.Assets;
 

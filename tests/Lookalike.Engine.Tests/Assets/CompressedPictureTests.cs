@@ -1,6 +1,7 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Tests.Core;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Engine.Tests.Assets;
 

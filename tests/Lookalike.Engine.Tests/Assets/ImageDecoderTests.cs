@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using Lookalike.Engine.Assets;
+using Lookalike.Formats.Native;
 
 namespace Lookalike.Engine.Tests.Assets;
 

@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Engine.Tests.Assets;
 

@@ -1,6 +1,7 @@
-using System.Net;
 using System.Net.Sockets;
+using System.Net;
 using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 using WebRequest = Lookalike.Engine.Assets.WebRequest;
 
 namespace Lookalike.Engine.Tests.Assets;

@@ -2,6 +2,7 @@ using Lookalike.Engine.Assets;
 using Lookalike.Engine.Audio;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Tests.Assets;
+using Lookalike.Formats.Audio;
 
 namespace Lookalike.Engine.Tests.Audio;
 

@@ -1,5 +1,6 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Engine.Tests.Core;
 

@@ -54,6 +54,38 @@ public sealed class HostTests : IDisposable
         under.AddComponent<BoxCollider2D>();
     });
 
+    // The host saves what is pending the moment the window loses focus, the game is paused or it
+    // ends, long before the timed save would.
+    [Theory]
+    [InlineData("focus lost")]
+    [InlineData("pause")]
+    [InlineData("quit")]
+    public void Focus_loss_pause_and_quit_save_the_preferences_at_once(string moment)
+    {
+        using GameHost host = NewHost(new SceneDefinition("Empty", () => TestWorld.MainCamera(8)));
+        host.Start();
+        host.Frames(1);
+        host.Store.SetInt("level", 12);
+        host.Frames(1);
+        string file = Path.Combine(_root, "data", PreferenceStore.FileName);
+        Assert.False(File.Exists(file));
+
+        switch (moment)
+        {
+            case "focus lost":
+                host.SetFocus(false);
+                break;
+            case "pause":
+                host.SetPaused(true);
+                break;
+            default:
+                host.Shutdown();
+                break;
+        }
+
+        Assert.Equal(12, new PreferenceStore(Path.Combine(_root, "data"), _ => { }).GetInt("level"));
+    }
+
     [Fact]
     public void Script_taps_by_name_reports_where_and_fails_clearly_on_missing_or_covered_objects()
     {

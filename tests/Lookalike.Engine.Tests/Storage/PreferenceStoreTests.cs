@@ -93,27 +93,6 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Theory]
-    [InlineData("focus lost")]
-    [InlineData("pause")]
-    [InlineData("quit")]
-    public void Focus_loss_pause_and_quit_save_at_once(string moment)
-    {
-        PreferenceStore store = Open();
-        store.Tick(0);
-        store.SetInt("level", 12);
-
-        Action notify = moment switch
-        {
-            "focus lost" => store.OnFocusLost,
-            "pause" => store.OnPause,
-            _ => store.OnQuit,
-        };
-        notify();
-
-        Assert.Equal(12, Open().GetInt("level"));
-    }
-
-    [Theory]
     [InlineData("write")]
     [InlineData("rename")]
     public void A_save_that_fails_part_way_leaves_the_old_file_whole_and_retries(string failAt)
@@ -128,7 +107,7 @@ public sealed class PreferenceStoreTests : IDisposable
         store.Tick(0);
         store.SetInt("level", 2);
         store.Tick(1);
-        store.OnQuit();
+        store.Save();
         store.Tick(2);
 
         Assert.Equal(3, files.Failures);
@@ -171,7 +150,7 @@ public sealed class PreferenceStoreTests : IDisposable
 
         // Quit takes the worker's outcome, then saves what came after it.
         release.Set();
-        store.OnQuit();
+        store.Save();
         if (failAt is null)
         {
             Assert.Equal(3, Open().GetInt("level"));

@@ -1,4 +1,5 @@
 using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 using Lookalike.Game.providers.packs;
 
 namespace Lookalike.Game.Tests.Content;

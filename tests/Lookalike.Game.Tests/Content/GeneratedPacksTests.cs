@@ -1,5 +1,6 @@
 using System.Security.Cryptography;
 using Lookalike.Engine.Assets;
+using Lookalike.Formats.Assets;
 using Lookalike.Game.builders;
 using Lookalike.Game.providers.packs;
 

@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Lookalike.Game.providers.games;
@@ -220,10 +221,17 @@ public sealed class LeaderboardStore : IDisposable
 
     private void KeepAsideAndStartAgain(string why)
     {
-        string aside = AsidePath();
+        string dir = Path.GetDirectoryName(_path)!;
+        string? aside = AtomicFile.MoveAside(_path, n => Path.Combine(dir, "leaderboard.damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db"));
+        if (aside is null)
+        {
+            Log.Error("Couldn't open leaderboard " + _path + " : " + why + "; it can't be kept aside either; the board is empty and new scores wait in " + WaitingFileName);
+            _db = null;
+            return;
+        }
+
         try
         {
-            File.Move(_path, aside);
             Log.Error("Leaderboard " + _path + " is damaged (" + why + "); kept aside as " + Path.GetFileName(aside) + ", starting an empty one");
             _db = OpenChecked(_path);
         }
@@ -231,19 +239,6 @@ public sealed class LeaderboardStore : IDisposable
         {
             Log.Error("Couldn't open leaderboard " + _path + " : " + why + "; " + e.Message + "; the board is empty and new scores wait in " + WaitingFileName);
             _db = null;
-        }
-    }
-
-    private string AsidePath()
-    {
-        string dir = Path.GetDirectoryName(_path)!;
-        for (int n = 1; ; n++)
-        {
-            string candidate = Path.Combine(dir, "leaderboard.damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db");
-            if (!File.Exists(candidate))
-            {
-                return candidate;
-            }
         }
     }
 

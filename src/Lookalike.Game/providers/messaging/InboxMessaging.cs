@@ -1,7 +1,9 @@
 using System.Globalization;
 using System.Security.Cryptography;
+using System.Text;
 using System.Text.Json;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.platform;
 
 namespace Lookalike.Game.providers.messaging;
@@ -471,16 +473,9 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
                     }
                 }
 
-                Directory.CreateDirectory(Folder);
                 string token = Convert.ToHexStringLower(RandomNumberGenerator.GetBytes(32));
-                string temp = TokenPath + ".tmp";
-                File.WriteAllText(temp, token);
-                if (!OperatingSystem.IsWindows())
-                {
-                    File.SetUnixFileMode(temp, UnixFileMode.UserRead | UnixFileMode.UserWrite);
-                }
-
-                File.Move(temp, TokenPath, overwrite: true);
+                // Only the player may read the token.
+                AtomicFile.Write(TokenPath, Encoding.UTF8.GetBytes(token), mode: UnixFileMode.UserRead | UnixFileMode.UserWrite);
                 return token;
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
@@ -520,13 +515,7 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
             Log.Error("Push messaging state " + path + " is unreadable and was set aside: " + e.Message);
             _topics.Clear();
             _registrationOnInit = true;
-            try
-            {
-                File.Move(path, path + ".bad", overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
+            _ = AtomicFile.MoveAside(path, AtomicFile.Marked(path, ".bad"));
         }
     }
 
@@ -535,11 +524,9 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
         string path = Path.Combine(Folder, StateFileName);
         try
         {
-            Directory.CreateDirectory(Folder);
-            string temp = path + ".tmp";
-            using (FileStream stream = new(temp, FileMode.Create, FileAccess.Write))
-            using (Utf8JsonWriter w = new(stream, new JsonWriterOptions { Indented = true }))
+            AtomicFile.Write(path, stream =>
             {
+                using Utf8JsonWriter w = new(stream, new JsonWriterOptions { Indented = true });
                 w.WriteStartObject();
                 w.WriteBoolean("tokenRegistrationOnInit", _registrationOnInit);
                 w.WriteStartArray("topics");
@@ -550,11 +537,7 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
 
                 w.WriteEndArray();
                 w.WriteEndObject();
-                w.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, path, overwrite: true);
+            });
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

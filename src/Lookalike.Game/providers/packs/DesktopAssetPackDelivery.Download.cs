@@ -1,8 +1,9 @@
 using System.Globalization;
-using System.Net;
 using System.Net.Http.Headers;
+using System.Net;
 using System.Security.Cryptography;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.platform;
 
 namespace Lookalike.Game.providers.packs;

@@ -1,6 +1,7 @@
 using System.Collections.Concurrent;
 using System.Globalization;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.platform;
 
 namespace Lookalike.Game.providers.packs;

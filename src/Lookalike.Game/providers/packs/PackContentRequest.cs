@@ -1,5 +1,6 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Assets;
 
 namespace Lookalike.Game.providers.packs;
 

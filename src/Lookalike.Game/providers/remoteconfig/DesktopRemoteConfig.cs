@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.platform;
 
 namespace Lookalike.Game.providers.remoteconfig;
@@ -297,13 +298,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             _active = new(StringComparer.Ordinal);
             _fetched = null;
             _lastSuccess = null;
-            try
-            {
-                File.Move(_statePath, _statePath + ".bad", overwrite: true);
-            }
-            catch (IOException)
-            {
-            }
+            _ = AtomicFile.MoveAside(_statePath, AtomicFile.Marked(_statePath, ".bad"));
         }
     }
 
@@ -322,11 +317,9 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
     {
         try
         {
-            Directory.CreateDirectory(_options.DataDir);
-            string temp = _statePath + ".tmp";
-            using (FileStream stream = new(temp, FileMode.Create, FileAccess.Write))
-            using (Utf8JsonWriter w = new(stream, new JsonWriterOptions { Indented = true }))
+            AtomicFile.Write(_statePath, stream =>
             {
+                using Utf8JsonWriter w = new(stream, new JsonWriterOptions { Indented = true });
                 w.WriteStartObject();
                 WriteMap(w, "active", _active);
                 if (_fetched is not null)
@@ -340,11 +333,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
                 }
 
                 w.WriteEndObject();
-                w.Flush();
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, _statePath, overwrite: true);
+            });
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

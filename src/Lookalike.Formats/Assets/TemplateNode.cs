@@ -1,6 +1,6 @@
 using System.Numerics;
 
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>One object of a template tree as authored: local placement, components, children.</summary>
 public sealed class TemplateNode

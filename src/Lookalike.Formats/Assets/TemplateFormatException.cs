@@ -1,4 +1,4 @@
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>A template file that is not valid JSON or not the shape of a template.</summary>
 public sealed class TemplateFormatException : FormatException

@@ -1,6 +1,6 @@
 using System.Text.Json;
 
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>One component of a template object: its type name and its settings by field name,
 /// still as JSON because only the component type knows what each value means.</summary>

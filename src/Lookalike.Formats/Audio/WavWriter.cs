@@ -1,6 +1,6 @@
 using System.Buffers.Binary;
 
-namespace Lookalike.Engine.Audio;
+namespace Lookalike.Formats.Audio;
 
 /// <summary>Writes float samples as a canonical RIFF/WAVE file of 16-bit PCM: the one writer for
 /// both the capture of what the game played and the sounds the content generator makes.</summary>

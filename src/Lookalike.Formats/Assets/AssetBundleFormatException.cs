@@ -1,4 +1,4 @@
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>An asset bundle that is truncated, corrupt or not a bundle at all.</summary>
 public sealed class AssetBundleFormatException : FormatException

@@ -1,4 +1,4 @@
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>
 /// The list the content generator writes last into a finished content folder: the game version

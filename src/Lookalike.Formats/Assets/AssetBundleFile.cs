@@ -1,8 +1,8 @@
 using System.Buffers.Binary;
 using System.Text;
-using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>
 /// A named archive of assets in a file format of our own.
@@ -75,30 +75,8 @@ public sealed class AssetBundleFile
     /// <summary>Writes a bundle; the old file, if any, stays whole until the new one is complete.</summary>
     public static void Write(string path, string bundleName, IReadOnlyList<(string Name, byte[] Data)> entries)
     {
-        byte[] bytes = Encode(bundleName, entries);
-        string fullPath = Path.GetFullPath(path);
-        string? folder = Path.GetDirectoryName(fullPath);
-        if (!string.IsNullOrEmpty(folder))
-        {
-            Directory.CreateDirectory(folder);
-        }
-
-        string temp = fullPath + ".tmp-" + Guid.NewGuid().ToString("N");
-        try
-        {
-            using (FileStream stream = new(temp, FileMode.CreateNew, FileAccess.Write, FileShare.None))
-            {
-                stream.Write(bytes);
-                stream.Flush(flushToDisk: true);
-            }
-
-            File.Move(temp, fullPath, overwrite: true);
-        }
-        catch
-        {
-            TryDelete(temp);
-            throw;
-        }
+        // Two writers may make the same bundle at once (a build and a test), so each has its own temporary file.
+        AtomicFile.Write(path, Encode(bundleName, entries), uniqueTemp: true);
     }
 
     /// <summary>The largest bundle file read: far above any pack the game ships.</summary>
@@ -279,20 +257,6 @@ public sealed class AssetBundleFile
 
         WriteU16(stream, (ushort)utf8.Length);
         stream.Write(utf8);
-    }
-
-    private static void TryDelete(string path)
-    {
-        try
-        {
-            File.Delete(path);
-        }
-        catch (IOException)
-        {
-        }
-        catch (UnauthorizedAccessException)
-        {
-        }
     }
 
     /// <summary>Bounds-checked cursor; running off the end names the field that was cut short.</summary>

@@ -1,7 +1,7 @@
 using System.Numerics;
 using System.Text.Json;
 
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>
 /// Reads the JSON template format into a <see cref="TemplateNode"/> tree. Strict about shape:

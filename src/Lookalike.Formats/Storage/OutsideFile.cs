@@ -1,7 +1,7 @@
 using System.Runtime.InteropServices;
 using System.Text;
 
-namespace Lookalike.Engine.Core;
+namespace Lookalike.Formats.Storage;
 
 /// <summary>
 /// Reads files the game did not write itself (pictures, push messages, settings, packs, made

@@ -1,4 +1,4 @@
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>CRC-32 (IEEE 802.3, the zip/PNG polynomial) for bundle integrity checks.</summary>
 internal static class Crc32

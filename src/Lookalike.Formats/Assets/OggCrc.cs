@@ -1,4 +1,4 @@
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>Ogg's CRC-32: polynomial 0x04C11DB7, most significant bit first, no reflection,
 /// over the page with its own checksum field read as zero.</summary>

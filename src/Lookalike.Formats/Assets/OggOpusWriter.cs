@@ -2,7 +2,7 @@ using System.Buffers.Binary;
 using Concentus.Enums;
 using Concentus.Structs;
 
-namespace Lookalike.Engine.Assets;
+namespace Lookalike.Formats.Assets;
 
 /// <summary>
 /// Writes float samples at 48 kHz as an Ogg Opus file (RFC 7845): the format the game's music
