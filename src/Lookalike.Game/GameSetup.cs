@@ -58,8 +58,10 @@ public static class GameSetup
     private static void Configure(World world, string dataDir, string contentDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
-        GameStatics.ResetAll();
+        // The last run's providers end first, their threads with them, so none of them can write a
+        // class-wide field after it has been put back.
         Services.Reset();
+        GameStatics.ResetAll();
         GameSettings settings = GameSettings.Load(dataDir, overrides);
         Services.Register(settings);
         Display.Dpi = (float)settings.GetNumber(SettingsTable.DisplayDpi);

@@ -87,11 +87,11 @@ public sealed class AssetBundle
         return sprite;
     }
 
-    /// <summary>Decodes on a worker thread; the result is picked up on the frame loop when done.</summary>
+    /// <summary>Decodes as background work (a worker thread in the window); the result is picked up on the frame loop when done.</summary>
     public SpriteLoadOperation LoadSpriteAsync(string assetName, float pixelsPerUnit = 200f)
     {
         SpriteLoadOperation op = new(assetName);
-        Task.Run(() => op.Complete(LoadSprite(assetName, pixelsPerUnit)));
+        BackgroundWork.Run(() => op.Complete(LoadSprite(assetName, pixelsPerUnit)));
         return op;
     }
 }

@@ -75,7 +75,7 @@ public sealed partial class WebRequest : IAsyncOperation
     {
         ArgumentNullException.ThrowIfNull(address);
         WebRequest request = new(address);
-        request.Completion = Task.Run(() => request.RunAsync(client ?? _sharedClient.Value, openAsBundle));
+        request.Completion = BackgroundWork.Run(() => request.RunAsync(client ?? _sharedClient.Value, openAsBundle));
         return request;
     }
 
@@ -91,7 +91,7 @@ public sealed partial class WebRequest : IAsyncOperation
             }
 
             byte[]? bytes = target.FilePath is not null
-                ? await ReadFileAsync(target.FilePath).ConfigureAwait(false)
+                ? ReadFile(target.FilePath)
                 : await DownloadAsync(client, target.Uri!).ConfigureAwait(false);
             if (bytes is null)
             {
@@ -125,11 +125,14 @@ public sealed partial class WebRequest : IAsyncOperation
         }
     }
 
-    private async Task<byte[]?> ReadFileAsync(string path)
+    private byte[]? ReadFile(string path)
     {
         try
         {
-            return await File.ReadAllBytesAsync(path, _abort.Token).ConfigureAwait(false);
+            // Read at once: a local file has no latency worth a hop, and the headless host then has
+            // it at a known frame.
+            _abort.Token.ThrowIfCancellationRequested();
+            return File.ReadAllBytes(path);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {

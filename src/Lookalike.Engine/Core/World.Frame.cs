@@ -46,10 +46,12 @@ public sealed partial class World
         }
     }
 
-    /// <summary>Game-side steps of one frame, after input has been dispatched: fixed steps,
-    /// Start and Update, delayed calls and routines, LateUpdate, then the frame boundary.</summary>
+    /// <summary>Game-side steps of one frame, after input has been dispatched: what other threads
+    /// posted and the services' frame steps, fixed steps, Start and Update, delayed calls and
+    /// routines, LateUpdate, then the frame boundary.</summary>
     public void RunFrameLogic()
     {
+        Queue.Drain();
         RunFixedSteps();
         RunStartAndUpdate();
         Scheduler.RunDelayedCalls();

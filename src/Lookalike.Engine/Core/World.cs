@@ -45,6 +45,12 @@ public sealed partial class World
     /// <summary>Services the host offers to components (store, input, screen, audio...).</summary>
     public ServiceLocator Services { get; } = new();
 
+    /// <summary>The way in from other threads, and the services' per-frame steps.</summary>
+    public FrameQueue Queue { get; } = new();
+
+    /// <summary>Where <see cref="BackgroundWork"/> starts the services' slow work: the thread pool unless the host says otherwise.</summary>
+    public TaskScheduler WorkScheduler { get; set; } = TaskScheduler.Default;
+
     public bool QuitRequested => _quitRequested;
 
     public int ObjectCount => _objects.Count;
@@ -58,6 +64,9 @@ public sealed partial class World
             _current = null;
         }
     }
+
+    /// <summary>Safe from any thread: the action runs on the frame loop at the start of the next frame's logic.</summary>
+    public void Post(Action action) => Queue.Post(action);
 
     /// <summary>Safe from any thread; the host ends the run at its next frame.</summary>
     public void RequestQuit() => _quitRequested = true;

@@ -21,6 +21,7 @@ public sealed partial class GameHost : IDisposable
     private readonly IPlatformBackend _backend;
     private readonly RawInput _raw = new();
     private readonly List<ILogSink> _ownSinks = [];
+    private readonly List<(Task Work, string What)> _quitHolds = [];
     private float[] _audioBuffer = new float[8192];
     private bool _lastFocus = true;
     private bool _lastMinimized;
@@ -38,6 +39,11 @@ public sealed partial class GameHost : IDisposable
         Options = options;
         World = new World(options.Seed);
         World.MakeCurrent();
+        if (backend.IsHeadless)
+        {
+            // A headless run is a simulation: the services' local work ends at a known frame.
+            World.WorkScheduler = World.Queue.Scheduler;
+        }
 
         LogSink = new MemoryLogSink();
         if (options.KeepsLogLines)
@@ -277,6 +283,7 @@ public sealed partial class GameHost : IDisposable
         _shutDown = true;
         World.MakeCurrent();
         World.BroadcastQuit();
+        FinishQuitHolds();
         if (!Store.Save())
         {
             // The last chance to write: what is lost is said, and the program's exit code says it too.
@@ -287,6 +294,62 @@ public sealed partial class GameHost : IDisposable
 
     /// <summary>True when the save at shutdown did not write the pending changes.</summary>
     public bool FinalSaveFailed { get; private set; }
+
+    /// <summary>
+    /// Work a quit should let finish (frame loop only): a service's write under way. The quit waits
+    /// for it up to <see cref="HostOptions.QuitDeadlineSeconds"/>; nothing else ever waits for it.
+    /// </summary>
+    public void HoldQuitFor(Task work, string what)
+    {
+        ArgumentNullException.ThrowIfNull(work);
+        _quitHolds.RemoveAll(static h => h.Work.IsCompleted);
+        if (!work.IsCompleted)
+        {
+            _quitHolds.Add((work, what));
+        }
+    }
+
+    /// <summary>
+    /// The quit's wait: the frame queue keeps being drained, so work that answers through it can end,
+    /// until the held work is done or the deadline has passed on the host's clock. The headless host
+    /// moves its simulated clock a frame step at a time, so a hung service ends the wait at the same
+    /// point in every run.
+    /// </summary>
+    private void FinishQuitHolds()
+    {
+        double limit = Math.Max(0, Options.QuitDeadlineSeconds);
+        double step = Math.Clamp(Options.FrameStep, 0.001, 0.25);
+        double waited = 0;
+        long started = System.Diagnostics.Stopwatch.GetTimestamp();
+        while (true)
+        {
+            World.Queue.Drain();
+            _quitHolds.RemoveAll(static h => h.Work.IsCompleted);
+            if (_quitHolds.Count == 0)
+            {
+                return;
+            }
+
+            if (waited + 1e-9 >= limit)
+            {
+                Log.Info("Quit did not wait longer for " + string.Join(", ", _quitHolds.Select(h => h.What).Distinct()));
+                _quitHolds.Clear();
+                return;
+            }
+
+            if (_backend.IsHeadless)
+            {
+                World.Clock.AdvancePaused(step);
+                waited += step;
+            }
+            else
+            {
+                Task[] waiting = [.. _quitHolds.Select(h => h.Work)];
+                Task.WaitAny(waiting, TimeSpan.FromSeconds(Math.Min(step, limit - waited)));
+                waited = System.Diagnostics.Stopwatch.GetElapsedTime(started).TotalSeconds;
+            }
+        }
+    }
 
     /// <summary>Scripted focus change, as if the window lost or regained focus.</summary>
     public void SetFocus(bool hasFocus)

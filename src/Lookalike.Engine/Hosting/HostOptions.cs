@@ -43,6 +43,13 @@ public sealed class HostOptions
     /// <summary>Store addresses with this prefix may be opened besides http and https.</summary>
     public string StoreUrlPrefix { get; init; } = "market://details?id=";
 
+    /// <summary>
+    /// The longest a quit waits for the services' work that must not be lost (a subscription, a
+    /// fetched configuration), in seconds of the host's real-time clock, which the headless host
+    /// simulates. Past it the game ends anyway.
+    /// </summary>
+    public double QuitDeadlineSeconds { get; init; } = 3;
+
     /// <summary>Extra services for the game (advertising, game services...), added before the first scene.</summary>
     public Action<World>? ConfigureServices { get; init; }
 }

@@ -10,8 +10,9 @@ namespace Lookalike.Game.services;
 /// <summary>
 /// Connects the game to analytics, push messages and remote configuration. At start-up it checks
 /// the services can run, configures them, logs a login event, subscribes to the topic and
-/// fetches the configuration once. The services' continuations run on their own threads and
-/// touch only the services, the log and this controller's two flags.
+/// fetches the configuration once. Every step after a service call, and every message the
+/// service hands over from its own thread, runs on the frame loop: the services answer through
+/// the game's frame queue, so no step of this controller ever runs on a service's thread.
 /// </summary>
 public sealed class FirebaseController : Behaviour
 {
@@ -21,9 +22,6 @@ public sealed class FirebaseController : Behaviour
     public const string UpdateKey = "update";
 
     public static readonly TimeSpan InactivityTimeout = TimeSpan.FromMinutes(30);
-
-    /// <summary>The longest a quit waits for the services' work under way.</summary>
-    public static readonly TimeSpan QuitGrace = TimeSpan.FromSeconds(3);
 
     public static FirebaseController? instance;
 
@@ -38,8 +36,10 @@ public sealed class FirebaseController : Behaviour
     private IAnalyticsService? _analytics;
     private IPushMessagingService? _messaging;
     private IRemoteConfigService? _remoteConfig;
-    private readonly List<Task> _pending = [];
     private bool _isSingleton;
+    private bool _listening;
+    private World? _world;
+    private TaskScheduler _frame = TaskScheduler.Default;
 
     /// <summary>The start-up from the dependency check to the end of the fetch; null before Start.</summary>
     internal Task? StartUp { get; private set; }
@@ -52,6 +52,8 @@ public sealed class FirebaseController : Behaviour
             return;
         }
 
+        _world = World.Current;
+        _frame = _world.Queue.Scheduler;
         Services.TryGet(out _check);
         Services.TryGet(out _analytics);
         Services.TryGet(out _messaging);
@@ -62,50 +64,34 @@ public sealed class FirebaseController : Behaviour
     {
         if (_isSingleton)
         {
-            StartUp = CheckDependencies().ContinueWith(AfterCheck, TaskScheduler.Default).Unwrap();
+            StartUp = CheckDependencies().ContinueWith(AfterCheck, CancellationToken.None, TaskContinuationOptions.None, _frame).Unwrap();
         }
     }
 
-    /// <summary>What the services still have under way at quit gets a moment to finish, so a
-    /// subscription or a fetched configuration is not lost to a quick exit.</summary>
-    protected override void OnApplicationQuit()
+    protected override void OnDestroy()
     {
-        if (!_isSingleton)
+        if (_listening && _messaging is not null)
         {
-            return;
-        }
-
-        Task[] pending;
-        lock (_pending)
-        {
-            pending = [.. _pending];
-        }
-
-        if (StartUp is { } startUp)
-        {
-            pending = [.. pending, startUp];
-        }
-
-        try
-        {
-            Task.WaitAll(pending, QuitGrace);
-        }
-        catch (AggregateException)
-        {
-            // Each failure was logged where it happened.
+            _listening = false;
+            _messaging.MessageReceived -= MessageArrived;
+            _messaging.TokenReceived -= TokenArrived;
         }
     }
 
+    /// <summary>A subscription or a fetched configuration still under way at quit is worth a moment, so
+    /// it is not lost to a quick exit; the host bounds that moment and never holds a frame for it.</summary>
     private Task Track(Task task)
     {
-        lock (_pending)
-        {
-            _pending.RemoveAll(t => t.IsCompleted);
-            _pending.Add(task);
-        }
-
+        GameHostOf()?.HoldQuitFor(task, "the analytics services");
         return task;
     }
+
+    private Lookalike.Engine.Hosting.GameHost? GameHostOf() => _world?.Services.Get<Lookalike.Engine.Hosting.GameHost>();
+
+    // The messaging service calls these on its own thread; what they say is handled on the frame loop.
+    private void MessageArrived(object? sender, MessageReceivedEventArgs e) => _world?.Post(() => OnMessageReceived(sender, e));
+
+    private void TokenArrived(object? sender, TokenReceivedEventArgs e) => _world?.Post(() => OnTokenReceived(sender, e));
 
     private Task<DependencyStatus> CheckDependencies()
     {
@@ -151,18 +137,22 @@ public sealed class FirebaseController : Behaviour
         _analytics.SetSessionTimeoutDuration(InactivityTimeout);
 
         Task defaultsSet = _remoteConfig.SetDefaultsAsync(defaults);
-        defaultsSet.ContinueWith(t => LogTaskCompletion(t, "SetDefaultsAsync"), CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, TaskScheduler.Default);
+        defaultsSet.ContinueWith(t => LogTaskCompletion(t, "SetDefaultsAsync"), CancellationToken.None, TaskContinuationOptions.NotOnRanToCompletion, _frame);
         Log.Info("RemoteConfig configured and ready!");
 
         firebaseInitialized = true;
 
-        _messaging.MessageReceived += OnMessageReceived;
-        _messaging.TokenReceived += OnTokenReceived;
+        if (!_listening)
+        {
+            _listening = true;
+            _messaging.MessageReceived += MessageArrived;
+            _messaging.TokenReceived += TokenArrived;
+        }
 
-        Track(_messaging.SubscribeAsync(topic).ContinueWith(t => LogTaskCompletion(t, "SubscribeAsync"), TaskScheduler.Default));
+        Track(_messaging.SubscribeAsync(topic).ContinueWith(t => LogTaskCompletion(t, "SubscribeAsync"), _frame));
         Log.Info("Firebase Messaging Initialized");
 
-        Track(_messaging.RequestPermissionAsync().ContinueWith(t => LogTaskCompletion(t, "RequestPermissionAsync"), TaskScheduler.Default));
+        Track(_messaging.RequestPermissionAsync().ContinueWith(t => LogTaskCompletion(t, "RequestPermissionAsync"), _frame));
     }
 
     /// <summary>Logs how an asynchronous service call ended; true when it completed normally.</summary>
@@ -279,7 +269,7 @@ public sealed class FirebaseController : Behaviour
 
                 return task;
             },
-            TaskScheduler.Default).Unwrap();
+            _frame).Unwrap();
     }
 
     /// <summary>Fetches the remote configuration, always from the source, and handles its end.</summary>
@@ -291,10 +281,11 @@ public sealed class FirebaseController : Behaviour
         }
 
         Log.Info("Fetching data...");
-        return _remoteConfig.FetchAsync(TimeSpan.Zero).ContinueWith(FetchComplete, TaskScheduler.Default);
+        return Track(_remoteConfig.FetchAsync(TimeSpan.Zero).ContinueWith(FetchComplete, _frame).Unwrap());
     }
 
-    public void FetchComplete(Task fetchTask)
+    /// <summary>Handles the fetch's end; a fetched configuration is activated before its flag is read.</summary>
+    public Task FetchComplete(Task fetchTask)
     {
         if (fetchTask.IsCanceled)
         {
@@ -315,20 +306,21 @@ public sealed class FirebaseController : Behaviour
             switch (info.LastFetchStatus)
             {
                 case LastFetchStatus.Success:
-                    Task<bool> activation = _remoteConfig.ActivateAsync();
-                    try
-                    {
-                        activation.Wait();
-                    }
-                    catch (AggregateException)
-                    {
-                        LogTaskCompletion(activation, "ActivateAsync");
-                    }
+                    IRemoteConfigService config = _remoteConfig;
+                    return config.ActivateAsync().ContinueWith(
+                        activation =>
+                        {
+                            if (!activation.IsCompletedSuccessfully)
+                            {
+                                LogTaskCompletion(activation, "ActivateAsync");
+                            }
 
-                    Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Time(info.FetchTime)));
-                    isGreedyGame = _remoteConfig.GetValue(IsGreedyGameKey).BooleanValue;
-                    Log.Info("isGreedyGame: " + isGreedyGame);
-                    break;
+                            Log.Info(string.Format(CultureInfo.InvariantCulture, "Remote data loaded and ready (last fetch time {0}).", Time(info.FetchTime)));
+                            isGreedyGame = config.GetValue(IsGreedyGameKey).BooleanValue;
+                            Log.Info("isGreedyGame: " + isGreedyGame);
+                            LogFlag();
+                        },
+                        _frame);
                 case LastFetchStatus.Failure when info.LastFetchFailureReason == FetchFailureReason.Throttled:
                     Log.Info("Fetch throttled until " + Time(info.ThrottledEndTime));
                     break;
@@ -341,8 +333,11 @@ public sealed class FirebaseController : Behaviour
             }
         }
 
-        Log.Info("isGreedyGame == false" + (isGreedyGame == false));
+        LogFlag();
+        return Task.CompletedTask;
     }
+
+    private static void LogFlag() => Log.Info("isGreedyGame == false" + (isGreedyGame == false));
 
     private static string Time(DateTimeOffset t) => t.UtcDateTime.ToString("yyyy-MM-dd HH:mm:ss 'UTC'", CultureInfo.InvariantCulture);
 

@@ -188,11 +188,7 @@ public sealed class DeliveryServiceTests : IDisposable
         DesktopAssetPackDelivery service = Service(_source.Folder);
         Assert.Equal(code, Finish(service.RetrieveAssetPack(name)).Error);
         DownloadSizeOperation size = service.GetDownloadSize(name);
-        Assert.True(Until(() =>
-        {
-            service.Pump();
-            return size.IsDone;
-        }));
+        Assert.True(Until(() => size.IsDone));
         Assert.Equal(code, size.Error);
         Assert.False(service.IsDownloaded(name));
         Assert.False(File.Exists(Path.Combine(_data, "escape.pack")));
@@ -209,11 +205,7 @@ public sealed class DeliveryServiceTests : IDisposable
 
         DesktopAssetPackDelivery nowhere = Service("http://127.0.0.1:9/");
         DownloadSizeOperation size = nowhere.GetDownloadSize("scenes1");
-        Assert.True(Until(() =>
-        {
-            nowhere.Pump();
-            return size.IsDone;
-        }));
+        Assert.True(Until(() => size.IsDone));
         Assert.Equal(AssetDeliveryErrorCode.NetworkError, size.Error);
         Assert.Equal(AssetDeliveryErrorCode.NetworkError, Finish(nowhere.RetrieveAssetPack("scenes1")).Error);
     }
@@ -252,11 +244,7 @@ public sealed class DeliveryServiceTests : IDisposable
         long seen = -1;
         size.Completed += op => seen = op.Size;
         Assert.False(size.IsDone);
-        Assert.True(Until(() =>
-        {
-            service.Pump();
-            return size.IsDone;
-        }));
+        Assert.True(Until(() => size.IsDone));
         Assert.Equal(_source.Bytes("scenes2").Length, seen);
         Assert.Equal(AssetDeliveryErrorCode.InsufficientStorage, Finish(service.RetrieveAssetPack("scenes2")).Error);
         Assert.False(service.IsDownloaded("scenes2"));

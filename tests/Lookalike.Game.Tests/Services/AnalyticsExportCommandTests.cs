@@ -20,10 +20,10 @@ public sealed class AnalyticsExportCommandTests : IDisposable
         for (int run = 0; run < 2; run++)
         {
             using GameRig rig = new GameRig(_data.Path, settings: _settings).Started();
-            Assert.True(FirebaseController.instance!.StartUp!.Wait(TimeSpan.FromSeconds(10)));
+            rig.RunUntil(() => FirebaseController.instance!.StartUp!.IsCompleted, "the start-up's end");
             if (run == 1)
             {
-                FirebaseController.instance.AnalyticsLevelUp(2);
+                FirebaseController.instance!.AnalyticsLevelUp(2);
             }
         }
     }

@@ -33,7 +33,7 @@ public sealed class FirebaseControllerTests : IDisposable
     private GameRig Start(Dictionary<string, string> settings, IEnumerable<SceneDefinition>? extraScenes = null)
     {
         GameRig rig = new GameRig(_data.Path, extraScenes: extraScenes, settings: settings).Started();
-        Assert.True(FirebaseController.instance!.StartUp!.Wait(TimeSpan.FromSeconds(10)), "the start-up did not end");
+        rig.RunUntil(() => FirebaseController.instance!.StartUp!.IsCompleted, "the start-up's end");
         return rig;
     }
 
@@ -343,7 +343,9 @@ public sealed class FirebaseControllerTests : IDisposable
     public async Task The_instance_id_is_logged_and_returned()
     {
         using GameRig rig = Start(Settings());
-        string id = await FirebaseController.instance!.DisplayAnalyticsInstanceId();
+        Task<string> asked = FirebaseController.instance!.DisplayAnalyticsInstanceId();
+        rig.RunUntil(() => asked.IsCompleted, "the instance id");
+        string id = await asked;
         Assert.True(rig.Logged("App instance ID: " + id));
     }
 

@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Lookalike.Engine.Core;
 using Lookalike.Game.platform;
 
@@ -6,27 +5,25 @@ namespace Lookalike.Game.providers.ads;
 
 /// <summary>
 /// The desktop's advertising network: the house network, serving the game's own promotional art.
-/// Loads are answered by a network thread of its own after the set latency, filled or not at the
-/// set rate; the answers are handed to the frame loop, and every event is raised there.
+/// A load is decided when it is asked for (filled or not at the set rate) and answered after the
+/// set latency on the host's real-time clock, by a step the host runs every frame; every event is
+/// raised on the frame loop. The host's clock is simulated headless, so a scripted run meets its
+/// answers at the same frame every time, and no frame ever waits for the network.
 /// </summary>
 public sealed class HouseAdNetwork : IAdNetwork, IDisposable
 {
-    private readonly BlockingCollection<Action> _work = new();
-    private readonly ConcurrentQueue<LoadAnswer> _answers = new();
-    private readonly Thread _thread;
-    // The network thread's own state: touched only by queued work.
+    // Asked-for loads in the order they were asked for, so answers due together come in that order.
     private readonly List<PendingLoad> _pending = [];
     private readonly Random _fill;
     private HouseRewardedVideo? _rewarded;
     private string _owner = "";
-    private int _inFlight;
+    private World? _tickWorld;
+    private IDisposable? _tick;
 
     public HouseAdNetwork(HouseAdSettings settings)
     {
         Settings = settings;
         _fill = new Random(settings.Seed);
-        _thread = new Thread(Serve) { IsBackground = true, Name = "House ad network" };
-        _thread.Start();
     }
 
     public HouseAdSettings Settings { get; }
@@ -34,7 +31,7 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
     public bool IsInitialized { get; private set; }
 
     /// <summary>The loads asked for and not yet answered on the frame loop.</summary>
-    public int LoadsInFlight => _inFlight;
+    public int LoadsInFlight => _pending.Count;
 
     /// <summary>Draws the advertisements; made with the network's first object.</summary>
     internal HouseAdScreen? Screen { get; private set; }
@@ -69,25 +66,24 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
 
     public IInterstitialAd CreateInterstitial(string adUnitId) => new HouseInterstitial(this, adUnitId);
 
-    /// <summary>Frame loop: hands out the answers that are due; the headless host's clock makes them exact.</summary>
-    public void Pump(double now)
+    /// <summary>The host's frame step: hands out the answers that are due by now, in the order they were asked for.</summary>
+    internal void AnswerDue(double now)
     {
-        if (_inFlight > 0)
+        const double Epsilon = 1e-9;
+        List<PendingLoad>? due = null;
+        for (int i = 0; i < _pending.Count; i++)
         {
-            // The network thread answers every load due by now before this frame goes on, so a
-            // run on the simulated clock meets its answers at the same frame every time.
-            // Not disposed: after a timeout the network thread may still set it.
-            ManualResetEventSlim answered = new();
-            if (!TryPost(() => AnswerDue(now, answered)) || !answered.Wait(TimeSpan.FromSeconds(2)))
+            PendingLoad p = _pending[i];
+            if (p.Due <= now + Epsilon)
             {
-                Log.Error("House ad network did not answer in time");
+                (due ??= []).Add(p);
+                _pending.RemoveAt(i--);
             }
         }
 
-        while (_answers.TryDequeue(out LoadAnswer answer))
+        foreach (PendingLoad p in due ?? [])
         {
-            _inFlight--;
-            answer.Ad.Answer(answer.Generation, answer.Error);
+            p.Ad.Answer(p.Generation, p.Error);
         }
     }
 
@@ -104,60 +100,33 @@ public sealed class HouseAdNetwork : IAdNetwork, IDisposable
         }
 
         EnsureScreen();
+        EnsureTick();
         double due = HouseAdScreen.Now() + Settings.LatencySeconds;
-        _inFlight++;
-        if (!TryPost(() => _pending.Add(new PendingLoad(ad, generation, due, error ?? (_fill.NextDouble() < Settings.FillRate ? null : "no fill")))))
-        {
-            _inFlight--;
-        }
+        _pending.Add(new PendingLoad(ad, generation, due, error ?? (_fill.NextDouble() < Settings.FillRate ? null : "no fill")));
     }
 
     internal HouseAdScreen EnsureScreen() => Screen is { } s && EngineObject.IsAlive(s) ? s : Screen = HouseAdScreen.Create(this);
 
+    /// <summary>The answers are handed out by the running game's host, once a frame.</summary>
+    private void EnsureTick()
+    {
+        if (!World.HasCurrent || _tickWorld == World.Current)
+        {
+            return;
+        }
+
+        _tick?.Dispose();
+        _tickWorld = World.Current;
+        _tick = _tickWorld.Queue.EveryFrame(() => AnswerDue(HouseAdScreen.Now()), "house ad network");
+    }
+
     public void Dispose()
     {
-        _work.CompleteAdding();
-        _thread.Join(TimeSpan.FromSeconds(2));
-        _work.Dispose();
-    }
-
-    private bool TryPost(Action work)
-    {
-        try
-        {
-            return _work.TryAdd(work);
-        }
-        catch (InvalidOperationException)
-        {
-            return false;
-        }
-    }
-
-    private void Serve()
-    {
-        foreach (Action work in _work.GetConsumingEnumerable())
-        {
-            work();
-        }
-    }
-
-    private void AnswerDue(double now, ManualResetEventSlim answered)
-    {
-        const double Epsilon = 1e-9;
-        for (int i = 0; i < _pending.Count; i++)
-        {
-            PendingLoad p = _pending[i];
-            if (p.Due <= now + Epsilon)
-            {
-                _answers.Enqueue(new LoadAnswer(p.Ad, p.Generation, p.Error));
-                _pending.RemoveAt(i--);
-            }
-        }
-
-        answered.Set();
+        _tick?.Dispose();
+        _tick = null;
+        _tickWorld = null;
+        _pending.Clear();
     }
 
     private sealed record PendingLoad(HouseAd Ad, int Generation, double Due, string? Error);
-
-    private readonly record struct LoadAnswer(HouseAd Ad, int Generation, string? Error);
 }

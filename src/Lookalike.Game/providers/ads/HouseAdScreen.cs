@@ -12,8 +12,7 @@ namespace Lookalike.Game.providers.ads;
 
 /// <summary>
 /// Where the house network draws: the banner at its place and the full-screen advertisements
-/// over everything. It lives across scene changes and hands the network's answers to the game
-/// each frame. A full-screen advertisement holds the game paused, as the phone's switch to the
+/// over everything. It lives across scene changes. A full-screen advertisement holds the game paused, as the phone's switch to the
 /// network's own screen does, and its backdrop takes every tap meant for the scene beneath.
 /// </summary>
 public sealed class HouseAdScreen : Behaviour
@@ -164,7 +163,6 @@ public sealed class HouseAdScreen : Behaviour
 
     protected override void Update()
     {
-        _network.Pump(Now());
         Refresh();
         if (_showing is not null)
         {

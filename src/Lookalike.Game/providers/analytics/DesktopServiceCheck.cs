@@ -10,7 +10,7 @@ namespace Lookalike.Game.providers.analytics;
 /// </summary>
 public sealed class DesktopServiceCheck(string dataDir, SqliteAnalytics analytics, DependencyStatus? forcedStatus = null) : IServiceDependencyCheck
 {
-    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => Task.Run(Check);
+    public Task<DependencyStatus> CheckAndFixDependenciesAsync() => BackgroundWork.Run(Check);
 
     private DependencyStatus Check()
     {

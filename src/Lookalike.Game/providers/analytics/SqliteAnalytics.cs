@@ -68,7 +68,7 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
 
     public void LogEvent(string name, string parameterName, double value) => Record(name, parameterName, value);
 
-    public Task<string> GetAnalyticsInstanceIdAsync() => Task.Run(() =>
+    public Task<string> GetAnalyticsInstanceIdAsync() => BackgroundWork.Run(() =>
     {
         lock (_gate)
         {

@@ -11,7 +11,7 @@ namespace Lookalike.Game.providers.games;
 /// <summary>
 /// The local game services' own leaderboard view, drawn over the game: the best entries, the
 /// player's own rank and best, and a close button. Like the phone's view it holds the game paused
-/// while open, and its backdrop takes every tap. It also hands the client's callbacks to the game.
+/// while open, and its backdrop takes every tap.
 /// </summary>
 public sealed class LeaderboardScreen : Behaviour
 {
@@ -62,8 +62,6 @@ public sealed class LeaderboardScreen : Behaviour
         _view.SetActive(false);
         Release();
     }
-
-    protected override void Update() => _client.Pump();
 
     protected override void OnDestroy() => Release();
 

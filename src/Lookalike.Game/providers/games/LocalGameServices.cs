@@ -11,7 +11,6 @@ namespace Lookalike.Game.providers.games;
 /// </summary>
 public sealed class LocalGameServices : IGameServices, IDisposable
 {
-    private readonly Queue<Action> _deliveries = new();
     private readonly string _dataDir;
     private readonly bool _signInFails;
     private readonly Func<DateTimeOffset>? _clock;
@@ -64,7 +63,6 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         }
 
         _active = true;
-        EnsureScreen();
         if (!_signInFails && _store?.WasSignedIn(LocalPlayer) == true)
         {
             IsAuthenticated = true;
@@ -107,13 +105,19 @@ public sealed class LocalGameServices : IGameServices, IDisposable
         EnsureScreen().Open(leaderboardId);
     }
 
-    /// <summary>Frame loop: the callbacks of the calls made since the last frame.</summary>
-    public void Pump()
+    public void Dispose()
     {
-        int n = _deliveries.Count;
-        for (int i = 0; i < n; i++)
+        _store?.Dispose();
+        _store = null;
+    }
+
+    internal LeaderboardScreen EnsureScreen() => Screen is { } s && EngineObject.IsAlive(s) ? s : Screen = LeaderboardScreen.Create(this);
+
+    /// <summary>A call's callback runs on the next frame, as the phone's client answers a call after it returns.</summary>
+    private static void Deliver(Action a)
+    {
+        void Run()
         {
-            Action a = _deliveries.Dequeue();
             try
             {
                 a();
@@ -123,20 +127,15 @@ public sealed class LocalGameServices : IGameServices, IDisposable
                 Log.Error("Game services callback failed: " + Log.Describe(e));
             }
         }
-    }
 
-    public void Dispose()
-    {
-        _store?.Dispose();
-        _store = null;
-    }
-
-    internal LeaderboardScreen EnsureScreen() => Screen is { } s && EngineObject.IsAlive(s) ? s : Screen = LeaderboardScreen.Create(this);
-
-    private void Deliver(Action a)
-    {
-        EnsureScreen();
-        _deliveries.Enqueue(a);
+        if (World.HasCurrent)
+        {
+            World.Current.Post(Run);
+        }
+        else
+        {
+            Run();
+        }
     }
 
     private void Debug(string line)

@@ -107,7 +107,7 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
 
             if (deliver)
             {
-                _ = Task.Run(() => DeliverToken(value!));
+                _ = BackgroundWork.Run(() => DeliverToken(value!));
             }
         }
 
@@ -140,7 +140,7 @@ public sealed class InboxMessaging : IPushMessagingService, IDisposable
         }
     }
 
-    public Task SubscribeAsync(string topic) => Task.Run(() =>
+    public Task SubscribeAsync(string topic) => BackgroundWork.Run(() =>
     {
         if (!IsTopicName(topic))
         {

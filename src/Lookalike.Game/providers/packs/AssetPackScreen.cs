@@ -9,9 +9,9 @@ using Lookalike.Game.kit;
 namespace Lookalike.Game.providers.packs;
 
 /// <summary>
-/// The delivery service's side of the frame loop: it hands the workers' results to the game each
-/// frame and draws the service's own confirmation, asked before a download larger than the
-/// player's limit. It lives across scene changes, above every screen but the advertisements.
+/// The delivery service's own confirmation, asked before a download larger than the player's
+/// limit. Made the first time it is needed, it lives across scene changes, above every screen but
+/// the advertisements.
 /// </summary>
 public sealed class AssetPackScreen : Behaviour
 {
@@ -63,8 +63,6 @@ public sealed class AssetPackScreen : Behaviour
         Log.Info("Download confirmation: not now");
         Answer(CellularDataConfirmationAnswer.Denied);
     }
-
-    protected override void Update() => _service.Pump();
 
     protected override void OnDestroy()
     {

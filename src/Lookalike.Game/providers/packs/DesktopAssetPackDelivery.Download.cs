@@ -15,6 +15,7 @@ public sealed partial class DesktopAssetPackDelivery
     /// <summary>The worker of one pack: index entry, confirmation, room, transfer, verification, then the file in place.</summary>
     private async Task RunAsync(PackJob job, CancellationToken stop)
     {
+        job.MarkStarted();
         string part = Path.Combine(Settings.DownloadDir, PackIndex.FileNameOf(job.Name) + ".part");
         lock (_roomGate)
         {
@@ -240,14 +241,15 @@ public sealed partial class DesktopAssetPackDelivery
             throw new PackFailure(AssetDeliveryErrorCode.PackUnavailable, source + " is " + kind + ", not a pack file");
         }
 
-        await using FileStream input = new(source, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: true);
+        // Plain reads and writes: a folder answers at once, so the headless host copies at a known frame.
+        using FileStream input = new(source, FileMode.Open, FileAccess.Read, FileShare.Read, ChunkBytes, useAsync: false);
         if (have > input.Length)
         {
             have = 0;
         }
 
         input.Seek(have, SeekOrigin.Begin);
-        await using FileStream output = new(part, have > 0 ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, ChunkBytes, useAsync: true);
+        using FileStream output = new(part, have > 0 ? FileMode.Append : FileMode.Create, FileAccess.Write, FileShare.None, ChunkBytes, useAsync: false);
         await CopyAsync(job, entry, input, output, have, stop).ConfigureAwait(false);
     }
 
@@ -319,7 +321,7 @@ public sealed partial class DesktopAssetPackDelivery
                 stall.CancelAfter(TimeSpan.FromSeconds(Settings.StallSeconds));
                 try
                 {
-                    read = await input.ReadAsync(chunk, stall.Token).ConfigureAwait(false);
+                    read = input is FileStream { IsAsync: false } local ? local.Read(chunk) : await input.ReadAsync(chunk, stall.Token).ConfigureAwait(false);
                 }
                 catch (OperationCanceledException) when (!stop.IsCancellationRequested)
                 {
@@ -338,7 +340,16 @@ public sealed partial class DesktopAssetPackDelivery
                 throw new PackFailure(AssetDeliveryErrorCode.IntegrityCheckFailed, "more bytes than the index gives");
             }
 
-            await output.WriteAsync(chunk.AsMemory(0, read), stop).ConfigureAwait(false);
+            if (output.IsAsync)
+            {
+                await output.WriteAsync(chunk.AsMemory(0, read), stop).ConfigureAwait(false);
+            }
+            else
+            {
+                stop.ThrowIfCancellationRequested();
+                output.Write(chunk, 0, read);
+            }
+
             have += read;
             job.SetBytesDone(have);
 
@@ -359,7 +370,15 @@ public sealed partial class DesktopAssetPackDelivery
             }
         }
 
-        await output.FlushAsync(stop).ConfigureAwait(false);
+        if (output.IsAsync)
+        {
+            await output.FlushAsync(stop).ConfigureAwait(false);
+        }
+        else
+        {
+            output.Flush();
+        }
+
         if (have < entry.Size)
         {
             throw new PackFailure(AssetDeliveryErrorCode.NetworkError, "the transfer ended after " + have.ToString(CultureInfo.InvariantCulture) + " of " + entry.Size.ToString(CultureInfo.InvariantCulture) + " bytes");

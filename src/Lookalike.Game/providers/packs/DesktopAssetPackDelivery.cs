@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using System.Globalization;
 using Lookalike.Engine.Core;
 using Lookalike.Formats.Storage;
@@ -11,11 +10,11 @@ namespace Lookalike.Game.providers.packs;
 /// folder's "Packs"); every other pack is fetched from the pack source, a folder or an http(s)
 /// address holding "index.json" and the pack files, into the data folder's "packs". A download
 /// resumes where an interrupted one stopped, and counts only once its size and SHA-256 match the
-/// index. Downloads run on worker threads; their results reach the game on the frame loop.
+/// index. Downloads run on worker threads; their results reach the game through the frame loop's
+/// queue of the game that asked.
 /// </summary>
 public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisposable
 {
-    private readonly ConcurrentQueue<Action> _frameWork = new();
     private readonly Dictionary<string, PackJob> _jobs = new(StringComparer.Ordinal);
     private readonly CancellationTokenSource _stop = new();
     private readonly HttpClient _http;
@@ -38,6 +37,9 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
         _shipped = ReadShippedIndex(settings.ShippedDir);
         _http = new HttpClient(new SocketsHttpHandler { ConnectTimeout = TimeSpan.FromSeconds(Math.Max(0.1, settings.ConnectSeconds)) }) { Timeout = Timeout.InfiniteTimeSpan };
     }
+
+    /// <summary>The longest the end of a run waits for the workers to let go of their files.</summary>
+    public static readonly TimeSpan DisposeDeadline = TimeSpan.FromSeconds(5);
 
     public PackDeliverySettings Settings { get; }
 
@@ -81,13 +83,14 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
             return op;
         }
 
+        World? world = GameOf();
         _ = SourceIndex().ContinueWith(
             t =>
             {
                 (PackIndex? index, AssetDeliveryErrorCode error) = t.Result;
                 PackEntry? entry = index?.Find(packName);
                 AssetDeliveryErrorCode code = error != AssetDeliveryErrorCode.NoError ? error : entry is null ? AssetDeliveryErrorCode.PackUnavailable : AssetDeliveryErrorCode.NoError;
-                _frameWork.Enqueue(() => op.Complete(entry?.Size ?? 0, code));
+                Deliver(world, () => op.Complete(entry?.Size ?? 0, code));
             },
             CancellationToken.None,
             TaskContinuationOptions.ExecuteSynchronously,
@@ -100,22 +103,35 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
         Attach();
         CellularConfirmationOperation op = new();
         long waiting = _jobs.Values.Where(j => j.Status == AssetDeliveryStatus.WaitingForWifi).Sum(j => j.Size);
-        if (_screen is null)
+        if (!World.HasCurrent)
         {
+            // No game is running to draw the question in.
             op.Complete(CellularDataConfirmationAnswer.Unknown, AssetDeliveryErrorCode.InternalError);
             return op;
+        }
+
+        if (_screen is null || !EngineObject.IsAlive(_screen))
+        {
+            _screen = AssetPackScreen.Create(this);
         }
 
         _screen.Ask(op, waiting, Settings.AskAboveBytes);
         return op;
     }
 
-    /// <summary>Frame loop: hands the workers' results to the game.</summary>
-    internal void Pump()
+    /// <summary>The game a call comes from, whose frame loop its answer goes to; null for a caller with no game (a tool, a test of the service alone).</summary>
+    private static World? GameOf() => World.HasCurrent ? World.Current : null;
+
+    /// <summary>A worker's result for the game: queued to its frame loop, or handed over at once when no game asked.</summary>
+    private static void Deliver(World? world, Action work)
     {
-        while (_frameWork.TryDequeue(out Action? work))
+        if (world is null)
         {
             work();
+        }
+        else
+        {
+            world.Post(work);
         }
     }
 
@@ -136,15 +152,16 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
             job.Release();
         }
 
-        foreach (PackJob job in _jobs.Values)
+        // The workers close their files before the data folder may go; a worker that hangs on a
+        // stalled transfer holds nothing that matters past the deadline: its part file resumes.
+        Task[] running = [.. _jobs.Values.Where(j => j.Started).Select(j => j.Completion)];
+        try
         {
-            try
-            {
-                job.Completion.Wait(TimeSpan.FromSeconds(5));
-            }
-            catch (AggregateException)
-            {
-            }
+            Task.WaitAll(running, DisposeDeadline);
+        }
+        catch (AggregateException)
+        {
+            // Each failure was logged by its worker.
         }
 
         _http.Dispose();
@@ -168,19 +185,15 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
         return File.Exists(downloaded) ? downloaded : null;
     }
 
-    /// <summary>Makes the frame-loop side on the first call from a running game, and starts the fast-follow packs.</summary>
+    /// <summary>On the first call from a running game, starts the fast-follow packs.</summary>
     private void Attach()
     {
-        if (_screen is null && World.HasCurrent)
-        {
-            _screen = AssetPackScreen.Create(this);
-        }
-
         if (!_fastFollowStarted && Settings.FastFollowAuto && World.HasCurrent)
         {
             _fastFollowStarted = true;
+            World world = World.Current;
             _ = SourceIndex().ContinueWith(
-                t => _frameWork.Enqueue(() => StartFastFollow(t.Result.Index)),
+                t => world.Post(() => StartFastFollow(t.Result.Index)),
                 CancellationToken.None,
                 TaskContinuationOptions.ExecuteSynchronously,
                 TaskScheduler.Default);
@@ -237,7 +250,7 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
         }
 
         CancellationToken stop = _stop.Token;
-        job.Completion = Task.Run(() => RunAsync(job, stop), CancellationToken.None);
+        job.Completion = BackgroundWork.Run(() => RunAsync(job, stop));
         return job;
     }
 
@@ -254,7 +267,7 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
             // A source that could not be reached is asked again by the next request, not held against the whole run.
             if (_sourceIndex is null || (_sourceIndex.IsCompleted && _sourceIndex.Result.Error != AssetDeliveryErrorCode.NoError))
             {
-                _sourceIndex = Task.Run(() => FetchIndexAsync(_stop.Token));
+                _sourceIndex = BackgroundWork.Run(() => FetchIndexAsync(_stop.Token));
             }
 
             return _sourceIndex;
@@ -315,8 +328,10 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
             else
             {
                 where = Path.Combine(SourceFolder(), PackIndex.FileName);
-                await using Stream file = OutsideFile.OpenRead(where, MaxIndexBytes, useAsync: true);
-                text = await ReadCappedTextAsync(file, MaxIndexBytes, stop).ConfigureAwait(false);
+                // Read at once: a folder has no latency worth a hop, and the headless host then meets
+                // the index at a known frame.
+                using Stream file = OutsideFile.OpenRead(where, MaxIndexBytes, useAsync: false);
+                text = ReadCappedText(file, MaxIndexBytes);
             }
 
             PackIndex index = PackIndex.Parse(text);
@@ -360,14 +375,32 @@ public sealed partial class DesktopAssetPackDelivery : IAssetPackDelivery, IDisp
         int n;
         while ((n = await input.ReadAsync(buffer, cancel).ConfigureAwait(false)) > 0)
         {
-            copy.Write(buffer, 0, n);
-            if (copy.Length > maxBytes)
-            {
-                throw new FormatException("the pack index is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
-            }
+            Keep(copy, buffer, n, maxBytes);
         }
 
         return System.Text.Encoding.UTF8.GetString(copy.GetBuffer(), 0, (int)copy.Length);
+    }
+
+    private static string ReadCappedText(Stream input, long maxBytes)
+    {
+        using MemoryStream copy = new();
+        byte[] buffer = new byte[16 * 1024];
+        int n;
+        while ((n = input.Read(buffer)) > 0)
+        {
+            Keep(copy, buffer, n, maxBytes);
+        }
+
+        return System.Text.Encoding.UTF8.GetString(copy.GetBuffer(), 0, (int)copy.Length);
+    }
+
+    private static void Keep(MemoryStream copy, byte[] buffer, int n, long maxBytes)
+    {
+        copy.Write(buffer, 0, n);
+        if (copy.Length > maxBytes)
+        {
+            throw new FormatException("the pack index is larger than " + maxBytes.ToString(CultureInfo.InvariantCulture) + " bytes");
+        }
     }
 
     /// <summary>The source as a web address ending in '/', or null when it is a folder.</summary>

@@ -1,4 +1,5 @@
 using Lookalike.Engine.Assets;
+using Lookalike.Engine.Core;
 
 namespace Lookalike.Game.providers.packs;
 
@@ -14,7 +15,7 @@ internal sealed class PackBundleRequest : IAssetBundleRequest
     {
         _job = job;
         _broken = broken;
-        _ = job.Completion.ContinueWith(_ => Open(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _ = job.Completion.ContinueWith(_ => Open(), CancellationToken.None, TaskContinuationOptions.None, BackgroundWork.Scheduler);
     }
 
     public bool IsDone => Status is AssetDeliveryStatus.Loaded or AssetDeliveryStatus.Failed;

@@ -16,7 +16,7 @@ internal sealed class PackContentRequest : IAssetPackRequest
     {
         _job = job;
         _broken = broken;
-        _ = job.Completion.ContinueWith(_ => Open(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        _ = job.Completion.ContinueWith(_ => Open(), CancellationToken.None, TaskContinuationOptions.None, BackgroundWork.Scheduler);
     }
 
     public bool IsDone => Status is AssetDeliveryStatus.Available or AssetDeliveryStatus.Failed;

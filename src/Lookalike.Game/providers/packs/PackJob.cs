@@ -9,6 +9,7 @@ internal sealed class PackJob
     private readonly TaskCompletionSource _release = new(TaskCreationOptions.RunContinuationsAsynchronously);
     private volatile int _status;
     private volatile int _error;
+    private volatile bool _started;
     private long _bytesDone;
 
     public PackJob(string name) => Name = name;
@@ -39,6 +40,11 @@ internal sealed class PackJob
 
     /// <summary>Resolves when the player allows a download that waited for confirmation.</summary>
     public Task Released => _release.Task;
+
+    /// <summary>Its worker has begun; a job still queued behind a game that ended never will.</summary>
+    public bool Started => _started;
+
+    public void MarkStarted() => _started = true;
 
     public void SetBytesDone(long bytes) => Interlocked.Exchange(ref _bytesDone, bytes);
 

@@ -124,7 +124,7 @@ public sealed class DesktopRemoteConfig : IRemoteConfigService, IDisposable
             }
 
             _info = _info with { LastFetchStatus = LastFetchStatus.Pending };
-            _inFlight = Task.Run(FetchNowAsync);
+            _inFlight = BackgroundWork.Run(FetchNowAsync);
             return _inFlight;
         }
     }
