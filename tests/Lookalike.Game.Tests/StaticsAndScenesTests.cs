@@ -87,6 +87,11 @@ public sealed class StaticsAndScenesTests
             return Expression.Lambda(type, Expression.Default(invoke.ReturnType), args).Compile();
         }
 
+        if (type == typeof(LevelRun))
+        {
+            return new NumberedLevelRun();
+        }
+
         if (type == typeof(Template))
         {
             return Template.FromCode("changed", () => new GameObject("changed"));

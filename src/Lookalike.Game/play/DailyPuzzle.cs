@@ -12,7 +12,8 @@ namespace Lookalike.Game.play;
 /// gets the same one on the same day. Playing it borrows the level controller for one level and
 /// gives the player's own next level back when it ends, so the daily never moves the progress:
 /// the furthest level, the level played last and the rate prompt stay as they were. Its win adds
-/// the accuracy to the total like any replayed level, and extends the daily streak.
+/// the accuracy to the total like any replayed level, and extends the daily streak. What is played
+/// is a <see cref="DailyRun"/>; this class holds the date's choice and the streak's texts.
 /// </summary>
 public static class DailyPuzzle
 {
@@ -21,18 +22,6 @@ public static class DailyPuzzle
     /// own. A fixed number, not the stored level count, so every copy of the game picks alike.
     /// </summary>
     public const int LevelCount = 100;
-
-    /// <summary>True from the daily's start until it is won or left.</summary>
-    public static bool playing;
-
-    /// <summary>0-based level of the daily being played.</summary>
-    public static int dayLevel = -1;
-
-    /// <summary>The player's own next level, given back when the daily ends.</summary>
-    public static int returnLevel;
-
-    /// <summary>The daily was just won: the level-complete card shows the streak instead of the level numbers.</summary>
-    public static bool wonNow;
 
     public static DateOnly Today => Services.TryGet(out ICalendar? calendar) ? calendar!.Today : DateOnly.FromDateTime(DateTime.Now);
 
@@ -80,48 +69,14 @@ public static class DailyPuzzle
     public static string Days(int days) => days.ToString(CultureInfo.InvariantCulture) + "-day";
 
     /// <summary>Sets the level controller on today's daily; the caller loads the play scene.</summary>
-    public static void Begin()
+    public static DailyRun Begin()
     {
-        if (!playing)
-        {
-            returnLevel = GameManager.level;
-        }
-
-        playing = true;
-        wonNow = false;
-        dayLevel = LevelFor(Today);
-        GameManager.level = dayLevel;
-        Log.Info("Daily puzzle " + Today.ToString(LocalCalendar.DateFormat, CultureInfo.InvariantCulture) + " is level " + (dayLevel + 1).ToString(CultureInfo.InvariantCulture));
-    }
-
-    /// <summary>The daily was won: the streak is stored and the player's own level comes back.</summary>
-    public static DailyStreak Won()
-    {
-        int today = TodayNumber;
-        DailyStreak before = Stored;
-        DailyStreak after = before.FinishedOn(today);
-        if (after != before)
-        {
-            Prefs.SetInt(PrefKeys.DailyLastDay, after.LastDay);
-            Prefs.SetInt(PrefKeys.DailyStreak, after.Days);
-            Prefs.SetInt(PrefKeys.DailyBestStreak, after.Best);
-        }
-
-        Log.Info("Daily puzzle finished: " + Days(after.Days) + " streak, best " + after.Best.ToString(CultureInfo.InvariantCulture));
-        End();
-        wonNow = true;
-        return after;
-    }
-
-    /// <summary>Leaves the daily (won, or for another screen): the controller goes back to the player's own level.</summary>
-    public static void End()
-    {
-        if (playing)
-        {
-            GameManager.level = returnLevel;
-            playing = false;
-        }
-
-        wonNow = false;
+        // Begun again while it is played, the daily keeps the level it will give back.
+        int returnLevel = LevelRun.Current is DailyRun playing ? playing.ReturnLevel : GameManager.level;
+        DailyRun run = new(LevelFor(Today), returnLevel);
+        LevelRun.Begin(run);
+        GameManager.level = run.DayLevel;
+        Log.Info("Daily puzzle " + Today.ToString(LocalCalendar.DateFormat, CultureInfo.InvariantCulture) + " is level " + (run.DayLevel + 1).ToString(CultureInfo.InvariantCulture));
+        return run;
     }
 }

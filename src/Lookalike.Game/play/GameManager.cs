@@ -106,9 +106,8 @@ public sealed class GameManager : Behaviour
         }
         else
         {
-            // Any other screen ends the daily puzzle and gives the player's own level back.
-            DailyPuzzle.End();
-            MyLevelRun.End();
+            // Any other screen ends a borrowed run (the daily, a made level) and gives the player's own level back.
+            LevelRun.Leave();
         }
     }
 
@@ -143,33 +142,16 @@ public sealed class GameManager : Behaviour
         }
 
         _winScheduled = false;
-        DailyPuzzle.wonNow = false;
-        if (DailyPuzzle.playing && level != DailyPuzzle.dayLevel)
-        {
-            // The level was changed under the daily (the debug level buttons): that level is the player's own.
-            DailyPuzzle.playing = false;
-        }
-
-        MyLevelRun.wonNow = false;
-        MyLevel? made = MyLevelRun.Current();
-        (Sprite A, Sprite B)? madePictures = made is null ? null : MyLevelPlay.Pictures(made);
-        if (MyLevelRun.IsPlaying && madePictures is null)
-        {
-            // The made level went or broke since the level select listed it: the player's own level is played.
-            Log.Error("My level " + MyLevelRun.playing + " cannot be played; back to level " + (level + 1));
-            MyLevelRun.End();
-            made = null;
-        }
-
-        if (made is null && (2 * level) + 1 >= images.Length)
+        LevelRun run = LevelRun.ForSetup();
+        if (run.PlaysLevelIndex && (2 * level) + 1 >= images.Length)
         {
             level = 0;
             LoadScene.GotoMainStatic();
         }
 
-        string levelName = made is null ? "PointsPanel" + LevelNumberText(level + 1) : "my level " + made.Id;
+        string levelName = run.TemplateName;
         Log.Info("pointPanel name " + levelName);
-        Template? template = made is null ? Resources.LoadTemplate("Levels/" + levelName) : MyLevelPlay.Template(made, World.Current.Services.Require<ResourceLoader>());
+        Template? template = run.LoadTemplate();
         GameObject? panel = template?.Instantiate();
         if (panel is null)
         {
@@ -185,15 +167,7 @@ public sealed class GameManager : Behaviour
             return;
         }
 
-        if (madePictures is { } own)
-        {
-            SetSprite(imageA, own.A);
-            SetSprite(imageB, own.B);
-        }
-        else
-        {
-            PlacePictures(imageA, imageB);
-        }
+        run.PutPictures(imageA, imageB);
 
         if (zoomA is not null && zoomB is not null)
         {
@@ -238,24 +212,15 @@ public sealed class GameManager : Behaviour
             b.Transform.LocalScale = a.Transform.LocalScale;
         }
 
-        LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places) { MadeName = made?.Name, Daily = made is null && DailyPuzzle.playing };
-        if (made is not null)
+        LevelRecord.Current = new LevelRecord(level, Time.GameTimeExact, places) { MadeName = run.MadeName, Daily = run.IsDaily };
+        // A borrowed run (the daily, a made level) is not the player's own progress: the level
+        // select keeps scrolling to theirs, and the top bar says what is played instead.
+        if (run.Caption is { } captionText && GameObject.Find("LevelCaption")?.GetComponent<Label>() is { } caption)
         {
-            // A made level is not the player's own progress either.
-            if (GameObject.Find("LevelCaption")?.GetComponent<Label>() is { } caption)
-            {
-                caption.Text = "MY LEVEL";
-            }
+            caption.Text = captionText;
         }
-        else if (DailyPuzzle.playing)
-        {
-            // The daily is not the player's own progress: the level select keeps scrolling to theirs.
-            if (GameObject.Find("LevelCaption")?.GetComponent<Label>() is { } caption)
-            {
-                caption.Text = "DAILY";
-            }
-        }
-        else
+
+        if (run.IsOwnProgress)
         {
             Prefs.SetInt(PrefKeys.LastPlayedLevel, level + 1);
         }
@@ -263,76 +228,15 @@ public sealed class GameManager : Behaviour
         GameObject? label = GameObject.Find("LevelText");
         if (label?.GetComponent<Label>() is { } text)
         {
-            text.Text = made is null ? (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture) : ShortName(made.Name);
-            // A name is wider than a number; smaller, it keeps clear of the lens button.
-            text.FontSize = made is null ? LevelTextSize : LevelTextSize * 0.75f;
+            text.Text = run.LevelText;
+            text.FontSize = LevelTextSize * run.LevelTextScale;
         }
     }
 
     private const float LevelTextSize = 64;
 
-    /// <summary>A made level's name as the top bar has room for it.</summary>
-    private static string ShortName(string name) => name.Length <= 9 ? name : name[..8].TrimEnd() + "…";
-
     /// <summary>Level numbers in resource names: at least three digits, zero-padded.</summary>
     public static string LevelNumberText(int number) => number.ToString("000", System.Globalization.CultureInfo.InvariantCulture);
-
-    private static void PlacePictures(GameObject imageA, GameObject imageB)
-    {
-        if (level <= 100)
-        {
-            string n = (level + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            SetSprite(imageB, Resources.LoadSprite("Images/" + n));
-            SetSprite(imageA, Resources.LoadSprite("Images/" + n + "a"));
-
-            // The next level's pair decodes while this one is played, so its start does not stall.
-            if (level + 1 <= 100)
-            {
-                string next = (level + 2).ToString(System.Globalization.CultureInfo.InvariantCulture);
-                Resources.Prefetch("Images/" + next);
-                Resources.Prefetch("Images/" + next + "a");
-            }
-            else
-            {
-                PrepareBundlePair();
-            }
-        }
-        else if (level <= 150)
-        {
-            Log.Info("loading test sprite level " + level);
-            GameAssetManager? registry = GameObject.Find("GameAssetManager")?.GetComponent<GameAssetManager>();
-            AssetBundle? bundle = registry?.GetAssetBundleForName("asset100to105");
-            if (bundle is null)
-            {
-                Log.Error("Bundle asset100to105 is not registered; the pictures stay as they are");
-                return;
-            }
-
-            SetSprite(imageB, bundle.LoadSprite("101.png"));
-            SetSprite(imageA, bundle.LoadSprite("101a.png"));
-            Log.Info("loaded test sprite");
-            if (level + 1 <= 150)
-            {
-                PrepareBundlePair();
-            }
-        }
-    }
-
-    /// <summary>
-    /// The bundle's pair is kept compressed: for the level that shows it next, it is decoded (when
-    /// the window let its pixels go) and put up ahead, as a file level's next pair is prefetched.
-    /// </summary>
-    private static void PrepareBundlePair()
-    {
-        AssetBundle? bundle = GameAssetManager.Find()?.GetAssetBundleForName("asset100to105");
-        foreach (string name in (string[])["101.png", "101a.png"])
-        {
-            if (bundle is not null && bundle.Contains(name) && bundle.LoadSprite(name) is { } sprite)
-            {
-                Lookalike.Engine.Assets.Resources.PrepareAhead(sprite.Texture);
-            }
-        }
-    }
 
     private static GameObject? FindSpot(GameObject panel, string name) =>
         panel.Transform.Find(name)?.GameObject ?? GameObject.Find(name);
@@ -412,36 +316,10 @@ public sealed class GameManager : Behaviour
     private void GameWin()
     {
         AudioController.Instance?.PlayLevelUpSound();
-        if (MyLevelRun.IsPlaying)
+        // What the win records (the progress, the daily streak, a made level's best) is the run's to say.
+        WinNext next = LevelRun.RecordWin(this, Lives.instance?.GetAccuracyPoints() ?? Lives.accuracyPoints);
+        if (next == WinNext.Rate)
         {
-            // A made level keeps its own best and moves nothing of the game's progress.
-            MyLevelRun.Won(Lives.instance?.GetAccuracyPoints() ?? Lives.accuracyPoints);
-            Prefs.Save();
-            StartRoutine(OpenWinScene(), nameof(OpenWinScene));
-            return;
-        }
-
-        if (DailyPuzzle.playing)
-        {
-            // The daily moves the streak, never the level progress, and asks for no rating.
-            DailyPuzzle.Won();
-            Prefs.Save();
-            StartRoutine(OpenWinScene(), nameof(OpenWinScene));
-            return;
-        }
-
-        level += 1;
-        // Read with default 0: with the other default a first win would never be stored.
-        if (Prefs.GetInt(PrefKeys.MaxLevel, 0) < level)
-        {
-            Prefs.SetInt(PrefKeys.MaxLevel, level);
-        }
-
-        Prefs.Save();
-        Log.Info("Save Level = " + level);
-        if (rateLevels.Contains(level) && Prefs.GetInt(PrefKeys.Rated, 0) != 1)
-        {
-            Prefs.SetInt(PrefKeys.RateShown, 1);
             StartRoutine(OpenRateScene(), nameof(OpenRateScene));
         }
         else

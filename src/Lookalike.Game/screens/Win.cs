@@ -37,40 +37,20 @@ public sealed class Win : Behaviour
         prev?.Text = Number(GameManager.level);
         curr?.Text = Number(GameManager.level + 1);
         next?.Text = Number(GameManager.level + 2);
-        if (DailyPuzzle.wonNow)
+        if (LevelRun.Finished.WinTitle is { } heading)
         {
-            ShowDailyResult();
-        }
-        else if (MyLevelRun.wonNow)
-        {
-            ShowMyLevelResult();
+            ShowRunResult(heading, LevelRun.Finished.WinResult);
         }
 
         StartRoutine(AnimateProgressCircle(), nameof(AnimateProgressCircle));
         BtnZoom.instance?.EnableZoom();
     }
 
-    /// <summary>The daily's card: its streak instead of the level numbers, which belong to the player's own levels.</summary>
-    private void ShowDailyResult()
+    /// <summary>A borrowed run's card (the daily's streak, a made level's name) in place of the
+    /// level numbers, which belong to the player's own levels.</summary>
+    private void ShowRunResult(string heading, string result)
     {
-        title?.Text = "Daily puzzle done!";
-        foreach (GameObject dot in levelDots)
-        {
-            dot.SetActive(false);
-        }
-
-        DailyStreak streak = DailyPuzzle.Stored;
-        if (dailyResult is not null)
-        {
-            dailyResult.GameObject.SetActive(true);
-            dailyResult.Text = DailyPuzzle.Days(streak.Days) + " streak · best " + Number(streak.Best);
-        }
-    }
-
-    /// <summary>A made level's card: its name where the level numbers stand.</summary>
-    private void ShowMyLevelResult()
-    {
-        title?.Text = "Your level is done!";
+        title?.Text = heading;
         foreach (GameObject dot in levelDots)
         {
             dot.SetActive(false);
@@ -79,7 +59,7 @@ public sealed class Win : Behaviour
         if (dailyResult is not null)
         {
             dailyResult.GameObject.SetActive(true);
-            dailyResult.Text = MyLevelRun.playingName ?? "";
+            dailyResult.Text = result;
         }
     }
 
@@ -92,8 +72,7 @@ public sealed class Win : Behaviour
 
         int points = Lives.instance?.GetAccuracyPoints() ?? Lives.accuracyPoints;
         float fillAmount = points / 100f;
-        // A made level's points stay out of the total: anyone can make a level of one big difference.
-        bool counts = !MyLevelRun.wonNow;
+        bool counts = LevelRun.Finished.CountsTowardTotal;
         int totalAccuracyScore = Prefs.GetInt(PrefKeys.TotalAccuracyScore, 1) + (counts ? points : 0);
         if (counts)
         {

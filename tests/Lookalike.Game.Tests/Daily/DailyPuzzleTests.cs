@@ -178,7 +178,7 @@ public sealed class DailyPuzzleTests
         rig.Host.Advance(1);
         Assert.Equal(SceneNames.LevelSelect, Active);
         Assert.Equal(2, GameManager.level);
-        Assert.False(DailyPuzzle.playing);
+        Assert.IsNotType<DailyRun>(LevelRun.Current);
         Assert.False(Prefs.HasKey(PrefKeys.DailyStreak));
     }
 

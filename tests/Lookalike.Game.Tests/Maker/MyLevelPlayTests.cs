@@ -37,7 +37,7 @@ public sealed class MyLevelPlayTests : IDisposable
         Assert.Equal(SceneNames.Game, Active);
         Assert.Equal(("MY LEVEL", "Six"), (Text("LevelCaption"), Text("LevelText")));
         Assert.Equal(made.Spots.Count, GameManager.totalPoints);
-        Assert.Equal(made.Folder, MyLevelRun.playing);
+        Assert.Equal(made.Folder, Assert.IsType<MyLevelRun>(LevelRun.Current).Folder);
         // The pictures are the player's own, fitted into the frames.
         Assert.Equal("MyLevel/Six/A", rig.Find("ImageA").GetComponent<Lookalike.Engine.Rendering.SpriteRenderer>()!.Sprite!.Name);
 
@@ -54,7 +54,7 @@ public sealed class MyLevelPlayTests : IDisposable
         Assert.Equal(accuracy + 1, Prefs.GetInt(PrefKeys.MyLevelBest("Six")));
         Assert.Equal(0, Prefs.GetInt(PrefKeys.MaxLevel, 0));
         Assert.False(Prefs.HasKey(PrefKeys.TotalAccuracyScore));
-        Assert.Null(MyLevelRun.playing);
+        Assert.IsNotType<MyLevelRun>(LevelRun.Current);
 
         // The review names the made level and shows its own pictures with the wrong tap.
         rig.Tap("BtnReview");
@@ -86,7 +86,7 @@ public sealed class MyLevelPlayTests : IDisposable
 
         Assert.Equal(SceneNames.Game, Active);
         Assert.Equal("1", Text("LevelText"));
-        Assert.Null(MyLevelRun.playing);
+        Assert.IsNotType<MyLevelRun>(LevelRun.Current);
         Assert.True(rig.LoggedStart("My levels: " + made.Folder + " is left out: its picture b.png is missing"));
         Assert.True(rig.LoggedStart("My level " + made.Folder + " cannot be played"));
     }
