@@ -79,17 +79,16 @@ public static class MainMenuScene
         backdrop.Transition = SelectionTransition.None;
         backdrop.OnClick.AddListener(settings.OnCloseButtonPressed);
 
-        Image card = ScreenKit.Card("SettingsCard", dim.Transform, new Vector2(540, 900), new Vector2(840, 900));
-        ScreenKit.Text("SettingsTitle", card.Transform, new Vector2(420, 815), new Vector2(700, 90), "Settings", 64, bold: true);
-        ScreenKit.Text("SettingsVersion", card.Transform, new Vector2(420, 748), new Vector2(600, 40), "Version " + GameVersion.Text, 28, ScreenKit.SoftInk);
-        OptionsPanel.Switch(card, "BtnMusic", new Vector2(420, 660), "icon_music_on", "icon_music_off", "Music on", "Music off", isMusic: true);
-        OptionsPanel.Switch(card, "BtnSound", new Vector2(420, 510), "icon_sound_on", "icon_sound_off", "Sound on", "Sound off", isMusic: false);
-        ScreenKit.TextButton("BtnPrivacy", card.Transform, new Vector2(225, 375), new Vector2(340, 110), "Privacy policy", primary: false, fontSize: 38, onClick: settings.OnPrivacyPolicyButtonPressed);
-        ScreenKit.TextButton("BtnSupport", card.Transform, new Vector2(615, 375), new Vector2(340, 110), "Support", primary: false, fontSize: 38, onClick: settings.OnSupportButtonPressed);
+        Image card = ScreenKit.Card("SettingsCard", dim.Transform, new Vector2(540, 864), new Vector2(940, 1640));
+        ScreenKit.Text("SettingsTitle", card.Transform, new Vector2(470, 1570), new Vector2(700, 90), "Settings", 64, bold: true);
+        ScreenKit.Text("SettingsVersion", card.Transform, new Vector2(470, 1505), new Vector2(600, 40), "Version " + GameVersion.Text, 28, ScreenKit.SoftInk);
+        DesktopSettingsRows.Add(card, 940, 1460);
+        ScreenKit.TextButton("BtnPrivacy", card.Transform, new Vector2(250, 560), new Vector2(340, 110), "Privacy policy", primary: false, fontSize: 38, onClick: settings.OnPrivacyPolicyButtonPressed);
+        ScreenKit.TextButton("BtnSupport", card.Transform, new Vector2(690, 560), new Vector2(340, 110), "Support", primary: false, fontSize: 38, onClick: settings.OnSupportButtonPressed);
         // The picture packs: what can be fetched, and what has arrived.
-        ScreenKit.TextButton("BtnDownloads", card.Transform, new Vector2(225, 245), new Vector2(340, 110), "Downloads", primary: false, fontSize: 38, onClick: () => OpenPackScreen(SceneNames.Downloads));
-        ScreenKit.TextButton("BtnGallery", card.Transform, new Vector2(615, 245), new Vector2(340, 110), "Gallery", primary: false, fontSize: 38, onClick: () => OpenPackScreen(SceneNames.Gallery));
-        ScreenKit.TextButton("BtnCloseSettings", card.Transform, new Vector2(420, 105), new Vector2(400, 120), "Close", primary: true, fontSize: 48, onClick: settings.OnCloseButtonPressed);
+        ScreenKit.TextButton("BtnDownloads", card.Transform, new Vector2(250, 430), new Vector2(340, 110), "Downloads", primary: false, fontSize: 38, onClick: () => OpenPackScreen(SceneNames.Downloads));
+        ScreenKit.TextButton("BtnGallery", card.Transform, new Vector2(690, 430), new Vector2(340, 110), "Gallery", primary: false, fontSize: 38, onClick: () => OpenPackScreen(SceneNames.Gallery));
+        ScreenKit.TextButton("BtnCloseSettings", card.Transform, new Vector2(470, 120), new Vector2(400, 120), "Close", primary: true, fontSize: 48, onClick: settings.OnCloseButtonPressed);
         dim.GameObject.SetActive(false);
         return dim.GameObject;
     }

@@ -24,13 +24,11 @@ public static class OptionsPanel
         backdrop.TargetGraphic = dim;
         backdrop.Transition = SelectionTransition.None;
 
-        Image card = SceneKit.Image("OptionsCard", dim.Transform, new Vector2(540, 1000), new Vector2(820, 620), SceneKit.Ui("panel"), sliced: true);
-        SceneKit.Label("OptionsTitle", card.Transform, new Vector2(410, 540), new Vector2(700, 90), "Options", 60, _text, bold: true);
+        Image card = SceneKit.Image("OptionsCard", dim.Transform, new Vector2(540, 880), new Vector2(940, 1110), SceneKit.Ui("panel"), sliced: true);
+        SceneKit.Label("OptionsTitle", card.Transform, new Vector2(470, 1040), new Vector2(700, 90), "Options", 60, _text, bold: true);
+        DesktopSettingsRows.Add(card, 940, 980);
 
-        Switch(card, "BtnMusic", new Vector2(410, 380), "icon_music_on", "icon_music_off", "Music on", "Music off", isMusic: true);
-        Switch(card, "BtnSound", new Vector2(410, 230), "icon_sound_on", "icon_sound_off", "Sound on", "Sound off", isMusic: false);
-
-        Button close = SceneKit.Button("BtnCloseOptions", card.Transform, new Vector2(410, 80), new Vector2(360, 110), SceneKit.Ui("button_secondary"), "Close");
+        Button close = SceneKit.Button("BtnCloseOptions", card.Transform, new Vector2(470, 80), new Vector2(360, 110), SceneKit.Ui("button_secondary"), "Close");
 
         OptionsToggle toggle = opener.AddComponent<OptionsToggle>();
         toggle.Panel = dim.GameObject;
@@ -41,13 +39,15 @@ public static class OptionsPanel
     }
 
     /// <summary>A music or sound switch; the play scene's options and the main menu's settings share it.</summary>
-    internal static void Switch(Image card, string name, Vector2 at, string onIcon, string offIcon, string onText, string offText, bool isMusic)
+    internal static void Switch(Image card, string name, Vector2 at, string onIcon, string offIcon, string onText, string offText, bool isMusic, float width = 640)
     {
-        Button button = SceneKit.Button(name, card.Transform, at, new Vector2(640, 120), SceneKit.Ui("button_primary"));
-        Image icon = SceneKit.Image(name + "Icon", button.Transform, new Vector2(90, 60), new Vector2(84, 84), SceneKit.Ui(onIcon));
+        Button button = SceneKit.Button(name, card.Transform, at, new Vector2(width, 120), SceneKit.Ui("button_primary"));
+        Image icon = SceneKit.Image(name + "Icon", button.Transform, new Vector2(width * 0.14f, 60), new Vector2(84, 84), SceneKit.Ui(onIcon));
         icon.RaycastTarget = false;
-        Label on = SceneKit.Label(name + "On", button.Transform, new Vector2(370, 60), new Vector2(420, 100), onText, 46, _onPrimary, bold: true);
-        Label off = SceneKit.Label(name + "Off", button.Transform, new Vector2(370, 60), new Vector2(420, 100), offText, 46, _onPrimary.WithAlpha(0.75f), bold: true);
+        Label on = SceneKit.Label(name + "On", button.Transform, new Vector2(width * 0.58f, 60), new Vector2(width * 0.66f, 100), onText, 46, _onPrimary, bold: true);
+        Label off = SceneKit.Label(name + "Off", button.Transform, new Vector2(width * 0.58f, 60), new Vector2(width * 0.66f, 100), offText, 46, _onPrimary.WithAlpha(0.75f), bold: true);
+        on.BestFit = true;
+        off.BestFit = true;
         if (isMusic)
         {
             MusicButton mb = button.GameObject.AddComponent<MusicButton>();

@@ -1,6 +1,7 @@
 using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
+using Lookalike.Engine.UI;
 using Lookalike.Game.inspect;
 using Lookalike.Game.platform;
 using Lookalike.Game.play;
@@ -34,6 +35,9 @@ public sealed class DesktopKeys : Behaviour
     /// <summary>Frames in which the pointer's press is the keyboard's own tap, not a click.</summary>
     private const int OwnTapFrames = 4;
 
+    /// <summary>How far Left and Right move a focused slider (of 0 to 100).</summary>
+    public const float SliderStep = 10;
+
     /// <summary>While the focus ring shows, it looks for a panel that came on top this often.</summary>
     private const int RefreshFrames = 10;
 
@@ -49,6 +53,8 @@ public sealed class DesktopKeys : Behaviour
         if (_isSingleton)
         {
             DesktopOptions.ApplyAll();
+            // The window opened with the choice as it stands now; a change shows from the next start.
+            DesktopOptions.WindowMultisampled = DesktopOptions.Multisampling;
         }
     }
 
@@ -195,7 +201,13 @@ public sealed class DesktopKeys : Behaviour
             }
             else
             {
-                if (!Focus.Refresh() && Focus.Shown)
+                bool moved = Focus.Refresh();
+                if (!moved && Focus.Shown && direction.Y == 0 && Focus.Current?.GetComponent<Slider>() is { } slider)
+                {
+                    // Left and Right move a focused slider; Up and Down leave it.
+                    slider.Value += direction.X * SliderStep;
+                }
+                else if (!moved && Focus.Shown)
                 {
                     Focus.Move(direction);
                 }

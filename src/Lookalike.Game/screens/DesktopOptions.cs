@@ -94,6 +94,18 @@ public static class DesktopOptions
         set => Prefs.SetInt(PrefKeys.Multisampling, value ? 1 : 0);
     }
 
+    /// <summary>What the window opened with; the choice takes effect from the next start.</summary>
+    public static bool WindowMultisampled
+    {
+        get => _windowMultisampled == 1;
+        set => _windowMultisampled = value ? 1 : 0;
+    }
+
+    // -1 until the first scene of the run records it.
+    private static int _windowMultisampled = -1;
+
+    public static bool MultisamplingDiffersFromWindow => _windowMultisampled >= 0 && WindowMultisampled != Multisampling;
+
     public static bool Fullscreen
     {
         get => Host?.Backend.Placement.Fullscreen ?? false;

@@ -190,6 +190,14 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
             Consider(b.GameObject);
         }
 
+        foreach (Slider s in World.Current.ComponentsOf<Slider>())
+        {
+            if (s.IsInteractable() && s.GetComponent<Image>() is { RaycastTarget: true })
+            {
+                Consider(s.GameObject);
+            }
+        }
+
         foreach (string name in WorldButtons)
         {
             if (GameObject.Find(name) is { } go && go.GetComponent<Collider2D>() is { IsActive: true })

@@ -198,15 +198,15 @@ public sealed class DesktopKeysTests
         rig.Tap("BtnSettings");
         rig.Host.Frames(2);
         Press(rig, "tab");
-        string[] inPanel = ["BtnCloseSettings", "BtnMusic", "BtnSound", "BtnPrivacy", "BtnSupport", "BtnDownloads", "BtnGallery"];
-        for (int i = 0; i < 10; i++)
+        string[] inPanel = ["BtnCloseSettings", "BtnMusic", "BtnSound", "MusicVolume", "SoundVolume", "BtnFullscreen", "BtnLayout", "BtnHighContrast", "BtnMultisampling", "BtnPrivacy", "BtnSupport", "BtnDownloads", "BtnGallery"];
+        for (int i = 0; i < 16; i++)
         {
             Assert.Contains(Focused, inPanel);
             Press(rig, "tab");
         }
 
+        // Closed, the panel hands the focus back to the screen's main action.
         Press(rig, "escape");
-        Press(rig, "tab");
         Assert.Equal("BtnPlay", Focused);
         Press(rig, "enter");
         rig.Host.Frames(3);
