@@ -65,6 +65,20 @@ public sealed partial class RaylibBackend
             input.KeysPressed.Add(Key.Back);
         }
 
+        // Text as the keyboard layout makes it; a paste is text typed at once.
+        for (int c = Rl.GetCharPressed(); c != 0; c = Rl.GetCharPressed())
+        {
+            if (c is > 0 and <= 0x10FFFF and not (>= 0xD800 and <= 0xDFFF))
+            {
+                input.Typed.Append(char.ConvertFromUtf32(c));
+            }
+        }
+
+        if ((Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl)) && Rl.IsKeyPressed(KeyboardKey.V) && Rl.GetClipboardText_() is { Length: > 0 } pasted)
+        {
+            input.Typed.Append(pasted);
+        }
+
         ReadTouches(input, mouse, scale);
     }
 

@@ -269,6 +269,13 @@ public sealed partial class GameHost
         Settle();
     }
 
+    /// <summary>Types text (or pastes it) in one frame.</summary>
+    public void Type(string text)
+    {
+        Input.InjectText(text);
+        Settle();
+    }
+
     /// <summary>Presses a key with its modifiers held around it, as a hand would: down, the key, up.</summary>
     public void Chord(KeyNames.Chord chord)
     {

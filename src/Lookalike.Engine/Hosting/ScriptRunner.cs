@@ -179,6 +179,14 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
 
                 host.Chord(chord.Value);
                 return null;
+            case "type":
+                if (rest.Length == 0)
+                {
+                    return "type needs the text to type";
+                }
+
+                host.Type(rest);
+                return null;
             case "hold-key":
             case "let-go":
                 if (parts.Length != 2 || !parts[1].Equals("space", StringComparison.OrdinalIgnoreCase))

@@ -24,6 +24,9 @@ public static class Input
 
     public static bool GetKeyDown(Key key) => Sys.GetKeyDown(key);
 
+    /// <summary>The text typed this frame (a paste included), for a text field.</summary>
+    public static string InputString => Sys.Typed;
+
     public static bool GetKey(Key key) => Sys.GetKey(key);
 
     /// <summary>Pressed this frame, even under a service's full-screen view.</summary>

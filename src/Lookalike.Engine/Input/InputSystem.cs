@@ -131,6 +131,14 @@ public sealed class InputSystem
 
     public void InjectKey(Key key) => Enqueue(new ScriptedEvent(ScriptedKind.Key, default, key));
 
+    /// <summary>Text typed (or pasted) in one frame, as a script gives it.</summary>
+    public void InjectText(string text) => Enqueue(new ScriptedEvent(ScriptedKind.Text, default, Text: text));
+
+    /// <summary>The characters typed this frame, for a text field.</summary>
+    public string Typed => _typed.ToString();
+
+    private readonly System.Text.StringBuilder _typed = new();
+
     /// <summary>A key goes down and stays down, frame after frame, until <see cref="InjectKeyLetGo"/>.</summary>
     public void InjectKeyHold(Key key) => Enqueue(new ScriptedEvent(ScriptedKind.KeyHold, default, key));
 
@@ -198,6 +206,9 @@ public sealed class InputSystem
             _keysDown.Add(k);
         }
 
+        _typed.Clear();
+        _typed.Append(raw.Typed);
+
         foreach (Key k in raw.KeysHeld)
         {
             _keysHeld.Add(k);
@@ -210,7 +221,7 @@ public sealed class InputSystem
             if (_script.Count > 0)
             {
                 ScriptedEvent e = _script.Dequeue();
-                if (e.Kind is not (ScriptedKind.Key or ScriptedKind.KeyHold or ScriptedKind.KeyLetGo))
+                if (e.Kind is not (ScriptedKind.Key or ScriptedKind.KeyHold or ScriptedKind.KeyLetGo or ScriptedKind.Text))
                 {
                     _scriptPointer = e.Position;
                 }
@@ -234,6 +245,9 @@ public sealed class InputSystem
                         break;
                     case ScriptedKind.Key:
                         _keysDown.Add(e.Key);
+                        break;
+                    case ScriptedKind.Text:
+                        _typed.Append(e.Text);
                         break;
                     case ScriptedKind.KeyHold:
                         if (_scriptKeysHeld.Add(e.Key))
@@ -479,7 +493,8 @@ public sealed class InputSystem
         Key,
         KeyHold,
         KeyLetGo,
+        Text,
     }
 
-    private readonly record struct ScriptedEvent(ScriptedKind Kind, Vector2 Position, Key Key = Key.None, float Amount = 0);
+    private readonly record struct ScriptedEvent(ScriptedKind Kind, Vector2 Position, Key Key = Key.None, float Amount = 0, string? Text = null);
 }

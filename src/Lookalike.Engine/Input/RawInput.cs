@@ -24,6 +24,9 @@ public sealed class RawInput
 
     public HashSet<Key> KeysHeld { get; } = [];
 
+    /// <summary>The characters typed since the last frame (and a paste's text), in order.</summary>
+    public System.Text.StringBuilder Typed { get; } = new();
+
     /// <summary>Real touch points, when the device has a touch screen (window pixels, top-left origin).</summary>
     public List<(int Id, float X, float Y)> TouchPoints { get; } = [];
 
@@ -33,6 +36,7 @@ public sealed class RawInput
         ButtonEvents.Clear();
         KeysPressed.Clear();
         KeysHeld.Clear();
+        Typed.Clear();
         TouchPoints.Clear();
     }
 }

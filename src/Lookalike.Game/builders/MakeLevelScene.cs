@@ -27,8 +27,16 @@ public static class MakeLevelScene
         LevelMakerScreen maker = controllerObject.AddComponent<LevelMakerScreen>();
         ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", maker.Back);
 
-        Label folder = ScreenKit.Text("FolderText", canvas.Transform, new Vector2(540, 1510), new Vector2(1020, 50), "", 30, ScreenKit.Light.WithAlpha(0.85f));
+        // The folder shown, as a field where a folder or a picture's path can be typed or pasted.
+        Button field = SceneKit.Button("PathField", canvas.Transform, new Vector2(540, 1510), new Vector2(1040, 70), SceneKit.Ui("white"));
+        field.GetComponent<Image>()!.Color = Color.White.WithAlpha(0.16f);
+        Label folder = ScreenKit.Text("FolderText", field.Transform, new Vector2(520, 35), new Vector2(1000, 56), "", 30, ScreenKit.Light);
+        folder.Alignment = BoxAlignment.MiddleLeft;
         maker.FolderText = folder;
+        TextEntry entry = field.GameObject.AddComponent<TextEntry>();
+        entry.Shown = folder;
+        maker.PathField = entry;
+        ScreenKit.Pressable(field, maker.EditPath);
         ScreenKit.TextButton("BtnFolderUp", canvas.Transform, new Vector2(170, 1430), new Vector2(260, 86), "Up", primary: false, fontSize: 40, onClick: maker.Up);
         ScreenKit.TextButton("BtnPicturesFolder", canvas.Transform, new Vector2(480, 1430), new Vector2(320, 86), "Pictures", primary: false, fontSize: 40, onClick: maker.GoToPictures);
         ScreenKit.TextButton("BtnMyPictures", canvas.Transform, new Vector2(825, 1430), new Vector2(330, 86), "My pictures", primary: false, fontSize: 40, onClick: maker.GoToMyPictures);

@@ -342,7 +342,8 @@ public sealed class GameManager : Behaviour
 
     protected override void Update()
     {
-        if (REF == this && Input.GetKeyDown(Key.Back))
+        // Backspace in a text field is the field's, not the back key.
+        if (REF == this && Input.GetKeyDown(Key.Back) && !TextEntry.Active)
         {
             SceneManager.LoadScene(SceneNames.LevelSelect);
         }

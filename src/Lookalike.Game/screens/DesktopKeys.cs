@@ -3,6 +3,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.UI;
 using Lookalike.Game.inspect;
+using Lookalike.Game.kit;
 using Lookalike.Game.platform;
 using Lookalike.Game.play;
 
@@ -93,6 +94,12 @@ public sealed class DesktopKeys : Behaviour
         if (Input.GetKeyDown(Key.F11))
         {
             DesktopOptions.Fullscreen = !DesktopOptions.Fullscreen;
+        }
+
+        // A text field that holds the keyboard takes Escape, Tab, Enter and the arrows itself.
+        if (TextEntry.Active)
+        {
+            return;
         }
 
         if (Input.GetKeyDownUnderView(Key.Escape))

@@ -47,6 +47,7 @@ public sealed class LevelMakerScreen : Behaviour
     public Button? PlayButton;
 
     public Label? OnePhotoText;
+    public TextEntry? PathField;
     public Label? CountText;
     public GameObject[] OnePhotoControls = [];
     public Button[] RerollButtons = [];
@@ -192,7 +193,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     protected override void Update()
     {
-        if (Input.GetKeyDown(Key.Back))
+        if (Input.GetKeyDown(Key.Back) && !TextEntry.Active)
         {
             Back();
         }
@@ -249,7 +250,12 @@ public sealed class LevelMakerScreen : Behaviour
         }
 
         LastFolder = path;
-        FolderText?.Text = Shorten(path, 48);
+        FolderText?.Text = Shorten(path, 60);
+        if (PathField is not null)
+        {
+            PathField.Resting = Shorten(path, 60);
+            PathField.Submitted ??= OpenPath;
+        }
         foreach (GameObject row in _rows)
         {
             GameObject.Destroy(row);
@@ -312,6 +318,53 @@ public sealed class LevelMakerScreen : Behaviour
     private static readonly Color _rowColour = Color.White.WithAlpha(0.9f);
     private static readonly Color _rowA = Color.FromHex("#FFE08A");
     private static readonly Color _rowB = Color.FromHex("#A8D8FF");
+
+    /// <summary>A click on the path field: it takes the keyboard with the folder's whole path to edit.</summary>
+    public void EditPath()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        PathField?.Take(Folder + (Folder.EndsWith(Path.DirectorySeparatorChar) ? "" : Path.DirectorySeparatorChar.ToString()));
+    }
+
+    /// <summary>
+    /// A typed or pasted path: a folder is opened; a picture's folder is opened and the picture
+    /// picked as a click on it would; anything else is refused in one sentence.
+    /// </summary>
+    public void OpenPath(string typed)
+    {
+        string text = typed.Trim().Trim('"', '\'');
+        if (text.StartsWith("file://", StringComparison.OrdinalIgnoreCase))
+        {
+            text = Uri.UnescapeDataString(text["file://".Length..]);
+        }
+
+        string full;
+        try
+        {
+            full = Path.GetFullPath(text.StartsWith('~') ? Home + text[1..] : text, Folder);
+        }
+        catch (Exception e) when (e is ArgumentException or NotSupportedException or PathTooLongException)
+        {
+            Show("\"" + Shorten(typed, 60) + "\" is not a path: " + e.Message, isError: true);
+            return;
+        }
+
+        if (Directory.Exists(full))
+        {
+            Open(Path.TrimEndingDirectorySeparator(full) is { Length: > 0 } trimmed ? trimmed : full);
+        }
+        else if (File.Exists(full) && LevelMaker.IsPictureFile(full) && Path.GetDirectoryName(full) is { } parent)
+        {
+            if (Open(parent))
+            {
+                Pick(full);
+            }
+        }
+        else
+        {
+            Show(File.Exists(full) ? "The file " + Shorten(full, 60) + " is not a PNG or JPEG picture." : "There is no folder or picture at " + Shorten(full, 60) + ".", isError: true);
+        }
+    }
 
     private void Enter(string path)
     {

@@ -235,4 +235,60 @@ public sealed class LevelMakerScreenTests : IDisposable
 
         Assert.Empty(Directory.GetFileSystemEntries(MyLevels.Folder(_data.Path)));
     }
+
+    /// <summary>The path field: a typed folder opens, a pasted picture's path picks it, a wrong path is refused, Escape lets go without leaving.</summary>
+    [Fact]
+    public void A_folder_or_a_picture_typed_into_the_path_field_opens()
+    {
+        using GameRig rig = Rig();
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+
+        rig.Tap("PathField");
+        rig.Host.Frames(1);
+        Assert.True(Maker.PathField!.HasKeyboard);
+        Assert.EndsWith("|", Text("FolderText"), StringComparison.Ordinal);
+        rig.Host.Type("holiday");
+        rig.Host.Key(Lookalike.Engine.Input.Key.Enter);
+        rig.Host.Frames(1);
+        Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.Folder);
+        Assert.Equal("beach.png", Text("File1Text"));
+        Assert.False(Maker.PathField.HasKeyboard);
+
+        // A pasted path, quoted as a file manager copies it, of a picture elsewhere: its folder opens and it is picture A.
+        rig.Tap("PathField");
+        rig.Host.Frames(1);
+        for (int i = 0; i < 100; i++)
+        {
+            rig.Host.Key(Lookalike.Engine.Input.Key.Backspace);
+        }
+
+        rig.Host.Type("\"" + _pictures.File("garden-a.png") + "\"");
+        rig.Host.Key(Lookalike.Engine.Input.Key.Enter);
+        rig.Host.Frames(1);
+        Assert.Equal(_pictures.Path, Maker.Folder);
+        Assert.Equal(_pictures.File("garden-a.png"), Maker.PictureA);
+        Assert.Equal("Now choose picture B.", Text("MakerMessage"));
+
+        rig.Tap("PathField");
+        rig.Host.Frames(1);
+        rig.Host.Type("no such folder");
+        rig.Host.Key(Lookalike.Engine.Input.Key.Enter);
+        rig.Host.Frames(1);
+        Assert.StartsWith("There is no folder or picture at ", Text("MakerMessage"), StringComparison.Ordinal);
+        Assert.EndsWith(Path.DirectorySeparatorChar + "no such folder.", Text("MakerMessage"), StringComparison.Ordinal);
+        Assert.Equal(_pictures.Path, Maker.Folder);
+
+        // Backspace and Escape belong to the field while it has the keyboard: the maker stays.
+        rig.Tap("PathField");
+        rig.Host.Frames(1);
+        Assert.True(Maker.PathField.HasKeyboard);
+        rig.Host.Key(Lookalike.Engine.Input.Key.Back);
+        rig.Host.Frames(2);
+        Assert.Equal(SceneNames.MakeLevel, Active);
+        rig.Host.Key(Lookalike.Engine.Input.Key.Escape);
+        rig.Host.Frames(2);
+        Assert.Equal(SceneNames.MakeLevel, Active);
+        Assert.False(Maker.PathField.HasKeyboard);
+    }
 }
