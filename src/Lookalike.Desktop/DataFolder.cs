@@ -1,3 +1,4 @@
+using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
 
 namespace Lookalike.Desktop;
@@ -56,7 +57,23 @@ public sealed class DataFolder : IDisposable
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
+            // A full disk makes the file and then refuses its byte: the empty file goes too.
+            try
+            {
+                File.Delete(probe);
+            }
+            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
+            {
+            }
+
             problem = new StartProblem(ExitCodes.DataFolderUnwritable, $"lookalike: the data folder {full} cannot be written ({Reason(e)}), so progress could not be kept. Give this user write access to it, or choose another folder with --data-dir DIR.");
+            return null;
+        }
+
+        if (OutsideFile.Kind(System.IO.Path.Combine(full, PreferenceStore.FileName)) is { } odd)
+        {
+            string where = System.IO.Path.Combine(full, PreferenceStore.FileName);
+            problem = new StartProblem(ExitCodes.DataFolderUnreadable, $"lookalike: the saved progress {where} is {odd}, not a file. Move it away, or choose another folder with --data-dir DIR.");
             return null;
         }
 

@@ -131,6 +131,40 @@ public sealed class HostileInputTests : IDisposable
         Assert.True(Logged("not a regular file"));
     }
 
+    [Fact]
+    public void Direction_controls_and_invisible_format_characters_never_reach_a_shown_level_name()
+    {
+        MyLevel made = LevelMaker.Install(_data.Path, "Beach\u202Egnp.exe\u200B\u2066 day", LevelMaker.Make(PairVariants.PathA(6), PairVariants.PathB(6)));
+        Assert.Equal("Beachgnp.exe day", made.Name);
+
+        // A level file written by hand is shown through the same cleaning.
+        string file = Path.Combine(made.Folder, MyLevels.LevelFileName);
+        File.WriteAllText(file, File.ReadAllText(file).Replace("Beachgnp.exe day", "Sea\\u202Eside\\u0007", StringComparison.Ordinal));
+        Assert.Equal("Seaside", Assert.Single(MyLevels.List(_data.Path)).Name);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("device")]
+    public void The_maker_screen_shows_the_refusal_of_a_special_file_and_takes_the_next_pair(string kind)
+    {
+        File.Copy(PairVariants.PathA(6), _files.File("garden-a.png"));
+        File.Copy(PairVariants.PathB(6), _files.File("garden-c.png"));
+        HostileFiles.Make(kind, _files.File("garden-b.png"));
+        using GameRig rig = new GameRig(_data.Path, startScene: SceneNames.Main, settings: [new("maker.folder", _files.Path)]).Started();
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+        Assert.Equal(["garden-a.png", "garden-b.png", "garden-c.png"], new[] { "File1", "File2", "File3" }.Select(n => Text(n + "Text")));
+
+        rig.Tap("File1");
+        rig.Host.Frames(1);
+        rig.Tap("File2");
+        Assert.True(rig.RunUntilDone(() => !LevelMakerScreen.Instance!.IsFinding), "the maker stayed on finding the differences");
+        rig.Host.Frames(1);
+        Assert.Contains("not a regular file", Text("MakerMessage"), StringComparison.Ordinal);
+        Assert.Null(GameObject.Find("BtnInstallLevel"));
+    }
+
     private static bool Until(Func<bool> condition, double seconds = 30)
     {
         System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();

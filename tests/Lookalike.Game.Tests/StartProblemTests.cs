@@ -50,10 +50,45 @@ public sealed class StartProblemTests : IDisposable
         Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
     }
 
+    public static TheoryData<string[], string> BadCommandLines => new()
+    {
+        { ["--frame-step", "NaN"], "--frame-step needs seconds between 0 and 1" },
+        { ["--frame-step", "Infinity"], "--frame-step needs seconds between 0 and 1" },
+        { ["--log", "{dir}"], "cannot write the log {dir}: it is a folder" },
+        { ["--log", "/proc/1/lookalike.log"], "cannot write the log /proc/1/lookalike.log" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BadCommandLines))]
+    public void Non_finite_numbers_and_unusable_log_paths_are_a_sentence_and_exit_2(string[] bad, string expected)
+    {
+        string[] args = [.. bad.Select(a => a.Replace("{dir}", _dir, StringComparison.Ordinal)), "--headless", "--script", _script, "--data-dir", Path.Combine(_dir, "data"), "--content", GameRig.ContentDir];
+        (int exit, _, string error) = RunGame(args);
+        Assert.Equal(ExitCodes.Usage, exit);
+        string first = error.Split('\n')[0];
+        Assert.StartsWith("lookalike: ", first, StringComparison.Ordinal);
+        Assert.Contains(expected.Replace("{dir}", _dir, StringComparison.Ordinal), first, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", error, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("wait 1e38")]
+    [InlineData("wait 601")]
+    [InlineData("drag 1 1 2 2 1e30")]
+    public void A_script_wait_past_its_cap_is_refused_instead_of_running_for_ever(string line)
+    {
+        File.WriteAllText(_script, line + "\n");
+        (int exit, _, string error) = RunGame("--headless", "--script", _script, "--data-dir", Path.Combine(_dir, "data"), "--content", GameRig.ContentDir);
+        Assert.Equal(ExitCodes.Usage, exit);
+        Assert.Contains("600", error, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, int, string> DataFolders => new()
     {
         { "through-a-file", ExitCodes.DataFolderUnwritable, "is a file, not a folder" },
-        { "prefs-unreadable", ExitCodes.DataFolderUnreadable, "cannot be read" },
+        { "prefs-unreadable", ExitCodes.DataFolderUnreadable, "prefs.json is a folder, not a file" },
+        { "prefs-fifo", ExitCodes.DataFolderUnreadable, "prefs.json is a FIFO, not a file" },
+        { "full-disk", ExitCodes.DataFolderUnwritable, "cannot be written" },
         { "in-use", ExitCodes.DataFolderInUse, "another copy of the game is using" },
         { "read-only-place", ExitCodes.DataFolderUnwritable, "cannot be written" },
     };
@@ -64,6 +99,7 @@ public sealed class StartProblemTests : IDisposable
     {
         string data = Path.Combine(_dir, "data");
         DataFolder? held = null;
+        SmallDisk? disk = null;
         switch (kind)
         {
             case "through-a-file":
@@ -73,6 +109,19 @@ public sealed class StartProblemTests : IDisposable
             case "prefs-unreadable":
                 // A folder where the file should be: unreadable even for the superuser.
                 Directory.CreateDirectory(Path.Combine(data, PreferenceStore.FileName));
+                break;
+            case "prefs-fifo":
+                Directory.CreateDirectory(data);
+                HostileFiles.Make("fifo", Path.Combine(data, PreferenceStore.FileName));
+                break;
+            case "full-disk":
+                if (SmallDisk.WhyNoDisk() is not null)
+                {
+                    return;
+                }
+
+                disk = new SmallDisk(data, 1024 * 1024);
+                disk.Fill();
                 break;
             case "in-use":
                 held = DataFolder.Open(data, out StartProblem? none);
@@ -95,10 +144,14 @@ public sealed class StartProblemTests : IDisposable
             (int exit, _, string error) = RunGame("--headless", "--script", _script, "--data-dir", data, "--content", GameRig.ContentDir);
             Assert.Equal(code, exit);
             AssertOneSentence(error, expected);
+
+            // The write check leaves nothing behind, full disk or not.
+            Assert.Empty(Directory.Exists(data) ? Directory.GetFiles(data, ".write-check-*") : []);
         }
         finally
         {
             held?.Dispose();
+            disk?.Dispose();
         }
 
         if (kind == "in-use")

@@ -142,7 +142,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
             case "drag":
                 if (!Numbers(parts, 5, out float[] d) || d[4] < 0 || d[4] > WaitLimitSeconds)
                 {
-                    return "drag needs X1 Y1 X2 Y2 SECONDS";
+                    return "drag needs X1 Y1 X2 Y2 and SECONDS from 0 to " + WaitLimitSeconds.ToString(CultureInfo.InvariantCulture);
                 }
 
                 host.Drag(ToView(d[0], d[1]), ToView(d[2], d[3]), d[4]);
@@ -150,7 +150,7 @@ public sealed class ScriptRunner(GameHost host, TextWriter output, TextWriter er
             case "pan":
                 if (!Numbers(parts, 5, out float[] s) || s[4] < 0 || s[4] > WaitLimitSeconds)
                 {
-                    return "pan needs X1 Y1 X2 Y2 SECONDS";
+                    return "pan needs X1 Y1 X2 Y2 and SECONDS from 0 to " + WaitLimitSeconds.ToString(CultureInfo.InvariantCulture);
                 }
 
                 host.Slide(ToView(s[0], s[1]), ToView(s[2], s[3]), s[4]);

@@ -173,10 +173,16 @@ public static class LevelMaker
         return shared.Length >= 3 ? shared : a;
     }
 
-    /// <summary>The name as the screens show it: control characters as spaces (a line break would break the top bar), at most 60 characters.</summary>
-    private static string ShownName(string? name)
+    /// <summary>
+    /// The name as the screens show it: control characters as spaces (a line break would break the
+    /// top bar), the invisible format characters left out (a right-to-left override would show the
+    /// name backwards, and the text after it), at most 60 characters.
+    /// </summary>
+    public static string ShownName(string? name)
     {
-        string shown = new string([.. (name ?? "").Select(c => char.IsControl(c) ? ' ' : c)]).Trim();
+        string shown = new string([.. (name ?? "")
+            .Where(c => char.GetUnicodeCategory(c) != System.Globalization.UnicodeCategory.Format)
+            .Select(c => char.IsControl(c) ? ' ' : c)]).Trim();
         return shown.Length <= 60 ? shown : shown[..60].TrimEnd();
     }
 

@@ -197,7 +197,8 @@ public sealed record MyLevel(string Id, string Name, string PictureA, string Pic
             throw new FormatException("its level file is not of format " + Format);
         }
 
-        string name = Text(root, "name");
+        // A level file written by hand is shown through the same cleaning as a made one.
+        string name = LevelMaker.ShownName(Text(root, "name"));
         string a = PictureName(Text(root, "pictureA"));
         string b = PictureName(Text(root, "pictureB"));
         int width = Whole(root, "width"), height = Whole(root, "height");

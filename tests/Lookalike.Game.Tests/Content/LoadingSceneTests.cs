@@ -252,6 +252,37 @@ public sealed class LoadingSceneTests : IDisposable
     }
 
     [Fact]
+    public void A_slow_fast_follow_pack_holds_the_loading_screen_only_for_its_limit_and_joins_the_registry_when_it_arrives()
+    {
+        string data = Path.Combine(Path.GetTempPath(), "lookalike-loading-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using PackServer server = new(_source.Folder);
+            server.SetFault("scenes1.pack", new PackServer.Fault { HoldSeconds = 2 });
+            using GameRig rig = Loading(data, Set("packs.source", server.Address), Set("packs.fast_follow", "false"), Set("packs.loading_wait_seconds", "0.5"));
+            double started = Time.RealTimeExact;
+            RunLoading(rig);
+
+            // The screen let go after half a second of the game's own clock, long before the pack came.
+            Assert.Equal(GameRig.FirstPlayScene, Active);
+            Assert.InRange(Time.RealTimeExact - started, 0.5, 5);
+            Assert.Null(Registry.GetAssetBundleForName("scenes1"));
+            Assert.True(rig.LoggedStart("Fast-follow pack scenes1 is still downloading ("));
+
+            Assert.True(rig.RunUntilDone(() => Registry.SpriteAssets.ContainsKey("scenes1/b.png")), "the pack never joined the registry");
+            Assert.NotNull(Registry.GetAssetBundleForName("scenes1"));
+            Assert.True(rig.Logged("Fast-follow pack scenes1 arrived in the background and is added"));
+        }
+        finally
+        {
+            if (Directory.Exists(data))
+            {
+                Directory.Delete(data, recursive: true);
+            }
+        }
+    }
+
+    [Fact]
     public void Loading_the_first_scene_again_keeps_the_one_registry_and_loads_nothing_twice()
     {
         using GameRig rig = Loading(null, Set("packs.source", _source.Folder));

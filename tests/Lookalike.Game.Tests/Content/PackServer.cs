@@ -124,13 +124,18 @@ internal sealed class PackServer : IDisposable
             int sent = 0;
             while (sent < limit)
             {
-                int n = (int)Math.Min(8192, limit - sent);
+                int n = (int)Math.Min(fault.TrickleSeconds > 0 ? 1 : 8192, limit - sent);
                 await stream.WriteAsync(body.AsMemory((int)(start + sent), n), _stop.Token);
                 await stream.FlushAsync(_stop.Token);
                 sent += n;
                 if (fault.StallAfterFirstChunkSeconds > 0)
                 {
                     await Task.Delay(TimeSpan.FromSeconds(fault.StallAfterFirstChunkSeconds), _stop.Token);
+                }
+
+                if (fault.TrickleSeconds > 0)
+                {
+                    await Task.Delay(TimeSpan.FromSeconds(fault.TrickleSeconds), _stop.Token);
                 }
             }
 
@@ -166,6 +171,9 @@ internal sealed class PackServer : IDisposable
 
         /// <summary>Seconds of silence after each chunk of the body.</summary>
         public double StallAfterFirstChunkSeconds { get; init; }
+
+        /// <summary>Seconds between single bytes of the body: a source that never stops but never gets anywhere.</summary>
+        public double TrickleSeconds { get; init; }
 
         /// <summary>Bytes of the body sent before the connection ends.</summary>
         public long? CutAfter { get; init; }

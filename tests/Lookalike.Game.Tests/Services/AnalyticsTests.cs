@@ -142,28 +142,34 @@ public sealed class AnalyticsTests : IDisposable
     }
 
     [Fact]
-    public async Task A_data_folder_that_cannot_be_made_or_a_damaged_database_is_unavailable_and_play_goes_on()
+    public async Task A_data_folder_that_cannot_be_made_is_unavailable_and_a_damaged_database_is_set_aside_and_started_anew()
     {
         string blocked = _data.File("a-file");
         File.WriteAllText(blocked, "in the way");
         using SqliteAnalytics nowhere = new(blocked, _time);
         Assert.Equal(DependencyStatus.UnavailablePermission, await new DesktopServiceCheck(blocked, nowhere).CheckAndFixDependenciesAsync());
 
-        File.WriteAllText(DbPath, "this is not a database, only some text that is long enough to look like one");
+        const string Junk = "this is not a database, only some text that is long enough to look like one";
+        File.WriteAllText(DbPath, Junk);
         MemoryLogSink log = new();
         Log.AddSink(log);
         try
         {
+            // As the leaderboard does: kept for a look, and collection goes on in a new file.
             using SqliteAnalytics damaged = Make();
-            Assert.Equal(DependencyStatus.UnavailableInvalid, await new DesktopServiceCheck(_data.Path, damaged).CheckAndFixDependenciesAsync());
+            Assert.Equal(DependencyStatus.Available, await new DesktopServiceCheck(_data.Path, damaged).CheckAndFixDependenciesAsync());
             damaged.LogEvent("one");
             damaged.LogEvent("two");
-            Assert.Single(log.Lines, l => l.IsError && l.Text.StartsWith("Analytics couldn't record event one", StringComparison.Ordinal));
+            Assert.Single(log.Lines, l => l.IsError && l.Text.StartsWith("Analytics database " + DbPath + " is damaged (", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("Analytics couldn't", StringComparison.Ordinal));
         }
         finally
         {
             Log.RemoveSink(log);
         }
+
+        Assert.Equal(Junk, File.ReadAllText(_data.File("analytics.damaged-1.db")));
+        Assert.Equal(["one", "two"], AnalyticsExport.Read(DbPath).Select(e => e.Name));
     }
 }
 

@@ -115,6 +115,31 @@ public sealed class RemoteConfigTests : IDisposable
         Assert.False(config.GetValue("isGreedyGame").BooleanValue);
     }
 
+    [Fact]
+    public async Task A_body_that_trickles_is_cut_off_by_the_same_timeout_as_silent_headers()
+    {
+        using LoopbackHttpServer server = new("{\"isGreedyGame\": false, \"padding\": \"" + new string('x', 200) + "\"}") { TrickleSeconds = 0.05 };
+        using DesktopRemoteConfig config = new(new RemoteConfigOptions { DataDir = _data.Path, Address = server.Address.Replace("http://", "http://ops:hunter2@", StringComparison.Ordinal) + "?token=t0ken", MinimumFetchInterval = TimeSpan.Zero, Timeout = TimeSpan.FromSeconds(1) }, _time);
+        MemoryLogSink log = new();
+        Log.AddSink(log);
+        System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
+        try
+        {
+            await Assert.ThrowsAnyAsync<Exception>(() => config.FetchAsync(TimeSpan.Zero));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+
+        Assert.InRange(clock.Elapsed.TotalSeconds, 0.9, 5);
+        Assert.Equal(LastFetchStatus.Failure, config.Info.LastFetchStatus);
+        LogLine line = Assert.Single(log.Lines, l => l.IsError);
+        Assert.Contains("no answer within 1 s", line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("hunter2", line.Text, StringComparison.Ordinal);
+        Assert.DoesNotContain("t0ken", line.Text, StringComparison.Ordinal);
+    }
+
     public static TheoryData<string, string> FailedAnswers => new()
     {
         { "not json", "invalid" },

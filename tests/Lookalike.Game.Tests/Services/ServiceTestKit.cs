@@ -59,6 +59,9 @@ internal sealed class LoopbackHttpServer : IDisposable
     /// <summary>While not set, answers wait.</summary>
     public ManualResetEventSlim Release { get; } = new(true);
 
+    /// <summary>Above zero, the body goes out one byte per this many seconds after prompt headers.</summary>
+    public double TrickleSeconds { get; set; }
+
     public int Requests => Volatile.Read(ref _requests);
 
     public string Address => "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port + "/config.json";
@@ -107,7 +110,23 @@ internal sealed class LoopbackHttpServer : IDisposable
                 string reason = Status == 200 ? "OK" : "Failed";
                 byte[] header = Encoding.ASCII.GetBytes("HTTP/1.1 " + Status + " " + reason + "\r\nContent-Type: application/json\r\nContent-Length: " + body.Length + "\r\nConnection: close\r\n\r\n");
                 stream.Write(header);
-                stream.Write(body);
+                if (TrickleSeconds <= 0)
+                {
+                    stream.Write(body);
+                }
+                else
+                {
+                    foreach (byte b in body)
+                    {
+                        if (_stop.IsCancellationRequested)
+                        {
+                            return;
+                        }
+
+                        stream.Write([b]);
+                        Thread.Sleep(TimeSpan.FromSeconds(TrickleSeconds));
+                    }
+                }
             }
             catch (IOException)
             {

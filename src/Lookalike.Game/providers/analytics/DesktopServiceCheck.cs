@@ -23,8 +23,15 @@ public sealed class DesktopServiceCheck(string dataDir, SqliteAnalytics analytic
         {
             Directory.CreateDirectory(dataDir);
             string probe = Path.Combine(dataDir, ".services-check-" + Environment.ProcessId);
-            File.WriteAllText(probe, "ok");
-            File.Delete(probe);
+            try
+            {
+                File.WriteAllText(probe, "ok");
+            }
+            finally
+            {
+                // Made and then refused on a full disk: the empty file is not left behind.
+                File.Delete(probe);
+            }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

@@ -15,6 +15,9 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.db";
 
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
     private const string CollectionKey = "collection_enabled";
     private const string UserIdKey = "user_id";
     private const string TimeoutKey = "session_timeout_seconds";
@@ -199,6 +202,44 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
             return;
         }
 
+        try
+        {
+            OpenFileLocked();
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            // As the leaderboard does: the damaged file is kept for a look, and collection
+            // goes on in a new one instead of stopping for good.
+            string aside = AsidePath();
+            File.Move(DatabasePath, aside);
+            foreach (string side in new[] { "-wal", "-shm" })
+            {
+                if (File.Exists(DatabasePath + side))
+                {
+                    File.Move(DatabasePath + side, aside + side);
+                }
+            }
+
+            Log.Error("Analytics database " + DatabasePath + " is damaged (" + e.Message + "); kept aside as " + Path.GetFileName(aside) + ", starting an empty one");
+            OpenFileLocked();
+        }
+    }
+
+    private string AsidePath()
+    {
+        string dir = Path.GetDirectoryName(DatabasePath) ?? "";
+        for (int n = 1; ; n++)
+        {
+            string candidate = Path.Combine(dir, "analytics.damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db");
+            if (!File.Exists(candidate))
+            {
+                return candidate;
+            }
+        }
+    }
+
+    private void OpenFileLocked()
+    {
         string? folder = Path.GetDirectoryName(DatabasePath);
         if (!string.IsNullOrEmpty(folder))
         {
