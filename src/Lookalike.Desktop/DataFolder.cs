@@ -1,5 +1,5 @@
-using Lookalike.Engine.Core;
 using Lookalike.Engine.Storage;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Desktop;
 

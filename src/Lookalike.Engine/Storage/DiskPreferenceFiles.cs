@@ -9,7 +9,7 @@ internal sealed class DiskPreferenceFiles : IPreferenceFiles
     public bool Exists(string path) => DiskFileSteps.Instance.Exists(path);
 
     // Far beyond the store of any player; a file larger than this is not the game's.
-    public byte[] ReadAllBytes(string path) => Lookalike.Engine.Core.OutsideFile.ReadAllBytes(path, 64L * 1024 * 1024);
+    public byte[] ReadAllBytes(string path) => OutsideFile.ReadAllBytes(path, 64L * 1024 * 1024);
 
     public void CreateDirectory(string path) => DiskFileSteps.Instance.CreateDirectory(path);
 
