@@ -160,7 +160,7 @@ public sealed class HostileSourceTests : IDisposable
             Assert.False(service.IsDownloaded("scenes1"));
             Assert.True(Until(() =>
             {
-                service.Pump();
+                rig.Host.Frames(1);
                 return service.IsDownloaded("scenes1");
             }), "the known fast-follow pack did not arrive");
         }
@@ -260,7 +260,7 @@ public sealed class HostileSourceTests : IDisposable
             _ = service.IsDownloaded("scenes1");
             Assert.True(Until(() =>
             {
-                service.Pump();
+                rig.Host.Frames(1);
                 return large.IsDone && service.IsDownloaded("scenes1");
             }), "the small packs did not come");
             Assert.Equal(AssetDeliveryErrorCode.NoError, large.Error);
