@@ -11,7 +11,12 @@ public sealed class GeneratedContent : IDisposable
     {
         Root = Path.Combine(Path.GetTempPath(), "lookalike-content-tests-" + Guid.NewGuid().ToString("N"));
         StringWriter log = new();
-        ExitCode = ContentPipeline.Run(new ContentOptions { OutDir = Root, Seed = Seed }, log, includeSoundsAndArt: false);
+        ExitCode = ContentPipeline.Run(new ContentOptions { OutDir = Root, Seed = Seed }, log, includeSoundsAndArt: false,
+            (level, pair) =>
+            {
+                Changes[level] = LevelChanges.Of(pair);
+                Arrangements[level] = pair.Arrangement;
+            });
         Log = log.ToString();
     }
 
@@ -20,6 +25,12 @@ public sealed class GeneratedContent : IDisposable
     public int ExitCode { get; }
 
     public string Log { get; }
+
+    /// <summary>Which arrangement of its scene each level shows.</summary>
+    public System.Collections.Concurrent.ConcurrentDictionary<int, int> Arrangements { get; } = new();
+
+    /// <summary>What each level's differences changed, as the generator planned them.</summary>
+    public System.Collections.Concurrent.ConcurrentDictionary<int, IReadOnlyList<LevelChanges.Change>> Changes { get; } = new();
 
     public void Dispose()
     {

@@ -41,7 +41,7 @@ internal static class ChangeMeasure
                     throw new InvalidOperationException($"pixel ({x}, {y}) changed outside every planned difference");
                 }
 
-                regions[owner].Add(x, y, Fairness.ChangedClearly(rowA[x], rowB[x]));
+                regions[owner].Add(x, y, Fairness.ChangedClearly(rowA[x], rowB[x]), Ramp.Visible(rowA[x], rowB[x]));
                 x++;
             }
         }

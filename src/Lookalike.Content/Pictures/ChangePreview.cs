@@ -60,7 +60,7 @@ internal sealed class ChangePreview(PictureScene scene) : IDisposable
                     break;
                 }
 
-                region.Add(area.Left + x, area.Top + y, Fairness.ChangedClearly(rowA[x], rowB[x]));
+                region.Add(area.Left + x, area.Top + y, Fairness.ChangedClearly(rowA[x], rowB[x]), Ramp.Visible(rowA[x], rowB[x]));
                 x++;
             }
         }

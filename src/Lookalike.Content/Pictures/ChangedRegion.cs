@@ -13,14 +13,22 @@ internal sealed class ChangedRegion
 
     public int Clear { get; set; }
 
+    /// <summary>How many pixels changed at all to the eye: some channel by more than <see cref="Ramp.VisibleStep"/>.</summary>
+    public int Changed { get; set; }
+
     public bool Any => MaxX >= 0;
 
     public bool ClearOfEdges =>
         MinX >= Fairness.EdgeClearance && MinY >= Fairness.EdgeClearance &&
         MaxX < PictureScene.Width - Fairness.EdgeClearance && MaxY < PictureScene.Height - Fairness.EdgeClearance;
 
-    public void Add(int x, int y, bool clear)
+    public void Add(int x, int y, bool clear, bool changed = true)
     {
+        if (changed)
+        {
+            Changed++;
+        }
+
         MinX = Math.Min(MinX, x);
         MinY = Math.Min(MinY, y);
         MaxX = Math.Max(MaxX, x);
@@ -38,6 +46,6 @@ internal sealed class ChangedRegion
         float cx = (left + right) / 2f;
         float cy = (top + bottom) / 2f;
         float half = MathF.Sqrt(((right - left) * (right - left)) + ((bottom - top) * (bottom - top))) / 2f;
-        return new Spot(cx, cy, MathF.Max(Fairness.MinSpotRadius, half + Fairness.SpotMargin), kind, Clear);
+        return new Spot(cx, cy, MathF.Max(Fairness.MinSpotRadius, half + Fairness.SpotMargin), kind, Clear) { ChangedPixels = Changed };
     }
 }

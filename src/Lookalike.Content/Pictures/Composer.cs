@@ -13,6 +13,9 @@ internal sealed class Composer(SeededRandom rng, Setting setting, SceneCast? cas
     /// <summary>Clouds by night: lit only by the moon, so they stay well below the white of day.</summary>
     public static readonly SKColor NightCloud = new(0x6A, 0x72, 0x98);
 
+    /// <summary>The fruit on a level's trees, dark enough against any foliage for the colour-blind to see it come and go.</summary>
+    public static readonly SKColor FruitRed = new(0x96, 0x16, 0x28);
+
     private readonly List<SceneItem> _items = [];
 
     private int _nextId;
@@ -30,14 +33,17 @@ internal sealed class Composer(SeededRandom rng, Setting setting, SceneCast? cas
     /// towards it and standing a little nearer than the one before, alternately either side.
     /// </summary>
     /// <param name="colours">Primary, secondary and accent for each kind.</param>
-    public void Feature(float footY, Layer layer, float scale, Func<ItemKind, (SKColor Primary, SKColor Secondary, SKColor Accent)> colours, float gap = 24f, float step = 26f)
+    public void Feature(float footY, Layer layer, float scale, Func<ItemKind, (SKColor Primary, SKColor Secondary, SKColor Accent)> colours, float gap = 50f, float step = 26f)
     {
         if (Cast is null)
         {
             return;
         }
 
-        float focalScale = scale * 1.3f;
+        float focalScale = scale * 1.35f;
+
+        // The cast stands a step nearer than the band's filler, so a little bigger.
+        scale *= 1.12f;
         float x = (Cast.Kind.FocalX * PictureScene.Width) + Random.Range(-40f, 40f);
         (SKColor p, SKColor q, SKColor a) = colours(Cast.Kind.Focal);
         Add(Cast.Kind.Focal, x, footY, layer, focalScale, p, q, a, role: Role.Focal);
@@ -70,10 +76,16 @@ internal sealed class Composer(SeededRandom rng, Setting setting, SceneCast? cas
         SKColor? accent = null, bool flipped = false, bool changeable = true, float? order = null, int detail = -1, float rotation = 0,
         Role role = Role.Filler, bool behind = false, SceneItem? on = null)
     {
-        if (Cast is not null && role == Role.Filler && (Cast.Elsewhere.Contains(kind) || kind == Cast.Kind.Focal))
+        if (Cast is not null && role == Role.Filler && (kind == Cast.Kind.Focal || (Cast.Elsewhere.Contains(kind) && (Cast.OtherFocalsInTheDistance is not { } band || layer >= band))))
         {
             // Another scene kind's focal object, or this one's again: left out, so each stays the one of its scene.
             return new SceneItem { Kind = kind, X = x, Y = y, Visible = false };
+        }
+
+        if (Cast is not null && kind == CommonObjects.Tree)
+        {
+            // Dark red fruit: whether a tree bears any then shows to every eye, not to most.
+            accent = FruitRed;
         }
 
         if (kind == CommonObjects.Cloud)

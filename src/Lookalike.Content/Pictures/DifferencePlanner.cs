@@ -13,6 +13,18 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
     /// <summary>Size bands tried in turn, as multiples of the level's target size.</summary>
     private static readonly (float Min, float Max)[] _sizeBands = [(0.6f, 1.7f), (0.4f, 2.4f), (0.25f, 4f)];
 
+    /// <summary>
+    /// A change inside an object needs an object big enough for a part of it to show: these
+    /// bands come first for such a slot.
+    /// </summary>
+    private static readonly (float Min, float Max)[] _insideBands = [(1.2f, 4f), (0.8f, 6f)];
+
+    /// <summary>Changes already tried without landing in a window, so the next slot with that window skips them.</summary>
+    private readonly HashSet<(int Index, DifferenceKind Kind, int Min)> _missed = [];
+
+    /// <summary>A curated level, short of room, may at last change a detail or the colour of the biggest things too (a palm's dates).</summary>
+    private static readonly (float Min, float Max)[] _curatedBands = [.. _sizeBands, (0.2f, 6f)];
+
     /// <summary>Recolours and resizes this much or more, so the change reads at a glance.</summary>
     private const float MinRecolourLuma = 55f;
 
@@ -26,6 +38,20 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
 
     /// <summary>Objects whose room differs by less than this count as equally free.</summary>
     private const float RoomStep = 200f;
+
+    /// <summary>The most of an object others may hide for it to be changed at all.</summary>
+    public const float MaxCovered = 0.30f;
+
+    /// <summary>A mirrored object must change at least this share of its own pixels.</summary>
+    public const float MinMirrorChange = 0.25f;
+
+    /// <summary>From this level on, a third of the differences are inside an object.</summary>
+    public const int InsideFrom = 20;
+
+    /// <summary>The sky objects (a cloud, the sun, a bird) already changed; a level changes one at most.</summary>
+    private readonly HashSet<int> _sky = [];
+
+    private Silhouette[]? _shapes;
 
     /// <summary>Objects already changed, or given up on after every way of changing them failed.</summary>
     private readonly HashSet<int> _used = [];
@@ -44,8 +70,27 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
             kinds.AddRange(round);
         }
 
-        return kinds.GetRange(0, count);
+        kinds = kinds.GetRange(0, count);
+        if (plan.Curated && plan.Level >= InsideFrom)
+        {
+            // A third of them inside an object (a stripe, a lit window, the apples on a tree), picked
+            // right after the first, which stays a plain one, while the big objects a part of
+            // which can show are still free.
+            int inside = (count + 2) / 3;
+            kinds.Remove(DifferenceKind.DetailChanged);
+            while (kinds.Remove(DifferenceKind.DetailChanged))
+            {
+            }
+
+            kinds.InsertRange(Math.Min(1, kinds.Count), Enumerable.Repeat(DifferenceKind.DetailChanged, inside));
+            kinds = kinds.GetRange(0, count);
+        }
+
+        return kinds;
     }
+
+    /// <summary>Whether a slot of the level must be a change inside an object.</summary>
+    public bool Inside(DifferenceKind wanted) => plan.Curated && plan.Level >= InsideFrom && wanted == DifferenceKind.DetailChanged;
 
     /// <summary>
     /// Never proposes this change again (it did not show well enough in the whole picture); the
@@ -55,6 +100,7 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
     {
         _failed.Add((difference.ItemIndex, difference.Kind));
         _used.Remove(difference.ItemIndex);
+        _sky.Remove(difference.ItemIndex);
     }
 
     /// <summary>
@@ -68,21 +114,45 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
         List<DifferenceKind> others = _allKinds.Where(k => k != wanted).ToList();
         rng.Shuffle(others);
         order.AddRange(others);
-        foreach ((float Min, float Max) band in _sizeBands)
+        // A curated level first looks for a change of its slot's size and, where the slot asks for
+        // one, inside an object; only when none shows well does it settle for any fair change.
+        bool[] passes = plan.Curated ? [true, false] : [false];
+        foreach (bool strict in passes)
         {
-            foreach (DifferenceKind kind in order)
+            (int Min, int Max) window = strict ? Ramp.Window(plan.Level, taken.Count) : (0, int.MaxValue);
+            List<DifferenceKind> kinds = strict && Inside(wanted) ? [wanted] : order;
+            (float Min, float Max)[] bands = plan.Curated && !strict ? _curatedBands : _sizeBands;
+            // Every size band in turn, each kind in it; a slot inside an object tries its kind in
+            // every band before any other kind.
+            IEnumerable<((float Min, float Max) Band, DifferenceKind Kind)> trials = Inside(wanted)
+                ? _insideBands.Concat(bands).Select(b => (b, wanted)).Concat(bands.SelectMany(b => kinds.Where(k => k != wanted).Select(k => (b, k))))
+                : bands.SelectMany(b => kinds.Select(k => (b, k)));
+            foreach (((float Min, float Max) band, DifferenceKind kind) in trials)
             {
-                List<int> indices = Enumerable.Range(0, scene.Items.Count).Where(i => Eligible(i, kind, band)).ToList();
+                List<int> indices = Enumerable.Range(0, scene.Items.Count)
+                    .Where(i => Eligible(i, kind, band) && (!strict || (MaySuit(i, kind, window) && !_missed.Contains((i, kind, window.Min))))).ToList();
                 rng.Shuffle(indices);
                 foreach (int index in indices.OrderByDescending(i => Room(scene.Items[i], taken)).ToList())
                 {
-                    if (Try(kind, index, taken) is { } found)
+                    if (Try(kind, index, taken, window) is { } found)
                     {
                         _used.Add(index);
+                        if (scene.Items[index].Kind.Sky)
+                        {
+                            _sky.Add(index);
+                        }
+
                         return found;
                     }
 
-                    _failed.Add((index, kind));
+                    if (strict)
+                    {
+                        _missed.Add((index, kind, window.Min));
+                    }
+                    else
+                    {
+                        _failed.Add((index, kind));
+                    }
                 }
             }
         }
@@ -90,7 +160,7 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
         return null;
     }
 
-    private (Difference Difference, Spot Spot)? Try(DifferenceKind kind, int index, IReadOnlyList<Spot> taken)
+    private (Difference Difference, Spot Spot)? Try(DifferenceKind kind, int index, IReadOnlyList<Spot> taken, (int Min, int Max) window)
     {
         foreach (Difference difference in Variants(kind, index, taken))
         {
@@ -99,8 +169,18 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
                 continue;
             }
 
+            if (plan.Curated && kind == DifferenceKind.Added && CoveredAt(difference.After, index) > MaxCovered)
+            {
+                continue;
+            }
+
             ChangedRegion region = preview.Measure(difference);
-            if (!region.Any || !region.ClearOfEdges)
+            if (!region.Any || !region.ClearOfEdges || region.Changed < window.Min || region.Changed > window.Max)
+            {
+                continue;
+            }
+
+            if (plan.Curated && kind == DifferenceKind.Flipped && region.Changed < MinMirrorChange * Shapes[index].Pixels)
             {
                 continue;
             }
@@ -114,6 +194,40 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
 
         return null;
     }
+
+    /// <summary>
+    /// Whether an object is of a size whose change could land in the window: a removal changes
+    /// about its whole body, a tilt or a mirror part of it, a detail a part of it; the rest are
+    /// not worth a trial render.
+    /// </summary>
+    private bool MaySuit(int index, DifferenceKind kind, (int Min, int Max) window)
+    {
+        float body = Shapes[index].Pixels;
+        (float low, float high) = kind switch
+        {
+            DifferenceKind.Removed or DifferenceKind.Added or DifferenceKind.Recoloured => (0.7f, 1.6f),
+            DifferenceKind.Resized => (1f, 3f),
+            DifferenceKind.Flipped or DifferenceKind.Rotated => (1.2f, 4f),
+            _ => (1f, float.PositiveInfinity),
+        };
+        return body >= window.Min * low && (window.Max == int.MaxValue || body <= window.Max * high);
+    }
+
+    /// <summary>Every object's body as the scene shows it, spares where they were composed.</summary>
+    private Silhouette[] Shapes => _shapes ??= [.. scene.Items.Select(i => Silhouette.Of(i with { Visible = true }))];
+
+    /// <summary>How much of an object, placed as given, the shown objects drawn in front of it hide.</summary>
+    private float CoveredAt(SceneItem item, int index)
+    {
+        Silhouette shape = Silhouette.Of(item);
+        IEnumerable<Silhouette> front = Enumerable.Range(0, scene.Items.Count)
+            .Where(j => j != index && scene.Items[j].Visible && InFront(scene.Items[j], j, item, index))
+            .Select(j => Shapes[j]);
+        return shape.HiddenBy(front);
+    }
+
+    private static bool InFront(SceneItem a, int ia, SceneItem b, int ib) =>
+        a.Layer != b.Layer ? a.Layer > b.Layer : a.Order != b.Order ? a.Order > b.Order : ia > ib;
 
     /// <summary>
     /// How far an object keeps from the spots already taken, in coarse steps so the seeded order
@@ -145,6 +259,17 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
             return false;
         }
 
+        if (plan.Curated && (item.Covered > MaxCovered || (item.Kind.Sky && _sky.Count > 0 && !_sky.Contains(index))))
+        {
+            return false;
+        }
+
+        if (plan.Curated && item.Role == Role.Focal && kind != DifferenceKind.DetailChanged)
+        {
+            // The scene is about its focal object: it may change inside, never go or turn into another.
+            return false;
+        }
+
         float size = item.Size;
         if (size < band.Min * plan.TargetSize || size > band.Max * plan.TargetSize)
         {
@@ -168,7 +293,7 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
             DifferenceKind.Resized => item.Kind.Resizable,
             DifferenceKind.Flipped => item.Kind.Asymmetric,
             DifferenceKind.Rotated => item.Kind.Rotatable,
-            DifferenceKind.DetailChanged => item.Kind.Details > 0,
+            DifferenceKind.DetailChanged => item.Kind.Details > 0 || (plan.Curated && item.Kind.Recolourable),
             _ => false,
         };
     }
@@ -212,6 +337,31 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
                 List<int> bits = Enumerable.Range(0, before.Kind.Details).ToList();
                 rng.Shuffle(bits);
                 afters.AddRange(bits.Select(bit => before with { Detail = before.Detail ^ (1 << bit) }));
+                if (plan.Curated)
+                {
+                    // Two of its details at once (the child on the swing and the flag), which shows
+                    // where one alone is too small to see.
+                    for (int i = 0; i < bits.Count; i++)
+                    {
+                        for (int j = i + 1; j < bits.Count; j++)
+                        {
+                            afters.Add(before with { Detail = before.Detail ^ (1 << bits[i]) ^ (1 << bits[j]) });
+                        }
+                    }
+                }
+
+                if (plan.Curated && before.Kind.Recolourable)
+                {
+                    // A part of it in another colour: a stripe, the trim, the windows' frames; with a
+                    // detail turned too, where it has one.
+                    afters.Add(before with { Secondary = Recolour(before.Secondary, sign, 120f) });
+                    afters.Add(before with { Accent = Recolour(before.Accent, -sign, 120f) });
+                    if (bits.Count > 0)
+                    {
+                        afters.Add(before with { Detail = before.Detail ^ (1 << bits[0]), Secondary = Recolour(before.Secondary, sign, 120f) });
+                    }
+                }
+
                 break;
         }
 

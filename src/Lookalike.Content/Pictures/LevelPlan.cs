@@ -34,7 +34,14 @@ internal sealed record LevelPlan(string Key, Theme Theme, Setting Setting, int D
     public static LevelPlan ForBundle(int seed) => new(BundleKey, ThemeCatalog.BundleTheme, ThemeCatalog.BundleSetting, 7, 190f, seed);
 
     /// <summary>The level's scene, the same on every run.</summary>
-    public PictureScene Compose() => Theme.Compose(SeededRandom.For(Seed, "scene:" + Key), Setting, Cast);
+    public PictureScene Compose() => Compose(0);
+
+    /// <summary>
+    /// Another arrangement of the same scene, for when the first leaves too little room for the
+    /// level's differences; 0 is the first.
+    /// </summary>
+    public PictureScene Compose(int arrangement) =>
+        Theme.Compose(SeededRandom.For(Seed, arrangement == 0 ? "scene:" + Key : $"scene:{Key}#{arrangement}"), Setting, Cast);
 
     /// <summary>Whether its differences are curated and ramped; the bundle's pair stays as it always was.</summary>
     public bool Curated => Level > 0;

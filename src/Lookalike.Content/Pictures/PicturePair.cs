@@ -16,6 +16,15 @@ internal sealed class PicturePair(string theme, SKBitmap original, SKBitmap chan
 
     public IReadOnlyList<Spot> Spots { get; } = spots;
 
+    /// <summary>What changed at each spot, in the same order.</summary>
+    public IReadOnlyList<Difference> Differences { get; init; } = [];
+
+    /// <summary>Which arrangement of the level's scene it shows (see <see cref="LevelPlan.Compose(int)"/>).</summary>
+    public int Arrangement { get; init; }
+
+    /// <summary>The scene picture B shows.</summary>
+    public PictureScene? Scene { get; init; }
+
     public void Dispose()
     {
         Original.Dispose();

@@ -17,17 +17,48 @@ internal static class PicturePairGenerator
     /// </summary>
     private const int MaxAttempts = 4;
 
+    /// <summary>Arrangements of a curated level's scene tried when one leaves too little room for its differences.</summary>
+    private const int MaxArrangements = 3;
+
     public static PicturePair Generate(LevelPlan plan)
     {
-        PictureScene scene = plan.Compose();
+        PicturePair? best = null;
+        int bestScore = -1;
+        for (int arrangement = 0; arrangement < (plan.Curated ? MaxArrangements : 1); arrangement++)
+        {
+            PicturePair pair = Generate(plan, arrangement);
+            int score = Score(plan, pair.Differences);
+            if (score > bestScore)
+            {
+                best?.Dispose();
+                (best, bestScore) = (pair, score);
+            }
+            else
+            {
+                pair.Dispose();
+            }
+
+            if (bestScore >= Score(plan, null))
+            {
+                break;
+            }
+        }
+
+        return best!;
+    }
+
+    private static PicturePair Generate(LevelPlan plan, int arrangement)
+    {
+        PictureScene scene = plan.Compose(arrangement);
         SKBitmap original = SceneRenderer.Render(scene);
         using ChangePreview preview = new(scene);
-        (SKBitmap Changed, List<Spot> Spots)? best = null;
+        (SKBitmap Changed, List<Spot> Spots, List<Difference> Kept)? best = null;
         for (int attempt = 0; attempt < MaxAttempts; attempt++)
         {
             string purpose = attempt == 0 ? "differences:" + plan.Key : $"differences:{plan.Key}#{attempt}";
-            (SKBitmap Changed, List<Spot> Spots) planned = PlanDifferences(scene, plan, original, preview, SeededRandom.For(plan.Seed, purpose));
-            if (best is null || planned.Spots.Count > best.Value.Spots.Count)
+            purpose += arrangement == 0 ? string.Empty : $"@{arrangement}";
+            (SKBitmap Changed, List<Spot> Spots, List<Difference> Kept) planned = PlanDifferences(scene, plan, original, preview, SeededRandom.For(plan.Seed, purpose));
+            if (best is null || Score(plan, planned.Kept) > Score(plan, best.Value.Kept))
             {
                 best?.Changed.Dispose();
                 best = planned;
@@ -37,16 +68,31 @@ internal static class PicturePairGenerator
                 planned.Changed.Dispose();
             }
 
-            if (best.Value.Spots.Count >= plan.Differences)
+            if (Score(plan, best.Value.Kept) >= Score(plan, null))
             {
                 break;
             }
         }
 
-        return new PicturePair(plan.Theme.Name, original, best!.Value.Changed, best.Value.Spots);
+        return new PicturePair(plan.Theme.Name, original, best!.Value.Changed, best.Value.Spots) { Differences = best.Value.Kept, Scene = scene, Arrangement = arrangement };
     }
 
-    private static (SKBitmap Changed, List<Spot> Spots) PlanDifferences(PictureScene scene, LevelPlan plan, SKBitmap original, ChangePreview preview, SeededRandom rng)
+    /// <summary>
+    /// How well a plan came out: every difference it asks for first, then, for a curated level,
+    /// the changes inside objects it asks for; null stands for the plan fulfilled.
+    /// </summary>
+    private static int Score(LevelPlan plan, IReadOnlyList<Difference>? kept)
+    {
+        int wanted = plan.Curated && plan.Level >= DifferencePlanner.InsideFrom ? (plan.Differences + 2) / 3 : 0;
+        if (kept is null)
+        {
+            return (plan.Differences * 100) + wanted;
+        }
+
+        return (Math.Min(kept.Count, plan.Differences) * 100) + Math.Min(wanted, kept.Count(d => d.Kind == DifferenceKind.DetailChanged));
+    }
+
+    private static (SKBitmap Changed, List<Spot> Spots, List<Difference> Kept) PlanDifferences(PictureScene scene, LevelPlan plan, SKBitmap original, ChangePreview preview, SeededRandom rng)
     {
         DifferencePlanner planner = new(scene, plan, rng, preview);
         Queue<DifferenceKind> pending = new(planner.KindSequence(plan.Differences));
@@ -76,6 +122,7 @@ internal static class PicturePairGenerator
             }
 
             List<Spot> spots = new();
+            List<Difference> kept = new();
             List<Difference> failed = new();
             for (int i = 0; i < chosen.Count; i++)
             {
@@ -89,11 +136,12 @@ internal static class PicturePairGenerator
                 }
 
                 spots.Add(spot);
+                kept.Add(chosen[i]);
             }
 
             if (failed.Count == 0 || chosen.Count == 0)
             {
-                return (changed, spots);
+                return (changed, spots, kept);
             }
 
             changed.Dispose();

@@ -7,6 +7,9 @@ namespace Lookalike.Content.Pictures;
 /// <param name="ClearPixels">How many pixels inside changed clearly (see <see cref="Fairness"/>).</param>
 internal sealed record Spot(float X, float Y, float Radius, DifferenceKind Kind, int ClearPixels)
 {
+    /// <summary>How many pixels changed to the eye (see <see cref="Ramp.VisibleStep"/>): the size of the difference as the ramp measures it.</summary>
+    public int ChangedPixels { get; init; }
+
     public bool Overlaps(Spot other)
     {
         float dx = X - other.X;

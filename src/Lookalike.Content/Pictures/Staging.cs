@@ -14,6 +14,9 @@ internal static class Staging
     /// <summary>The most of an object others may hide.</summary>
     public const float MaxCovered = 0.25f;
 
+    /// <summary>The most filler may hide of the focal and main objects, or they of it: the scene's centre stays clear.</summary>
+    public const float MaxCoveredNearMain = 0.08f;
+
     /// <summary>How far from its band's usual size an object may be, either way.</summary>
     public const float BandSpread = 1.4f;
 
@@ -155,6 +158,16 @@ internal static class Staging
             if (!MayBeHidden(item) && groupShapes[g].HiddenBy(Front(index, items, placed, shapes, rank)) > MaxCovered)
             {
                 return false;
+            }
+
+            if (item.Role == Role.Filler && item.Layer != Layer.Far)
+            {
+                // Neither in front of nor behind the focal and main objects, beyond a touch.
+                List<Silhouette> mains = [.. Enumerable.Range(0, placed.Length).Where(p => placed[p] is { Visible: true, Role: not Role.Filler } && shapes[p] is not null && !Related(items[p], item)).Select(p => shapes[p]!)];
+                if (mains.Count > 0 && groupShapes[g].HiddenBy(mains) > MaxCoveredNearMain)
+                {
+                    return false;
+                }
             }
         }
 

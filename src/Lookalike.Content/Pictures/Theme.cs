@@ -14,6 +14,12 @@ internal abstract class Theme
     /// <summary>The kinds of scene the theme's levels take in turn (empty for a theme kept as it is).</summary>
     public virtual IReadOnlyList<SceneKind> SceneKinds => [];
 
+    /// <summary>
+    /// Null where each scene kind's focal object shows only in its own scenes; a band where the
+    /// theme keeps the others behind it as scenery (see <see cref="SceneCast"/>).
+    /// </summary>
+    protected virtual Layer? OtherFocalsInTheDistance => null;
+
     /// <summary>The scene kind and cast of a theme's visit: the kinds in turn, a new cast each time a kind comes round.</summary>
     public SceneCast? CastFor(int visit)
     {
@@ -26,7 +32,7 @@ internal abstract class Theme
         HashSet<ItemKind> elsewhere = [.. SceneKinds.Where(k => k != kind).Select(k => k.Focal)];
         elsewhere.ExceptWith(kind.Casts.SelectMany(c => c));
         elsewhere.Remove(kind.Focal);
-        return new SceneCast(kind, visit / SceneKinds.Count, elsewhere);
+        return new SceneCast(kind, visit / SceneKinds.Count, elsewhere, OtherFocalsInTheDistance);
     }
 
     /// <summary>The theme's first scene kind, first cast.</summary>

@@ -35,7 +35,8 @@ internal static class ContentPipeline
 
     /// <param name="includeSoundsAndArt">False makes only what this generator draws itself: pictures,
     /// templates, the bundle and fonts (for tests of those).</param>
-    internal static int Run(ContentOptions options, TextWriter log, bool includeSoundsAndArt)
+    /// <param name="observe">Shown every level's pair as it is made, before it is let go (for tests).</param>
+    internal static int Run(ContentOptions options, TextWriter log, bool includeSoundsAndArt, Action<int, PicturePair>? observe = null)
     {
         log = TextWriter.Synchronized(log);
         string root = Path.GetFullPath(options.OutDir);
@@ -82,7 +83,8 @@ internal static class ContentPipeline
         // the interface art, then the picture pairs from the last level down, since later levels
         // hold more differences and take longer to plan.
         IEnumerable<string> keys = PairKeys(options).Reverse();
-        List<(string Name, Action Make)> work = side.Concat(keys.Select(key => (Name: $"pictures of {key}", Make: (Action)(() => MakePair(key, root, options, art, log))))).ToList();
+        ConcurrentDictionary<int, IReadOnlyList<int>> areas = new();
+        List<(string Name, Action Make)> work = side.Concat(keys.Select(key => (Name: $"pictures of {key}", Make: (Action)(() => MakePair(key, root, options, art, log, areas, observe))))).ToList();
         // One job at a time to each worker: handed out in chunks, the last jobs of a chunk wait
         // behind a long one while other workers have run out.
         Parallel.ForEach(Partitioner.Create(work, EnumerablePartitionerOptions.NoBuffering), new ParallelOptions { MaxDegreeOfParallelism = options.Jobs }, job =>
@@ -104,6 +106,11 @@ internal static class ContentPipeline
         {
             ContentStamp.Write(root, stamp);
             File.WriteAllText(Path.Combine(root, ContentManifest.FileName), ContentManifest.Format(GameVersionText, ExpectedFiles(options, includeSoundsAndArt)));
+        }
+
+        if (RampReport.Line(areas) is { } ramp)
+        {
+            log.WriteLine("lookalike-content: " + ramp);
         }
 
         log.WriteLine($"lookalike-content: made {root} in {clock.Elapsed.TotalSeconds:0.0} s" + (failures.IsEmpty ? string.Empty : $", {failures.Count} part(s) failed"));
@@ -166,7 +173,7 @@ internal static class ContentPipeline
         }
     }
 
-    private static void MakePair(string key, string root, ContentOptions options, ArtFolder art, TextWriter log)
+    private static void MakePair(string key, string root, ContentOptions options, ArtFolder art, TextWriter log, ConcurrentDictionary<int, IReadOnlyList<int>> areas, Action<int, PicturePair>? observe)
     {
         if (key == LevelPlan.BundleKey)
         {
@@ -193,6 +200,8 @@ internal static class ContentPipeline
         LevelPlan plan = LevelPlan.ForLevel(level, options.Seed);
         using PicturePair pair = PicturePairGenerator.Generate(plan);
         Report(log, $"level {level}", plan, pair);
+        areas[level] = [.. pair.Spots.Select(spot => spot.ChangedPixels)];
+        observe?.Invoke(level, pair);
         WriteIfMissing(root, art, original, () => PngCodec.Encode(pair.Original));
         WriteIfMissing(root, art, changed, () => PngCodec.Encode(pair.Changed));
         WriteIfMissing(root, art, $"Resources/Images/{level}.meta.json", () => System.Text.Encoding.UTF8.GetBytes(PictureMeta));
@@ -242,6 +251,12 @@ internal static class ContentPipeline
         if (pair.Spots.Count < plan.Differences)
         {
             log.WriteLine($"lookalike-content: {what}: {pair.Spots.Count} of the {plan.Differences} planned differences showed well enough");
+        }
+
+        int inside = pair.Differences.Count(d => d.Kind == DifferenceKind.DetailChanged);
+        if (plan.Curated && plan.Level >= DifferencePlanner.InsideFrom && inside * 3 < pair.Spots.Count)
+        {
+            log.WriteLine($"lookalike-content: {what}: only {inside} of its {pair.Spots.Count} differences are inside an object");
         }
     }
 

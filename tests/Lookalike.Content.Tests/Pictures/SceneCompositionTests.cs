@@ -9,7 +9,8 @@ namespace Lookalike.Content.Tests.Pictures;
 /// its own theme with a focal point, objects that stand on something, keep the size of their
 /// depth band and are not hidden by what stands in front unless they stand behind on purpose.
 /// </summary>
-public sealed class SceneCompositionTests
+[Collection(GeneratedContentCollection.Name)]
+public sealed class SceneCompositionTests(GeneratedContent content)
 {
     public static TheoryData<int> Levels => [.. Enumerable.Range(1, 101)];
 
@@ -21,13 +22,14 @@ public sealed class SceneCompositionTests
 
     private static readonly Dictionary<int, PictureScene> _scenes = [];
 
-    private static PictureScene Scene(int level)
+    /// <summary>The level's scene as its pictures show it: the arrangement the generator settled on.</summary>
+    private PictureScene Scene(int level)
     {
         lock (_scenes)
         {
             if (!_scenes.TryGetValue(level, out PictureScene? scene))
             {
-                scene = LevelPlan.ForLevel(level, GeneratedContent.Seed).Compose();
+                scene = LevelPlan.ForLevel(level, GeneratedContent.Seed).Compose(content.Arrangements[level]);
                 _scenes.Add(level, scene);
             }
 

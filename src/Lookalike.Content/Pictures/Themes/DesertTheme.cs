@@ -13,6 +13,9 @@ internal sealed partial class DesertTheme : Theme
 
     public override string Name => "desert";
 
+    /// <summary>The caravan on the dune and the nomads' tent stay on the skyline whatever the scene.</summary>
+    protected override Layer? OtherFocalsInTheDistance => Layer.Middle;
+
     public override IReadOnlyList<SceneKind> SceneKinds { get; } =
     [
         new("the oasis camp", _tent, [[_camel, _waterJar, _rug], [_pot, _lantern, _camel], [_rug, _waterJar, _pot]], 0.55f),
@@ -58,16 +61,16 @@ internal sealed partial class DesertTheme : Theme
         }
 
         s.Add(_tent, oasis < 1000 ? oasis + 560 : oasis - 560, dune + 300, Layer.Back, 1f, s.Pick(_cloths), new SKColor(0xF2, 0xE6, 0xCC), s.Pick(_cloths));
-        foreach (float x in s.Spread(7, 80, 1920))
+        foreach (float x in s.Spread(9, 80, 1920))
         {
             ItemKind kind = s.Pick(_cactus, _pot, _barrelCactus, _rug, _lantern, _waterJar, _boulder, _signpost);
             SKColor primary = kind == _cactus || kind == _barrelCactus ? s.Pick(_greens) : kind == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : kind == _pot || kind == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : s.Pick(_cloths);
-            s.Add(kind, x, dune + rng.Range(420f, 500f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
+            s.Add(kind, x, dune + rng.Range(330f, 400f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
         }
 
-        s.Feature(dune + 450, Layer.Middle, 1f, k => (k == _cactus || k == _barrelCactus ? s.Pick(_greens) : k == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : k == _pot || k == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : k == _camel ? new SKColor(0xC8, 0x94, 0x5A) : s.Pick(_cloths), k == _tent ? new SKColor(0xF2, 0xE6, 0xCC) : s.Pick(_cloths), s.Pick(_cloths)));
-        s.Spare(_cactus, rng.Range(300f, 1700f), dune + 460, Layer.Middle, 1f, s.Pick(_greens), from: 250, to: 1750);
-        foreach (float x in s.Spread(9, 0, 2000))
+        s.Feature(dune + 360, Layer.Middle, 1f, k => (k == _cactus || k == _barrelCactus ? s.Pick(_greens) : k == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : k == _pot || k == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : k == _camel ? new SKColor(0xC8, 0x94, 0x5A) : s.Pick(_cloths), k == _tent ? new SKColor(0xF2, 0xE6, 0xCC) : s.Pick(_cloths), s.Pick(_cloths)));
+        s.Spare(_cactus, rng.Range(300f, 1700f), dune + 370, Layer.Middle, 1f, s.Pick(_greens), from: 250, to: 1750);
+        foreach (float x in s.Spread(11, 0, 2000))
         {
             ItemKind kind = s.Pick(_lizard, _scorpion, _shellFossil, _dateBowl, _sandals, _flower, _teapot, _coins);
             SKColor primary = kind == _lizard ? s.Pick(new SKColor(0x6A, 0xB0, 0x4A), new SKColor(0xE0, 0x8A, 0x3A)) : kind == _scorpion ? new SKColor(0x8A, 0x4A, 0x2A) : kind == _shellFossil ? new SKColor(0xE8, 0xDC, 0xC8) : s.Pick(_cloths);

@@ -242,7 +242,7 @@ internal sealed partial class JungleTheme
     private static readonly ItemKind _bananaPlant = new()
     {
         Name = "banana plant",
-        Bounds = new SKRect(-170, -400, 170, 10),
+        Bounds = new SKRect(-215, -492, 205, 10),
         Details = 1,
         Paint = (c, it) =>
         {

@@ -18,7 +18,7 @@ internal sealed partial class JungleTheme : Theme
     [
         new("the stilt village", _hut, [[_tortoise, _frog, _snake], [_elephant, _tortoise, _bananaPlant], [_totem, _frog, _crocodile]], 0.4f),
         new("the elephant's pool", _elephant, [[_crocodile, _frog, _tortoise], [_snake, _frog, _crocodile], [_tortoise, _totem, _frog]], 0.62f),
-        new("the tiger's trail", _tiger, [[_snake, _tortoise, _fernClump], [_frog, _bigLeaf, _snake], [_tortoise, _crocodile, _frog]], 0.3f),
+        new("the tiger's trail", _tiger, [[_snake, _tortoise, _fernClump], [_crocodile, _snake, _tortoise], [_tortoise, _crocodile, _frog]], 0.3f),
     ];
 
 

@@ -44,12 +44,12 @@ internal sealed partial class LibraryTheme : Theme
 
         // The furniture on the floor.
         float desk = window + (window < 1000 ? 330 : -330) + rng.Range(-40f, 40f);
-        s.Add(_desk, desk, floor + 140, Layer.Back, 1f, _woods[look], s.Pick(_spines));
-        s.Add(_readingLamp, desk - 110, floor - 50, Layer.Middle, 1f, new SKColor(0x3A, 0x8A, 0x5A), order: floor + 100);
-        s.Add(_openBook, desk + 60, floor - 40, Layer.Middle, 1f, s.Pick(_spines), order: floor + 101);
+        SceneItem deskItem = s.Add(_desk, desk, floor + 140, Layer.Back, 1f, _woods[look], s.Pick(_spines));
+        s.Add(_readingLamp, desk - 110, floor - 50, Layer.Middle, 1f, new SKColor(0x3A, 0x8A, 0x5A), order: floor + 100, on: deskItem);
+        s.Add(_openBook, desk + 60, floor - 40, Layer.Middle, 1f, s.Pick(_spines), order: floor + 101, on: deskItem);
         s.Add(_armchair, desk < 1000 ? rng.Range(1200f, 1750f) : rng.Range(250f, 800f), floor + 170, Layer.Back, 1f, s.Pick(_spines), s.Pick(_spines), flipped: desk < 1000);
         s.Add(_globe, rng.Range(200f, 1800f), floor + 200, Layer.Middle, 1f, new SKColor(0x4A, 0x8A, 0xC8), new SKColor(0x6A, 0xB0, 0x5A));
-        foreach (float x in s.Spread(8, 60, 1940))
+        foreach (float x in s.Spread(9, 60, 1940))
         {
             ItemKind kind = s.Pick(_bookStack, _candle, _basketScrolls, _plant, _stool, _bookStack);
             s.Add(kind, x, floor + rng.Range(260f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _plant ? setting.Foliage(new SKColor(0x4A, 0xA0, 0x5A)) : s.Pick(_spines), s.Pick(_spines), s.Pick(_spines), rng.Chance(0.5f));
@@ -57,7 +57,7 @@ internal sealed partial class LibraryTheme : Theme
 
         s.Feature(floor + 240, Layer.Middle, 1f, k => (k == _plant ? setting.Foliage(new SKColor(0x4A, 0xA0, 0x5A)) : k == _cat ? new SKColor(0xF0, 0x9A, 0x40) : k == _globe ? new SKColor(0x4A, 0x8A, 0xC8) : s.Pick(_spines), k == _globe ? new SKColor(0x6A, 0xB0, 0x5A) : s.Pick(_spines), s.Pick(_spines)));
         s.Spare(_bookStack, rng.Range(300f, 1700f), floor + 300, Layer.Middle, 1f, s.Pick(_spines), s.Pick(_spines), from: 250, to: 1750);
-        foreach (float x in s.Spread(11, 0, 2000))
+        foreach (float x in s.Spread(15, 0, 2000))
         {
             ItemKind kind = s.Pick(_teacup, _quill, _magnifier, _apple, _glasses, _letter, _cat, _bookStack, _candle);
             SKColor primary = kind == _apple ? new SKColor(0xD8, 0x30, 0x30) : kind == _cat ? s.Pick(new SKColor(0x5A, 0x52, 0x60), new SKColor(0xF0, 0x9A, 0x40)) : s.Pick(_spines);
@@ -68,7 +68,7 @@ internal sealed partial class LibraryTheme : Theme
         int bookSeed = rng.NextSeed();
         SKColor wall = _walls[look], wood = _woods[look];
         return s.Build(Name, c => Backdrop(c, floor, window, wall, wood, bookSeed, setting), openSky: false, ground: floor - 10,
-            surfaces: [new SKRect(0, 190, PictureScene.Width, 210), new SKRect(desk - 260, floor - 70, desk + 260, floor - 30), new SKRect(PictureScene.Width - desk - 260, floor - 70, PictureScene.Width - desk + 260, floor - 30)]);
+            surfaces: [new SKRect(0, 190, PictureScene.Width, 210)]);
     }
 
     private static void Backdrop(SKCanvas c, float floor, float window, SKColor wall, SKColor wood, int seed, Setting setting)

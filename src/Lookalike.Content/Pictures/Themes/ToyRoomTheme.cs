@@ -32,7 +32,7 @@ internal sealed partial class ToyRoomTheme : Theme
 
         // The shelf along the wall, away from the window.
         float shelfFrom = window < 1000 ? 1000f : 100f;
-        foreach (float x in s.Spread(6, shelfFrom + 40, shelfFrom + 860, 0.1f))
+        foreach (float x in s.Spread(7, shelfFrom + 40, shelfFrom + 860, 0.1f))
         {
             ItemKind kind = s.Pick(_robot, _blocks, _drum, _rocket, _dollHouse, _books, _alarmClock);
             s.Add(kind, x, shelf, Layer.Far, rng.Range(0.75f, 0.9f), s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f), order: x);
@@ -57,7 +57,7 @@ internal sealed partial class ToyRoomTheme : Theme
         }
 
         s.Add(_train, rng.Range(400f, 1600f), floor + 200, Layer.Middle, 1f, s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
-        foreach (float x in s.Spread(7, 60, 1940))
+        foreach (float x in s.Spread(10, 60, 1940))
         {
             ItemKind kind = s.Pick(_ball, _car, _duck, _xylophone, _blocks, _spinningTop, _yoyo);
             s.Add(kind, x, floor + rng.Range(260f, 330f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _duck ? new SKColor(0xFF, 0xD2, 0x30) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
@@ -65,7 +65,7 @@ internal sealed partial class ToyRoomTheme : Theme
 
         s.Feature(floor + 250, Layer.Middle, 1f, k => (k == _duck ? new SKColor(0xFF, 0xD2, 0x30) : k == _teddy ? new SKColor(0xC8, 0x8A, 0x50) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys)));
         s.Spare(_ball, rng.Range(300f, 1700f), floor + 300, Layer.Middle, 1f, s.Pick(_toys), s.Pick(_toys), from: 250, to: 1750);
-        foreach (float x in s.Spread(10, 0, 2000))
+        foreach (float x in s.Spread(11, 0, 2000))
         {
             ItemKind kind = s.Pick(_balloon, _car, _puzzle, _ball, _duck, _crayons);
             float y = kind == _balloon ? rng.Range(1000f, 1040f) : rng.Range(1110f, 1170f);
