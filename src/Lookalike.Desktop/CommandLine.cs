@@ -8,6 +8,7 @@ public sealed class CommandLine
     public const string HelpText = """
         Usage: lookalike [options]
                lookalike analytics export --format csv|json [--out FILE] [--data-dir DIR]
+               lookalike stats export --format csv|json [--out FILE] [--data-dir DIR]
                lookalike make-level A.png B.png [--name NAME] [--data-dir DIR]
                lookalike make-level PHOTO.jpg --differences N [--seed S] [--name NAME] [--data-dir DIR]
 

@@ -23,6 +23,11 @@ public static class Program
             return AnalyticsCommand.Run(args[1..], Console.Out, Console.Error);
         }
 
+        if (args.Length > 0 && args[0] == "stats")
+        {
+            return StatsCommand.Run(args[1..], Console.Out, Console.Error);
+        }
+
         if (args.Length > 0 && args[0] == "make-level")
         {
             return MakeLevelCommand.Run(args[1..], Console.Out, Console.Error);

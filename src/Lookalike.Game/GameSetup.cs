@@ -6,6 +6,7 @@ using Lookalike.Engine.UI;
 using Lookalike.Game.builders;
 using Lookalike.Game.kit;
 using Lookalike.Game.platform;
+using Lookalike.Game.play;
 using Lookalike.Game.providers.ads;
 using Lookalike.Game.providers.analytics;
 using Lookalike.Game.platform.calendar;
@@ -88,6 +89,7 @@ public static class GameSetup
         Services.Register<IServiceDependencyCheck>(new DesktopServiceCheck(dataDir, analytics, analyticsSettings.ForcedDependencyStatus));
         Services.Register<IPushMessagingService>(new InboxMessaging(new MessagingOptions { DataDir = dataDir, PollInterval = analyticsSettings.InboxPollInterval, PermissionGranted = analyticsSettings.NotificationPermission }));
         Services.Register<IRemoteConfigService>(new DesktopRemoteConfig(new RemoteConfigOptions { DataDir = dataDir, Address = analyticsSettings.RemoteConfigAddress, MinimumFetchInterval = analyticsSettings.MinimumFetchInterval, Timeout = analyticsSettings.FetchTimeout }));
+        Services.Register(PlayHistory.Deferred(dataDir));
         Services.Register<IAssetPackDelivery>(new DesktopAssetPackDelivery(PackSettings(settings, dataDir, contentDir)));
     }
 

@@ -177,6 +177,33 @@ internal static class Glyphs
         c.DrawPath(star, soft);
     }
 
+    /// <summary>A line rising over a baseline, dots at its turns: the statistics, told from the ranking's podium.</summary>
+    public static void Chart(SKCanvas c, SKColor ink)
+    {
+        using SKPaint axis = Stroke(ink, 8);
+        axis.StrokeCap = SKStrokeCap.Round;
+        c.DrawLine(14, 14, 14, 86, axis);
+        c.DrawLine(14, 86, 88, 86, axis);
+        using SKPaint line = Stroke(ink, 7);
+        line.StrokeCap = SKStrokeCap.Round;
+        line.StrokeJoin = SKStrokeJoin.Round;
+        SKPoint[] turns = [new(28, 66), new(46, 48), new(61, 58), new(82, 24)];
+        using SKPath path = Build(b =>
+        {
+            b.MoveTo(turns[0]);
+            foreach (SKPoint p in turns.Skip(1))
+            {
+                b.LineTo(p);
+            }
+        });
+        c.DrawPath(path, line);
+        using SKPaint fill = Fill(ink);
+        foreach (SKPoint p in turns)
+        {
+            c.DrawCircle(p, 8, fill);
+        }
+    }
+
     private static void Speaker(SKCanvas c, SKColor ink)
     {
         using SKPath path = Build(b =>

@@ -25,6 +25,7 @@ internal static class IconArt
         yield return GlyphIcon("icon_home", Glyphs.Home);
         yield return GlyphIcon("icon_settings", Glyphs.Gear);
         yield return GlyphIcon("icon_leaderboard", Glyphs.Leaderboard);
+        yield return GlyphIcon("icon_stats", Glyphs.Chart);
         yield return GlyphIcon("icon_sound_on", Glyphs.SoundOn);
         yield return GlyphIcon("icon_sound_off", Glyphs.SoundOff);
         yield return GlyphIcon("icon_music_on", Glyphs.MusicOn);

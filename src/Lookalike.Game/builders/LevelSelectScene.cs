@@ -96,6 +96,18 @@ public static class LevelSelectScene
         Label number = ScreenKit.Text("Number", open.Transform, new Vector2(CellSize / 2, (CellSize / 2) + 8), new Vector2(CellSize - 30, CellSize - 60), "", 84, Color.FromHex("#7A4A12"), bold: true);
         number.BestFit = true;
 
+        // A won level's best accuracy as one to three stars under its number.
+        RectLayout stars = SceneKit.Rect("Stars", open.Transform, new Vector2(CellSize / 2, 42), new Vector2(156, 48));
+        Image[] starImages = new Image[3];
+        for (int i = 0; i < starImages.Length; i++)
+        {
+            starImages[i] = SceneKit.Image("Star" + (i + 1), stars.Transform, new Vector2(28 + (i * 50), 24), new Vector2(46, 46), SceneKit.Ui("star_filled"));
+            starImages[i].PreserveAspect = true;
+            starImages[i].RaycastTarget = false;
+        }
+
+        stars.GameObject.SetActive(false);
+
         Image locked = SceneKit.Image("Lock", face.Transform, new Vector2(CellSize / 2, CellSize / 2), new Vector2(CellSize, CellSize), SceneKit.Ui("level_cell_locked"));
         locked.RectLayout!.Stretch();
         locked.RaycastTarget = false;
@@ -103,6 +115,8 @@ public static class LevelSelectScene
         unit.numberText = number;
         unit.openObj = open.GameObject;
         unit.lockObj = locked.GameObject;
+        unit.starsObj = stars.GameObject;
+        unit.starImages = starImages;
         return cell;
     }
 }

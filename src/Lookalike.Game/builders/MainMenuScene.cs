@@ -36,9 +36,10 @@ public static class MainMenuScene
         Button daily = ScreenKit.TextButton("BtnDaily", canvas.Transform, new Vector2(540, 415), new Vector2(640, 106), "Daily puzzle", primary: false, fontSize: 46, onClick: menu.PlayDaily);
         menu.dailyLabel = daily.GameObject.GetComponentInChildren<Label>();
 
-        RoundWithCaption(canvas.Transform, "BtnSettings", "icon_settings", "Settings", new Vector2(250, 250), menu.OpenSettingsPanel);
-        RoundWithCaption(canvas.Transform, "BtnLeaderboard", "icon_leaderboard", "Ranking", new Vector2(540, 250), menu.ShowLeaderBoard);
-        RoundWithCaption(canvas.Transform, "BtnMoreGames", "icon_play", "More games", new Vector2(830, 250), menu.PromoteTollwick);
+        RoundWithCaption(canvas.Transform, "BtnSettings", "icon_settings", "Settings", new Vector2(180, 250), menu.OpenSettingsPanel);
+        RoundWithCaption(canvas.Transform, "BtnStats", "icon_stats", "Statistics", new Vector2(420, 250), menu.OpenStats);
+        RoundWithCaption(canvas.Transform, "BtnLeaderboard", "icon_leaderboard", "Ranking", new Vector2(660, 250), menu.ShowLeaderBoard);
+        RoundWithCaption(canvas.Transform, "BtnMoreGames", "icon_play", "More games", new Vector2(900, 250), menu.PromoteTollwick);
 
         menu.settingsPanel = BuildSettings(canvas, config);
     }
@@ -58,7 +59,8 @@ public static class MainMenuScene
     private static void RoundWithCaption(Transform parent, string name, string icon, string caption, Vector2 at, Action onClick)
     {
         ScreenKit.IconButton(name, parent, at + new Vector2(0, 30), 136, icon, onClick);
-        ScreenKit.Text(name + "Caption", parent, at - new Vector2(0, 68), new Vector2(260, 46), caption, 32, ScreenKit.Light.WithAlpha(0.85f), bold: true);
+        Label label = ScreenKit.Text(name + "Caption", parent, at - new Vector2(0, 68), new Vector2(236, 46), caption, 32, ScreenKit.Light.WithAlpha(0.85f), bold: true);
+        label.BestFit = true;
     }
 
     /// <summary>The settings panel: the same switches as the play scene's options, and the two pages.</summary>

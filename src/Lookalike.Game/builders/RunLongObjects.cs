@@ -61,6 +61,7 @@ public static class RunLongObjects
         SceneKit.Object("FirebaseController").AddComponent<FirebaseController>();
         ShopPanel.Template = ShopPanelTemplate.Create(config);
         ReviewPanel.Template = ReviewPanelTemplate.Create();
+        StatsPanel.Template = StatsScreenTemplate.Create();
         BuildAdvertising();
         SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
         SaveNotice.Build();

@@ -75,10 +75,11 @@ public static class WinScene
 
         ScreenKit.TextButton("BtnReview", panel.Transform, new Vector2(195, 300), new Vector2(270, 140), "Review", primary: false, fontSize: 48, onClick: win.Review);
         ScreenKit.TextButton("BtnNext", panel.Transform, new Vector2(590, 300), new Vector2(480, 160), "Next level", primary: true, fontSize: 62, onClick: win.Play);
-        ScreenKit.TextButton("BtnLevels", panel.Transform, new Vector2(200, 120), new Vector2(280, 120), "Levels", primary: false, fontSize: 44, onClick: win.GoToLevels);
-        ScreenKit.IconButton("BtnRank", panel.Transform, new Vector2(450, 120), 124, "icon_leaderboard", win.Rank);
-        Button doubleLives = ScreenKit.TextButton("BtnDoubleLives", panel.Transform, new Vector2(700, 120), new Vector2(280, 120), "    x2", primary: false, fontSize: 48, onClick: win.AddLives);
-        Image heart = SceneKit.Image("BtnDoubleLivesHeart", doubleLives.Transform, new Vector2(95, 62), new Vector2(70, 70), SceneKit.Ui("icon_heart"));
+        ScreenKit.TextButton("BtnLevels", panel.Transform, new Vector2(175, 120), new Vector2(250, 120), "Levels", primary: false, fontSize: 44, onClick: win.GoToLevels);
+        ScreenKit.IconButton("BtnRank", panel.Transform, new Vector2(385, 120), 118, "icon_leaderboard", win.Rank);
+        ScreenKit.IconButton("BtnStats", panel.Transform, new Vector2(520, 120), 118, "icon_stats", win.Stats);
+        Button doubleLives = ScreenKit.TextButton("BtnDoubleLives", panel.Transform, new Vector2(725, 120), new Vector2(260, 120), "    x2", primary: false, fontSize: 48, onClick: win.AddLives);
+        Image heart = SceneKit.Image("BtnDoubleLivesHeart", doubleLives.Transform, new Vector2(85, 62), new Vector2(66, 66), SceneKit.Ui("icon_heart"));
         heart.PreserveAspect = true;
         heart.RaycastTarget = false;
 

@@ -53,6 +53,9 @@ public abstract class LevelRun
     /// <summary>How the level review names the level: a made level's name, or null.</summary>
     public virtual string? MadeName => null;
 
+    /// <summary>How the statistics count its win: a game level's, the daily's or a made level's.</summary>
+    public virtual PlayedKind HistoryKind => MadeName is not null ? PlayedKind.Made : IsDaily ? PlayedKind.Daily : PlayedKind.Level;
+
     /// <summary>Whether the review calls it the daily puzzle.</summary>
     public virtual bool IsDaily => false;
 
@@ -92,6 +95,8 @@ public abstract class LevelRun
     internal static WinNext RecordWin(GameManager controller, int accuracy)
     {
         LevelRun run = Current;
+        // Into the history first: the numbered run's win moves the level on.
+        PlayStats.NoteWin(run.HistoryKind, GameManager.level + 1, accuracy);
         WinNext next = run.Won(controller, accuracy);
         if (run.EndsWithItsWin)
         {

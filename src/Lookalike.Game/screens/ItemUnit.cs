@@ -4,6 +4,7 @@ using System.Numerics;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.UI;
 using Lookalike.Game.audio;
+using Lookalike.Game.kit;
 
 namespace Lookalike.Game.screens;
 
@@ -17,6 +18,8 @@ public sealed class ItemUnit : Behaviour, IPointerClickHandler
     public Label? numberText;
     public GameObject? lockObj;
     public GameObject? openObj;
+    public GameObject? starsObj;
+    public Image[] starImages = [];
     public Vector3 scaleZoom = new(1.2f, 1.2f, 1.2f);
     public float timeZoomOut = 0.1f;
     public float timeZoomIn = 0.1f;
@@ -46,6 +49,22 @@ public sealed class ItemUnit : Behaviour, IPointerClickHandler
         lockObj?.SetActive(false);
         openObj?.SetActive(true);
         SetCaption(index == -1 ? ComingSoonCaption : index.ToString(CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Shows a won level's stars (1 to 3), or none; the stars are named after the level so a script finds them.</summary>
+    public void SetStars(int stars)
+    {
+        if (starsObj is null)
+        {
+            return;
+        }
+
+        starsObj.Name = "Stars" + index.ToString(CultureInfo.InvariantCulture);
+        starsObj.SetActive(stars > 0);
+        for (int i = 0; i < starImages.Length; i++)
+        {
+            starImages[i].Sprite = SceneKit.Ui(i < stars ? "star_filled" : "star_empty");
+        }
     }
 
     public void OnPointerClick(PointerEventData pointer)

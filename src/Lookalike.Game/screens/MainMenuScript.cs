@@ -43,6 +43,12 @@ public sealed class MainMenuScript : Behaviour
         settingsPanel?.SetActive(false);
     }
 
+    public void OpenStats()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        StatsPanel.Open();
+    }
+
     public void ShowLeaderBoard()
     {
         AudioController.Instance?.PlayButtonClickSound();

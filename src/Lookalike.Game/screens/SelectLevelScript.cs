@@ -68,6 +68,7 @@ public sealed class SelectLevelScript : Behaviour
     public void SetContentTable()
     {
         int maxLevel = Prefs.GetInt(PrefKeys.MaxLevel, 0);
+        Dictionary<int, int> best = PlayStats.BestAccuracy(PlayStats.History?.All() ?? []);
         for (int i = 0; i < listUnit.Length; i++)
         {
             ItemUnit? unit = listUnit[i];
@@ -84,6 +85,8 @@ public sealed class SelectLevelScript : Behaviour
             {
                 unit.SetOpen(maxLevel);
             }
+
+            unit.SetStars(i <= maxLevel && best.TryGetValue(i + 1, out int accuracy) ? PlayStats.Stars(accuracy) : 0);
 
             unit.Enabled = true;
         }

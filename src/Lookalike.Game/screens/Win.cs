@@ -121,6 +121,13 @@ public sealed class Win : Behaviour
         LeaderboardController.instance?.OpenLeaderBoardsScore();
     }
 
+    /// <summary>The statistics over the card, with the level just won already in them.</summary>
+    public void Stats()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        StatsPanel.Open();
+    }
+
     public void AddLives()
     {
         AudioController.Instance?.PlayButtonClickSound();

@@ -1,0 +1,114 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
+using Lookalike.Game.kit;
+using Lookalike.Game.screens;
+
+namespace Lookalike.Game.builders;
+
+/// <summary>
+/// The statistics screen, a template copied the first time it opens in a scene: a canvas of its
+/// own over the main menu or the level-complete card, the totals along the top, the two plots in
+/// their frames, the daily strip and the way back.
+/// </summary>
+public static class StatsScreenTemplate
+{
+    public const string Name = "StatsScreen";
+
+    /// <summary>Above the level-complete card (60) and the review (80).</summary>
+    public const int SortingOrder = 90;
+
+    public static readonly Vector2 AccuracySize = new(880, 420);
+    public static readonly Vector2 TimeSize = new(880, 380);
+    public static readonly Vector2 DailySize = new(880, 44);
+
+    public static Template Create() => Template.FromCode(Name, Build);
+
+    private static GameObject Build()
+    {
+        Canvas canvas = SceneKit.Canvas(Name, SortingOrder);
+        GameObject root = canvas.GameObject;
+        StatsPanel panel = root.AddComponent<StatsPanel>();
+        ScreenKit.Cover("StatsCover", root.Transform, 0.94f);
+
+        Label title = ScreenKit.Text("StatsTitle", root.Transform, new Vector2(540, 1690), new Vector2(1000, 90), "Your statistics", 64, ScreenKit.Light, bold: true);
+        title.Shadow = true;
+
+        panel.wonText = Total(root.Transform, "StatsWon", 150, "levels won");
+        panel.foundText = Total(root.Transform, "StatsFound", 410, "differences found");
+        panel.wrongText = Total(root.Transform, "StatsWrong", 670, "wrong taps");
+        panel.hintsText = Total(root.Transform, "StatsHints", 930, "hints");
+
+        Caption(root.Transform, "AccuracyCaption", new Vector2(540, 1445), "Accuracy of each level won, in the order won");
+        panel.accuracyPlot = Plot(root.Transform, "AccuracyPlot", new Vector2(570, 1195), AccuracySize);
+        for (int percent = 0; percent <= 100; percent += 50)
+        {
+            float y = percent / 100f * AccuracySize.Y;
+            SceneKit.Image("Grid" + percent, panel.accuracyPlot.Transform, new Vector2(AccuracySize.X / 2, y), new Vector2(AccuracySize.X, 2), SceneKit.Ui("white"), Color.White.WithAlpha(0.22f)).RaycastTarget = false;
+            ScreenKit.Text("GridLabel" + percent, panel.accuracyPlot.Transform, new Vector2(-46, y), new Vector2(80, 34), percent + "%", 26, ScreenKit.Light.WithAlpha(0.7f));
+        }
+
+        panel.accuracyEmpty = Empty(panel.accuracyPlot, AccuracySize, "Win a level and its accuracy shows here");
+        Legend(root.Transform, new Vector2(540, 955));
+
+        Caption(root.Transform, "TimeCaption", new Vector2(540, 880), "Seconds per difference by ten levels: middle find and middle half");
+        panel.timePlot = Plot(root.Transform, "TimePlot", new Vector2(570, 650), TimeSize);
+        panel.timeEmpty = Empty(panel.timePlot, TimeSize, "The time of each find shows here");
+
+        panel.dailyText = ScreenKit.Text("DailyHistoryText", root.Transform, new Vector2(540, 365), new Vector2(1000, 46), "", 34, ScreenKit.Light, bold: true);
+        panel.dailyText.BestFit = true;
+        panel.dailyStrip = SceneKit.Rect("DailyHistory", root.Transform, new Vector2(540, 310), DailySize);
+
+        ScreenKit.TextButton("BtnCloseStats", root.Transform, new Vector2(540, 190), new Vector2(420, 116), "Close", primary: true, fontSize: 50, onClick: panel.Close);
+        root.SetActive(false);
+        return root;
+    }
+
+    private static Label Total(Transform parent, string name, float x, string caption)
+    {
+        Label value = ScreenKit.Text(name, parent, new Vector2(x, 1580), new Vector2(240, 80), "0", 64, ScreenKit.Light, bold: true);
+        value.BestFit = true;
+        Label under = ScreenKit.Text(name + "Caption", parent, new Vector2(x, 1520), new Vector2(250, 40), caption, 28, ScreenKit.Light.WithAlpha(0.75f));
+        under.BestFit = true;
+        return value;
+    }
+
+    private static void Caption(Transform parent, string name, Vector2 at, string text)
+    {
+        Label label = ScreenKit.Text(name, parent, at, new Vector2(1000, 44), text, 32, ScreenKit.Light.WithAlpha(0.9f), bold: true);
+        label.BestFit = true;
+    }
+
+    /// <summary>A plot's frame: a faint face, and the area inside it that the marks are drawn on.</summary>
+    private static RectLayout Plot(Transform parent, string name, Vector2 center, Vector2 size)
+    {
+        Image face = SceneKit.Image(name + "Face", parent, center, size + new Vector2(40, 40), SceneKit.Ui("white"), Color.White.WithAlpha(0.07f));
+        face.RaycastTarget = false;
+        return SceneKit.Rect(name, parent, center, size);
+    }
+
+    private static Label Empty(RectLayout plot, Vector2 size, string text)
+    {
+        Label label = ScreenKit.Text(plot.GameObject.Name + "Empty", plot.Transform, size / 2, new Vector2(size.X - 40, 60), text, 34, ScreenKit.Light.WithAlpha(0.6f));
+        label.GameObject.SetActive(false);
+        return label;
+    }
+
+    private static void Legend(Transform parent, Vector2 center)
+    {
+        (string Name, string Text, Color Ink)[] entries =
+        [
+            ("LegendLevel", "level", StatsPanel.LevelInk),
+            ("LegendDaily", "daily puzzle", StatsPanel.DailyInk),
+            ("LegendMade", "your level", StatsPanel.MadeInk),
+        ];
+        for (int i = 0; i < entries.Length; i++)
+        {
+            Vector2 at = center + new Vector2((i - 1) * 300, 0);
+            SceneKit.Image(entries[i].Name, parent, at - new Vector2(90, 0), new Vector2(26, 26), SceneKit.Ui("found_mark"), entries[i].Ink).RaycastTarget = false;
+            Label label = ScreenKit.Text(entries[i].Name + "Text", parent, at + new Vector2(20, 0), new Vector2(190, 40), entries[i].Text, 28, ScreenKit.Light.WithAlpha(0.85f));
+            label.Alignment = BoxAlignment.MiddleLeft;
+        }
+    }
+}

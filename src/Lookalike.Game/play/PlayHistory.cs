@@ -1,0 +1,286 @@
+using System.Globalization;
+using Lookalike.Engine.Core;
+using Microsoft.Data.Sqlite;
+
+namespace Lookalike.Game.play;
+
+/// <summary>What kind of level a history row is about.</summary>
+public enum PlayedKind
+{
+    Level,
+    Daily,
+    Made,
+}
+
+/// <summary>
+/// One finished level as the statistics keep it: when (UTC) and on which calendar day, what was
+/// played (the level number; for a made level the number it borrowed), its accuracy, how long it
+/// took, and the seconds each find took after the one before it.
+/// </summary>
+public sealed record FinishedLevel(
+    DateTimeOffset Finished,
+    int Day,
+    PlayedKind Kind,
+    int Level,
+    int Accuracy,
+    double Seconds,
+    int Found,
+    int Wrong,
+    int Hints,
+    IReadOnlyList<double> FindSeconds);
+
+/// <summary>
+/// The player's history: one row per won level in "stats.db" of the data folder. Each row goes in
+/// with one transaction, so a crash keeps a row whole or not at all. A damaged file is kept aside
+/// and a new one started; a database that cannot be opened at all keeps this run's rows in memory
+/// and writes them when a later write succeeds, so a full disk costs the history nothing.
+/// </summary>
+public sealed class PlayHistory : IDisposable
+{
+    public const string FileName = "stats.db";
+
+    private const int SqliteCorrupt = 11;
+    private const int SqliteNotADatabase = 26;
+
+    private readonly string _path;
+    private readonly List<FinishedLevel> _waiting = [];
+    private SqliteConnection? _db;
+    private bool _opened;
+
+    private PlayHistory(string path) => _path = path;
+
+    public string DatabasePath => _path;
+
+    /// <summary>Rows of this run that no write has taken yet.</summary>
+    public int Waiting => _waiting.Count;
+
+    /// <summary>Opens (or makes) the history of a data folder; never throws.</summary>
+    public static PlayHistory Open(string dataDir)
+    {
+        PlayHistory history = Deferred(dataDir);
+        history.EnsureOpen();
+        return history;
+    }
+
+    /// <summary>The history of a data folder, opened at its first use: a start that shows no statistics never touches the file.</summary>
+    public static PlayHistory Deferred(string dataDir) => new(Path.Combine(dataDir, FileName));
+
+    /// <summary>Reads a data folder's history for the export, without making one: throws when it cannot be read.</summary>
+    public static IReadOnlyList<FinishedLevel> ReadFile(string path)
+    {
+        if (!File.Exists(path))
+        {
+            return [];
+        }
+
+        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using SqliteConnection db = new(cs);
+        db.Open();
+        return ReadRows(db);
+    }
+
+    public void Add(FinishedLevel row)
+    {
+        EnsureOpen();
+        _waiting.Add(row);
+        Flush();
+    }
+
+    /// <summary>Every row, oldest first, with those still waiting for the disk after them.</summary>
+    public IReadOnlyList<FinishedLevel> All()
+    {
+        EnsureOpen();
+        List<FinishedLevel> rows = [];
+        if (_db is not null)
+        {
+            try
+            {
+                rows.AddRange(ReadRows(_db));
+            }
+            catch (SqliteException e)
+            {
+                Log.Error("Couldn't read the statistics in " + _path + " : " + e.Message);
+            }
+        }
+
+        rows.AddRange(_waiting);
+        return rows;
+    }
+
+    public void Dispose()
+    {
+        _db?.Dispose();
+        _db = null;
+    }
+
+    private void Flush()
+    {
+        if (_db is null)
+        {
+            Connect();
+            if (_db is null)
+            {
+                return;
+            }
+        }
+
+        try
+        {
+            using SqliteTransaction tx = _db.BeginTransaction();
+            foreach (FinishedLevel row in _waiting)
+            {
+                Insert(tx, row);
+            }
+
+            tx.Commit();
+            _waiting.Clear();
+        }
+        catch (SqliteException e)
+        {
+            Log.Error("Couldn't write the statistics to " + _path + " : " + e.Message + "; " + _waiting.Count.ToString(CultureInfo.InvariantCulture) + " rows wait for the next write");
+        }
+    }
+
+    private void EnsureOpen()
+    {
+        if (!_opened)
+        {
+            _opened = true;
+            Connect();
+        }
+    }
+
+    private void Connect()
+    {
+        try
+        {
+            _db = OpenChecked(_path);
+        }
+        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        {
+            KeepAside(e.Message);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+        {
+            Log.Error("Couldn't open the statistics " + _path + " : " + e.Message);
+            _db = null;
+        }
+    }
+
+    private void KeepAside(string why)
+    {
+        string aside = Path.Combine(Path.GetDirectoryName(_path)!, "stats.damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + ".db");
+        try
+        {
+            File.Move(_path, aside);
+            Log.Error("The statistics " + _path + " are damaged (" + why + "); kept aside as " + Path.GetFileName(aside) + ", starting anew");
+            _db = OpenChecked(_path);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Log.Error("Couldn't open the statistics " + _path + " : " + why + "; " + e.Message);
+            _db = null;
+        }
+    }
+
+    private static SqliteConnection OpenChecked(string path)
+    {
+        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        SqliteConnection db = new(cs);
+        try
+        {
+            db.Open();
+            using (SqliteCommand check = db.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                string result = check.ExecuteScalar() as string ?? "";
+                if (result != "ok")
+                {
+                    throw new SqliteException("integrity check failed: " + result, SqliteCorrupt);
+                }
+            }
+
+            using SqliteCommand create = db.CreateCommand();
+            create.CommandText = """
+                CREATE TABLE IF NOT EXISTS levels (
+                    id INTEGER PRIMARY KEY AUTOINCREMENT,
+                    finished TEXT NOT NULL,
+                    day INTEGER NOT NULL,
+                    kind TEXT NOT NULL,
+                    level INTEGER NOT NULL,
+                    accuracy INTEGER NOT NULL,
+                    seconds REAL NOT NULL,
+                    found INTEGER NOT NULL,
+                    wrong INTEGER NOT NULL,
+                    hints INTEGER NOT NULL,
+                    find_seconds TEXT NOT NULL)
+                """;
+            create.ExecuteNonQuery();
+            return db;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+
+    private static void Insert(SqliteTransaction tx, FinishedLevel row)
+    {
+        using SqliteCommand cmd = tx.Connection!.CreateCommand();
+        cmd.Transaction = tx;
+        cmd.CommandText = """
+            INSERT INTO levels (finished, day, kind, level, accuracy, seconds, found, wrong, hints, find_seconds)
+            VALUES ($finished, $day, $kind, $level, $accuracy, $seconds, $found, $wrong, $hints, $find)
+            """;
+        cmd.Parameters.AddWithValue("$finished", row.Finished.UtcDateTime.ToString("O", CultureInfo.InvariantCulture));
+        cmd.Parameters.AddWithValue("$day", row.Day);
+        cmd.Parameters.AddWithValue("$kind", KindName(row.Kind));
+        cmd.Parameters.AddWithValue("$level", row.Level);
+        cmd.Parameters.AddWithValue("$accuracy", row.Accuracy);
+        cmd.Parameters.AddWithValue("$seconds", row.Seconds);
+        cmd.Parameters.AddWithValue("$found", row.Found);
+        cmd.Parameters.AddWithValue("$wrong", row.Wrong);
+        cmd.Parameters.AddWithValue("$hints", row.Hints);
+        cmd.Parameters.AddWithValue("$find", string.Join(' ', row.FindSeconds.Select(s => s.ToString("0.###", CultureInfo.InvariantCulture))));
+        cmd.ExecuteNonQuery();
+    }
+
+    private static List<FinishedLevel> ReadRows(SqliteConnection db)
+    {
+        List<FinishedLevel> rows = [];
+        using SqliteCommand cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT finished, day, kind, level, accuracy, seconds, found, wrong, hints, find_seconds FROM levels ORDER BY id";
+        using SqliteDataReader r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            DateTimeOffset finished = DateTimeOffset.TryParse(r.GetString(0), CultureInfo.InvariantCulture, DateTimeStyles.AssumeUniversal, out DateTimeOffset d) ? d : DateTimeOffset.UnixEpoch;
+            List<double> finds = [];
+            foreach (string part in r.GetString(9).Split(' ', StringSplitOptions.RemoveEmptyEntries))
+            {
+                if (double.TryParse(part, NumberStyles.Float, CultureInfo.InvariantCulture, out double s) && double.IsFinite(s) && s >= 0)
+                {
+                    finds.Add(s);
+                }
+            }
+
+            rows.Add(new FinishedLevel(finished, r.GetInt32(1), ParseKind(r.GetString(2)), r.GetInt32(3), Math.Clamp(r.GetInt32(4), 0, 100), Math.Max(0, r.GetDouble(5)), r.GetInt32(6), r.GetInt32(7), r.GetInt32(8), finds));
+        }
+
+        return rows;
+    }
+
+    public static string KindName(PlayedKind kind) => kind switch
+    {
+        PlayedKind.Daily => "daily",
+        PlayedKind.Made => "made",
+        _ => "level",
+    };
+
+    private static PlayedKind ParseKind(string s) => s switch
+    {
+        "daily" => PlayedKind.Daily,
+        "made" => PlayedKind.Made,
+        _ => PlayedKind.Level,
+    };
+}
