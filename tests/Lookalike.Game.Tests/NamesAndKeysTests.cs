@@ -30,7 +30,8 @@ public sealed partial class NamesAndKeysTests
         Assert.Equal("Gameplay12", SceneNames.Gameplay(12));
     }
 
-    // The analytics table holds the standard parameter "level", which shares its text with a key.
+    // The analytics table holds the standard parameter "level", which shares its text with a key;
+    // so does the history's column of that name.
     [Fact]
     public void No_game_source_writes_a_stored_key_or_scene_name_as_a_literal()
     {
@@ -41,7 +42,7 @@ public sealed partial class NamesAndKeysTests
         {
             string relative = Path.GetRelativePath(game, file);
             if (relative.StartsWith("obj", StringComparison.Ordinal) || relative.StartsWith("bin", StringComparison.Ordinal)
-                || Path.GetFileName(file) is "PrefKeys.cs" or "SceneNames.cs" or "AnalyticsNames.cs")
+                || Path.GetFileName(file) is "PrefKeys.cs" or "SceneNames.cs" or "AnalyticsNames.cs" or "HistoryNames.cs")
             {
                 continue;
             }

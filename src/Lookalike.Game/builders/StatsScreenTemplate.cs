@@ -30,7 +30,8 @@ public static class StatsScreenTemplate
         Canvas canvas = SceneKit.Canvas(Name, SortingOrder);
         GameObject root = canvas.GameObject;
         StatsPanel panel = root.AddComponent<StatsPanel>();
-        ScreenKit.Cover("StatsCover", root.Transform, 0.94f);
+        // Opaque: the menu's buttons or the card beneath would show through the plots.
+        ScreenKit.Cover("StatsCover", root.Transform, 1f);
 
         Label title = ScreenKit.Text("StatsTitle", root.Transform, new Vector2(540, 1690), new Vector2(1000, 90), "Your statistics", 64, ScreenKit.Light, bold: true);
         title.Shadow = true;
@@ -52,13 +53,15 @@ public static class StatsScreenTemplate
         panel.accuracyEmpty = Empty(panel.accuracyPlot, AccuracySize, "Win a level and its accuracy shows here");
         Legend(root.Transform, new Vector2(540, 955));
 
-        Caption(root.Transform, "TimeCaption", new Vector2(540, 880), "Seconds per difference by ten levels: middle find and middle half");
-        panel.timePlot = Plot(root.Transform, "TimePlot", new Vector2(570, 650), TimeSize);
+        Caption(root.Transform, "TimeCaption", new Vector2(540, 880), "Seconds per find, by ten levels");
+        panel.timePlot = Plot(root.Transform, "TimePlot", new Vector2(570, 645), TimeSize);
+        Label how = ScreenKit.Text("TimeNote", root.Transform, new Vector2(540, 422), new Vector2(1000, 36), "bar: the middle find · line: the middle half of the finds", 28, ScreenKit.Light.WithAlpha(0.7f));
+        how.BestFit = true;
         panel.timeEmpty = Empty(panel.timePlot, TimeSize, "The time of each find shows here");
 
-        panel.dailyText = ScreenKit.Text("DailyHistoryText", root.Transform, new Vector2(540, 365), new Vector2(1000, 46), "", 34, ScreenKit.Light, bold: true);
+        panel.dailyText = ScreenKit.Text("DailyHistoryText", root.Transform, new Vector2(540, 350), new Vector2(1000, 46), "", 34, ScreenKit.Light, bold: true);
         panel.dailyText.BestFit = true;
-        panel.dailyStrip = SceneKit.Rect("DailyHistory", root.Transform, new Vector2(540, 310), DailySize);
+        panel.dailyStrip = SceneKit.Rect("DailyHistory", root.Transform, new Vector2(540, 296), DailySize);
 
         ScreenKit.TextButton("BtnCloseStats", root.Transform, new Vector2(540, 190), new Vector2(420, 116), "Close", primary: true, fontSize: 50, onClick: panel.Close);
         root.SetActive(false);
@@ -99,14 +102,16 @@ public static class StatsScreenTemplate
     {
         (string Name, string Text, Color Ink)[] entries =
         [
-            ("LegendLevel", "level", StatsPanel.LevelInk),
+            ("LegendLevel", "game level", StatsPanel.LevelInk),
             ("LegendDaily", "daily puzzle", StatsPanel.DailyInk),
             ("LegendMade", "your level", StatsPanel.MadeInk),
         ];
         for (int i = 0; i < entries.Length; i++)
         {
             Vector2 at = center + new Vector2((i - 1) * 300, 0);
-            SceneKit.Image(entries[i].Name, parent, at - new Vector2(90, 0), new Vector2(26, 26), SceneKit.Ui("found_mark"), entries[i].Ink).RaycastTarget = false;
+            Image swatch = SceneKit.Image(entries[i].Name, parent, at - new Vector2(90, 0), new Vector2(22, 22), SceneKit.Ui("white"), entries[i].Ink);
+            swatch.RaycastTarget = false;
+            swatch.Transform.LocalRotation = 45;
             Label label = ScreenKit.Text(entries[i].Name + "Text", parent, at + new Vector2(20, 0), new Vector2(190, 40), entries[i].Text, 28, ScreenKit.Light.WithAlpha(0.85f));
             label.Alignment = BoxAlignment.MiddleLeft;
         }

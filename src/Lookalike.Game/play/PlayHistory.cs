@@ -272,15 +272,15 @@ public sealed class PlayHistory : IDisposable
 
     public static string KindName(PlayedKind kind) => kind switch
     {
-        PlayedKind.Daily => "daily",
-        PlayedKind.Made => "made",
-        _ => "level",
+        PlayedKind.Daily => HistoryNames.KindDaily,
+        PlayedKind.Made => HistoryNames.KindMade,
+        _ => HistoryNames.KindLevel,
     };
 
     private static PlayedKind ParseKind(string s) => s switch
     {
-        "daily" => PlayedKind.Daily,
-        "made" => PlayedKind.Made,
+        HistoryNames.KindDaily => PlayedKind.Daily,
+        HistoryNames.KindMade => PlayedKind.Made,
         _ => PlayedKind.Level,
     };
 }

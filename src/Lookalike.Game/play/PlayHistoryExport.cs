@@ -44,7 +44,7 @@ public static class PlayHistoryExport
                 w.WriteString("finished", Stamp(r));
                 w.WriteString("day", DayText(r.Day));
                 w.WriteString("kind", PlayHistory.KindName(r.Kind));
-                w.WriteNumber("level", r.Level);
+                w.WriteNumber(HistoryNames.LevelField, r.Level);
                 w.WriteNumber("accuracy", r.Accuracy);
                 w.WriteNumber("seconds", Math.Round(r.Seconds, 3));
                 w.WriteNumber("found", r.Found);

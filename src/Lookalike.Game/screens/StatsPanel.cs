@@ -107,12 +107,14 @@ public sealed class StatsPanel : Behaviour
             before = at;
         }
 
-        float dot = Math.Clamp(step * 0.7f, 8, 22);
+        // Diamonds in the kind's colour, small enough that a hundred of them stay apart.
+        float dot = Math.Clamp(step * 0.6f, 9, 20);
         for (int i = 0; i < shown.Length; i++)
         {
             Vector2 at = new((i + 0.5f) * step, shown[i].Accuracy / 100f * size.Y);
-            Image mark = SceneKit.Image("Point" + Number(i + 1), marks, at, new Vector2(dot, dot), SceneKit.Ui("found_mark"), InkOf(shown[i].Kind));
+            Image mark = SceneKit.Image("Point" + Number(i + 1), marks, at, new Vector2(dot, dot), SceneKit.Ui("white"), InkOf(shown[i].Kind));
             mark.RaycastTarget = false;
+            mark.Transform.LocalRotation = 45;
         }
     }
 

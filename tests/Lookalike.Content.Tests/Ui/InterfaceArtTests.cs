@@ -12,7 +12,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [
         "UI/button_primary", "UI/button_secondary", "UI/button_round", "UI/panel", "UI/topbar",
         "UI/icon_heart", "UI/icon_hint", "UI/icon_magnifier", "UI/icon_back", "UI/icon_home",
-        "UI/icon_settings", "UI/icon_leaderboard", "UI/icon_sound_on", "UI/icon_sound_off",
+        "UI/icon_settings", "UI/icon_leaderboard", "UI/icon_stats", "UI/icon_sound_on", "UI/icon_sound_off",
         "UI/icon_music_on", "UI/icon_music_off", "UI/icon_play", "UI/icon_lock", "UI/icon_close",
         "UI/icon_options", "UI/star_filled", "UI/star_empty", "UI/found_mark", "UI/spot_debug",
         "UI/wrong_mark", "UI/found_mark_contrast", "UI/wrong_mark_contrast", "UI/review_hint", "UI/review_hint_contrast",
