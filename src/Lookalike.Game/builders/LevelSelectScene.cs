@@ -98,12 +98,12 @@ public static class LevelSelectScene
 
         // A won level's best accuracy as one to three stars under its number.
         RectLayout stars = SceneKit.Rect("Stars", open.Transform, new Vector2(CellSize / 2, 42), new Vector2(156, 48));
-        Image[] starImages = new Image[3];
-        for (int i = 0; i < starImages.Length; i++)
+        Image[] StarImages = new Image[3];
+        for (int i = 0; i < StarImages.Length; i++)
         {
-            starImages[i] = SceneKit.Image("Star" + (i + 1), stars.Transform, new Vector2(28 + (i * 50), 24), new Vector2(46, 46), SceneKit.Ui("star_filled"));
-            starImages[i].PreserveAspect = true;
-            starImages[i].RaycastTarget = false;
+            StarImages[i] = SceneKit.Image("Star" + (i + 1), stars.Transform, new Vector2(28 + (i * 50), 24), new Vector2(46, 46), SceneKit.Ui("star_filled"));
+            StarImages[i].PreserveAspect = true;
+            StarImages[i].RaycastTarget = false;
         }
 
         stars.GameObject.SetActive(false);
@@ -115,8 +115,8 @@ public static class LevelSelectScene
         unit.numberText = number;
         unit.openObj = open.GameObject;
         unit.lockObj = locked.GameObject;
-        unit.starsObj = stars.GameObject;
-        unit.starImages = starImages;
+        unit.StarsObj = stars.GameObject;
+        unit.StarImages = StarImages;
         return cell;
     }
 }

@@ -36,32 +36,32 @@ public static class StatsScreenTemplate
         Label title = ScreenKit.Text("StatsTitle", root.Transform, new Vector2(540, 1690), new Vector2(1000, 90), "Your statistics", 64, ScreenKit.Light, bold: true);
         title.Shadow = true;
 
-        panel.wonText = Total(root.Transform, "StatsWon", 150, "levels won");
-        panel.foundText = Total(root.Transform, "StatsFound", 410, "differences found");
-        panel.wrongText = Total(root.Transform, "StatsWrong", 670, "wrong taps");
-        panel.hintsText = Total(root.Transform, "StatsHints", 930, "hints");
+        panel.WonText = Total(root.Transform, "StatsWon", 150, "levels won");
+        panel.FoundText = Total(root.Transform, "StatsFound", 410, "differences found");
+        panel.WrongText = Total(root.Transform, "StatsWrong", 670, "wrong taps");
+        panel.HintsText = Total(root.Transform, "StatsHints", 930, "hints");
 
         Caption(root.Transform, "AccuracyCaption", new Vector2(540, 1445), "Accuracy of each level won, in the order won");
-        panel.accuracyPlot = Plot(root.Transform, "AccuracyPlot", new Vector2(570, 1195), AccuracySize);
+        panel.AccuracyPlot = Plot(root.Transform, "AccuracyPlot", new Vector2(570, 1195), AccuracySize);
         for (int percent = 0; percent <= 100; percent += 50)
         {
             float y = percent / 100f * AccuracySize.Y;
-            SceneKit.Image("Grid" + percent, panel.accuracyPlot.Transform, new Vector2(AccuracySize.X / 2, y), new Vector2(AccuracySize.X, 2), SceneKit.Ui("white"), Color.White.WithAlpha(0.22f)).RaycastTarget = false;
-            ScreenKit.Text("GridLabel" + percent, panel.accuracyPlot.Transform, new Vector2(-46, y), new Vector2(80, 34), percent + "%", 26, ScreenKit.Light.WithAlpha(0.7f));
+            SceneKit.Image("Grid" + percent, panel.AccuracyPlot.Transform, new Vector2(AccuracySize.X / 2, y), new Vector2(AccuracySize.X, 2), SceneKit.Ui("white"), Color.White.WithAlpha(0.22f)).RaycastTarget = false;
+            ScreenKit.Text("GridLabel" + percent, panel.AccuracyPlot.Transform, new Vector2(-46, y), new Vector2(80, 34), percent + "%", 26, ScreenKit.Light.WithAlpha(0.7f));
         }
 
-        panel.accuracyEmpty = Empty(panel.accuracyPlot, AccuracySize, "Win a level and its accuracy shows here");
+        panel.AccuracyEmpty = Empty(panel.AccuracyPlot, AccuracySize, "Win a level and its accuracy shows here");
         Legend(root.Transform, new Vector2(540, 955));
 
         Caption(root.Transform, "TimeCaption", new Vector2(540, 880), "Seconds per find, by ten levels");
-        panel.timePlot = Plot(root.Transform, "TimePlot", new Vector2(570, 645), TimeSize);
-        Label how = ScreenKit.Text("TimeNote", root.Transform, new Vector2(540, 422), new Vector2(1000, 36), "bar: the middle find · line: the middle half of the finds", 28, ScreenKit.Light.WithAlpha(0.7f));
+        panel.TimePlot = Plot(root.Transform, "TimePlot", new Vector2(570, 645), TimeSize);
+        Label how = ScreenKit.Text("TimeNote", root.Transform, new Vector2(540, 392), new Vector2(1000, 36), "bar: the middle find · line: the middle half of the finds", 28, ScreenKit.Light.WithAlpha(0.7f));
         how.BestFit = true;
-        panel.timeEmpty = Empty(panel.timePlot, TimeSize, "The time of each find shows here");
+        panel.TimeEmpty = Empty(panel.TimePlot, TimeSize, "The time of each find shows here");
 
-        panel.dailyText = ScreenKit.Text("DailyHistoryText", root.Transform, new Vector2(540, 350), new Vector2(1000, 46), "", 34, ScreenKit.Light, bold: true);
-        panel.dailyText.BestFit = true;
-        panel.dailyStrip = SceneKit.Rect("DailyHistory", root.Transform, new Vector2(540, 296), DailySize);
+        panel.DailyText = ScreenKit.Text("DailyHistoryText", root.Transform, new Vector2(540, 340), new Vector2(1000, 46), "", 34, ScreenKit.Light, bold: true);
+        panel.DailyText.BestFit = true;
+        panel.DailyStrip = SceneKit.Rect("DailyHistory", root.Transform, new Vector2(540, 288), DailySize);
 
         ScreenKit.TextButton("BtnCloseStats", root.Transform, new Vector2(540, 190), new Vector2(420, 116), "Close", primary: true, fontSize: 50, onClick: panel.Close);
         root.SetActive(false);

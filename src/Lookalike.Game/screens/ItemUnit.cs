@@ -18,8 +18,8 @@ public sealed class ItemUnit : Behaviour, IPointerClickHandler
     public Label? numberText;
     public GameObject? lockObj;
     public GameObject? openObj;
-    public GameObject? starsObj;
-    public Image[] starImages = [];
+    public GameObject? StarsObj;
+    public Image[] StarImages = [];
     public Vector3 scaleZoom = new(1.2f, 1.2f, 1.2f);
     public float timeZoomOut = 0.1f;
     public float timeZoomIn = 0.1f;
@@ -54,16 +54,16 @@ public sealed class ItemUnit : Behaviour, IPointerClickHandler
     /// <summary>Shows a won level's stars (1 to 3), or none; the stars are named after the level so a script finds them.</summary>
     public void SetStars(int stars)
     {
-        if (starsObj is null)
+        if (StarsObj is null)
         {
             return;
         }
 
-        starsObj.Name = "Stars" + index.ToString(CultureInfo.InvariantCulture);
-        starsObj.SetActive(stars > 0);
-        for (int i = 0; i < starImages.Length; i++)
+        StarsObj.Name = "Stars" + index.ToString(CultureInfo.InvariantCulture);
+        StarsObj.SetActive(stars > 0);
+        for (int i = 0; i < StarImages.Length; i++)
         {
-            starImages[i].Sprite = SceneKit.Ui(i < stars ? "star_filled" : "star_empty");
+            StarImages[i].Sprite = SceneKit.Ui(i < stars ? "star_filled" : "star_empty");
         }
     }
 

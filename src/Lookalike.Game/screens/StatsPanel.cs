@@ -31,16 +31,16 @@ public sealed class StatsPanel : Behaviour
     public static readonly Color MadeInk = Color.FromHex("#C9A7F2");
     private static readonly Color _faint = Color.White.WithAlpha(0.16f);
 
-    public Label? wonText;
-    public Label? foundText;
-    public Label? wrongText;
-    public Label? hintsText;
-    public RectLayout? accuracyPlot;
-    public RectLayout? timePlot;
-    public RectLayout? dailyStrip;
-    public Label? dailyText;
-    public Label? accuracyEmpty;
-    public Label? timeEmpty;
+    public Label? WonText;
+    public Label? FoundText;
+    public Label? WrongText;
+    public Label? HintsText;
+    public RectLayout? AccuracyPlot;
+    public RectLayout? TimePlot;
+    public RectLayout? DailyStrip;
+    public Label? DailyText;
+    public Label? AccuracyEmpty;
+    public Label? TimeEmpty;
 
     public static Template? Template { get; set; }
 
@@ -75,10 +75,10 @@ public sealed class StatsPanel : Behaviour
     public void Fill(IReadOnlyList<FinishedLevel> rows)
     {
         PlayTotals totals = PlayStats.Totals(rows);
-        SetText(wonText, Number(totals.LevelsWon));
-        SetText(foundText, Number(totals.Found));
-        SetText(wrongText, Number(totals.Wrong));
-        SetText(hintsText, Number(totals.Hints));
+        SetText(WonText, Number(totals.LevelsWon));
+        SetText(FoundText, Number(totals.Found));
+        SetText(WrongText, Number(totals.Wrong));
+        SetText(HintsText, Number(totals.Hints));
         DrawAccuracy(rows);
         DrawTimes(PlayStats.TimeBlocks(rows));
         DrawDaily(PlayStats.DailyDays(rows));
@@ -86,14 +86,14 @@ public sealed class StatsPanel : Behaviour
 
     private void DrawAccuracy(IReadOnlyList<FinishedLevel> rows)
     {
-        if (Marks(accuracyPlot) is not { } marks)
+        if (Marks(AccuracyPlot) is not { } marks)
         {
             return;
         }
 
         FinishedLevel[] shown = [.. rows.Skip(Math.Max(0, rows.Count - MaxPoints))];
-        accuracyEmpty?.GameObject.SetActive(shown.Length == 0);
-        Vector2 size = accuracyPlot!.SizeDelta;
+        AccuracyEmpty?.GameObject.SetActive(shown.Length == 0);
+        Vector2 size = AccuracyPlot!.SizeDelta;
         float step = size.X / Math.Max(shown.Length, 1);
         Vector2? before = null;
         for (int i = 0; i < shown.Length; i++)
@@ -120,14 +120,14 @@ public sealed class StatsPanel : Behaviour
 
     private void DrawTimes(IReadOnlyList<TimeBlock> all)
     {
-        if (Marks(timePlot) is not { } marks)
+        if (Marks(TimePlot) is not { } marks)
         {
             return;
         }
 
         TimeBlock[] blocks = [.. all.Skip(Math.Max(0, all.Count - MaxBlocks))];
-        timeEmpty?.GameObject.SetActive(blocks.Length == 0);
-        Vector2 size = timePlot!.SizeDelta;
+        TimeEmpty?.GameObject.SetActive(blocks.Length == 0);
+        Vector2 size = TimePlot!.SizeDelta;
         double top = NiceCeiling(blocks.Length == 0 ? 10 : blocks.Max(b => b.High) * 1.1);
         float Y(double seconds) => (float)(seconds / top) * size.Y;
         Label scale = ScreenKit.Text("TimeScale", marks, new Vector2(-46, size.Y), new Vector2(80, 36), Number((int)top) + " s", 26, ScreenKit.Light.WithAlpha(0.7f));
@@ -153,13 +153,13 @@ public sealed class StatsPanel : Behaviour
     {
         DailyStreak streak = DailyPuzzle.Stored;
         int today = DailyPuzzle.TodayNumber;
-        SetText(dailyText, "Daily puzzle · " + DailyPuzzle.Days(streak.ShownOn(today)) + " streak · best " + Number(streak.Best) + " · " + Number(done.Count) + " played");
-        if (Marks(dailyStrip) is not { } marks)
+        SetText(DailyText, "Daily puzzle · " + DailyPuzzle.Days(streak.ShownOn(today)) + " streak · best " + Number(streak.Best) + " · " + Number(done.Count) + " played");
+        if (Marks(DailyStrip) is not { } marks)
         {
             return;
         }
 
-        Vector2 size = dailyStrip!.SizeDelta;
+        Vector2 size = DailyStrip!.SizeDelta;
         float cell = size.X / DailyDays;
         for (int i = 0; i < DailyDays; i++)
         {
