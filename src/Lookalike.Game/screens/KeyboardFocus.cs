@@ -84,6 +84,19 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
         Current = _candidates[(at + direction + _candidates.Count) % _candidates.Count].Go;
     }
 
+    private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(bMin - aMax, aMin - bMax));
+
+    /// <summary>Whether a button lies wholly that way of another (a few pixels of overlap allowed), so a wide row is not "beside" what stands above it.</summary>
+    private static bool Beyond(RectF from, RectF to, Vector2 direction)
+    {
+        const float Slack = 4;
+        return direction.X > 0.5f ? to.X >= from.XMax - Slack
+            : direction.X < -0.5f ? to.XMax <= from.X + Slack
+            : direction.Y > 0.5f ? to.Y >= from.YMax - Slack
+            : direction.Y < -0.5f ? to.YMax <= from.Y + Slack
+            : true;
+    }
+
     /// <summary>The nearest button that way: along the direction first, then across it.</summary>
     public void Move(Vector2 direction)
     {
@@ -106,12 +119,14 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
 
             Vector2 d = rect.Center - origin;
             float along = Vector2.Dot(d, direction);
-            if (along <= 1f)
+            if (along <= 1f || !Beyond(from, rect, direction))
             {
                 continue;
             }
 
-            float across = MathF.Abs((d.X * direction.Y) - (d.Y * direction.X));
+            // Across is the gap between the two buttons' spans, not between their centres: a wide
+            // button straight below is nearer than a small one whose centre happens to line up.
+            float across = MathF.Abs(direction.X) > MathF.Abs(direction.Y) ? Gap(from.Y, from.YMax, rect.Y, rect.YMax) : Gap(from.X, from.XMax, rect.X, rect.XMax);
             float score = along + (2.5f * across);
             if (score < bestScore)
             {
