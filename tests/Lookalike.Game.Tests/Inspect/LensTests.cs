@@ -113,7 +113,10 @@ public sealed class LensTests
         BtnZoom.instance!.EnableZoom();
         rig.Host.Advance(2.1);
         rig.TapWorld(free);
-        rig.Tap("PointA1");
+        // Any spot the lens leaves uncovered: where the lens rests depends on the level's pictures.
+        string spot = Enumerable.Range(1, GameManager.totalPoints).SelectMany(k => new[] { "PointA" + k, "PointB" + k })
+            .First(name => rig.Host.ScreenRectOf(name, out _) is { } r && !rig.Host.ScreenRectOf("Lens", out _)!.Value.Contains(r.Center));
+        rig.Tap(spot);
         Assert.Equal(9, Lives.lives);
         Assert.Equal(GameManager.totalPoints, GameManager.remainingPoints);
     }
