@@ -28,7 +28,8 @@ public sealed class PhotoPuzzle
 
     private const int TriesPerEdit = 300;
 
-    private static readonly PhotoEditKind[] _kinds =
+    // A span over constant data: nothing of it is shared across runs for a reset to renew.
+    private static ReadOnlySpan<PhotoEditKind> Kinds =>
         [PhotoEditKind.Remove, PhotoEditKind.Recolour, PhotoEditKind.Copy, PhotoEditKind.Mirror, PhotoEditKind.Detail, PhotoEditKind.Texture, PhotoEditKind.Turn];
 
     private readonly float[] _detail;
@@ -231,7 +232,7 @@ public sealed class PhotoPuzzle
         int longer = Math.Max(Photo.Width, Photo.Height);
         for (int attempt = 0; attempt < TriesPerEdit; attempt++)
         {
-            PhotoEditKind kind = _kinds[(index + (attempt / 40) + (replacing is null ? 0 : 1 + _random.Next(_kinds.Length - 1))) % _kinds.Length];
+            PhotoEditKind kind = Kinds[(index + (attempt / 40) + (replacing is null ? 0 : 1 + _random.Next(Kinds.Length - 1))) % Kinds.Length];
             if (replacing is not null && kind == replacing.Kind && attempt < 100)
             {
                 continue;
