@@ -15,7 +15,9 @@ internal static class AdArt
     {
         yield return new UiSprite("Ads", "house_banner", 640, 100, Banner);
         yield return new UiSprite("Ads", "house_interstitial", 1080, 1728, Interstitial);
-        yield return new UiSprite("Ads", "house_rewarded", 900, 600, Rewarded);
+        yield return new UiSprite("Ads", "house_rewarded", 900, 600, (c, rng) => Rewarded(c, rng, 3));
+        // The level-complete card's x2 video doubles the reward; its art says so.
+        yield return new UiSprite("Ads", "house_rewarded_double", 900, 600, (c, rng) => Rewarded(c, rng, 6));
     }
 
     private static void Banner(SKCanvas c, Random rng)
@@ -97,7 +99,7 @@ internal static class AdArt
         AdBadge(c, new SKPoint(22, 22), 26);
     }
 
-    private static void Rewarded(SKCanvas c, Random rng)
+    private static void Rewarded(SKCanvas c, Random rng, int lives)
     {
         SKRect card = new(12, 8, 888, 580);
         using SKPath face = RoundRect(card, 44);
@@ -148,7 +150,7 @@ internal static class AdArt
         Sparkle(c, 236, 110, 16, SKColors.White);
         Sparkle(c, 668, 132, 12, SKColors.White);
         Sparkle(c, 560, 84, 9, SKColors.White);
-        PlusBadge(c, new SKPoint(604, 220), "+3");
+        PlusBadge(c, new SKPoint(604, 220), "+" + lives.ToString(System.Globalization.CultureInfo.InvariantCulture));
 
         using (SKPaint white = Fill(SKColors.White))
         {
@@ -158,7 +160,7 @@ internal static class AdArt
         using (SKPaint gold = Fill(SKColors.White))
         {
             gold.Shader = Vertical(new SKRect(0, 332, 900, 392), new SKColor(0xFFFFF1A0), Palette.SunLight, Palette.Sun);
-            Text(c, "get 3 lives", 450, 390, InterFonts.Bold, 64, gold, SKTextAlign.Center, 800, 4);
+            Text(c, "get " + lives.ToString(System.Globalization.CultureInfo.InvariantCulture) + " lives", 450, 390, InterFonts.Bold, 64, gold, SKTextAlign.Center, 800, 4);
         }
 
         Cta(c, new SKRect(240, 428, 660, 512), "Watch video", 40, 12, Glyphs.Play);

@@ -53,6 +53,12 @@ public sealed class PinchZoom : Behaviour
     /// out (it enlarges the pictures as they rest), gestures are ignored.</summary>
     public static bool IsHeld => BtnZoom.IsBlocking || BtnLens.IsLensShown;
 
+    /// <summary>The press now ending was the double tap that put the enlarged pictures back.</summary>
+    public static bool ResetTookTap { get; private set; }
+
+    /// <summary>Double taps that put enlarged pictures back, this run.</summary>
+    public static int Resets { get; private set; }
+
     /// <summary>The pivot's scale: the enlargement.</summary>
     public Vector2 Scale => parentObject is null ? Vector2.One : new Vector2(parentObject.Transform.LocalScale.X, parentObject.Transform.LocalScale.Y);
 
@@ -135,7 +141,18 @@ public sealed class PinchZoom : Behaviour
             Touch t = Input.GetTouch(0);
             if (t.Phase == TouchPhase.Began && t.TapCount == 2 && OverPicture(t.Position))
             {
+                // The tap that puts an enlarged picture back is not also a guess on it.
+                ResetTookTap = !IsAtRest;
+                if (ResetTookTap)
+                {
+                    Resets++;
+                }
+
                 ResetZoom();
+            }
+            else if (t.Phase == TouchPhase.Began)
+            {
+                ResetTookTap = false;
             }
         }
 

@@ -38,13 +38,10 @@ public sealed class WrongClick : Behaviour
 
     public void WrongClicked()
     {
-        if (BtnZoom.IsBlocking || GameManager.IsLevelWon || !objectInactive || imageA is null || imageB is null || wrongObject is null)
+        if (BtnZoom.IsBlocking || PinchZoom.ResetTookTap || GameManager.IsLevelWon || !objectInactive || imageA is null || imageB is null || wrongObject is null)
         {
             return;
         }
-
-        AudioController.Instance?.PlayWrongAnswerSound();
-        Handheld.Vibrate();
 
         Camera? cam = Camera.Main;
         if (cam is null)
@@ -53,6 +50,35 @@ public sealed class WrongClick : Behaviour
         }
 
         Vector2 p = cam.ScreenToWorldPoint(new Vector2(Input.MousePosition.X, Input.MousePosition.Y));
+        if (GameObject.Find("ImageA")?.GetComponent<PinchZoom>() is { IsAtRest: false })
+        {
+            // On enlarged pictures a tap may be the first half of the double tap that puts them
+            // back; it is judged once no second tap followed.
+            StartRoutine(JudgeAfterDoubleTap(p, PinchZoom.Resets), nameof(JudgeAfterDoubleTap));
+            return;
+        }
+
+        Judge(p);
+    }
+
+    private IEnumerator JudgeAfterDoubleTap(Vector2 p, int resetsBefore)
+    {
+        yield return new WaitForSecondsRealtime((float)InputSystem.DoubleTapSeconds);
+        if (PinchZoom.Resets == resetsBefore && objectInactive && !GameManager.IsLevelWon && !BtnZoom.IsBlocking)
+        {
+            Judge(p);
+        }
+    }
+
+    private void Judge(Vector2 p)
+    {
+        if (imageA is null || imageB is null || wrongObject is null)
+        {
+            return;
+        }
+
+        AudioController.Instance?.PlayWrongAnswerSound();
+        Handheld.Vibrate();
 
         // The same place on the other picture, through both pictures' transforms: right in either
         // layout, and on an enlarged picture.

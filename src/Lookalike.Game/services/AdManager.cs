@@ -66,12 +66,14 @@ public sealed class AdManager : Behaviour
     public void ShowRewarded()
     {
         doubleLives = false;
+        Lookalike.Game.providers.ads.HouseRewardedVideo.Doubled = false;
         Wrapper?.ShowRewarded();
     }
 
     public void ShowRewardedDoubleLives()
     {
         doubleLives = true;
+        Lookalike.Game.providers.ads.HouseRewardedVideo.Doubled = true;
         Wrapper?.ShowRewarded();
     }
 

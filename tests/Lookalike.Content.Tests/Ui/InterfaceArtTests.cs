@@ -19,7 +19,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         "UI/review_missed", "UI/review_missed_contrast", "UI/hint_normal", "UI/hint_power", "UI/hint_button", "UI/magnifier_button", "UI/lens_button", "UI/lens_rim", "UI/lens_target",
         "UI/remaining_mark", "UI/remaining_mark_checked", "UI/progress_circle", "UI/progress_circle_bg",
         "UI/level_cell", "UI/level_cell_locked", "UI/white", "UI/app_icon",
-        "Ads/house_banner", "Ads/house_interstitial", "Ads/house_rewarded",
+        "Ads/house_banner", "Ads/house_interstitial", "Ads/house_rewarded", "Ads/house_rewarded_double",
     ];
 
     public static TheoryData<string> ContractNames => new(_contractNames);
@@ -49,6 +49,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("Ads/house_banner", 640, 100)]
     [InlineData("Ads/house_interstitial", 1080, 1728)]
     [InlineData("Ads/house_rewarded", 900, 600)]
+    [InlineData("Ads/house_rewarded_double", 900, 600)]
     [InlineData("UI/topbar", 2000, 320)]
     [InlineData("UI/icon_heart", 128, 128)]
     [InlineData("UI/progress_circle", 640, 640)]

@@ -97,6 +97,8 @@ public sealed class LivesShopFlowTests
         WinLevel(rig);
         rig.Tap("BtnDoubleLives");
         rig.Host.Advance(0.15);
+        // The video's art promises what it gives.
+        Assert.EndsWith("house_rewarded_double", rig.Find("AdArt").GetComponent<Lookalike.Engine.UI.Image>()!.Sprite!.Name, StringComparison.Ordinal);
         rig.Host.Advance(3.1);
         rig.Tap("BtnCloseAd");
         rig.Host.Advance(0.2);

@@ -110,7 +110,8 @@ public sealed class HouseAdScreen : Behaviour
         _kind = kind;
         _shownAt = Now();
         _rewardEarned = false;
-        _art.Sprite = Resources.LoadSprite(kind == Kind.Rewarded ? "Ads/house_rewarded" : "Ads/house_interstitial");
+        _art.Sprite = Resources.LoadSprite(kind != Kind.Rewarded ? "Ads/house_interstitial"
+            : HouseRewardedVideo.Doubled ? "Ads/house_rewarded_double" : "Ads/house_rewarded");
         RectLayout art = _art.RectLayout!;
         RectLayout bar = _bar.GetComponent<RectLayout>()!;
         RectLayout caption = _caption.GetComponent<RectLayout>()!;

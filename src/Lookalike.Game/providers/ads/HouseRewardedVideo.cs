@@ -16,6 +16,9 @@ public sealed class HouseRewardedVideo : HouseAd, IRewardedVideoAd
 
     private protected override string Format => "rewarded";
 
+    /// <summary>The next showing earns the doubled reward (the level-complete card's x2): its art says +6.</summary>
+    public static bool Doubled { get; set; }
+
     public void LoadAd(AdRequest request, string adUnitId) => StartLoad(adUnitId);
 
     public void Show()
