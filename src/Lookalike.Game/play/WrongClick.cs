@@ -54,19 +54,21 @@ public sealed class WrongClick : Behaviour
         {
             // On enlarged pictures a tap may be the first half of the double tap that puts them
             // back; it is judged once no second tap followed.
-            StartRoutine(JudgeAfterDoubleTap(p, PinchZoom.Resets), nameof(JudgeAfterDoubleTap));
+            GameObject here = imageName == "ImageA" ? imageA : imageB;
+            StartRoutine(JudgeAfterDoubleTap(here, here.Transform.InverseTransformPoint(p), PinchZoom.Resets), nameof(JudgeAfterDoubleTap));
             return;
         }
 
         Judge(p);
     }
 
-    private IEnumerator JudgeAfterDoubleTap(Vector2 p, int resetsBefore)
+    /// <summary>The place is kept on the picture, so a zoom in the wait does not move the cross.</summary>
+    private IEnumerator JudgeAfterDoubleTap(GameObject picture, Vector2 onPicture, int resetsBefore)
     {
         yield return new WaitForSecondsRealtime((float)InputSystem.DoubleTapSeconds);
-        if (PinchZoom.Resets == resetsBefore && objectInactive && !GameManager.IsLevelWon && !BtnZoom.IsBlocking)
+        if (PinchZoom.Resets == resetsBefore && objectInactive && !GameManager.IsLevelWon && !BtnZoom.IsBlocking && IsAlive(picture))
         {
-            Judge(p);
+            Judge(picture.Transform.TransformPoint(onPicture));
         }
     }
 

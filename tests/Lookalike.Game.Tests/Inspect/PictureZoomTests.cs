@@ -123,6 +123,8 @@ public sealed class PictureZoomTests
         Vector2 tap = rig.FreePointOn("ImageB");
         Vector2 onB = Local(b, tap);
         rig.TapWorld(tap);
+        // On enlarged pictures a tap is judged once the double tap's time has passed without a second one.
+        rig.Host.Advance(Lookalike.Engine.Input.InputSystem.DoubleTapSeconds + 0.05);
         Assert.Equal(9, Lives.lives);
         GameObject mark = b.Transform.Children.Select(c => c.GameObject).Single(g => g.Name.StartsWith("WrongMarker", StringComparison.Ordinal));
         GameObject mirror = rig.Find("otherB");
