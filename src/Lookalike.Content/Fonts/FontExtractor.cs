@@ -1,3 +1,5 @@
+using Lookalike.Formats.Fonts;
+
 namespace Lookalike.Content.Fonts;
 
 /// <summary>Writes the Inter font files the game's text uses, with their licence, from the copies next to the generator.</summary>

@@ -1,4 +1,5 @@
 using Lookalike.Content.Fonts;
+using Lookalike.Formats.Fonts;
 using SkiaSharp;
 
 namespace Lookalike.Content.Ui;

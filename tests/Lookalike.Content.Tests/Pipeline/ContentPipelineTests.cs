@@ -1,6 +1,7 @@
 using Lookalike.Content.Fonts;
 using Lookalike.Content.Pipeline;
 using Lookalike.Content.Review;
+using Lookalike.Formats.Fonts;
 using SkiaSharp;
 
 namespace Lookalike.Content.Tests.Pipeline;

@@ -66,7 +66,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task Http_gets_the_body_from_a_local_server()
     {
-        using LocalHttpServer server = new(200, _payload);
+        using LoopbackHttpServer server = LoopbackHttpServer.Fixed(200, _payload);
 
         WebRequest request = await Finished(WebRequest.Get(server.Address + "packs/one"));
 
@@ -79,7 +79,7 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task An_http_error_status_is_a_network_error()
     {
-        using LocalHttpServer server = new(404, "gone"u8.ToArray());
+        using LoopbackHttpServer server = LoopbackHttpServer.Fixed(404, "gone"u8.ToArray());
 
         WebRequest request = await Finished(WebRequest.Get(server.Address + "x"));
 
@@ -109,7 +109,7 @@ public sealed class WebRequestTests : IDisposable
     {
         string path = Path.Combine(_folder, "asset100to105");
         AssetBundleFile.Write(path, "asset100to105", [("101.png", _payload)]);
-        using LocalHttpServer server = new(200, File.ReadAllBytes(path));
+        using LoopbackHttpServer server = LoopbackHttpServer.Fixed(200, File.ReadAllBytes(path));
 
         foreach (string address in new[] { path, server.Address + "asset100to105" })
         {

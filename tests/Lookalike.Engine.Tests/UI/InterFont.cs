@@ -1,4 +1,4 @@
-using Lookalike.Content.Fonts;
+using Lookalike.Formats.Fonts;
 using Lookalike.Engine.Rendering.Text;
 
 namespace Lookalike.Engine.Tests.UI;

@@ -1,8 +1,5 @@
 using System.Collections.Concurrent;
 using System.Globalization;
-using System.Net;
-using System.Net.Sockets;
-using System.Text;
 
 namespace Lookalike.Game.Tests.Content;
 
@@ -15,21 +12,18 @@ namespace Lookalike.Game.Tests.Content;
 /// </summary>
 internal sealed class PackServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new(TimeSpan.FromSeconds(60));
-    private readonly Task _loop;
+    private readonly LoopbackHttpServer _server;
     private readonly ConcurrentDictionary<string, Fault> _faults = new(StringComparer.Ordinal);
 
     public PackServer(string folder)
     {
         Folder = folder;
-        _listener.Start();
-        _loop = Task.Run(AcceptAsync);
+        _server = new LoopbackHttpServer(ServeAsync);
     }
 
     public string Folder { get; }
 
-    public string Address => $"http://127.0.0.1:{((IPEndPoint)_listener.LocalEndpoint).Port}/";
+    public string Address => _server.Address;
 
     /// <summary>"GET /name.pack bytes=N-" (or without the range), in the order they came.</summary>
     public ConcurrentQueue<string> Requests { get; } = new();
@@ -40,128 +34,67 @@ internal sealed class PackServer : IDisposable
 
     public void ClearFault(string file) => _faults.TryRemove(file, out _);
 
-    public void Dispose()
+    public void Dispose() => _server.Dispose();
+
+    private async Task ServeAsync(HttpExchange x)
     {
-        _stop.Cancel();
-        _listener.Stop();
-        try
+        long from = x.Headers.TryGetValue("Range", out string? range) && range.StartsWith("bytes=", StringComparison.OrdinalIgnoreCase)
+            ? long.Parse(range["bytes=".Length..].TrimEnd('-'), CultureInfo.InvariantCulture)
+            : 0;
+        string path = x.Path;
+        Requests.Enqueue("GET /" + path + (from > 0 ? " bytes=" + from.ToString(CultureInfo.InvariantCulture) + "-" : ""));
+        Fault fault = _faults.GetValueOrDefault(path) ?? new Fault();
+        if (fault.HoldSeconds > 0)
         {
-            _loop.Wait(TimeSpan.FromSeconds(5));
-        }
-        catch (AggregateException)
-        {
+            await Task.Delay(TimeSpan.FromSeconds(fault.HoldSeconds), x.Stop);
         }
 
-        _stop.Dispose();
+        string file = Path.Combine(Folder, path);
+        if (path.Contains("..", StringComparison.Ordinal) || !File.Exists(file) || fault.Status != 0)
+        {
+            await x.WriteHeadAsync(fault.Status != 0 ? fault.Status : 404, 0, AcceptRanges);
+            return;
+        }
+
+        byte[] body = await File.ReadAllBytesAsync(file, x.Stop);
+        if (fault.DamageAt is { } at && at < body.Length)
+        {
+            body[at] ^= 0x5A;
+        }
+
+        bool ranged = from > 0 && !fault.IgnoreRange;
+        if (ranged && from >= body.Length)
+        {
+            await x.WriteHeadAsync(416, 0, AcceptRanges);
+            return;
+        }
+
+        long start = ranged ? from : 0;
+        long length = body.Length - start;
+        await x.WriteHeadAsync(ranged ? 206 : 200, length, ranged ? [AcceptRanges, $"Content-Range: bytes {start}-{body.Length - 1}/{body.Length}"] : [AcceptRanges]);
+        long limit = fault.CutAfter is { } cut ? Math.Min(cut, length) : length;
+        int sent = 0;
+        while (sent < limit)
+        {
+            int n = (int)Math.Min(fault.TrickleSeconds > 0 ? 1 : 8192, limit - sent);
+            await x.Stream.WriteAsync(body.AsMemory((int)(start + sent), n), x.Stop);
+            await x.Stream.FlushAsync(x.Stop);
+            sent += n;
+            if (fault.StallAfterFirstChunkSeconds > 0)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(fault.StallAfterFirstChunkSeconds), x.Stop);
+            }
+
+            if (fault.TrickleSeconds > 0)
+            {
+                await Task.Delay(TimeSpan.FromSeconds(fault.TrickleSeconds), x.Stop);
+            }
+        }
+
+        x.EndsWithReset = fault.CutAfter is not null && fault.Reset;
     }
 
-    private async Task AcceptAsync()
-    {
-        try
-        {
-            while (!_stop.IsCancellationRequested)
-            {
-                TcpClient client = await _listener.AcceptTcpClientAsync(_stop.Token);
-                _ = Task.Run(() => ServeAsync(client));
-            }
-        }
-        catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-        }
-    }
-
-    private async Task ServeAsync(TcpClient client)
-    {
-        bool reset = false;
-        try
-        {
-            using NetworkStream stream = client.GetStream();
-            StreamReader reader = new(stream, Encoding.ASCII, false, 1024, leaveOpen: true);
-            string? line = await reader.ReadLineAsync(_stop.Token);
-            long from = 0;
-            string? header;
-            while (!string.IsNullOrEmpty(header = await reader.ReadLineAsync(_stop.Token)))
-            {
-                if (header.StartsWith("Range: bytes=", StringComparison.OrdinalIgnoreCase))
-                {
-                    from = long.Parse(header["Range: bytes=".Length..].TrimEnd('-'), CultureInfo.InvariantCulture);
-                }
-            }
-
-            string path = Uri.UnescapeDataString((line ?? "").Split(' ').ElementAtOrDefault(1)?.TrimStart('/') ?? "");
-            Requests.Enqueue("GET /" + path + (from > 0 ? " bytes=" + from.ToString(CultureInfo.InvariantCulture) + "-" : ""));
-            Fault fault = _faults.GetValueOrDefault(path) ?? new Fault();
-            if (fault.HoldSeconds > 0)
-            {
-                await Task.Delay(TimeSpan.FromSeconds(fault.HoldSeconds), _stop.Token);
-            }
-
-            string file = Path.Combine(Folder, path);
-            if (path.Contains("..", StringComparison.Ordinal) || !File.Exists(file) || fault.Status != 0)
-            {
-                int status = fault.Status != 0 ? fault.Status : 404;
-                await WriteHead(stream, status, 0, null);
-                return;
-            }
-
-            byte[] body = await File.ReadAllBytesAsync(file, _stop.Token);
-            if (fault.DamageAt is { } at && at < body.Length)
-            {
-                body[at] ^= 0x5A;
-            }
-
-            bool ranged = from > 0 && !fault.IgnoreRange;
-            if (ranged && from >= body.Length)
-            {
-                await WriteHead(stream, 416, 0, null);
-                return;
-            }
-
-            long start = ranged ? from : 0;
-            long length = body.Length - start;
-            await WriteHead(stream, ranged ? 206 : 200, length, ranged ? $"bytes {start}-{body.Length - 1}/{body.Length}" : null);
-            long limit = fault.CutAfter is { } cut ? Math.Min(cut, length) : length;
-            int sent = 0;
-            while (sent < limit)
-            {
-                int n = (int)Math.Min(fault.TrickleSeconds > 0 ? 1 : 8192, limit - sent);
-                await stream.WriteAsync(body.AsMemory((int)(start + sent), n), _stop.Token);
-                await stream.FlushAsync(_stop.Token);
-                sent += n;
-                if (fault.StallAfterFirstChunkSeconds > 0)
-                {
-                    await Task.Delay(TimeSpan.FromSeconds(fault.StallAfterFirstChunkSeconds), _stop.Token);
-                }
-
-                if (fault.TrickleSeconds > 0)
-                {
-                    await Task.Delay(TimeSpan.FromSeconds(fault.TrickleSeconds), _stop.Token);
-                }
-            }
-
-            reset = fault.CutAfter is not null && fault.Reset;
-        }
-        catch (Exception e) when (e is IOException or OperationCanceledException or SocketException or ObjectDisposedException)
-        {
-        }
-        finally
-        {
-            if (reset)
-            {
-                // Closing with a zero linger time sends a reset instead of an orderly end.
-                client.LingerState = new LingerOption(true, 0);
-            }
-
-            client.Dispose();
-        }
-    }
-
-    private async Task WriteHead(NetworkStream stream, int status, long length, string? contentRange)
-    {
-        string head = $"HTTP/1.1 {status} {(HttpStatusCode)status}\r\nContent-Length: {length}\r\nAccept-Ranges: bytes\r\n"
-            + (contentRange is null ? "" : "Content-Range: " + contentRange + "\r\n") + "Connection: close\r\n\r\n";
-        await stream.WriteAsync(Encoding.ASCII.GetBytes(head), _stop.Token);
-    }
+    private const string AcceptRanges = "Accept-Ranges: bytes";
 
     /// <summary>What goes wrong with a file's responses.</summary>
     public sealed record Fault

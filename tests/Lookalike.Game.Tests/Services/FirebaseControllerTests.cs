@@ -73,7 +73,7 @@ public sealed class FirebaseControllerTests : IDisposable
     [Fact]
     public void A_first_start_configures_logs_in_subscribes_and_fetches_in_order_from_a_loopback_server()
     {
-        using LoopbackHttpServer server = new("{}");
+        using ConfigServer server = new("{}");
         using GameRig rig = Start(Settings(server.Address));
         Settle(rig);
 
@@ -108,7 +108,7 @@ public sealed class FirebaseControllerTests : IDisposable
     [Fact]
     public void Without_usable_services_one_error_line_and_nothing_else_runs()
     {
-        using LoopbackHttpServer server = new("{}");
+        using ConfigServer server = new("{}");
         using GameRig rig = Start(Settings(server.Address, (SettingsTable.AnalyticsDependencyStatus, nameof(DependencyStatus.UnavailableMissing))));
         Drop("waiting.json", """{"data": {"update": "1"}}""");
         FirebaseController.instance!.AnalyticsLevelUp(3);
@@ -169,7 +169,7 @@ public sealed class FirebaseControllerTests : IDisposable
     [Fact]
     public void A_malformed_answer_is_a_failed_fetch_and_play_goes_on()
     {
-        using LoopbackHttpServer server = new("""{"isGreedyGame": tru""");
+        using ConfigServer server = new("""{"isGreedyGame": tru""");
         using GameRig rig = Start(Settings(server.Address));
         AssertInOrder(rig, "Fetching data...", "Fetch encountered an error.", "Fetch failed for unknown reason", "isGreedyGame == falseTrue");
         Assert.Single(rig.Lines, l => l.IsError && l.Text.StartsWith("Remote config fetch from " + server.Address + " failed: ", StringComparison.Ordinal));
@@ -181,7 +181,7 @@ public sealed class FirebaseControllerTests : IDisposable
     [Fact]
     public void Fetch_complete_reports_a_pending_and_a_cancelled_fetch()
     {
-        using LoopbackHttpServer server = new("{}");
+        using ConfigServer server = new("{}");
         server.Release.Reset();
         using GameRig rig = new GameRig(_data.Path, settings: Settings(server.Address)).Started();
         rig.RunUntil(() => server.Requests == 1, "the fetch to reach the server");

@@ -77,7 +77,7 @@ public sealed class OneWayInTests
     [Fact]
     public void A_quit_with_a_configuration_server_that_never_answers_ends_at_the_deadline()
     {
-        using LoopbackHttpServer server = new("{}");
+        using ConfigServer server = new("{}");
         server.Release.Reset();
         using TempFolder data = new();
         Dictionary<string, string> settings = new() { [SettingsTable.RemoteConfigAddress] = server.Address };

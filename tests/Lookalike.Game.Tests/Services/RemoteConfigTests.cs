@@ -88,7 +88,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task A_cache_expiry_keeps_young_values_without_asking_and_zero_always_asks()
     {
-        using LoopbackHttpServer server = new("""{"isGreedyGame": false}""");
+        using ConfigServer server = new("""{"isGreedyGame": false}""");
         using DesktopRemoteConfig config = Make(server.Address, TimeSpan.Zero);
         await config.FetchAsync(TimeSpan.Zero);
         _time.Now = _start.AddMinutes(5);
@@ -101,7 +101,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task An_http_fetch_from_a_loopback_server_is_pending_until_it_answers()
     {
-        using LoopbackHttpServer server = new("""{"isGreedyGame": false}""");
+        using ConfigServer server = new("""{"isGreedyGame": false}""");
         server.Release.Reset();
         using DesktopRemoteConfig config = Make(server.Address);
         Assert.True(await WithDefault(config));
@@ -118,7 +118,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task A_body_that_trickles_is_cut_off_by_the_same_timeout_as_silent_headers()
     {
-        using LoopbackHttpServer server = new("{\"isGreedyGame\": false, \"padding\": \"" + new string('x', 200) + "\"}") { TrickleSeconds = 0.05 };
+        using ConfigServer server = new("{\"isGreedyGame\": false, \"padding\": \"" + new string('x', 200) + "\"}") { TrickleSeconds = 0.05 };
         using DesktopRemoteConfig config = new(new RemoteConfigOptions { DataDir = _data.Path, Address = server.Address.Replace("http://", "http://ops:hunter2@", StringComparison.Ordinal) + "?token=t0ken", MinimumFetchInterval = TimeSpan.Zero, Timeout = TimeSpan.FromSeconds(1) }, _time);
         MemoryLogSink log = new();
         Log.AddSink(log);
@@ -152,7 +152,7 @@ public sealed class RemoteConfigTests : IDisposable
     [MemberData(nameof(FailedAnswers))]
     public async Task A_malformed_answer_is_a_failed_fetch_with_a_line_and_the_old_values_stay(string body, string why)
     {
-        using LoopbackHttpServer server = new(body);
+        using ConfigServer server = new(body);
         using DesktopRemoteConfig config = Make(server.Address);
         Assert.True(await WithDefault(config));
         ServiceException e = await Assert.ThrowsAsync<ServiceException>(() => config.FetchAsync(TimeSpan.Zero));
@@ -188,7 +188,7 @@ public sealed class RemoteConfigTests : IDisposable
     [Fact]
     public async Task An_error_status_is_a_failed_fetch_and_the_address_is_logged_without_its_secrets()
     {
-        using LoopbackHttpServer server = new("{}", status: 503);
+        using ConfigServer server = new("{}", status: 503);
         string address = server.Address.Replace("http://", "http://player:hunter2@", StringComparison.Ordinal) + "?key=topsecret";
         using DesktopRemoteConfig config = Make(address);
         await Assert.ThrowsAsync<ServiceException>(() => config.FetchAsync(TimeSpan.Zero));

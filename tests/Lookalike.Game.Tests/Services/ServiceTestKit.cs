@@ -1,5 +1,3 @@
-using System.Net;
-using System.Net.Sockets;
 using System.Text;
 
 namespace Lookalike.Game.Tests.Services;
@@ -34,22 +32,34 @@ internal sealed class TempFolder : IDisposable
 }
 
 /// <summary>
-/// A one-route HTTP server on the loopback address: answers every GET with the body and status
-/// set here, counts requests, and can hold answers back until released.
+/// A remote configuration served over HTTP: answers every GET with the body and status set here,
+/// counts requests, and can hold answers back until released.
 /// </summary>
-internal sealed class LoopbackHttpServer : IDisposable
+internal sealed class ConfigServer : IDisposable
 {
-    private readonly TcpListener _listener = new(IPAddress.Loopback, 0);
-    private readonly CancellationTokenSource _stop = new();
-    private readonly Task _loop;
-    private int _requests;
+    private readonly LoopbackHttpServer _server;
 
-    public LoopbackHttpServer(string body, int status = 200)
+    public ConfigServer(string body, int status = 200)
     {
         Body = body;
         Status = status;
-        _listener.Start();
-        _loop = Task.Run(AcceptAsync);
+        _server = new LoopbackHttpServer(async x =>
+        {
+            Release.Wait(TimeSpan.FromSeconds(20));
+            byte[] body = Encoding.UTF8.GetBytes(Body);
+            if (TrickleSeconds <= 0)
+            {
+                await x.ReplyAsync(Status, body, "Content-Type: application/json");
+                return;
+            }
+
+            await x.WriteHeadAsync(Status, body.Length, "Content-Type: application/json");
+            foreach (byte b in body)
+            {
+                await x.Stream.WriteAsync(new[] { b }, x.Stop);
+                await Task.Delay(TimeSpan.FromSeconds(TrickleSeconds), x.Stop);
+            }
+        });
     }
 
     public string Body { get; set; }
@@ -62,84 +72,13 @@ internal sealed class LoopbackHttpServer : IDisposable
     /// <summary>Above zero, the body goes out one byte per this many seconds after prompt headers.</summary>
     public double TrickleSeconds { get; set; }
 
-    public int Requests => Volatile.Read(ref _requests);
+    public int Requests => _server.RequestCount;
 
-    public string Address => "http://127.0.0.1:" + ((IPEndPoint)_listener.LocalEndpoint).Port + "/config.json";
-
-    private async Task AcceptAsync()
-    {
-        while (!_stop.IsCancellationRequested)
-        {
-            TcpClient client;
-            try
-            {
-                client = await _listener.AcceptTcpClientAsync(_stop.Token);
-            }
-            catch (Exception e) when (e is OperationCanceledException or SocketException or ObjectDisposedException)
-            {
-                return;
-            }
-
-            _ = Task.Run(() => Answer(client));
-        }
-    }
-
-    private void Answer(TcpClient client)
-    {
-        using (client)
-        {
-            try
-            {
-                NetworkStream stream = client.GetStream();
-                byte[] buffer = new byte[4096];
-                StringBuilder head = new();
-                while (!head.ToString().Contains("\r\n\r\n", StringComparison.Ordinal))
-                {
-                    int n = stream.Read(buffer);
-                    if (n == 0)
-                    {
-                        return;
-                    }
-
-                    head.Append(Encoding.ASCII.GetString(buffer, 0, n));
-                }
-
-                Interlocked.Increment(ref _requests);
-                Release.Wait(TimeSpan.FromSeconds(20));
-                byte[] body = Encoding.UTF8.GetBytes(Body);
-                string reason = Status == 200 ? "OK" : "Failed";
-                byte[] header = Encoding.ASCII.GetBytes("HTTP/1.1 " + Status + " " + reason + "\r\nContent-Type: application/json\r\nContent-Length: " + body.Length + "\r\nConnection: close\r\n\r\n");
-                stream.Write(header);
-                if (TrickleSeconds <= 0)
-                {
-                    stream.Write(body);
-                }
-                else
-                {
-                    foreach (byte b in body)
-                    {
-                        if (_stop.IsCancellationRequested)
-                        {
-                            return;
-                        }
-
-                        stream.Write([b]);
-                        Thread.Sleep(TimeSpan.FromSeconds(TrickleSeconds));
-                    }
-                }
-            }
-            catch (IOException)
-            {
-            }
-        }
-    }
+    public string Address => _server.Address + "config.json";
 
     public void Dispose()
     {
         Release.Set();
-        _stop.Cancel();
-        _listener.Stop();
-        _loop.Wait(TimeSpan.FromSeconds(5));
-        _stop.Dispose();
+        _server.Dispose();
     }
 }

@@ -1,4 +1,4 @@
-namespace Lookalike.Content.Fonts;
+namespace Lookalike.Formats.Fonts;
 
 /// <summary>
 /// Reads the Inter font files committed with their licence under Fonts/Inter and copied beside
