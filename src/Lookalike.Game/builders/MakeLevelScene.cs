@@ -44,10 +44,10 @@ public static class MakeLevelScene
         ScrollView scroll = ScreenKit.ScrollArea("FileScroll", canvas.Transform, new Vector2(540, 1165), new Vector2(1040, 410), 0.08f);
         maker.FileList = ScreenKit.TopContent("FileList", scroll);
 
-        Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(660, 920), new Vector2(780, 50), "", 32, ScreenKit.Light, bold: true);
+        Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(690, 920), new Vector2(720, 50), "", 32, ScreenKit.Light, bold: true);
         picked.BestFit = true;
         maker.PickedText = picked;
-        Button onePhoto = ScreenKit.TextButton("BtnOnePhoto", canvas.Transform, new Vector2(145, 920), new Vector2(250, 76), "One photo: off", primary: false, fontSize: 30, onClick: maker.ToggleOnePhoto);
+        Button onePhoto = ScreenKit.TextButton("BtnOnePhoto", canvas.Transform, new Vector2(170, 920), new Vector2(300, 76), "One photo: off", primary: false, fontSize: 28, onClick: maker.ToggleOnePhoto);
         maker.OnePhotoText = onePhoto.GetComponentInChildren<Label>();
 
         // The count and the re-roll buttons of a puzzle of one photo, shown while that switch is on.

@@ -18,6 +18,9 @@ public sealed class TextEntry : Behaviour
     private static TextEntry? _current;
     private bool _releasing;
 
+    // Just taken, the whole text is as if selected: what is typed first replaces it, as in an address bar.
+    private bool _selected;
+
     public Label? Shown;
 
     /// <summary>What the field shows when it does not hold the keyboard (the folder, shortened).</summary>
@@ -39,6 +42,7 @@ public sealed class TextEntry : Behaviour
     public void Take(string start)
     {
         Text = start;
+        _selected = true;
         _current = this;
         _last = this;
         Refresh();
@@ -80,12 +84,21 @@ public sealed class TextEntry : Behaviour
         {
             // Line breaks and tabs of a pasted text are not part of a path.
             string clean = new([.. typed.Where(c => !char.IsControl(c))]);
-            Text = (Text + clean).Length > MaxLength ? (Text + clean)[..MaxLength] : Text + clean;
+            string before = _selected ? "" : Text;
+            _selected = false;
+            Text = (before + clean).Length > MaxLength ? (before + clean)[..MaxLength] : before + clean;
         }
 
         if (Input.GetKeyDown(Key.Backspace) && Text.Length > 0)
         {
+            // Backspace first keeps the text to edit it; only typing replaces it.
+            _selected = false;
             Text = Text[..^(char.IsLowSurrogate(Text[^1]) && Text.Length > 1 ? 2 : 1)];
+        }
+
+        if (Input.GetKeyDown(Key.Right) || Input.GetKeyDown(Key.End))
+        {
+            _selected = false;
         }
 
         if (Input.GetKeyDown(Key.Enter))
@@ -109,7 +122,7 @@ public sealed class TextEntry : Behaviour
 
     private void Refresh()
     {
-        Shown?.Text = HasKeyboard ? LastPart(Text, 60) + "|" : Resting;
+        Shown?.Text = HasKeyboard ? (_selected ? "[" + LastPart(Text, 58) + "]" : LastPart(Text, 60) + "|") : Resting;
     }
 
     private static string LastPart(string text, int length) => text.Length <= length ? text : "…" + text[^(length - 1)..];

@@ -78,6 +78,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     protected override void OnDestroy()
     {
+        _thumbsCancel.Cancel();
         if (Instance == this)
         {
             Instance = null;
@@ -198,6 +199,7 @@ public sealed class LevelMakerScreen : Behaviour
             Back();
         }
 
+        ShowThumbnails();
         if (_finding is { IsCompleted: true } done)
         {
             _finding = null;
@@ -270,14 +272,23 @@ public sealed class LevelMakerScreen : Behaviour
             Row("Folder" + (i + 1).ToString(CultureInfo.InvariantCulture), index++, Path.GetFileName(sub) + "/", ScreenKit.SoftInk, () => Enter(sub));
         }
 
-        for (int i = 0; i < files.Length && index < MaxListed; i++)
+        _thumbsCancel.Cancel();
+        _thumbsCancel.Dispose();
+        _thumbsCancel = new CancellationTokenSource();
+        _thumbJobs.Clear();
+        float top = index * RowHeight;
+        int shown = Math.Min(files.Length, MaxListed - index);
+        for (int i = 0; i < shown; i++)
         {
             string file = files[i];
-            (Image face, Label badge) = Row("File" + (i + 1).ToString(CultureInfo.InvariantCulture), index++, Path.GetFileName(file), ScreenKit.Ink, () => Pick(file));
+            (Image face, Label badge, Image picture) = Thumb("Thumb" + (i + 1).ToString(CultureInfo.InvariantCulture), top, i, Path.GetFileName(file), () => Pick(file));
             _fileRows[file] = (face, badge);
+            _thumbJobs.Add((Thumbnails.Get(file, _thumbsCancel.Token), picture));
         }
 
-        int left = folders.Length + files.Length - index;
+        int rows = (shown + ThumbColumns - 1) / ThumbColumns;
+        index += (int)MathF.Ceiling(rows * ThumbHeight / RowHeight);
+        int left = folders.Length + files.Length - (folders.Length < MaxListed ? folders.Length : MaxListed) - shown;
         if (left > 0)
         {
             Row("MoreFiles", index++, left.ToString(CultureInfo.InvariantCulture) + " more not listed: put the two pictures into a folder of their own", ScreenKit.SoftInk, null);
@@ -313,6 +324,64 @@ public sealed class LevelMakerScreen : Behaviour
         ScreenKit.Pressable(button, onClick);
         _rows.Add(button.GameObject);
         return (face, badge);
+    }
+
+    public const int ThumbColumns = 4;
+
+    public const float ThumbHeight = 230;
+
+    private const float ThumbWidth = 250;
+
+    private CancellationTokenSource _thumbsCancel = new();
+    private readonly List<(Task<DecodedImage?> Job, Image Target)> _thumbJobs = [];
+    private ThumbnailCache? _thumbnails;
+
+    private ThumbnailCache Thumbnails => _thumbnails ??= new ThumbnailCache(Application.PersistentDataPath);
+
+    /// <summary>Whether thumbnails of the folder shown are still being made.</summary>
+    public bool MakingThumbnails => _thumbJobs.Count > 0;
+
+    /// <summary>A picture's cell: its thumbnail (once made), its name below and its A or B badge.</summary>
+    private (Image Face, Label Badge, Image Picture) Thumb(string name, float top, int i, string caption, Action onClick)
+    {
+        Vector2 size = new(ThumbWidth - 12, ThumbHeight - 12);
+        Button button = SceneKit.Button(name, FileList!.Transform, Vector2.Zero, size, SceneKit.Ui("white"));
+        RectLayout rect = button.GetComponent<RectLayout>()!;
+        rect.AnchorMin = new Vector2(0.5f, 1);
+        rect.AnchorMax = new Vector2(0.5f, 1);
+        rect.AnchoredPosition = new Vector2(((i % ThumbColumns) - ((ThumbColumns - 1) / 2f)) * ThumbWidth, -top - ((i / ThumbColumns) * ThumbHeight) - (ThumbHeight / 2) - 4);
+        Image face = button.GetComponent<Image>()!;
+        face.Color = _rowColour;
+        Image picture = SceneKit.Image(name + "Image", button.Transform, new Vector2(size.X / 2, size.Y - 82), new Vector2(size.X - 16, 148), null);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        picture.Enabled = false;
+        Label label = ScreenKit.Text(name + "Text", button.Transform, new Vector2(size.X / 2, 26), new Vector2(size.X - 16, 40), caption, 26, ScreenKit.Ink, bold: true);
+        label.BestFit = true;
+        Label badge = ScreenKit.Text(name + "Badge", button.Transform, new Vector2(size.X - 28, size.Y - 28), new Vector2(48, 48), "", 40, ScreenKit.Ink, bold: true);
+        ScreenKit.Pressable(button, onClick);
+        _rows.Add(button.GameObject);
+        return (face, badge, picture);
+    }
+
+    /// <summary>Thumbnails the workers finished go onto their cells.</summary>
+    private void ShowThumbnails()
+    {
+        for (int i = _thumbJobs.Count - 1; i >= 0; i--)
+        {
+            (Task<DecodedImage?> job, Image target) = _thumbJobs[i];
+            if (!job.IsCompleted)
+            {
+                continue;
+            }
+
+            _thumbJobs.RemoveAt(i);
+            if (job.Status == TaskStatus.RanToCompletion && job.Result is { } small && !target.GameObject.IsDestroyed)
+            {
+                target.Sprite = ResourceLoader.CreateSprite(small, new SpriteMeta(100f, new Vector2(0.5f, 0.5f), Vector4.Zero), target.GameObject.Name);
+                target.Enabled = true;
+            }
+        }
     }
 
     private static readonly Color _rowColour = Color.White.WithAlpha(0.9f);

@@ -51,20 +51,20 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Host.Frames(2);
         Assert.Equal(SceneNames.MakeLevel, Active);
         Assert.Equal(["holiday/", "garden-a.png", "garden-b.jpg", "garden-same.png", "small.png"],
-            new[] { "Folder1", "File1", "File2", "File3", "File4" }.Select(n => Text(n + "Text")));
-        Assert.Null(GameObject.Find("File5"));
+            new[] { "Folder1", "Thumb1", "Thumb2", "Thumb3", "Thumb4" }.Select(n => Text(n + "Text")));
+        Assert.Null(GameObject.Find("Thumb5"));
 
-        rig.Tap("File1");
+        rig.Tap("Thumb1");
         rig.Host.Frames(1);
         Assert.Equal("Now choose picture B.", Text("MakerMessage"));
-        Assert.Equal("A", Text("File1Badge"));
-        rig.Tap("File2");
+        Assert.Equal("A", Text("Thumb1Badge"));
+        rig.Tap("Thumb2");
         Found(rig);
         rig.Host.Frames(1);
 
         int truth = PairVariants.TrueSpots(6).Count;
         Assert.Equal(truth + " differences found. Install the level to play it.", Text("MakerMessage"));
-        Assert.Equal(("A", "B"), (Text("File1Badge"), Text("File2Badge")));
+        Assert.Equal(("A", "B"), (Text("Thumb1Badge"), Text("Thumb2Badge")));
         Image preview = rig.Find("MakerPreview").GetComponent<Image>()!;
         Assert.True(preview.Enabled);
         Assert.Equal((Preview.MaxWidth, (2 * 720) + Preview.Gap), (preview.Sprite!.Texture.Width, preview.Sprite.Texture.Height));
@@ -91,8 +91,8 @@ public sealed class LevelMakerScreenTests : IDisposable
 
     public static TheoryData<string, string> Refusals => new()
     {
-        { "File4", "The pictures are of different sizes (2000x1200 and 1500x900); both must be the same size." },
-        { "File3", "The pictures show no differences: picture B must differ from picture A somewhere." },
+        { "Thumb4", "The pictures are of different sizes (2000x1200 and 1500x900); both must be the same size." },
+        { "Thumb3", "The pictures show no differences: picture B must differ from picture A somewhere." },
     };
 
     [Theory]
@@ -100,7 +100,7 @@ public sealed class LevelMakerScreenTests : IDisposable
     public void A_pair_that_cannot_be_a_level_is_refused_on_the_screen_and_the_next_pick_starts_over(string pictureB, string says)
     {
         using GameRig rig = Rig(SceneNames.MakeLevel);
-        rig.Tap("File1");
+        rig.Tap("Thumb1");
         rig.Tap(pictureB);
         Found(rig);
         rig.Host.Frames(1);
@@ -112,9 +112,9 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Empty(MyLevels.List(_data.Path));
 
         // A third pick is a new picture A.
-        rig.Tap("File2");
+        rig.Tap("Thumb2");
         rig.Host.Frames(1);
-        Assert.Equal(("A", ""), (Text("File2Badge"), Text("File1Badge")));
+        Assert.Equal(("A", ""), (Text("Thumb2Badge"), Text("Thumb1Badge")));
         Assert.Equal("Now choose picture B.", Text("MakerMessage"));
     }
 
@@ -129,7 +129,7 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Tap("Folder1");
         rig.Host.Frames(1);
         Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.Folder);
-        Assert.Equal("beach.png", Text("File1Text"));
+        Assert.Equal("beach.png", Text("Thumb1Text"));
 
         rig.Tap("BtnFolderUp");
         rig.Host.Frames(1);
@@ -168,7 +168,7 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Host.Frames(1);
         Assert.Equal("4 differences", Text("DifferenceCount"));
 
-        rig.Tap("File1");
+        rig.Tap("Thumb1");
         Found(rig);
         rig.Host.Frames(1);
 
@@ -217,7 +217,7 @@ public sealed class LevelMakerScreenTests : IDisposable
             rig.Tap("BtnMakeLevel");
             rig.Host.Frames(2);
             Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.Folder);
-            Assert.Equal("beach.png", Text("File1Text"));
+            Assert.Equal("beach.png", Text("Thumb1Text"));
         }
 
         Assert.Empty(Directory.GetFiles(_data.Path, "*.part"));
@@ -247,12 +247,12 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Tap("PathField");
         rig.Host.Frames(1);
         Assert.True(Maker.PathField!.HasKeyboard);
-        Assert.EndsWith("|", Text("FolderText"), StringComparison.Ordinal);
+        Assert.EndsWith("]", Text("FolderText"), StringComparison.Ordinal);
         rig.Host.Type("holiday");
         rig.Host.Key(Lookalike.Engine.Input.Key.Enter);
         rig.Host.Frames(1);
         Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.Folder);
-        Assert.Equal("beach.png", Text("File1Text"));
+        Assert.Equal("beach.png", Text("Thumb1Text"));
         Assert.False(Maker.PathField.HasKeyboard);
 
         // A pasted path, quoted as a file manager copies it, of a picture elsewhere: its folder opens and it is picture A.
@@ -269,6 +269,15 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Equal(_pictures.Path, Maker.Folder);
         Assert.Equal(_pictures.File("garden-a.png"), Maker.PictureA);
         Assert.Equal("Now choose picture B.", Text("MakerMessage"));
+
+        // Typed at once, a whole path replaces the folder shown, as in an address bar.
+        rig.Tap("PathField");
+        rig.Host.Frames(1);
+        rig.Host.Type(Path.Combine(_pictures.Path, "holiday"));
+        rig.Host.Key(Lookalike.Engine.Input.Key.Enter);
+        rig.Host.Frames(1);
+        Assert.Equal(Path.Combine(_pictures.Path, "holiday"), Maker.Folder);
+        Maker.Open(_pictures.Path);
 
         rig.Tap("PathField");
         rig.Host.Frames(1);
@@ -290,5 +299,47 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Host.Frames(2);
         Assert.Equal(SceneNames.MakeLevel, Active);
         Assert.False(Maker.PathField.HasKeyboard);
+    }
+
+    /// <summary>Each picture is a cell with its thumbnail, made on a worker and kept small in the data folder for the next time.</summary>
+    [Fact]
+    public void Pictures_show_as_thumbnails_made_once_and_kept_in_the_data_folder()
+    {
+        File.WriteAllBytes(_pictures.File("broken.jpg"), [0xFF, 0xD8, 0xFF, 0xE0, 0, 4]);
+        string thumbs = Path.Combine(_data.Path, ThumbnailCache.FolderName);
+        using (GameRig rig = Rig())
+        {
+            rig.Tap("BtnMakeLevel");
+            rig.Host.Frames(2);
+            Assert.True(rig.RunUntilDone(() => !Maker.MakingThumbnails), "the thumbnails were still being made");
+            rig.Host.Frames(1);
+
+            Assert.Equal(["broken.jpg", "garden-a.png", "garden-b.jpg", "garden-same.png", "small.png"], new[] { "Thumb1", "Thumb2", "Thumb3", "Thumb4", "Thumb5" }.Select(n => Text(n + "Text")));
+            Assert.False(rig.Find("Thumb1Image").GetComponent<Image>()!.Enabled);
+            foreach (string cell in new[] { "Thumb2", "Thumb3", "Thumb4", "Thumb5" })
+            {
+                Image image = rig.Find(cell + "Image").GetComponent<Image>()!;
+                Assert.True(image.Enabled, cell);
+                Assert.True(Math.Max(image.Sprite!.Texture.Width, image.Sprite.Texture.Height) <= ThumbnailCache.Side);
+            }
+        }
+
+        string[] kept = Directory.GetFiles(thumbs);
+        Assert.Equal(4, kept.Length);
+        Assert.All(kept, f => Assert.True(new FileInfo(f).Length < 200_000, f));
+        DateTime[] written = [.. kept.Select(File.GetLastWriteTimeUtc)];
+
+        // The next time the same pictures come from the cache, untouched.
+        using (GameRig rig = Rig())
+        {
+            rig.Tap("BtnMakeLevel");
+            rig.Host.Frames(2);
+            Assert.True(rig.RunUntilDone(() => !Maker.MakingThumbnails), "the thumbnails were still being made");
+            rig.Host.Frames(1);
+            Assert.True(rig.Find("Thumb2Image").GetComponent<Image>()!.Enabled);
+        }
+
+        Assert.Equal(written, kept.Select(File.GetLastWriteTimeUtc));
+        Assert.Empty(Directory.GetFiles(thumbs, "*.part"));
     }
 }
