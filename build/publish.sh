@@ -16,6 +16,32 @@ for rid in "${rids[@]}"; do
   esac
 done
 
+# The lowest macOS a Mach-O library loads on: its LC_BUILD_VERSION (or older LC_VERSION_MIN_MACOSX) "minos".
+macos_minimum() {
+  python3 - "$1" <<'PY'
+import struct, sys
+data = open(sys.argv[1], "rb").read()
+if struct.unpack_from(">I", data, 0)[0] in (0xCAFEBABE, 0xCAFEBABF):  # a universal file: its first slice
+    data = data[struct.unpack_from(">I", data, 16)[0]:]
+assert struct.unpack_from("<I", data, 0)[0] == 0xFEEDFACF, "not a 64-bit Mach-O file"
+count, at = struct.unpack_from("<I", data, 16)[0], 32
+for _ in range(count):
+    cmd, size = struct.unpack_from("<II", data, at)
+    if cmd in (0x32, 0x24):
+        v = struct.unpack_from("<I", data, at + (12 if cmd == 0x32 else 8))[0]
+        print(f"{v >> 16}.{(v >> 8) & 255}")
+        break
+    at += size
+else:
+    sys.exit("no minimum version in the library")
+PY
+}
+
+# Fails unless FILE states the minimum as TEXT.
+check_minimum() {
+  grep -qF "$4" "$3" || { echo "publish.sh: the window library needs $1, but $3 does not say \"$4\"" >&2; exit 1; }
+}
+
 version=$(dotnet msbuild src/Lookalike.Desktop -getProperty:Version -nologo)
 
 # The notices shipped in every archive are the committed ones; they must name what this build
@@ -36,9 +62,9 @@ for rid in "${rids[@]}"; do
   dotnet publish src/Lookalike.Desktop -c Release -r "$rid" -o "$out" -nologo -v q
 
   # The folder must hold the game and its content, and nothing of the content generator.
-  leftovers=$(find "$out" \( -iname '*skiasharp*' -o -iname 'lookalike-content*' -o -iname 'Avalonia*' \) -print)
+  leftovers=$(find "$out" \( -iname '*skiasharp*' -o -iname 'lookalike-content*' -o -iname 'Avalonia*' -o -iname 'createdump*' -o -iname '*.pdb' \) -print)
   if [ -n "$leftovers" ]; then
-    echo "publish.sh: the content generator leaked into $out:" >&2
+    echo "publish.sh: files no player needs (the content generator, symbols, the dump helper) are in $out:" >&2
     echo "$leftovers" >&2
     exit 1
   fi
@@ -51,6 +77,31 @@ for rid in "${rids[@]}"; do
     [ -e "$need" ] || { echo "publish.sh: $need is missing" >&2; exit 1; }
   done
 
+  # The minimums the README and the app bundle state are those of the window library shipped.
+  case "$rid" in
+    linux-*)
+      glibc=$(grep -ao 'GLIBC_2\.[0-9]*' "$out/libraylib.so" | sed 's/GLIBC_//' | sort -t. -k1,1n -k2,2n -u | tail -n1)
+      check_minimum "glibc $glibc" "$glibc" README.md "glibc $glibc or newer"
+      check_minimum "glibc $glibc" "$glibc" src/Lookalike.Desktop/WindowRequirements.cs "MinimumGlibc = \"$glibc\""
+      ;;
+    osx-*)
+      macos=$(macos_minimum "$out/Lookalike.app/Contents/MacOS/libraylib.dylib")
+      check_minimum "macOS $macos" "$macos" README.md "macOS $macos or later"
+      grep -A1 '<key>LSMinimumSystemVersion</key>' build/macos/Info.plist | grep -qF "<string>$macos</string>" \
+        || { echo "publish.sh: the window library needs macOS $macos, but build/macos/Info.plist's LSMinimumSystemVersion is not $macos" >&2; exit 1; }
+      grep -q "<key>LSMinimumSystemVersion</key>" "$out/Lookalike.app/Contents/Info.plist" \
+        || { echo "publish.sh: the app bundle's Info.plist declares no LSMinimumSystemVersion" >&2; exit 1; }
+      ;;
+  esac
+
+  # The program, its content and a handful of files; the rest of the runtime is inside the program.
+  top=$(find "$out" -mindepth 1 -maxdepth 1 | wc -l)
+  if [ "$top" -gt 12 ]; then
+    echo "publish.sh: $top entries at the top of $out; the program should carry the runtime inside it:" >&2
+    ls "$out" >&2
+    exit 1
+  fi
+
   # Archives keep the folder's name at their top, so unpacking makes one folder.
   case "$rid" in
     win-*)
@@ -61,5 +112,7 @@ for rid in "${rids[@]}"; do
       fi ;;
     *) tar -C "$dist" -czf "$dist/$name.tar.gz" "$name" ;;
   esac
-  echo "publish.sh: $(du -sh "$out" | cut -f1) in $out, $(du -h "$dist/$name".{tar.gz,zip} 2>/dev/null | cut -f1) packed"
+  case "$rid" in win-*) archive="$dist/$name.zip" ;; *) archive="$dist/$name.tar.gz" ;; esac
+  files=$(find "$out" -type f | wc -l)
+  echo "publish.sh: $name: archive $(du -m "$archive" | cut -f1) MiB ($(basename "$archive")), $files files, unpacked $(du -sm "$out" | cut -f1) MiB, $top entries at the top of the folder"
 done

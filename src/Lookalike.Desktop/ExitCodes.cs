@@ -34,6 +34,9 @@ public static class ExitCodes
 
     /// <summary>The game ended but its progress could not be saved (a full disk, a folder taken away).</summary>
     public const int SaveFailed = 9;
+
+    /// <summary>The system lacks what the window needs (too old a C library, no X11 or OpenGL).</summary>
+    public const int SystemUnsupported = 10;
 }
 
 /// <summary>Why the game cannot start: one sentence for the player and the exit code it ends with.</summary>

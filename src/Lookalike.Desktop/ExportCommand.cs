@@ -63,7 +63,7 @@ public static class ExportCommand
             return 2;
         }
 
-        string database = databaseOf(dataDir ?? Program.DefaultDataDir());
+        string database = databaseOf(dataDir ?? UserFolders.Data());
         IReadOnlyList<T> rows;
         try
         {

@@ -20,17 +20,17 @@ public static class Program
         WindowsConsole.AttachToParent();
         if (args.Length > 0 && args[0] == "analytics")
         {
-            return AnalyticsCommand.Run(args[1..], Console.Out, Console.Error);
+            return AnalyticsCommand.Run(CommandLine.Spread(args[1..]), Console.Out, Console.Error);
         }
 
         if (args.Length > 0 && args[0] == "stats")
         {
-            return StatsCommand.Run(args[1..], Console.Out, Console.Error);
+            return StatsCommand.Run(CommandLine.Spread(args[1..]), Console.Out, Console.Error);
         }
 
         if (args.Length > 0 && args[0] == "make-level")
         {
-            return MakeLevelCommand.Run(args[1..], Console.Out, Console.Error);
+            return MakeLevelCommand.Run(CommandLine.Spread(args[1..]), Console.Out, Console.Error);
         }
 
         CommandLine cmd;
@@ -63,17 +63,20 @@ public static class Program
             return ExitCodes.Usage;
         }
 
-        string dataDir = cmd.DataDir ?? DefaultDataDir();
+        // A data folder named on the command line is a set of its own: its settings and logs too.
+        string dataDir = cmd.DataDir ?? UserFolders.Data();
+        string settingsFile = UserFolders.SettingsFile(cmd.ConfigDir ?? cmd.DataDir ?? UserFolders.Config(), dataDir);
+        string logDir = cmd.DataDir ?? UserFolders.State();
         IReadOnlyList<string> lookedIn = cmd.ContentDir is { } named ? [named] : ContentFolder.Candidates(AppContext.BaseDirectory, ContentFolder.Built);
         if (ContentFolder.Find(lookedIn) is not { } contentDir)
         {
-            ReportStartProblem(ContentFolder.MissingMessage(lookedIn), dataDir);
+            ReportStartProblem(ContentFolder.MissingMessage(lookedIn), logDir);
             return ExitCodes.ContentMissing;
         }
 
         if (ContentCheck.Check(contentDir, GameVersion.Text) is { } badContent)
         {
-            ReportStartProblem(badContent.Message, dataDir);
+            ReportStartProblem(badContent.Message, logDir);
             return badContent.ExitCode;
         }
 
@@ -91,7 +94,14 @@ public static class Program
             }
         }
 
-        // Asked before anything native starts: the window library crashes without a display.
+        // Asked before anything native starts: the window library crashes on a system too old
+        // for it, without its libraries or without a display.
+        if (!cmd.Headless && WindowRequirements.WhyNot() is { } unsupported)
+        {
+            ReportStartProblem(unsupported, logDir);
+            return ExitCodes.SystemUnsupported;
+        }
+
         if (!cmd.Headless && DisplayProbe.WhyNoDisplay() is { } noDisplay)
         {
             Console.Error.WriteLine("lookalike: " + noDisplay);
@@ -107,9 +117,9 @@ public static class Program
 
         // The sinks come before the host, which reads the stored progress as it starts: what
         // it has to say about a damaged file reaches the console and the folder's own log.
-        // A player's terminal hears of what went wrong; the rest is in the data folder's log.
+        // A player's terminal hears of what went wrong; the rest is in the log folder's log.
         ILogSink console = new ConsoleLogSink(errorsOnly: !cmd.Verbose);
-        FileLogSink? dataLog = OpenDataLog(folder.Path);
+        FileLogSink? dataLog = OpenDataLog(logDir);
         Log.AddSink(console);
         if (dataLog is not null)
         {
@@ -118,7 +128,7 @@ public static class Program
 
         try
         {
-            return Play(cmd, folder.Path, contentDir, script);
+            return Play(cmd, folder.Path, contentDir, script, settingsFile);
         }
         finally
         {
@@ -131,7 +141,7 @@ public static class Program
         }
     }
 
-    private static int Play(CommandLine cmd, string dataDir, string contentDir, string[]? script)
+    private static int Play(CommandLine cmd, string dataDir, string contentDir, string[]? script, string settingsFile)
     {
         HostOptions options = GameSetup.CreateOptions(
             dataDir: dataDir,
@@ -142,10 +152,11 @@ public static class Program
             logFile: cmd.LogFile,
             config: new GameConfig { DebugMode = cmd.Debug },
             settings: cmd.Settings,
+            settingsFile: settingsFile,
             keepLogLines: false);
 
         IPlatformBackend backend;
-        GameSettings? windowSettings = cmd.Headless ? null : GameSettings.Load(dataDir, cmd.Settings);
+        GameSettings? windowSettings = cmd.Headless ? null : GameSettings.Load(dataDir, cmd.Settings, settingsFile);
         // The window reopens where the last run left it; the host reads the same store again after.
         WindowMemory? last = cmd.Headless ? null : WindowMemory.Read(new PreferenceStore(dataDir, Log.Error));
         try
@@ -171,34 +182,54 @@ public static class Program
             return ExitCodes.NoDisplay;
         }
 
-        bool saveFailed;
         using (backend)
         using (GameHost host = new(backend, options))
         {
             using StreamWriter? frameTimes = OpenFrameTimes(host);
-            Log.Info("Lookalike starting; data in " + options.DataDir);
-            if (script is not null)
-            {
-                int code = new ScriptRunner(host, Console.Out, Console.Error).Run(script);
-                host.Shutdown();
-                Services.Reset();
-                return code == ExitCodes.Ok && host.FinalSaveFailed ? ExitCodes.SaveFailed : code;
-            }
-
-            if (cmd.Headless)
+            Log.Info("Lookalike starting; data in " + options.DataDir + "; settings from " + settingsFile);
+            if (cmd.Headless && script is null)
             {
                 Console.Error.WriteLine("lookalike: --headless needs --script FILE to know what to play");
                 return ExitCodes.Usage;
             }
 
-            host.Run();
-            saveFailed = host.FinalSaveFailed;
+            using QuitSignals signals = new(host.World.RequestQuit);
+            return RunUntilQuit(host, script, signals);
+        }
+    }
+
+    /// <summary>Plays the script or the game until it ends, saves, and says how it ended.</summary>
+    internal static int RunUntilQuit(GameHost host, string[]? script, QuitSignals signals)
+    {
+        int code = ExitCodes.Ok;
+        try
+        {
+            if (script is not null)
+            {
+                code = new ScriptRunner(host, Console.Out, Console.Error).Run(script);
+                host.Shutdown();
+            }
+            else
+            {
+                host.Run();
+            }
+
+            if (code == ExitCodes.Ok && host.FinalSaveFailed)
+            {
+                code = ExitCodes.SaveFailed;
+            }
+
+            // The providers' threads, files and databases end with the run.
+            Services.Reset();
+        }
+        finally
+        {
+            signals.Saved();
         }
 
-        // The providers' threads, files and databases end with the run.
-        Services.Reset();
-
-        return saveFailed ? ExitCodes.SaveFailed : ExitCodes.Ok;
+        // Asked to stop by the system, the game stopped as asked, whatever the script had left,
+        // unless what it had to save could not be kept.
+        return signals.Received is null || code == ExitCodes.SaveFailed ? code : ExitCodes.Ok;
     }
 
     /// <summary>
@@ -241,14 +272,14 @@ public static class Program
         }
     }
 
-    /// <summary>On the console, and in the data folder's log for a game started from a desktop menu.</summary>
-    private static void ReportStartProblem(string message, string dataDir)
+    /// <summary>On the console, and in the log folder's log for a game started from a desktop menu.</summary>
+    private static void ReportStartProblem(string message, string logDir)
     {
         Console.Error.WriteLine(message);
         try
         {
-            Directory.CreateDirectory(dataDir);
-            File.AppendAllText(Path.Combine(dataDir, "lookalike.log"), "ERROR " + message + Environment.NewLine);
+            Directory.CreateDirectory(logDir);
+            File.AppendAllText(Path.Combine(logDir, "lookalike.log"), FileLogSink.Stamp(DateTime.UtcNow) + "ERROR " + message + Environment.NewLine);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -256,15 +287,16 @@ public static class Program
         }
     }
 
-    /// <summary>The data folder's own log of this run; the previous run's log is kept beside it.</summary>
-    private static FileLogSink? OpenDataLog(string dataDir)
+    /// <summary>The log of this run in the log folder; the previous run's log is kept beside it.</summary>
+    private static FileLogSink? OpenDataLog(string logDir)
     {
-        string path = Path.Combine(dataDir, "lookalike.log");
+        string path = Path.Combine(logDir, "lookalike.log");
         try
         {
+            Directory.CreateDirectory(logDir);
             if (File.Exists(path))
             {
-                File.Move(path, Path.Combine(dataDir, "lookalike.previous.log"), overwrite: true);
+                File.Move(path, Path.Combine(logDir, "lookalike.previous.log"), overwrite: true);
             }
         }
         catch (IOException)
@@ -274,25 +306,12 @@ public static class Program
 
         try
         {
-            return new FileLogSink(path);
+            return new FileLogSink(path, timestamps: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Console.Error.WriteLine("lookalike: cannot write the log " + path + ": " + e.Message);
             return null;
         }
-    }
-
-    /// <summary>$XDG_DATA_HOME/lookalike on Linux, the platform's user data folder elsewhere.</summary>
-    public static string DefaultDataDir()
-    {
-        string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
-        if (!string.IsNullOrEmpty(xdg) && Path.IsPathRooted(xdg))
-        {
-            return Path.Combine(xdg, "lookalike");
-        }
-
-        string local = Environment.GetFolderPath(Environment.SpecialFolder.LocalApplicationData, Environment.SpecialFolderOption.Create);
-        return Path.Combine(local, "lookalike");
     }
 }

@@ -36,7 +36,7 @@ public static class GameSetup
         return [.. scenes.Select(s => s.ToDefinition(config))];
     }
 
-    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null, bool keepLogLines = true)
+    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null, bool keepLogLines = true, string? settingsFile = null)
     {
         GameConfig cfg = config ?? new GameConfig();
         return new HostOptions
@@ -51,19 +51,19 @@ public static class GameSetup
             ViewWidth = viewWidth,
             ViewHeight = viewHeight,
             KeepsLogLines = keepLogLines,
-            ConfigureServices = world => Configure(world, dataDir, contentDir, seed, settings),
+            ConfigureServices = world => Configure(world, dataDir, contentDir, seed, settings, settingsFile),
         };
     }
 
     /// <summary>The one place where each outside service gets its desktop provider, fresh for every run.</summary>
-    private static void Configure(World world, string dataDir, string contentDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides)
+    private static void Configure(World world, string dataDir, string contentDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides, string? settingsFile)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         // The last run's providers end first, their threads with them, so none of them can write a
         // class-wide field after it has been put back.
         Services.Reset();
         GameStatics.ResetAll();
-        GameSettings settings = GameSettings.Load(dataDir, overrides);
+        GameSettings settings = GameSettings.Load(dataDir, overrides, settingsFile);
         Services.Register(settings);
         Display.Dpi = (float)settings.GetNumber(SettingsTable.DisplayDpi);
         Services.Register<ICalendar>(LocalCalendar.FromSetting(settings.Get(SettingsTable.DailyDate)));

@@ -32,10 +32,10 @@ public sealed class CommandLineTests : IDisposable
     {
         string log = Path.Combine(_dir, "extra.log");
         Assert.Equal(0, Run("frames 3\nkey back\nframes 2\n", "--log", log, "--scene", "Nowhere"));
-        string[] lines = File.ReadAllLines(log);
+        string[] lines = [.. File.ReadAllLines(log).Select(l => l[Engine.Core.FileLogSink.StampWidth..])];
         Assert.Contains("Load Level = 0", lines);
         Assert.Contains(lines, l => l.StartsWith("ERROR Scene 'Nowhere'", StringComparison.Ordinal));
-        Assert.Equal(lines, File.ReadAllLines(Path.Combine(_dir, "data", "lookalike.log")));
+        Assert.Equal(lines, File.ReadAllLines(Path.Combine(_dir, "data", "lookalike.log")).Select(l => l[Engine.Core.FileLogSink.StampWidth..]));
     }
 
     [Theory]

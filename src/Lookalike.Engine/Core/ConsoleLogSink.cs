@@ -8,7 +8,14 @@ public sealed class ConsoleLogSink(bool errorsOnly = false) : ILogSink
     {
         if (isError || !errorsOnly)
         {
-            Console.Error.WriteLine(new LogLine(isError, text).ToString());
+            try
+            {
+                Console.Error.WriteLine(new LogLine(isError, text).ToString());
+            }
+            catch (IOException)
+            {
+                // The terminal went (a closed window): the log file still has the line.
+            }
         }
     }
 }

@@ -52,7 +52,7 @@ public sealed partial class GameHost : IDisposable
         }
         if (options.LogFile is not null)
         {
-            AddSink(new FileLogSink(options.LogFile));
+            AddSink(new FileLogSink(options.LogFile, timestamps: true));
         }
 
         Directory.CreateDirectory(options.DataDir);

@@ -29,11 +29,12 @@ public sealed class GameSettings
     /// <summary>Only the built-in defaults.</summary>
     public static GameSettings Defaults() => new();
 
-    /// <summary>Defaults, then "key = value" lines of the data folder's settings file, then the overrides.</summary>
-    public static GameSettings Load(string dataDir, IEnumerable<KeyValuePair<string, string>>? overrides = null)
+    /// <summary>Defaults, then "key = value" lines of the settings file (<paramref name="file"/>, or
+    /// the data folder's), then the overrides.</summary>
+    public static GameSettings Load(string dataDir, IEnumerable<KeyValuePair<string, string>>? overrides = null, string? file = null)
     {
         GameSettings settings = new();
-        string path = Path.Combine(dataDir, FileName);
+        string path = file ?? Path.Combine(dataDir, FileName);
         string[] lines = [];
         try
         {
