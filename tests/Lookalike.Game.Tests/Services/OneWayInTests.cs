@@ -74,6 +74,25 @@ public sealed class OneWayInTests
         Assert.True(rig.Logged("body: There"));
     }
 
+    /// <summary>A provider of the last run whose thread writes game state as it is ended.</summary>
+    private sealed class LateWriter : IDisposable
+    {
+        public void Dispose() => Lookalike.Game.play.Lives.accuracyPoints = 7;
+    }
+
+    [Fact]
+    public void The_next_run_puts_the_statics_back_only_after_the_last_runs_providers_have_ended()
+    {
+        using (new GameRig().Started())
+        {
+        }
+
+        // A provider still alive from the last run, as one whose thread had not stopped yet.
+        Lookalike.Game.platform.Services.Register(new LateWriter());
+        using GameRig next = new();
+        Assert.Equal(100, Lookalike.Game.play.Lives.accuracyPoints);
+    }
+
     [Fact]
     public void A_quit_with_a_configuration_server_that_never_answers_ends_at_the_deadline()
     {
