@@ -413,7 +413,7 @@ public sealed partial class GameHost : IDisposable
         World.BroadcastFocus(focus);
         if (!focus)
         {
-            Store.Save();
+            Store.SaveSoon();
         }
     }
 
@@ -422,7 +422,7 @@ public sealed partial class GameHost : IDisposable
         World.BroadcastPause(paused);
         if (paused)
         {
-            Store.Save();
+            Store.SaveSoon();
         }
     }
 

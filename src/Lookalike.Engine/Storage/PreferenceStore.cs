@@ -11,8 +11,10 @@ namespace Lookalike.Engine.Storage;
 /// otherwise about a second after the first unsaved change, so a killed process loses at most
 /// that second. Every save writes a temporary file, flushes it and renames it over the old
 /// one, so a crash at any moment leaves the old file or the new one, never a broken one.
-/// With <see cref="SavesInBackground"/> the timed save's writing and flushing happen on a worker,
-/// as a flush can keep a busy disk for a tenth of a second; the other saves wait for it.
+/// With <see cref="SavesInBackground"/> the writing and flushing happen on a worker, as a flush can
+/// keep a busy disk for a tenth of a second: the timed save, the saves on focus loss and pause and
+/// a component's own save start a write there and never hold the frame (a write asked for while
+/// one is under way follows it at once); only the save at quit waits for the disk.
 /// </summary>
 /// <remarks>Frame-loop only: no call is safe from another thread.</remarks>
 public sealed class PreferenceStore
@@ -33,6 +35,7 @@ public sealed class PreferenceStore
     private int _changes;
     private Task<Exception?>? _writing;
     private int _writingChanges;
+    private bool _writeAgain;
 
     // Set when an unreadable file could not be moved aside: saving would destroy it.
     private bool _saveBlocked;
@@ -108,8 +111,17 @@ public sealed class PreferenceStore
             FinishWrite();
         }
 
+        _writeAgain &= _dirty;
         if (!_dirty || _writing is not null)
         {
+            return;
+        }
+
+        if (_writeAgain)
+        {
+            // A save was asked for while the last write was under way: it follows at once.
+            _writeAgain = false;
+            SaveSoon();
             return;
         }
 
@@ -152,6 +164,33 @@ public sealed class PreferenceStore
         }
 
         return Saved(Write(Serialize()), _changes);
+    }
+
+    /// <summary>
+    /// Saves without holding the frame: on a worker when the store saves in the background (after
+    /// the write under way, if there is one, at the next tick), at once otherwise.
+    /// </summary>
+    public void SaveSoon()
+    {
+        if (!SavesInBackground)
+        {
+            Save();
+            return;
+        }
+
+        if (_writing is { IsCompleted: true })
+        {
+            FinishWrite();
+        }
+
+        if (_writing is not null)
+        {
+            _writeAgain = true;
+        }
+        else if (_dirty && !_saveBlocked)
+        {
+            StartWrite();
+        }
     }
 
     /// <summary>The timed save's copy of the values goes to a worker; <see cref="FinishWrite"/> takes its outcome.</summary>

@@ -13,6 +13,6 @@ public static class Prefs
 
     public static void SetInt(string key, int value) => Store.SetInt(key, value);
 
-    /// <summary>Writes pending values to disk now.</summary>
-    public static void Save() => Store.Save();
+    /// <summary>Starts writing the pending values now: in the window on a worker, so the frame goes on.</summary>
+    public static void Save() => Store.SaveSoon();
 }

@@ -167,6 +167,43 @@ public sealed class PreferenceStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_save_asked_for_while_a_background_write_is_held_does_not_wait_and_follows_it()
+    {
+        using ManualResetEventSlim release = new(false);
+        using ManualResetEventSlim started = new(false);
+        FlakyPreferenceFiles files = new() { HoldWrite = release, WriteStarted = started };
+        PreferenceStore store = Open(files);
+        store.SavesInBackground = true;
+        store.Tick(0);
+        store.SetInt("level", 2);
+        store.Tick(1);
+        Assert.True(started.Wait(TimeSpan.FromMinutes(1)));
+
+        // The focus-loss save, on the frame loop, while the worker is held inside the write: it
+        // would never return if it waited for the worker.
+        store.SetInt("level", 3);
+        Thread focusLost = new(store.SaveSoon);
+        focusLost.Start();
+        Assert.True(focusLost.Join(TimeSpan.FromMinutes(1)), "the save waited for the write under way");
+        Assert.True(store.HasUnsavedChanges);
+
+        release.Set();
+        double now = 1;
+        System.Diagnostics.Stopwatch bound = System.Diagnostics.Stopwatch.StartNew();
+        while (store.HasUnsavedChanges)
+        {
+            Assert.True(bound.Elapsed < TimeSpan.FromMinutes(1), "the second write never came");
+            // Ticks well inside the timed save's delay: the asked-for save goes first.
+            store.Tick(now += 0.01);
+            Thread.Sleep(1);
+        }
+
+        Assert.True(now < 1 + PreferenceStore.AutosaveDelay);
+        Assert.Equal(3, Open().GetInt("level"));
+        Assert.Empty(_errors);
+    }
+
+    [Fact]
     public void A_temporary_file_left_by_a_crash_is_dropped_and_the_main_file_kept()
     {
         File.WriteAllText(PrefsPath, "{\"level\": 5}");
