@@ -65,6 +65,7 @@ public static class RunLongObjects
         BuildAdvertising();
         SceneKit.Object("LeaderboardController").AddComponent<LeaderboardController>();
         SaveNotice.Build();
+        PageNotice.Build();
         PausePanel.Template = DesktopPanelTemplates.Pause();
         QuitDialog.Template = DesktopPanelTemplates.Quit();
         GameObject keys = SceneKit.Object("DesktopKeys");

@@ -79,6 +79,6 @@ public sealed class MainMenuScript : Behaviour
     public void PromoteTollwick()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        Application.OpenURL(companionStoreURL);
+        PageNotice.Open(companionStoreURL);
     }
 }

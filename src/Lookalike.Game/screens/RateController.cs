@@ -81,7 +81,7 @@ public sealed class RateController : Behaviour
     {
         Prefs.SetInt(PrefKeys.Rated, 1);
         AudioController.Instance?.PlayButtonClickSound();
-        Application.OpenURL(StorePageAddress);
+        PageNotice.Open(StorePageAddress);
         SceneManager.LoadScene(SceneNames.Game);
     }
 

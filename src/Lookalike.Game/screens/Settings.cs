@@ -26,12 +26,12 @@ public sealed class Settings : Behaviour
     public void OnPrivacyPolicyButtonPressed()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        Application.OpenURL(privacyPolicyURL);
+        PageNotice.Open(privacyPolicyURL);
     }
 
     public void OnSupportButtonPressed()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        Application.OpenURL(supportURL);
+        PageNotice.Open(supportURL);
     }
 }

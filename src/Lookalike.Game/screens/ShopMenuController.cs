@@ -75,7 +75,7 @@ public sealed class ShopMenuController : Behaviour
     public void FollowInsta()
     {
         AudioController.Instance?.PlayButtonClickSound();
-        Application.OpenURL(socialPageURL);
+        PageNotice.Open(socialPageURL);
         followedInsta = true;
     }
 
