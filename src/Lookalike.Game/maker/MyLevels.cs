@@ -113,6 +113,60 @@ public static class MyLevels
         return levels;
     }
 
+    /// <summary>
+    /// Gives the level another name shown (its folder, and so its progress, stay): its level file is
+    /// written whole beside itself and moved over the old one.
+    /// </summary>
+    /// <exception cref="LevelMakerException">The name is empty, or the level file cannot be written.</exception>
+    public static MyLevel Rename(MyLevel level, string name)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        string shown = new string([.. (name ?? "").Select(c => char.IsControl(c) ? ' ' : c)]).Trim();
+        if (shown.Length == 0)
+        {
+            throw new LevelMakerException("A level needs a name: type one, or cancel.");
+        }
+
+        MyLevel renamed = level with { Name = shown.Length <= 60 ? shown : shown[..60].TrimEnd() };
+        try
+        {
+            Lookalike.Formats.Storage.AtomicFile.Write(Path.Combine(level.Folder, LevelFileName), System.Text.Encoding.UTF8.GetBytes(renamed.ToJson()));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelMakerException($"The level cannot be renamed: {e.Message}", e);
+        }
+
+        return renamed;
+    }
+
+    /// <summary>
+    /// Removes a made level's folder (its copies of the pictures; the player's own files are never
+    /// touched): first renamed out of the list, so a delete that stops half way leaves no level
+    /// with missing pictures behind, only a hidden folder that the next delete of it clears.
+    /// </summary>
+    /// <exception cref="LevelMakerException">The folder cannot be removed.</exception>
+    public static void Delete(MyLevel level)
+    {
+        ArgumentNullException.ThrowIfNull(level);
+        string parent = Path.GetDirectoryName(level.Folder) ?? throw new LevelMakerException("The level's folder has no parent.");
+        string gone = Path.Combine(parent, "." + Path.GetFileName(level.Folder) + ".deleted");
+        try
+        {
+            if (Directory.Exists(gone))
+            {
+                Directory.Delete(gone, recursive: true);
+            }
+
+            Directory.Move(level.Folder, gone);
+            Directory.Delete(gone, recursive: true);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new LevelMakerException($"The level cannot be deleted: {e.Message}", e);
+        }
+    }
+
     /// <summary>The level of one folder, or null (with an error line) when it does not read whole.</summary>
     public static MyLevel? Load(string folder)
     {

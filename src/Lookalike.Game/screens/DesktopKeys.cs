@@ -30,7 +30,7 @@ public sealed class DesktopKeys : Behaviour
     public static IReadOnlyList<string> Closers =>
     [
         "BtnQuitNo", "BtnCloseAd", "BtnCloseLeaderboard", "BtnCloseSettings", "BtnCloseOptions", "BtnCloseShop",
-        "BtnReviewBack", "BtnCloseRate", "BtnClosePreview", "BtnResume",
+        "BtnReviewBack", "BtnCloseRate", "BtnClosePreview", "BtnResume", "BtnRenameCancel", "BtnDeleteNo",
     ];
 
     /// <summary>Frames in which the pointer's press is the keyboard's own tap, not a click.</summary>

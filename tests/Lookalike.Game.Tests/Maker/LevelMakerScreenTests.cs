@@ -342,4 +342,58 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Equal(written, kept.Select(File.GetLastWriteTimeUtc));
         Assert.Empty(Directory.GetFiles(thumbs, "*.part"));
     }
+
+    /// <summary>My levels: a level renamed keeps its folder and progress; a delete asks first, and takes only the level's own copies.</summary>
+    [Fact]
+    public void A_made_level_is_renamed_and_deleted_from_my_levels_after_a_question()
+    {
+        string a = _pictures.File("garden-a.png"), b = _pictures.File("garden-b.jpg");
+        MyLevel made = LevelMaker.Install(_data.Path, "garden", LevelMaker.Make(a, b));
+        using GameRig rig = Rig(SceneNames.LevelSelect);
+        rig.Host.Frames(2);
+        Assert.Equal("garden", Text("MyLevel1Name"));
+
+        rig.Tap("MyLevel1Rename");
+        rig.Host.Frames(1);
+        Assert.NotNull(GameObject.Find("MyLevelPanel"));
+        rig.Host.Type("Harbour at night");
+        rig.Host.Key(Lookalike.Engine.Input.Key.Enter);
+        rig.Host.Frames(3);
+        Assert.Equal(SceneNames.LevelSelect, Active);
+        Assert.Equal("Harbour at night", Text("MyLevel1Name"));
+        MyLevel renamed = Assert.Single(MyLevels.List(_data.Path));
+        Assert.Equal(("Harbour at night", made.Folder), (renamed.Name, renamed.Folder));
+
+        // An empty name is refused on the panel, which stays; Cancel closes it with nothing changed.
+        rig.Tap("MyLevel1Rename");
+        rig.Host.Frames(1);
+        for (int n = 0; n < 20; n++)
+        {
+            rig.Host.Key(Lookalike.Engine.Input.Key.Backspace);
+        }
+
+        rig.Tap("BtnRenameOk");
+        rig.Host.Frames(1);
+        Assert.Equal("A level needs a name: type one, or cancel.", Text("MyLevelPanelText"));
+        rig.Tap("BtnRenameCancel");
+        rig.Host.Frames(1);
+        Assert.Null(GameObject.Find("MyLevelPanel"));
+        Assert.Equal("Harbour at night", Assert.Single(MyLevels.List(_data.Path)).Name);
+
+        rig.Tap("MyLevel1Delete");
+        rig.Host.Frames(1);
+        Assert.StartsWith("Delete the level \"Harbour at night\"?", Text("MyLevelPanelText"), StringComparison.Ordinal);
+        rig.Tap("BtnDeleteNo");
+        rig.Host.Frames(1);
+        Assert.Single(MyLevels.List(_data.Path));
+
+        rig.Tap("MyLevel1Delete");
+        rig.Host.Frames(1);
+        rig.Tap("BtnDeleteYes");
+        rig.Host.Frames(3);
+        Assert.Empty(MyLevels.List(_data.Path));
+        Assert.Empty(Directory.GetFileSystemEntries(MyLevels.Folder(_data.Path)));
+        Assert.Null(GameObject.Find("MyLevel1"));
+        Assert.True(File.Exists(a) && File.Exists(b));
+    }
 }
