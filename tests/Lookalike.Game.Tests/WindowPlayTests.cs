@@ -7,116 +7,87 @@ using Lookalike.Engine.Rendering;
 using Lookalike.Game.inspect;
 using Lookalike.Game.kit;
 using Lookalike.Game.play;
+using static Lookalike.Game.Tests.WindowRig;
 
 namespace Lookalike.Game.Tests;
 
 /// <summary>The play scene in the real window, read back from screenshots. Needs a display (Xvfb in CI).</summary>
 public sealed class WindowPlayTests
 {
-    private static string ShotDir => Path.Combine(AppContext.BaseDirectory, "screenshots");
-
     [WindowFact]
     public void Level_in_play_after_a_find_a_wrong_tap_a_hint_and_with_the_magnifier()
     {
-        Directory.CreateDirectory(ShotDir);
-        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-play-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
-            host.Start();
-            host.Frames(3);
-            Assert.Equal((540, 864), (host.View.Width, host.View.Height));
-            DecodedImage start = Shot(host, "play-start.png");
-            // The pictures fill the view's width: their middle rows are not the background colour.
-            Vector2 centreA = GameHost.WorldToScreen(GameObject.Find("ImageA")!.Transform.Position);
-            Assert.NotEqual(Pixel(start, 10, (int)centreA.Y), Pixel(start, 10, 864 - 2));
+        using WindowRig rig = new("play", data => GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
+        GameHost host = rig.Host;
+        Assert.Equal((540, 864), (host.View.Width, host.View.Height));
+        DecodedImage start = Shot(host, "play-start.png");
+        // The pictures fill the view's width: their middle rows are not the background colour.
+        Vector2 centreA = GameHost.WorldToScreen(GameObject.Find("ImageA")!.Transform.Position);
+        Assert.NotEqual(Pixel(start, 10, (int)centreA.Y), Pixel(start, 10, 864 - 2));
 
-            Vector3 spot = GameObject.Find("PointA1")!.Transform.Position;
-            Assert.True(host.Tap("PointA1", out string why), why);
-            host.Frames(2);
-            DecodedImage found = Shot(host, "play-found.png");
-            Vector2 s = GameHost.WorldToScreen(spot);
-            Assert.True(Differs(start, found, s, 20), "the found mark shows on the spot");
+        Vector3 spot = GameObject.Find("PointA1")!.Transform.Position;
+        Assert.True(host.Tap("PointA1", out string why), why);
+        host.Frames(2);
+        DecodedImage found = Shot(host, "play-found.png");
+        Vector2 s = GameHost.WorldToScreen(spot);
+        Assert.True(Differs(start, found, s, 20), "the found mark shows on the spot");
 
-            Vector2 wrong = FreeScreenPoint(host, "ImageA");
-            host.TapAt(wrong);
-            host.Frames(2);
-            DecodedImage marked = Shot(host, "play-wrong.png");
-            Assert.True(Differs(found, marked, wrong, 16), "the wrong-tap marker shows where the tap was");
-            Vector2 mirror = wrong + new Vector2(0, GameHost.WorldToScreen(GameObject.Find("ImageB")!.Transform.Position).Y - centreA.Y);
-            Assert.True(Differs(found, marked, mirror, 16), "and on the other picture");
+        Vector2 wrong = FreeScreenPoint(host, "ImageA");
+        host.TapAt(wrong);
+        host.Frames(2);
+        DecodedImage marked = Shot(host, "play-wrong.png");
+        Assert.True(Differs(found, marked, wrong, 16), "the wrong-tap marker shows where the tap was");
+        Vector2 mirror = wrong + new Vector2(0, GameHost.WorldToScreen(GameObject.Find("ImageB")!.Transform.Position).Y - centreA.Y);
+        Assert.True(Differs(found, marked, mirror, 16), "and on the other picture");
 
-            Assert.True(host.Tap("BtnHint", out why), why);
-            host.Advance(0.8);
-            Vector2 hint = GameHost.WorldToScreen(GameObject.Find("HintSpot")!.Transform.Position);
-            DecodedImage hinted = Shot(host, "play-hint.png");
-            Assert.True(Differs(marked, hinted, hint, 24), "the hint marker is drawn where it was placed");
+        Assert.True(host.Tap("BtnHint", out why), why);
+        host.Advance(0.8);
+        Vector2 hint = GameHost.WorldToScreen(GameObject.Find("HintSpot")!.Transform.Position);
+        DecodedImage hinted = Shot(host, "play-hint.png");
+        Assert.True(Differs(marked, hinted, hint, 24), "the hint marker is drawn where it was placed");
 
-            Assert.True(host.Tap("BtnZoom", out why), why);
-            host.Advance(0.3);
-            host.Move(centreA);
-            host.Frames(2);
-            Assert.True(BtnZoom.instance!.enable);
-            DecodedImage zoomed = Shot(host, "play-magnifier.png");
-            MagnifyGlass m = MagnifyGlass.instance!;
-            // Inside the window the picture is drawn enlarged, so it differs from the plain view;
-            // just outside the window the view is as before.
-            Assert.True(Differs(hinted, zoomed, centreA + new Vector2(m.MGWidth * 0.3f, 0), 6));
-            Vector2 outside = centreA + new Vector2(0, (m.MGHeight / 2) + 30);
-            Assert.Equal(Pixel(hinted, (int)outside.X, 864 - (int)outside.Y), Pixel(zoomed, (int)outside.X, 864 - (int)outside.Y));
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        Assert.True(host.Tap("BtnZoom", out why), why);
+        host.Advance(0.3);
+        host.Move(centreA);
+        host.Frames(2);
+        Assert.True(BtnZoom.instance!.enable);
+        DecodedImage zoomed = Shot(host, "play-magnifier.png");
+        MagnifyGlass m = MagnifyGlass.instance!;
+        // Inside the window the picture is drawn enlarged, so it differs from the plain view;
+        // just outside the window the view is as before.
+        Assert.True(Differs(hinted, zoomed, centreA + new Vector2(m.MGWidth * 0.3f, 0), 6));
+        Vector2 outside = centreA + new Vector2(0, (m.MGHeight / 2) + 30);
+        Assert.Equal(Pixel(hinted, (int)outside.X, 864 - (int)outside.Y), Pixel(zoomed, (int)outside.X, 864 - (int)outside.Y));
     }
 
     [WindowFact]
     public void Enlarged_pictures_stay_in_their_frames_and_the_lens_shows_them_through_its_glass()
     {
-        Directory.CreateDirectory(ShotDir);
-        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-zoom-" + Guid.NewGuid().ToString("N"));
-        try
+        using WindowRig rig = new("zoom", data => GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
+        GameHost host = rig.Host;
+        DecodedImage start = Shot(host, "zoom-start.png");
+        Vector2 centreA = GameHost.WorldToScreen(GameObject.Find("ImageA")!.Transform.Position);
+        Vector2 centreB = GameHost.WorldToScreen(GameObject.Find("ImageB")!.Transform.Position);
+        host.Wheel(centreA + new Vector2(80, 40), 6);
+        host.Frames(2);
+        DecodedImage zoomed = Shot(host, "zoom-enlarged.png");
+        Assert.True(Differs(start, zoomed, centreA, 30), "picture A is drawn enlarged");
+        Assert.True(Differs(start, zoomed, centreB, 30), "and picture B with it");
+        // Between the pictures, and in the top bar above, nothing of the enlarged pictures shows.
+        Vector2 between = GameHost.WorldToScreen(new Vector3(0, (Layout.ImageAPosition.Y + Layout.ImageBPosition.Y) / 2, 0));
+        Vector2 bar = GameHost.WorldToScreen(new Vector3(-1.5f, Layout.TopBarY, 0));
+        Vector2 row = GameHost.WorldToScreen(new Vector3(3.5f, Layout.RowY, 0));
+        foreach (Vector2 p in new[] { between, bar, row })
         {
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
-            host.Start();
-            host.Frames(3);
-            DecodedImage start = Shot(host, "zoom-start.png");
-            Vector2 centreA = GameHost.WorldToScreen(GameObject.Find("ImageA")!.Transform.Position);
-            Vector2 centreB = GameHost.WorldToScreen(GameObject.Find("ImageB")!.Transform.Position);
-            host.Wheel(centreA + new Vector2(80, 40), 6);
-            host.Frames(2);
-            DecodedImage zoomed = Shot(host, "zoom-enlarged.png");
-            Assert.True(Differs(start, zoomed, centreA, 30), "picture A is drawn enlarged");
-            Assert.True(Differs(start, zoomed, centreB, 30), "and picture B with it");
-            // Between the pictures, and in the top bar above, nothing of the enlarged pictures shows.
-            Vector2 between = GameHost.WorldToScreen(new Vector3(0, (Layout.ImageAPosition.Y + Layout.ImageBPosition.Y) / 2, 0));
-            Vector2 bar = GameHost.WorldToScreen(new Vector3(-1.5f, Layout.TopBarY, 0));
-            Vector2 row = GameHost.WorldToScreen(new Vector3(3.5f, Layout.RowY, 0));
-            foreach (Vector2 p in new[] { between, bar, row })
-            {
-                Assert.False(Differs(start, zoomed, p, 4), "outside the frames the view is as before at " + p);
-            }
+            Assert.False(Differs(start, zoomed, p, 4), "outside the frames the view is as before at " + p);
+        }
 
-            Assert.True(host.Tap("BtnLens", out string why), why);
-            host.Advance(0.6);
-            DecodedImage lens = Shot(host, "zoom-lens.png");
-            Vector2 glass = GameHost.WorldToScreen(GameObject.Find("Lens")!.Transform.Position);
-            Assert.True(Differs(start, lens, glass, 20), "the glass shows the picture enlarged");
-            Assert.False(Differs(start, lens, centreB, 30), "the pictures are back to their normal size");
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        Assert.True(host.Tap("BtnLens", out string why), why);
+        host.Advance(0.6);
+        DecodedImage lens = Shot(host, "zoom-lens.png");
+        Vector2 glass = GameHost.WorldToScreen(GameObject.Find("Lens")!.Transform.Position);
+        Assert.True(Differs(start, lens, glass, 20), "the glass shows the picture enlarged");
+        Assert.False(Differs(start, lens, centreB, 30), "the pictures are back to their normal size");
     }
 
     private static Vector2 FreeScreenPoint(GameHost host, string picture)
@@ -138,36 +109,4 @@ public sealed class WindowPlayTests
         throw new InvalidOperationException("no free point");
     }
 
-    private static DecodedImage Shot(GameHost host, string name)
-    {
-        string path = Path.Combine(ShotDir, name);
-        Assert.True(host.Screenshot(path));
-        return ImageDecoder.Decode(File.ReadAllBytes(path), name);
-    }
-
-    private static (int R, int G, int B) Pixel(DecodedImage img, int x, int y)
-    {
-        int i = ((y * img.Width) + x) * 4;
-        return (img.Rgba[i], img.Rgba[i + 1], img.Rgba[i + 2]);
-    }
-
-    /// <summary>Whether any pixel within a radius of a view point (lower-left origin) changed clearly.</summary>
-    private static bool Differs(DecodedImage a, DecodedImage b, Vector2 viewPoint, int radius)
-    {
-        int cx = (int)viewPoint.X, cy = a.Height - (int)viewPoint.Y;
-        for (int y = Math.Max(0, cy - radius); y < Math.Min(a.Height, cy + radius); y++)
-        {
-            for (int x = Math.Max(0, cx - radius); x < Math.Min(a.Width, cx + radius); x++)
-            {
-                (int R, int G, int B) p = Pixel(a, x, y);
-                (int R, int G, int B) q = Pixel(b, x, y);
-                if (Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60)
-                {
-                    return true;
-                }
-            }
-        }
-
-        return false;
-    }
 }

@@ -121,23 +121,10 @@ public sealed class WindowScriptPointTests
     /// <summary>Plays in a real 540 × 864 window (half the full view) on a data folder of its own.</summary>
     private static void InHalfSizeWindow(Action<GameHost> play)
     {
-        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-points-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
-            host.Start();
-            host.Frames(3);
-            Assert.Equal(540, host.View.Width);
-            play(host);
-        }
-        finally
-        {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
-        }
+        using WindowRig rig = new("points", data => GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
+        GameHost host = rig.Host;
+        Assert.Equal(540, host.View.Width);
+        play(host);
     }
 
     /// <summary>Every figure of each `where` line within the tolerance of the other host's.</summary>

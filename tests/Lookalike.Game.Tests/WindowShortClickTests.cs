@@ -18,50 +18,38 @@ public sealed class WindowShortClickTests
     [XTestFact]
     public void Every_zero_length_click_on_the_music_switch_turns_it_over()
     {
-        string data = Path.Combine(Path.GetTempPath(), "lookalike-window-clicks-" + Guid.NewGuid().ToString("N"));
-        try
+        using FakeX x = FakeX.Open();
+        using WindowRig rig = new("clicks", data => GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: null), frames: 0);
+        GameHost host = rig.Host;
+        Until(host, () => GameObject.Find("BtnSettings") is not null, "the main menu");
+        Vector2 window = Raylib_cs.Raylib.GetWindowPosition();
+        void ClickOn(string name)
         {
-            using FakeX x = FakeX.Open();
-            using RaylibBackend backend = new(new RaylibBackendOptions { Width = 540, Height = 864, OpenAudio = false });
-            using GameHost host = new(backend, GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: null));
-            host.Start();
-            Until(host, () => GameObject.Find("BtnSettings") is not null, "the main menu");
-            Vector2 window = Raylib_cs.Raylib.GetWindowPosition();
-            void ClickOn(string name)
-            {
-                RectF? r = host.ScreenRectOf(name, out string why);
-                Assert.True(r is not null, why);
-                Vector2 c = r.Value.Center;
-                // View pixels have their origin at the lower-left; the screen's is at the top-left.
-                x.MoveTo((int)(window.X + host.View.WindowOffsetX + c.X), (int)(window.Y + host.View.WindowOffsetY + host.View.Height - c.Y));
-                host.Frames(2);
-                x.Click();
-                host.Frames(3);
-            }
-
-            ClickOn("BtnSettings");
-            Until(host, () => GameObject.Find("BtnMusic") is not null, "the settings panel");
-            List<int> music = [];
-            for (int i = 0; i < 10; i++)
-            {
-                int before = Prefs.GetInt(PrefKeys.IsMusicEnabled);
-                ClickOn("BtnMusic");
-                // A busy machine may hand the click over a few frames late, but never drops it.
-                Until(host, () => Prefs.GetInt(PrefKeys.IsMusicEnabled) != before, "click " + (i + 1) + " on the music switch");
-                host.Frames(3);
-                music.Add(Prefs.GetInt(PrefKeys.IsMusicEnabled));
-            }
-
-            // Each click turned it over once: none lost, none taken twice.
-            Assert.Equal([1, 0, 1, 0, 1, 0, 1, 0, 1, 0], music);
+            RectF? r = host.ScreenRectOf(name, out string why);
+            Assert.True(r is not null, why);
+            Vector2 c = r.Value.Center;
+            // View pixels have their origin at the lower-left; the screen's is at the top-left.
+            x.MoveTo((int)(window.X + host.View.WindowOffsetX + c.X), (int)(window.Y + host.View.WindowOffsetY + host.View.Height - c.Y));
+            host.Frames(2);
+            x.Click();
+            host.Frames(3);
         }
-        finally
+
+        ClickOn("BtnSettings");
+        Until(host, () => GameObject.Find("BtnMusic") is not null, "the settings panel");
+        List<int> music = [];
+        for (int i = 0; i < 10; i++)
         {
-            if (Directory.Exists(data))
-            {
-                Directory.Delete(data, recursive: true);
-            }
+            int before = Prefs.GetInt(PrefKeys.IsMusicEnabled);
+            ClickOn("BtnMusic");
+            // A busy machine may hand the click over a few frames late, but never drops it.
+            Until(host, () => Prefs.GetInt(PrefKeys.IsMusicEnabled) != before, "click " + (i + 1) + " on the music switch");
+            host.Frames(3);
+            music.Add(Prefs.GetInt(PrefKeys.IsMusicEnabled));
         }
+
+        // Each click turned it over once: none lost, none taken twice.
+        Assert.Equal([1, 0, 1, 0, 1, 0, 1, 0, 1, 0], music);
     }
 
     private static void Until(GameHost host, Func<bool> condition, string what)
