@@ -53,7 +53,7 @@ public sealed class AssetPackInfoController : Behaviour
     {
         gameAssetPack = GameObject.AddComponent<GameAssetPack>();
         gameAssetPack.InitializeAssetPack(packName, singleBundle);
-        SetText(assetPackNameLabel, packName);
+        SetText(assetPackNameLabel, ReadableNames.Pack(packName));
         SetText(assetPackStatusLabel, "Pending");
         UpdateUI();
     }

@@ -22,8 +22,7 @@ public sealed class ImageButtonController : Behaviour
         currentImage = largeImage;
         if (buttonText is not null)
         {
-            int slash = assetPath.LastIndexOfAny(['/', '\\']);
-            buttonText.Text = slash < 0 ? assetPath : assetPath[(slash + 1)..];
+            buttonText.Text = ReadableNames.Picture(assetPath);
         }
     }
 

@@ -52,7 +52,7 @@ public sealed class DownloadScreenTests : IDisposable
         Assert.Equal(PACKSTATUS_READY, Row("scenes1").infoStatus);
         Assert.True(rig.RunUntilDone(() => Row("scenes2").infoStatus == PACKSTATUS_NEEDS_DOWNLOAD && Row("looseImages").infoStatus == PACKSTATUS_NEEDS_DOWNLOAD));
         AssetPackInfoController row = Row("scenes2");
-        Assert.Equal("scenes2", row.assetPackNameLabel!.Text);
+        Assert.Equal("Scenes 2", row.assetPackNameLabel!.Text);
         Assert.Equal("Needs Download", Status("scenes2"));
         Assert.True(Shown(row.assetPackDownloadButton));
         Assert.False(Shown(row.assetPackProgressBar));

@@ -27,9 +27,9 @@ public sealed class GalleryTests
         registry.AddSpriteAsset("dog.png", dog);
         registry.AddSpriteAsset("a/b/owl.png", owl);
         rig.Host.Frames(1);
-        Assert.Equal("cat.png", Caption("Image1"));
-        Assert.Equal("dog.png", Caption("Image2"));
-        Assert.Equal("owl.png", Caption("Image3"));
+        Assert.Equal("Cat", Caption("Image1"));
+        Assert.Equal("Dog", Caption("Image2"));
+        Assert.Equal("Owl", Caption("Image3"));
         Assert.Equal(["image assetPath images/cat.png", "image assetPath dog.png", "image assetPath a/b/owl.png"], rig.Lines.Where(l => l.Text.StartsWith("image assetPath", StringComparison.Ordinal)).Select(l => l.Text));
 
         // A second event for the paths already listed adds nothing.
@@ -57,7 +57,7 @@ public sealed class GalleryTests
         Image test = GameObject.Find("TestImage")!.GetComponent<Image>()!;
         Assert.Null(test.Sprite);
         // Every picture of the registry is listed, the loose images first.
-        Assert.Equal("postcard1.png", Caption("Image1"));
+        Assert.Equal("Postcard 1", Caption("Image1"));
         Assert.NotNull(GameObject.Find("Image" + GameAssetManager.Instance!.SpriteAssets.Count));
         rig.Host.Advance(1.1);
         Assert.Equal("101.png", test.Sprite!.Name);
