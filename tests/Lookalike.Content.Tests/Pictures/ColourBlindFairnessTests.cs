@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Lookalike.Content.Pictures;
 using Lookalike.Content.Review;
 using SkiaSharp;
@@ -33,41 +32,22 @@ public sealed class ColourBlindFairnessTests(GeneratedContent content)
         using (a)
         using (b)
         {
-            Span<uint> pa = MemoryMarshal.Cast<byte, uint>(a.GetPixelSpan());
-            Span<uint> pb = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
             int[,] clear = new int[_deficiencies.Length, spots.Count];
-            for (int i = 0; i < pa.Length; i++)
+            SpotPixels.ForEachChange(a, b, spots, (owner, pa, pb) =>
             {
-                if (pa[i] == pb[i])
-                {
-                    continue;
-                }
-
-                float x = (i % a.Width) + 0.5f, y = (i / a.Width) + 0.5f;
-                int owner = -1;
-                for (int k = 0; k < spots.Count; k++)
-                {
-                    (float sx, float sy, float r) = spots[k];
-                    if (((x - sx) * (x - sx)) + ((y - sy) * (y - sy)) <= r * r)
-                    {
-                        owner = k;
-                        break;
-                    }
-                }
-
                 if (owner < 0)
                 {
-                    continue;
+                    return;
                 }
 
                 for (int d = 0; d < _deficiencies.Length; d++)
                 {
-                    if (Clear(Seen(pa[i], _deficiencies[d].M), Seen(pb[i], _deficiencies[d].M)))
+                    if (Clear(Seen(pa, _deficiencies[d].M), Seen(pb, _deficiencies[d].M)))
                     {
                         clear[d, owner]++;
                     }
                 }
-            }
+            });
 
             List<string> faint = [];
             for (int d = 0; d < _deficiencies.Length; d++)

@@ -1,4 +1,3 @@
-using System.Runtime.InteropServices;
 using Lookalike.Content.Pictures;
 using Lookalike.Content.Review;
 using SkiaSharp;
@@ -31,38 +30,19 @@ public sealed class LevelFairnessTests(GeneratedContent content)
         {
             Assert.Equal((2000, 1200), (a.Width, a.Height));
             Assert.Equal((2000, 1200), (b.Width, b.Height));
-            Span<uint> pa = MemoryMarshal.Cast<byte, uint>(a.GetPixelSpan());
-            Span<uint> pb = MemoryMarshal.Cast<byte, uint>(b.GetPixelSpan());
             int[] clear = new int[spots.Count];
             int outside = 0;
-            for (int i = 0; i < pa.Length; i++)
+            SpotPixels.ForEachChange(a, b, spots, (owner, pa, pb) =>
             {
-                if (pa[i] == pb[i])
-                {
-                    continue;
-                }
-
-                float x = (i % a.Width) + 0.5f, y = (i / a.Width) + 0.5f;
-                int owner = -1;
-                for (int k = 0; k < spots.Count; k++)
-                {
-                    (float sx, float sy, float r) = spots[k];
-                    if (((x - sx) * (x - sx)) + ((y - sy) * (y - sy)) <= r * r)
-                    {
-                        owner = k;
-                        break;
-                    }
-                }
-
                 if (owner < 0)
                 {
                     outside++;
                 }
-                else if (Clear(pa[i], pb[i]))
+                else if (Clear(pa, pb))
                 {
                     clear[owner]++;
                 }
-            }
+            });
 
             Assert.Equal(0, outside);
             for (int k = 0; k < spots.Count; k++)

@@ -198,19 +198,29 @@ public sealed class DesktopSlideAndWheelTests
     }
 }
 
-[Collection("World")]
-public sealed class PinchTakesThePressTests
+/// <summary>A world with one picture under the middle of the view that records what reaches it as "pic".</summary>
+internal static class PictureWorld
 {
-    [Fact]
-    public void A_second_finger_on_a_touch_screen_turns_the_first_fingers_press_into_no_tap()
+    public static Lookalike.Engine.Tests.Core.TestWorld Open()
     {
-        using Lookalike.Engine.Tests.Core.TestWorld t = new();
+        Lookalike.Engine.Tests.Core.TestWorld t = new();
         Lookalike.Engine.Tests.Core.TestWorld.MainCamera(8);
         Lookalike.Engine.Core.GameObject picture = new("Picture");
         picture.AddComponent<SpriteRenderer>();
         picture.AddComponent<BoxCollider2D>().Size = new Vector2(10, 6);
         picture.AddComponent<Lookalike.Engine.Tests.Core.Recorder>().Label = "pic";
         t.Frame();
+        return t;
+    }
+}
+
+[Collection("World")]
+public sealed class PinchTakesThePressTests
+{
+    [Fact]
+    public void A_second_finger_on_a_touch_screen_turns_the_first_fingers_press_into_no_tap()
+    {
+        using Lookalike.Engine.Tests.Core.TestWorld t = PictureWorld.Open();
         InputSystem input = t.Input;
         PointerDispatcher dispatcher = t.Dispatcher;
         GameView view = t.View;
@@ -254,13 +264,7 @@ public sealed class ButtonEventTests
     [Fact]
     public void A_click_inside_one_frame_clicks_what_it_hit_over_two_frames_at_its_own_place()
     {
-        using Lookalike.Engine.Tests.Core.TestWorld t = new();
-        Lookalike.Engine.Tests.Core.TestWorld.MainCamera(8);
-        Lookalike.Engine.Core.GameObject picture = new("Picture");
-        picture.AddComponent<SpriteRenderer>();
-        picture.AddComponent<BoxCollider2D>().Size = new Vector2(10, 6);
-        picture.AddComponent<Lookalike.Engine.Tests.Core.Recorder>().Label = "pic";
-        t.Frame();
+        using Lookalike.Engine.Tests.Core.TestWorld t = PictureWorld.Open();
         Lookalike.Engine.Tests.Core.Recorder.Journal.Clear();
 
         // By the frame the cursor has moved off the picture; the click happened on it.
