@@ -264,7 +264,7 @@ public static class PlayScene
         Image card = SceneKit.Image("HelpCard", tips.Transform, new Vector2(540, 980), new Vector2(860, 300), SceneKit.Ui("panel"), sliced: true);
         card.RaycastTarget = false;
         SceneKit.Label("HelpCardText", card.Transform, new Vector2(430, 150), new Vector2(780, 260),
-            "The two pictures differ in a few places.\nTap a difference on either picture to mark it.\nTaps elsewhere cost a life!", 38, Color.FromHex("#23364A"));
+            "The two pictures differ in a few places. Tap a difference on either picture to mark it. Taps elsewhere cost a life!", 38, Color.FromHex("#23364A"));
         dim.GameObject.SetActive(false);
         card.GameObject.SetActive(false);
         clicked.fadeItem = dim.GameObject;
