@@ -124,7 +124,7 @@ internal sealed class Composer(SeededRandom rng, Setting setting, SceneCast? cas
             Changeable = changeable,
             Order = order ?? y,
             Variant = Random.NextSeed(),
-            Detail = detail >= 0 ? detail : Random.Next(1 << Math.Max(0, kind.Details)),
+            Detail = Lit(kind, detail >= 0 ? detail : Random.Next(1 << Math.Max(0, kind.Details))),
             Rotation = rotation,
             Id = _nextId++,
             Role = role,
@@ -134,6 +134,10 @@ internal sealed class Composer(SeededRandom rng, Setting setting, SceneCast? cas
         _items.Add(item);
         return item;
     }
+
+    /// <summary>At night a level's windows and lamps are lit: a dark house in a night scene looks abandoned.</summary>
+    private int Lit(ItemKind kind, int detail) =>
+        Cast is not null && Setting.Dark && kind.LitDetail is { } bit ? detail | (1 << bit) : detail;
 
     /// <summary>
     /// An object only a changed copy shows: the "something was added" difference. It may turn up

@@ -51,8 +51,6 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
     /// <summary>The sky objects (a cloud, the sun, a bird) already changed; a level changes one at most.</summary>
     private readonly HashSet<int> _sky = [];
 
-    private Silhouette[]? _shapes;
-
     /// <summary>Objects already changed, or given up on after every way of changing them failed.</summary>
     private readonly HashSet<int> _used = [];
 
@@ -116,7 +114,8 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
         order.AddRange(others);
         // A curated level first looks for a change of its slot's size and, where the slot asks for
         // one, inside an object; only when none shows well does it settle for any fair change.
-        bool[] passes = plan.Curated ? [true, false] : [false];
+        // A change inside an object is smaller by nature: its slot skips the look for the level's size.
+        bool[] passes = plan.Curated && !Inside(wanted) ? [true, false] : [false];
         foreach (bool strict in passes)
         {
             (int Min, int Max) window = strict ? Ramp.Window(plan.Level, taken.Count) : (0, int.MaxValue);
@@ -130,7 +129,7 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
             foreach (((float Min, float Max) band, DifferenceKind kind) in trials)
             {
                 List<int> indices = Enumerable.Range(0, scene.Items.Count)
-                    .Where(i => Eligible(i, kind, band) && (!strict || (MaySuit(i, kind, window) && !_missed.Contains((i, kind, window.Min))))).ToList();
+                    .Where(i => Eligible(i, kind, band) && (!plan.Curated || BigEnough(i, kind)) && (!strict || (MaySuit(i, kind, window) && !_missed.Contains((i, kind, window.Min))))).ToList();
                 rng.Shuffle(indices);
                 foreach (int index in indices.OrderByDescending(i => Room(scene.Items[i], taken)).ToList())
                 {
@@ -174,6 +173,12 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
                 continue;
             }
 
+            if (plan.Curated && kind == DifferenceKind.DetailChanged && preview.EstimateClear(difference) < Fairness.MinChangedArea * 0.6f)
+            {
+                // Far too small to be fair: not worth drawing at full size.
+                continue;
+            }
+
             ChangedRegion region = preview.Measure(difference);
             if (!region.Any || !region.ClearOfEdges || region.Changed < window.Min || region.Changed > window.Max)
             {
@@ -196,6 +201,33 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
     }
 
     /// <summary>
+    /// Whether an object could change enough pixels for a fair difference at all: a change of a
+    /// part of it needs a body several times the fair area, and a mirror must move a good part
+    /// of its outline, which its quarter-size silhouette tells without a render.
+    /// </summary>
+    private bool BigEnough(int index, DifferenceKind kind)
+    {
+        float body = Shapes[index].Pixels;
+        return kind switch
+        {
+            DifferenceKind.DetailChanged => body >= 4 * Fairness.MinChangedArea,
+            DifferenceKind.Flipped => body >= Fairness.MinChangedArea && MirrorMoves(index) >= MinMirrorOutline,
+            _ => body >= Fairness.MinChangedArea,
+        };
+    }
+
+    /// <summary>How much of an object's outline mirroring moves, below which the mirror cannot change a quarter of its pixels.</summary>
+    private const float MinMirrorOutline = 0.12f;
+
+    private float MirrorMoves(int index)
+    {
+        SceneItem item = scene.Items[index] with { Visible = true };
+        Silhouette before = Shapes[index];
+        Silhouette after = Silhouette.Of(item with { Flipped = !item.Flipped });
+        return before.Count == 0 ? 0 : 1 - Math.Min(before.HiddenBy([after]), 1f);
+    }
+
+    /// <summary>
     /// Whether an object is of a size whose change could land in the window: a removal changes
     /// about its whole body, a tilt or a mirror part of it, a detail a part of it; the rest are
     /// not worth a trial render.
@@ -214,7 +246,7 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
     }
 
     /// <summary>Every object's body as the scene shows it, spares where they were composed.</summary>
-    private Silhouette[] Shapes => _shapes ??= [.. scene.Items.Select(i => Silhouette.Of(i with { Visible = true }))];
+    private IReadOnlyList<Silhouette> Shapes => scene.Bodies;
 
     /// <summary>How much of an object, placed as given, the shown objects drawn in front of it hide.</summary>
     private float CoveredAt(SceneItem item, int index)
@@ -341,12 +373,9 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
                 {
                     // Two of its details at once (the child on the swing and the flag), which shows
                     // where one alone is too small to see.
-                    for (int i = 0; i < bits.Count; i++)
+                    if (bits.Count >= 2)
                     {
-                        for (int j = i + 1; j < bits.Count; j++)
-                        {
-                            afters.Add(before with { Detail = before.Detail ^ (1 << bits[i]) ^ (1 << bits[j]) });
-                        }
+                        afters.Add(before with { Detail = before.Detail ^ (1 << bits[0]) ^ (1 << bits[1]) });
                     }
                 }
 

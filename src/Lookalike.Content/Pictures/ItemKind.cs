@@ -42,6 +42,9 @@ internal sealed class ItemKind
     /// <summary>Far lights of the sky, which keep no depth of their own and so no size for it.</summary>
     public bool Celestial => KindTraits.IsCelestial(Name);
 
+    /// <summary>The detail that lights its windows or its lamp, which night turns on; null for none.</summary>
+    public int? LitDetail { get; init; }
+
     /// <summary>The height above its anchor where something may be set on it (a crate's lid, a bench's seat); null for nothing.</summary>
     public float? Top { get; init; }
 

@@ -18,7 +18,7 @@ internal static class PicturePairGenerator
     private const int MaxAttempts = 4;
 
     /// <summary>Arrangements of a curated level's scene tried when one leaves too little room for its differences.</summary>
-    private const int MaxArrangements = 3;
+    private const int MaxArrangements = 5;
 
     public static PicturePair Generate(LevelPlan plan)
     {

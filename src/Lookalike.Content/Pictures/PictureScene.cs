@@ -44,7 +44,20 @@ internal sealed record PictureScene
 
     private readonly Lazy<SKImage> _backdrop;
 
-    public PictureScene() => _backdrop = new Lazy<SKImage>(DrawBackdrop, LazyThreadSafetyMode.ExecutionAndPublication);
+    /// <summary>
+    /// Every object's body as composed, spares where they were placed; made once for all the
+    /// plans tried on the scene. A changed copy made with <c>with</c> shares them, so they
+    /// describe the scene as composed, never a changed one.
+    /// </summary>
+    public IReadOnlyList<Silhouette> Bodies => _bodies.Value;
+
+    private readonly Lazy<Silhouette[]> _bodies;
+
+    public PictureScene()
+    {
+        _backdrop = new Lazy<SKImage>(DrawBackdrop, LazyThreadSafetyMode.ExecutionAndPublication);
+        _bodies = new Lazy<Silhouette[]>(() => [.. Items!.Select(i => Silhouette.Of(i with { Visible = true }))], LazyThreadSafetyMode.ExecutionAndPublication);
+    }
 
     private SKImage DrawBackdrop()
     {

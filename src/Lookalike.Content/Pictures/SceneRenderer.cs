@@ -11,11 +11,15 @@ internal static class SceneRenderer
     /// Only part of the picture, as the whole render shows it there; objects lying wholly outside
     /// are skipped, which makes trying a change on a small patch cheap.
     /// </summary>
-    public static SKBitmap Render(PictureScene scene, SKRectI area)
+    public static SKBitmap Render(PictureScene scene, SKRectI area) => Render(scene, area, 1);
+
+    /// <summary>A patch drawn smaller by a whole factor: a cheap first look at what a change does there.</summary>
+    public static SKBitmap Render(PictureScene scene, SKRectI area, int shrink)
     {
-        SKBitmap bitmap = new(new SKImageInfo(area.Width, area.Height, SKColorType.Rgba8888, SKAlphaType.Opaque));
+        SKBitmap bitmap = new(new SKImageInfo(Math.Max(1, area.Width / shrink), Math.Max(1, area.Height / shrink), SKColorType.Rgba8888, SKAlphaType.Opaque));
         using SKCanvas canvas = new(bitmap);
         canvas.Clear(SKColors.White);
+        canvas.Scale(1f / shrink);
         canvas.Translate(-area.Left, -area.Top);
         canvas.DrawImage(scene.BackdropImage, 0, 0, new SKSamplingOptions(SKFilterMode.Nearest));
 
@@ -28,7 +32,7 @@ internal static class SceneRenderer
         }
         else
         {
-            DrawGraded(canvas, bitmap, area, items, scene.ItemGrade);
+            DrawGraded(canvas, bitmap, area, items, scene.ItemGrade, shrink);
         }
 
         scene.Overlay?.Invoke(canvas);
@@ -48,11 +52,12 @@ internal static class SceneRenderer
     }
 
     /// <summary>The objects seen through the colour matrix, as a saved layer of the canvas would show them; a matrix works pixel by pixel, so a patch matches the whole.</summary>
-    private static void DrawGraded(SKCanvas canvas, SKBitmap picture, SKRectI area, IEnumerable<SceneItem> items, float[] grade)
+    private static void DrawGraded(SKCanvas canvas, SKBitmap picture, SKRectI area, IEnumerable<SceneItem> items, float[] grade, int shrink)
     {
         using SKBitmap layer = GradedLayer.ClearLike(picture);
         using (SKCanvas layerCanvas = new(layer))
         {
+            layerCanvas.Scale(1f / shrink);
             layerCanvas.Translate(-area.Left, -area.Top);
             DrawItems(layerCanvas, items);
             layerCanvas.Flush();

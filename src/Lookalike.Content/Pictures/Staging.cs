@@ -23,7 +23,11 @@ internal static class Staging
     /// <summary>How much bigger than its band the focal object may stand.</summary>
     public const float FocalLift = 1.6f;
 
-    private static readonly float[] _shifts = [0, 50, -50, 100, -100, 160, -160, 230, -230, 320, -320, 420, -420, 560, -560, 720, -720];
+    /// <summary>How far an object may move along its line, in whole silhouette cells so its shape moves with it unchanged.</summary>
+    private static readonly int[] _shifts = [0, 48, -48, 100, -100, 160, -160, 232, -232, 320, -320, 420, -420, 560, -560, 720, -720];
+
+    /// <summary>What the rules aim at, a little inside what they allow, so a shape drawn afresh keeps within it.</summary>
+    private const float Margin = 0.02f;
 
     public static List<SceneItem> Resolve(IReadOnlyList<SceneItem> composed)
     {
@@ -44,9 +48,11 @@ internal static class Staging
                 continue;
             }
 
-            float[] shifts = item.Role == Role.Focal ? [0] : _shifts;
+            int[] shifts = item.Role == Role.Focal ? [0] : _shifts;
+            List<int> carried = [.. Carried(items, item.Id)];
+            Silhouette[] baseShapes = [Silhouette.Of(item), .. carried.Select(c => Silhouette.Of(items[c]))];
             bool done = false;
-            foreach (float dx in shifts)
+            foreach (int dx in shifts)
             {
                 SceneItem moved = item with { X = item.X + dx };
                 if (moved.X < 0 || moved.X > PictureScene.Width)
@@ -54,8 +60,8 @@ internal static class Staging
                     continue;
                 }
 
-                List<(int Index, SceneItem Item)> group = [(i, moved), .. Carried(items, item.Id).Select(c => (c, items[c] with { X = items[c].X + dx }))];
-                Silhouette[] groupShapes = [.. group.Select(g => Silhouette.Of(g.Item))];
+                List<(int Index, SceneItem Item)> group = [(i, moved), .. carried.Select(c => (c, items[c] with { X = items[c].X + dx }))];
+                Silhouette[] groupShapes = [.. baseShapes.Select(b => b.Moved(dx / Silhouette.Step))];
                 if (Fits(group, groupShapes, items, placed, shapes, rank) || (item.Role != Role.Filler && dx == shifts[^1]))
                 {
                     for (int g = 0; g < group.Count; g++)
@@ -155,7 +161,7 @@ internal static class Staging
         for (int g = 0; g < group.Count; g++)
         {
             (int index, SceneItem item) = group[g];
-            if (!MayBeHidden(item) && groupShapes[g].HiddenBy(Front(index, items, placed, shapes, rank)) > MaxCovered)
+            if (!MayBeHidden(item) && groupShapes[g].HiddenBy(Front(index, items, placed, shapes, rank)) > MaxCovered - Margin)
             {
                 return false;
             }
@@ -188,7 +194,7 @@ internal static class Staging
                 }
             }
 
-            if (newFront.Count > 0 && shape.HiddenBy(Front(p, items, placed, shapes, rank).Concat(newFront)) > MaxCovered)
+            if (newFront.Count > 0 && shape.HiddenBy(Front(p, items, placed, shapes, rank).Concat(newFront)) > MaxCovered - Margin)
             {
                 return false;
             }

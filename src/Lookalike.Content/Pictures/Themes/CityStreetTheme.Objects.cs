@@ -12,6 +12,7 @@ internal sealed partial class CityStreetTheme
     private static readonly ItemKind _building = new()
     {
         Name = "building",
+        LitDetail = 2,
         Bounds = new SKRect(-150, -640, 150, 10),
         Details = 3,
         Resizable = false,

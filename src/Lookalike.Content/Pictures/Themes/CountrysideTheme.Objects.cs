@@ -48,6 +48,7 @@ internal sealed partial class CountrysideTheme
     private static readonly ItemKind _farmhouse = new()
     {
         Name = "farmhouse",
+        LitDetail = 1,
         Bounds = new SKRect(-150, -300, 150, 20),
         Details = 2,
         Paint = (c, it) =>

@@ -14,6 +14,7 @@ internal sealed partial class HarbourTheme
     private static readonly ItemKind _lighthouse = new()
     {
         Name = "lighthouse",
+        LitDetail = 0,
         Bounds = new SKRect(-90, -460, 90, 10),
         Details = 2,
         Paint = (c, it) =>
@@ -373,6 +374,7 @@ internal sealed partial class HarbourTheme
     private static readonly ItemKind _quayLamp = new()
     {
         Name = "quay lamp",
+        LitDetail = 0,
         Bounds = new SKRect(-40, -360, 70, 10),
         Details = 1,
         Paint = (c, it) =>

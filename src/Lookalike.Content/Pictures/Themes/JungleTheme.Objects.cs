@@ -271,6 +271,7 @@ internal sealed partial class JungleTheme
     private static readonly ItemKind _hut = new()
     {
         Name = "stilt hut",
+        LitDetail = 0,
         Bounds = new SKRect(-170, -380, 170, 10),
         Details = 1,
         Paint = (c, it) =>

@@ -207,6 +207,7 @@ internal sealed partial class MarketTheme
     private static readonly ItemKind _lampPost = new()
     {
         Name = "lamp post",
+        LitDetail = 0,
         Bounds = new SKRect(-50, -380, 50, 16),
         Details = 1,
         Paint = (c, it) =>

@@ -318,6 +318,7 @@ internal sealed partial class PlaygroundTheme
     private static readonly ItemKind _lampPost = new()
     {
         Name = "park lamp",
+        LitDetail = 0,
         Bounds = new SKRect(-50, -380, 50, 10),
         Details = 1,
         Paint = (c, it) =>

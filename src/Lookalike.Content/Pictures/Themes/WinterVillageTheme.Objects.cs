@@ -12,6 +12,7 @@ internal sealed partial class WinterVillageTheme
     private static readonly ItemKind _cottage = new()
     {
         Name = "cottage",
+        LitDetail = 0,
         Bounds = new SKRect(-160, -340, 160, 20),
         Details = 3,
         Paint = (c, it) =>
@@ -172,6 +173,7 @@ internal sealed partial class WinterVillageTheme
     private static readonly ItemKind _lantern = new()
     {
         Name = "lantern",
+        LitDetail = 0,
         Bounds = new SKRect(-50, -330, 50, 10),
         Details = 1,
         Recolourable = false,

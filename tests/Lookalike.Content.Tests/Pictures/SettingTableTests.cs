@@ -1,0 +1,81 @@
+using Lookalike.Content.Pictures;
+using Lookalike.Content.Pictures.Themes;
+using SkiaSharp;
+
+namespace Lookalike.Content.Tests.Pictures;
+
+/// <summary>Every level's light, weather and season suit its theme, and its nights look like nights.</summary>
+public sealed class SettingTableTests
+{
+    public static TheoryData<int> Levels => [.. Enumerable.Range(1, 101)];
+
+    /// <summary>Where snow never falls nor lies, whatever the table says: written out here on its own.</summary>
+    private static readonly HashSet<string> _noSnow = ["desert", "beach", "jungle", "underwater", "space", "kitchen", "library", "toy room", "playground"];
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_setting_is_one_the_themes_climate_allows(int level)
+    {
+        LevelPlan plan = LevelPlan.ForLevel(level, 1);
+        Setting setting = plan.Setting;
+        Assert.True(plan.Theme.Climate.Allows(setting), $"level {level} ({plan.Theme.Name}) is set {setting}, which its {plan.Theme.Climate.Name} climate does not allow");
+        if (_noSnow.Contains(plan.Theme.Name))
+        {
+            Assert.NotEqual(Weather.Snow, setting.Weather);
+        }
+
+        if (setting.Weather == Weather.Snow)
+        {
+            Assert.Equal(Season.Winter, setting.Season);
+        }
+
+        if (plan.Theme.Name == "winter village")
+        {
+            Assert.Equal(Season.Winter, setting.Season);
+        }
+    }
+
+    [Fact]
+    public void Every_climate_gives_eight_settings_each_of_its_own_light()
+    {
+        foreach (Climate climate in new[] { Climate.Temperate, Climate.Parkland, Climate.Arid, Climate.Tropical, Climate.Wintry, Climate.Indoor, Climate.Sheltered })
+        {
+            Assert.Equal(8, climate.Settings.Count);
+            Assert.Equal(8, climate.Settings.Select(s => (s.Time, s.Weather)).Distinct().Count());
+            Assert.All(climate.Settings, s => Assert.True(climate.Allows(s), $"{climate.Name} gives {s}"));
+        }
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void At_night_the_clouds_dim_the_windows_light_and_a_clear_sky_shows_stars(int level)
+    {
+        LevelPlan plan = LevelPlan.ForLevel(level, 1);
+        if (!plan.Setting.Dark)
+        {
+            return;
+        }
+
+        PictureScene scene = plan.Compose();
+        List<SceneItem> shown = [.. scene.Items.Where(i => i.Visible)];
+        Assert.All(shown.Where(i => i.Kind == CommonObjects.Cloud), c => Assert.True(ColorMath.Luma(c.Primary) < 160, $"level {level}: a cloud at night is {c.Primary}"));
+        List<SceneItem> lights = [.. shown.Where(i => i.Kind.LitDetail is not null)];
+        Assert.All(lights, i => Assert.True(i.Detailed(i.Kind.LitDetail!.Value), $"level {level}: the {i.Kind.Name} at ({i.X:0}, {i.Y:0}) is dark at night"));
+        bool openSky = plan.Theme.Climate != Climate.Indoor && plan.Theme.Climate != Climate.Sheltered;
+        if (openSky && plan.Setting.Weather == Weather.Clear)
+        {
+            // Stars are small bright dots on the dark sky of the backdrop, above the skyline.
+            using SKBitmap sky = SKBitmap.FromImage(scene.BackdropImage);
+            int bright = 0;
+            for (int y = 0; y < 200; y++)
+            {
+                for (int x = 0; x < PictureScene.Width; x++)
+                {
+                    bright += ColorMath.Luma(sky.GetPixel(x, y)) > 70 ? 1 : 0;
+                }
+            }
+
+            Assert.True(bright > 300, $"level {level}: a clear night sky with only {bright} bright pixels");
+        }
+    }
+}
