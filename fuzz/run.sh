@@ -1,6 +1,6 @@
 #!/usr/bin/env bash
 # Fuzzes one loader, or all of them side by side, with afl-fuzz over a SharpFuzz-instrumented
-# build of the engine and the decoders it uses.
+# build of the engine, its formats library and the decoders they use.
 #   bash fuzz/run.sh TARGET [SECONDS] [EXECS]   template | bundle | prefs | image | audio | all
 # A target stops after SECONDS (600) or EXECS executions (1000000), whichever comes first; `all`
 # runs the five, JOBS (3) at a time. Every fuzzer runs under nice: the machine is shared and a
@@ -26,7 +26,7 @@ bin="out/bin/$target"
 rm -rf "$bin"
 dotnet tool restore >/dev/null
 dotnet publish Lookalike.Fuzz -c Release -o "$bin" -nologo -v q >/dev/null
-for dll in Lookalike.Engine.dll StbImageSharp.dll Concentus.dll; do
+for dll in Lookalike.Formats.dll Lookalike.Engine.dll StbImageSharp.dll Concentus.dll; do
   dotnet sharpfuzz "$bin/$dll" >/dev/null
 done
 

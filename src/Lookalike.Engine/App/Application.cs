@@ -26,7 +26,7 @@ public static class Application
             return true;
         }
 
-        Log.Error("Couldn't open address " + address + " : " + reason);
+        Log.Error("Couldn't open address " + Log.Address(address) + " : " + Log.WithoutSecrets(reason ?? "", address));
         return false;
     }
 

@@ -70,6 +70,12 @@ public static class ImageDecoder
             using (MemoryStream stream = new(bytes, writable: false))
             {
                 ImageInfo? info = ImageInfo.FromStream(stream);
+
+                // The decoder's own reading of the header too: it may find a frame the walk above did not.
+                if (info is { } header && (header.Width > MaxSide || header.Height > MaxSide || (long)header.Width * header.Height > MaxPixels))
+                {
+                    throw new ImageTooLargeException($"{sourceName}: image of {header.Width}x{header.Height} pixels is larger than {MaxSide}x{MaxSide} or {MaxPixels} pixels.", header.Width, header.Height);
+                }
                 // Both decoders inflate or walk the whole file before they look at the header
                 // again, so what the data would cost is measured against the header first.
                 if (info is not null && LooksLikePng(bytes))

@@ -141,6 +141,13 @@ public static class OpusAudio
             throw Fail(sourceName, "stream is longer than an hour");
         }
 
+        // The last page's position is only a claim: an Opus packet is at least one byte and one
+        // lacing byte, and holds at most 120 ms (5760 frames), so a file this long cannot hold more.
+        if (frames > (long)file.Length * (5760 / 2))
+        {
+            throw Fail(sourceName, $"its last page claims {frames} frames, more than its {file.Length} bytes can hold");
+        }
+
         return new Header(channels, preSkip, frames, MathF.Pow(10, gainQ8 / 256f / 20f), audioStart);
     }
 

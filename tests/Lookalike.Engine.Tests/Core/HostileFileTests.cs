@@ -96,6 +96,56 @@ public sealed class HostileFileTests : IDisposable
         Assert.Equal((4, 2), (ImageDecoder.Decode(HostileFiles.ScanBomb(12), "twelve.jpg").Width, 2));
     }
 
+    [Fact]
+    public void What_the_fuzzer_found_stays_refused_a_frame_past_the_walk_and_an_hour_claimed_by_a_short_file()
+    {
+        // A JPEG whose frame the segment walk does not meet but the decoder does, and an Opus file
+        // of 900 bytes whose last page says it is an hour long.
+        byte[] jpeg = File.ReadAllBytes(Path.Combine(RepoRoot(), "fuzz", "corpus", "image", "frame-the-walk-missed.jpg"));
+        Assert.ThrowsAny<ImageDecodeException>(() => ImageDecoder.Decode(jpeg, "frame.jpg"));
+        byte[] opus = File.ReadAllBytes(Path.Combine(RepoRoot(), "fuzz", "corpus", "audio", "claims-an-hour.opus"));
+        MendPageChecksums(opus);
+        AudioDecodeException audio = Assert.Throws<AudioDecodeException>(() => AudioDecoder.Decode(opus, "hour.opus"));
+        Assert.Contains("more than its " + opus.Length + " bytes can hold", audio.Message, StringComparison.Ordinal);
+    }
+
+    /// <summary>The fuzzer mends each Ogg page's checksum before the decoder sees it; so does this test.</summary>
+    private static void MendPageChecksums(byte[] bytes)
+    {
+        int position = 0;
+        while (bytes.Length - position >= 27 && bytes.AsSpan(position).StartsWith("OggS"u8))
+        {
+            int segments = bytes[position + 26];
+            int size = 27 + segments;
+            for (int i = 0; i < segments && position + 27 + i < bytes.Length; i++)
+            {
+                size += bytes[position + 27 + i];
+            }
+
+            if (size > bytes.Length - position)
+            {
+                return;
+            }
+
+            Span<byte> page = bytes.AsSpan(position, size);
+            System.Buffers.Binary.BinaryPrimitives.WriteUInt32LittleEndian(page[22..], AudioDecoder.OggPageChecksum(page));
+            position += size;
+        }
+    }
+
+    private static string RepoRoot()
+    {
+        for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)
+        {
+            if (File.Exists(Path.Combine(d.FullName, "Lookalike.slnx")))
+            {
+                return d.FullName;
+            }
+        }
+
+        throw new InvalidOperationException("no repository above " + AppContext.BaseDirectory);
+    }
+
     [Theory]
     [InlineData(64, 64, 6, 8, 0, 64 * ((64 * 4) + 1))]
     [InlineData(8, 8, 6, 8, 1, 271)]
