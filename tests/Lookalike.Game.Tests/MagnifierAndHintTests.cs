@@ -23,13 +23,21 @@ public sealed class MagnifierAndHintTests
         Assert.Equal(x0, m.MGOX);
         Assert.Equal(y0, m.MG0Y);
         Assert.Equal(Camera.Main!.OrthographicSize / 12f, m.magnifyCamera!.OrthographicSize, 5);
-        rig.Host.Move(new Vector2(100, 100));
+        Vector2 middle = new(w / 2f, h / 2f);
+        rig.Host.Move(middle);
         rig.Host.Frames(1);
-        Assert.Equal(new RectF(100 - (side / 2), 100 - (side / 2), side, side), m.magnifyCamera.PixelRect);
-        Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(100, 100, 0));
+        Assert.Equal(new RectF(middle.X - (side / 2), middle.Y - (side / 2), side, side), m.magnifyCamera.PixelRect);
+        Vector3 world = Camera.Main.ScreenToWorldPoint(new Vector3(middle, 0));
         Assert.Equal(world.X, m.newCamera!.Transform.Position.X, 4);
         Assert.Equal(world.Y, m.magnifyBorders!.Transform.Position.Y, 4);
         Assert.False(m.newCamera.ActiveSelf);
+
+        // Near a corner the window keeps inside the view, its frame round it; it still looks at the pointer.
+        rig.Host.Move(new Vector2(100, 100));
+        rig.Host.Frames(1);
+        Assert.Equal(new RectF(0, 0, side, side), m.magnifyCamera.PixelRect);
+        Assert.Equal(Camera.Main.ScreenToWorldPoint(new Vector3(100, 100, 0)).X, m.newCamera.Transform.Position.X, 4);
+        Assert.Equal(Camera.Main.ScreenToWorldPoint(new Vector3(side / 2, side / 2, 0)).Y, m.magnifyBorders.Transform.Position.Y, 4);
     }
 
     [Fact]

@@ -178,7 +178,7 @@ public static class PlayScene
         GameObject images = SceneKit.Object("ZoomImages");
         GameObject lens = SceneKit.Sprite("Lens", SceneKit.Ui("lens_rim"), new Vector3(1.5f, Layout.ImageAPosition.Y + 1.2f, 0), 53);
         // The piece comes before the followers, so each drag step moves the lens before they follow it.
-        lens.AddComponent<Piece>();
+        lens.AddComponent<Piece>().keepRadius = GlassRadius;
         BoxCollider2D grip = lens.AddComponent<BoxCollider2D>();
         // The hit area takes the glass, the stem and the target ring, so taps there never reach the pictures.
         float bottom = -Zoom.Lift - (GlassRadius / LensEnlargement) - 0.1f, top = GlassRadius + 0.2f;

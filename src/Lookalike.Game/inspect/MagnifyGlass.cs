@@ -26,6 +26,8 @@ public sealed class MagnifyGlass : Behaviour
     public float MGOX;
     public float MG0Y;
     public float MGWidth;
+
+    private bool _steppedAside;
     public float MGHeight;
     public Vector3 mousePos;
 
@@ -91,14 +93,29 @@ public sealed class MagnifyGlass : Behaviour
         }
 
         Vector3 p = Input.MousePosition;
-        magnifyCamera.PixelRect = new RectF(p.X - (MGWidth * 0.5f), p.Y - (MGHeight * 0.5f), MGWidth, MGHeight);
+        // Over the top bar the window steps aside, so the bar's buttons (its own among them) stay
+        // in sight and can be pressed; elsewhere it keeps inside the window and below the bar.
+        float barScreen = TopBarEdge.BottomWorld() is { } bar && Camera.Main is { } main ? main.WorldToScreenPoint(new Vector3(0, bar, 0)).Y : Screen.Height;
+        bool overBar = p.Y > barScreen;
+        if (overBar != _steppedAside && newCamera.ActiveSelf)
+        {
+            _steppedAside = overBar;
+            magnifyCamera.Enabled = !overBar;
+            magnifyBorders?.SetActive(!overBar);
+        }
+
+        float left = Math.Clamp(p.X - (MGWidth * 0.5f), 0, MathF.Max(0, Screen.Width - MGWidth));
+        float bottom = Math.Clamp(p.Y - (MGHeight * 0.5f), 0, MathF.Max(0, barScreen - MGHeight));
+        magnifyCamera.PixelRect = new RectF(left, bottom, MGWidth, MGHeight);
         mousePos = getWorldPosition(p);
         // Comparing, the window stays under the pointer but looks at the other picture's same place.
         newCamera.Transform.Position = Flicker.IsComparing && Flicker.Instance is { } flicker ? flicker.OtherPicture(mousePos) : mousePos;
         mousePos.Z = 0;
         if (magnifyBorders is not null)
         {
-            magnifyBorders.Transform.Position = mousePos;
+            // The frame goes round the window, which keeps inside the view even where the pointer does not.
+            Vector3 frame = getWorldPosition(new Vector3(left + (MGWidth * 0.5f), bottom + (MGHeight * 0.5f), 0));
+            magnifyBorders.Transform.Position = new Vector3(frame.X, frame.Y, 0);
         }
     }
 
@@ -117,6 +134,8 @@ public sealed class MagnifyGlass : Behaviour
         }
 
         newCamera.SetActive(true);
+        _steppedAside = false;
+        magnifyCamera?.Enabled = true;
         newCamera.Transform.Position = Vector3.Zero;
         magnifyBorders?.SetActive(true);
         Log.Info("newCamera.activeInHierarchy " + (newCamera.ActiveInHierarchy ? "True" : "False"));
@@ -124,6 +143,8 @@ public sealed class MagnifyGlass : Behaviour
 
     public void HideMagnifyingCamera()
     {
+        _steppedAside = false;
+        magnifyCamera?.Enabled = true;
         if (newCamera is null)
         {
             return;

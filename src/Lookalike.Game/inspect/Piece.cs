@@ -20,6 +20,9 @@ public sealed class Piece : Behaviour
     public bool draging;
     public bool done;
 
+    /// <summary>Half the piece's size (the lens's glass): it keeps that far inside the window and below the top bar.</summary>
+    public float keepRadius;
+
     private Zoom[] _followers = [];
 
     protected override void Start()
@@ -27,6 +30,23 @@ public sealed class Piece : Behaviour
         startPosition = Transform.LocalPosition;
         moveTo = startPosition;
         _followers = GameObject.GetComponents<Zoom>();
+        if (keepRadius > 0)
+        {
+            Transform.Position = Kept(Transform.Position);
+            startPosition = Transform.LocalPosition;
+            moveTo = startPosition;
+        }
+    }
+
+    /// <summary>The nearest place where the whole piece is inside the window and below the top bar.</summary>
+    public Vector3 Kept(Vector3 p)
+    {
+        if (keepRadius <= 0 || TopBarEdge.FreeWorld() is not { } free || free.Width < 2 * keepRadius || free.Height < 2 * keepRadius)
+        {
+            return p;
+        }
+
+        return new Vector3(Math.Clamp(p.X, free.X + keepRadius, free.XMax - keepRadius), Math.Clamp(p.Y, free.Y + keepRadius, free.YMax - keepRadius), p.Z);
     }
 
     protected override void OnMouseDrag()
@@ -43,7 +63,7 @@ public sealed class Piece : Behaviour
         }
 
         Vector2 w = cam.ScreenToWorldPoint(new Vector2(Input.MousePosition.X, Input.MousePosition.Y));
-        Transform.Position = new Vector3(w.X, w.Y + Zoom.Lift, Transform.Position.Z);
+        Transform.Position = Kept(new Vector3(w.X, w.Y + Zoom.Lift, Transform.Position.Z));
         Transform.LocalRotation = 0;
         draging = true;
         moveTo = Transform.Position;

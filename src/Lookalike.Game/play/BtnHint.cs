@@ -105,7 +105,7 @@ public sealed class BtnHint : Behaviour
         // The offset is written for the picture at its portrait size: it shrinks and grows with the
         // picture, so a hint points at the same place of it in either layout.
         float pictureScale = spot.Transform.Parent?.LossyScale.Y ?? 1f;
-        Vector3 at = p - new Vector3(0, InsidePicture(spot, p, offset * pictureScale, marker), 0);
+        Vector3 at = p - new Vector3(0, InsidePicture(spot, p, offset * pictureScale, marker, pictureScale), 0);
         if (hintSpot is not null)
         {
             // The marker joins the spot's picture, so it stays on the spot when the picture is enlarged.
@@ -136,7 +136,7 @@ public sealed class BtnHint : Behaviour
     /// The vague offset, shortened as far as needed for the whole ring to stay on its picture's
     /// window: a paid hint never shows only a sliver. It only ever shrinks towards the spot.
     /// </summary>
-    private static float InsidePicture(GameObject spot, Vector3 p, float offset, SpriteRenderer? marker)
+    private static float InsidePicture(GameObject spot, Vector3 p, float offset, SpriteRenderer? marker, float pictureScale)
     {
         string window = spot.Name.Contains('B', StringComparison.Ordinal) ? "PictureWindowB" : "PictureWindowA";
         if (offset == 0 || marker is null || GameObject.Find(window)?.GetComponent<SpriteMask>() is not { } mask)
@@ -145,7 +145,8 @@ public sealed class BtnHint : Behaviour
         }
 
         RectF b = mask.WorldBounds;
-        float r = marker.LocalBounds.Height / 2;
+        // The ring grows and shrinks with its picture, as the offset does.
+        float r = marker.LocalBounds.Height / 2 * pictureScale;
         float y = p.Y - offset;
         if (b.Height > 2 * r)
         {

@@ -40,9 +40,12 @@ public sealed class FlickerTests
         rig.Host.Frames(1);
         Assert.True(Flicker.IsComparing);
         Assert.True(Vector2.Distance(Xy(other), CameraAt()) < 0.02f, "comparing looks at " + twin + ": " + other + " vs " + CameraAt());
-        // The window and its frame stay under the pointer: only what it shows changes.
-        Assert.True(Vector2.Distance(Xy(spot), Xy(MagnifyGlass.instance!.magnifyBorders!.Transform.Position)) < 0.02f);
-        Assert.Equal(Screen(spot).X - (MagnifyGlass.instance.MGWidth / 2), MagnifyGlass.instance.magnifyCamera!.PixelRect.X, 2);
+        // The window and its frame stay where they were, under the pointer as far as the view allows:
+        // only what it shows changes.
+        MagnifyGlass glass = MagnifyGlass.instance!;
+        float left = Math.Clamp(Screen(spot).X - (glass.MGWidth / 2), 0, rig.Host.View.Width - glass.MGWidth);
+        Assert.Equal(left, glass.magnifyCamera!.PixelRect.X, 2);
+        Assert.Equal(left + (glass.MGWidth / 2), Screen(glass.magnifyBorders!.Transform.Position).X, 1);
 
         rig.Host.HoldKey(Key.Space, false);
         rig.Host.Frames(1);

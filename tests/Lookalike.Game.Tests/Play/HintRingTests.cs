@@ -21,7 +21,7 @@ public sealed class HintRingTests
             rig.Host.Advance(0.8);
             GameObject ring = GameObject.Find("HintSpot")!;
             SpriteRenderer drawn = ring.GetComponent<SpriteRenderer>()!;
-            float r = drawn.LocalBounds.Height / 2;
+            float r = drawn.LocalBounds.Height / 2 * ring.Transform.LossyScale.Y;
             float y = ring.Transform.Position.Y;
             RectF a = GameObject.Find("PictureWindowA")!.GetComponent<SpriteMask>()!.WorldBounds;
             RectF b = GameObject.Find("PictureWindowB")!.GetComponent<SpriteMask>()!.WorldBounds;

@@ -142,6 +142,8 @@ public sealed class SideBySideLayoutTests
         Vector2 zoom = pinch.Scale;
         Assert.True(zoom.X > 1);
         rig.Host.TapAt(Screen(rig.FreePointOn("ImageB")));
+        // A tap on enlarged pictures is judged once no second tap came.
+        rig.Host.Advance(Lookalike.Engine.Input.InputSystem.DoubleTapSeconds + 0.05);
         GameObject wrong = rig.Find("ImageB").Transform.Children.Select(c => c.GameObject).First(g => g.Name.StartsWith("WrongMarker", StringComparison.Ordinal));
         rig.Tap("BtnHint");
         rig.Host.Advance(0.5);
@@ -195,6 +197,7 @@ public sealed class SideBySideLayoutTests
         Assert.Equal(remaining - 1, GameManager.remainingPoints);
         Vector2 free = rig.FreePointOn("ImageA");
         rig.Host.TapAt(Screen(free));
+        rig.Host.Advance(Lookalike.Engine.Input.InputSystem.DoubleTapSeconds + 0.05);
         Assert.Equal(lives - 1, Lives.lives);
         GameObject[] markers = [.. new[] { "ImageA", "ImageB" }.Select(p => rig.Find(p).Transform.Children.Select(c => c.GameObject).Last(g => g.ActiveSelf && g.GetComponent<Point>() is null && g.Name != "HintSpot"))];
         Assert.True(Vector2.Distance(OnPicture(rig, "ImageA", free), OnPicture(rig, "ImageA", Xy(markers[0].Transform.Position))) < 1e-3f);
