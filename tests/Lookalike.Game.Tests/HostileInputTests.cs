@@ -154,11 +154,11 @@ public sealed class HostileInputTests : IDisposable
         using GameRig rig = new GameRig(_data.Path, startScene: SceneNames.Main, settings: [new("maker.folder", _files.Path)]).Started();
         rig.Tap("BtnMakeLevel");
         rig.Host.Frames(2);
-        Assert.Equal(["garden-a.png", "garden-b.png", "garden-c.png"], new[] { "File1", "File2", "File3" }.Select(n => Text(n + "Text")));
+        Assert.Equal(["garden-a.png", "garden-b.png", "garden-c.png"], new[] { "Thumb1", "Thumb2", "Thumb3" }.Select(n => Text(n + "Text")));
 
-        rig.Tap("File1");
+        rig.Tap("Thumb1");
         rig.Host.Frames(1);
-        rig.Tap("File2");
+        rig.Tap("Thumb2");
         Assert.True(rig.RunUntilDone(() => !LevelMakerScreen.Instance!.IsFinding), "the maker stayed on finding the differences");
         rig.Host.Frames(1);
         Assert.Contains("not a regular file", Text("MakerMessage"), StringComparison.Ordinal);

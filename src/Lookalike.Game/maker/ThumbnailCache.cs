@@ -22,9 +22,35 @@ public sealed class ThumbnailCache
 
     private readonly string _folder;
 
+    /// <summary>The cache keeps at most this many thumbnails (about 10 MB); the oldest go first.</summary>
+    public const int MaxKept = 1000;
+
     public ThumbnailCache(string dataDir)
     {
         _folder = Path.Combine(dataDir, FolderName);
+        _ = Task.Run(Prune);
+    }
+
+    /// <summary>Keeps the cache small: past <see cref="MaxKept"/> thumbnails, the least recently made go.</summary>
+    public void Prune()
+    {
+        try
+        {
+            if (!Directory.Exists(_folder))
+            {
+                return;
+            }
+
+            FileInfo[] kept = new DirectoryInfo(_folder).GetFiles("*.png");
+            foreach (FileInfo old in kept.OrderByDescending(f => f.LastWriteTimeUtc).Skip(MaxKept))
+            {
+                old.Delete();
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Info("Level maker: cannot tidy the thumbnails in " + _folder + ": " + e.Message);
+        }
     }
 
     /// <summary>

@@ -396,4 +396,29 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Null(GameObject.Find("MyLevel1"));
         Assert.True(File.Exists(a) && File.Exists(b));
     }
+
+    /// <summary>The keyboard alone: Tab reaches the path field and the thumbnails, the arrows step between thumbnails, Enter picks.</summary>
+    [Fact]
+    public void The_maker_is_worked_with_the_keyboard()
+    {
+        using GameRig rig = Rig();
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+        KeyboardFocus focus = DesktopKeys.Instance!.Focus!;
+        List<string?> visited = [];
+        rig.Host.Key(Lookalike.Engine.Input.Key.Tab);
+        for (int i = 0; i < 30 && focus.Current?.Name != "Thumb1"; i++)
+        {
+            visited.Add(focus.Current?.Name);
+            rig.Host.Key(Lookalike.Engine.Input.Key.Tab);
+        }
+
+        Assert.Equal("Thumb1", focus.Current?.Name);
+        Assert.Contains("PathField", visited);
+        rig.Host.Key(Lookalike.Engine.Input.Key.Right);
+        Assert.Equal("Thumb2", focus.Current?.Name);
+        rig.Host.Key(Lookalike.Engine.Input.Key.Enter);
+        rig.Host.Frames(2);
+        Assert.Equal(_pictures.File("garden-b.jpg"), Maker.PictureA);
+    }
 }
