@@ -2,6 +2,7 @@ using System.Net;
 using System.Text.RegularExpressions;
 using Lookalike.Engine.Core;
 using Lookalike.Formats.Assets;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Engine.Assets;
 
@@ -132,7 +133,7 @@ public sealed partial class WebRequest : IAsyncOperation
             // Read at once: a local file has no latency worth a hop, and the headless host then has
             // it at a known frame.
             _abort.Token.ThrowIfCancellationRequested();
-            return File.ReadAllBytes(path);
+            return OutsideFile.ReadAllBytes(path, MaxResponseBytes);
         }
         catch (Exception e) when (e is FileNotFoundException or DirectoryNotFoundException)
         {
@@ -148,9 +149,13 @@ public sealed partial class WebRequest : IAsyncOperation
 
     private async Task<byte[]?> DownloadAsync(HttpClient client, Uri uri)
     {
+        // The client's timeout ends with the headers; this one holds for the body as well, so a
+        // server that trickles its answer is cut off when one that never answers would be.
+        using CancellationTokenSource whole = CancellationTokenSource.CreateLinkedTokenSource(_abort.Token);
+        whole.CancelAfter(client.Timeout == Timeout.InfiniteTimeSpan ? TimeSpan.FromSeconds(60) : client.Timeout);
         try
         {
-            using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, _abort.Token).ConfigureAwait(false);
+            using HttpResponseMessage response = await client.GetAsync(uri, HttpCompletionOption.ResponseHeadersRead, whole.Token).ConfigureAwait(false);
             _statusCode = (int)response.StatusCode;
             if (!response.IsSuccessStatusCode)
             {
@@ -164,11 +169,11 @@ public sealed partial class WebRequest : IAsyncOperation
                 return null;
             }
 
-            await using Stream body = await response.Content.ReadAsStreamAsync(_abort.Token).ConfigureAwait(false);
+            await using Stream body = await response.Content.ReadAsStreamAsync(whole.Token).ConfigureAwait(false);
             MemoryStream buffer = new();
             byte[] chunk = new byte[81920];
             int read;
-            while ((read = await body.ReadAsync(chunk, _abort.Token).ConfigureAwait(false)) > 0)
+            while ((read = await body.ReadAsync(chunk, whole.Token).ConfigureAwait(false)) > 0)
             {
                 if (buffer.Length + read > MaxResponseBytes)
                 {
@@ -196,7 +201,7 @@ public sealed partial class WebRequest : IAsyncOperation
     private void Fail(string reason)
     {
         _isNetworkError = true;
-        _error = $"{Address}: {reason}";
+        _error = $"{Log.Address(Address)}: {Log.WithoutSecrets(reason, Address)}";
     }
 
     /// <summary>Decides what an address is without touching it: a file, a web address, or refused.</summary>
