@@ -1,0 +1,78 @@
+extern alias engine;
+
+using engine::Lookalike.Engine.Assets;
+using Lookalike.Content.Pictures;
+using SkiaSharp;
+
+namespace Lookalike.Content.Tests.Pictures;
+
+/// <summary>The content's PNG writer: the same pixels as the writer it replaced, in fewer bytes.</summary>
+public sealed class PngCodecTests
+{
+    /// <summary>What the content was written with before: Skia, the Sub filter, zlib level 3.</summary>
+    private static byte[] FormerEncoding(SKBitmap bitmap)
+    {
+        using SKPixmap pixmap = bitmap.PeekPixels();
+        using SKData data = pixmap.Encode(new SKPngEncoderOptions(SKPngEncoderFilterFlags.Sub, 3))!;
+        return data.ToArray();
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(58)]
+    [InlineData(101)]
+    public void A_level_pair_decodes_by_the_games_decoder_to_the_pixels_it_had_before_and_takes_less_room(int level)
+    {
+        using PicturePair pair = PicturePairGenerator.Generate(LevelPlan.ForLevel(level, GeneratedContent.Seed));
+        foreach (SKBitmap picture in new[] { pair.Original, pair.Changed })
+        {
+            byte[] before = FormerEncoding(picture);
+            byte[] after = PngCodec.Encode(picture);
+            DecodedImage was = ImageDecoder.Decode(before, "before.png");
+            DecodedImage now = ImageDecoder.Decode(after, "after.png");
+            Assert.Equal((was.Width, was.Height), (now.Width, now.Height));
+            Assert.True(was.Rgba.AsSpan().SequenceEqual(now.Rgba), "the decoded pixels differ");
+            Assert.InRange(after.Length, 1, before.Length * 0.9);
+        }
+    }
+
+    [Fact]
+    public void Every_edge_of_the_filter_reads_back_exactly_on_odd_sizes_and_noise()
+    {
+        // Widths that leave the 16-byte steps a tail of every length, and pixels of every value.
+        Random random = new(7);
+        foreach (int width in new[] { 1, 2, 5, 6, 17, 33 })
+        {
+            using SKBitmap bitmap = new(new SKImageInfo(width, 9, SKColorType.Rgba8888, SKAlphaType.Opaque));
+            for (int y = 0; y < 9; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    bitmap.SetPixel(x, y, new SKColor((byte)random.Next(256), (byte)random.Next(256), (byte)random.Next(256)));
+                }
+            }
+
+            DecodedImage back = ImageDecoder.Decode(PngCodec.Encode(bitmap), "noise.png");
+            for (int y = 0; y < 9; y++)
+            {
+                for (int x = 0; x < width; x++)
+                {
+                    SKColor c = bitmap.GetPixel(x, y);
+                    int i = ((y * width) + x) * 4;
+                    Assert.Equal((c.Red, c.Green, c.Blue, (byte)255), (back.Rgba[i], back.Rgba[i + 1], back.Rgba[i + 2], back.Rgba[i + 3]));
+                }
+            }
+        }
+    }
+
+    [Fact]
+    public void A_picture_with_transparency_keeps_its_alpha()
+    {
+        using SKBitmap bitmap = new(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        bitmap.Erase(new SKColor(10, 200, 30, 255));
+        bitmap.SetPixel(1, 2, new SKColor(10, 200, 30, 0));
+        DecodedImage back = ImageDecoder.Decode(PngCodec.Encode(bitmap), "alpha.png");
+        Assert.Equal(0, back.Rgba[(((2 * 4) + 1) * 4) + 3]);
+        Assert.Equal(255, back.Rgba[3]);
+    }
+}
