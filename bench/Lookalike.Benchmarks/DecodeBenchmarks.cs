@@ -6,10 +6,11 @@ using Raylib_cs;
 namespace Lookalike.Benchmarks;
 
 /// <summary>
-/// Both pictures of a level (2000 x 1200 PNG) decoded on the same files by the window library's
-/// native decoder alone, by the decoder the window runs (the engine's, with the native one
-/// installed, as the window backend installs it), one after the other and each on a worker as the
-/// game prefetches them, and by the managed one the headless host keeps.
+/// Both pictures of a level (2000 x 1200 PNG) decoded on the same files, one after the other, by
+/// the window library's native decoder alone, by the decoder the window runs (the engine's, with
+/// the native one installed, as the window backend installs it, to the RGBA the game keeps) and by
+/// the managed one the headless host keeps. The game prefetches a level's pictures one after the
+/// other too.
 /// </summary>
 [MemoryDiagnoser]
 public class DecodeBenchmarks
@@ -45,16 +46,6 @@ public class DecodeBenchmarks
     {
         ImageDecoder.UseNative(NativeImageDecoder.Decode);
         return ImageDecoder.Decode(_original, "12").Width + ImageDecoder.Decode(_changed, "12a").Width;
-    }
-
-    /// <summary>As the game decodes a level's pictures: each on a worker of its own, at the same time.</summary>
-    [Benchmark]
-    public int WindowOnWorkers()
-    {
-        ImageDecoder.UseNative(NativeImageDecoder.Decode);
-        Task<DecodedImage> original = Task.Run(() => ImageDecoder.Decode(_original, "12"));
-        Task<DecodedImage> changed = Task.Run(() => ImageDecoder.Decode(_changed, "12a"));
-        return original.GetAwaiter().GetResult().Width + changed.GetAwaiter().GetResult().Width;
     }
 
     [Benchmark]

@@ -3,7 +3,8 @@
 # floor program (bench/Lookalike.BareWindow --levels: the same level pictures decoded, put up
 # with their mip chains and drawn with the game's window flags, one pair at a time). The game
 # plays LEVELS (default 30) levels for real, as a player does: each difference tapped, the
-# win screen's next button, advertisements on and each interstitial closed once its close
+# win screen's next button (as a player who has rated the game already, so no rating is asked),
+# advertisements on and each interstitial closed once its close
 # button shows (the close delay and an interstitial video's countdown set to 2 s, so the run
 # does not wait out five-second videos). RUNS (default 3) of the game and of the floor,
 # interleaved; medians. Prints:
@@ -11,8 +12,8 @@
 #   - peak RSS from level 2 to the last level against RSS after level 2 (floor <= 1.05x), and
 #     the peak since the start beside it;
 #   - the worst whole frame (swap included) of the level switches (from the frame that taps
-#     next to two seconds into the new level): its median over the runs (floor <= 16.7 ms,
-#     a 60 Hz slot) and the worst run's (floor <= 33 ms).
+#     next through two seconds into the win screen and into the next level): its median over
+#     the runs (floor <= 16.7 ms, a 60 Hz slot) and the worst run's (floor <= 33 ms).
 # Needs a built solution (Release) and a display: DISPLAY, or an Xvfb it starts on
 # :${BENCH_DISPLAY:-153}.
 #   bash bench/scripts/memory.sh [LEVELS] [RUNS]
@@ -28,7 +29,7 @@ fi
 ensure_display
 
 work="$(mktemp -d)"
-trap '[ -n "${KEEP:-}" ] && cp -r "$work" /tmp/perf/memwork; rm -rf "$work"; stop_display' EXIT
+trap 'rm -rf "$work"; stop_display' EXIT
 script="$work/play.txt"
 # The differences of a level, from its template: PointA1 .. PointAk.
 spots() { grep -o '"PointA[0-9]*"' "$CONTENT/Resources/Levels/PointsPanel$(printf '%03d' "$1").json" | sort -u | wc -l; }
@@ -81,6 +82,8 @@ wait_file() {
 # One run of the game: prints "RSS_AT_2 PEAK_FROM_2 PEAK_FROM_START WORST_SWITCH_FRAME_MS".
 game_once() {
   rm -rf "$work/data" "$work"/mark-*.png
+  mkdir -p "$work/data"
+  echo '{ "Rated": 1 }' > "$work/data/prefs.json"
   HOME="$(game_home "$work")" LOOKALIKE_FRAME_TIMES="$work/frames.txt" "$GAME" --script "$script" --debug \
     --data-dir "$work/data" --set packs.fast_follow=false \
     --set ads.interstitial_close_delay=2 --set ads.video_seconds=2 >"$work/out.txt" 2>&1 &
@@ -95,11 +98,12 @@ game_once() {
   local peak
   peak="$(vm "$pid" VmHWM)"
   wait "$pid" || { echo "memory.sh: the game failed:" >&2; tail -n 20 "$work/out.txt" >&2; exit 1; }
-  # The frames of each switch from level 2 on: the two before the new level's scene mark (the
-  # tap and the scene going) through 120 after it.
+  # The frames of each switch from one level to the next (to its win screen and from there to
+  # the next level; the loading scene, the menu and the first level's start are left out): the
+  # two before each scene mark (the tap and the scene going) through 120 after it.
   local worst
   worst="$(awk '/^# scene / { marks[++m] = NR; next } { ms[NR] = $1 }
-    END { w = 0; for (j = 3; j <= m; j++) for (n = marks[j] - 2; n <= marks[j] + 120; n++) if ((n in ms) && ms[n] > w) w = ms[n]; print w }' "$work/frames.txt")"
+    END { w = 0; for (j = 4; j <= m; j++) for (n = marks[j] - 2; n <= marks[j] + 120; n++) if ((n in ms) && ms[n] > w) w = ms[n]; print w }' "$work/frames.txt")"
   echo "$early $peak $from_start $worst"
 }
 
@@ -138,5 +142,5 @@ vs_floor="$(awk -v a="$early" -v b="$floor" 'BEGIN { printf "%.2f", a / b }')"
 growth="$(awk -v a="$peak" -v b="$early" 'BEGIN { printf "%.2f", a / b }')"
 echo "memory: RSS after level 2 ${early} MiB against the floor program's ${floor} MiB: ${vs_floor}x   floor <= 1.50x   $(met "$vs_floor" 1.5)"
 echo "memory: peak RSS over levels 2-${levels} ${peak} MiB against ${early} MiB after level 2: ${growth}x   floor <= 1.05x   $(met "$growth" 1.05) (peak since the start ${start_peak} MiB)"
-echo "switch: worst whole frame of $((levels - 2)) level switches ${switch} ms (median of ${runs} runs)   floor <= 16.7 ms   $(met "$switch" 16.7)"
+echo "switch: worst whole frame of $((levels - 1)) level switches ${switch} ms (median of ${runs} runs)   floor <= 16.7 ms   $(met "$switch" 16.7)"
 echo "switch: the worst run's worst frame ${worst_switch} ms   floor <= 33 ms   $(met "$worst_switch" 33)"

@@ -159,7 +159,7 @@ internal static class PngCodec
         png.Write(word);
         png.Write(type);
         png.Write(data);
-        uint crc = Lookalike.Engine.Assets.Crc32.Compute([.. type, .. data]);
+        uint crc = Lookalike.Formats.Assets.Crc32.Compute([.. type, .. data]);
         BinaryPrimitives.WriteUInt32BigEndian(word, crc);
         png.Write(word);
     }

@@ -1,7 +1,5 @@
-extern alias engine;
-
-using engine::Lookalike.Engine.Assets;
 using Lookalike.Content.Pictures;
+using Lookalike.Engine.Assets;
 using SkiaSharp;
 
 namespace Lookalike.Content.Tests.Pictures;
