@@ -15,7 +15,8 @@ namespace Lookalike.Content.Pipeline;
 internal static class ContentPipeline
 {
     public const string BundleName = "asset100to105";
-    public const string BundlePath = "StreamingAssets/" + BundleName;
+    /// <summary>The later levels' bundle is the install-time pack itself: stored once, in the pack folder.</summary>
+    public const string BundlePath = PackBuilder.PackFolder + "/" + BundleName + ".pack";
     public const string BundleOriginal = "101.png";
     public const string BundleChanged = "101a.png";
 
@@ -28,7 +29,8 @@ internal static class ContentPipeline
 
     /// <summary>Files earlier versions made that are made under another name now.</summary>
     internal static IEnumerable<string> Superseded =>
-        [.. SoundGenerator.MusicNames.Select(n => $"Resources/Audio/Music/{n}.wav"), "Resources/Fonts/LICENSE.txt"];
+        [.. SoundGenerator.MusicNames.Select(n => $"Resources/Audio/Music/{n}.wav"), "Resources/Fonts/LICENSE.txt",
+            "StreamingAssets/" + BundleName, "StreamingAssets/scenes1", "StreamingAssets/scenes2"];
 
     /// <returns>The process exit code: 0 when everything was made.</returns>
     public static int Run(ContentOptions options, TextWriter log) => Run(options, log, includeSoundsAndArt: true);

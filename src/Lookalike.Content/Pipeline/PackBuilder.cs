@@ -9,8 +9,9 @@ namespace Lookalike.Content.Pipeline;
 
 /// <summary>
 /// The asset packs and their index, made from the pictures the generator has drawn: a pack source
-/// folder "Packs" (any static web server can serve it), and the same bundles and loose images
-/// under "StreamingAssets" for a game that loads from there.
+/// folder "Packs" (any static web server can serve it), each pack stored there only (a game that
+/// loads from "StreamingAssets" finds a bundle missing there in this folder), and the discrete
+/// pack's loose images under "StreamingAssets" for a game that loads from there.
 /// </summary>
 /// <remarks>
 /// Packs: "asset100to105" (install-time, the bundle of the later levels), "scenes1" (fast-follow)
@@ -44,7 +45,6 @@ internal static class PackBuilder
         foreach ((string name, string _, int[] _) in _picturePacks)
         {
             yield return PackFolder + "/" + name + ".pack";
-            yield return "StreamingAssets/" + name;
         }
 
         yield return PackFolder + "/" + DiscretePack + ".pack";
@@ -70,10 +70,8 @@ internal static class PackBuilder
         Directory.CreateDirectory(packs);
         Directory.CreateDirectory(Path.Combine(root, "StreamingAssets"));
         List<(string Name, string Delivery)> listed = [];
-        string bundle = Path.Combine(root, ContentPipeline.BundlePath);
-        if (File.Exists(bundle))
+        if (File.Exists(Path.Combine(root, ContentPipeline.BundlePath)))
         {
-            File.Copy(bundle, Path.Combine(packs, ContentPipeline.BundleName + ".pack"), overwrite: true);
             listed.Add((ContentPipeline.BundleName, "install-time"));
         }
 
@@ -97,7 +95,6 @@ internal static class PackBuilder
 
             string file = Path.Combine(packs, name + ".pack");
             AssetBundleFile.Write(file, name, entries);
-            File.Copy(file, Path.Combine(root, "StreamingAssets", name), overwrite: true);
             listed.Add((name, delivery));
         }
 

@@ -22,12 +22,29 @@ public sealed partial class LoadingSceneTransition
         StartRoutine(LoadAssetBundlesFromStreaming(new Queue<string>(names)), nameof(LoadAssetBundlesFromStreaming));
     }
 
+    /// <summary>
+    /// A bundle in the streaming-assets folder, or, where the content keeps its packs only once,
+    /// the pack of that name in the content's pack folder beside it.
+    /// </summary>
+    internal static string StreamingBundlePath(string name)
+    {
+        string streaming = Resources.StreamingAssetsPath + Path.DirectorySeparatorChar + name;
+        string? root = Path.GetDirectoryName(Resources.StreamingAssetsPath);
+        if (File.Exists(streaming) || root is null || Path.GetFileName(name) != name)
+        {
+            return streaming;
+        }
+
+        string pack = Path.Combine(root, "Packs", name + ".pack");
+        return File.Exists(pack) ? pack : streaming;
+    }
+
     private IEnumerator LoadAssetBundlesFromStreaming(Queue<string> names)
     {
         while (names.Count > 0)
         {
             string name = names.Dequeue();
-            string path = Resources.StreamingAssetsPath + Path.DirectorySeparatorChar + name;
+            string path = StreamingBundlePath(name);
             string key = FileNamePart(name);
             if (Registry.GetAssetBundleForName(key) is not null)
             {

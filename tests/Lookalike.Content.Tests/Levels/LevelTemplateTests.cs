@@ -44,7 +44,7 @@ public sealed class LevelTemplateTests(GeneratedContent content)
     [Fact]
     public void Levels_after_101_share_the_bundle_pair_and_its_spots()
     {
-        AssetBundleFile bundle = AssetBundleFile.Read(Path.Combine(content.Root, "StreamingAssets", "asset100to105"));
+        AssetBundleFile bundle = AssetBundleFile.Read(Path.Combine(content.Root, "Packs", "asset100to105.pack"));
         Assert.Equal("asset100to105", bundle.Name);
         Assert.Equal(["101.png", "101a.png"], bundle.AssetNames.Order());
         Assert.NotEqual(bundle.ReadAsset("101.png"), bundle.ReadAsset("101a.png"));

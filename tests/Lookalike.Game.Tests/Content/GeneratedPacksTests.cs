@@ -31,10 +31,11 @@ public sealed class GeneratedPacksTests
         Assert.Equal(LoadingScene.DiscreteAssetPaths(), loose.AssetNames);
         Assert.Equal(["101.png", "101a.png"], AssetBundleFile.Read(Path.Combine(Content, "Packs", "asset100to105.pack")).AssetNames);
 
-        // The same content for a game that loads from the streaming-assets folder.
+        // Each pack is stored once: a game that loads from the streaming-assets folder finds the
+        // bundles in the pack folder.
         foreach (string bundle in new[] { LoadingScene.InstallTimePack, LoadingScene.FastFollowPack, LoadingScene.OnDemandPack })
         {
-            Assert.Equal(bundle, AssetBundleFile.Read(Path.Combine(Content, "StreamingAssets", bundle)).Name);
+            Assert.False(File.Exists(Path.Combine(Content, "StreamingAssets", bundle)));
         }
 
         Assert.All(LoadingScene.DiscreteAssetPaths(), p => Assert.Equal(loose.ReadAsset(p), File.ReadAllBytes(Path.Combine(Content, "StreamingAssets", p))));
