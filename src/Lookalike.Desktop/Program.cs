@@ -220,7 +220,7 @@ public static class Program
             }
 
             // The providers' threads, files and databases end with the run.
-            Services.Reset();
+            Providers.Reset();
         }
         finally
         {

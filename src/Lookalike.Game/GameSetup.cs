@@ -61,18 +61,18 @@ public static class GameSetup
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         // The last run's providers end first, their threads with them, so none of them can write a
         // class-wide field after it has been put back.
-        Services.Reset();
+        Providers.Reset();
         GameStatics.ResetAll();
         GameSettings settings = GameSettings.Load(dataDir, overrides, settingsFile);
-        Services.Register(settings);
+        Providers.Register(settings);
         Display.Dpi = (float)settings.GetNumber(SettingsTable.DisplayDpi);
-        Services.Register<ICalendar>(LocalCalendar.FromSetting(settings.Get(SettingsTable.DailyDate)));
+        Providers.Register<ICalendar>(LocalCalendar.FromSetting(settings.Get(SettingsTable.DailyDate)));
         if (world.Services.Get<GameView>() is { } view)
         {
             view.Fit = ViewFitOf(settings);
         }
 
-        Services.Register<IAdNetwork>(new HouseAdNetwork(new HouseAdSettings
+        Providers.Register<IAdNetwork>(new HouseAdNetwork(new HouseAdSettings
         {
             LatencySeconds = settings.GetNumber(SettingsTable.AdsLatency),
             FillRate = settings.GetNumber(SettingsTable.AdsFillRate),
@@ -81,16 +81,16 @@ public static class GameSetup
             VideoSeconds = settings.GetNumber(SettingsTable.AdsVideoSeconds),
             Seed = seed,
         }));
-        Services.Register<IGameServices>(new LocalGameServices(dataDir, settings.Get(SettingsTable.PlayerName), settings.GetFlag(SettingsTable.GamesSignInFails)));
+        Providers.Register<IGameServices>(new LocalGameServices(dataDir, settings.Get(SettingsTable.PlayerName), settings.GetFlag(SettingsTable.GamesSignInFails)));
 
         AnalyticsSettings analyticsSettings = AnalyticsSettings.From(settings);
         SqliteAnalytics analytics = new(dataDir);
-        Services.Register<IAnalyticsService>(analytics);
-        Services.Register<IServiceDependencyCheck>(new DesktopServiceCheck(dataDir, analytics, analyticsSettings.ForcedDependencyStatus));
-        Services.Register<IPushMessagingService>(new InboxMessaging(new MessagingOptions { DataDir = dataDir, PollInterval = analyticsSettings.InboxPollInterval, PermissionGranted = analyticsSettings.NotificationPermission }));
-        Services.Register<IRemoteConfigService>(new DesktopRemoteConfig(new RemoteConfigOptions { DataDir = dataDir, Address = analyticsSettings.RemoteConfigAddress, MinimumFetchInterval = analyticsSettings.MinimumFetchInterval, Timeout = analyticsSettings.FetchTimeout }));
-        Services.Register(PlayHistory.Deferred(dataDir));
-        Services.Register<IAssetPackDelivery>(new DesktopAssetPackDelivery(PackSettings(settings, dataDir, contentDir)));
+        Providers.Register<IAnalyticsService>(analytics);
+        Providers.Register<IServiceDependencyCheck>(new DesktopServiceCheck(dataDir, analytics, analyticsSettings.ForcedDependencyStatus));
+        Providers.Register<IPushMessagingService>(new InboxMessaging(new MessagingOptions { DataDir = dataDir, PollInterval = analyticsSettings.InboxPollInterval, PermissionGranted = analyticsSettings.NotificationPermission }));
+        Providers.Register<IRemoteConfigService>(new DesktopRemoteConfig(new RemoteConfigOptions { DataDir = dataDir, Address = analyticsSettings.RemoteConfigAddress, MinimumFetchInterval = analyticsSettings.MinimumFetchInterval, Timeout = analyticsSettings.FetchTimeout }));
+        Providers.Register(PlayHistory.Deferred(dataDir));
+        Providers.Register<IAssetPackDelivery>(new DesktopAssetPackDelivery(PackSettings(settings, dataDir, contentDir)));
     }
 
     /// <summary>The view's shapes the layout setting allows: pinned portrait, pinned wide, or the window's choice.</summary>

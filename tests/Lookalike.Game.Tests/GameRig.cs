@@ -149,7 +149,7 @@ internal sealed class GameRig : IDisposable
         Host.Dispose();
         Backend.Dispose();
         // The providers' threads and files end with the run, before its data folder goes.
-        Lookalike.Game.platform.Services.Reset();
+        Lookalike.Game.platform.Providers.Reset();
         if (_ownsData)
         {
             try

@@ -154,7 +154,7 @@ public sealed class StaticsAndScenesTests
         // read-only one of a mutable type likewise. Run-long objects are made at run time instead.
         // The services' table is emptied by its own reset in the configure hook, which also ends
         // the providers that hold threads or files.
-        HashSet<string> renewedByOwner = ["Lookalike.Game.platform.Services._providers"];
+        HashSet<string> renewedByOwner = ["Lookalike.Game.platform.Providers._providers"];
         List<string> wrong = [];
         foreach (Type t in _game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute))))
         {

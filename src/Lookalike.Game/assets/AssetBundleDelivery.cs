@@ -25,7 +25,7 @@ public sealed class AssetBundleDelivery : Behaviour
 
     private IEnumerator DownloadAssetBundleCo()
     {
-        IAssetPackDelivery delivery = Services.Get<IAssetPackDelivery>();
+        IAssetPackDelivery delivery = Providers.Get<IAssetPackDelivery>();
         _request = delivery.RetrieveAssetBundle(AssetBundleName);
         while (true)
         {

@@ -120,7 +120,7 @@ public sealed class AssetManager : Behaviour
         {
             UpdateDownloading();
         }
-        else if (Services.Get<IAssetPackDelivery>().IsDownloaded(gameAssetPack.AssetPackName))
+        else if (Providers.Get<IAssetPackDelivery>().IsDownloaded(gameAssetPack.AssetPackName))
         {
             infoStatus = AssetPackInfoStatus.PACKSTATUS_READY;
         }

@@ -125,7 +125,7 @@ public sealed class AssetPackInfoController : Behaviour
         {
             UpdateDownloading();
         }
-        else if (Services.Get<IAssetPackDelivery>().IsDownloaded(gameAssetPack.AssetPackName))
+        else if (Providers.Get<IAssetPackDelivery>().IsDownloaded(gameAssetPack.AssetPackName))
         {
             if (infoStatus != AssetPackInfoStatus.PACKSTATUS_READY)
             {

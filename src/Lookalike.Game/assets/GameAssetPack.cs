@@ -42,7 +42,7 @@ public sealed class GameAssetPack : Behaviour
 
     public bool DidApproveCellularData => didApproveCellularData;
 
-    private static IAssetPackDelivery Delivery => Services.Get<IAssetPackDelivery>();
+    private static IAssetPackDelivery Delivery => Providers.Get<IAssetPackDelivery>();
 
     public void InitializeAssetPack(string packName, bool singleBundle)
     {

@@ -169,7 +169,7 @@ public sealed partial class LoadingSceneTransition : Behaviour
     private static string Fraction(int done, int total, float fraction) =>
         string.Format(CultureInfo.InvariantCulture, "{0} {1} {2}", done, total, fraction);
 
-    private static IAssetPackDelivery? Delivery() => Services.TryGet(out IAssetPackDelivery? d) ? d : null;
+    private static IAssetPackDelivery? Delivery() => Providers.TryGet(out IAssetPackDelivery? d) ? d : null;
 
     /// <summary>True once every item of the stage has been tried: the stage may move on.</summary>
     private bool StageDone() => itemsTried >= totalItemsToLoad;

@@ -52,7 +52,7 @@ public static class LoadingScene
         loading.progressBar = bar;
         loading.gameAssetManager = registry;
         loading.sceneToLoad = SceneList.AfterLoading;
-        loading.usingAssetPacks = !Services.TryGet(out GameSettings? settings) || settings!.GetFlag(SettingsTable.PacksUseAssetPacks);
+        loading.usingAssetPacks = !Providers.TryGet(out GameSettings? settings) || settings!.GetFlag(SettingsTable.PacksUseAssetPacks);
         loading.fastFollowWaitSeconds = settings is null ? 15 : (float)settings.GetNumber(SettingsTable.PacksLoadingWaitSeconds);
 
         Button retry = SceneKit.Button("BtnRetry", canvas.Transform, new Vector2(330, 470), new Vector2(360, 120), SceneKit.Ui("button_secondary"), "Retry", 46);

@@ -44,7 +44,7 @@ public static class MainMenuScene
         menu.settingsPanel = BuildSettings(canvas, config);
     }
 
-    private static string Page(string key) => Services.Get<platform.GameSettings>().Get(key);
+    private static string Page(string key) => Providers.Get<platform.GameSettings>().Get(key);
 
     /// <summary>One of the pictures, framed and tilted like a photo on the table.</summary>
     private static void Showcase(Transform parent, string name, string picture, Vector2 at, float degrees)

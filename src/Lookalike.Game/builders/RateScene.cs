@@ -21,7 +21,7 @@ public static class RateScene
         RateController rate = canvas.GameObject.AddComponent<RateController>();
         rate.rate = SceneKit.Ui("star_filled");
         rate.noRate = SceneKit.Ui("star_empty");
-        rate.storeAddress = Services.Get<platform.GameSettings>().Get(SettingsTable.StoreAddress);
+        rate.storeAddress = Providers.Get<platform.GameSettings>().Get(SettingsTable.StoreAddress);
 
         ScreenKit.Text("RateHeading", canvas.Transform, new Vector2(540, 1500), new Vector2(1000, 120), "Well played!", 96, ScreenKit.Light, bold: true).Shadow = true;
         ScreenKit.Text("RateSub", canvas.Transform, new Vector2(540, 1390), new Vector2(1000, 70), "The next level is waiting for you", 46, ScreenKit.Light.WithAlpha(0.8f));

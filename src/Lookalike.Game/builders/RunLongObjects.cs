@@ -78,7 +78,7 @@ public static class RunLongObjects
     {
         SceneKit.Object("AdManager").AddComponent<AdManager>();
         BaseAdManager ads = SceneKit.Object("BaseAdManager").AddComponent<BaseAdManager>();
-        platform.GameSettings settings = Services.Get<platform.GameSettings>();
+        platform.GameSettings settings = Providers.Get<platform.GameSettings>();
         ads.appId_google = settings.Get(SettingsTable.AdsAppId);
         ads.bannerAdUnitId_google = settings.Get(SettingsTable.AdsBannerUnit);
         ads.interstitialAdUnitId_google = settings.Get(SettingsTable.AdsInterstitialUnit);

@@ -23,7 +23,7 @@ public static class ShopPanelTemplate
         Image dim = ScreenKit.Cover("ShopCover", root.Transform, 0.55f);
         ShopMenuController shop = root.AddComponent<ShopMenuController>();
         shop.shopMenuPanel = root;
-        shop.socialPageURL = Services.Get<platform.GameSettings>().Get(SettingsTable.PageSocial);
+        shop.socialPageURL = Providers.Get<platform.GameSettings>().Get(SettingsTable.PageSocial);
         Button backdrop = dim.GameObject.AddComponent<Button>();
         backdrop.TargetGraphic = dim;
         backdrop.Transition = SelectionTransition.None;

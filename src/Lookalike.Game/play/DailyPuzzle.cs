@@ -23,7 +23,7 @@ public static class DailyPuzzle
     /// </summary>
     public const int LevelCount = 100;
 
-    public static DateOnly Today => Services.TryGet(out ICalendar? calendar) ? calendar!.Today : DateOnly.FromDateTime(DateTime.Now);
+    public static DateOnly Today => Providers.TryGet(out ICalendar? calendar) ? calendar!.Today : DateOnly.FromDateTime(DateTime.Now);
 
     public static int TodayNumber => Today.DayNumber;
 

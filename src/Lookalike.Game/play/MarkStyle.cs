@@ -19,7 +19,7 @@ public static class MarkStyle
     {
         get => Lookalike.Engine.Storage.Prefs.HasKey(PrefKeys.HighContrastMarks)
             ? Lookalike.Engine.Storage.Prefs.GetInt(PrefKeys.HighContrastMarks, 0) == 1
-            : Services.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.MarksHighContrast);
+            : Providers.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.MarksHighContrast);
         set => Lookalike.Engine.Storage.Prefs.SetInt(PrefKeys.HighContrastMarks, value ? 1 : 0);
     }
 

@@ -22,7 +22,7 @@ public static class PlayStats
     public const int BlockSize = 10;
 
     /// <summary>The history of this run's data folder, when the host registered one.</summary>
-    public static PlayHistory? History => Services.TryGet(out PlayHistory? history) ? history : null;
+    public static PlayHistory? History => Providers.TryGet(out PlayHistory? history) ? history : null;
 
     /// <summary>Keeps the level just won; called once per win, before the progress moves on.</summary>
     public static void NoteWin(PlayedKind kind, int levelNumber, int accuracy)

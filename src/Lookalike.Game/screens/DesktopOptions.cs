@@ -57,7 +57,7 @@ public static class DesktopOptions
                 return Math.Clamp(Prefs.GetInt(PrefKeys.WindowLayout, LayoutAutomatic), LayoutAutomatic, LayoutSideBySide);
             }
 
-            return !Services.TryGet(out GameSettings? settings) ? LayoutAutomatic : settings!.Get(SettingsTable.DisplayLayout) switch
+            return !Providers.TryGet(out GameSettings? settings) ? LayoutAutomatic : settings!.Get(SettingsTable.DisplayLayout) switch
             {
                 SettingsTable.LayoutStacked => LayoutStacked,
                 SettingsTable.LayoutSideBySide => LayoutSideBySide,
@@ -90,7 +90,7 @@ public static class DesktopOptions
     {
         get => Prefs.HasKey(PrefKeys.Multisampling)
             ? Prefs.GetInt(PrefKeys.Multisampling, 0) == 1
-            : Services.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.DisplayMultisampling);
+            : Providers.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.DisplayMultisampling);
         set => Prefs.SetInt(PrefKeys.Multisampling, value ? 1 : 0);
     }
 

@@ -154,7 +154,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     private static string? NamedFolder()
     {
-        string? named = Services.TryGet(out platform.GameSettings? settings) ? settings!.Get(SettingsTable.MakerFolder) : null;
+        string? named = Providers.TryGet(out platform.GameSettings? settings) ? settings!.Get(SettingsTable.MakerFolder) : null;
         if (string.IsNullOrWhiteSpace(named))
         {
             return null;

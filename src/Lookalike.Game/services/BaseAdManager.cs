@@ -50,7 +50,7 @@ public sealed class BaseAdManager : Behaviour
         _isSingleton = RunLongSingleton.Claim(ref Instance, this);
         if (_isSingleton)
         {
-            _network = Services.Get<IAdNetwork>();
+            _network = Providers.Get<IAdNetwork>();
         }
     }
 

@@ -54,10 +54,10 @@ public sealed class FirebaseController : Behaviour
 
         _world = World.Current;
         _frame = _world.Queue.Scheduler;
-        Services.TryGet(out _check);
-        Services.TryGet(out _analytics);
-        Services.TryGet(out _messaging);
-        Services.TryGet(out _remoteConfig);
+        Providers.TryGet(out _check);
+        Providers.TryGet(out _analytics);
+        Providers.TryGet(out _messaging);
+        Providers.TryGet(out _remoteConfig);
     }
 
     protected override void Start()

@@ -23,7 +23,7 @@ public sealed class LeaderboardController : Behaviour
         _isSingleton = RunLongSingleton.Claim(ref instance, this);
         if (_isSingleton)
         {
-            _client = Services.Get<IGameServices>();
+            _client = Providers.Get<IGameServices>();
             SceneManager.SceneLoaded += OnSceneLoaded;
         }
     }

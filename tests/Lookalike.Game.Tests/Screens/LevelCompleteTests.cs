@@ -14,7 +14,7 @@ public sealed class LevelCompleteTests
     private static GameRig Rig() => new GameRig(settings: [new(SettingsTable.PlayerName, "Ada")]).Started();
 
     private static long? Posted() =>
-        ((LocalGameServices)Lookalike.Game.platform.Services.Get<IGameServices>()).Store!.EntryOf(LeaderboardController.ID, "Ada")?.Score;
+        ((LocalGameServices)Lookalike.Game.platform.Providers.Get<IGameServices>()).Store!.EntryOf(LeaderboardController.ID, "Ada")?.Score;
 
     /// <summary>Opens the overlay over the play scene as a win does, with the level's accuracy already set.</summary>
     private static Image OpenWith(GameRig rig, int accuracy, int level = 7)

@@ -187,11 +187,11 @@ public sealed class AdvertisingTests
         rig.Host.Advance(2.5);
         Assert.True(rig.Logged("HandleFailedToReceiveAd event received with message: no fill"));
         Assert.Null(GameObject.Find("AdBanner"));
-        int inFlight = ((HouseAdNetwork)Lookalike.Game.platform.Services.Get<IAdNetwork>()).LoadsInFlight;
+        int inFlight = ((HouseAdNetwork)Lookalike.Game.platform.Providers.Get<IAdNetwork>()).LoadsInFlight;
         AdManager.Instance!.ShowRewarded();
         rig.Host.Advance(0.15);
         Assert.True(rig.Logged("rewarded not loaded"));
-        Assert.Equal(inFlight + 1, ((HouseAdNetwork)Lookalike.Game.platform.Services.Get<IAdNetwork>()).LoadsInFlight);
+        Assert.Equal(inFlight + 1, ((HouseAdNetwork)Lookalike.Game.platform.Providers.Get<IAdNetwork>()).LoadsInFlight);
         Assert.False(OverlayShown);
         AdManager.Instance.ShowInterstitial();
         rig.Host.Advance(0.15);

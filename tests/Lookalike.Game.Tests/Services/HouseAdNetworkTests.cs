@@ -32,12 +32,12 @@ public sealed class HouseAdNetworkTests
         IAdNetwork first;
         using (GameRig rig = new GameRig().Started())
         {
-            first = Lookalike.Game.platform.Services.Get<IAdNetwork>();
+            first = Lookalike.Game.platform.Providers.Get<IAdNetwork>();
             Assert.IsType<HouseAdNetwork>(first);
         }
 
         using GameRig again = new GameRig().Started();
-        IAdNetwork second = Lookalike.Game.platform.Services.Get<IAdNetwork>();
+        IAdNetwork second = Lookalike.Game.platform.Providers.Get<IAdNetwork>();
         Assert.NotSame(first, second);
         Assert.False(second.IsInitialized);
     }

@@ -28,7 +28,7 @@ public sealed class LeaderboardTests : IDisposable
         new(SettingsTable.GamesSignInFails, signInFails ? "true" : "false"),
     ]).Started();
 
-    private static LocalGameServices Client => (LocalGameServices)Lookalike.Game.platform.Services.Get<IGameServices>();
+    private static LocalGameServices Client => (LocalGameServices)Lookalike.Game.platform.Providers.Get<IGameServices>();
 
     private static long? Best(string player = "Ada") => Client.Store!.EntryOf(LeaderboardController.ID, player)?.Score;
 

@@ -88,7 +88,7 @@ public sealed class OneWayInTests
         }
 
         // A provider still alive from the last run, as one whose thread had not stopped yet.
-        Lookalike.Game.platform.Services.Register(new LateWriter());
+        Lookalike.Game.platform.Providers.Register(new LateWriter());
         using GameRig next = new();
         Assert.Equal(100, Lookalike.Game.play.Lives.accuracyPoints);
     }

@@ -1,11 +1,12 @@
 namespace Lookalike.Game.platform;
 
 /// <summary>
-/// The outside services' providers, one per interface. `GameSetup` registers the desktop
+/// The outside services' providers, one per interface (the engine's own host services are
+/// <c>World.Services</c>, a different table). `GameSetup` registers the desktop
 /// providers before the first scene; the component that needs a service asks here for it.
 /// Each run starts with an empty table, so nothing of a previous run's providers leaks over.
 /// </summary>
-public static class Services
+public static class Providers
 {
     private static readonly Dictionary<Type, object> _providers = [];
 
