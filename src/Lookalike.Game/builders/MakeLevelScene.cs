@@ -43,12 +43,14 @@ public static class MakeLevelScene
 
         ScrollView scroll = ScreenKit.ScrollArea("FileScroll", canvas.Transform, new Vector2(540, 1165), new Vector2(1040, 410), 0.08f);
         maker.FileList = ScreenKit.TopContent("FileList", scroll);
+        maker.FileScroll = scroll.GetComponent<RectLayout>();
 
         Label picked = ScreenKit.Text("PickedText", canvas.Transform, new Vector2(690, 920), new Vector2(720, 50), "", 32, ScreenKit.Light, bold: true);
         picked.BestFit = true;
         maker.PickedText = picked;
         Button onePhoto = ScreenKit.TextButton("BtnOnePhoto", canvas.Transform, new Vector2(170, 920), new Vector2(300, 76), "One photo: off", primary: false, fontSize: 28, onClick: maker.ToggleOnePhoto);
         maker.OnePhotoText = onePhoto.GetComponentInChildren<Label>();
+        maker.OnePhotoButton = onePhoto;
 
         // The count and the re-roll buttons of a puzzle of one photo, shown while that switch is on.
         Transform parent = canvas.Transform;
@@ -80,6 +82,7 @@ public static class MakeLevelScene
         // Everything stays above the strip the banner advertisement takes along the bottom.
         Image previewCard = ScreenKit.Card("PreviewCard", canvas.Transform, new Vector2(330, 575), new Vector2(580, 610));
         previewCard.RaycastTarget = false;
+        maker.PreviewCard = previewCard;
         Label hint = ScreenKit.Text("PreviewHint", canvas.Transform, new Vector2(330, 575), new Vector2(480, 300), "The preview shows both pictures here, every difference found ringed.", 36, ScreenKit.SoftInk);
         maker.PreviewHint = hint;
         Image preview = SceneKit.Image("MakerPreview", canvas.Transform, new Vector2(330, 575), new Vector2(556, 586), null);

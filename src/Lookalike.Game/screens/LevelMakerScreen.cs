@@ -47,6 +47,9 @@ public sealed class LevelMakerScreen : Behaviour
     public Button? PlayButton;
 
     public Label? OnePhotoText;
+    public Button? OnePhotoButton;
+    public RectLayout? FileScroll;
+    public Image? PreviewCard;
     public TextEntry? PathField;
     public Label? CountText;
     public GameObject[] OnePhotoControls = [];
@@ -200,6 +203,7 @@ public sealed class LevelMakerScreen : Behaviour
         }
 
         ShowThumbnails();
+        FitToView();
         if (_finding is { IsCompleted: true } done)
         {
             _finding = null;
@@ -387,6 +391,72 @@ public sealed class LevelMakerScreen : Behaviour
     private static readonly Color _rowColour = Color.White.WithAlpha(0.9f);
     private static readonly Color _rowA = Color.FromHex("#FFE08A");
     private static readonly Color _rowB = Color.FromHex("#A8D8FF");
+
+    /// <summary>Canvas units beside the column in a view this wide or wider: room for the maker's side panels.</summary>
+    public const float WideOffset = 450;
+
+    private readonly Dictionary<RectLayout, (Vector2 Center, Vector2 Size)> _narrow = [];
+    private bool? _wide;
+
+    /// <summary>Whether the maker is laid out across a wide window: buttons to the left, the list in the middle, the preview to the right.</summary>
+    public bool IsWide => _wide == true;
+
+    /// <summary>
+    /// In a wide window the column's sides would stay empty: the buttons move into the left side,
+    /// the preview, larger, into the right, and the list of pictures takes the column's height.
+    /// Back in a narrow window everything returns to its place.
+    /// </summary>
+    private void FitToView()
+    {
+        if (FileList is null)
+        {
+            return;
+        }
+
+        float scale = MathF.Min(Screen.Width / Canvas.ReferenceWidth, Screen.Height / Canvas.ReferenceHeight);
+        float offset = scale > 0 ? MathF.Max(0, ((Screen.Width / scale) - Canvas.ReferenceWidth) / 2) : 0;
+        bool wide = offset >= WideOffset;
+        if (_wide == wide)
+        {
+            return;
+        }
+
+        _wide = wide;
+        float left = -offset / 2, right = Canvas.ReferenceWidth + (offset / 2), side = offset - 40;
+        Place(FileScroll, new Vector2(540, 860), new Vector2(1040, 1040), wide);
+        Place(PickedText, new Vector2(left, 1430), new Vector2(side, 50), wide);
+        Place(OnePhotoButton, new Vector2(left, 1330), null, wide);
+        for (int i = 0; i < OnePhotoControls.Length; i++)
+        {
+            Vector2[] at = [new(left - 155, 1230), new(left, 1230), new(left + 155, 1230), new(left, 780)];
+            Place(OnePhotoControls[i], i < at.Length ? at[i] : new Vector2(left, 780), null, wide);
+        }
+
+        Place(InstallButton, new Vector2(left, 1080), null, wide);
+        Place(PlayButton, new Vector2(left, 920), null, wide);
+        for (int i = 0; i < RerollButtons.Length; i++)
+        {
+            Place(RerollButtons[i], new Vector2(left - 160 + (80 * (i % 5)), 690 - (76 * (i / 5))), null, wide);
+        }
+
+        Place(PreviewCard, new Vector2(right, 880), new Vector2(side, 1100), wide);
+        Place(PreviewHint, new Vector2(right, 880), new Vector2(side - 100, 300), wide);
+        Place(PreviewImage, new Vector2(right, 880), new Vector2(side - 24, 1076), wide);
+    }
+
+    private void Place(Component? thing, Vector2 center, Vector2? size, bool wide)
+    {
+        if (thing?.GetComponent<RectLayout>() is not { } rect)
+        {
+            return;
+        }
+
+        (Vector2 Center, Vector2 Size) narrow = _narrow.TryGetValue(rect, out (Vector2, Vector2) kept) ? kept : _narrow[rect] = (rect.AnchoredPosition, rect.SizeDelta);
+        rect.AnchoredPosition = wide ? center : narrow.Center;
+        rect.SizeDelta = wide ? size ?? narrow.Size : narrow.Size;
+    }
+
+    private void Place(GameObject thing, Vector2 center, Vector2? size, bool wide) => Place(thing.GetComponent<RectLayout>(), center, size, wide);
 
     /// <summary>A click on the path field: it takes the keyboard with the folder's whole path to edit.</summary>
     public void EditPath()

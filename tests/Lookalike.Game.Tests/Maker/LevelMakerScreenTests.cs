@@ -421,4 +421,32 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Host.Frames(2);
         Assert.Equal(_pictures.File("garden-b.jpg"), Maker.PictureA);
     }
+
+    /// <summary>A wide window: the buttons go to the left side, the preview to the right, the list takes the column's height; narrow again, all return.</summary>
+    [Fact]
+    public void A_wide_window_spreads_the_maker_across_its_width_and_a_narrow_one_gathers_it_again()
+    {
+        using GameRig rig = Rig();
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+        Engine.UI.RectLayout preview = rig.Find("PreviewCard").GetComponent<Engine.UI.RectLayout>()!;
+        System.Numerics.Vector2 narrow = preview.AnchoredPosition;
+        Assert.False(Maker.IsWide);
+
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+
+        Assert.True(Maker.IsWide);
+        Assert.True(preview.AnchoredPosition.X > Engine.UI.Canvas.ReferenceWidth, $"the preview stays at {preview.AnchoredPosition}");
+        Assert.True(rig.Find("BtnOnePhoto").GetComponent<Engine.UI.RectLayout>()!.AnchoredPosition.X < 0);
+        Assert.True(rig.Find("FileScroll").GetComponent<Engine.UI.RectLayout>()!.SizeDelta.Y > 1000);
+        rig.Tap("Thumb1");
+        rig.Host.Frames(1);
+        Assert.Equal("Now choose picture B.", Text("MakerMessage"));
+
+        rig.Host.ResizeWindow(1080, 1728);
+        rig.Host.Frames(2);
+        Assert.False(Maker.IsWide);
+        Assert.Equal(narrow, preview.AnchoredPosition);
+    }
 }
