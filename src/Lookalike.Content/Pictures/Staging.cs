@@ -149,6 +149,12 @@ internal static class Staging
         return rank;
     }
 
+    /// <summary>
+    /// How much of an object may be hidden: a quarter as a rule, hardly any of what swims or
+    /// flies, since a fish across a turtle reads as one stuck on the other.
+    /// </summary>
+    private static float Limit(SceneItem hidden) => hidden.Kind.Stands ? MaxCovered : MaxCoveredNearMain;
+
     /// <summary>Standing behind on purpose: asked for, the far band, the scenery framing the picture.</summary>
     public static bool MayBeHidden(SceneItem item) => item.Behind || item.Layer == Layer.Far || !item.Changeable || item.Kind.Celestial;
 
@@ -161,7 +167,7 @@ internal static class Staging
         for (int g = 0; g < group.Count; g++)
         {
             (int index, SceneItem item) = group[g];
-            if (!MayBeHidden(item) && groupShapes[g].HiddenBy(Front(index, items, placed, shapes, rank)) > MaxCovered - Margin)
+            if (!MayBeHidden(item) && groupShapes[g].HiddenBy(Front(index, items, placed, shapes, rank)) > Limit(item) - Margin)
             {
                 return false;
             }
@@ -194,7 +200,7 @@ internal static class Staging
                 }
             }
 
-            if (newFront.Count > 0 && shape.HiddenBy(Front(p, items, placed, shapes, rank).Concat(newFront)) > MaxCovered - Margin)
+            if (newFront.Count > 0 && shape.HiddenBy(Front(p, items, placed, shapes, rank).Concat(newFront)) > Limit(other) - Margin)
             {
                 return false;
             }
