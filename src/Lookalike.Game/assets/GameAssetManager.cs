@@ -26,6 +26,7 @@ public sealed class GameAssetManager : Behaviour
     private OrderedDictionary<string, AssetBundle> assetBundles = new(StringComparer.Ordinal);
     private OrderedDictionary<string, Sprite?> spriteAssets = new(StringComparer.Ordinal);
     private Action? newSpriteEvent;
+    private readonly Dictionary<string, IAssetBundleRequest> arriving = new(StringComparer.Ordinal);
 
     /// <summary>The bundles in the order they were registered.</summary>
     public IReadOnlyDictionary<string, AssetBundle> AssetBundles => assetBundles;
@@ -53,8 +54,12 @@ public sealed class GameAssetManager : Behaviour
     public void AddWhenDone(string bundleName, IAssetBundleRequest request)
     {
         ArgumentNullException.ThrowIfNull(request);
+        arriving[bundleName] = request;
         StartRoutine(AddWhenDoneRoutine(bundleName, request), nameof(AddWhenDoneRoutine));
     }
+
+    /// <summary>The bundles still on their way after the loading screen, with their downloads; the screens that show their pictures show these too.</summary>
+    public IReadOnlyDictionary<string, IAssetBundleRequest> Arriving => arriving;
 
     private System.Collections.IEnumerator AddWhenDoneRoutine(string bundleName, IAssetBundleRequest request)
     {
@@ -62,6 +67,8 @@ public sealed class GameAssetManager : Behaviour
         {
             yield return null;
         }
+
+        arriving.Remove(bundleName);
 
         if (request.AssetBundle is { } bundle && !assetBundles.ContainsKey(bundleName))
         {

@@ -26,6 +26,15 @@ public static class GalleryScene
         test.PreserveAspect = true;
         test.RaycastTarget = false;
 
+        // Drawn over the large picture's frame, at its foot: packs still arriving behind play.
+        GameObject arriving = SceneKit.Object("ArrivingRow", canvas.Transform);
+        SceneKit.Label("ArrivingCaption", arriving.Transform, new Vector2(540, 1110), new Vector2(960, 56), "", 32, PackScreens.Ink);
+        ProgressBar bar = LoadingScene.Bar(arriving.Transform, new Vector2(540, 1060), new Vector2(800, 30), "ArrivingBar", "ArrivingPercent", 28);
+        ArrivingPacks shown = canvas.GameObject.AddComponent<ArrivingPacks>();
+        shown.Row = arriving;
+        shown.Bar = bar;
+        shown.Caption = arriving.Transform.Find("ArrivingCaption")?.GameObject.GetComponent<Label>();
+
         GameObject list = PackScreens.ScrollGrid("ImageList", canvas.Transform, new Vector2(540, 480), new Vector2(1040, 680), _cell, 3, 16);
         ImageListController controller = canvas.GameObject.AddComponent<ImageListController>();
         controller.currentImage = current;

@@ -269,9 +269,18 @@ public sealed class LoadingSceneTests : IDisposable
             Assert.Null(Registry.GetAssetBundleForName("scenes1"));
             Assert.True(rig.LoggedStart("Fast-follow pack scenes1 is still downloading ("));
 
+            // The screen that shows the pack's pictures shows its download meanwhile.
+            SceneManager.LoadScene(SceneNames.Gallery);
+            rig.Host.Frames(2);
+            Assert.NotNull(GameObject.Find("ArrivingBar"));
+            Assert.Equal("More pictures on their way (scenes1)", Text("ArrivingCaption"));
+
             Assert.True(rig.RunUntilDone(() => Registry.SpriteAssets.ContainsKey("scenes1/b.png")), "the pack never joined the registry");
             Assert.NotNull(Registry.GetAssetBundleForName("scenes1"));
             Assert.True(rig.Logged("Fast-follow pack scenes1 arrived in the background and is added"));
+            rig.Host.Frames(2);
+            Assert.Null(GameObject.Find("ArrivingBar"));
+            Assert.Contains(rig.Lines, l => l.Text == "image assetPath scenes1/b.png");
         }
         finally
         {
