@@ -103,7 +103,7 @@ public sealed record PhotoEdit(PhotoEditKind Kind, EditArea Area, int SourceX = 
             case PhotoEditKind.Detail:
             default:
                 (float r, float g, float b) = Pixel(source, x, y);
-                return Hue(r, g, b, Angle, Kind == PhotoEditKind.Detail ? 1.5f : 1.1f, Kind == PhotoEditKind.Detail ? 30f : 14f);
+                return Hue(r, g, b, Angle, Kind == PhotoEditKind.Detail ? 1.35f : 1.1f, Kind == PhotoEditKind.Detail ? 22f : 14f);
         }
     }
 

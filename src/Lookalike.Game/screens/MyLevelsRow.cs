@@ -44,16 +44,22 @@ public sealed class MyLevelsRow : Behaviour
             MyLevel level = Levels[i];
             string name = "MyLevel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
             Transform cell = Cell(name, i + first, Thumbnail(level), level.Name, MyLevelRun.Best(level), () => Play(level));
-            Small(name + "Rename", cell, new Vector2(34, CellHeight - 30), "Ren", () => AskRename(level));
-            Small(name + "Delete", cell, new Vector2(96, CellHeight - 30), "Del", () => AskDelete(level));
+            Small(name + "Rename", cell, new Vector2(56, CellHeight - 28), "Rename", () => AskRename(level));
+            Small(name + "Delete", cell, new Vector2(150, CellHeight - 28), "Delete", () => AskDelete(level));
         }
 
         Content.SizeDelta = new Vector2(Gap + ((Levels.Count + first) * (CellWidth + Gap)), Content.SizeDelta.Y);
     }
 
     /// <summary>A small button on a level's cell; pressed, it acts instead of the cell.</summary>
-    private static void Small(string name, Transform cell, Vector2 at, string text, Action onClick) =>
-        ScreenKit.TextButton(name, cell, at, new Vector2(58, 44), text, primary: false, fontSize: 22, onClick: onClick);
+    private static void Small(string name, Transform cell, Vector2 at, string text, Action onClick)
+    {
+        Vector2 size = new(90, 44);
+        Button button = SceneKit.Button(name, cell, at, size, SceneKit.Ui("button_secondary"));
+        Label label = SceneKit.Label(name + "Text", button.Transform, size / 2, size - new Vector2(12, 6), text, 20, Color.White, bold: true);
+        label.BestFit = true;
+        ScreenKit.Pressable(button, onClick);
+    }
 
     /// <summary>The open question about a level (a new name, or whether to delete it), or null.</summary>
     public GameObject? Panel { get; private set; }
