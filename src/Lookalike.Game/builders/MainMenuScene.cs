@@ -42,6 +42,23 @@ public static class MainMenuScene
         RoundWithCaption(canvas.Transform, "BtnMoreGames", "icon_play", "More games", new Vector2(900, 250), menu.PromoteTollwick);
 
         menu.settingsPanel = BuildSettings(canvas, config);
+        Widen(canvas);
+    }
+
+    /// <summary>In a wide window the name and the pictures stand left, the buttons right.</summary>
+    private static void Widen(Canvas canvas)
+    {
+        WideArrangement wide = canvas.GameObject.AddComponent<WideArrangement>();
+        foreach (Transform child in canvas.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<RectLayout>() is not { CoversView: false } rect)
+            {
+                continue;
+            }
+
+            bool left = child.GameObject.Name is "Title" or "Tagline" or "ShowcaseA" or "ShowcaseB";
+            wide.Add(rect, left ? -1 : 1, new Vector2(0, left ? -250 : 330));
+        }
     }
 
     private static string Page(string key) => Providers.Get<platform.GameSettings>().Get(key);

@@ -39,6 +39,7 @@ public static class ReviewPanelTemplate
 
         review.PictureA = Picture(root.Transform, "ReviewPictureA", new Vector2(540, 1301));
         review.PictureB = Picture(root.Transform, "ReviewPictureB", new Vector2(540, 703));
+        SideBySide(root, review.PictureA.Transform.Parent!.GameObject.GetComponent<RectLayout>()!, review.PictureB.Transform.Parent!.GameObject.GetComponent<RectLayout>()!);
 
         // Everything stays above the banner's strip along the bottom.
         float y = 372;
@@ -56,6 +57,34 @@ public static class ReviewPanelTemplate
         review.NextButton = next.GameObject;
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>Between the summary and the legend the review's pictures take the room there is: side by
+    /// side in a wide view, each as large as fits; the portrait column stacks them as before.</summary>
+    private const float WideTop = 1585, WideBottom = 420, WideGap = 40;
+
+    private static void SideBySide(GameObject root, RectLayout frameA, RectLayout frameB)
+    {
+        Vector2 a = frameA.AnchoredPosition, b = frameB.AnchoredPosition;
+        Vector2 frame = frameA.SizeDelta;
+        root.AddComponent<WideArrangement>().AddRule(view =>
+        {
+            if (view.Width <= 0)
+            {
+                frameA.AnchoredPosition = a;
+                frameB.AnchoredPosition = b;
+                frameA.Transform.LocalScale = Vector3.One;
+                frameB.Transform.LocalScale = Vector3.One;
+                return;
+            }
+
+            float s = MathF.Min((view.Width - (3 * WideGap)) / 2 / frame.X, (WideTop - WideBottom) / frame.Y);
+            float half = (frame.X * s / 2) + (WideGap / 2), y = (WideTop + WideBottom) / 2;
+            frameA.AnchoredPosition = new Vector2(540 - half, y);
+            frameB.AnchoredPosition = new Vector2(540 + half, y);
+            frameA.Transform.LocalScale = new Vector3(s, s, 1);
+            frameB.Transform.LocalScale = new Vector3(s, s, 1);
+        });
     }
 
     private static Image Picture(Transform parent, string name, Vector2 at)
