@@ -1,6 +1,5 @@
 using System.Globalization;
 using System.Text;
-using System.Text.RegularExpressions;
 
 namespace Lookalike.Game.assets;
 
@@ -8,14 +7,15 @@ namespace Lookalike.Game.assets;
 /// The words a player reads for a pack or a picture; the names underneath (in the registry, the
 /// files, the log) stay as they are.
 /// </summary>
-public static partial class ReadableNames
+public static class ReadableNames
 {
     /// <summary>"asset100to105" reads "Levels 100 to 105", "looseImages" "Loose pictures", "scenes2" "Scenes 2".</summary>
     public static string Pack(string name)
     {
-        if (RangeName().Match(name) is { Success: true } range)
+        if (name.StartsWith("asset", StringComparison.OrdinalIgnoreCase) && name[5..].Split("to") is [string from, string to]
+            && IsNumber(from) && IsNumber(to))
         {
-            return "Levels " + range.Groups[1].Value + " to " + range.Groups[2].Value;
+            return "Levels " + from + " to " + to;
         }
 
         if (name.Equals("looseImages", StringComparison.OrdinalIgnoreCase))
@@ -30,10 +30,11 @@ public static partial class ReadableNames
     public static string Picture(string path)
     {
         string file = Path.GetFileNameWithoutExtension(path.Replace('\\', '/'));
-        if (LevelPicture().Match(file) is { Success: true } level)
+        bool isA = file.EndsWith('a') || file.EndsWith('A');
+        string number = isA ? file[..^1] : file;
+        if (IsNumber(number) && number.Length <= 6)
         {
-            return "Level " + int.Parse(level.Groups[1].Value, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture)
-                + ", picture " + (level.Groups[2].Value.Length > 0 ? "A" : "B");
+            return "Level " + int.Parse(number, CultureInfo.InvariantCulture).ToString(CultureInfo.InvariantCulture) + ", picture " + (isA ? "A" : "B");
         }
 
         return Words(file);
@@ -71,9 +72,5 @@ public static partial class ReadableNames
         return text.Length == 0 ? name : text;
     }
 
-    [GeneratedRegex(@"^asset(\d+)to(\d+)$", RegexOptions.IgnoreCase | RegexOptions.CultureInvariant)]
-    private static partial Regex RangeName();
-
-    [GeneratedRegex(@"^(\d+)([aA]?)$", RegexOptions.CultureInvariant)]
-    private static partial Regex LevelPicture();
+    private static bool IsNumber(string text) => text.Length > 0 && text.All(char.IsAsciiDigit);
 }
