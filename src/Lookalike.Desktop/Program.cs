@@ -153,7 +153,8 @@ public static class Program
             config: new GameConfig { DebugMode = cmd.Debug },
             settings: cmd.Settings,
             settingsFile: settingsFile,
-            keepLogLines: false);
+            keepLogLines: false,
+            endlessMaker: () => new GeneratorEndlessMaker());
 
         IPlatformBackend backend;
         GameSettings? windowSettings = cmd.Headless ? null : GameSettings.Load(dataDir, cmd.Settings, settingsFile);

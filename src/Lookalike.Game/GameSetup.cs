@@ -36,7 +36,7 @@ public static class GameSetup
         return [.. scenes.Select(s => s.ToDefinition(config))];
     }
 
-    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null, bool keepLogLines = true, string? settingsFile = null)
+    public static HostOptions CreateOptions(string dataDir, string contentDir, int seed, double frameStep = 1.0 / 60, string? startScene = null, string? logFile = null, GameConfig? config = null, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, IEnumerable<KeyValuePair<string, string>>? settings = null, bool keepLogLines = true, string? settingsFile = null, Func<IEndlessMaker>? endlessMaker = null)
     {
         GameConfig cfg = config ?? new GameConfig();
         return new HostOptions
@@ -51,12 +51,12 @@ public static class GameSetup
             ViewWidth = viewWidth,
             ViewHeight = viewHeight,
             KeepsLogLines = keepLogLines,
-            ConfigureServices = world => Configure(world, dataDir, contentDir, seed, settings, settingsFile),
+            ConfigureServices = world => Configure(world, dataDir, contentDir, seed, settings, settingsFile, endlessMaker),
         };
     }
 
     /// <summary>The one place where each outside service gets its desktop provider, fresh for every run.</summary>
-    private static void Configure(World world, string dataDir, string contentDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides, string? settingsFile)
+    private static void Configure(World world, string dataDir, string contentDir, int seed, IEnumerable<KeyValuePair<string, string>>? overrides, string? settingsFile, Func<IEndlessMaker>? endlessMaker)
     {
         ComponentTypes.Register(typeof(GameSetup).Assembly);
         // The last run's providers end first, their threads with them, so none of them can write a
@@ -90,6 +90,8 @@ public static class GameSetup
         Providers.Register<IPushMessagingService>(new InboxMessaging(new MessagingOptions { DataDir = dataDir, PollInterval = analyticsSettings.InboxPollInterval, PermissionGranted = analyticsSettings.NotificationPermission }));
         Providers.Register<IRemoteConfigService>(new DesktopRemoteConfig(new RemoteConfigOptions { DataDir = dataDir, Address = analyticsSettings.RemoteConfigAddress, MinimumFetchInterval = analyticsSettings.MinimumFetchInterval, Timeout = analyticsSettings.FetchTimeout }));
         Providers.Register(PlayHistory.Deferred(dataDir));
+        // The generator stays unloaded until the endless run asks for its first level.
+        Providers.Register(new EndlessLevels(dataDir, endlessMaker, (long)(settings.GetNumber(SettingsTable.EndlessCacheMb) * 1048576)));
         Providers.Register<IAssetPackDelivery>(new DesktopAssetPackDelivery(PackSettings(settings, dataDir, contentDir)));
     }
 

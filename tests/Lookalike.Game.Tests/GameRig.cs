@@ -25,13 +25,13 @@ internal sealed class GameRig : IDisposable
     /// on once the content is in.</param>
     /// <param name="keepLogLines">Whether <see cref="Lines"/> keeps every line; a long run that counts its
     /// own lines keeps none, as the game does.</param>
-    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = SceneNames.Game, IEnumerable<KeyValuePair<string, string>>? settings = null, bool keepLogLines = true)
+    public GameRig(string? dataDir = null, GameConfig? config = null, int seed = 7, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight, IEnumerable<SceneDefinition>? extraScenes = null, string? startScene = SceneNames.Game, IEnumerable<KeyValuePair<string, string>>? settings = null, bool keepLogLines = true, Func<Lookalike.Game.play.IEndlessMaker>? endlessMaker = null)
     {
         _ownsData = dataDir is null;
         DataDir = dataDir ?? Path.Combine(Path.GetTempPath(), "lookalike-game-" + Guid.NewGuid().ToString("N"));
         Audio = new CaptureAudioDevice();
         Backend = new HeadlessBackend(1.0 / 60, viewWidth, viewHeight, Audio);
-        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene ?? FirstPlayScene, settings: settings, keepLogLines: keepLogLines);
+        HostOptions options = GameSetup.CreateOptions(DataDir, ContentDir, seed, config: config, viewWidth: viewWidth, viewHeight: viewHeight, extraScenes: extraScenes, startScene: startScene ?? FirstPlayScene, settings: settings, keepLogLines: keepLogLines, endlessMaker: endlessMaker ?? (() => new GeneratorEndlessMaker()));
         Host = new GameHost(Backend, options);
         // Addresses are checked as the game's opener checks them, and recorded instead of opened.
         Host.World.Services.Set(new UrlOpener(options.StoreUrlPrefix, info => Opened.Add(info.ArgumentList[0])));

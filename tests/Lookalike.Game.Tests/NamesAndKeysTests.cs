@@ -11,7 +11,7 @@ public sealed partial class NamesAndKeysTests
     [
         "maxLevel", "Total Levels", "lives", "levelLives", "Last Played Level", "level", "Rated", "rate shown",
         "show ad", "Total Accuracy score", "isSoundEnabled", "isMusicEnabled", "isNotificationEnabled", "Followed on insta", "points",
-        "daily last day", "daily streak", "daily best streak", "my level best ",
+        "daily last day", "daily streak", "daily best streak", "my level best ", "endless level", "endless accuracy score",
         "music volume", "sound volume", "window x", "window y", "window width", "window height", "window fullscreen",
         "window layout", "high contrast marks", "multisampling",
     ];

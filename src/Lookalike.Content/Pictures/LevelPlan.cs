@@ -31,6 +31,25 @@ internal sealed record LevelPlan(string Key, Theme Theme, Setting Setting, int D
         return new LevelPlan(level.ToString(System.Globalization.CultureInfo.InvariantCulture), theme, setting, count, size, seed, theme.CastFor(visit), level);
     }
 
+    /// <summary>
+    /// Endless level N: the themes and their scene kinds take turns as the built-in levels' do,
+    /// the number and size of the differences follow the built-in ramp and hold at its hardest
+    /// step past level 100, and the key and seed are the endless level's own, so no scene repeats
+    /// a built-in one.
+    /// </summary>
+    public static LevelPlan ForEndless(int number, int seed)
+    {
+        ArgumentOutOfRangeException.ThrowIfLessThan(number, 1);
+        LevelPlan step = ForLevel(Math.Min(number, LastLevel - 1), seed);
+        IReadOnlyList<Theme> themes = ThemeCatalog.LevelThemes;
+        Theme theme = themes[(number - 1) % themes.Count];
+        int visit = (number - 1) / themes.Count;
+        // The setting turns on its own count, so a theme's visits pair settings and scene kinds anew.
+        Setting setting = theme.Settings[(visit + (number / 7)) % theme.Settings.Count];
+        string key = "endless-" + number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        return new LevelPlan(key, theme, setting, step.Differences, step.TargetSize, seed, theme.CastFor(visit + 1), step.Level);
+    }
+
     public static LevelPlan ForBundle(int seed) => new(BundleKey, ThemeCatalog.BundleTheme, ThemeCatalog.BundleSetting, 7, 190f, seed);
 
     /// <summary>The level's scene, the same on every run.</summary>

@@ -105,10 +105,11 @@ public static class StatsScreenTemplate
             ("LegendLevel", "game level", StatsPanel.LevelInk),
             ("LegendDaily", "daily puzzle", StatsPanel.DailyInk),
             ("LegendMade", "your level", StatsPanel.MadeInk),
+            ("LegendEndless", "endless", StatsPanel.EndlessInk),
         ];
         for (int i = 0; i < entries.Length; i++)
         {
-            Vector2 at = center + new Vector2((i - 1) * 300, 0);
+            Vector2 at = center + new Vector2((i - 1.5f) * 240, 0);
             Image swatch = SceneKit.Image(entries[i].Name, parent, at - new Vector2(90, 0), new Vector2(22, 22), SceneKit.Ui("white"), entries[i].Ink);
             swatch.RaycastTarget = false;
             swatch.Transform.LocalRotation = 45;

@@ -72,6 +72,7 @@ public static class WinScene
         ScreenKit.Text("AccuracyCaption", panel.Transform, new Vector2(450, 580), new Vector2(300, 50), "accuracy", 38, ScreenKit.SoftInk, bold: true);
 
         Sparkles(panel.Transform, new Vector2(450, 650));
+        win.MakingBar = MakingBarPiece.Build(panel.Transform, new Vector2(450, 405), new Vector2(700, 46));
 
         ScreenKit.TextButton("BtnReview", panel.Transform, new Vector2(195, 300), new Vector2(270, 140), "Review", primary: false, fontSize: 48, onClick: win.Review);
         ScreenKit.TextButton("BtnNext", panel.Transform, new Vector2(590, 300), new Vector2(480, 160), "Next level", primary: true, fontSize: 62, onClick: win.Play);

@@ -54,6 +54,12 @@ public static class PrefKeys
     /// <summary>The longest daily streak so far.</summary>
     public const string DailyBestStreak = "daily best streak";
 
+    /// <summary>The endless run's next level number (1 before the first win); apart from the numbered levels' progress.</summary>
+    public const string EndlessLevel = "endless level";
+
+    /// <summary>Running sum of the accuracy of the endless levels won, kept apart from the game's total.</summary>
+    public const string EndlessAccuracyScore = "endless accuracy score";
+
     /// <summary>Read by the advertising wrapper: 7 or less loads a rewarded video at once.</summary>
     public const string Points = "points";
 

@@ -43,6 +43,7 @@ public static class SettingsTable
     public const string MarksHighContrast = "marks.high_contrast";
     public const string DailyDate = "daily.date";
     public const string MakerFolder = "maker.folder";
+    public const string EndlessCacheMb = "endless.cache_mb";
     public const string GamesSignInFails = "games.sign_in_fails";
     public const string AnalyticsDependencyStatus = "analytics.dependency_status";
     public const string RemoteConfigAddress = "remote_config.address";
@@ -88,6 +89,7 @@ public static class SettingsTable
         new(DailyDate, "", "the calendar day the daily puzzle and its streak take as today, written yyyy-MM-dd (empty: the machine's local date)", SettingKind.Date),
         new(MakerFolder, "", "the folder the level maker opens first (empty: the user's Pictures folder, or my-pictures in the data folder when there is none)"),
         new(PlayerName, "", "the local player's name on the leaderboard (empty: the system's user name)"),
+        new(EndlessCacheMb, "64", "megabytes of made endless levels kept in the data folder; the oldest go first, never the one being played", SettingKind.Number, 1, 100_000),
         new(PacksSource, "", "where packs are fetched from: a folder, or an http or https address of one (empty: the packs folder that comes with the game)"),
         new(PacksAskAboveMb, "200", "a pack download larger than this many megabytes waits for the player's confirmation; -1 never asks", SettingKind.Number, -1, 1_000_000),
         new(PacksStallSeconds, "30", "seconds a pack transfer may bring no data before it fails with NetworkError", SettingKind.Number, 0.1, 3600),

@@ -218,6 +218,10 @@ public sealed class GameManager : Behaviour
         if (run.Caption is { } captionText && GameObject.Find("LevelCaption")?.GetComponent<Label>() is { } caption)
         {
             caption.Text = captionText;
+            if (run.CaptionObject is { } captionName)
+            {
+                caption.GameObject.Name = captionName;
+            }
         }
 
         if (run.IsOwnProgress)

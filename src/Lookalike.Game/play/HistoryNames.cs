@@ -9,5 +9,6 @@ public static class HistoryNames
     public const string KindLevel = "level";
     public const string KindDaily = "daily";
     public const string KindMade = "made";
+    public const string KindEndless = "endless";
     public const string LevelField = "level";
 }

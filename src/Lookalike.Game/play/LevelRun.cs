@@ -53,6 +53,15 @@ public abstract class LevelRun
     /// <summary>How the level review names the level: a made level's name, or null.</summary>
     public virtual string? MadeName => null;
 
+    /// <summary>The name the top bar's caption takes while this run plays, or null to keep the scene's.</summary>
+    public virtual string? CaptionObject => null;
+
+    /// <summary>Whether the level that follows a win can be set up now; a run whose next level is still being made says no.</summary>
+    public virtual bool NextReady => true;
+
+    /// <summary>How far the next level has come while it is not ready, 0 to 1.</summary>
+    public virtual float NextProgress => 1;
+
     /// <summary>How the statistics count its win: a game level's, the daily's or a made level's.</summary>
     public virtual PlayedKind HistoryKind => MadeName is not null ? PlayedKind.Made : IsDaily ? PlayedKind.Daily : PlayedKind.Level;
 

@@ -10,6 +10,7 @@ public enum PlayedKind
     Level,
     Daily,
     Made,
+    Endless,
 }
 
 /// <summary>
@@ -274,6 +275,7 @@ public sealed class PlayHistory : IDisposable
     {
         PlayedKind.Daily => HistoryNames.KindDaily,
         PlayedKind.Made => HistoryNames.KindMade,
+        PlayedKind.Endless => HistoryNames.KindEndless,
         _ => HistoryNames.KindLevel,
     };
 
@@ -281,6 +283,7 @@ public sealed class PlayHistory : IDisposable
     {
         HistoryNames.KindDaily => PlayedKind.Daily,
         HistoryNames.KindMade => PlayedKind.Made,
+        HistoryNames.KindEndless => PlayedKind.Endless,
         _ => PlayedKind.Level,
     };
 }

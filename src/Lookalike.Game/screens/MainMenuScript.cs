@@ -31,6 +31,34 @@ public sealed class MainMenuScript : Behaviour
         SceneManager.LoadScene(SceneNames.Game);
     }
 
+    /// <summary>Shown on the menu while the endless level to go on with is still being made.</summary>
+    public MakingBar? MakingBar;
+
+    /// <summary>The endless run, from the level after the last one won; waits with a bar when that level is still being made.</summary>
+    public void PlayEndless()
+    {
+        AudioController.Instance?.PlayButtonClickSound();
+        if (MakingBar?.Waiting == true)
+        {
+            return;
+        }
+
+        if (EndlessRun.Levels is not { Available: true })
+        {
+            Log.Error("Endless levels cannot be made in this build");
+            return;
+        }
+
+        EndlessRun.Start();
+        if (MakingBar is null)
+        {
+            SceneManager.LoadScene(SceneNames.Game);
+            return;
+        }
+
+        MakingBar.Begin(() => SceneManager.LoadScene(SceneNames.Game));
+    }
+
     public void OpenSettingsPanel()
     {
         AudioController.Instance?.PlayButtonClickSound();

@@ -29,6 +29,7 @@ public sealed class StatsPanel : Behaviour
     public static readonly Color LevelInk = Color.FromHex("#F2B33D");
     public static readonly Color DailyInk = Color.FromHex("#5CC8C0");
     public static readonly Color MadeInk = Color.FromHex("#C9A7F2");
+    public static readonly Color EndlessInk = Color.FromHex("#F27D6B");
     private static readonly Color _faint = Color.White.WithAlpha(0.16f);
 
     public Label? WonText;
@@ -224,6 +225,7 @@ public sealed class StatsPanel : Behaviour
     {
         PlayedKind.Daily => DailyInk,
         PlayedKind.Made => MadeInk,
+        PlayedKind.Endless => EndlessInk,
         _ => LevelInk,
     };
 

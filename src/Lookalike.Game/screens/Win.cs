@@ -164,8 +164,21 @@ public sealed class Win : Behaviour
         StartRoutine(PlayAnim(), nameof(PlayAnim));
     }
 
+    /// <summary>Shown while the next endless level is still being made; the card waits on it.</summary>
+    public MakingBar? MakingBar;
+
     private IEnumerator PlayAnim()
     {
+        if (!LevelRun.Current.NextReady && MakingBar is not null)
+        {
+            bool ready = false;
+            MakingBar.Begin(() => ready = true);
+            while (!ready)
+            {
+                yield return null;
+            }
+        }
+
         if (mainPanel is not null)
         {
             foreach (Animator animator in mainPanel.GetComponentsInChildren<Animator>())

@@ -1,0 +1,67 @@
+using System.Globalization;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.UI;
+using Lookalike.Game.play;
+
+namespace Lookalike.Game.screens;
+
+/// <summary>
+/// A short bar shown while the run's next level is still being made: it fills as the worker goes
+/// and hands over to what was asked for the moment the level is there. Unseen when nothing is late.
+/// </summary>
+public sealed class MakingBar : Behaviour
+{
+    public Image? Fill;
+    public Label? Text;
+
+    private Action? _then;
+
+    public bool Waiting => _then is not null;
+
+    /// <summary>Runs <paramref name="then"/> once the run's next level is ready: at once when it is, else after the bar.</summary>
+    public void Begin(Action then)
+    {
+        if (LevelRun.Current.NextReady)
+        {
+            then();
+            return;
+        }
+
+        _then = then;
+        GameObject.SetActive(true);
+        Show();
+    }
+
+    protected override void Update()
+    {
+        if (_then is null)
+        {
+            return;
+        }
+
+        if (LevelRun.Current.NextReady)
+        {
+            Action then = _then;
+            _then = null;
+            GameObject.SetActive(false);
+            then();
+            return;
+        }
+
+        Show();
+    }
+
+    private void Show()
+    {
+        float progress = LevelRun.Current.NextProgress;
+        if (Fill is not null)
+        {
+            Fill.FillAmount = progress;
+        }
+
+        if (Text is not null)
+        {
+            Text.Text = "Making the next level · " + ((int)(progress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+        }
+    }
+}
