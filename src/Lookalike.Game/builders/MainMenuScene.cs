@@ -31,10 +31,9 @@ public static class MainMenuScene
         Showcase(canvas.Transform, "ShowcaseB", "Images/1", new Vector2(635, 975), 4);
 
         ScreenKit.TextButton("BtnPlay", canvas.Transform, new Vector2(540, 680), new Vector2(640, 150), "Play", primary: true, fontSize: 76, onClick: menu.Play);
-        ScreenKit.TextButton("BtnLevels", canvas.Transform, new Vector2(324, 535), new Vector2(208, 106), "Levels", primary: false, fontSize: 46, onClick: menu.OpenLevels);
-        ScreenKit.TextButton("BtnEndless", canvas.Transform, new Vector2(540, 535), new Vector2(208, 106), "Endless", primary: false, fontSize: 46, onClick: menu.PlayEndless);
+        ScreenKit.TextButton("BtnLevels", canvas.Transform, new Vector2(324, 535), new Vector2(208, 106), "Levels", primary: false, fontSize: 42, onClick: menu.OpenLevels);
+        ScreenKit.TextButton("BtnEndless", canvas.Transform, new Vector2(540, 535), new Vector2(208, 106), "Endless", primary: false, fontSize: 38, onClick: menu.PlayEndless);
         ScreenKit.TextButton("BtnMakeLevel", canvas.Transform, new Vector2(756, 535), new Vector2(208, 106), "Make a level", primary: false, fontSize: 40, onClick: menu.OpenLevelMaker);
-        menu.MakingBar = MakingBarPiece.Build(canvas.Transform, new Vector2(540, 615), new Vector2(640, 40));
         Button daily = ScreenKit.TextButton("BtnDaily", canvas.Transform, new Vector2(540, 415), new Vector2(640, 106), "Daily puzzle", primary: false, fontSize: 46, onClick: menu.PlayDaily);
         menu.dailyLabel = daily.GameObject.GetComponentInChildren<Label>();
 
@@ -44,6 +43,8 @@ public static class MainMenuScene
         RoundWithCaption(canvas.Transform, "BtnMoreGames", "icon_play", "More games", new Vector2(900, 250), menu.PromoteTollwick);
 
         menu.settingsPanel = BuildSettings(canvas, config);
+        // Last, so it lies over everything while the first endless level is being made.
+        menu.MakingBar = MakingBarPiece.BuildOverScreen(canvas.Transform);
         Widen(canvas);
     }
 

@@ -14,6 +14,9 @@ public sealed class MakingBar : Behaviour
     public Image? Fill;
     public Label? Text;
 
+    /// <summary>What stands before the share done; empty where a title above says it already.</summary>
+    public string Prefix = "Making the next level · ";
+
     private Action? _then;
 
     public bool Waiting => _then is not null;
@@ -61,7 +64,7 @@ public sealed class MakingBar : Behaviour
 
         if (Text is not null)
         {
-            Text.Text = "Making the next level · " + ((int)(progress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
+            Text.Text = Prefix + ((int)(progress * 100)).ToString(CultureInfo.InvariantCulture) + "%";
         }
     }
 }

@@ -185,8 +185,12 @@ public sealed class DesktopKeysTests
         Press(rig, "tab");
         Assert.Equal("BtnLevels", Focused);
         Press(rig, "right");
+        Assert.Equal("BtnEndless", Focused);
+        Press(rig, "right");
         Assert.Equal("BtnMakeLevel", Focused);
         Press(rig, "shift+tab");
+        Assert.Equal("BtnEndless", Focused);
+        Press(rig, "left");
         Assert.Equal("BtnLevels", Focused);
         Press(rig, "down");
         Assert.Equal("BtnDaily", Focused);
