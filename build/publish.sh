@@ -61,10 +61,16 @@ for rid in "${rids[@]}"; do
   echo "publish.sh: $name"
   dotnet publish src/Lookalike.Desktop -c Release -r "$rid" -o "$out" -nologo -v q
 
-  # The folder must hold the game and its content, and nothing of the content generator.
-  leftovers=$(find "$out" \( -iname '*skiasharp*' -o -iname 'lookalike-content*' -o -iname 'Avalonia*' -o -iname 'createdump*' -o -iname '*.pdb' \) -print)
+  # The folder holds the game and its content; of the generator only what the endless run
+  # calls, with the drawing library's native build for this platform alone.
+  case "$rid" in
+    win-*) own_skia='libSkiaSharp.dll' ;;
+    osx-*) own_skia='libSkiaSharp.dylib' ;;
+    *) own_skia='libSkiaSharp.so' ;;
+  esac
+  leftovers=$(find "$out" \( \( -iname '*skiasharp*' -a ! -name "$own_skia" \) -o -iname 'lookalike-content*' -o -iname 'Avalonia*' -o -iname 'createdump*' -o -iname '*.pdb' \) -print)
   if [ -n "$leftovers" ]; then
-    echo "publish.sh: files no player needs (the content generator, symbols, the dump helper) are in $out:" >&2
+    echo "publish.sh: files no player needs (other platforms' drawing library, symbols, the dump helper) are in $out:" >&2
     echo "$leftovers" >&2
     exit 1
   fi
