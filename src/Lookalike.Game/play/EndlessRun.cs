@@ -33,7 +33,7 @@ public sealed class EndlessRun : LevelRun
 
     public static int Total => Prefs.GetInt(PrefKeys.EndlessAccuracyScore, 0);
 
-    public static EndlessLevels? Levels => Services.TryGet(out EndlessLevels? levels) ? levels : null;
+    public static EndlessLevels? Levels => Providers.TryGet(out EndlessLevels? levels) ? levels : null;
 
     public override string TemplateName => "endless level " + Number.ToString(CultureInfo.InvariantCulture);
 
