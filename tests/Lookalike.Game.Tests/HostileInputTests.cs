@@ -30,15 +30,6 @@ public sealed class HostileInputTests : IDisposable
         _files.Dispose();
     }
 
-    /// <summary>Runs what must not block; a FIFO without a writer would hold it for ever.</summary>
-    private static T Promptly<T>(Func<T> read)
-    {
-        Task<T> task = Task.Run(read);
-        Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(30))).GetAwaiter().GetResult();
-        Assert.True(task.IsCompleted, "the read blocked");
-        return task.GetAwaiter().GetResult();
-    }
-
     private bool Logged(string part) => _log.Lines.Any(l => l.Text.Contains(part, StringComparison.Ordinal));
 
     [Theory]
@@ -47,7 +38,7 @@ public sealed class HostileInputTests : IDisposable
     {
         string path = _files.File("picture.png");
         HostileFiles.Make(kind, path);
-        LevelMakerException refused = Assert.Throws<LevelMakerException>(() => Promptly(() => LevelMaker.ReadPicture(path)));
+        LevelMakerException refused = Assert.Throws<LevelMakerException>(() => HostileFiles.Promptly(() => LevelMaker.ReadPicture(path)));
 
         string expected = kind switch
         {
@@ -71,7 +62,7 @@ public sealed class HostileInputTests : IDisposable
         HostileFiles.Make(kind, Path.Combine(messaging.InboxFolder, "bad.json"));
         File.WriteAllText(Path.Combine(messaging.InboxFolder, "good.json"), """{"from": "studio"}""");
 
-        Assert.Equal(1, Promptly(messaging.CheckInbox));
+        Assert.Equal(1, HostileFiles.Promptly(messaging.CheckInbox));
         Assert.Equal("studio", Assert.Single(got).From);
         Assert.True(Logged("Push message bad.json is malformed (it is "), "no line for the special file");
         Assert.Empty(Directory.GetFileSystemEntries(messaging.InboxFolder));
@@ -82,7 +73,7 @@ public sealed class HostileInputTests : IDisposable
     public void A_settings_file_that_is_no_file_is_a_line_and_the_defaults(string kind)
     {
         HostileFiles.Make(kind, _data.File(GameSettings.FileName));
-        GameSettings settings = Promptly(() => GameSettings.Load(_data.Path));
+        GameSettings settings = HostileFiles.Promptly(() => GameSettings.Load(_data.Path));
         Assert.Equal("15", settings.Get(SettingsTable.PacksLoadingWaitSeconds));
         Assert.True(Logged("Couldn't read settings"), "no line for the settings file");
     }
@@ -104,7 +95,7 @@ public sealed class HostileInputTests : IDisposable
         HostileFiles.Make(kind, Path.Combine(thumbed.Folder, MyLevels.ThumbnailFileName));
         HostileFiles.Make(kind, Path.Combine(broken.Folder, MyLevels.LevelFileName));
 
-        IReadOnlyList<MyLevel> listed = Promptly(() => MyLevels.List(_data.Path));
+        IReadOnlyList<MyLevel> listed = HostileFiles.Promptly(() => MyLevels.List(_data.Path));
         Assert.Equal(["Thumbed"], listed.Select(l => l.Name));
 
         using GameRig rig = new GameRig(_data.Path, startScene: SceneNames.LevelSelect).Started();
@@ -120,13 +111,13 @@ public sealed class HostileInputTests : IDisposable
         HostileFiles.Make(kind, Path.Combine(source.Folder, "scenes1.pack"));
         using DesktopAssetPackDelivery packs = new(new PackDeliverySettings { ShippedDir = source.Shipped, Source = source.Folder, DownloadDir = _data.File("packs"), AskAboveBytes = -1, FastFollowAuto = false });
         IAssetPackRequest pack = packs.RetrieveAssetPack("scenes1");
-        Assert.True(Until(() => pack.IsDone), "the pack request did not finish");
+        Assert.True(HostileFiles.Until(() => pack.IsDone), "the pack request did not finish");
         Assert.Equal(AssetDeliveryErrorCode.PackUnavailable, pack.Error);
 
         HostileFiles.Make(kind, Path.Combine(source.Folder, PackIndex.FileName));
         using DesktopAssetPackDelivery noIndex = new(new PackDeliverySettings { ShippedDir = source.Shipped, Source = source.Folder, DownloadDir = _data.File("packs2"), AskAboveBytes = -1, FastFollowAuto = false });
         IAssetPackRequest again = noIndex.RetrieveAssetPack("scenes2");
-        Assert.True(Until(() => again.IsDone), "the request without an index did not finish");
+        Assert.True(HostileFiles.Until(() => again.IsDone), "the request without an index did not finish");
         Assert.NotEqual(AssetDeliveryErrorCode.NoError, again.Error);
         Assert.True(Logged("not a regular file"));
     }
@@ -163,22 +154,6 @@ public sealed class HostileInputTests : IDisposable
         rig.Host.Frames(1);
         Assert.Contains("not a regular file", Text("MakerMessage"), StringComparison.Ordinal);
         Assert.Null(GameObject.Find("BtnInstallLevel"));
-    }
-
-    private static bool Until(Func<bool> condition, double seconds = 30)
-    {
-        System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Thread.Sleep(5);
-        }
-
-        return true;
     }
 
     /// <summary>A copy of the game's own pack folder, which a test may spoil.</summary>

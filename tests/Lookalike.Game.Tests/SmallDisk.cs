@@ -1,5 +1,3 @@
-using System.Diagnostics;
-
 namespace Lookalike.Game.Tests;
 
 /// <summary>
@@ -18,7 +16,7 @@ internal sealed class SmallDisk : IDisposable
         Folder = folder;
         _size = size;
         Directory.CreateDirectory(folder);
-        _mounted = OperatingSystem.IsLinux() && Run("mount", "-t", "tmpfs", "-o", "size=" + size.ToString(System.Globalization.CultureInfo.InvariantCulture), "tmpfs", folder);
+        _mounted = OperatingSystem.IsLinux() && HostileFiles.Run("mount", "-t", "tmpfs", "-o", "size=" + size.ToString(System.Globalization.CultureInfo.InvariantCulture), "tmpfs", folder);
     }
 
     public string Folder { get; }
@@ -79,26 +77,7 @@ internal sealed class SmallDisk : IDisposable
         if (_mounted && !_unmounted)
         {
             _unmounted = true;
-            Run("umount", "-l", Folder);
-        }
-    }
-
-    private static bool Run(string tool, params string[] args)
-    {
-        try
-        {
-            using Process? p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false });
-            if (p is null)
-            {
-                return false;
-            }
-
-            p.WaitForExit();
-            return p.ExitCode == 0;
-        }
-        catch (System.ComponentModel.Win32Exception)
-        {
-            return false;
+            HostileFiles.Run("umount", "-l", Folder);
         }
     }
 }

@@ -23,6 +23,32 @@ internal static class HostileFiles
     /// <summary>Why the special files cannot be made here, or null.</summary>
     public static string? WhyNotHere() => OperatingSystem.IsWindows() ? "FIFOs and device files are Unix files" : null;
 
+    /// <summary>Runs a read that must not block (a FIFO without a writer would hold it for ever) and gives its result or its exception.</summary>
+    public static T Promptly<T>(Func<T> read)
+    {
+        Task<T> task = Task.Run(read);
+        Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(30))).GetAwaiter().GetResult();
+        Assert.True(task.IsCompleted, "the read blocked");
+        return task.GetAwaiter().GetResult();
+    }
+
+    /// <summary>Waits in real time for what a worker thread brings about; false once the bound passes.</summary>
+    public static bool Until(Func<bool> condition, double seconds = 30)
+    {
+        Stopwatch clock = Stopwatch.StartNew();
+        while (!condition())
+        {
+            if (clock.Elapsed.TotalSeconds > seconds)
+            {
+                return false;
+            }
+
+            Thread.Sleep(5);
+        }
+
+        return true;
+    }
+
     /// <summary>Puts a file of the kind at <paramref name="path"/> (replacing what is there).</summary>
     public static void Make(string kind, string path)
     {
@@ -167,11 +193,12 @@ internal static class HostileFiles
         }
     }
 
-    private static bool Run(string tool, params string[] args)
+    /// <summary>Runs a system tool to its end; false when it fails or is not there.</summary>
+    public static bool Run(string tool, params string[] args)
     {
         try
         {
-            using Process? p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, UseShellExecute = false });
+            using Process? p = Process.Start(new ProcessStartInfo(tool, args) { RedirectStandardError = true, RedirectStandardOutput = true, UseShellExecute = false });
             if (p is null)
             {
                 return false;

@@ -18,15 +18,6 @@ public sealed class HostileFileTests : IDisposable
 
     public void Dispose() => Directory.Delete(_dir, recursive: true);
 
-    /// <summary>Runs a read that must not block; a FIFO without a writer would hold it for ever.</summary>
-    private static T Promptly<T>(Func<T> read)
-    {
-        Task<T> task = Task.Run(read);
-        Task.WhenAny(task, Task.Delay(TimeSpan.FromSeconds(20))).GetAwaiter().GetResult();
-        Assert.True(task.IsCompleted, "the read blocked");
-        return task.GetAwaiter().GetResult();
-    }
-
     [Theory]
     [MemberData(nameof(HostileFiles.SpecialKinds), MemberType = typeof(HostileFiles))]
     public void Special_files_are_refused_unread_by_every_way_in(string kind)
@@ -37,11 +28,11 @@ public sealed class HostileFileTests : IDisposable
 
         Assert.False(OutsideFile.IsRegular(path));
         Assert.NotNull(OutsideFile.Kind(path));
-        FileRefusedException bytes = Assert.Throws<FileRefusedException>(() => Promptly(() => OutsideFile.ReadAllBytes(path, 1 << 20)));
+        FileRefusedException bytes = Assert.Throws<FileRefusedException>(() => HostileFiles.Promptly(() => OutsideFile.ReadAllBytes(path, 1 << 20)));
         Assert.Contains("not a regular file", bytes.Message, StringComparison.Ordinal);
         Assert.False(bytes.TooLarge);
-        Assert.Throws<FileRefusedException>(() => Promptly(() => OutsideFile.ReadAllText(path, 1 << 20)));
-        Assert.Throws<FileRefusedException>(() => Promptly(() => OutsideFile.OpenRead(path, 1 << 20)));
+        Assert.Throws<FileRefusedException>(() => HostileFiles.Promptly(() => OutsideFile.ReadAllText(path, 1 << 20)));
+        Assert.Throws<FileRefusedException>(() => HostileFiles.Promptly(() => OutsideFile.OpenRead(path, 1 << 20)));
     }
 
     [Fact]
@@ -183,8 +174,8 @@ public sealed class HostileFileTests : IDisposable
         {
             if (kind != "folder")
             {
-                Assert.Null(Promptly(() => loader.LoadSprite("Images/bad")));
-                Assert.Null(Promptly(() => loader.LoadTemplate("Levels/bad")));
+                Assert.Null(HostileFiles.Promptly(() => loader.LoadSprite("Images/bad")));
+                Assert.Null(HostileFiles.Promptly(() => loader.LoadTemplate("Levels/bad")));
             }
 
             Assert.NotNull(loader.LoadSprite("Images/good"));

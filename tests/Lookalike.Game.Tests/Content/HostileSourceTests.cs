@@ -72,25 +72,9 @@ public sealed class HostileSourceTests : IDisposable
         return server;
     }
 
-    private static bool Until(Func<bool> condition, double seconds = 30)
-    {
-        Stopwatch clock = Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Thread.Sleep(5);
-        }
-
-        return true;
-    }
-
     private static IAssetPackRequest Finish(IAssetPackRequest request)
     {
-        Assert.True(Until(() => request.IsDone), "the request did not finish; status " + request.Status);
+        Assert.True(HostileFiles.Until(() => request.IsDone), "the request did not finish; status " + request.Status);
         return request;
     }
 
@@ -158,7 +142,7 @@ public sealed class HostileSourceTests : IDisposable
         {
             DesktopAssetPackDelivery service = Service(server.Address, fastFollow: true);
             Assert.False(service.IsDownloaded("scenes1"));
-            Assert.True(Until(() =>
+            Assert.True(HostileFiles.Until(() =>
             {
                 rig.Host.Frames(1);
                 return service.IsDownloaded("scenes1");
@@ -182,7 +166,7 @@ public sealed class HostileSourceTests : IDisposable
         long free = one + two - 1 + 4096;
         DesktopAssetPackDelivery service = Service(server.Address, keepFree: 4096, free: _ => free);
         IAssetPackRequest first = service.RetrieveAssetPack("scenes1");
-        Assert.True(Until(() => first.Status == AssetDeliveryStatus.Retrieving || first.IsDone));
+        Assert.True(HostileFiles.Until(() => first.Status == AssetDeliveryStatus.Retrieving || first.IsDone));
         IAssetPackRequest second = Finish(service.RetrieveAssetPack("scenes2"));
 
         Assert.Equal(AssetDeliveryErrorCode.InsufficientStorage, second.Error);
@@ -258,7 +242,7 @@ public sealed class HostileSourceTests : IDisposable
             DesktopAssetPackDelivery service = Service(server.Address, downloads, keepFree: 1024 * 1024, free: disk.FreeSpace, fastFollow: true);
             IAssetPackRequest large = service.RetrieveAssetPack("scenes2");
             _ = service.IsDownloaded("scenes1");
-            Assert.True(Until(() =>
+            Assert.True(HostileFiles.Until(() =>
             {
                 rig.Host.Frames(1);
                 return large.IsDone && service.IsDownloaded("scenes1");
