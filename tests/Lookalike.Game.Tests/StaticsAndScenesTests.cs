@@ -156,7 +156,8 @@ public sealed class StaticsAndScenesTests
         // the providers that hold threads or files.
         HashSet<string> renewedByOwner = ["Lookalike.Game.platform.Providers._providers"];
         List<string> wrong = [];
-        foreach (Type t in _game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute))))
+        // The regular-expression source generator's classes cache one immutable regex each.
+        foreach (Type t in _game.GetTypes().Where(t => !t.IsDefined(typeof(CompilerGeneratedAttribute)) && t.Namespace != "System.Text.RegularExpressions.Generated"))
         {
             foreach (FieldInfo f in t.GetFields(BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly))
             {
