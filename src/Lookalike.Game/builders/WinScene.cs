@@ -84,6 +84,8 @@ public static class WinScene
         heart.PreserveAspect = true;
         heart.RaycastTarget = false;
 
+        Widen(canvas, panel);
+
         // The closing animation plays "reverse" on every animator of the card. The card's own
         // state carries the motion; the buttons and sparkles get a state of that name so they
         // go with it instead of each logging that it has none.
@@ -132,5 +134,27 @@ public static class WinScene
                 .Alpha(1, 0, 0.7f, Ease.InQuad, 0.5f);
             a.DefaultState = "pop";
         }
+    }
+
+    /// <summary>In a wide window the card is wide and low: the result on the left, the buttons on the right.</summary>
+    private static void Widen(Canvas canvas, Image panel)
+    {
+        RectLayout card = panel.RectLayout!;
+        Vector2 tallSize = card.SizeDelta, tallAt = card.AnchoredPosition;
+        WideArrangement wide = canvas.GameObject.AddComponent<WideArrangement>();
+        foreach (Transform child in panel.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<RectLayout>() is { } rect)
+            {
+                bool button = child.GameObject.Name.StartsWith("Btn", StringComparison.Ordinal);
+                wide.Add(rect, 0, button ? new Vector2(800, 330) : new Vector2(0, -340));
+            }
+        }
+
+        wide.AddRule(view =>
+        {
+            card.SizeDelta = view.Width > 0 ? new Vector2(1700, 900) : tallSize;
+            card.AnchoredPosition = view.Width > 0 ? new Vector2(540, 864) : tallAt;
+        });
     }
 }

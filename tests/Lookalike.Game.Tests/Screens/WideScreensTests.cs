@@ -40,4 +40,19 @@ public sealed class WideScreensTests
         Assert.True(a.Width > rig.Host.View.Width * 0.4f, "each picture takes most of half the width");
         Assert.True(a.YMax <= rig.Host.View.Height && a.Y >= 0);
     }
+
+    [Fact]
+    public void A_wide_level_complete_card_has_the_result_left_and_the_buttons_right()
+    {
+        using GameRig rig = new GameRig().Started();
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        WinLevel(rig);
+        rig.Host.Advance(1.5);
+        Assert.True(Where(rig, "BtnNext").X > Where(rig, "AccuracyFill").XMax, "the buttons stand right of the ring");
+        Assert.True(Where(rig, "WinPanel").Width > Where(rig, "WinPanel").Height);
+        rig.Tap("BtnNext");
+        rig.Host.Advance(0.5);
+        Assert.Equal(SceneNames.Game, Active);
+    }
 }
