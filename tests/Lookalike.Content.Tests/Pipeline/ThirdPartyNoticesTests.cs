@@ -34,12 +34,12 @@ public sealed class ThirdPartyNoticesTests : IDisposable
         string assets = Path.Combine(root, "src", "Lookalike.Desktop", "obj", "project.assets.json");
         string made = Make(assets);
         Assert.Equal(made, File.ReadAllText(Path.Combine(root, ThirdPartyNotices.FileName)).ReplaceLineEndings("\n"));
-        foreach (string expected in new[] { "Raylib-cs", "Microsoft.Data.Sqlite", "SQLitePCLRaw.lib.e_sqlite3", "StbImageSharp", "Inter typeface", ".NET runtime", "Apache License", "SIL OPEN FONT LICENSE" })
+        // The endless run makes levels in the player's game, so the generator's drawing library
+        // (its native build for this platform) ships and is named with the rest.
+        foreach (string expected in new[] { "Raylib-cs", "Microsoft.Data.Sqlite", "SQLitePCLRaw.lib.e_sqlite3", "StbImageSharp", "SkiaSharp.NativeAssets", "Inter typeface", ".NET runtime", "Apache License", "SIL OPEN FONT LICENSE" })
         {
             Assert.Contains(expected, made, StringComparison.Ordinal);
         }
-
-        Assert.DoesNotContain("SkiaSharp", made, StringComparison.Ordinal);
     }
 
     private string Package(string id, string licence)
