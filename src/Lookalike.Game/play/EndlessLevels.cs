@@ -162,10 +162,12 @@ public sealed class EndlessLevels : IDisposable
             job.Failure = "no seed of " + MaxSeeds + " made a fair level";
             Log.Error("Endless level " + job.Number + ": " + job.Failure);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or InvalidOperationException or InvalidDataException or ArgumentException)
+        catch (Exception e)
         {
-            job.Failure = e.Message;
-            Log.Error("Endless level " + job.Number + " could not be made: " + e.Message);
+            // Whatever stops the generator (a missing native library included) ends this job with
+            // a line and a reason, so nothing waits for a level that will never come.
+            job.Failure = e.GetType().Name + ": " + e.Message;
+            Log.Error("Endless level " + job.Number + " could not be made: " + job.Failure);
         }
         finally
         {

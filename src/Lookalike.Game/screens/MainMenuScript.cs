@@ -56,7 +56,20 @@ public sealed class MainMenuScript : Behaviour
             return;
         }
 
-        MakingBar.Begin(() => SceneManager.LoadScene(SceneNames.Game));
+        MakingBar bar = MakingBar;
+        int number = EndlessRun.Reached;
+        bar.Begin(() =>
+        {
+            if (EndlessRun.Levels?.Failure(number) is not null)
+            {
+                // The reason is in the log; the player hears it on the menu instead of landing elsewhere.
+                LevelRun.Leave();
+                bar.ShowFailure("Endless levels cannot be made on this computer");
+                return;
+            }
+
+            SceneManager.LoadScene(SceneNames.Game);
+        });
     }
 
     public void OpenSettingsPanel()

@@ -35,6 +35,29 @@ public sealed class MakingBar : Behaviour
         Show();
     }
 
+    /// <summary>Says on screen that the level cannot come, for a few seconds; the screen beneath stays usable.</summary>
+    public void ShowFailure(string text)
+    {
+        _then = null;
+        GameObject.SetActive(true);
+        if (Fill is not null)
+        {
+            Fill.FillAmount = 0;
+        }
+
+        if (Text is not null)
+        {
+            Text.Text = text;
+        }
+
+        CancelInvoke(nameof(Hide));
+        Invoke(Hide, FailureSeconds);
+    }
+
+    public const float FailureSeconds = 4;
+
+    private void Hide() => GameObject.SetActive(false);
+
     protected override void Update()
     {
         if (_then is null)

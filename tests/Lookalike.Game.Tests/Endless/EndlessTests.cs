@@ -77,6 +77,27 @@ public sealed class EndlessTests : IDisposable
         Assert.True(rig.LoggedStart("Endless level 1 made from seed " + EndlessLevels.SeedFor(1, 1) + " "));
     }
 
+    private sealed class NoDrawingLibrary : IEndlessMaker
+    {
+        public EndlessMade Make(int number, int seed) => throw new DllNotFoundException("libSkiaSharp");
+    }
+
+    [Fact]
+    public void A_generator_that_cannot_run_is_a_line_and_a_notice_on_the_menu_never_a_wait_without_end()
+    {
+        using GameRig rig = new GameRig(_data.Path, startScene: SceneNames.Main, endlessMaker: () => new NoDrawingLibrary()).Started();
+        rig.Tap("BtnEndless");
+        Assert.True(rig.RunUntilDone(() => rig.Logged("Endless level 1 could not be made: DllNotFoundException: libSkiaSharp"), 30));
+        rig.Host.Frames(3);
+        Assert.Equal(SceneNames.Main, Active);
+        Assert.Equal("Endless levels cannot be made on this computer", Text("MakingBarText"));
+        rig.Host.Advance(Lookalike.Game.screens.MakingBar.FailureSeconds + 0.5);
+        Assert.Null(GameObject.Find("MakingBarText"));
+        rig.Tap("BtnPlay");
+        rig.Host.Advance(1);
+        Assert.Equal(SceneNames.Game, Active);
+    }
+
     /// <summary>Small pairs of one changed square, made at once: the cache's rules without the generator's time.</summary>
     private sealed class SquareMaker : IEndlessMaker
     {
