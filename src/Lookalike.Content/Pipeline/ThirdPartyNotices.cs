@@ -28,6 +28,8 @@ internal static class ThirdPartyNotices
     {
         ["Raylib-cs"] = "Includes the native raylib library, Copyright (c) 2013-2025 Ramon Santamaria (@raysan5), under the same zlib licence.",
         ["SQLitePCLRaw.lib.e_sqlite3"] = "Includes a native build of SQLite, which its authors dedicated to the public domain.",
+        // The managed assembly is fetched on its own (build/Skia.props), so no package entry of its own names it.
+        ["SkiaSharp.NativeAssets.Linux.NoDependencies"] = "Ships with the SkiaSharp assembly of the same version, by the same authors under the same MIT licence, which the endless run's level generator draws with; the Windows and macOS builds carry that platform's native package of the same version and licence instead.",
     };
 
     public static int Run(string[] args, TextWriter output, TextWriter error)
