@@ -57,7 +57,7 @@ public static class UserFolders
 
     private static string? Xdg(string variable)
     {
-        // The base directory specification ignores relative paths.
+        // A relative XDG folder means nothing on its own, so it counts as unset.
         string? value = Environment.GetEnvironmentVariable(variable);
         return !string.IsNullOrEmpty(value) && Path.IsPathRooted(value) ? Path.Combine(value, "lookalike") : null;
     }

@@ -190,7 +190,7 @@ public sealed partial class DesktopConventionsTests : IDisposable
             Environment.SetEnvironmentVariable("XDG_DATA_HOME", "/d");
             Assert.Equal(("/c/lookalike", "/s/lookalike", "/d/lookalike"), (UserFolders.Config(), UserFolders.State(), UserFolders.Data()));
 
-            // Unset or relative, the specification's defaults under the home folder.
+            // Unset or relative: the usual folders under the home folder.
             Environment.SetEnvironmentVariable("XDG_CONFIG_HOME", "relative");
             Environment.SetEnvironmentVariable("XDG_STATE_HOME", null);
             string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);

@@ -120,7 +120,7 @@ public sealed class MagnifyGlass : Behaviour
     }
 
     /// <summary>
-    /// The window is a square whose side is half the width of a portrait view, whatever its height;
+    /// The glass is square, 540 canvas units across in a portrait view (half its width);
     /// in a wide view it is as large a share of the height as it is in the portrait one (540 of
     /// 1728), so it covers as much of the pictures in both layouts.
     /// </summary>

@@ -9,7 +9,7 @@ using Lookalike.Game.inspect;
 
 namespace Lookalike.Game.play;
 
-/// <summary>A picture's wrong-tap handler: a tap that reaches the picture instead of a spot.</summary>
+/// <summary>Sits on each picture and turns a tap that missed every spot into a lost life and a cross.</summary>
 public sealed class WrongClick : Behaviour
 {
     public static WrongClick? instance;
