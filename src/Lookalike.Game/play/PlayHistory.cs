@@ -1,5 +1,6 @@
 using System.Globalization;
 using Lookalike.Engine.Core;
+using Lookalike.Game.platform;
 using Microsoft.Data.Sqlite;
 
 namespace Lookalike.Game.play;
@@ -40,8 +41,6 @@ public sealed class PlayHistory : IDisposable
 {
     public const string FileName = "stats.db";
 
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     private readonly string _path;
     private readonly List<FinishedLevel> _waiting = [];
@@ -157,7 +156,7 @@ public sealed class PlayHistory : IDisposable
         {
             _db = OpenChecked(_path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (CheckedDatabase.IsDamaged(e))
         {
             KeepAside(e.Message);
         }
@@ -184,25 +183,7 @@ public sealed class PlayHistory : IDisposable
         }
     }
 
-    private static SqliteConnection OpenChecked(string path)
-    {
-        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        SqliteConnection db = new(cs);
-        try
-        {
-            db.Open();
-            using (SqliteCommand check = db.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                string result = check.ExecuteScalar() as string ?? "";
-                if (result != "ok")
-                {
-                    throw new SqliteException("integrity check failed: " + result, SqliteCorrupt);
-                }
-            }
-
-            using SqliteCommand create = db.CreateCommand();
-            create.CommandText = """
+    private static SqliteConnection OpenChecked(string path) => CheckedDatabase.Open(path, """
                 CREATE TABLE IF NOT EXISTS levels (
                     id INTEGER PRIMARY KEY AUTOINCREMENT,
                     finished TEXT NOT NULL,
@@ -215,16 +196,7 @@ public sealed class PlayHistory : IDisposable
                     wrong INTEGER NOT NULL,
                     hints INTEGER NOT NULL,
                     find_seconds TEXT NOT NULL)
-                """;
-            create.ExecuteNonQuery();
-            return db;
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
-    }
+            """);
 
     private static void Insert(SqliteTransaction tx, FinishedLevel row)
     {

@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text;
 using Lookalike.Engine.Core;
 using Lookalike.Formats.Storage;
+using Lookalike.Game.platform;
 using Microsoft.Data.Sqlite;
 
 namespace Lookalike.Game.providers.games;
@@ -17,8 +18,6 @@ public sealed class LeaderboardStore : IDisposable
     public const string FileName = "leaderboard.db";
     public const string WaitingFileName = "leaderboard-waiting.tsv";
 
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     private readonly string _path;
     private readonly string _waitingPath;
@@ -202,7 +201,7 @@ public sealed class LeaderboardStore : IDisposable
         {
             _db = OpenChecked(_path);
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (CheckedDatabase.IsDamaged(e))
         {
             KeepAsideAndStartAgain(e.Message);
         }
@@ -242,40 +241,10 @@ public sealed class LeaderboardStore : IDisposable
         }
     }
 
-    private static SqliteConnection OpenChecked(string path)
-    {
-        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
-        SqliteConnection db = new(cs);
-        try
-        {
-            db.Open();
-            using (SqliteCommand check = db.CreateCommand())
-            {
-                check.CommandText = "PRAGMA quick_check";
-                string result = check.ExecuteScalar() as string ?? "";
-                if (result != "ok")
-                {
-                    throw new SqliteException("integrity check failed: " + result, SqliteCorrupt);
-                }
-            }
-
-            using SqliteTransaction tx = db.BeginTransaction();
-            using SqliteCommand create = db.CreateCommand();
-            create.Transaction = tx;
-            create.CommandText = """
+    private static SqliteConnection OpenChecked(string path) => CheckedDatabase.Open(path, """
                 CREATE TABLE IF NOT EXISTS scores (board TEXT NOT NULL, player TEXT NOT NULL, score INTEGER NOT NULL, achieved TEXT NOT NULL, PRIMARY KEY (board, player));
                 CREATE TABLE IF NOT EXISTS profile (key TEXT PRIMARY KEY, value TEXT NOT NULL);
-                """;
-            create.ExecuteNonQuery();
-            tx.Commit();
-            return db;
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
-    }
+            """);
 
     private static void Upsert(SqliteTransaction tx, string board, string player, long score, DateTimeOffset when)
     {

@@ -1,0 +1,49 @@
+using Microsoft.Data.Sqlite;
+
+namespace Lookalike.Game.platform;
+
+/// <summary>
+/// Opens one of the data folder's SQLite files the way every store of ours wants it: checked
+/// first, so a damaged file is reported as damaged (and can be set aside) instead of failing
+/// later mid-write, and with its tables made in one transaction.
+/// </summary>
+public static class CheckedDatabase
+{
+    public const int Corrupt = 11;
+    public const int NotADatabase = 26;
+
+    /// <summary>Whether an error says the file itself is damaged, not merely unreachable.</summary>
+    public static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is Corrupt or NotADatabase;
+
+    public static SqliteConnection Open(string path, string schema)
+    {
+        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
+        SqliteConnection db = new(cs);
+        try
+        {
+            db.Open();
+            using (SqliteCommand check = db.CreateCommand())
+            {
+                check.CommandText = "PRAGMA quick_check";
+                string result = check.ExecuteScalar() as string ?? "";
+                if (result != "ok")
+                {
+                    throw new SqliteException("integrity check failed: " + result, Corrupt);
+                }
+            }
+
+            using SqliteTransaction tx = db.BeginTransaction();
+            using SqliteCommand create = db.CreateCommand();
+            create.Transaction = tx;
+            create.CommandText = schema;
+            create.ExecuteNonQuery();
+            tx.Commit();
+            return db;
+        }
+        catch
+        {
+            db.Dispose();
+            throw;
+        }
+    }
+}
