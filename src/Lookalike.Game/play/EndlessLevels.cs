@@ -30,6 +30,13 @@ public sealed class EndlessLevels : IDisposable
     private IEndlessMaker? _maker;
     private volatile bool _disposed;
 
+    /// <summary>
+    /// Held while the worker logs or writes into the data folder, and by Dispose: once this run is
+    /// gone its worker may still be inside the generator, but it never speaks or writes again, so
+    /// nothing of an old run reaches the log or the folder of the run after it.
+    /// </summary>
+    private readonly object _gate = new();
+
     public EndlessLevels(string dataDir, Func<IEndlessMaker>? makerFactory, long cacheBytes)
     {
         _root = Path.Combine(dataDir, FolderName);
@@ -121,7 +128,26 @@ public sealed class EndlessLevels : IDisposable
         return task is null || task.Wait(timeout);
     }
 
-    public void Dispose() => _disposed = true;
+    /// <summary>Returns at once: a level half made is left to its worker, which stays silent from here on.</summary>
+    public void Dispose()
+    {
+        lock (_gate)
+        {
+            _disposed = true;
+        }
+    }
+
+    /// <summary>Runs what the worker does outside its own job (a line, a file) unless this run is gone.</summary>
+    private void WhileLive(Action step)
+    {
+        lock (_gate)
+        {
+            if (!_disposed)
+            {
+                step();
+            }
+        }
+    }
 
     private void Make(Job job)
     {
@@ -133,7 +159,7 @@ public sealed class EndlessLevels : IDisposable
                 if (_maker is null)
                 {
                     _maker = _makerFactory!();
-                    Log.Info("Endless: the level generator is loaded");
+                    WhileLive(() => Log.Info("Endless: the level generator is loaded"));
                 }
 
                 maker = _maker;
@@ -145,29 +171,32 @@ public sealed class EndlessLevels : IDisposable
                 EndlessMade made = maker.Make(job.Number, seed);
                 if (made.Fault is { } fault)
                 {
-                    Log.Error("Endless level " + job.Number + ": seed " + seed + " failed the fairness check (" + fault + "); making it again from the next seed");
+                    WhileLive(() => Log.Error("Endless level " + job.Number + ": seed " + seed + " failed the fairness check (" + fault + "); making it again from the next seed"));
                     continue;
                 }
 
-                if (!_disposed)
+                WhileLive(() =>
                 {
                     Install(job.Number, made);
                     Log.Info("Endless level " + job.Number + " made from seed " + seed + " (" + made.Theme + ") in " + job.Clock.Elapsed.TotalSeconds.ToString("0.0", CultureInfo.InvariantCulture) + " s");
                     Prune(job.Number);
-                }
-
+                });
                 return;
             }
 
-            job.Failure = "no seed of " + MaxSeeds + " made a fair level";
-            Log.Error("Endless level " + job.Number + ": " + job.Failure);
+            // A run that ended mid-job stopped trying; that is no verdict on the seeds.
+            if (!_disposed)
+            {
+                job.Failure = "no seed of " + MaxSeeds + " made a fair level";
+                WhileLive(() => Log.Error("Endless level " + job.Number + ": " + job.Failure));
+            }
         }
         catch (Exception e)
         {
             // Whatever stops the generator (a missing native library included) ends this job with
             // a line and a reason, so nothing waits for a level that will never come.
             job.Failure = e.GetType().Name + ": " + e.Message;
-            Log.Error("Endless level " + job.Number + " could not be made: " + job.Failure);
+            WhileLive(() => Log.Error("Endless level " + job.Number + " could not be made: " + job.Failure));
         }
         finally
         {

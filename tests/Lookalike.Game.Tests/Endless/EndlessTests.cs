@@ -139,4 +139,40 @@ public sealed class EndlessTests : IDisposable
         Assert.True(levels.WaitFor(1, TimeSpan.FromSeconds(30)));
         Assert.NotNull(levels.Ready(1));
     }
+
+    /// <summary>Holds the worker inside the generator until the test lets it go; unfair, every seed fails the check.</summary>
+    private sealed class HeldMaker(bool unfair) : IEndlessMaker
+    {
+        public ManualResetEventSlim Inside { get; } = new();
+
+        public ManualResetEventSlim Go { get; } = new();
+
+        public EndlessMade Make(int number, int seed)
+        {
+            Inside.Set();
+            Go.Wait();
+            return new SquareMaker().Make(number, seed) with { Fault = unfair ? "held" : null };
+        }
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_run_ended_while_its_worker_is_inside_the_generator_hears_nothing_more_from_it(bool unfair)
+    {
+        using GameRig rig = new GameRig(_data.Path, startScene: SceneNames.Main).Started();
+        HeldMaker maker = new(unfair);
+        EndlessLevels levels = new(_data.Path, () => maker, cacheBytes: 1 << 30);
+        const int number = 1;
+        levels.Prepare(number);
+        Assert.True(maker.Inside.Wait(TimeSpan.FromSeconds(30)));
+        int before = rig.Lines.Count;
+        levels.Dispose();
+        maker.Go.Set();
+        Assert.True(levels.WaitFor(number, TimeSpan.FromSeconds(30)));
+        // Neither the unfair seed's line, nor a made level, nor a false "no seed" verdict.
+        Assert.Empty(rig.Lines.Skip(before).Where(l => l.Text.StartsWith("Endless", StringComparison.Ordinal)).Select(l => l.Text));
+        Assert.False(Directory.Exists(levels.FolderOf(number)));
+        Assert.Null(levels.Failure(number));
+    }
 }
