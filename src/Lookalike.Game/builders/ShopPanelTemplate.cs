@@ -43,13 +43,57 @@ public static class ShopPanelTemplate
         followed.GameObject.SetActive(false);
         shop.followedinsta = followed.GameObject;
 
-        Button close = ScreenKit.TextButton("BtnCloseShop", card.Transform, new Vector2(430, 120), new Vector2(420, 120), "Close", primary: false, fontSize: 48, onClick: shop.CloseShopMenu);
+        // Close and Reveal share a row of the card's width, so the row can move as one in a wide
+        // window while the controller slides Close aside within it when Reveal shows.
+        RectLayout closeRow = SceneKit.Rect("ShopCloseRow", card.Transform, new Vector2(430, 120), new Vector2(860, 120));
+        Button close = ScreenKit.TextButton("BtnCloseShop", closeRow.Transform, new Vector2(430, 60), new Vector2(420, 120), "Close", primary: false, fontSize: 48, onClick: shop.CloseShopMenu);
         shop.closeButton = close.GameObject.GetComponent<RectLayout>();
         // Out of lives in a level, the shop can show what was not found; the close button makes room for it.
-        Button reveal = ScreenKit.TextButton("BtnReveal", card.Transform, new Vector2(630, 120), new Vector2(340, 120), "Reveal", primary: false, fontSize: 48, onClick: shop.Reveal);
+        Button reveal = ScreenKit.TextButton("BtnReveal", closeRow.Transform, new Vector2(630, 60), new Vector2(340, 120), "Reveal", primary: false, fontSize: 48, onClick: shop.Reveal);
         reveal.GameObject.SetActive(false);
         shop.revealButton = reveal.GameObject;
+        Widen(root, card);
         root.SetActive(false);
         return root;
     }
+
+    /// <summary>
+    /// In a wide window the card is wide and low: the heart and the words on the left, the
+    /// buttons on the right, so the card no longer covers most of the pictures' height.
+    /// </summary>
+    private static void Widen(GameObject root, Image card)
+    {
+        RectLayout cardRect = card.RectLayout!;
+        Vector2 tallSize = cardRect.SizeDelta, tallAt = cardRect.AnchoredPosition;
+        List<(RectLayout Rect, Vector2 Tall, Vector2 Wide)> places = [];
+        foreach (Transform child in card.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<RectLayout>() is { } rect)
+            {
+                places.Add((rect, rect.AnchoredPosition, WidePlace(child.GameObject.Name)));
+            }
+        }
+
+        root.AddComponent<WideArrangement>().AddRule(view =>
+        {
+            bool wide = view.Width > 0;
+            cardRect.SizeDelta = wide ? new Vector2(1600, 720) : tallSize;
+            cardRect.AnchoredPosition = wide ? new Vector2(540, 880) : tallAt;
+            foreach ((RectLayout rect, Vector2 tall, Vector2 widePlace) in places)
+            {
+                rect.AnchoredPosition = wide ? widePlace : tall;
+            }
+        });
+    }
+
+    private static Vector2 WidePlace(string name) => name switch
+    {
+        "ShopHeart" => new Vector2(400, 500),
+        "ShopTitle" => new Vector2(400, 340),
+        "ShopHint" => new Vector2(400, 255),
+        "BtnWatchVideo" => new Vector2(1200, 555),
+        "BtnFollow" or "FollowedMarker" => new Vector2(1200, 380),
+        "ShopCloseRow" => new Vector2(1200, 165),
+        _ => throw new InvalidOperationException("No place in the wide shop for " + name),
+    };
 }

@@ -351,10 +351,10 @@ public sealed class SideBySideLayoutTests
         Assert.Equal(lives, Lives.lives);
         Assert.False(rig.FindAny("ShopPanel").ActiveInHierarchy, "the tap on the cover closed the shop");
 
-        // The shop's card, like every screen made for the portrait view, stands in the middle.
+        // The shop's card stands in the middle of the wide view.
         rig.Tap("LivesDisplay");
         rig.Host.Frames(2);
-        RectF card = rig.Host.ScreenRectOf("BtnCloseShop", out string why) ?? throw new InvalidOperationException(why);
+        RectF card = rig.Host.ScreenRectOf("ShopCard", out string why) ?? throw new InvalidOperationException(why);
         Assert.Equal(rig.Host.View.Width / 2f, card.Center.X, 0);
     }
 }

@@ -1,5 +1,6 @@
 using Lookalike.Engine.Rendering;
 using Lookalike.Game.platform;
+using Lookalike.Game.services;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 
 namespace Lookalike.Game.Tests.Screens;
@@ -54,5 +55,58 @@ public sealed class WideScreensTests
         rig.Tap("BtnNext");
         rig.Host.Advance(0.5);
         Assert.Equal(SceneNames.Game, Active);
+    }
+
+    /// <summary>
+    /// The shop in a level: wide and low in a wide window, the words left and the buttons right,
+    /// back to the column when the window turns tall, and its buttons still answer.
+    /// </summary>
+    [Fact]
+    public void The_shop_uses_the_width_of_a_wide_window_and_a_tall_one_keeps_the_column()
+    {
+        using GameRig rig = new GameRig().Started();
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        rig.Tap("LivesDisplay");
+        rig.Host.Frames(2);
+        RectF card = Where(rig, "ShopCard");
+        Assert.True(card.Width > card.Height * 1.5f, "the shop's card is wide and low");
+        Assert.Equal(rig.Host.View.Width / 2f, card.Center.X, 0);
+        Assert.True(Where(rig, "BtnWatchVideo").X > Where(rig, "ShopTitle").Center.X, "the buttons stand right of the title");
+        Assert.True(Where(rig, "BtnCloseShop").XMax <= card.XMax && Where(rig, "BtnWatchVideo").YMax <= card.YMax);
+
+        rig.Host.ResizeWindow(900, 1440);
+        rig.Host.Frames(2);
+        card = Where(rig, "ShopCard");
+        Assert.True(card.Height > card.Width, "tall again, the card is the column's");
+        Assert.True(Where(rig, "BtnWatchVideo").YMax < Where(rig, "ShopHint").Y, "the buttons stand under the words");
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        rig.Tap("BtnCloseShop");
+        rig.Host.Frames(2);
+        Assert.False(rig.FindAny("ShopPanel").ActiveInHierarchy);
+    }
+
+    [Fact]
+    public void The_leaderboard_uses_the_width_of_a_wide_window_and_a_tall_one_keeps_the_column()
+    {
+        using GameRig rig = new GameRig(startScene: null).Started();
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        Assert.Equal(SceneNames.Main, Active);
+        LeaderboardController.instance!.PostScore(120);
+        rig.Tap("BtnLeaderboard");
+        rig.Host.Frames(2);
+        RectF board = Where(rig, "LeaderboardCard");
+        Assert.True(board.Width > board.Height * 1.5f, "the leaderboard's card is wide and low");
+        Assert.True(Where(rig, "LeaderboardTitle").XMax < Where(rig, "LeaderboardRow1").X, "the rows stand right of the title");
+        Assert.Equal(Where(rig, "LeaderboardRow1").Center.Y, Where(rig, "LeaderboardScore1").Center.Y, 1);
+        Assert.True(Where(rig, "LeaderboardScore1").XMax <= board.XMax);
+        rig.Host.ResizeWindow(900, 1440);
+        rig.Host.Frames(2);
+        Assert.True(Where(rig, "LeaderboardRow1").YMax < Where(rig, "LeaderboardTitle").Y, "tall again, the rows stand under the title");
+        rig.Tap("BtnCloseLeaderboard");
+        rig.Host.Frames(2);
+        Assert.False(rig.FindAny("LeaderboardView").ActiveInHierarchy);
     }
 }

@@ -136,8 +136,59 @@ public sealed class LeaderboardScreen : Behaviour
 
         _empty = SceneKit.Label("LeaderboardEmpty", card.Transform, new Vector2(470, 800), new Vector2(820, 90), "", 44, _soft);
         _you = SceneKit.Label("LeaderboardYou", card.Transform, new Vector2(470, 160), new Vector2(860, 90), "", 38, _own, bold: true);
+        _you.BestFit = true;
         Button close = SceneKit.Button("BtnCloseLeaderboard", card.Transform, new Vector2(470, 60), new Vector2(360, 100), SceneKit.Ui("button_secondary"), "Close", 44);
         close.OnClick.AddListener(Close);
+        Widen(root.GameObject, card);
         _view.SetActive(false);
     }
+
+    /// <summary>
+    /// In a wide window the card is wide and low: the board's name, the player's own line and the
+    /// close button on the left, the ten rows on the right, all at the tall card's sizes.
+    /// </summary>
+    private static void Widen(GameObject root, Image card)
+    {
+        const float rowsMiddle = 1275, rowTop = 800, rowStep = 72;
+        RectLayout cardRect = card.RectLayout!;
+        Vector2 tallSize = cardRect.SizeDelta, tallAt = cardRect.AnchoredPosition;
+        List<(RectLayout Rect, Vector2 Tall, Vector2 Wide)> places = [];
+        foreach (Transform child in card.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<RectLayout>() is not { } rect)
+            {
+                continue;
+            }
+
+            string name = child.GameObject.Name;
+            Vector2 wide = name switch
+            {
+                "LeaderboardIcon" => new Vector2(425, 690),
+                "LeaderboardTitle" => new Vector2(425, 575),
+                "LeaderboardYou" => new Vector2(425, 330),
+                "BtnCloseLeaderboard" => new Vector2(425, 150),
+                "LeaderboardEmpty" => new Vector2(rowsMiddle, 480),
+                _ when RowOf(name, "LeaderboardRow") is int row => new Vector2(rowsMiddle - 115, rowTop - (row * rowStep)),
+                _ when RowOf(name, "LeaderboardScore") is int row => new Vector2(rowsMiddle + 265, rowTop - (row * rowStep)),
+                _ => throw new InvalidOperationException("No place on the wide leaderboard for " + name),
+            };
+            places.Add((rect, rect.AnchoredPosition, wide));
+        }
+
+        root.AddComponent<WideArrangement>().AddRule(view =>
+        {
+            bool wide = view.Width > 0;
+            cardRect.SizeDelta = wide ? new Vector2(1700, 900) : tallSize;
+            cardRect.AnchoredPosition = wide ? new Vector2(540, 864) : tallAt;
+            foreach ((RectLayout rect, Vector2 tall, Vector2 widePlace) in places)
+            {
+                rect.AnchoredPosition = wide ? widePlace : tall;
+            }
+        });
+    }
+
+    /// <summary>The row index (from 0) of a row's label named with a prefix and its number from 1.</summary>
+    private static int? RowOf(string name, string prefix) =>
+        name.StartsWith(prefix, StringComparison.Ordinal)
+        && int.TryParse(name.AsSpan(prefix.Length), NumberStyles.None, CultureInfo.InvariantCulture, out int n) ? n - 1 : null;
 }
