@@ -1,13 +1,10 @@
-using System.Runtime.InteropServices;
-
 namespace Lookalike.Engine.Raylib;
 
 /// <summary>
 /// The few OpenGL calls the window library does not offer itself: a texture's levels given one by
 /// one, and part of a level replaced, so a picture and its ready-made mip chain go up in slices
-/// over several frames. Taken from the window library's own loaded GL functions where it shows
-/// them, else from the system's GL library (all are OpenGL 1.1, exported everywhere); when
-/// neither answers, <see cref="IsAvailable"/> is false and textures go up whole, as before.
+/// over several frames. Found through <see cref="GlFunctions"/> (all are OpenGL 1.1, exported
+/// everywhere); when none answers, <see cref="IsAvailable"/> is false and textures go up whole.
 /// </summary>
 internal static unsafe class GlTextureCalls
 {
@@ -63,39 +60,12 @@ internal static unsafe class GlTextureCalls
 
     private static void Load()
     {
-        IntPtr raylib = IntPtr.Zero;
-        IntPtr system = IntPtr.Zero;
-        try
-        {
-            NativeLibrary.TryLoad("raylib", typeof(Raylib_cs.Raylib).Assembly, null, out raylib);
-            NativeLibrary.TryLoad(SystemGlLibrary(), out system);
-        }
-        catch (Exception e) when (e is BadImageFormatException or ArgumentException)
-        {
-            return;
-        }
-
-        IntPtr Find(string name)
-        {
-            // The window library keeps each loaded GL function in a pointer named after it.
-            if (raylib != IntPtr.Zero && NativeLibrary.TryGetExport(raylib, "glad_" + name, out IntPtr slot))
-            {
-                IntPtr loaded = Marshal.ReadIntPtr(slot);
-                if (loaded != IntPtr.Zero)
-                {
-                    return loaded;
-                }
-            }
-
-            return system != IntPtr.Zero && NativeLibrary.TryGetExport(system, name, out IntPtr f) ? f : IntPtr.Zero;
-        }
-
-        IntPtr gen = Find("glGenTextures");
-        IntPtr bind = Find("glBindTexture");
-        IntPtr store = Find("glPixelStorei");
-        IntPtr param = Find("glTexParameteri");
-        IntPtr image = Find("glTexImage2D");
-        IntPtr sub = Find("glTexSubImage2D");
+        IntPtr gen = GlFunctions.Find("glGenTextures");
+        IntPtr bind = GlFunctions.Find("glBindTexture");
+        IntPtr store = GlFunctions.Find("glPixelStorei");
+        IntPtr param = GlFunctions.Find("glTexParameteri");
+        IntPtr image = GlFunctions.Find("glTexImage2D");
+        IntPtr sub = GlFunctions.Find("glTexSubImage2D");
         if (gen == IntPtr.Zero || bind == IntPtr.Zero || store == IntPtr.Zero || param == IntPtr.Zero || image == IntPtr.Zero || sub == IntPtr.Zero)
         {
             return;
@@ -107,15 +77,5 @@ internal static unsafe class GlTextureCalls
         _texParameteri = (delegate* unmanaged<int, int, int, void>)param;
         _texImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)image;
         _texSubImage2D = (delegate* unmanaged<int, int, int, int, int, int, int, int, void*, void>)sub;
-    }
-
-    private static string SystemGlLibrary()
-    {
-        if (OperatingSystem.IsWindows())
-        {
-            return "opengl32.dll";
-        }
-
-        return OperatingSystem.IsMacOS() ? "/System/Library/Frameworks/OpenGL.framework/OpenGL" : "libGL.so.1";
     }
 }

@@ -155,6 +155,7 @@ public sealed partial class RaylibBackend
         int fbWidth = WindowWidth;
         int fbHeight = WindowHeight;
         Rlgl.DrawRenderBatchActive();
+        _multisample.Begin(fbWidth, fbHeight);
 
         // Raylib scales its own drawing from screen units on high-DPI screens; the list is in
         // real pixels, so the projection maps framebuffer pixels 1:1 instead.
@@ -203,6 +204,7 @@ public sealed partial class RaylibBackend
 
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableScissorTest();
+        _multisample.End();
     }
 
     private void DrawTriangles(Texture texture, ReadOnlySpan<DrawVertex> vertices, float originX, float originY)

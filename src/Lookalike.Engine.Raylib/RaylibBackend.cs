@@ -31,6 +31,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
     private readonly RaylibAudioDevice _audio;
     private readonly X11ButtonEvents? _buttonEvents;
     private readonly TextureCache _textures = new();
+    private readonly MultisampleTarget _multisample = new();
     private readonly System.Diagnostics.Stopwatch _pace = System.Diagnostics.Stopwatch.StartNew();
     private double _nextFrameAt;
     private double _lastFrameAt;
@@ -62,13 +63,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
             NativeHeap.KeepLargeBlocksMapped();
             Rl.SetTraceLogLevel(TraceLogLevel.Warning);
-            ConfigFlags flags = ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow;
-            if (options.Multisampling)
-            {
-                flags |= ConfigFlags.Msaa4xHint;
-            }
-
-            Rl.SetConfigFlags(flags);
+            // No multisampling asked of the window itself: that would be fixed for its life. Smooth
+            // edges come from an off-screen buffer instead, which the settings can switch live.
+            Rl.SetConfigFlags(ConfigFlags.ResizableWindow | ConfigFlags.VSyncHint | ConfigFlags.HighDpiWindow | ConfigFlags.HiddenWindow);
             Rl.InitWindow(Math.Max(1, options.Width > 0 ? options.Width : 500), Math.Max(1, options.Height > 0 ? options.Height : 800), options.ClassName);
         }
 
@@ -112,6 +109,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         _audio = new RaylibAudioDevice(options.OpenAudio);
         ImageDecoder.UseNative(NativeImageDecoder.Decode);
+        _multisample.Wanted = options.Multisampling;
     }
 
     public bool IsHeadless => false;
@@ -226,6 +224,22 @@ public sealed partial class RaylibBackend : IPlatformBackend
         {
             Rl.WaitTime(0.01);
             Rl.PollInputEvents();
+        }
+    }
+
+    public bool Multisampling => _multisample.Active;
+
+    /// <summary>Samples per pixel of the frames drawn now; 0 while they are drawn plainly.</summary>
+    public int MultisampleCount => _multisample.Samples;
+
+    public void SetMultisampling(bool on)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        if (_multisample.Wanted != on)
+        {
+            _multisample.Wanted = on;
+            // The screen may be holding a still frame: draw the next one whatever it shows.
+            _shown.Forget();
         }
     }
 
@@ -346,6 +360,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
         }
 
         _textures.Dispose();
+        _multisample.Dispose();
         ImageDecoder.UseNative(null);
         Rl.CloseWindow();
         _open = 0;

@@ -50,6 +50,11 @@ public sealed class HeadlessBackend(double frameStep, int width, int height, IAu
 
     public void SetFullscreen(bool fullscreen) => _fullscreen = fullscreen;
 
+    /// <summary>Nothing is drawn, so the choice is only remembered.</summary>
+    public bool Multisampling { get; private set; }
+
+    public void SetMultisampling(bool on) => Multisampling = on;
+
     public void ResizeWindow(int width, int height)
     {
         WindowWidth = Math.Max(1, width);

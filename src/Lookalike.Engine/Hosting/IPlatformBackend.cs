@@ -67,4 +67,10 @@ public interface IPlatformBackend : IDisposable
 
     /// <summary>Fills the monitor with the window (borderless), or gives it back its place.</summary>
     void SetFullscreen(bool fullscreen);
+
+    /// <summary>Whether the frames are drawn with multisampled (smooth) edges now.</summary>
+    bool Multisampling { get; }
+
+    /// <summary>Smooth edges on or off, from the next frame drawn; the window stays open as it is.</summary>
+    void SetMultisampling(bool on);
 }

@@ -54,8 +54,6 @@ public sealed class DesktopKeys : Behaviour
         if (_isSingleton)
         {
             DesktopOptions.ApplyAll();
-            // The window opened with the choice as it stands now; a change shows from the next start.
-            DesktopOptions.WindowMultisampled = DesktopOptions.Multisampling;
         }
     }
 

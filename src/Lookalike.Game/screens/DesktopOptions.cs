@@ -85,26 +85,21 @@ public static class DesktopOptions
         set => MarkStyle.HighContrast = value;
     }
 
-    /// <summary>Multisampling is chosen when the window opens: a change shows from the next start.</summary>
+    /// <summary>The player's choice of smooth edges; the window draws with it from the next frame.</summary>
     public static bool Multisampling
     {
         get => Prefs.HasKey(PrefKeys.Multisampling)
             ? Prefs.GetInt(PrefKeys.Multisampling, 0) == 1
             : Providers.TryGet(out GameSettings? settings) && settings!.GetFlag(SettingsTable.DisplayMultisampling);
-        set => Prefs.SetInt(PrefKeys.Multisampling, value ? 1 : 0);
+        set
+        {
+            Prefs.SetInt(PrefKeys.Multisampling, value ? 1 : 0);
+            ApplyMultisampling();
+        }
     }
 
-    /// <summary>What the window opened with; the choice takes effect from the next start.</summary>
-    public static bool WindowMultisampled
-    {
-        get => _windowMultisampled == 1;
-        set => _windowMultisampled = value ? 1 : 0;
-    }
-
-    // -1 until the first scene of the run records it.
-    private static int _windowMultisampled = -1;
-
-    public static bool MultisamplingDiffersFromWindow => _windowMultisampled >= 0 && WindowMultisampled != Multisampling;
+    /// <summary>Asked for but refused by the graphics driver: the window draws plain edges.</summary>
+    public static bool MultisamplingUnavailable => Multisampling && Host is { } host && !host.Backend.Multisampling;
 
     public static bool Fullscreen
     {
@@ -123,11 +118,14 @@ public static class DesktopOptions
     public static void ApplyAll()
     {
         ApplyVolumes();
+        ApplyMultisampling();
         if (Prefs.HasKey(PrefKeys.WindowLayout))
         {
             ApplyLayout();
         }
     }
+
+    private static void ApplyMultisampling() => Host?.Backend.SetMultisampling(Multisampling);
 
     public static void ApplyVolumes()
     {

@@ -68,7 +68,7 @@ public sealed class DesktopSettings : Behaviour
         FullscreenText?.Text = "Fullscreen: " + OnOff(DesktopOptions.Fullscreen);
         LayoutText?.Text = "Layout: " + DesktopOptions.LayoutName(DesktopOptions.Layout);
         ContrastText?.Text = "High contrast: " + OnOff(DesktopOptions.HighContrast);
-        MultisamplingText?.Text = "Multisampling: " + OnOff(DesktopOptions.Multisampling) + (DesktopOptions.MultisamplingDiffersFromWindow ? " (next start)" : "");
+        MultisamplingText?.Text = "Multisampling: " + OnOff(DesktopOptions.Multisampling) + (DesktopOptions.MultisamplingUnavailable ? " (not offered here)" : "");
     }
 
     protected override void Update()

@@ -529,6 +529,63 @@ public sealed class WindowTests(ITestOutputHelper output)
         Assert.Equal((255, 0, 0), CentrePixel(backend, "changed-still.png"));
     }
 
+    /// <summary>
+    /// A white triangle on black: plain, its slanted edge has only black and white pixels; with
+    /// smooth edges switched on in the open window the edge has greys; switched off again, none.
+    /// </summary>
+    [WindowFact]
+    public void Multisampling_switches_on_and_off_in_the_open_window()
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture white = Solid(4, 4, 255, 255, 255);
+        Assert.False(backend.Multisampling);
+        Assert.Equal(0, EdgeGreys(backend, list, view, white, "plain.png"));
+
+        backend.SetMultisampling(true);
+        int smooth = EdgeGreys(backend, list, view, white, "smooth.png");
+        Assert.True(backend.Multisampling);
+        Assert.InRange(backend.MultisampleCount, 2, 4);
+        Assert.True(smooth > 20, "the slanted edge is smoothed (" + smooth + " grey pixels)");
+
+        // A new framebuffer size gets a buffer of its own.
+        backend.ResizeWindow(240, 360);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        Assert.True(EdgeGreys(backend, list, view, white, "smooth-resized.png") > 20);
+
+        backend.SetMultisampling(false);
+        Assert.False(backend.Multisampling);
+        Assert.Equal(0, EdgeGreys(backend, list, view, white, "plain-again.png"));
+    }
+
+    private int EdgeGreys(RaylibBackend backend, DrawList list, GameView view, Texture white, string name)
+    {
+        backend.BeginFrame();
+        list.Reset();
+        list.Clear(new RectF(0, 0, view.Width, view.Height), Color.Black);
+        // A quad folded into a triangle: its long side runs across the view at a slant.
+        Vector2 a = new(10, 10), b = new(view.Width - 10, 40), c = new(20, view.Height - 10);
+        list.AddQuad(white, a, b, c, c, 0, 0, 1, 1, 0xffffffff);
+        backend.Present(list, view);
+        string path = Path.Combine(ScreenshotDir, name);
+        Assert.True(backend.TakeScreenshot(path));
+        DecodedImage shot = ImageDecoder.Decode(File.ReadAllBytes(path), name);
+        int greys = 0;
+        for (int i = 0; i < shot.Rgba.Length; i += 4)
+        {
+            byte r = shot.Rgba[i];
+            if (r is > 20 and < 235)
+            {
+                greys++;
+            }
+        }
+
+        output.WriteLine(name + ": " + greys + " grey pixels");
+        return greys;
+    }
+
     private static void DrawFull(RaylibBackend backend, DrawList list, GameView view, Texture texture)
     {
         backend.BeginFrame();

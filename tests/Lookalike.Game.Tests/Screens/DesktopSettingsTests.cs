@@ -35,8 +35,16 @@ public sealed class DesktopSettingsTests
                 Assert.True(MarkStyle.HighContrast);
                 Assert.Equal("wrong_mark_contrast", MarkStyle.WrongSprite);
 
+                // Smooth edges answer at once, in both directions, with the window left open.
+                Assert.False(rig.Host.Backend.Multisampling);
                 rig.Tap("BtnMultisampling");
-                Assert.Equal("Multisampling: on (next start)", Text("BtnMultisampling"));
+                Assert.Equal("Multisampling: on", Text("BtnMultisampling"));
+                Assert.True(rig.Host.Backend.Multisampling);
+                rig.Tap("BtnMultisampling");
+                Assert.Equal("Multisampling: off", Text("BtnMultisampling"));
+                Assert.False(rig.Host.Backend.Multisampling);
+                rig.Tap("BtnMultisampling");
+                Assert.True(rig.Host.Backend.Multisampling);
 
                 rig.Tap("BtnFullscreen");
                 Assert.Equal("Fullscreen: on", Text("BtnFullscreen"));
@@ -62,6 +70,7 @@ public sealed class DesktopSettingsTests
                 again.Host.Frames(2);
                 Assert.Equal(40, again.Find("MusicVolume").GetComponent<Slider>()!.Value);
                 Assert.Equal("Multisampling: on", Text("BtnMultisampling"));
+                Assert.True(again.Host.Backend.Multisampling, "the kept choice is put into effect at the start");
                 Assert.Equal(1, Lookalike.Engine.Storage.Prefs.GetInt(PrefKeys.WindowFullscreen));
             }
         }
