@@ -5,6 +5,7 @@ using Lookalike.Engine.Storage;
 using Lookalike.Game.platform;
 using Lookalike.Game.play;
 using Lookalike.Game.screens;
+using Lookalike.Game.services;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 
 namespace Lookalike.Game.Tests.Screens;
@@ -161,6 +162,122 @@ public sealed class DesktopKeysTests
         rig.Host.Advance(0.5);
         rig.Host.Frames(2);
         Assert.Equal(to, Active);
+    }
+
+    /// <summary>
+    /// An interstitial over a level: while its close button has not come, Escape does nothing
+    /// (no pause panel opens beneath it, the level stays); once it has, Escape closes it and the
+    /// level goes on unpaused; the next Escape pauses the level as usual.
+    /// </summary>
+    [Fact]
+    public void Escape_closes_an_advertisement_only_once_it_may_be_closed_and_the_level_stays()
+    {
+        using GameRig rig = new GameRig(settings:
+        [
+            new(SettingsTable.AdsLatency, "0.3"),
+            new(SettingsTable.AdsFillRate, "1"),
+            new(SettingsTable.AdsInterstitialCloseDelay, "2"),
+        ]).Started();
+        rig.Host.Advance(2.5);
+        Assert.True(AdManager.Instance!.isInterstitialAvailable());
+        AdManager.Instance.ShowInterstitial();
+        rig.Host.Advance(0.5);
+        Assert.True(Shows("AdOverlay"));
+        Assert.False(Shows("BtnCloseAd"));
+
+        Press(rig, "escape");
+        Assert.True(Shows("AdOverlay"), "not closable yet: Escape leaves it");
+        Assert.False(Shows(PausePanel.ObjectName));
+        Assert.Equal(SceneNames.Game, Active);
+
+        rig.Host.Advance(2);
+        Assert.True(Shows("BtnCloseAd"));
+        Press(rig, "escape");
+        Assert.False(Shows("AdOverlay"));
+        Assert.False(Shows(PausePanel.ObjectName));
+        Assert.False(rig.Host.IsPaused);
+        Assert.Equal(SceneNames.Game, Active);
+
+        Press(rig, "escape");
+        Assert.True(Shows(PausePanel.ObjectName));
+    }
+
+    /// <summary>
+    /// The review over the level-complete card closes with Escape and leaves the card; over the
+    /// shop at zero lives it closes first and the shop, beneath it, closes with the next Escape.
+    /// </summary>
+    [Fact]
+    public void Escape_closes_the_review_first_whether_it_is_over_the_card_or_over_the_shop()
+    {
+        using (GameRig rig = InLevel())
+        {
+            WinLevel(rig);
+            rig.Host.Advance(1.5);
+            rig.Tap("BtnReview");
+            rig.Host.Frames(2);
+            Assert.True(ReviewPanel.IsOpen);
+            Press(rig, "escape");
+            Assert.False(ReviewPanel.IsOpen);
+            Assert.True(Shows("BtnNext"), "the card stays");
+            Assert.Equal(SceneNames.Game, Active);
+
+            // Nothing over the card: Escape is its way out, to the level select.
+            Press(rig, "escape");
+            rig.Host.Advance(1);
+            Assert.Equal(SceneNames.LevelSelect, Active);
+        }
+
+        using (GameRig rig = InLevel())
+        {
+            rig.Tap("PointA1");
+            rig.Host.Advance(1);
+            Lives.instance!.RemoveLives(Lives.lives - 1);
+            rig.TapWorld(rig.FreePointOn("ImageA"));
+            rig.Host.Frames(2);
+            Assert.True(ShopPanel.IsOpen);
+            rig.Tap("BtnReveal");
+            rig.Host.Frames(2);
+            Assert.True(ReviewPanel.IsOpen);
+
+            Press(rig, "escape");
+            Assert.False(ReviewPanel.IsOpen);
+            Assert.True(ShopPanel.IsOpen, "the shop beneath the review stays");
+            Press(rig, "escape");
+            Assert.False(ShopPanel.IsOpen);
+            Assert.Equal(SceneNames.Game, Active);
+        }
+    }
+
+    /// <summary>
+    /// The rate screen: with the store offer open Escape answers it as its close button does (not
+    /// now, on to the next level); with nothing open it goes where the back arrow goes.
+    /// </summary>
+    [Theory]
+    [InlineData(true, SceneNames.Game)]
+    [InlineData(false, SceneNames.LevelSelect)]
+    public void Escape_on_the_rate_screen_closes_the_store_offer_or_goes_back(bool offerOpen, string to)
+    {
+        GameRig rig = new(startScene: null);
+        using (rig)
+        {
+            rig.Host.Store.SetInt(PrefKeys.MaxLevel, 9);
+            rig.Started();
+            rig.Tap("BtnPlay");
+            rig.Host.Frames(2);
+            WinLevel(rig);
+            Assert.Equal(SceneNames.Rate, Active);
+            if (offerOpen)
+            {
+                rig.Tap("Star5");
+                Assert.True(rig.Find("RatePanel").ActiveSelf);
+            }
+
+            Press(rig, "escape");
+            rig.Host.Advance(1);
+            rig.Host.Frames(2);
+            Assert.Equal(to, Active);
+            Assert.False(Prefs.HasKey(PrefKeys.Rated));
+        }
     }
 
     [Fact]
