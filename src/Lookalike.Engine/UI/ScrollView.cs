@@ -116,6 +116,26 @@ public sealed class ScrollView : Behaviour, IDragHandler, IPointerDownHandler
         }
     }
 
+    /// <summary>Moves the content by a canvas offset, as far as its ends allow, and stops any glide; returns the offset taken.</summary>
+    public Vector2 ScrollBy(Vector2 canvasDelta)
+    {
+        Velocity = Vector2.Zero;
+        return MoveContent(new Vector2(Horizontal ? canvasDelta.X : 0, Vertical ? canvasDelta.Y : 0));
+    }
+
+    /// <summary>Scrolls as little as brings a canvas rectangle wholly into the viewport (its start first when it is the larger); returns the offset taken.</summary>
+    public Vector2 ScrollToShow(RectF canvasRect)
+    {
+        RectF view = ViewRect;
+        return ScrollBy(new Vector2(Into(canvasRect.X, canvasRect.XMax, view.X, view.XMax), Into(canvasRect.Y, canvasRect.YMax, view.Y, view.YMax)));
+    }
+
+    private static float Into(float min, float max, float viewMin, float viewMax) =>
+        min < viewMin ? viewMin - min : max > viewMax ? MathF.Max(viewMax - max, viewMin - min) : 0;
+
+    /// <summary>The viewport's bounds on the canvas.</summary>
+    public RectF ViewRect => ViewportLayout is { } v ? v.GetCanvasRect() : default;
+
     public void StopMovement() => Velocity = Vector2.Zero;
 
     public void OnPointerDown(PointerEventData pointer) => Velocity = Vector2.Zero;

@@ -11,9 +11,14 @@ using MyLevelsRowComponent = Lookalike.Game.screens.MyLevelsRow;
 
 namespace Lookalike.Game.builders;
 
-/// <summary>The level select: a bar with the way back, and a scrolling grid of one cell per level.</summary>
+/// <summary>
+/// The level select: a bar with the way back, the row of made levels, and a scrolling grid with a
+/// cell for every level (objects only for the rows in view). A wide window spreads the bar, the
+/// row and the grid over its whole width, with as many columns as fit.
+/// </summary>
 public static class LevelSelectScene
 {
+    /// <summary>Columns in the portrait column; a wide window fits more.</summary>
     public const int Columns = 4;
     public const float CellSize = 210;
     public const float Gap = 36;
@@ -27,23 +32,23 @@ public static class LevelSelectScene
         bar.RaycastTarget = false;
         ScreenKit.Text("LevelsTitle", canvas.Transform, new Vector2(540, 1640), new Vector2(600, 100), "Choose a level", 62, ScreenKit.Light, bold: true);
 
-        MyLevelsRow(canvas);
+        ScrollView row = MyLevelsRow(canvas);
 
         // Down to just above the strip the banner advertisement takes along the bottom.
         // Clear, but it still takes the drags that scroll the grid between the cells.
         ScrollView scroll = ScreenKit.ScrollArea("LevelScroll", canvas.Transform, new Vector2(540, GridTop - ((GridTop - 140) / 2)), new Vector2(1080, GridTop - 140), 0);
         RectLayout content = ScreenKit.TopContent("LevelGrid", scroll);
-        GridLayout grid = content.GameObject.AddComponent<GridLayout>();
+        VirtualGrid grid = content.GameObject.AddComponent<VirtualGrid>();
+        grid.Scroll = scroll;
         grid.CellSize = new Vector2(CellSize, CellSize);
         grid.Spacing = new Vector2(Gap, Gap);
-        grid.Constraint = GridConstraint.FixedColumnCount;
-        grid.ConstraintCount = Columns;
-        grid.ChildAlignment = BoxAlignment.UpperCenter;
+        // As many columns as the width holds: four in the portrait column.
+        grid.LinesAcross = 0;
         grid.PaddingTop = 40;
         grid.PaddingBottom = 60;
-        grid.FitHeight = true;
 
         AddSelectItem builder = content.GameObject.AddComponent<AddSelectItem>();
+        builder.Grid = grid;
         builder.item = Template.FromCode("LevelCell", MakeCell);
         // One cell for every level that play goes through before it wraps to the first.
         builder.totalLevels = Prefs.GetInt(PrefKeys.TotalLevels, 100);
@@ -54,14 +59,52 @@ public static class LevelSelectScene
         controller.scrollRect = scroll;
         controller.contentPanel = content;
 
-        ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", controller.Back);
+        Button back = ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", controller.Back);
+        Widen(canvas, bar.RectLayout!, back.GetComponent<RectLayout>()!, row, scroll);
+    }
+
+    /// <summary>Side margin of the row and the grid in a wide window, in canvas units.</summary>
+    private const float WideMargin = 60;
+
+    /// <summary>In a wide window the bar, the row of made levels and the grid take the whole width; tall, the column again.</summary>
+    private static void Widen(Canvas canvas, RectLayout bar, RectLayout back, ScrollView row, ScrollView grid)
+    {
+        RectLayout rowArea = row.GetComponent<RectLayout>()!;
+        RectLayout gridArea = grid.GetComponent<RectLayout>()!;
+        RectLayout rowTitle = GameObject.Find("MyLevelsTitle")!.GetComponent<RectLayout>()!;
+        (Vector2 At, Vector2 Size)[] tall = [.. new[] { bar, back, rowArea, gridArea, rowTitle }.Select(r => (r.AnchoredPosition, r.SizeDelta))];
+        WideArrangement wide = canvas.GameObject.AddComponent<WideArrangement>();
+        wide.AddRule(view =>
+        {
+            RectLayout[] pieces = [bar, back, rowArea, gridArea, rowTitle];
+            for (int i = 0; i < pieces.Length; i++)
+            {
+                pieces[i].AnchoredPosition = tall[i].At;
+                pieces[i].SizeDelta = tall[i].Size;
+            }
+
+            if (view.Width <= 0)
+            {
+                return;
+            }
+
+            float middle = view.Center.X, width = view.Width - (2 * WideMargin);
+            bar.AnchoredPosition = tall[0].At with { X = middle };
+            bar.SizeDelta = tall[0].Size with { X = view.Width };
+            back.AnchoredPosition = tall[1].At with { X = view.X + tall[1].At.X };
+            rowArea.AnchoredPosition = tall[2].At with { X = middle };
+            rowArea.SizeDelta = tall[2].Size with { X = width };
+            gridArea.AnchoredPosition = tall[3].At with { X = middle };
+            gridArea.SizeDelta = tall[3].Size with { X = width };
+            rowTitle.AnchoredPosition = tall[4].At with { X = view.X + WideMargin + (tall[4].Size.X / 2) + MyLevelsRowComponent.Gap };
+        });
     }
 
     /// <summary>The grid of the game's own levels starts below the row of made levels.</summary>
     private const float GridTop = 1262;
 
     /// <summary>"My levels": the maker's cell and one per made level, scrolling sideways under the bar.</summary>
-    private static void MyLevelsRow(Canvas canvas)
+    private static ScrollView MyLevelsRow(Canvas canvas)
     {
         Label title = ScreenKit.Text("MyLevelsTitle", canvas.Transform, new Vector2(190, 1515), new Vector2(340, 50), "My levels", 40, ScreenKit.Light, bold: true);
         title.Alignment = BoxAlignment.MiddleLeft;
@@ -74,7 +117,18 @@ public static class LevelSelectScene
         content.Pivot = new Vector2(0, 0.5f);
         content.AnchoredPosition = Vector2.Zero;
         scroll.Content = content;
-        scroll.GameObject.AddComponent<MyLevelsRowComponent>().Content = content;
+        VirtualGrid cells = content.GameObject.AddComponent<VirtualGrid>();
+        cells.Scroll = scroll;
+        cells.Horizontal = true;
+        cells.LinesAcross = 1;
+        cells.CellSize = new Vector2(MyLevelsRowComponent.CellWidth, MyLevelsRowComponent.CellHeight);
+        cells.Spacing = new Vector2(MyLevelsRowComponent.Gap, 0);
+        cells.PaddingLeft = MyLevelsRowComponent.Gap;
+        cells.PaddingRight = MyLevelsRowComponent.Gap;
+        MyLevelsRowComponent component = scroll.GameObject.AddComponent<MyLevelsRowComponent>();
+        component.Content = content;
+        component.Cells = cells;
+        return scroll;
     }
 
     /// <summary>One cell: the open face with its number, or the lock; the part that takes the click carries the cell's unit.</summary>

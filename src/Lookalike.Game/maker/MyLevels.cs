@@ -79,13 +79,27 @@ public static class MyLevels
     /// </summary>
     public static IReadOnlyList<MyLevel> List(string dataDir)
     {
+        List<MyLevel> levels = [];
+        foreach (string folder in Folders(dataDir))
+        {
+            if (Load(folder) is { } level)
+            {
+                levels.Add(level);
+            }
+        }
+
+        return levels;
+    }
+
+    /// <summary>The folders that may hold a made level, in the order they are listed, none of them read yet.</summary>
+    public static IReadOnlyList<string> Folders(string dataDir)
+    {
         string root = Folder(dataDir);
         if (!Directory.Exists(root))
         {
             return [];
         }
 
-        List<MyLevel> levels = [];
         string[] folders;
         try
         {
@@ -97,20 +111,7 @@ public static class MyLevels
             return [];
         }
 
-        foreach (string folder in folders.Order(StringComparer.Ordinal))
-        {
-            if (Path.GetFileName(folder).StartsWith('.'))
-            {
-                continue;
-            }
-
-            if (Load(folder) is { } level)
-            {
-                levels.Add(level);
-            }
-        }
-
-        return levels;
+        return [.. folders.Where(f => !Path.GetFileName(f).StartsWith('.')).Order(StringComparer.Ordinal)];
     }
 
     /// <summary>

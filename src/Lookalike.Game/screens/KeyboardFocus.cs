@@ -82,6 +82,7 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
         }
 
         Current = _candidates[(at + direction + _candidates.Count) % _candidates.Count].Go;
+        Reveal(Current);
     }
 
     private static float Gap(float aMin, float aMax, float bMin, float bMax) => MathF.Max(0, MathF.Max(bMin - aMax, aMin - bMax));
@@ -97,7 +98,11 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
             : true;
     }
 
-    /// <summary>The nearest button that way: along the direction first, then across it.</summary>
+    /// <summary>
+    /// The nearest button that way: along the direction first, then across it. Inside a scrolled
+    /// list the next row may not be on screen yet (a long list keeps objects only for what shows):
+    /// while nothing of the same list lies that way, the list scrolls a step and looks again.
+    /// </summary>
     public void Move(Vector2 direction)
     {
         Collect();
@@ -107,12 +112,29 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
             return;
         }
 
+        GameObject? best = Nearest(Current, from, direction);
+        if (ScrollerOf(Current) is { } list && (best is null || ScrollerOf(best) != list) && StepList(list, from, direction)
+            && RectOf(Current) is { } moved)
+        {
+            Collect();
+            best = Nearest(Current, moved, direction);
+        }
+
+        if (best is not null)
+        {
+            Current = best;
+            Reveal(best);
+        }
+    }
+
+    private GameObject? Nearest(GameObject current, RectF from, Vector2 direction)
+    {
         Vector2 origin = from.Center;
         GameObject? best = null;
         float bestScore = float.MaxValue;
         foreach ((GameObject go, RectF rect) in _candidates)
         {
-            if (go == Current)
+            if (go == current)
             {
                 continue;
             }
@@ -135,9 +157,49 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
             }
         }
 
-        if (best is not null)
+        return best;
+    }
+
+    /// <summary>The scroll view an object is listed in, if any.</summary>
+    private static ScrollView? ScrollerOf(GameObject go)
+    {
+        for (Transform? t = go.Transform.Parent; t is not null; t = t.Parent)
         {
-            Current = best;
+            if (t.GameObject.GetComponent<ScrollView>() is { IsActiveAndEnabled: true } scroll)
+            {
+                return scroll;
+            }
+        }
+
+        return null;
+    }
+
+    /// <summary>Scrolls a list by the focused button's own size the way of the arrow; true when it moved.</summary>
+    private static bool StepList(ScrollView list, RectF from, Vector2 direction)
+    {
+        if (Canvas.FindFor(list.Transform) is not { } canvas || canvas.ScaleFactor <= 0)
+        {
+            return false;
+        }
+
+        Vector2 size = new Vector2(from.Width, from.Height) / canvas.ScaleFactor;
+        Vector2 taken = list.ScrollBy(new Vector2(-direction.X * size.X, -direction.Y * size.Y));
+        if (taken == Vector2.Zero)
+        {
+            return false;
+        }
+
+        Canvas.ForceUpdateCanvases();
+        return true;
+    }
+
+    /// <summary>A focused button half hidden at a list's edge is scrolled into view, so the ring shows round all of it.</summary>
+    private static void Reveal(GameObject? go)
+    {
+        if (go is not null && ScrollerOf(go) is { } list && go.GetComponent<RectLayout>() is { } rect
+            && list.ScrollToShow(rect.GetCanvasRect()) != Vector2.Zero)
+        {
+            Canvas.ForceUpdateCanvases();
         }
     }
 
@@ -189,6 +251,12 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
             }
         }
 
+        // On the level select, the cell it scrolled to: the level the player is most likely to want.
+        if (SelectLevelScript.instance?.FirstFocus is { } cell && candidates.Exists(c => c.Go == cell))
+        {
+            return cell;
+        }
+
         return candidates.Count > 0 ? candidates[0].Go : null;
     }
 
@@ -203,6 +271,15 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
             }
 
             Consider(b.GameObject);
+        }
+
+        // The level select's cells take clicks without being buttons.
+        foreach (ItemUnit cell in World.Current.ComponentsOf<ItemUnit>())
+        {
+            if (cell.IsActiveAndEnabled)
+            {
+                Consider(cell.GameObject);
+            }
         }
 
         foreach (Slider s in World.Current.ComponentsOf<Slider>())

@@ -15,8 +15,10 @@ namespace Lookalike.Game.screens;
 
 /// <summary>
 /// The level select's "My levels" row: a cell that opens the level maker, then one cell per made
-/// level (its picture, its name, a check once won), read from the data folder each time the level
-/// select opens. A click plays the level through the normal play scene.
+/// level (its picture, its name, a check once won). The folders are listed each time the level
+/// select opens, but a level's file and picture are read only when its cell scrolls into view, and
+/// the row keeps objects only for the cells in view, so a thousand made levels open as fast as
+/// ten. A click plays the level through the normal play scene.
 /// </summary>
 public sealed class MyLevelsRow : Behaviour
 {
@@ -24,41 +26,193 @@ public sealed class MyLevelsRow : Behaviour
     public const float CellHeight = 190;
     public const float Gap = 22;
 
+    /// <summary>Pictures kept for cells scrolled away, so scrolling back does not read them again.</summary>
+    public const int KeptPictures = 48;
+
     public RectLayout? Content;
 
-    public List<MyLevel> Levels = [];
+    /// <summary>The row's cells; the maker's is index 0, made level n is index n.</summary>
+    public VirtualGrid? Cells;
+
+    private readonly List<string> _folders = [];
+    private readonly Dictionary<string, MyLevel> _read = [];
+    private readonly Dictionary<string, Sprite?> _pictures = [];
+    private readonly LinkedList<string> _pictureOrder = [];
+    private readonly Dictionary<GameObject, CellParts> _parts = [];
+
+    /// <summary>The made levels the row lists, in their order: read as far as the row has been scrolled.</summary>
+    public int LevelCount => _folders.Count;
+
+    /// <summary>The pieces of one cell object, which stands for the maker or for one level at a time.</summary>
+    private sealed class CellParts(Button button, Image icon, Image picture, Label name, Image done, Button rename, Button delete)
+    {
+        public Button Button { get; } = button;
+        public Image Icon { get; } = icon;
+        public Image Picture { get; } = picture;
+        public Label Name { get; } = name;
+        public Image Done { get; } = done;
+        public Button Rename { get; } = rename;
+        public Button Delete { get; } = delete;
+        public int Index { get; set; } = -1;
+    }
 
     protected override void Awake()
     {
-        if (Content is null)
+        if (Content is null || Cells is null)
         {
             return;
         }
 
-        Levels = [.. MyLevels.List(Application.PersistentDataPath)];
-        const int first = 1;
-        Cell("BtnMakeLevel", 0, null, "Make a level", -1, OpenMaker);
+        _folders.AddRange(MyLevels.Folders(Application.PersistentDataPath));
+        Cells.Make = MakeCell;
+        Cells.Bind = Bind;
+        Cells.Count = _folders.Count + 1;
+        Cells.Refresh();
+    }
 
-        for (int i = 0; i < Levels.Count; i++)
+    /// <summary>Made level n (1-based), read now if it was not yet; a folder that does not read is
+    /// left out of the row (with its line) and the next one takes its place.</summary>
+    public MyLevel? LevelAt(int n)
+    {
+        while (n >= 1 && n <= _folders.Count)
         {
-            MyLevel level = Levels[i];
-            string name = "MyLevel" + (i + 1).ToString(System.Globalization.CultureInfo.InvariantCulture);
-            Transform cell = Cell(name, i + first, Thumbnail(level), level.Name, MyLevelRun.Best(level), () => Play(level));
-            Small(name + "Rename", cell, new Vector2(56, CellHeight - 28), "Rename", () => AskRename(level));
-            Small(name + "Delete", cell, new Vector2(150, CellHeight - 28), "Delete", () => AskDelete(level));
+            string folder = _folders[n - 1];
+            if (_read.TryGetValue(folder, out MyLevel? known))
+            {
+                return known;
+            }
+
+            if (MyLevels.Load(folder) is { } level)
+            {
+                _read[folder] = level;
+                return level;
+            }
+
+            _folders.RemoveAt(n - 1);
+            if (Cells is not null)
+            {
+                Cells.Count = _folders.Count + 1;
+                Cells.Rebind();
+            }
         }
 
-        Content.SizeDelta = new Vector2(Gap + ((Levels.Count + first) * (CellWidth + Gap)), Content.SizeDelta.Y);
+        return null;
+    }
+
+    private GameObject MakeCell()
+    {
+        Button button = SceneKit.Button("MyLevel", Content!.Transform, Vector2.Zero, new Vector2(CellWidth, CellHeight), SceneKit.Ui("panel"));
+        Transform cell = button.Transform;
+        Image icon = SceneKit.Image("Icon", cell, new Vector2(CellWidth / 2, 118), new Vector2(84, 84), SceneKit.Ui("icon_play"), ScreenKit.SoftInk);
+        icon.PreserveAspect = true;
+        icon.RaycastTarget = false;
+        Image picture = SceneKit.Image("Picture", cell, new Vector2(CellWidth / 2, 112), new Vector2(CellWidth - 24, 130), null);
+        picture.PreserveAspect = true;
+        picture.RaycastTarget = false;
+        Label label = ScreenKit.Text("Name", cell, new Vector2(CellWidth / 2, 26), new Vector2(CellWidth - 20, 40), "", 30, ScreenKit.Ink, bold: true);
+        label.BestFit = true;
+        Image check = SceneKit.Image("Done", cell, new Vector2(CellWidth - 30, CellHeight - 30), new Vector2(56, 56), SceneKit.Ui("found_mark"));
+        check.PreserveAspect = true;
+        check.RaycastTarget = false;
+        CellParts parts = null!;
+        Button rename = Small("Rename", cell, new Vector2(56, CellHeight - 28), "Rename", () => AskRename(parts));
+        Button delete = Small("Delete", cell, new Vector2(150, CellHeight - 28), "Delete", () => AskDelete(parts));
+        parts = new CellParts(button, icon, picture, label, check, rename, delete);
+        ScreenKit.Pressable(button, () => Press(parts));
+        _parts[button.GameObject] = parts;
+        return button.GameObject;
+    }
+
+    /// <summary>Fits a cell object to the maker (index 0) or to a made level, names and all, as scripts find them.</summary>
+    private void Bind(GameObject go, int index)
+    {
+        if (!_parts.TryGetValue(go, out CellParts? parts))
+        {
+            return;
+        }
+
+        MyLevel? level = index >= 1 ? LevelAt(index) : null;
+        parts.Index = index;
+        string name = index == 0 ? "BtnMakeLevel" : "MyLevel" + index.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        go.Name = name;
+        parts.Icon.GameObject.Name = name + "Icon";
+        parts.Picture.GameObject.Name = name + "Picture";
+        parts.Name.GameObject.Name = name + "Name";
+        parts.Done.GameObject.Name = name + "Done";
+        parts.Rename.GameObject.Name = name + "Rename";
+        parts.Delete.GameObject.Name = name + "Delete";
+        parts.Rename.Transform.GetChild(0).GameObject.Name = name + "RenameText";
+        parts.Delete.Transform.GetChild(0).GameObject.Name = name + "DeleteText";
+
+        Sprite? picture = level is null ? null : Picture(level);
+        parts.Icon.GameObject.SetActive(index == 0);
+        parts.Picture.Sprite = picture;
+        parts.Picture.GameObject.SetActive(picture is not null);
+        parts.Name.Text = index == 0 ? "Make a level" : level?.Name ?? "";
+        parts.Done.GameObject.SetActive(level is not null && MyLevelRun.Best(level) >= 0);
+        parts.Rename.GameObject.SetActive(level is not null);
+        parts.Delete.GameObject.SetActive(level is not null);
+    }
+
+    private void Press(CellParts parts)
+    {
+        if (parts.Index == 0)
+        {
+            OpenMaker();
+        }
+        else if (LevelAt(parts.Index) is { } level)
+        {
+            Play(level);
+        }
+    }
+
+    private void AskRename(CellParts parts)
+    {
+        if (LevelAt(parts.Index) is { } level)
+        {
+            AskRename(level);
+        }
+    }
+
+    private void AskDelete(CellParts parts)
+    {
+        if (LevelAt(parts.Index) is { } level)
+        {
+            AskDelete(level);
+        }
+    }
+
+    /// <summary>A level's picture, from the few kept or read now; the oldest kept goes past the limit.</summary>
+    private Sprite? Picture(MyLevel level)
+    {
+        if (_pictures.TryGetValue(level.Id, out Sprite? kept))
+        {
+            _pictureOrder.Remove(level.Id);
+            _pictureOrder.AddLast(level.Id);
+            return kept;
+        }
+
+        Sprite? read = Thumbnail(level);
+        _pictures[level.Id] = read;
+        _pictureOrder.AddLast(level.Id);
+        while (_pictureOrder.Count > KeptPictures && _pictureOrder.First is { } oldest)
+        {
+            _pictures.Remove(oldest.Value);
+            _pictureOrder.RemoveFirst();
+        }
+
+        return read;
     }
 
     /// <summary>A small button on a level's cell; pressed, it acts instead of the cell.</summary>
-    private static void Small(string name, Transform cell, Vector2 at, string text, Action onClick)
+    private static Button Small(string name, Transform cell, Vector2 at, string text, Action onClick)
     {
         Vector2 size = new(90, 44);
         Button button = SceneKit.Button(name, cell, at, size, SceneKit.Ui("button_secondary"));
         Label label = SceneKit.Label(name + "Text", button.Transform, size / 2, size - new Vector2(12, 6), text, 20, Color.White, bold: true);
         label.BestFit = true;
         ScreenKit.Pressable(button, onClick);
+        return button;
     }
 
     /// <summary>The open question about a level (a new name, or whether to delete it), or null.</summary>
@@ -155,39 +309,6 @@ public sealed class MyLevelsRow : Behaviour
                 text.Text = e.Message;
             }
         }
-    }
-
-    private Transform Cell(string name, int index, Sprite? picture, string caption, int best, Action onClick)
-    {
-        Vector2 at = new(Gap + (index * (CellWidth + Gap)) + (CellWidth / 2), CellHeight / 2);
-        Button button = SceneKit.Button(name, Content!.Transform, at, new Vector2(CellWidth, CellHeight), SceneKit.Ui("panel"));
-        RectLayout rect = button.GetComponent<RectLayout>()!;
-        rect.AnchorMin = new Vector2(0, 0);
-        rect.AnchorMax = new Vector2(0, 0);
-        if (picture is null)
-        {
-            Image plus = SceneKit.Image(name + "Icon", button.Transform, new Vector2(CellWidth / 2, 118), new Vector2(84, 84), SceneKit.Ui("icon_play"), ScreenKit.SoftInk);
-            plus.PreserveAspect = true;
-            plus.RaycastTarget = false;
-        }
-        else
-        {
-            Image face = SceneKit.Image(name + "Picture", button.Transform, new Vector2(CellWidth / 2, 112), new Vector2(CellWidth - 24, 130), picture);
-            face.PreserveAspect = true;
-            face.RaycastTarget = false;
-        }
-
-        Label label = ScreenKit.Text(name + "Name", button.Transform, new Vector2(CellWidth / 2, 26), new Vector2(CellWidth - 20, 40), caption, 30, ScreenKit.Ink, bold: true);
-        label.BestFit = true;
-        if (best >= 0)
-        {
-            Image check = SceneKit.Image(name + "Done", button.Transform, new Vector2(CellWidth - 30, CellHeight - 30), new Vector2(56, 56), SceneKit.Ui("found_mark"));
-            check.PreserveAspect = true;
-            check.RaycastTarget = false;
-        }
-
-        ScreenKit.Pressable(button, onClick);
-        return button.Transform;
     }
 
     /// <summary>The thumbnail written beside the level, or picture A itself for a level installed without one.</summary>

@@ -18,14 +18,27 @@ public sealed class SelectLevelScript : Behaviour
     public static int selectedLevel;
 
     public AddSelectItem? addScript;
-    public ItemUnit[] listUnit = [];
+    public ItemUnit?[] listUnit = [];
     public ScrollView? scrollRect;
     public RectLayout? contentPanel;
     public GameObject? objToScroll;
 
+    /// <summary>The clickable face of the cell scrolled to on entry, while it is on screen: the keyboard's first focus here.</summary>
+    public GameObject? FirstFocus => _firstLevel >= 1 && _firstLevel <= listUnit.Length && listUnit[_firstLevel - 1] is { } unit ? unit.GameObject : null;
+
+    private int _firstLevel = 1;
+    private int _maxLevel;
+    private Dictionary<int, int> _best = [];
+
     protected override void Awake()
     {
         instance = this;
+        ReadProgress();
+        if (addScript is not null)
+        {
+            addScript.CellShown = unit => ApplyLock(unit, unit.index - 1);
+        }
+
         addScript?.CreateTable();
         listUnit = addScript?.listUnit ?? [];
         ReSet();
@@ -41,7 +54,15 @@ public sealed class SelectLevelScript : Behaviour
 
     protected override void Start()
     {
-        string last = Prefs.GetInt(PrefKeys.LastPlayedLevel, 0).ToString(CultureInfo.InvariantCulture);
+        int lastPlayed = Prefs.GetInt(PrefKeys.LastPlayedLevel, 0);
+        string last = lastPlayed.ToString(CultureInfo.InvariantCulture);
+        _firstLevel = Math.Max(1, lastPlayed);
+        // Only the rows in view have cells: bring the level's row in first, then find its cell.
+        if (addScript?.Grid is { } grid && lastPlayed >= 1 && lastPlayed <= grid.Count)
+        {
+            grid.ScrollIntoView(lastPlayed - 1);
+        }
+
         objToScroll = contentPanel is null ? null : FindCell(last);
         if (objToScroll?.GetComponent<RectLayout>() is { } target)
         {
@@ -65,31 +86,38 @@ public sealed class SelectLevelScript : Behaviour
 
     public void SetActive() => SetContentTable();
 
+    /// <summary>The lock rule for the cells on screen now; a cell scrolled in later gets it as it comes.</summary>
     public void SetContentTable()
     {
-        int maxLevel = Prefs.GetInt(PrefKeys.MaxLevel, 0);
-        Dictionary<int, int> best = PlayStats.BestAccuracy(PlayStats.History?.All() ?? []);
+        ReadProgress();
         for (int i = 0; i < listUnit.Length; i++)
         {
-            ItemUnit? unit = listUnit[i];
-            if (unit is null)
+            if (listUnit[i] is { } unit)
             {
-                continue;
+                ApplyLock(unit, i);
             }
-
-            if (i > maxLevel)
-            {
-                unit.SetLock();
-            }
-            else
-            {
-                unit.SetOpen(maxLevel);
-            }
-
-            unit.SetStars(i <= maxLevel && best.TryGetValue(i + 1, out int accuracy) ? PlayStats.Stars(accuracy) : 0);
-
-            unit.Enabled = true;
         }
+    }
+
+    private void ReadProgress()
+    {
+        _maxLevel = Prefs.GetInt(PrefKeys.MaxLevel, 0);
+        _best = PlayStats.BestAccuracy(PlayStats.History?.All() ?? []);
+    }
+
+    private void ApplyLock(ItemUnit unit, int i)
+    {
+        if (i > _maxLevel)
+        {
+            unit.SetLock();
+        }
+        else
+        {
+            unit.SetOpen(_maxLevel);
+        }
+
+        unit.SetStars(i <= _maxLevel && _best.TryGetValue(i + 1, out int accuracy) ? PlayStats.Stars(accuracy) : 0);
+        unit.Enabled = true;
     }
 
     public void SnapTo(RectLayout target)
@@ -124,7 +152,7 @@ public sealed class SelectLevelScript : Behaviour
     {
         foreach (Transform cell in contentPanel!.Transform.Children)
         {
-            if (cell.GameObject.Name == name)
+            if (cell.GameObject.ActiveSelf && cell.GameObject.Name == name)
             {
                 return cell.GameObject;
             }
