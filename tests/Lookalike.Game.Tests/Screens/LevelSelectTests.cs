@@ -1,0 +1,220 @@
+using System.Numerics;
+using Lookalike.Engine.Core;
+using Lookalike.Engine.Hosting;
+using Lookalike.Engine.Input;
+using Lookalike.Engine.Rendering;
+using Lookalike.Engine.UI;
+using Lookalike.Game.Tests.Maker;
+using Lookalike.Game.Tests.Services;
+using Lookalike.Game.maker;
+using Lookalike.Game.platform;
+using Lookalike.Game.play;
+using Lookalike.Game.screens;
+using static Lookalike.Game.Tests.Screens.ScreenFlow;
+
+namespace Lookalike.Game.Tests.Screens;
+
+/// <summary>The level select with many levels and many made levels: what is on screen has objects, the rest does not.</summary>
+public sealed class LevelSelectTests : IDisposable
+{
+    private readonly TempFolder _data = new();
+
+    public void Dispose() => _data.Dispose();
+
+    /// <summary>A game with this many levels, levels up to <paramref name="reached"/> open, the last played one given.</summary>
+    private GameRig OnLevelSelect(int total, int reached, int lastPlayed, int viewWidth = (int)Canvas.ReferenceWidth, int viewHeight = (int)Canvas.ReferenceHeight)
+    {
+        File.WriteAllText(Path.Combine(_data.Path, "prefs.json"),
+            $$"""{ "Total Levels": {{total}}, "maxLevel": {{reached - 1}}, "Last Played Level": {{lastPlayed}}, "Rated": 1 }""");
+        GameRig rig = new GameRig(_data.Path, startScene: SceneNames.LevelSelect, viewWidth: viewWidth, viewHeight: viewHeight).Started();
+        rig.Host.Frames(3);
+        Assert.Equal(SceneNames.LevelSelect, Active);
+        return rig;
+    }
+
+    private static IEnumerable<ItemUnit> Cells() => World.Current.ComponentsOf<ItemUnit>().Where(u => u.IsActiveAndEnabled);
+
+    private static VirtualGrid LevelGrid => GameObject.Find("LevelGrid")!.GetComponent<VirtualGrid>()!;
+
+    private static string? Focused
+    {
+        get
+        {
+            _ = DesktopKeys.Instance!.Focus!.Refresh();
+            return DesktopKeys.Instance.Focus.Current?.Name;
+        }
+    }
+
+    private static void Press(GameRig rig, string key)
+    {
+        Assert.True(KeyNames.TryParse(key, out KeyNames.Chord? chord), key);
+        rig.Host.Chord(chord.Value);
+        rig.Host.Frames(3);
+    }
+
+    private static Vector2 Centre(GameRig rig, string name) => rig.Host.ScreenRectOf(name, out string why)?.Center ?? throw new InvalidOperationException(why);
+
+    [Fact]
+    public void Ten_thousand_levels_open_at_the_last_played_one_with_cells_only_for_the_rows_in_view()
+    {
+        using GameRig rig = OnLevelSelect(10_000, reached: 9_000, lastPlayed: 9_000);
+        SelectLevelScript select = SelectLevelScript.instance!;
+        Assert.Equal(10_000, select.listUnit.Length);
+        Assert.Equal(10_000, LevelGrid.Count);
+        // The view shows four or five rows of four; a row more either side is kept ready.
+        int made = Cells().Count();
+        Assert.InRange(made, 16, 32);
+
+        // The level played last stands in the middle of the view, open, with its neighbours.
+        RectF view = rig.Host.ScreenRectOf("LevelScroll", out _)!.Value;
+        Assert.Equal(view.Center.Y, Centre(rig, "Level9000").Y, 0);
+        Assert.Equal("9000", select.listUnit[8_999]!.numberText!.Text);
+        Assert.Equal("-1", rig.FindAny("Level9001").GetComponent<ItemUnit>()!.numberText!.Text);
+        Assert.Null(GameObject.Find("Level1"));
+
+        // The wheel brings later rows in, locked, on the same objects.
+        for (int i = 0; i < 20; i++)
+        {
+            rig.Host.Wheel(view.Center, -2);
+            rig.Host.Frames(1);
+        }
+
+        ItemUnit later = Assert.Single(Cells(), u => u.index == 9_050);
+        Assert.Equal("-1", later.numberText!.Text);
+        Assert.True(later.lockObj!.ActiveSelf);
+        Assert.Null(GameObject.Find("Level9000"));
+        Assert.InRange(Cells().Count(), made, 32);
+        Assert.All(Cells(), u => Assert.Equal("Level" + u.index.ToString(System.Globalization.CultureInfo.InvariantCulture), u.GameObject.Name));
+
+        // Drags pull the grid back down past where it opened; an open cell there plays its level.
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Host.Drag(view.Center + new Vector2(0, 300), view.Center - new Vector2(0, 300), 0.3);
+            rig.Host.Frames(2);
+        }
+
+        rig.Host.Advance(3);
+        int shownFirst = LevelGrid.Shown.First + 1;
+        Assert.True(shownFirst < 9_000, "the grid is back before the level played last: " + shownFirst);
+        ItemUnit open = Cells().Where(u => KeyboardFocus.ReachableByName(u.GameObject.Name) is not null).MinBy(u => u.index)!;
+        Assert.Equal(open.index.ToString(System.Globalization.CultureInfo.InvariantCulture), open.numberText!.Text);
+        Assert.True(rig.Host.Tap(open.GameObject.Name, out string why), why);
+        // (A level past the content's pictures then wraps to the start; only the choice matters here.)
+        Assert.True(SelectLevelScript.isSelected);
+        Assert.Equal(open.index, SelectLevelScript.selectedLevel);
+        rig.Host.Advance(0.3);
+        Assert.Equal(open.index, Lookalike.Engine.Storage.Prefs.GetInt(PrefKeys.Level));
+    }
+
+    [Fact]
+    public void The_keyboard_starts_on_the_last_played_level_and_the_arrows_scroll_the_grid_past_what_was_on_screen()
+    {
+        using GameRig rig = OnLevelSelect(200, reached: 200, lastPlayed: 5);
+        Press(rig, "tab");
+        Assert.Equal("Level5", Focused);
+        Assert.Null(GameObject.Find("Level53"));
+        for (int i = 0; i < 12; i++)
+        {
+            Press(rig, "down");
+        }
+
+        Assert.Equal("Level53", Focused);
+        // The focused cell is wholly in view, so its ring shows round all of it.
+        RectF view = rig.Host.ScreenRectOf("LevelScroll", out _)!.Value;
+        RectF cell = rig.Host.ScreenRectOf("Level53", out _)!.Value;
+        Assert.True(cell.Y >= view.Y - 0.5f && cell.YMax <= view.YMax + 0.5f, "the focused cell is inside the list's view");
+        Press(rig, "right");
+        Assert.Equal("Level54", Focused);
+
+        // Back up past the first row: the grid's top, then the row of made levels above it.
+        for (int i = 0; i < 14; i++)
+        {
+            Press(rig, "up");
+        }
+
+        Assert.Equal("BtnMakeLevel", Focused);
+        Press(rig, "down");
+        Assert.StartsWith("Level", Focused);
+        Press(rig, "right");
+        Press(rig, "enter");
+        rig.Host.Advance(0.5);
+        Assert.Equal(SceneNames.Game, Active);
+        Assert.InRange(GameManager.level, 0, 3);
+    }
+
+    [Fact]
+    public void Many_made_levels_are_read_as_the_row_scrolls_and_a_broken_one_is_left_out_on_the_way()
+    {
+        MyLevel first = LevelMaker.Install(_data.Path, "Garden", LevelMaker.Make(PairVariants.PathA(6), PairVariants.PathB(6)));
+        string root = Path.GetDirectoryName(first.Folder)!;
+        for (int i = 2; i <= 40; i++)
+        {
+            string copy = Path.Combine(root, "made " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(copy);
+            foreach (string file in Directory.GetFiles(first.Folder))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
+
+            string json = File.ReadAllText(Path.Combine(copy, MyLevels.LevelFileName)).Replace("\"Garden\"", "\"Garden " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"", StringComparison.Ordinal);
+            File.WriteAllText(Path.Combine(copy, MyLevels.LevelFileName), i == 20 ? "{ not a level" : json);
+        }
+
+        using GameRig rig = OnLevelSelect(100, reached: 1, lastPlayed: 0);
+        MyLevelsRow row = GameObject.Find("MyLevelsScroll")!.GetComponent<MyLevelsRow>()!;
+        VirtualGrid cells = row.Cells!;
+        Assert.Equal(41, cells.Count);
+        // Only the cells in view were read and made: the broken level further on is not known yet.
+        Assert.InRange(cells.Made, 4, 8);
+        Assert.False(rig.LoggedStart("My levels: " + Path.Combine(root, "made 020")));
+        Assert.Equal("Garden", Text("MyLevel1Name"));
+
+        // The wheel over the row moves it sideways to its end.
+        Vector2 over = Centre(rig, "MyLevelsScroll");
+        for (int i = 0; i < 60; i++)
+        {
+            rig.Host.Wheel(over, -3);
+            rig.Host.Frames(1);
+        }
+
+        Assert.True(rig.LoggedStart("My levels: " + Path.Combine(root, "made 020") + " is left out"), "the broken level says why it is not listed");
+        Assert.Equal(39, row.LevelCount);
+        Assert.Equal(40, cells.Count);
+        Assert.Equal("Garden 40", Text("MyLevel39Name"));
+        Assert.InRange(cells.Made, 4, 8);
+        Assert.Null(GameObject.Find("BtnMakeLevel"));
+
+        rig.Tap("MyLevel39");
+        rig.Host.Advance(0.5);
+        Assert.Equal(SceneNames.Game, Active);
+        Assert.Equal(Path.Combine(root, "made 040"), Assert.IsType<MyLevelRun>(LevelRun.Current).Folder);
+    }
+
+    [Fact]
+    public void A_wide_window_spreads_the_bar_the_row_and_more_columns_over_its_width_and_a_tall_one_keeps_four()
+    {
+        using GameRig rig = OnLevelSelect(300, reached: 120, lastPlayed: 100, viewWidth: 1600, viewHeight: 900);
+        rig.Host.Frames(2);
+        RectF window = new(0, 0, 1600, 900);
+        Assert.True(LevelGrid.Across >= 10, "a 16:9 window fits many more columns than four: " + LevelGrid.Across);
+        RectF bar = rig.Host.ScreenRectOf("TopBar", out _)!.Value;
+        Assert.Equal(window.Width, bar.Width, 0);
+        RectF grid = rig.Host.ScreenRectOf("LevelScroll", out _)!.Value;
+        Assert.True(grid.Width > window.Width * 0.9f);
+        RectF back = rig.Host.ScreenRectOf("BtnBack", out _)!.Value;
+        Assert.True(back.X < window.Width * 0.1f, "the back button stands at the window's left");
+        // The level played last is still in view after the reflow.
+        Assert.True(rig.Host.Tap("Level100", out string why), why);
+        rig.Host.Frames(1);
+        Assert.True(SelectLevelScript.isSelected);
+        SelectLevelScript.isSelected = false;
+
+        rig.Host.ResizeWindow(900, 1440);
+        rig.Host.Frames(3);
+        Assert.Equal(LevelSelectBuilderColumns, LevelGrid.Across);
+        Assert.Equal(Canvas.ReferenceWidth, GameObject.Find("LevelScroll")!.GetComponent<RectLayout>()!.Size.X, 0);
+        Assert.NotNull(GameObject.Find("Level100"));
+    }
+
+    private const int LevelSelectBuilderColumns = Lookalike.Game.builders.LevelSelectScene.Columns;
+}
