@@ -194,10 +194,15 @@ public static class Program
                 return ExitCodes.Usage;
             }
 
-            using QuitSignals signals = new(host.World.RequestQuit);
+            using QuitSignals signals = SignalsFor(host);
+            using WindowsSessionEnd? sessionEnd = WindowsSessionEnd.Listen(signals);
             return RunUntilQuit(host, script, signals);
         }
     }
+
+    /// <summary>The system's requests to stop, wired to the host's quit and to a save on its frame loop.</summary>
+    internal static QuitSignals SignalsFor(GameHost host, TimeSpan? longestSave = null) =>
+        new(host.World.RequestQuit, () => host.World.Post(() => host.Store.Save()), longestSave);
 
     /// <summary>Plays the script or the game until it ends, saves, and says how it ended.</summary>
     internal static int RunUntilQuit(GameHost host, string[]? script, QuitSignals signals)

@@ -85,6 +85,59 @@ public sealed partial class DesktopConventionsTests : IDisposable
         Assert.Equal(9, Lives(rig.DataDir));
     }
 
+    [Fact]
+    public void A_session_ending_holds_the_system_until_the_game_has_saved_and_exits_with_zero()
+    {
+        using GameRig rig = new(dataDir: Path.Combine(_dir, "data"), seed: 4, startScene: GameSetup.Scenes[0].Name);
+        StringWriter output = new();
+        Assert.Equal(0, new ScriptRunner(rig.Host, output, output).Run(LoseALife.Split('\n')));
+
+        // A long hold, so a slow machine cannot let the handler go before the save it waits for.
+        using QuitSignals signals = Program.SignalsFor(rig.Host, TimeSpan.FromMinutes(5));
+        // The system's side, as the hidden window's thread: what it would find on disk the moment
+        // the handler lets it go on.
+        int livesOnDisk = -1;
+        Thread handler = new(() =>
+        {
+            signals.EndOfSession(WindowsSessionEnd.NameOf(logOff: true));
+            livesOnDisk = File.Exists(Path.Combine(rig.DataDir, "prefs.json")) ? Lives(rig.DataDir) : -1;
+        });
+        handler.Start();
+        Assert.True(SpinWait.SpinUntil(() => signals.Received is not null, TimeSpan.FromMinutes(1)), "the handler never asked the game to quit");
+        Assert.True(handler.IsAlive, "the handler returned before the game had saved");
+
+        Assert.Equal(0, Program.RunUntilQuit(rig.Host, ["frames 1", "wait 1000"], signals));
+        Assert.True(handler.Join(TimeSpan.FromMinutes(1)));
+        Assert.Equal(9, livesOnDisk);
+        Assert.Contains(rig.Lines, l => l.Text.EndsWith("Quitting on log-off: saving first", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void A_session_that_may_end_gets_what_is_pending_written_while_the_game_plays_on()
+    {
+        using GameRig rig = new(dataDir: Path.Combine(_dir, "data"), seed: 4, startScene: GameSetup.Scenes[0].Name);
+        StringWriter output = new();
+        Assert.Equal(0, new ScriptRunner(rig.Host, output, output).Run(LoseALife.Split('\n')));
+        Assert.False(File.Exists(Path.Combine(rig.DataDir, "prefs.json")) && Lives(rig.DataDir) == 9, "the life was saved already; the test shows nothing");
+
+        using QuitSignals signals = Program.SignalsFor(rig.Host);
+        signals.SessionMayEnd();
+        rig.Host.Frames(1);
+        Assert.Equal(9, Lives(rig.DataDir));
+        Assert.False(rig.Host.World.QuitRequested || rig.Host.IsQuitting, "a log-off another program may still refuse must not end the game");
+        Assert.Null(signals.Received);
+    }
+
+    [Fact]
+    public void The_session_listener_starts_only_on_windows()
+    {
+        using GameRig rig = new(dataDir: Path.Combine(_dir, "data"), seed: 4);
+        using QuitSignals signals = Program.SignalsFor(rig.Host);
+        using WindowsSessionEnd? listener = WindowsSessionEnd.Listen(signals);
+        Assert.Equal(OperatingSystem.IsWindows(), listener is not null);
+        Assert.Equal(["log-off", "shutdown"], new[] { WindowsSessionEnd.NameOf(true), WindowsSessionEnd.NameOf(false) });
+    }
+
     public static TheoryData<string[], string[]> SameLines => new()
     {
         { ["--data-dir=/tmp/x", "--seed=5", "--scene=Game"], ["--data-dir", "/tmp/x", "--seed", "5", "--scene", "Game"] },
