@@ -3,11 +3,20 @@
 # archive of each named after the version (.tar.gz for Linux and macOS, .zip for Windows).
 #   bash build/publish.sh                 every platform
 #   bash build/publish.sh linux-x64 ...   only those
+#   bash build/publish.sh --notices       every platform, writing THIRD-PARTY-NOTICES.txt anew
 set -euo pipefail
 cd "$(dirname "$0")/.."
 
 all=(linux-x64 win-x64 osx-arm64 osx-x64)
+check_notices=--check
+within=(--within THIRD-PARTY-NOTICES.txt)
 rids=("$@")
+if [ "${1:-}" = "--notices" ]; then
+  # Every platform, and the committed notices written from them rather than checked.
+  check_notices=""
+  within=()
+  rids=()
+fi
 [ ${#rids[@]} -gt 0 ] || rids=("${all[@]}")
 for rid in "${rids[@]}"; do
   case " ${all[*]} " in
@@ -44,15 +53,16 @@ check_minimum() {
 
 version=$(dotnet msbuild src/Lookalike.Desktop -getProperty:Version -nologo)
 
-# The notices shipped in every archive are the committed ones; they must name what this build
-# ships. The game's restore writes the list of its packages that they are made from.
+# Each archive carries the notices of the packages its own folder holds, made from the list of
+# packages its publish resolved (kept per platform below). The committed notices cover every
+# platform: each archive's must be part of them, and with all platforms published they must be
+# exactly what those lists make.
 dotnet build src/Lookalike.Content -c Release -nologo -v q
-dotnet restore src/Lookalike.Desktop -nologo -v q
-notices=(src/Lookalike.Content/bin/Release/net10.0/lookalike-content.dll notices --assets src/Lookalike.Desktop/obj/project.assets.json
-  --licences build/licences --font-licence src/Lookalike.Content/Fonts/Inter/OFL.txt --out THIRD-PARTY-NOTICES.txt)
-dotnet "${notices[@]}" --check || { echo "publish.sh: to write them anew: dotnet ${notices[*]}" >&2; exit 1; }
+notices=(src/Lookalike.Content/bin/Release/net10.0/lookalike-content.dll notices
+  --licences build/licences --font-licence src/Lookalike.Content/Fonts/Inter/OFL.txt)
+resolved="$PWD/src/Lookalike.Desktop/obj/published"
 dist="$PWD/dist"
-mkdir -p "$dist"
+mkdir -p "$dist" "$resolved"
 
 for rid in "${rids[@]}"; do
   name="lookalike-$version-$rid"
@@ -82,6 +92,10 @@ for rid in "${rids[@]}"; do
   for need in "$exe" "$content/Resources/UI/app_icon.png"; do
     [ -e "$need" ] || { echo "publish.sh: $need is missing" >&2; exit 1; }
   done
+
+  cp src/Lookalike.Desktop/obj/project.assets.json "$resolved/$rid.assets.json"
+  dotnet "${notices[@]}" --assets "$resolved/$rid.assets.json" --rid "$rid" --out "$(dirname "$content")/THIRD-PARTY-NOTICES.txt" "${within[@]}" \
+    || { echo "publish.sh: write the committed notices anew by publishing every platform: bash build/publish.sh --notices" >&2; exit 1; }
 
   # The minimums the README and the app bundle state are those of the window library shipped.
   case "$rid" in
@@ -122,3 +136,12 @@ for rid in "${rids[@]}"; do
   files=$(find "$out" -type f | wc -l)
   echo "publish.sh: $name: archive $(du -m "$archive" | cut -f1) MiB ($(basename "$archive")), $files files, unpacked $(du -sm "$out" | cut -f1) MiB, $top entries at the top of the folder"
 done
+
+# With every platform published, the committed notices are checked against all of them
+# (--notices writes them anew instead).
+if [ "${#rids[@]}" -eq "${#all[@]}" ]; then
+  every=()
+  for rid in "${all[@]}"; do every+=(--assets "$resolved/$rid.assets.json" --rid "$rid"); done
+  dotnet "${notices[@]}" "${every[@]}" --out THIRD-PARTY-NOTICES.txt $check_notices \
+    || { echo "publish.sh: to write them anew: bash build/publish.sh --notices" >&2; exit 1; }
+fi
