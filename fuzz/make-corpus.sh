@@ -1,16 +1,18 @@
 #!/usr/bin/env bash
 # Makes the fuzz corpora from the game's built content: small real files, or real files cut
 # short (a sound's first samples, a bundle of the smallest pictures). The corpora are kept in
-# the repository; run this again only when a format changes.
+# the repository; run this again only when a format changes. The inputs kept from earlier
+# findings (a bomb, a file that claims an hour) stay: only the files made here are written over.
 #   bash fuzz/make-corpus.sh [CONTENT_DIR] [PREFS_JSON]
 set -euo pipefail
 cd "$(dirname "$0")/.."
-content="${1:-src/Lookalike.Desktop/bin/Release/net10.0/content}"
+# Where the build puts the content (build/Content.targets) and the game that reads it.
+content="${1:-artifacts/content/Release}"
+game=src/Lookalike.Desktop/bin/Release/net10.0/lookalike.dll
 prefs="${2:-}"
 res="$content/Resources"
-[ -d "$res" ] || { echo "no built content at $content (build the solution first)" >&2; exit 1; }
+[ -d "$res" ] || { echo "no built content at $content (build the solution first: dotnet build Lookalike.slnx -c Release)" >&2; exit 1; }
 out=fuzz/corpus
-rm -rf "$out"
 mkdir -p "$out"/{template,bundle,prefs,image,audio}
 
 cp "$res/UI/white.png" "$res/UI/wrong_mark_contrast.png" "$res/UI/icon_play.png" "$out/image/"
@@ -21,7 +23,8 @@ if [ -z "$prefs" ]; then
   # The store as level 1 leaves it.
   data=$(mktemp -d)
   trap 'rm -rf "$data"' EXIT
-  dotnet "$content/../lookalike.dll" --headless --script demo/level1.txt --data-dir "$data" >/dev/null
+  [ -f "$game" ] || { echo "no built game at $game (build the solution first: dotnet build Lookalike.slnx -c Release)" >&2; exit 1; }
+  dotnet "$game" --headless --script demo/level1.txt --data-dir "$data" --content "$content" >/dev/null
   prefs="$data/prefs.json"
 fi
 cp "$prefs" "$out/prefs/after-level-1.json"
