@@ -16,7 +16,14 @@ public sealed class HeadlessBackend(double frameStep, int width, int height, IAu
 
     public int WindowHeight { get; private set; } = height;
 
-    public bool CloseRequested => false;
+    public bool CloseRequested { get; private set; }
+
+    /// <summary>
+    /// What the system's close does to a real window: its title bar's button, a window manager's
+    /// close, or on macOS Quit from the Dock or the menu, which the window library turns into a
+    /// close request of every window.
+    /// </summary>
+    public void RequestClose() => CloseRequested = true;
 
     public bool HasFocus => true;
 
