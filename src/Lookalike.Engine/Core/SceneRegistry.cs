@@ -7,7 +7,6 @@ public sealed class SceneRegistry
     private readonly List<SceneDefinition> _buildList = [];
     private readonly List<Scene> _loaded = [];
     private readonly List<(SceneDefinition Def, int Index, LoadSceneMode Mode, SceneLoadOperation Op)> _requests = [];
-    private readonly object _gate = new();
     private Scene? _building;
 
     internal SceneRegistry(World world)
@@ -45,9 +44,18 @@ public sealed class SceneRegistry
 
     public int IndexOf(string name) => _buildList.FindIndex(d => string.Equals(d.Name, name, StringComparison.OrdinalIgnoreCase));
 
-    /// <summary>Asks for a load at the end of this frame. Safe from any thread.</summary>
+    /// <summary>
+    /// Asks for a load at the end of this frame. Frame loop only: a call from another thread is
+    /// refused with an error line and a failed operation, since a scene changing under the frame
+    /// would pull objects away from components in the middle of their step.
+    /// </summary>
     public SceneLoadOperation Load(string name, LoadSceneMode mode = LoadSceneMode.Single)
     {
+        if (!_world.OnFrameLoop)
+        {
+            return RefusedOffTheFrameLoop("'" + name + "'");
+        }
+
         int index = IndexOf(name);
         if (index < 0)
         {
@@ -58,8 +66,14 @@ public sealed class SceneRegistry
         return Enqueue(index, mode);
     }
 
+    /// <inheritdoc cref="Load(string, LoadSceneMode)"/>
     public SceneLoadOperation Load(int buildIndex, LoadSceneMode mode = LoadSceneMode.Single)
     {
+        if (!_world.OnFrameLoop)
+        {
+            return RefusedOffTheFrameLoop("with build index " + buildIndex);
+        }
+
         if (buildIndex < 0 || buildIndex >= _buildList.Count)
         {
             Log.Error("Scene with build index " + buildIndex + " couldn't be loaded because it is not in the build list");
@@ -69,55 +83,45 @@ public sealed class SceneRegistry
         return Enqueue(buildIndex, mode);
     }
 
+    private static SceneLoadOperation RefusedOffTheFrameLoop(string scene)
+    {
+        Log.Error("Scene " + scene + " was asked for from thread " + Environment.CurrentManagedThreadId
+            + ", not the frame loop, and is not loaded: post the load to the frame loop (World.Post)");
+        return SceneLoadOperation.Failed();
+    }
+
     public Scene? GetLoadedScene(string name) => _loaded.Find(s => string.Equals(s.Name, name, StringComparison.OrdinalIgnoreCase));
 
-    internal bool HasPendingLoads
-    {
-        get
-        {
-            lock (_gate)
-            {
-                return _requests.Count > 0;
-            }
-        }
-    }
+    internal bool HasPendingLoads => _requests.Count > 0;
 
     private SceneLoadOperation Enqueue(int index, LoadSceneMode mode)
     {
         SceneLoadOperation op = new();
-        lock (_gate)
+        if (mode == LoadSceneMode.Single)
         {
-            if (mode == LoadSceneMode.Single)
+            // The last replacing load wins over every earlier request of the frame.
+            foreach ((SceneDefinition Def, int Index, LoadSceneMode Mode, SceneLoadOperation Op) r in _requests)
             {
-                // The last replacing load wins over every earlier request of the frame.
-                foreach ((SceneDefinition Def, int Index, LoadSceneMode Mode, SceneLoadOperation Op) r in _requests)
-                {
-                    r.Op.Cancel();
-                }
-
-                _requests.Clear();
+                r.Op.Cancel();
             }
 
-            _requests.Add((_buildList[index], index, mode, op));
+            _requests.Clear();
         }
 
+        _requests.Add((_buildList[index], index, mode, op));
         return op;
     }
 
     /// <summary>Carries out the frame's loads, at its boundary.</summary>
     internal void ProcessLoads()
     {
-        List<(SceneDefinition Def, int Index, LoadSceneMode Mode, SceneLoadOperation Op)> work;
-        lock (_gate)
+        if (_requests.Count == 0)
         {
-            if (_requests.Count == 0)
-            {
-                return;
-            }
-
-            work = [.. _requests];
-            _requests.Clear();
+            return;
         }
+
+        List<(SceneDefinition Def, int Index, LoadSceneMode Mode, SceneLoadOperation Op)> work = [.. _requests];
+        _requests.Clear();
 
         foreach ((SceneDefinition? def, int index, LoadSceneMode mode, SceneLoadOperation? op) in work)
         {

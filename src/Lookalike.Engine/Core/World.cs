@@ -21,6 +21,7 @@ public sealed partial class World
     private bool _componentsNeedCompaction;
     private bool _behavioursNeedCompaction;
     private volatile bool _quitRequested;
+    private volatile int _frameThread;
 
     public World(int seed = 0)
     {
@@ -55,7 +56,15 @@ public sealed partial class World
 
     public int ObjectCount => _objects.Count;
 
-    public void MakeCurrent() => _current = this;
+    /// <summary>Also makes the calling thread this world's frame loop: the host calls it from the thread that steps the frames.</summary>
+    public void MakeCurrent()
+    {
+        _current = this;
+        _frameThread = Environment.CurrentManagedThreadId;
+    }
+
+    /// <summary>True on the thread that runs this world's frames; what only the frame loop may do checks it.</summary>
+    public bool OnFrameLoop => Environment.CurrentManagedThreadId == _frameThread;
 
     public static void ClearCurrent(World world)
     {

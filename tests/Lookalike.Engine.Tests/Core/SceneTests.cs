@@ -58,6 +58,38 @@ public sealed class SceneTests
         Assert.Contains(t.LogSink.Lines, l => l.IsError && l.Text.Contains("Rate", StringComparison.Ordinal));
     }
 
+    [Theory]
+    [InlineData("by name", "'lvlMenu'")]
+    [InlineData("by build index", "with build index 1")]
+    public void A_load_asked_for_from_another_thread_is_refused_and_one_posted_from_it_lands(string how, string named)
+    {
+        using TestWorld t = new(_scenes);
+        t.Load("lvlMain");
+        SceneLoadOperation? refused = null;
+        Thread other = new(() =>
+        {
+            refused = how == "by name" ? SceneManager.LoadScene("lvlMenu") : SceneManager.LoadScene(1);
+
+            // The way that works from there: the frame loop does the load itself.
+            t.World.Post(() => SceneManager.LoadScene("lvlWin"));
+        });
+        other.Start();
+        other.Join();
+
+        Assert.True(refused!.IsDone);
+        Assert.False(refused.Succeeded);
+        LogLine line = Assert.Single(t.LogSink.Lines, l => l.IsError);
+        Assert.Contains("Scene " + named + " was asked for from thread", line.Text, StringComparison.Ordinal);
+        Assert.Contains("not the frame loop", line.Text, StringComparison.Ordinal);
+        Assert.Equal("lvlMain", SceneManager.GetActiveScene().Name);
+
+        // The posted load is asked for at the next frame's start and done at that frame's boundary.
+        t.Frame();
+        Assert.Equal("lvlWin", SceneManager.GetActiveScene().Name);
+        Assert.Null(GameObject.Find("MenuThing"));
+        Assert.Single(t.LogSink.Lines, l => l.IsError);
+    }
+
     [Fact]
     public void Last_replacing_request_wins_and_kept_objects_survive()
     {
