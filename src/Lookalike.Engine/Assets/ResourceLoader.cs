@@ -36,7 +36,7 @@ public sealed class ResourceLoader
 
     private readonly Dictionary<string, Sprite?> _sprites = new(StringComparer.Ordinal);
     private readonly Dictionary<string, WeakReference<Sprite>> _pictures = new(StringComparer.Ordinal);
-    private readonly Dictionary<string, Task<(Sprite? Sprite, string? Error)>> _prefetched = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Prefetched> _prefetched = new(StringComparer.Ordinal);
     private readonly List<string> _prefetchOrder = [];
     private readonly System.Collections.Concurrent.ConcurrentQueue<Texture> _decodedAhead = new();
     private readonly Dictionary<string, Template?> _templates = new(StringComparer.Ordinal);
@@ -45,7 +45,6 @@ public sealed class ResourceLoader
     private readonly object _gate = new();
     private static readonly TimeSpan _uploadWaitLimit = TimeSpan.FromSeconds(2);
     private Task _lastPrefetch = Task.CompletedTask;
-    private int _frameLoopWaits;
 
     public ResourceLoader(string contentRoot)
     {
@@ -93,11 +92,12 @@ public sealed class ResourceLoader
 
     /// <summary>
     /// Decodes on the frame loop unless <see cref="Prefetch"/> asked for the sprite earlier, in
-    /// which case it waits only for whatever of that decode is left.
+    /// which case it is that sprite at once: its pixels are in, or they show when the worker has
+    /// decoded them (<see cref="Texture.IsArriving"/>); the frame never waits for it.
     /// </summary>
     public Sprite? LoadSprite(string path)
     {
-        Task<(Sprite? Sprite, string? Error)>? pending;
+        Prefetched? ahead;
         lock (_gate)
         {
             if (_sprites.TryGetValue(path, out Sprite? cached))
@@ -110,13 +110,13 @@ public sealed class ResourceLoader
                 return held;
             }
 
-            if (_prefetched.Remove(path, out pending))
+            if (_prefetched.Remove(path, out ahead))
             {
                 _prefetchOrder.Remove(path);
             }
         }
 
-        (Sprite? sprite, string? error) = pending is null ? ReadSprite(path) : AwaitPrefetch(pending);
+        (Sprite? sprite, string? error) = ahead is null ? ReadSprite(path) : (ahead.Sprite, ahead.Error);
         if (error is not null)
         {
             // Said when the game asks for the sprite, not when a prefetch happened to meet the fault.
@@ -138,23 +138,10 @@ public sealed class ResourceLoader
         return sprite;
     }
 
-    private (Sprite? Sprite, string? Error) AwaitPrefetch(Task<(Sprite? Sprite, string? Error)> pending)
-    {
-        Interlocked.Increment(ref _frameLoopWaits);
-        try
-        {
-            return pending.GetAwaiter().GetResult();
-        }
-        finally
-        {
-            Interlocked.Decrement(ref _frameLoopWaits);
-        }
-    }
-
     /// <summary>
-    /// Starts decoding a sprite on a worker thread so that a later <see cref="LoadSprite"/> finds it
-    /// ready (the next level's pictures while this one is played). Does nothing when it is already
-    /// loaded or on its way.
+    /// Readies a sprite so that a later <see cref="LoadSprite"/> finds it (the next level's pictures
+    /// while this one is played): its file and header are read here, its pixels are decoded on a
+    /// worker thread. Does nothing when it is already loaded or on its way.
     /// </summary>
     public void Prefetch(string path)
     {
@@ -165,17 +152,25 @@ public sealed class ResourceLoader
             {
                 return;
             }
+        }
 
-            // One after another: see ReadAhead.
-            Task<(Sprite? Sprite, string? Error)> next = _lastPrefetch.ContinueWith(_ => ReadAhead(path), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
-            _lastPrefetch = next;
-            _prefetched[path] = next;
+        (Sprite? sprite, string? error) = OpenSprite(path);
+        Prefetched ahead = new(sprite, error);
+        lock (_gate)
+        {
+            _prefetched[path] = ahead;
             _prefetchOrder.Add(path);
             if (_prefetchOrder.Count > MaxPrefetched)
             {
-                _prefetched.Remove(_prefetchOrder[0]);
+                _prefetched.Remove(_prefetchOrder[0], out Prefetched? dropped);
                 _prefetchOrder.RemoveAt(0);
+                dropped!.Dropped = true;
             }
+        }
+
+        if (sprite is not null)
+        {
+            DecodeAhead(sprite.Texture, ahead);
         }
     }
 
@@ -197,33 +192,119 @@ public sealed class ResourceLoader
     /// </summary>
     public bool TryTakeDecodedAhead([System.Diagnostics.CodeAnalysis.NotNullWhen(true)] out Texture? texture) => _decodedAhead.TryDequeue(out texture);
 
-    private (Sprite? Sprite, string? Error) ReadAhead(string path)
+    /// <summary>
+    /// Decodes a texture's pixels (and, for a host that uploads ahead, its mip chain) on the work
+    /// scheduler, one picture after another, and lands them through the frame queue; until then the
+    /// texture is left out of the draws. The headless host's work runs at the frame's drain, so
+    /// there a picture lands at the same frame in every run.
+    /// </summary>
+    private void DecodeAhead(Texture texture, Prefetched? ahead)
     {
-        (Sprite? Sprite, string? Error) read = ReadSprite(path);
-        if (read.Sprite is { } sprite && PreparesForUpload)
+        texture.ExpectPixels();
+        World? world = World.HasCurrent ? World.Current : null;
+        TaskScheduler scheduler = BackgroundWork.Scheduler;
+        lock (_gate)
         {
-            OfferForUpload(sprite.Texture);
+            _lastPrefetch = _lastPrefetch.ContinueWith(_ => DecodeOnWorker(texture, ahead, world), CancellationToken.None, TaskContinuationOptions.None, scheduler);
+        }
+    }
+
+    private void DecodeOnWorker(Texture texture, Prefetched? ahead, World? world)
+    {
+        byte[]? rgba = null;
+        byte[]? mipmaps = null;
+        string? fault = null;
+        if (ahead is not { Dropped: true } && !texture.IsOnGpu)
+        {
+            // Pixels in memory already (the headless host keeps them) need only their chain.
+            rgba = texture.HeldPixels ?? texture.DecodeDetached(out fault);
+            if (rgba is not null && PreparesForUpload && !texture.PointFilter)
+            {
+                mipmaps = MipChain.Build(rgba, texture.Width, texture.Height);
+            }
         }
 
-        return read;
+        void Land()
+        {
+            texture.Arrive(rgba, mipmaps, fault);
+            if (PreparesForUpload && rgba is not null)
+            {
+                _decodedAhead.Enqueue(texture);
+            }
+        }
+
+        if (world is null)
+        {
+            Land();
+        }
+        else
+        {
+            world.Post(Land);
+        }
+
+        if (rgba is not null && PreparesForUpload)
+        {
+            AwaitUpload(texture);
+        }
     }
 
     /// <summary>
-    /// Hands a decoded picture to the host for an early upload, and waits until it is up and has
-    /// let its pixels go before the next prefetch decodes: a level's pair is then never in memory
-    /// twice over (each picture is 12.8 MB with its chain), so the game's memory does not rise by
-    /// a pair at every level. Not while the frame loop waits for a prefetch itself, and never long.
+    /// Keeps the worker (never the frame loop) until the picture it decoded is up and has let its
+    /// pixels go before the next prefetch decodes: a level's pair is then never in memory twice
+    /// over (each picture is 12.8 MB with its chain), so the game's memory does not rise by a pair
+    /// at every level. Never long: a window that does not take it in time is not waited for.
     /// </summary>
-    private void OfferForUpload(Texture texture)
+    private static void AwaitUpload(Texture texture)
     {
-        texture.BuildMipmaps();
-        _decodedAhead.Enqueue(texture);
         long started = System.Diagnostics.Stopwatch.GetTimestamp();
-        while (texture.HoldsPixels && texture.CanReleasePixels && Volatile.Read(ref _frameLoopWaits) == 0
+        while ((texture.IsArriving || texture.HoldsPixels) && texture.CanReleasePixels
             && System.Diagnostics.Stopwatch.GetElapsedTime(started) < _uploadWaitLimit)
         {
             Thread.Sleep(5);
         }
+    }
+
+    /// <summary>A sprite readied ahead: made with its header on the frame loop, its pixels decoded on a worker.</summary>
+    private sealed class Prefetched(Sprite? sprite, string? error)
+    {
+        public Sprite? Sprite { get; } = sprite;
+
+        public string? Error { get; } = error;
+
+        /// <summary>Pushed out by later prefetches before anyone asked for it: not worth decoding.</summary>
+        public volatile bool Dropped;
+    }
+
+    /// <summary>
+    /// The sprite of a picture file with its size from the header, its pixels not yet decoded: the
+    /// first decode takes the bytes read here, later ones read the file again.
+    /// </summary>
+    private (Sprite? Sprite, string? Error) OpenSprite(string path)
+    {
+        string? file = FindFile(path, _imageExtensions);
+        if (file is null)
+        {
+            return (null, "Resource not found: sprite " + path);
+        }
+
+        try
+        {
+            byte[]? bytes = OutsideFile.ReadAllBytes(file, MaxPictureBytes);
+            (int width, int height) = ImageDecoder.ReadSize(bytes, path);
+            SpriteMeta meta = ReadMeta(file, path);
+            Texture texture = new(width, height, () => ImageDecoder.Decode(Interlocked.Exchange(ref bytes, null) ?? File.ReadAllBytes(file), path).Rgba, path);
+            return (new Sprite(texture, new RectF(0, 0, width, height), meta.Pivot, meta.PixelsPerUnit, meta.Border, path), null);
+        }
+        catch (Exception e) when (e is ImageDecodeException or IOException or FormatException or System.Text.Json.JsonException or UnauthorizedAccessException)
+        {
+            return (null, "Couldn't load sprite " + path + ": " + e.Message);
+        }
+    }
+
+    private static SpriteMeta ReadMeta(string file, string path)
+    {
+        string metaFile = SpriteMeta.SidecarPathFor(file);
+        return File.Exists(metaFile) ? SpriteMeta.Parse(OutsideFile.ReadAllText(metaFile, MaxTextBytes), path) : SpriteMeta.Default;
     }
 
     private (Sprite? Sprite, string? Error) ReadSprite(string path)
@@ -237,12 +318,7 @@ public sealed class ResourceLoader
         try
         {
             DecodedImage image = ImageDecoder.Decode(OutsideFile.ReadAllBytes(file, MaxPictureBytes), path);
-            SpriteMeta meta = SpriteMeta.Default;
-            string metaFile = SpriteMeta.SidecarPathFor(file);
-            if (File.Exists(metaFile))
-            {
-                meta = SpriteMeta.Parse(OutsideFile.ReadAllText(metaFile, MaxTextBytes), path);
-            }
+            SpriteMeta meta = ReadMeta(file, path);
 
             // The file is there to decode again, so the window may drop the pixels once its GPU
             // copy is up (a level's picture is 9.6 MB of them).
@@ -285,7 +361,8 @@ public sealed class ResourceLoader
     /// <summary>
     /// Decodes a texture's pixels and mip chain on a worker thread ahead of its first draw (the
     /// next level's pictures kept compressed), and offers it for an early upload like a prefetched
-    /// picture; one the window holds already is only offered, so the window keeps it.
+    /// picture; one the window holds already is only offered, so the window keeps it. Until its
+    /// pixels land the texture is not drawn, rather than decoded a second time on the frame loop.
     /// </summary>
     public void PrepareAhead(Texture texture)
     {
@@ -301,21 +378,7 @@ public sealed class ResourceLoader
             return;
         }
 
-        lock (_gate)
-        {
-            _lastPrefetch = _lastPrefetch.ContinueWith(
-                previous =>
-                {
-                    _ = texture.Pixels;
-                    if (PreparesForUpload)
-                    {
-                        OfferForUpload(texture);
-                    }
-                },
-                CancellationToken.None,
-                TaskContinuationOptions.None,
-                TaskScheduler.Default);
-        }
+        DecodeAhead(texture, null);
     }
 
     /// <summary>A sprite from encoded PNG or JPEG bytes, as for pictures that arrive in bundles or downloads.</summary>

@@ -24,6 +24,13 @@ public sealed class AudioMixer(World world, int sampleRate) : ISoundMixer
         set => _masterVolume = float.IsNaN(value) ? 0 : Math.Clamp(value, 0, 1);
     }
 
+    /// <summary>
+    /// Where streamed music reads its next block while the current one plays (the window sets the
+    /// thread pool). Null, as on the headless host, has each block read when the mix reaches it,
+    /// which hears the same samples whatever the machine's load.
+    /// </summary>
+    public TaskScheduler? ReadAhead { get; set; }
+
     public void Render(Span<float> stereo)
     {
         stereo.Clear();
@@ -34,7 +41,7 @@ public sealed class AudioMixer(World world, int sampleRate) : ISoundMixer
             AudioSource source = sources[i];
             if (!source.IsDestroyed)
             {
-                source.MixInto(stereo, SampleRate);
+                source.MixInto(stereo, SampleRate, ReadAhead);
             }
         }
 

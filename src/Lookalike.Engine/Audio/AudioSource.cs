@@ -207,7 +207,7 @@ public sealed class AudioSource : Behaviour
     protected internal override void OnDestroy() => Stop();
 
     /// <summary>Adds this source's sound into the mix and moves its voices on by the frames written.</summary>
-    internal void MixInto(Span<float> stereo, int deviceRate)
+    internal void MixInto(Span<float> stereo, int deviceRate, TaskScheduler? readAhead = null)
     {
         if (!IsActiveAndEnabled)
         {
@@ -218,7 +218,7 @@ public sealed class AudioSource : Behaviour
         if (_playing && !_paused)
         {
             double step = (double)_main.Clip.SampleRate / deviceRate;
-            if (!_main.Mix(stereo, step, _volume, Loop, audible))
+            if (!_main.Mix(stereo, step, _volume, Loop, audible, readAhead))
             {
                 _playing = false;
                 _main.Release();
@@ -229,7 +229,7 @@ public sealed class AudioSource : Behaviour
         for (int i = 0; i < _oneShots.Count; i++)
         {
             AudioVoice v = _oneShots[i];
-            bool alive = v.Paused || v.Mix(stereo, (double)v.Clip.SampleRate / deviceRate, _volume * v.Gain, false, audible && v.Gain > 0);
+            bool alive = v.Paused || v.Mix(stereo, (double)v.Clip.SampleRate / deviceRate, _volume * v.Gain, false, audible && v.Gain > 0, readAhead);
             if (alive)
             {
                 _oneShots[kept++] = v;

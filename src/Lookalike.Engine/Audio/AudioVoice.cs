@@ -29,9 +29,10 @@ internal struct AudioVoice(AudioClip clip, float gain)
     /// <summary>
     /// Adds the voice into interleaved stereo and moves it on by the frames written; when not audible
     /// it only moves on, so a muted voice stays in step. False once a voice that does not loop
-    /// has played to its end; it is then back at the start.
+    /// has played to its end; it is then back at the start. A streamed clip's next block is read
+    /// on <paramref name="readAhead"/>, or by the mix itself when it is null.
     /// </summary>
-    public bool Mix(Span<float> stereo, double step, float gain, bool loop, bool audible)
+    public bool Mix(Span<float> stereo, double step, float gain, bool loop, bool audible, TaskScheduler? readAhead = null)
     {
         AudioClip clip = Clip;
         int count = clip.FrameCount;
@@ -43,7 +44,7 @@ internal struct AudioVoice(AudioClip clip, float gain)
 
         if (clip.IsStreamed)
         {
-            return MixStreamed(stereo, step, gain, loop, audible);
+            return MixStreamed(stereo, step, gain, loop, audible, readAhead);
         }
 
         float[] s = clip.Samples;
@@ -104,7 +105,7 @@ internal struct AudioVoice(AudioClip clip, float gain)
     /// The same reading as for a clip in memory, the samples taken from the stream's blocks: a
     /// muted voice only moves on and reads nothing.
     /// </summary>
-    private bool MixStreamed(Span<float> stereo, double step, float gain, bool loop, bool audible)
+    private bool MixStreamed(Span<float> stereo, double step, float gain, bool loop, bool audible, TaskScheduler? readAhead)
     {
         int count = Clip.FrameCount;
         int channels = Clip.Channels;
@@ -112,7 +113,7 @@ internal struct AudioVoice(AudioClip clip, float gain)
         double p = Position;
         if (audible)
         {
-            Stream ??= new ClipStreamer(Clip);
+            Stream ??= new ClipStreamer(Clip, readAhead);
         }
 
         for (int k = 0; k < frames; k++)

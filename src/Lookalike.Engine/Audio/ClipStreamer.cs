@@ -5,10 +5,12 @@ namespace Lookalike.Engine.Audio;
 
 /// <summary>
 /// One voice's window on a streamed clip: two blocks of <see cref="BlockFrames"/> frames, the one
-/// being played and the one after it, which a worker thread reads while the first plays (a loop's
-/// end reads on from the start). What is heard does not depend on the worker's timing: a block
-/// the worker has not begun is read by the mixer itself, one it is reading is waited for, never
-/// played around, so a host that renders fixed frames hears the same samples every run.
+/// being played and the one after it. Given a scheduler, a worker reads the next block while the
+/// first plays (a loop's end reads on from the start); without one the mixer reads each block
+/// itself when it reaches it, so a host that renders fixed frames hears the same samples every run.
+/// The mixer never waits for the worker: a block the worker has not begun it reads itself, and
+/// frames of a block the worker is still reading are silence until the block is in, a short
+/// gap in the music rather than a frame held back.
 /// </summary>
 internal sealed class ClipStreamer : IDisposable
 {
@@ -17,30 +19,37 @@ internal sealed class ClipStreamer : IDisposable
 
     private readonly AudioClip _clip;
     private readonly int _channels;
+    private readonly TaskScheduler? _readAhead;
     private readonly float[] _first;
+    private readonly float[] _silence;
     private float[] _current;
     private float[] _next;
     private long _currentStart = -1;
     private int _currentFrames;
     private long _nextStart = -1;
     private int _nextFrames;
+    private bool _nextUnread;
     private long _readerAt;
     private Task? _filling;
 
-    // 1 once the worker or the frame loop has begun the read-ahead block; whichever comes first
-    // reads it. One box a block, so a worker that starts late finds its own block taken.
+    // 1 once the worker or the mixer has begun the read-ahead block; whichever comes first reads
+    // it. One box a block, so a worker that starts late finds its own block taken.
     private StrongBox<int> _claim = new(1);
     private ISampleReader? _reader;
     private string? _failure;
     private bool _failureLogged;
 
-    public ClipStreamer(AudioClip clip)
+    /// <param name="clip">The streamed clip.</param>
+    /// <param name="readAhead">Where the next block is read while this one plays; null to read each block when it is reached.</param>
+    public ClipStreamer(AudioClip clip, TaskScheduler? readAhead = null)
     {
         _clip = clip;
         _channels = clip.Channels;
+        _readAhead = readAhead;
         _current = new float[BlockFrames * _channels];
         _next = new float[BlockFrames * _channels];
         _first = new float[_channels];
+        _silence = new float[_channels * 2];
         try
         {
             _reader = clip.OpenReader();
@@ -58,13 +67,19 @@ internal sealed class ClipStreamer : IDisposable
 
     /// <summary>
     /// The block holding <paramref name="frame"/> and where the frame starts in it. A frame that
-    /// cannot be read (the file went or broke) comes back as silence, said once in the log.
+    /// cannot be read (the file went or broke) comes back as silence, said once in the log; so
+    /// does one whose block the worker is still reading, without a line.
     /// </summary>
     public float[] Block(long frame, out int at)
     {
         if (!Holds(_currentStart, _currentFrames, frame))
         {
-            Finish();
+            if (!TakeReader())
+            {
+                at = 0;
+                return _silence;
+            }
+
             if (Holds(_nextStart, _nextFrames, frame))
             {
                 (_current, _next) = (_next, _current);
@@ -93,16 +108,33 @@ internal sealed class ClipStreamer : IDisposable
         return _current;
     }
 
+    /// <summary>Lets go of the file; a worker still reading from it closes it when it is done.</summary>
     public void Dispose()
     {
-        Finish();
-        _reader?.Dispose();
+        ISampleReader? reader = _reader;
         _reader = null;
+        if (reader is null)
+        {
+            return;
+        }
+
+        if (_nextUnread && Interlocked.Exchange(ref _claim.Value, 1) != 0 && _filling is { IsCompleted: false } filling)
+        {
+            filling.ContinueWith(_ => reader.Dispose(), CancellationToken.None, TaskContinuationOptions.None, TaskScheduler.Default);
+        }
+        else
+        {
+            reader.Dispose();
+            SayFailure();
+        }
+
+        _nextUnread = false;
+        _filling = null;
     }
 
     private static bool Holds(long start, int frames, long frame) => start >= 0 && frame >= start && frame < start + frames;
 
-    /// <summary>Starts the worker on the block after the current one, from the clip's start past its end.</summary>
+    /// <summary>Marks the block after the current one as next, from the clip's start past its end, and has the worker read it.</summary>
     private void ReadAheadFrom(long start)
     {
         if (_reader is null || _failure is not null)
@@ -117,37 +149,56 @@ internal sealed class ClipStreamer : IDisposable
 
         float[] target = _next;
         _nextStart = start;
+        _nextUnread = true;
         StrongBox<int> claim = new(0);
         _claim = claim;
-        _filling = Task.Run(() =>
+        if (_readAhead is null)
         {
-            if (Interlocked.Exchange(ref claim.Value, 1) == 0)
-            {
-                _nextFrames = ReadAt(start, target);
-            }
-        });
-    }
-
-    /// <summary>Waits for the worker's block; the reader is the frame loop's again after this.</summary>
-    private void Finish()
-    {
-        if (_filling is { } filling)
-        {
-            _filling = null;
-
-            // A worker that has not even started (a busy machine can keep it waiting longer than
-            // a block lasts) is not waited for: the frame loop reads the block itself, which
-            // takes well under a millisecond from a WAV file.
-            if (Interlocked.Exchange(ref _claim.Value, 1) == 0)
-            {
-                _nextFrames = ReadAt(_nextStart, _next);
-            }
-            else
-            {
-                filling.GetAwaiter().GetResult();
-            }
+            return;
         }
 
+        _filling = Task.Factory.StartNew(
+            () =>
+            {
+                if (Interlocked.Exchange(ref claim.Value, 1) == 0)
+                {
+                    _nextFrames = ReadAt(start, target);
+                }
+            },
+            CancellationToken.None,
+            TaskCreationOptions.DenyChildAttach,
+            _readAhead);
+    }
+
+    /// <summary>
+    /// True when the reader is the mixer's to use: the next block is in, or the mixer has just read
+    /// it itself because no worker had begun it. False while a worker is reading it.
+    /// </summary>
+    private bool TakeReader()
+    {
+        if (_nextUnread)
+        {
+            if (Interlocked.Exchange(ref _claim.Value, 1) == 0)
+            {
+                // No worker has begun (a busy machine can keep it waiting longer than a block
+                // lasts): reading a block takes well under a millisecond, so the mixer does it.
+                _nextFrames = ReadAt(_nextStart, _next);
+            }
+            else if (_filling is { IsCompleted: false })
+            {
+                return false;
+            }
+
+            _nextUnread = false;
+            _filling = null;
+        }
+
+        SayFailure();
+        return true;
+    }
+
+    private void SayFailure()
+    {
         if (_failure is not null && !_failureLogged)
         {
             _failureLogged = true;

@@ -79,7 +79,10 @@ public sealed partial class GameHost : IDisposable
         s.Set(Resources);
         s.Set(Shake);
         s.Set(backend.Audio);
-        Mixer = new AudioMixer(World, backend.Audio.SampleRate > 0 ? backend.Audio.SampleRate : 44100);
+        Mixer = new AudioMixer(World, backend.Audio.SampleRate > 0 ? backend.Audio.SampleRate : 44100)
+        {
+            ReadAhead = backend.IsHeadless ? null : TaskScheduler.Default,
+        };
         s.Set<ISoundMixer>(Mixer);
         s.Set(FontLibrary.LoadFolder(Path.Combine(Resources.ResourcesRoot, "Fonts")));
         World.Scenes.SetBuildList(options.Scenes);

@@ -14,6 +14,7 @@ public sealed class DrawList
     private int _clipCount;
     private DrawVertex[] _polyA = new DrawVertex[SpriteMask.EllipseCorners + 8];
     private DrawVertex[] _polyB = new DrawVertex[SpriteMask.EllipseCorners + 8];
+    private DrawVertex[] _aside = new DrawVertex[64];
 
     public int VertexCount { get; private set; }
 
@@ -109,9 +110,23 @@ public sealed class DrawList
         v[2] = c;
     }
 
-    /// <summary>Room for vertices of one texture; joins the previous batch when it has the same texture.</summary>
+    /// <summary>
+    /// Room for vertices of one texture; joins the previous batch when it has the same texture. A
+    /// texture whose pixels are still on their way gets room that is drawn nowhere, so it shows
+    /// once they land instead of being decoded again here.
+    /// </summary>
     public Span<DrawVertex> Reserve(Texture texture, int count)
     {
+        if (texture.IsArriving)
+        {
+            if (_aside.Length < count)
+            {
+                _aside = new DrawVertex[count];
+            }
+
+            return _aside.AsSpan(0, count);
+        }
+
         if (VertexCount + count > _vertices.Length)
         {
             Array.Resize(ref _vertices, Math.Max(_vertices.Length * 2, VertexCount + count));

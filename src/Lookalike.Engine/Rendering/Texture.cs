@@ -14,6 +14,7 @@ public sealed class Texture
     private readonly Lock _gate = new();
     private volatile byte[]? _pixels;
     private volatile byte[]? _mipmaps;
+    private volatile bool _arriving;
 
     public Texture(int width, int height, byte[] rgba, string name = "")
     {
@@ -70,6 +71,12 @@ public sealed class Texture
 
     /// <summary>Set by a window backend while its GPU holds a whole copy of this texture.</summary>
     public bool IsOnGpu { get; set; }
+
+    /// <summary>
+    /// True while a worker decodes this texture's pixels and no copy of them is here or on a GPU:
+    /// draws leave it out until they land, so the frame never waits for the worker.
+    /// </summary>
+    public bool IsArriving => _arriving && _pixels is null && !IsOnGpu;
 
     /// <summary>True for a texture that can decode its pixels again, and so may let them go.</summary>
     public bool CanReleasePixels => _decode is not null;
@@ -134,6 +141,70 @@ public sealed class Texture
         }
     }
 
+    /// <summary>The pixels when in memory, never decoded for the asking (a worker's look).</summary>
+    internal byte[]? HeldPixels => _pixels;
+
+    /// <summary>Frame loop: a worker has been asked for this texture's pixels; see <see cref="IsArriving"/>.</summary>
+    internal void ExpectPixels()
+    {
+        if (_decode is not null)
+        {
+            _arriving = true;
+        }
+    }
+
+    /// <summary>
+    /// Any thread: the pixels decoded anew and not kept, for a worker to hand over with
+    /// <see cref="Arrive"/>; null, with the reason, when they do not decode. Takes no lock, so a
+    /// frame loop that asks for <see cref="Pixels"/> meanwhile decodes its own rather than waits.
+    /// </summary>
+    internal byte[]? DecodeDetached(out string? fault)
+    {
+        if (_decode is null)
+        {
+            fault = null;
+            return _pixels;
+        }
+
+        return TryDecode(out fault);
+    }
+
+    /// <summary>
+    /// Frame loop: pixels decoded on a worker (and their mip chain, when made) land, unless the
+    /// texture decoded its own meanwhile; a fault shows it blank with an error line. Pixels the
+    /// texture held already come back with only their chain. Null pixels and no fault only end the
+    /// wait (nothing was decoded, as for a texture that needed none).
+    /// </summary>
+    internal void Arrive(byte[]? rgba, byte[]? mipmaps, string? fault)
+    {
+        lock (_gate)
+        {
+            _arriving = false;
+            if (_pixels is { } own)
+            {
+                if (ReferenceEquals(own, rgba) && _mipmaps is null)
+                {
+                    _mipmaps = mipmaps;
+                }
+
+                return;
+            }
+
+            if (fault is not null)
+            {
+                Core.Log.Error("Couldn't decode picture " + Name + ": " + fault + "; it shows blank");
+                _pixels = new byte[Width * Height * 4];
+                return;
+            }
+
+            if (rgba is not null)
+            {
+                _pixels = rgba;
+                _mipmaps = mipmaps;
+            }
+        }
+    }
+
     private byte[] DecodePixels()
     {
         lock (_gate)
@@ -143,22 +214,7 @@ public sealed class Texture
                 return done;
             }
 
-            byte[]? rgba = null;
-            string? fault = null;
-            try
-            {
-                rgba = _decode!();
-                if (rgba.Length != Width * Height * 4)
-                {
-                    fault = $"it decoded to {rgba.Length} bytes where {Width}x{Height} needs {Width * Height * 4}";
-                }
-            }
-            catch (Exception e) when (e is not OutOfMemoryException)
-            {
-                // Bytes that read as a picture before: the file changed or the data is damaged.
-                fault = e.Message;
-            }
-
+            byte[]? rgba = TryDecode(out string? fault);
             if (fault is not null)
             {
                 Core.Log.Error("Couldn't decode picture " + Name + " again: " + fault + "; it shows blank");
@@ -168,5 +224,27 @@ public sealed class Texture
             _pixels = rgba;
             return rgba!;
         }
+    }
+
+    private byte[]? TryDecode(out string? fault)
+    {
+        fault = null;
+        try
+        {
+            byte[] rgba = _decode!();
+            if (rgba.Length == Width * Height * 4)
+            {
+                return rgba;
+            }
+
+            fault = $"it decoded to {rgba.Length} bytes where {Width}x{Height} needs {Width * Height * 4}";
+        }
+        catch (Exception e) when (e is not OutOfMemoryException)
+        {
+            // Bytes that read as a picture before: the file changed or the data is damaged.
+            fault = e.Message;
+        }
+
+        return null;
     }
 }
