@@ -5,7 +5,8 @@ namespace Lookalike.Game.platform;
 /// <summary>
 /// Opens one of the data folder's SQLite files the way every store of ours wants it: checked
 /// first, so a damaged file is reported as damaged (and can be set aside) instead of failing
-/// later mid-write, and with its tables made in one transaction.
+/// later mid-write, and with its tables made in one transaction. Settings that cannot be
+/// changed inside a transaction (the journal mode) come as <c>pragmas</c>, run after the check.
 /// </summary>
 public static class CheckedDatabase
 {
@@ -15,7 +16,7 @@ public static class CheckedDatabase
     /// <summary>Whether an error says the file itself is damaged, not merely unreachable.</summary>
     public static bool IsDamaged(SqliteException e) => e.SqliteErrorCode is Corrupt or NotADatabase;
 
-    public static SqliteConnection Open(string path, string schema)
+    public static SqliteConnection Open(string path, string schema, string? pragmas = null)
     {
         string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString();
         SqliteConnection db = new(cs);
@@ -30,6 +31,13 @@ public static class CheckedDatabase
                 {
                     throw new SqliteException("integrity check failed: " + result, Corrupt);
                 }
+            }
+
+            if (pragmas is not null)
+            {
+                using SqliteCommand set = db.CreateCommand();
+                set.CommandText = pragmas;
+                set.ExecuteNonQuery();
             }
 
             using SqliteTransaction tx = db.BeginTransaction();

@@ -171,6 +171,46 @@ public sealed class AnalyticsTests : IDisposable
         Assert.Equal(Junk, File.ReadAllText(_data.File("analytics.damaged-1.db")));
         Assert.Equal(["one", "two"], AnalyticsExport.Read(DbPath).Select(e => e.Name));
     }
+
+    [Fact]
+    public void A_database_damaged_inside_is_found_at_its_opening_and_set_aside()
+    {
+        using (SqliteAnalytics first = Make())
+        {
+            for (int i = 0; i < 400; i++)
+            {
+                first.LogEvent("level_start", "level_name", "Level " + i + new string('x', 40));
+            }
+        }
+
+        // The header still says SQLite; the pages behind it are noise, which only a check of the
+        // whole file finds before a write runs into it.
+        byte[] bytes = File.ReadAllBytes(DbPath);
+        Assert.True(bytes.Length > 3 * 4096);
+        for (int i = 2 * 4096; i < bytes.Length; i++)
+        {
+            bytes[i] = (byte)(i * 131);
+        }
+
+        File.WriteAllBytes(DbPath, bytes);
+        MemoryLogSink log = new();
+        Log.AddSink(log);
+        try
+        {
+            using SqliteAnalytics damaged = Make();
+            damaged.LogEvent("one");
+            Assert.Single(log.Lines, l => l.IsError && l.Text.StartsWith("Analytics database " + DbPath + " is damaged (", StringComparison.Ordinal)
+                && l.Text.EndsWith("kept aside as analytics.damaged-1.db, starting an empty one", StringComparison.Ordinal));
+            Assert.DoesNotContain(log.Lines, l => l.Text.StartsWith("Analytics couldn't", StringComparison.Ordinal));
+        }
+        finally
+        {
+            Log.RemoveSink(log);
+        }
+
+        Assert.Equal(bytes, File.ReadAllBytes(_data.File("analytics.damaged-1.db")));
+        Assert.Equal(["one"], AnalyticsExport.Read(DbPath).Select(e => e.Name));
+    }
 }
 
 public sealed class AnalyticsSettingsTests

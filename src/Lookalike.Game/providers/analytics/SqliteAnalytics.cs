@@ -1,6 +1,8 @@
 using System.Globalization;
 using System.Text.Json;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
+using Lookalike.Game.platform;
 using Microsoft.Data.Sqlite;
 
 namespace Lookalike.Game.providers.analytics;
@@ -14,9 +16,6 @@ namespace Lookalike.Game.providers.analytics;
 public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
 {
     public const string FileName = "analytics.db";
-
-    private const int SqliteCorrupt = 11;
-    private const int SqliteNotADatabase = 26;
 
     private const string CollectionKey = "collection_enabled";
     private const string UserIdKey = "user_id";
@@ -206,12 +205,13 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
         {
             OpenFileLocked();
         }
-        catch (SqliteException e) when (e.SqliteErrorCode is SqliteCorrupt or SqliteNotADatabase)
+        catch (SqliteException e) when (CheckedDatabase.IsDamaged(e))
         {
             // As the leaderboard does: the damaged file is kept for a look, and collection
             // goes on in a new one instead of stopping for good.
-            string aside = AsidePath();
-            File.Move(DatabasePath, aside);
+            string dir = Path.GetDirectoryName(DatabasePath) ?? "";
+            string aside = AtomicFile.MoveAside(DatabasePath, n => Path.Combine(dir, "analytics.damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db"))
+                ?? throw new IOException("it is damaged (" + e.Message + ") and can't be kept aside");
             foreach (string side in new[] { "-wal", "-shm" })
             {
                 if (File.Exists(DatabasePath + side))
@@ -225,19 +225,6 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
         }
     }
 
-    private string AsidePath()
-    {
-        string dir = Path.GetDirectoryName(DatabasePath) ?? "";
-        for (int n = 1; ; n++)
-        {
-            string candidate = Path.Combine(dir, "analytics.damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db");
-            if (!File.Exists(candidate))
-            {
-                return candidate;
-            }
-        }
-    }
-
     private void OpenFileLocked()
     {
         string? folder = Path.GetDirectoryName(DatabasePath);
@@ -246,14 +233,9 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
             Directory.CreateDirectory(folder);
         }
 
-        SqliteConnection db = new(new SqliteConnectionStringBuilder { DataSource = DatabasePath, Mode = SqliteOpenMode.ReadWriteCreate, Pooling = false }.ToString());
-        try
-        {
-            db.Open();
-            using SqliteCommand schema = db.CreateCommand();
-            schema.CommandText = """
-                PRAGMA journal_mode = WAL;
-                PRAGMA synchronous = NORMAL;
+        _db = CheckedDatabase.Open(
+            DatabasePath,
+            """
                 CREATE TABLE IF NOT EXISTS events (
                     id INTEGER PRIMARY KEY AUTOINCREMENT,
                     time TEXT NOT NULL,
@@ -263,16 +245,11 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
                 CREATE TABLE IF NOT EXISTS user (
                     key TEXT PRIMARY KEY,
                     value TEXT NOT NULL);
-                """;
-            schema.ExecuteNonQuery();
-        }
-        catch
-        {
-            db.Dispose();
-            throw;
-        }
-
-        _db = db;
+                """,
+            """
+                PRAGMA journal_mode = WAL;
+                PRAGMA synchronous = NORMAL;
+                """);
         _collectionEnabled = GetUserValue(CollectionKey) != "0";
     }
 
