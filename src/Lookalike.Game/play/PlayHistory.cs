@@ -107,6 +107,59 @@ public sealed class PlayHistory : IDisposable
         return rows;
     }
 
+    /// <summary>
+    /// Each numbered level's best accuracy, with the rows still waiting for the disk, read by a
+    /// connection of its own on a worker: the level select asks every time it opens, and neither
+    /// the database's first open nor a long history then holds up its first frame. A file that
+    /// cannot be read gives what the waiting rows say, and the sentence why.
+    /// </summary>
+    public Task<(Dictionary<int, int> Best, string? Error)> BestLevelAccuracyAsync()
+    {
+        FinishedLevel[] waiting = [.. _waiting];
+        string path = _path;
+        return BackgroundWork.Run(() =>
+        {
+            Dictionary<int, int> best = PlayStats.BestAccuracy(waiting);
+            string? error = null;
+            try
+            {
+                foreach ((int level, int accuracy) in ReadBest(path))
+                {
+                    best[level] = Math.Max(best.GetValueOrDefault(level, 0), accuracy);
+                }
+            }
+            catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException or InvalidOperationException)
+            {
+                error = "Couldn't read the statistics in " + path + " : " + e.Message;
+            }
+
+            return (best, error);
+        });
+    }
+
+    private static List<(int Level, int Accuracy)> ReadBest(string path)
+    {
+        List<(int, int)> best = [];
+        if (!File.Exists(path))
+        {
+            return best;
+        }
+
+        string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
+        using SqliteConnection db = new(cs);
+        db.Open();
+        using SqliteCommand cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT level, MAX(accuracy) FROM levels WHERE kind = $kind AND level > 0 GROUP BY level";
+        cmd.Parameters.AddWithValue("$kind", KindName(PlayedKind.Level));
+        using SqliteDataReader r = cmd.ExecuteReader();
+        while (r.Read())
+        {
+            best.Add((r.GetInt32(0), Math.Clamp(r.GetInt32(1), 0, 100)));
+        }
+
+        return best;
+    }
+
     public void Dispose()
     {
         _db?.Dispose();

@@ -29,6 +29,7 @@ public sealed class SelectLevelScript : Behaviour
     private int _firstLevel = 1;
     private int _maxLevel;
     private Dictionary<int, int> _best = [];
+    private Task<(Dictionary<int, int> Best, string? Error)>? _readingBest;
 
     protected override void Awake()
     {
@@ -72,6 +73,20 @@ public sealed class SelectLevelScript : Behaviour
 
     protected override void Update()
     {
+        // The stars arrive from the statistics a frame or so after the screen opens.
+        if (_readingBest is { IsCompleted: true } read)
+        {
+            _readingBest = null;
+            (Dictionary<int, int> best, string? error) = read.IsCompletedSuccessfully ? read.Result : ([], read.Exception?.GetBaseException().Message);
+            if (error is not null)
+            {
+                Log.Error(error);
+            }
+
+            _best = best;
+            ApplyToShown();
+        }
+
         if (Input.GetKeyDown(Key.Back))
         {
             Back();
@@ -90,6 +105,11 @@ public sealed class SelectLevelScript : Behaviour
     public void SetContentTable()
     {
         ReadProgress();
+        ApplyToShown();
+    }
+
+    private void ApplyToShown()
+    {
         for (int i = 0; i < listUnit.Length; i++)
         {
             if (listUnit[i] is { } unit)
@@ -102,7 +122,7 @@ public sealed class SelectLevelScript : Behaviour
     private void ReadProgress()
     {
         _maxLevel = Prefs.GetInt(PrefKeys.MaxLevel, 0);
-        _best = PlayStats.BestAccuracy(PlayStats.History?.All() ?? []);
+        _readingBest = PlayStats.History?.BestLevelAccuracyAsync();
     }
 
     private void ApplyLock(ItemUnit unit, int i)

@@ -216,5 +216,60 @@ public sealed class LevelSelectTests : IDisposable
         Assert.NotNull(GameObject.Find("Level100"));
     }
 
+    private static int Filled(string stars) =>
+        GameObject.Find(stars)!.GetComponentsInChildren<Image>().Count(i => i.Sprite?.Name.EndsWith("star_filled", StringComparison.Ordinal) == true);
+
+    private static FinishedLevel Won(int level, int accuracy) => new(DateTimeOffset.UnixEpoch, 1, PlayedKind.Level, level, accuracy, 30, 5, 0, 0, [6, 6, 6, 6, 6]);
+
+    [Fact]
+    public void The_stars_come_from_the_statistics_for_the_cells_on_screen_and_for_those_scrolled_in_later()
+    {
+        using (PlayHistory history = PlayHistory.Open(_data.Path))
+        {
+            history.Add(Won(3, 40));
+            history.Add(Won(3, 95));
+            history.Add(Won(150, 50));
+            // A daily puzzle's row borrows a number but has no cell of its own.
+            history.Add(Won(4, 100) with { Kind = PlayedKind.Daily });
+        }
+
+        using GameRig rig = OnLevelSelect(200, reached: 200, lastPlayed: 1);
+        rig.Host.Frames(2);
+        Assert.Equal(3, Filled("Stars3"));
+        Assert.False(rig.FindAny("Stars4").ActiveSelf);
+        Assert.Null(GameObject.Find("Level150"));
+
+        Vector2 over = rig.Host.ScreenRectOf("LevelScroll", out _)!.Value.Center;
+        while (GameObject.Find("Level150") is null)
+        {
+            Assert.Null(GameObject.Find("Level200"));
+            rig.Host.Wheel(over, -2);
+            rig.Host.Frames(1);
+        }
+
+        Assert.True(rig.Find("Stars150").ActiveSelf);
+        Assert.Equal(1, Filled("Stars150"));
+        Assert.False(rig.FindAny("Stars149").ActiveSelf);
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_readable_statistics_the_cells_open_without_stars_and_no_file_is_made(bool damaged)
+    {
+        string file = Path.Combine(_data.Path, PlayHistory.FileName);
+        if (damaged)
+        {
+            File.WriteAllText(file, "this is not a database, but it is long enough to have a header of sorts............");
+        }
+
+        using GameRig rig = OnLevelSelect(100, reached: 10, lastPlayed: 3);
+        rig.Host.Frames(2);
+        Assert.Equal("3", rig.Find("Level3").GetComponent<ItemUnit>()!.numberText!.Text);
+        Assert.DoesNotContain(World.Current.ComponentsOf<ItemUnit>(), u => u.IsActiveAndEnabled && u.StarsObj!.ActiveSelf);
+        Assert.Equal(damaged, rig.LoggedStart("Couldn't read the statistics in " + file));
+        Assert.Equal(damaged, File.Exists(file));
+    }
+
     private const int LevelSelectBuilderColumns = Lookalike.Game.builders.LevelSelectScene.Columns;
 }
