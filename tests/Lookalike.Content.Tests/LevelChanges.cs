@@ -8,7 +8,8 @@ public static class LevelChanges
     /// <param name="Covered">How much of the changed object the objects in front of it hide, measured here.</param>
     /// <param name="Body">The object's own pixels, as its silhouette counts them.</param>
     /// <param name="Changed">The pixels the difference changed to the eye.</param>
-    public sealed record Change(string Kind, string Object, bool Sky, float Covered, int Body, int Changed);
+    /// <param name="ItemId">The changed object's id in its scene.</param>
+    public sealed record Change(string Kind, string Object, bool Sky, float Covered, int Body, int Changed, int ItemId = -1);
 
     internal static IReadOnlyList<Change> Of(PicturePair pair)
     {
@@ -30,7 +31,7 @@ public static class LevelChanges
             }
 
             Silhouette body = Silhouette.Of(shown);
-            changes.Add(new Change(difference.Kind.ToString(), shown.Kind.Name, shown.Kind.Sky, body.HiddenBy(front), body.Pixels, pair.Spots[d].ChangedPixels));
+            changes.Add(new Change(difference.Kind.ToString(), shown.Kind.Name, shown.Kind.Sky, body.HiddenBy(front), body.Pixels, pair.Spots[d].ChangedPixels, shown.Id));
         }
 
         return changes;

@@ -51,6 +51,9 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
     /// <summary>The sky objects (a cloud, the sun, a bird) already changed; a level changes one at most.</summary>
     private readonly HashSet<int> _sky = [];
 
+    /// <summary>Objects something stands on: taking them away, turning or resizing them would leave it in the air.</summary>
+    private readonly HashSet<int> _carriers = [.. scene.Items.Where(i => i.Visible && i.CarrierId >= 0).Select(i => i.CarrierId)];
+
     /// <summary>Objects already changed, or given up on after every way of changing them failed.</summary>
     private readonly HashSet<int> _used = [];
 
@@ -299,6 +302,11 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
         if (plan.Curated && item.Role == Role.Focal && kind != DifferenceKind.DetailChanged)
         {
             // The scene is about its focal object: it may change inside, never go or turn into another.
+            return false;
+        }
+
+        if (_carriers.Contains(item.Id) && kind is not (DifferenceKind.Recoloured or DifferenceKind.DetailChanged))
+        {
             return false;
         }
 

@@ -57,6 +57,15 @@ internal sealed record SceneItem
     /// <summary>The <see cref="Id"/> of the object it stands on, or -1 for the ground.</summary>
     public int CarrierId { get; init; } = -1;
 
+    /// <summary>
+    /// The <see cref="Id"/> of the object it keeps close to on the ground (a dog by its bench, a
+    /// boat at its jetty), or -1; it moves with that one and is left out with it.
+    /// </summary>
+    public int BesideId { get; init; } = -1;
+
+    /// <summary>Whether it belongs to another object, on it or beside it.</summary>
+    public bool Anchored => CarrierId >= 0 || BesideId >= 0;
+
     /// <summary>How much of it the objects in front hide (0..1), as the scene was composed.</summary>
     public float Covered { get; init; }
 

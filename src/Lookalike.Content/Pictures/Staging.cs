@@ -37,7 +37,7 @@ internal static class Staging
         Silhouette?[] shapes = new Silhouette?[items.Count];
         bool[] dropped = new bool[items.Count];
         IEnumerable<int> order = Enumerable.Range(0, items.Count)
-            .Where(i => items[i].CarrierId < 0)
+            .Where(i => !items[i].Anchored)
             .OrderBy(i => items[i].Role switch { Role.Focal => 0, Role.Main => 1, _ => 2 });
         foreach (int i in order)
         {
@@ -126,6 +126,30 @@ internal static class Staging
             }
         }
 
+        // What belongs to a resized object keeps its place on it or beside it.
+        Dictionary<int, (SceneItem Before, SceneItem After)> anchors = [];
+        for (int i = 0; i < result.Count; i++)
+        {
+            if (result[i].Scale != items[i].Scale)
+            {
+                anchors[items[i].Id] = (items[i], result[i]);
+            }
+        }
+
+        for (int i = 0; i < result.Count && anchors.Count > 0; i++)
+        {
+            SceneItem item = result[i];
+            int anchorId = item.CarrierId >= 0 ? item.CarrierId : item.BesideId;
+            if (anchorId < 0 || !anchors.TryGetValue(anchorId, out (SceneItem Before, SceneItem After) a))
+            {
+                continue;
+            }
+
+            float ratio = a.After.Scale / a.Before.Scale;
+            float y = item.CarrierId >= 0 && a.After.Kind.Top is { } top ? a.After.Y - (top * a.After.Scale) : item.Y;
+            result[i] = item with { X = a.After.X + ((item.X - a.After.X) * ratio), Y = y };
+        }
+
         return result;
     }
 
@@ -158,8 +182,9 @@ internal static class Staging
     /// <summary>Standing behind on purpose: asked for, the far band, the scenery framing the picture.</summary>
     public static bool MayBeHidden(SceneItem item) => item.Behind || item.Layer == Layer.Far || !item.Changeable || item.Kind.Celestial;
 
+    /// <summary>What goes where an object goes: what stands on it and what stands beside it.</summary>
     private static IEnumerable<int> Carried(IReadOnlyList<SceneItem> items, int id) =>
-        Enumerable.Range(0, items.Count).Where(c => items[c].CarrierId == id);
+        Enumerable.Range(0, items.Count).Where(c => items[c].CarrierId == id || items[c].BesideId == id);
 
     /// <summary>Neither the group hides too much of what is placed, nor what is placed of the group; a load and its carrier may overlap.</summary>
     private static bool Fits(List<(int Index, SceneItem Item)> group, Silhouette[] groupShapes, IReadOnlyList<SceneItem> items, SceneItem?[] placed, Silhouette?[] shapes, int[] rank)
@@ -220,6 +245,8 @@ internal static class Staging
         }
     }
 
-    /// <summary>A load and what carries it overlap by design.</summary>
-    private static bool Related(SceneItem a, SceneItem b) => (a.CarrierId >= 0 && a.CarrierId == b.Id) || (b.CarrierId >= 0 && b.CarrierId == a.Id);
+    /// <summary>A load and what carries it overlap by design, and may what stands by another.</summary>
+    private static bool Related(SceneItem a, SceneItem b) =>
+        (a.CarrierId >= 0 && a.CarrierId == b.Id) || (b.CarrierId >= 0 && b.CarrierId == a.Id) ||
+        (a.BesideId >= 0 && a.BesideId == b.Id) || (b.BesideId >= 0 && b.BesideId == a.Id);
 }

@@ -35,6 +35,9 @@ internal abstract class Theme
         return new SceneCast(kind, visit / SceneKinds.Count, elsewhere, OtherFocalsInTheDistance);
     }
 
+    /// <summary>Which of the theme's places a level's scene is set in: its scene kind's turn, the first without a cast.</summary>
+    protected int PlaceOf(SceneCast? cast) => cast is null ? 0 : Enumerable.Range(0, SceneKinds.Count).FirstOrDefault(i => SceneKinds[i] == cast.Kind);
+
     /// <summary>The theme's first scene kind, first cast.</summary>
     public PictureScene Compose(SeededRandom rng, Setting setting) => Compose(rng, setting, CastFor(0));
 

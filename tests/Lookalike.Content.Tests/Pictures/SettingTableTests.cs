@@ -35,6 +35,25 @@ public sealed class SettingTableTests
         }
     }
 
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Under_a_roof_nothing_falls(int level)
+    {
+        LevelPlan plan = LevelPlan.ForLevel(level, 1);
+        if (plan.Cast is not { Kind.Indoors: true } && plan.Theme.Climate != Climate.Indoor)
+        {
+            return;
+        }
+
+        // The day's weather may show through a window or the barn door, painted with the room;
+        // no rain, snow or mist is drawn over the room itself, whatever the setting.
+        foreach (Weather weather in Enum.GetValues<Weather>())
+        {
+            PictureScene scene = (plan with { Setting = plan.Setting with { Weather = weather, Season = Season.Winter } }).Compose();
+            Assert.True(scene.Overlay is null, $"level {level} ({scene.SceneKind}) draws {weather} over the room");
+        }
+    }
+
     [Fact]
     public void Every_climate_gives_eight_settings_each_of_its_own_light()
     {

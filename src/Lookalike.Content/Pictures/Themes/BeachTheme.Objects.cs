@@ -47,6 +47,7 @@ internal sealed partial class BeachTheme
     {
         Name = "towel",
         Bounds = new SKRect(-140, -60, 140, 10),
+        Top = 24,
         Details = 1,
         Resizable = true,
         Paint = (c, it) =>

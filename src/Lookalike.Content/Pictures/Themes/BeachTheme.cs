@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Lookalike.Content.Pictures.Themes;
 
-/// <summary>A sunny beach: sailboats on a turquoise sea, parasols and sandcastles on the sand.</summary>
+/// <summary>A sunny beach: the busy sand, the café on its boardwalk, the surfers' rocky point.</summary>
 internal sealed partial class BeachTheme : Theme
 {
     private static readonly SKColor[] _bright = [new(0xF0, 0x4A, 0x5A), new(0x3A, 0x9A, 0xF0), new(0xFF, 0xC8, 0x30), new(0x3A, 0xC0, 0x8A), new(0xF8, 0x8A, 0x3A), new(0xA8, 0x6A, 0xE8)];
@@ -14,14 +14,21 @@ internal sealed partial class BeachTheme : Theme
     public override IReadOnlyList<SceneKind> SceneKinds { get; } =
     [
         new("the sandcastle contest", _castle, [[_bucket, _crab, _ball], [_bucket, _conch, _flipFlops], [_crab, _bucket, _iceCream]], 0.5f),
-        new("under the parasol", _umbrella, [[_cooler, _flipFlops, _ball], [_deckChair, _iceCream, _bucket], [_cooler, _lifebuoy, _crab]], 0.34f),
-        new("the surf point", _surfboard, [[_lifebuoy, _cooler, _crab], [_ball, _flipFlops, _bucket], [_deckChair, _conch, _cooler]], 0.68f),
+        new("the beach café", _cafeHut, [[_cooler, _deckChair, _iceCream], [_deckChair, _umbrella, _cooler], [_iceCream, _deckChair, _lifebuoy]], 0.34f),
+        new("the surf point", _lifeguardTower, [[_surfboard, _lifebuoy, _crab], [_surfboard, _flipFlops, _bucket], [_deckChair, _surfboard, _cooler]], 0.68f),
     ];
 
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast) => PlaceOf(cast) switch
     {
-        Composer s = new(rng, setting, cast);
+        1 => Cafe(new Composer(rng, setting, cast)),
+        2 => SurfPoint(new Composer(rng, setting, cast)),
+        _ => Sand(new Composer(rng, setting, cast)),
+    };
+
+    private PictureScene Sand(Composer s)
+    {
+        SeededRandom rng = s.Random;
         float sea = rng.Range(420f, 470f);
         float shore = rng.Range(700f, 740f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(110f, 170f), Layer.Far, 0.9f, order: 0, detail: 1);
@@ -57,7 +64,9 @@ internal sealed partial class BeachTheme : Theme
             if (i % 2 == 0)
             {
                 s.Add(_umbrella, spots[i], y, Layer.Back, rng.Range(0.9f, 1.05f), s.Pick(_bright), SKColors.White, flipped: rng.Chance(0.5f));
-                s.Add(_towel, spots[i] + rng.Range(-60f, 60f), y + 60, Layer.Middle, 1f, s.Pick(_bright), SKColors.White);
+                SceneItem towel = s.Add(_towel, spots[i] + rng.Range(-60f, 60f), y + 60, Layer.Middle, 1f, s.Pick(_bright), SKColors.White);
+                // Someone's things left on the towel under the parasol.
+                s.On(towel, i == 0 ? _flipFlops : _bucket, rng.Range(-60f, 60f), 0.75f, s.Pick(_bright), s.Pick(_bright));
             }
             else if (i == 3)
             {
@@ -65,17 +74,31 @@ internal sealed partial class BeachTheme : Theme
             }
             else
             {
-                s.Add(_castle, spots[i], y + 40, Layer.Middle, rng.Range(0.9f, 1.05f), s.Pick(_bright));
+                SceneItem castle = s.Add(_castle, spots[i], y + 40, Layer.Middle, rng.Range(0.9f, 1.05f), s.Pick(_bright));
+                s.Beside(castle, _bucket, right: rng.Chance(0.5f), 0.8f, s.Pick(_bright), s.Pick(_bright));
             }
         }
 
         s.Feature(shore + 190, Layer.Middle, 1f, k => (k == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : k == _lifebuoy ? new SKColor(0xF8, 0xF6, 0xF0) : s.Pick(_bright), k == _umbrella ? SKColors.White : s.Pick(_bright), s.Pick(_bright)));
         s.Add(_surfboard, rng.Range(200f, 1800f), shore + 150, Layer.Back, 1f, s.Pick(_bright), SKColors.White, rotation: rng.Range(-8f, 8f));
-        float[] sand = s.Spread(6, 0, 2000);
+
+        // Along the water's edge: children's spades and buckets, a ball, a towel laid out to dry.
+        float[] edge = s.Spread(6, 60, 1940, 0.2f);
+        for (int i = 0; i < edge.Length; i++)
+        {
+            ItemKind kind = i switch { 1 => _towel, 4 => _castle, _ => s.Pick(_ball, _bucket, _crab, _conch) };
+            SceneItem thing = s.Add(kind, edge[i], shore + rng.Range(60f, 100f), Layer.Back, rng.Range(0.75f, 0.85f), kind == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
+            if (kind == _towel)
+            {
+                s.On(thing, _ball, rng.Range(-50f, 50f), 0.6f, s.Pick(_bright), s.Pick(_bright));
+            }
+        }
+
+        float[] sand = s.Spread(8, 0, 2000);
         for (int i = 0; i < sand.Length; i++)
         {
             float x = sand[i];
-            ItemKind kind = i switch { 0 => _lifebuoy, 1 => _cooler, 3 => _iceCream, 5 => _flipFlops, _ => s.Pick(_ball, _bucket, _crab) };
+            ItemKind kind = i switch { 0 => _lifebuoy, 1 => _cooler, 3 => _iceCream, 5 => _flipFlops, 7 => _deckChair, _ => s.Pick(_ball, _bucket, _crab) };
             s.Add(kind, x, rng.Range(1020f, 1090f), Layer.Front, rng.Range(0.9f, 1.1f), kind == _crab ? new SKColor(0xF0, 0x5A, 0x3A) : kind == _lifebuoy ? new SKColor(0xF8, 0xF6, 0xF0) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
         }
 

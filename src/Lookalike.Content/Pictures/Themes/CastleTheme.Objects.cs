@@ -289,6 +289,7 @@ internal sealed partial class CastleTheme
     {
         Name = "barrel",
         Bounds = new SKRect(-65, -160, 65, 12),
+        Top = 150,
         Details = 1,
         Paint = (c, it) =>
         {

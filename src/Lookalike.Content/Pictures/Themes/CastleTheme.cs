@@ -50,9 +50,14 @@ internal sealed partial class CastleTheme : Theme
 
         // The fair before the gate.
         float[] tents = s.Spread(3, 150, 1850, 0.12f);
-        foreach (float x in tents)
+        for (int i = 0; i < tents.Length; i++)
         {
-            s.Add(_tent, x, hill + 300 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_heraldry), new SKColor(0xF6, 0xF0, 0xE0), s.Pick(_heraldry));
+            SceneItem tent = s.Add(_tent, tents[i], hill + 300 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_heraldry), new SKColor(0xF6, 0xF0, 0xE0), s.Pick(_heraldry));
+            if (i == 1)
+            {
+                // The knight's shields set out by his tent.
+                s.Beside(tent, _shieldStand, right: rng.Chance(0.5f), 0.85f, s.Pick(_heraldry), s.Pick(_heraldry), gap: 6, dy: 8);
+            }
         }
 
         foreach (float x in s.Spread(3, 300, 1700))
@@ -60,11 +65,25 @@ internal sealed partial class CastleTheme : Theme
             s.Add(_banner, x, hill + 330, Layer.Back, 1f, s.Pick(_heraldry), s.Pick(_heraldry), order: hill + 250);
         }
 
-        foreach (float x in s.Spread(6, 80, 1920))
+        float[] fair = s.Spread(6, 80, 1920);
+        for (int i = 0; i < fair.Length; i++)
         {
-            ItemKind kind = s.Pick(_knight, _horse, _well, _cart, _targetBoard, _chest, _barrel, _shieldStand);
+            // A goblet left on a barrel and a knight at the well wherever the fair is set; the rest as it comes.
+            ItemKind kind = i switch { 1 => _barrel, 4 => _well, 5 => _cart, _ => s.Pick(_knight, _horse, _well, _cart, _targetBoard, _chest, _barrel, _shieldStand) };
             SKColor primary = kind == _horse ? s.Pick(new SKColor(0x8A, 0x5A, 0x3A), new SKColor(0xF0, 0xEC, 0xE4), new SKColor(0x4A, 0x3A, 0x36)) : kind == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : s.Pick(_heraldry);
-            s.Add(kind, x, hill + rng.Range(430f, 520f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_heraldry), s.Pick(_heraldry), rng.Chance(0.5f));
+            SceneItem thing = s.Add(kind, fair[i], hill + rng.Range(430f, 520f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_heraldry), s.Pick(_heraldry), rng.Chance(0.5f));
+            if (kind == _barrel)
+            {
+                s.On(thing, _goblet, 0, 0.6f, new SKColor(0xE8, 0xC0, 0x40), s.Pick(_heraldry));
+            }
+            else if (i == 5)
+            {
+                s.Beside(thing, _barrel, right: rng.Chance(0.5f), 0.8f, new SKColor(0xA8, 0x6A, 0x3A), s.Pick(_heraldry), gap: 6, dy: 6);
+            }
+            else if (kind == _well && i == 4)
+            {
+                s.Beside(thing, _knight, right: rng.Chance(0.5f), 0.95f, s.Pick(_heraldry), s.Pick(_heraldry), dy: 8);
+            }
         }
 
         s.Feature(hill + 470, Layer.Middle, 0.97f, k => (k == _horse ? new SKColor(0x8A, 0x5A, 0x3A) : k == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : s.Pick(_heraldry), k == _tent ? new SKColor(0xF6, 0xF0, 0xE0) : s.Pick(_heraldry), s.Pick(_heraldry)));

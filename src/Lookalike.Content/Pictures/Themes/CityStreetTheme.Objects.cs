@@ -179,6 +179,7 @@ internal sealed partial class CityStreetTheme
     {
         Name = "bench",
         Bounds = new SKRect(-110, -100, 110, 10),
+        Top = 56,
         Details = 1,
         Paint = (c, it) =>
         {

@@ -51,7 +51,12 @@ internal sealed partial class CityStreetTheme : Theme
                 continue;
             }
 
-            s.Add(_lamp, posts[i], kerb + 40, Layer.Middle, 1f, flipped: rng.Chance(0.5f), order: 0);
+            SceneItem lamp = s.Add(_lamp, posts[i], kerb + 40, Layer.Middle, 1f, flipped: rng.Chance(0.5f), order: 0);
+            if (i == 0)
+            {
+                // A dog waits at the lamp post.
+                s.Beside(lamp, _dog, right: true, 0.85f, s.Pick(new SKColor(0xC8, 0x94, 0x5A), new SKColor(0xF0, 0xE8, 0xD8)), new SKColor(0xE0, 0x3E, 0x3A), dy: 30);
+            }
         }
 
         foreach (float x in s.Spread(2, 200, 1800))
@@ -66,8 +71,16 @@ internal sealed partial class CityStreetTheme : Theme
         for (int i = 0; i < props.Length; i++)
         {
             ItemKind kind = kinds[i];
-            s.Add(kind, props[i], kerb + rng.Range(20f, 50f), Layer.Middle, 1f,
+            SceneItem prop = s.Add(kind, props[i], kerb + rng.Range(20f, 50f), Layer.Middle, 1f,
                 kind == _hydrant || kind == _postbox ? new SKColor(0xE0, 0x3E, 0x3A) : kind == _bin ? new SKColor(0x4A, 0x9A, 0x6A) : kind == _cafeTable ? new SKColor(0x3A, 0x7A, 0xD8) : new SKColor(0xB0, 0x7A, 0x4A), order: 3 + i);
+            if (kind == _bench)
+            {
+                s.On(prop, CommonObjects.Bird, 50, 0.55f, new SKColor(0x70, 0x74, 0x88), flipped: rng.Chance(0.5f));
+            }
+            else if (kind == _planter)
+            {
+                s.Beside(prop, _bicycle, right: rng.Chance(0.5f), 0.8f, s.Pick(_cars), dy: 10);
+            }
         }
 
         s.Feature(kerb + 70, Layer.Middle, 1f, k => (k == _hydrant || k == _postbox ? new SKColor(0xE0, 0x3E, 0x3A) : k == _bin ? new SKColor(0x4A, 0x9A, 0x6A) : k == _busStop || k == _cafeTable ? new SKColor(0x3A, 0x7A, 0xD8) : k == _dog ? new SKColor(0xC8, 0x94, 0x5A) : k == _person ? s.Pick(_clothes) : new SKColor(0xB0, 0x7A, 0x4A), k == _person ? new SKColor(0x3A, 0x40, 0x5A) : new SKColor(0xE0, 0x3E, 0x3A), s.Pick(_clothes)));

@@ -259,6 +259,7 @@ internal static class CommonObjects
     {
         Name = "rock",
         Bounds = new SKRect(-80, -80, 80, 16),
+        Top = 62,
         Asymmetric = true,
         Paint = (c, it) =>
         {
@@ -272,6 +273,7 @@ internal static class CommonObjects
     {
         Name = "fence",
         Bounds = new SKRect(-130, -100, 130, 12),
+        Top = 84,
         Details = 1,
         Recolourable = true,
         Paint = (c, it) =>

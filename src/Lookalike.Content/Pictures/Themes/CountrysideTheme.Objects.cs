@@ -198,6 +198,7 @@ internal sealed partial class CountrysideTheme
     {
         Name = "hay bale",
         Bounds = new SKRect(-80, -110, 80, 14),
+        Top = 100,
         Details = 1,
         Paint = (c, it) =>
         {

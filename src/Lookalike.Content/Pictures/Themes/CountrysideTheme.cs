@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Lookalike.Content.Pictures.Themes;
 
-/// <summary>Farmland on a summer day: a farmyard on the hills, animals in the meadow, flowers in front.</summary>
+/// <summary>A farm: its yard among the hills, the inside of its barn, the mill above the wheat fields.</summary>
 internal sealed partial class CountrysideTheme : Theme
 {
     private static readonly SKColor[] _barnReds = [new(0xC8, 0x3C, 0x34), new(0xB8, 0x50, 0x30), new(0x9E, 0x36, 0x3A)];
@@ -14,13 +14,20 @@ internal sealed partial class CountrysideTheme : Theme
     public override IReadOnlyList<SceneKind> SceneKinds { get; } =
     [
         new("the farmyard", _barn, [[_pig, _chicken, _duck], [_horse, _well, _chicken], [_cow, _hayBale, _pig]], 0.62f),
-        new("the mill on the hill", _windmill, [[_tractor, _hayBale, _scarecrow], [_sheep, _cow, _hayBale], [_scarecrow, _sheep, _duck]], 0.3f),
-        new("the farmhouse garden", _farmhouse, [[_well, _duck, _chicken], [_scarecrow, _pig, _horse], [_tractor, _cow, _well]], 0.45f),
+        new("inside the barn", _horse, [[_hayBale, _chicken, _pig], [_cow, _hayBale, _duck], [_sheep, _chicken, _hayBale]], 0.45f, Indoors: true),
+        new("the mill above the wheat", _windmill, [[_tractor, _hayBale, _scarecrow], [_sheep, _cow, _hayBale], [_scarecrow, _sheep, _duck]], 0.3f),
     ];
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast) => PlaceOf(cast) switch
     {
-        Composer s = new(rng, setting, cast);
+        1 => InsideTheBarn(new Composer(rng, setting, cast)),
+        2 => MillAboveTheWheat(new Composer(rng, setting, cast)),
+        _ => Farmyard(new Composer(rng, setting, cast)),
+    };
+
+    private PictureScene Farmyard(Composer s)
+    {
+        SeededRandom rng = s.Random;
         float horizon = rng.Range(560f, 620f);
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(140f, 220f), Layer.Far, 0.9f, order: 0, detail: 1);
         foreach (float x in s.Spread(5, 0, 2000))
@@ -60,7 +67,12 @@ internal sealed partial class CountrysideTheme : Theme
             ItemKind kind = i switch { 1 => _scarecrow, 3 => _well, _ => CommonObjects.Fence };
             if (kind == CommonObjects.Fence)
             {
-                s.Add(kind, yard[i], horizon + 230, Layer.Middle, 0.95f, new SKColor(0xE8, 0xD2, 0xB0), detail: 0);
+                SceneItem fence = s.Add(kind, yard[i], horizon + 230, Layer.Middle, 0.95f, new SKColor(0xE8, 0xD2, 0xB0), detail: 0);
+                if (i == 0)
+                {
+                    // A bird rests on the fence post.
+                    s.On(fence, CommonObjects.Bird, 55, 0.6f, new SKColor(0x50, 0x5A, 0x78), flipped: rng.Chance(0.5f));
+                }
             }
             else
             {
@@ -74,7 +86,11 @@ internal sealed partial class CountrysideTheme : Theme
             ItemKind kind = i switch { 1 => _tractor, 3 => _horse, 4 => _hayBale, 6 => _pig, _ => rng.Chance(0.5f) ? _cow : _sheep };
             float y = horizon + rng.Range(300f, 420f);
             SKColor primary = kind == _horse ? s.Pick(new SKColor(0x9A, 0x5E, 0x3A), new SKColor(0xE8, 0xE0, 0xD4)) : kind == _pig ? new SKColor(0xF4, 0xB0, 0xB8) : kind == _cow ? new SKColor(0x3A, 0x32, 0x36) : kind == _tractor ? new SKColor(0x3E, 0x9A, 0x4A) : kind == _hayBale ? new SKColor(0xE8, 0xC0, 0x5A) : new SKColor(0xF6, 0xF2, 0xEA);
-            s.Add(kind, animals[i], y, Layer.Middle, rng.Range(0.85f, 1.05f), primary, kind == _tractor ? new SKColor(0xF2, 0xC2, 0x4C) : new SKColor(0xF8, 0xF4, 0xEE), flipped: rng.Chance(0.5f));
+            SceneItem animal = s.Add(kind, animals[i], y, Layer.Middle, rng.Range(0.85f, 1.05f), primary, kind == _tractor ? new SKColor(0xF2, 0xC2, 0x4C) : new SKColor(0xF8, 0xF4, 0xEE), flipped: rng.Chance(0.5f));
+            if (kind == _hayBale)
+            {
+                s.On(animal, _chicken, -15, 0.8f, new SKColor(0xC8, 0x78, 0x40), flipped: rng.Chance(0.5f));
+            }
         }
 
         s.Spare(_sheep, rng.Range(300f, 1700f), horizon + 330, Layer.Middle, 0.9f, new SKColor(0xF6, 0xF2, 0xEA), from: 300, to: 1700);

@@ -288,6 +288,7 @@ internal sealed partial class DesertTheme
     {
         Name = "boulder",
         Bounds = new SKRect(-110, -130, 110, 10),
+        Top = 116,
         Details = 1,
         Paint = (c, it) =>
         {

@@ -57,15 +57,30 @@ internal sealed partial class DesertTheme : Theme
         // The oasis: palms round the water, a tent and a well.
         foreach (float dx in new[] { -300f, -130f, 170f, 320f })
         {
-            s.Add(_datePalm, oasis + dx + rng.Range(-30f, 30f), dune + 250 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.85f, 1.05f), setting.Foliage(s.Pick(_greens)), flipped: dx > 0);
+            SceneItem palm = s.Add(_datePalm, oasis + dx + rng.Range(-30f, 30f), dune + 250 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.85f, 1.05f), setting.Foliage(s.Pick(_greens)), flipped: dx > 0);
+            if (dx == 320f)
+            {
+                // A water jar left in the palm's shade.
+                s.Beside(palm, _waterJar, right: false, 0.75f, new SKColor(0xC8, 0x6A, 0x40), s.Pick(_cloths), gap: 4, dy: 10);
+            }
         }
 
         s.Add(_tent, oasis < 1000 ? oasis + 560 : oasis - 560, dune + 300, Layer.Back, 1f, s.Pick(_cloths), new SKColor(0xF2, 0xE6, 0xCC), s.Pick(_cloths));
-        foreach (float x in s.Spread(9, 80, 1920))
+        float[] camp = s.Spread(9, 80, 1920);
+        for (int i = 0; i < camp.Length; i++)
         {
-            ItemKind kind = s.Pick(_cactus, _pot, _barrelCactus, _rug, _lantern, _waterJar, _boulder, _signpost);
+            // A lizard sunning on a boulder and a cooking pot by the water jar wherever the camp is; the rest as it comes.
+            ItemKind kind = i switch { 2 => _boulder, 6 => _waterJar, _ => s.Pick(_cactus, _pot, _barrelCactus, _rug, _lantern, _waterJar, _boulder, _signpost) };
             SKColor primary = kind == _cactus || kind == _barrelCactus ? s.Pick(_greens) : kind == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : kind == _pot || kind == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : s.Pick(_cloths);
-            s.Add(kind, x, dune + rng.Range(330f, 400f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
+            SceneItem thing = s.Add(kind, camp[i], dune + rng.Range(330f, 400f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
+            if (i == 2)
+            {
+                s.On(thing, _lizard, 0, 0.6f, s.Pick(new SKColor(0x6A, 0xB0, 0x4A), new SKColor(0xE0, 0x8A, 0x3A)), flipped: rng.Chance(0.5f));
+            }
+            else if (i == 6)
+            {
+                s.Beside(thing, _pot, right: rng.Chance(0.5f), 0.8f, new SKColor(0xC8, 0x6A, 0x40), s.Pick(_cloths), gap: 6, dy: 6);
+            }
         }
 
         s.Feature(dune + 360, Layer.Middle, 1f, k => (k == _cactus || k == _barrelCactus ? s.Pick(_greens) : k == _boulder ? new SKColor(0xB8, 0x8A, 0x6A) : k == _pot || k == _waterJar ? new SKColor(0xC8, 0x6A, 0x40) : k == _camel ? new SKColor(0xC8, 0x94, 0x5A) : s.Pick(_cloths), k == _tent ? new SKColor(0xF2, 0xE6, 0xCC) : s.Pick(_cloths), s.Pick(_cloths)));
@@ -74,7 +89,12 @@ internal sealed partial class DesertTheme : Theme
         {
             ItemKind kind = s.Pick(_lizard, _scorpion, _shellFossil, _dateBowl, _sandals, _flower, _teapot, _coins);
             SKColor primary = kind == _lizard ? s.Pick(new SKColor(0x6A, 0xB0, 0x4A), new SKColor(0xE0, 0x8A, 0x3A)) : kind == _scorpion ? new SKColor(0x8A, 0x4A, 0x2A) : kind == _shellFossil ? new SKColor(0xE8, 0xDC, 0xC8) : s.Pick(_cloths);
-            s.Add(kind, x, rng.Range(1110f, 1175f), Layer.Front, rng.Range(0.85f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
+            SceneItem thing = s.Add(kind, x, rng.Range(1110f, 1175f), Layer.Front, rng.Range(0.85f, 1.05f), primary, s.Pick(_cloths), s.Pick(_cloths), rng.Chance(0.5f));
+            if (kind == _teapot)
+            {
+                // Tea is served with dates.
+                s.Beside(thing, _dateBowl, right: rng.Chance(0.5f), 0.85f, s.Pick(_cloths), s.Pick(_cloths), gap: 4, dy: 4);
+            }
         }
 
         s.Spare(_teapot, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_cloths));

@@ -110,6 +110,7 @@ internal sealed partial class ForestTheme
     {
         Name = "tree stump",
         Bounds = new SKRect(-100, -150, 100, 10),
+        Top = 90,
         Details = 2,
         Paint = (c, it) =>
         {

@@ -117,6 +117,7 @@ internal sealed partial class ForestTheme
     {
         Name = "log",
         Bounds = new SKRect(-140, -80, 140, 12),
+        Top = 70,
         Details = 1,
         Asymmetric = true,
         Paint = (c, it) =>

@@ -57,7 +57,16 @@ internal sealed partial class ForestTheme : Theme
         {
             ItemKind k = kinds[i];
             SKColor colour = k == _fox ? new SKColor(0xF0, 0x7A, 0x30) : k == _rabbit ? s.Pick(new SKColor(0xC8, 0xA8, 0x88), new SKColor(0x9A, 0x8A, 0x80)) : k == _log || k == _stump ? new SKColor(0x9A, 0x6A, 0x44) : k == _deer ? new SKColor(0xB8, 0x7A, 0x4A) : new SKColor(0x7A, 0x5A, 0x44);
-            s.Add(k, animals[i], ground + rng.Range(220f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), colour, flipped: rng.Chance(0.5f));
+            SceneItem animal = s.Add(k, animals[i], ground + rng.Range(220f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), colour, flipped: rng.Chance(0.5f));
+            if (k == _log)
+            {
+                // A snail making its way along the log.
+                s.On(animal, _snail, rng.Range(-60f, 40f), 0.6f, new SKColor(0xC8, 0x8A, 0x4A), flipped: rng.Chance(0.5f));
+            }
+            else if (k == _stump)
+            {
+                s.Beside(animal, _mushroom, right: rng.Chance(0.5f), 0.7f, s.Pick(_caps), SKColors.White, gap: 4, dy: 6);
+            }
         }
 
         s.Feature(ground + 270, Layer.Middle, 0.97f, k => (k == _fox ? new SKColor(0xF0, 0x7A, 0x30) : k == _rabbit ? new SKColor(0xC8, 0xA8, 0x88) : k == _log || k == _stump ? new SKColor(0x9A, 0x6A, 0x44) : k == _deer ? new SKColor(0xB8, 0x7A, 0x4A) : k == _hedgehog ? new SKColor(0x8A, 0x6A, 0x50) : k == _mushroom ? s.Pick(_caps) : k == _snail ? new SKColor(0xC8, 0x8A, 0x4A) : k == _frog ? new SKColor(0x6A, 0xB8, 0x4A) : s.Pick(_greens), SKColors.White, SKColors.Black));
@@ -68,7 +77,8 @@ internal sealed partial class ForestTheme : Theme
             float x = bushes[i];
             if (i == 2)
             {
-                s.Add(_signpost, x, ground + rng.Range(140f, 180f), Layer.Middle, 0.9f, new SKColor(0xD8, 0xB0, 0x70), flipped: rng.Chance(0.5f), order: 0);
+                SceneItem sign = s.Add(_signpost, x, ground + rng.Range(140f, 180f), Layer.Middle, 0.9f, new SKColor(0xD8, 0xB0, 0x70), flipped: rng.Chance(0.5f), order: 0);
+                s.Beside(sign, _hedgehog, right: rng.Chance(0.5f), 0.75f, new SKColor(0x8A, 0x6A, 0x50), gap: 6, dy: 8);
                 continue;
             }
 

@@ -209,6 +209,7 @@ internal sealed partial class HarbourTheme
     {
         Name = "crate",
         Bounds = new SKRect(-80, -150, 80, 10),
+        Top = 140,
         Details = 1,
         Paint = (c, it) =>
         {
@@ -229,6 +230,7 @@ internal sealed partial class HarbourTheme
     {
         Name = "barrel",
         Bounds = new SKRect(-60, -150, 60, 10),
+        Top = 140,
         Details = 1,
         Paint = (c, it) =>
         {
@@ -312,6 +314,7 @@ internal sealed partial class HarbourTheme
     {
         Name = "bollard",
         Bounds = new SKRect(-50, -120, 50, 10),
+        Top = 104,
         Details = 1,
         Paint = (c, it) =>
         {

@@ -49,20 +49,36 @@ internal sealed partial class HarbourTheme : Theme
             s.Add(kind, boatX[i], y, Layer.Back, rng.Range(0.85f, 1.0f), s.Pick(_hulls), s.Pick(_paint), s.Pick(_paint), rng.Chance(0.5f));
         }
 
-        foreach (float x in s.Spread(3, 100, 1900))
+        float[] buoys = s.Spread(3, 100, 1900);
+        for (int i = 0; i < buoys.Length; i++)
         {
-            s.Add(_buoy, x, quay - rng.Range(20f, 70f), Layer.Back, 0.9f, s.Pick(_paint), order: quay);
+            SceneItem buoy = s.Add(_buoy, buoys[i], quay - rng.Range(20f, 70f), Layer.Back, 0.9f, s.Pick(_paint), order: quay);
+            if (i == 1)
+            {
+                // A rowing boat tied up by the quay steps.
+                s.Beside(buoy, _rowboat, right: rng.Chance(0.5f), 0.8f, s.Pick(_hulls), s.Pick(_paint), gap: 20, dy: -6);
+            }
         }
 
         s.Spare(_rowboat, rng.Range(300f, 1700f), sea + 200, Layer.Back, 0.9f, s.Pick(_hulls), s.Pick(_paint), from: 300, to: 1700);
 
         // On the quay.
         s.Add(_crane, pointLeft ? rng.Range(1550f, 1800f) : rng.Range(200f, 450f), quay + 120, Layer.Middle, 1f, new SKColor(0xF2, 0xB8, 0x2A), flipped: pointLeft, order: quay + 10);
-        foreach (float x in s.Spread(6, 80, 1920))
+        float[] stores = s.Spread(6, 80, 1920);
+        for (int i = 0; i < stores.Length; i++)
         {
-            ItemKind kind = s.Pick(_crate, _barrel, _anchor, _lifeRing, _bollard, _lobsterPot, _ropeCoil, _quayLamp);
+            // The day's catch in its basket on a crate, a gull on a bollard; the rest as it comes.
+            ItemKind kind = i switch { 0 => _crate, 3 => _bollard, _ => s.Pick(_crate, _barrel, _anchor, _lifeRing, _bollard, _lobsterPot, _ropeCoil, _quayLamp) };
             SKColor primary = kind == _barrel ? new SKColor(0x5A, 0x8A, 0xB0) : kind == _crate ? new SKColor(0xC8, 0x98, 0x60) : s.Pick(_paint);
-            s.Add(kind, x, quay + rng.Range(150f, 230f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_paint), s.Pick(_paint), rng.Chance(0.5f));
+            SceneItem store = s.Add(kind, stores[i], quay + rng.Range(150f, 230f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_paint), s.Pick(_paint), rng.Chance(0.5f));
+            if (i == 0)
+            {
+                s.On(store, _fishBasket, 0, 0.7f, s.Pick(_paint), s.Pick(_paint));
+            }
+            else if (i == 3)
+            {
+                s.On(store, _gull, 0, 0.6f, new SKColor(0xF6, 0xF6, 0xF8), flipped: rng.Chance(0.5f));
+            }
         }
 
         s.Feature(quay + 185, Layer.Middle, 1f, k => (k == _barrel ? new SKColor(0x5A, 0x8A, 0xB0) : k == _crate ? new SKColor(0xC8, 0x98, 0x60) : k == _crane ? new SKColor(0xF2, 0xB8, 0x2A) : s.Pick(_paint), s.Pick(_paint), s.Pick(_paint)));

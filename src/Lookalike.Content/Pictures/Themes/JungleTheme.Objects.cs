@@ -495,6 +495,7 @@ internal sealed partial class JungleTheme
     {
         Name = "tortoise",
         Bounds = new SKRect(-110, -110, 120, 8),
+        Top = 96,
         Details = 1,
         Asymmetric = true,
         Paint = (c, it) =>

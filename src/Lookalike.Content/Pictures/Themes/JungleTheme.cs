@@ -53,18 +53,34 @@ internal sealed partial class JungleTheme : Theme
         s.Spare(_parrot, rng.Range(300f, 1700f), floor - 320, Layer.Far, 1f, s.Pick(_birds), s.Pick(_birds), from: 250, to: 1750);
 
         // The forest floor: big plants, animals, the pool under the fall.
-        foreach (float x in s.Spread(6, 60, 1940))
+        float[] plants = s.Spread(6, 60, 1940);
+        for (int i = 0; i < plants.Length; i++)
         {
-            ItemKind kind = s.Pick(_bigLeaf, _fernClump, _bananaPlant, _hut, _totem);
-            s.Add(kind, x, floor + rng.Range(60f, 120f), Layer.Back, rng.Range(0.9f, 1.05f), kind == _hut ? new SKColor(0xC8, 0xA0, 0x5A) : kind == _totem ? s.Pick(_blooms) : setting.Foliage(s.Pick(_leaves)), s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
+            ItemKind kind = i switch { 2 => _bananaPlant, 4 => _bigLeaf, _ => s.Pick(_bigLeaf, _fernClump, _bananaPlant, _hut, _totem) };
+            SceneItem plant = s.Add(kind, plants[i], floor + rng.Range(60f, 120f), Layer.Back, rng.Range(0.9f, 1.05f), kind == _hut ? new SKColor(0xC8, 0xA0, 0x5A) : kind == _totem ? s.Pick(_blooms) : setting.Foliage(s.Pick(_leaves)), s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
+            if (i == 2)
+            {
+                // Fallen fruit under the banana plant.
+                s.Beside(plant, _pineapple, right: rng.Chance(0.5f), 0.75f, new SKColor(0xF2, 0xB8, 0x2A), gap: 4, dy: 10);
+            }
+            else if (i == 4)
+            {
+                s.Beside(plant, _frog, right: rng.Chance(0.5f), 0.7f, new SKColor(0x5A, 0xC8, 0x3A), gap: 4, dy: 10);
+            }
         }
 
-        foreach (float x in s.Spread(5, 80, 1920))
+        float[] floorX = s.Spread(5, 80, 1920);
+        for (int i = 0; i < floorX.Length; i++)
         {
-            ItemKind kind = s.Pick(_tiger, _elephant, _frog, _snake, _crocodile, _tortoise);
+            ItemKind kind = i == 1 ? _tortoise : s.Pick(_tiger, _elephant, _frog, _snake, _crocodile, _tortoise);
             SKColor primary = kind == _tiger ? new SKColor(0xF0, 0x8A, 0x2A) : kind == _elephant ? new SKColor(0x9A, 0x9C, 0xB0) : kind == _frog ? new SKColor(0x5A, 0xC8, 0x3A)
                 : kind == _snake ? s.Pick(new SKColor(0xE8, 0xC0, 0x2A), new SKColor(0x3A, 0xA8, 0x5A)) : kind == _crocodile ? new SKColor(0x5A, 0x8A, 0x3A) : new SKColor(0x8A, 0x7A, 0x4A);
-            s.Add(kind, x, floor + rng.Range(230f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
+            SceneItem animal = s.Add(kind, floorX[i], floor + rng.Range(230f, 320f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_blooms), s.Pick(_birds), rng.Chance(0.5f));
+            if (i == 1)
+            {
+                // A frog hitching a ride on the tortoise's shell.
+                s.On(animal, _frog, 0, 0.55f, new SKColor(0x5A, 0xC8, 0x3A), flipped: rng.Chance(0.5f));
+            }
         }
 
         s.Feature(floor + 270, Layer.Middle, 1f, k => (k == _tiger ? new SKColor(0xF0, 0x8A, 0x2A) : k == _elephant ? new SKColor(0x9A, 0x9C, 0xB0) : k == _frog ? new SKColor(0x5A, 0xC8, 0x3A) : k == _snake ? new SKColor(0xE8, 0xC0, 0x2A) : k == _crocodile ? new SKColor(0x5A, 0x8A, 0x3A) : k == _tortoise ? new SKColor(0x8A, 0x7A, 0x4A) : k == _hut ? new SKColor(0xC8, 0xA0, 0x5A) : k == _totem ? s.Pick(_blooms) : setting.Foliage(s.Pick(_leaves)), s.Pick(_blooms), s.Pick(_birds)));

@@ -139,6 +139,7 @@ internal sealed partial class KitchenTheme
     {
         Name = "cutting board",
         Bounds = new SKRect(-140, -60, 150, 8),
+        Top = 40,
         Details = 1,
         Paint = (c, it) =>
         {

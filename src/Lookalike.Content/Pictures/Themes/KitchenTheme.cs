@@ -42,16 +42,31 @@ internal sealed partial class KitchenTheme : Theme
             s.Add(_pan, x, 640, Layer.Back, 0.9f, s.Pick(new SKColor(0x4A, 0x50, 0x60), new SKColor(0xC8, 0x6A, 0x3A)), flipped: rng.Chance(0.5f), rotation: rng.Range(-5f, 5f));
         }
 
-        foreach (float x in s.Spread(3, window - 180, window + 180, 0.1f))
+        float[] sill = s.Spread(2, window - 150, window + 150, 0.1f);
+        for (int i = 0; i < sill.Length; i++)
         {
-            s.Add(s.Pick(_plant, _cup, _jar), x, 552, Layer.Back, 0.6f, s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f), order: 20);
+            SceneItem pot = s.Add(i == 0 ? _plant : s.Pick(_plant, _jar), sill[i], 552, Layer.Back, 0.6f, s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f), order: 20);
+            if (i == 0)
+            {
+                // A cup of tea going cold by the plant on the sill.
+                s.Beside(pot, _cup, right: true, 0.5f, s.Pick(_ceramics), SKColors.White, gap: 4, dy: 0);
+            }
         }
 
-        float[] items = s.Spread(9, 40, 1960);
+        float[] items = s.Spread(8, 40, 1960);
         for (int i = 0; i < items.Length; i++)
         {
-            ItemKind kind = s.Pick(_teapot, _bowl, _toaster, _jar, _cup, _plant, _bottle, _kettle, _cake, _mixer, _eggBox, _board, _loaf, _jug, _utensils);
-            s.Add(kind, items[i], counter + rng.Range(0f, 40f), Layer.Middle, rng.Range(0.95f, 1.1f), s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f));
+            // A loaf on its board and a cup by the jug wherever the counter is laid; the rest as it comes.
+            ItemKind kind = i switch { 2 => _board, 6 => _jug, _ => s.Pick(_teapot, _bowl, _toaster, _jar, _cup, _plant, _bottle, _kettle, _cake, _mixer, _eggBox, _board, _loaf, _jug, _utensils) };
+            SceneItem thing = s.Add(kind, items[i], counter + rng.Range(0f, 40f), Layer.Middle, rng.Range(0.95f, 1.1f), s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics), rng.Chance(0.5f));
+            if (kind == _board)
+            {
+                s.On(thing, _loaf, -20, 0.85f, s.Pick(_ceramics), SKColors.White);
+            }
+            else if (kind == _jug)
+            {
+                s.Beside(thing, _cup, right: rng.Chance(0.5f), 0.85f, s.Pick(_ceramics), SKColors.White, gap: 6, dy: 2);
+            }
         }
 
         s.Feature(counter + 22, Layer.Middle, 1f, k => (s.Pick(_ceramics), SKColors.White, s.Pick(_ceramics)), step: 4);

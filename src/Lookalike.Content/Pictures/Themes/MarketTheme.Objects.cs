@@ -226,6 +226,7 @@ internal sealed partial class MarketTheme
     {
         Name = "fruit crate",
         Bounds = new SKRect(-80, -130, 80, 12),
+        Top = 96,
         Details = 2,
         Paint = (c, it) =>
         {
@@ -281,6 +282,7 @@ internal sealed partial class MarketTheme
     {
         Name = "barrel",
         Bounds = new SKRect(-65, -160, 65, 12),
+        Top = 150,
         Details = 1,
         Paint = (c, it) =>
         {
@@ -563,6 +565,38 @@ internal sealed partial class MarketTheme
 
             Ink.Polygon(c, new SKColor(0xC8, 0x90, 0x4A), Ink.Line, -76, -56, 76, -56, 62, 0, -62, 0);
             Ink.Segment(c, -70, -30, 70, -30, new SKColor(0x9A, 0x68, 0x34), 3);
+        },
+    };
+
+    /// <summary>The grocer's wooden counter; details: the panelled front, a bell on the top.</summary>
+    private static readonly ItemKind _counter = new()
+    {
+        Name = "shop counter",
+        Bounds = new SKRect(-240, -200, 240, 14),
+        Details = 2,
+        Top = 150,
+        Paint = (c, it) =>
+        {
+            Ink.Shadow(c, 0, 4, 236, 12);
+            Ink.Box(c, -220, -140, 220, 0, it.Primary, 4);
+            if (it.Detailed(0))
+            {
+                foreach (float x in new[] { -200f, -64f, 72f })
+                {
+                    Ink.Box(c, x, -118, x + 128, -22, ColorMath.Darken(it.Primary, 0.1f), 6, 3);
+                }
+            }
+            else
+            {
+                Ink.Segment(c, -220, -70, 220, -70, ColorMath.Darken(it.Primary, 0.25f), 6);
+            }
+
+            Ink.Box(c, -236, -158, 236, -138, ColorMath.Darken(it.Primary, 0.2f), 4);
+            if (it.Detailed(1))
+            {
+                Ink.Oval(c, 180, -170, 20, 14, new SKColor(0xE8, 0xC0, 0x40), 3);
+                Ink.Box(c, 166, -162, 194, -156, new SKColor(0x6A, 0x4A, 0x2A), 2, 2);
+            }
         },
     };
 }

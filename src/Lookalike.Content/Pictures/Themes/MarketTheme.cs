@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Lookalike.Content.Pictures.Themes;
 
-/// <summary>A market square: striped stalls before old town houses, crates of fruit and baskets on the cobbles.</summary>
+/// <summary>A market town: striped stalls on the square, flowers sold along the canal, the grocer's shop inside.</summary>
 internal sealed partial class MarketTheme : Theme
 {
     private static readonly SKColor[] _awnings = [new(0xE8, 0x3C, 0x44), new(0x2E, 0x8C, 0xD8), new(0x3A, 0xA8, 0x5A), new(0xF2, 0x9A, 0x2A), new(0x9A, 0x5A, 0xD0)];
@@ -15,14 +15,22 @@ internal sealed partial class MarketTheme : Theme
     public override IReadOnlyList<SceneKind> SceneKinds { get; } =
     [
         new("the fruit stall", _fruitStall, [[_crate, _basket, _scales], [_sack, _crate, _cat], [_cart, _crate, _basket]], 0.4f),
-        new("the flower stall", _flowerStall, [[_flowerBucket, _basket, _cat], [_cart, _flowerBucket, _pigeon], [_basket, _barrel, _flowerBucket]], 0.62f),
-        new("the fountain", _fountain, [[_pigeon, _cat, _pigeon], [_sack, _cart, _pigeon], [_cat, _barrel, _basket]], 0.5f),
+        new("the flower stall by the canal", _flowerStall, [[_flowerBucket, _basket, _cat], [_cart, _flowerBucket, _pigeon], [_basket, _barrel, _flowerBucket]], 0.62f),
+        new("inside the grocer's", _counter, [[_sack, _barrel, _cat], [_crate, _sack, _basket], [_barrel, _crate, _cat]], 0.5f, Indoors: true),
     ];
 
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast) => PlaceOf(cast) switch
     {
-        Composer s = new(rng, setting, cast);
+        1 => ByTheCanal(new Composer(rng, setting, cast)),
+        2 => InsideTheGrocers(new Composer(rng, setting, cast)),
+        _ => Square(new Composer(rng, setting, cast)),
+    };
+
+    private PictureScene Square(Composer s)
+    {
+        SeededRandom rng = s.Random;
+        Setting setting = s.Setting;
         float square = _squares[setting.Layout % _squares.Length] + rng.Range(-15f, 15f);
         s.Add(CommonObjects.Sun, rng.Range(300f, 1700f), rng.Range(90f, 150f), Layer.Far, 0.75f, order: 0, detail: 1);
         foreach (float x in s.Spread(3, 0, 2000))
@@ -54,12 +62,22 @@ internal sealed partial class MarketTheme : Theme
         foreach (float x in s.Spread(5, 60, 1940))
         {
             ItemKind kind = s.Pick(_crate, _basket, _barrel, _sack, _cart);
-            s.Add(kind, x, square + rng.Range(330f, 420f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : kind == _sack ? new SKColor(0xD8, 0xC0, 0x90) : s.Pick(_fruit), s.Pick(_awnings), s.Pick(_fruit), rng.Chance(0.5f));
+            SceneItem ware = s.Add(kind, x, square + rng.Range(330f, 420f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : kind == _sack ? new SKColor(0xD8, 0xC0, 0x90) : s.Pick(_fruit), s.Pick(_awnings), s.Pick(_fruit), rng.Chance(0.5f));
+            if (kind.Top is not null)
+            {
+                // Something set down on the barrel or the crate: a pigeon after the fruit, or the cat.
+                s.On(ware, kind == _barrel ? _cat : _pigeon, 0, 0.8f, kind == _barrel ? new SKColor(0x5A, 0x52, 0x60) : new SKColor(0x9A, 0xA0, 0xB8), flipped: rng.Chance(0.5f));
+            }
+            else if (kind == _sack)
+            {
+                s.Beside(ware, _basket, right: rng.Chance(0.5f), 0.85f, s.Pick(_fruit), accent: s.Pick(_fruit));
+            }
         }
 
         s.Feature(square + 360, Layer.Middle, 0.85f, k => (k == _barrel ? new SKColor(0xA8, 0x6A, 0x3A) : k == _sack ? new SKColor(0xD8, 0xC0, 0x90) : k == _fountain ? new SKColor(0xB8, 0xB4, 0xC4) : k == _pigeon ? new SKColor(0x9A, 0xA0, 0xB8) : k == _cat ? new SKColor(0xF0, 0x9A, 0x40) : s.Pick(_awnings), s.Pick(_fruit), s.Pick(_fruit)));
-        s.Add(_scales, rng.Range(300f, 1700f), square + 430, Layer.Middle, 1f, new SKColor(0xC8, 0xA0, 0x40), order: square + 700);
-        s.Add(_cat, rng.Range(200f, 1800f), square + 470, Layer.Middle, 1f, s.Pick(new SKColor(0xF0, 0x9A, 0x40), new SKColor(0x5A, 0x52, 0x60), new SKColor(0xF4, 0xF0, 0xE8)), flipped: rng.Chance(0.5f));
+        SceneItem scales = s.Add(_scales, rng.Range(300f, 1700f), square + 430, Layer.Middle, 1f, new SKColor(0xC8, 0xA0, 0x40), order: square + 700);
+        // The market cat sits by the scales, watching for a dropped fish.
+        s.Beside(scales, _cat, right: rng.Chance(0.5f), 1f, s.Pick(new SKColor(0xF0, 0x9A, 0x40), new SKColor(0x5A, 0x52, 0x60), new SKColor(0xF4, 0xF0, 0xE8)), dy: 20);
         s.Spare(_crate, rng.Range(300f, 1700f), square + 380, Layer.Middle, 1f, s.Pick(_fruit), from: 250, to: 1750);
         foreach (float x in s.Spread(3, 200, 1800))
         {

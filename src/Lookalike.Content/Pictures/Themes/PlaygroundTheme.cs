@@ -48,14 +48,29 @@ internal sealed partial class PlaygroundTheme : Theme
         float[] bigX = s.Spread(4, 150, 1850, 0.1f);
         for (int i = 0; i < bigX.Length; i++)
         {
-            s.Add(big[(i + setting.Layout) % big.Length], bigX[i], lawn + 240 + rng.Range(0f, 30f), Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_brights), s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
+            SceneItem ride = s.Add(big[(i + setting.Layout) % big.Length], bigX[i], lawn + 240 + rng.Range(0f, 30f), Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_brights), s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
+            if (i == 2)
+            {
+                // A ball left at the foot of the climbing things.
+                s.Beside(ride, _ball, right: rng.Chance(0.5f), 0.8f, s.Pick(_brights), s.Pick(_brights), gap: 4, dy: 10);
+            }
         }
 
-        foreach (float x in s.Spread(5, 80, 1920))
+        float[] path = s.Spread(5, 80, 1920);
+        for (int i = 0; i < path.Length; i++)
         {
-            ItemKind kind = s.Pick(_bench, _bin, _dog, _bicycle, _iceCreamCart, _springRider, _lampPost);
+            // A dog waiting at the bench and a scooter left at the lamp post wherever the park is; the rest as it comes.
+            ItemKind kind = i switch { 1 => _bench, 3 => _lampPost, _ => s.Pick(_bench, _bin, _dog, _bicycle, _iceCreamCart, _springRider, _lampPost) };
             SKColor primary = kind == _dog ? s.Pick(new SKColor(0xC8, 0x8A, 0x50), new SKColor(0xF0, 0xEC, 0xE4), new SKColor(0x4A, 0x3A, 0x36)) : s.Pick(_brights);
-            s.Add(kind, x, lawn + rng.Range(380f, 440f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
+            SceneItem thing = s.Add(kind, path[i], lawn + rng.Range(380f, 440f), Layer.Middle, rng.Range(0.9f, 1.05f), primary, s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
+            if (i == 1)
+            {
+                s.Beside(thing, _dog, right: rng.Chance(0.5f), 0.85f, s.Pick(new SKColor(0xC8, 0x8A, 0x50), new SKColor(0xF0, 0xEC, 0xE4)), gap: 8, dy: 10);
+            }
+            else if (i == 3)
+            {
+                s.Beside(thing, _scooter, right: rng.Chance(0.5f), 0.85f, s.Pick(_brights), s.Pick(_brights), gap: 4, dy: 6);
+            }
         }
 
         s.Feature(lawn + 400, Layer.Middle, 0.97f, k => (k == _dog ? new SKColor(0xC8, 0x8A, 0x50) : s.Pick(_brights), s.Pick(_brights), s.Pick(_brights)));
@@ -67,6 +82,9 @@ internal sealed partial class PlaygroundTheme : Theme
             s.Add(kind, x, y, Layer.Front, rng.Range(0.85f, 1.05f), kind == _sandcastle ? new SKColor(0xF0, 0xD0, 0x8A) : s.Pick(_brights), s.Pick(_brights), new SKColor(0xFF, 0xC8, 0x30), rng.Chance(0.5f));
         }
 
+        // Somebody's castle in the sandpit, the bucket it was made with beside it.
+        SceneItem castle = s.Add(_sandcastle, sandpit + rng.Range(-120f, 120f), rng.Range(1150f, 1180f), Layer.Front, 0.95f, new SKColor(0xF0, 0xD0, 0x8A), s.Pick(_brights), new SKColor(0xFF, 0xC8, 0x30));
+        s.Beside(castle, _bucket, right: rng.Chance(0.5f), 0.85f, s.Pick(_brights), s.Pick(_brights), gap: 4, dy: 2);
         s.Spare(_ball, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_brights));
         return s.Build(Name, c => Backdrop(c, lawn, sandpit, setting), skyline: lawn);
     }

@@ -62,7 +62,20 @@ internal sealed partial class SpaceTheme : Theme
         for (int i = 0; i < ground.Length; i++)
         {
             ItemKind kind = camp[i];
-            s.Add(kind, ground[i], surface + rng.Range(60f, 140f), Layer.Front, rng.Range(0.9f, 1.1f), kind == CommonObjects.Rock ? new SKColor(0x9A, 0x90, 0xB0) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
+            SceneItem thing = s.Add(kind, ground[i], surface + rng.Range(60f, 140f), Layer.Front, rng.Range(0.9f, 1.1f), kind == CommonObjects.Rock ? new SKColor(0x9A, 0x90, 0xB0) : s.Pick(_bright), s.Pick(_bright), flipped: rng.Chance(0.5f));
+            if (kind == CommonObjects.Rock)
+            {
+                // Someone climbed the rock to plant a flag on it.
+                s.On(thing, _flag, 0, 0.6f, s.Pick(_bright), s.Pick(_bright));
+            }
+            else if (kind == _dish)
+            {
+                s.Beside(thing, _alien, right: rng.Chance(0.5f), 0.6f, s.Pick(_bright), s.Pick(_bright), gap: 6, dy: 6);
+            }
+            else if (kind == _rover)
+            {
+                s.Beside(thing, _astronaut, right: rng.Chance(0.5f), 0.75f, s.Pick(_bright), s.Pick(_bright), dy: 6);
+            }
         }
 
         s.Feature(surface + 110, Layer.Front, 1f, k => (k == CommonObjects.Rock ? new SKColor(0x9A, 0x90, 0xB0) : s.Pick(_bright), s.Pick(_bright), s.Pick(_bright)), step: 6);

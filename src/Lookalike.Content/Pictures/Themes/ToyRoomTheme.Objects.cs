@@ -299,6 +299,7 @@ internal sealed partial class ToyRoomTheme
     {
         Name = "toy box",
         Bounds = new SKRect(-140, -240, 140, 12),
+        Top = 150,
         Details = 2,
         Paint = (c, it) =>
         {

@@ -22,20 +22,29 @@ internal sealed partial class ToyRoomTheme : Theme
 
 
 
-    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
+    public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast) => PlaceOf(cast) switch
     {
-        Composer s = new(rng, setting, cast);
+        1 => Attic(new Composer(rng, setting, cast)),
+        2 => Nursery(new Composer(rng, setting, cast)),
+        _ => Bedroom(new Composer(rng, setting, cast)),
+    };
+
+    private PictureScene Bedroom(Composer s)
+    {
+        SeededRandom rng = s.Random;
+        Setting setting = s.Setting;
         int look = setting.Layout % _walls.Length;
         float floor = (setting.Layout % 3) switch { 0 => 720f, 1 => 640f, _ => 790f } + rng.Range(-10f, 10f);
         float window = (setting.Layout % 2 == 0 ? 1450f : 520f) + rng.Range(-60f, 60f);
         float shelf = floor - 330;
 
-        // The shelf along the wall, away from the window.
+        // The shelf along the wall, away from the window: each of its toys a different one.
         float shelfFrom = window < 1000 ? 1000f : 100f;
-        foreach (float x in s.Spread(7, shelfFrom + 40, shelfFrom + 860, 0.1f))
+        float[] shelved = s.Spread(7, shelfFrom + 40, shelfFrom + 860, 0.1f);
+        ItemKind[] onShelf = s.Deal(shelved.Length, _robot, _blocks, _drum, _rocket, _books, _alarmClock, _pottedPlant);
+        for (int i = 0; i < shelved.Length; i++)
         {
-            ItemKind kind = s.Pick(_robot, _blocks, _drum, _rocket, _dollHouse, _books, _alarmClock);
-            s.Add(kind, x, shelf, Layer.Far, rng.Range(0.75f, 0.9f), s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f), order: x);
+            s.Add(onShelf[i], shelved[i], shelf, Layer.Far, rng.Range(0.75f, 0.9f), onShelf[i] == _pottedPlant ? new SKColor(0x4A, 0xA0, 0x5A) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f), order: shelved[i]);
         }
 
         s.Spare(_spinningTop, shelfFrom + 450, shelf, Layer.Far, 0.8f, s.Pick(_toys), s.Pick(_toys), from: shelfFrom + 60, to: shelfFrom + 840);
@@ -46,36 +55,62 @@ internal sealed partial class ToyRoomTheme : Theme
             s.Add(_pottedPlant, x, floor - 250, Layer.Far, 0.6f, new SKColor(0x4A, 0xA0, 0x5A), s.Pick(_toys), order: -3);
         }
 
-        // The big toys stand against the wall, the small ones lie about on the rug.
-        ItemKind[] big = [_rockingHorse, _toyBox, _dollHouse, _teddy];
+        // The big toys stand against the wall, the teddy sat on the toy box.
+        ItemKind[] big = [_rockingHorse, _toyBox, _dollHouse, _toyBox];
         float[] backX = s.Spread(4, 120, 1880, 0.12f);
         for (int i = 0; i < backX.Length; i++)
         {
             ItemKind kind = big[(i + setting.Layout) % big.Length];
-            SKColor primary = kind == _teddy ? new SKColor(0xC8, 0x8A, 0x50) : s.Pick(_toys);
-            s.Add(kind, backX[i], floor + 60 + rng.Range(0f, 30f), Layer.Back, rng.Range(0.95f, 1.05f), primary, s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
+            SceneItem toy = s.Add(kind, backX[i], floor + 60 + rng.Range(0f, 30f), Layer.Back, rng.Range(0.95f, 1.05f), s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
+            if (kind == _toyBox)
+            {
+                s.On(toy, i % 2 == 0 ? _teddy : _duck, 0, 0.6f, i % 2 == 0 ? new SKColor(0xC8, 0x8A, 0x50) : new SKColor(0xFF, 0xD2, 0x30), s.Pick(_toys), s.Pick(_toys));
+            }
         }
 
         s.Add(_train, rng.Range(400f, 1600f), floor + 200, Layer.Middle, 1f, s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
-        foreach (float x in s.Spread(10, 60, 1940))
-        {
-            ItemKind kind = s.Pick(_ball, _car, _duck, _xylophone, _blocks, _spinningTop, _yoyo);
-            s.Add(kind, x, floor + rng.Range(260f, 330f), Layer.Middle, rng.Range(0.9f, 1.05f), kind == _duck ? new SKColor(0xFF, 0xD2, 0x30) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
-        }
-
-        s.Feature(floor + 250, Layer.Middle, 1f, k => (k == _duck ? new SKColor(0xFF, 0xD2, 0x30) : k == _teddy ? new SKColor(0xC8, 0x8A, 0x50) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys)));
-        s.Spare(_ball, rng.Range(300f, 1700f), floor + 300, Layer.Middle, 1f, s.Pick(_toys), s.Pick(_toys), from: 250, to: 1750);
-        foreach (float x in s.Spread(11, 0, 2000))
-        {
-            ItemKind kind = s.Pick(_balloon, _car, _puzzle, _ball, _duck, _crayons);
-            float y = kind == _balloon ? rng.Range(1000f, 1040f) : rng.Range(1110f, 1170f);
-            s.Add(kind, x, y, Layer.Front, rng.Range(0.9f, 1.1f), kind == _duck ? new SKColor(0xFF, 0xD2, 0x30) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f), rotation: kind == _puzzle ? rng.Range(-20f, 20f) : 0);
-        }
-
-        s.Spare(_puzzle, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_toys));
+        FloorToys(s, floor);
         SKColor wall = _walls[look], rug = _rugs[(look + 2) % _rugs.Length];
         return s.Build(Name, c => Backdrop(c, floor, window, shelf, shelfFrom, wall, rug, setting), openSky: false, ground: floor - 10,
             surfaces: [new SKRect(shelfFrom, shelf - 6, shelfFrom + 900, shelf + 6), new SKRect(window - 240, floor - 256, window + 240, floor - 244)]);
+    }
+
+    /// <summary>
+    /// What lies about on the floor, the cast among it: a row on the rug and a row at the front,
+    /// each of its toys a different one until all have been shown, and a few of them together.
+    /// </summary>
+    private void FloorToys(Composer s, float floor)
+    {
+        SeededRandom rng = s.Random;
+        SKColor Colour(ItemKind k) => k == _duck ? new SKColor(0xFF, 0xD2, 0x30) : k == _teddy ? new SKColor(0xC8, 0x8A, 0x50) : s.Pick(_toys);
+        float[] rug = s.Spread(8, 60, 1940);
+        ItemKind[] onRug = s.Deal(rug.Length, _ball, _car, _duck, _xylophone, _blocks, _spinningTop, _yoyo, _drum, _robot);
+        for (int i = 0; i < rug.Length; i++)
+        {
+            SceneItem toy = s.Add(onRug[i], rug[i], floor + rng.Range(260f, 330f), Layer.Middle, rng.Range(0.9f, 1.05f), Colour(onRug[i]), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
+            if (i == 3)
+            {
+                s.Beside(toy, _crayons, right: rng.Chance(0.5f), 0.7f, s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), gap: 4, dy: 8);
+            }
+            else if (i == 6)
+            {
+                // Whoever played with it last left the ball beside it.
+                s.Beside(toy, onRug[i] == _ball ? _car : _ball, right: rng.Chance(0.5f), 0.75f, s.Pick(_toys), s.Pick(_toys), gap: 4, dy: 8);
+            }
+        }
+
+        s.Feature(floor + 250, Layer.Middle, 1f, k => (Colour(k), s.Pick(_toys), s.Pick(_toys)));
+        s.Spare(_ball, rng.Range(300f, 1700f), floor + 300, Layer.Middle, 1f, s.Pick(_toys), s.Pick(_toys), from: 250, to: 1750);
+        float[] front = s.Spread(9, 0, 2000);
+        ItemKind[] atFront = s.Deal(front.Length, _balloon, _car, _puzzle, _ball, _duck, _crayons, _books, _yoyo);
+        for (int i = 0; i < front.Length; i++)
+        {
+            ItemKind kind = atFront[i];
+            float y = kind == _balloon ? rng.Range(1000f, 1040f) : rng.Range(1110f, 1170f);
+            s.Add(kind, front[i], y, Layer.Front, rng.Range(0.9f, 1.1f), Colour(kind), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f), rotation: kind == _puzzle ? rng.Range(-20f, 20f) : 0);
+        }
+
+        s.Spare(_puzzle, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_toys));
     }
 
     private static void Backdrop(SKCanvas c, float floor, float window, float shelf, float shelfFrom, SKColor wall, SKColor rug, Setting setting)

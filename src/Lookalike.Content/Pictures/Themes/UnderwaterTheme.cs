@@ -39,19 +39,29 @@ internal sealed partial class UnderwaterTheme : Theme
         for (int i = 0; i < reef.Length; i++)
         {
             ItemKind kind = i switch { 1 => _anemone, 3 => _octopus, _ => _coral1 };
-            s.Add(kind, reef[i], floor + rng.Range(40f, 110f), Layer.Middle, rng.Range(0.8f, 1.1f), s.Pick(_coral), s.Pick(new SKColor(0xFF, 0xE0, 0x70), new SKColor(0x8A, 0x5A, 0xC8)), accent: new SKColor(0xFF, 0xE0, 0x70));
+            SceneItem growth = s.Add(kind, reef[i], floor + rng.Range(40f, 110f), Layer.Middle, rng.Range(0.8f, 1.1f), s.Pick(_coral), s.Pick(new SKColor(0xFF, 0xE0, 0x70), new SKColor(0x8A, 0x5A, 0xC8)), accent: new SKColor(0xFF, 0xE0, 0x70));
+            if (i is 0 or 4)
+            {
+                // A crab at home at the foot of the coral.
+                s.Beside(growth, _crab, right: i == 0, 0.7f, new SKColor(0xF8, 0x7A, 0x5A), dy: 10);
+            }
         }
 
-        s.Add(rng.Chance(0.5f) ? _chest : _anchor, rng.Range(300f, 1700f), floor + 160, Layer.Middle, 1f, new SKColor(0xA8, 0x6A, 0x3A), new SKColor(0xF2, 0xC2, 0x4C));
+        SceneItem wreckage = s.Add(rng.Chance(0.5f) ? _chest : _anchor, rng.Range(300f, 1700f), floor + 160, Layer.Middle, 1f, new SKColor(0xA8, 0x6A, 0x3A), new SKColor(0xF2, 0xC2, 0x4C));
+        s.Beside(wreckage, _shell, right: rng.Chance(0.5f), 0.8f, new SKColor(0xFF, 0xD8, 0xC0), dy: 8);
         s.Feature(floor + 150, Layer.Middle, 1f, k => (k == _chest || k == _anchor ? new SKColor(0xA8, 0x6A, 0x3A) : k == _urchin ? new SKColor(0x6A, 0x3A, 0x8A) : k == _crab ? new SKColor(0xF8, 0x7A, 0x5A) : s.Pick(_coral), s.Pick(new SKColor(0xFF, 0xE0, 0x70), new SKColor(0x8A, 0x5A, 0xC8)), new SKColor(0xFF, 0xE0, 0x70)));
         float[] sand = s.Spread(5, 0, 2000);
         for (int i = 0; i < sand.Length; i++)
         {
             float x = sand[i];
             ItemKind kind = i switch { 1 => _crab, 3 => _urchin, _ => s.Pick(_shell, CommonObjects.Rock, CommonObjects.Starfish, _bottle) };
-            s.Add(kind, x, rng.Range(1110f, 1170f), Layer.Front, rng.Range(0.8f, 1.1f),
+            SceneItem found = s.Add(kind, x, rng.Range(1110f, 1170f), Layer.Front, rng.Range(0.8f, 1.1f),
                 kind == CommonObjects.Rock ? new SKColor(0x8A, 0x7A, 0x90) : kind == _urchin ? new SKColor(0x6A, 0x3A, 0x8A) : s.Pick(new SKColor(0xFF, 0xB0, 0x8A), new SKColor(0xF8, 0x7A, 0x5A), new SKColor(0xFF, 0xD8, 0xC0)),
                 rotation: kind == CommonObjects.Starfish ? rng.Range(-20f, 20f) : 0);
+            if (kind == CommonObjects.Rock)
+            {
+                s.On(found, CommonObjects.Starfish, rng.Range(-20f, 20f), 0.55f, new SKColor(0xF8, 0x7A, 0x5A), rotation: rng.Range(-20f, 20f));
+            }
         }
 
         // Fish swim in three bands; the larger ones nearer the front.

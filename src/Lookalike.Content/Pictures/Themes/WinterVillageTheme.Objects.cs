@@ -106,6 +106,7 @@ internal sealed partial class WinterVillageTheme
     {
         Name = "sled",
         Bounds = new SKRect(-120, -80, 120, 12),
+        Top = 44,
         Asymmetric = true,
         Paint = (c, it) =>
         {

@@ -55,7 +55,12 @@ internal sealed partial class WinterVillageTheme : Theme
         float[] houses = s.Spread(4, 0, 2000, 0.12f);
         for (int i = 0; i < houses.Length; i++)
         {
-            s.Add(_cottage, houses[i], horizon + 140 + rng.Range(0f, 50f), Layer.Back, rng.Range(0.9f, 1.05f), walls[i], new SKColor(0x8A, 0x4A, 0x4A));
+            SceneItem cottage = s.Add(_cottage, houses[i], horizon + 140 + rng.Range(0f, 50f), Layer.Back, rng.Range(0.9f, 1.05f), walls[i], new SKColor(0x8A, 0x4A, 0x4A));
+            if (i == 1)
+            {
+                // The shovel left by the door after clearing the path.
+                s.Beside(cottage, _shovel, right: rng.Chance(0.5f), 0.8f, s.Pick(_bright), dy: 6);
+            }
         }
 
         foreach (float x in s.Spread(3, 0, 2000))
@@ -75,7 +80,15 @@ internal sealed partial class WinterVillageTheme : Theme
         {
             ItemKind kind = kinds[i];
             SKColor coat = kind == _penguin ? new SKColor(0x2E, 0x34, 0x4A) : kind == _reindeer ? new SKColor(0x9A, 0x6A, 0x44) : s.Pick(_bright);
-            s.Add(kind, yard[i], horizon + rng.Range(380f, 470f), Layer.Middle, rng.Range(0.9f, 1.05f), coat, flipped: rng.Chance(0.5f));
+            SceneItem thing = s.Add(kind, yard[i], horizon + rng.Range(380f, 470f), Layer.Middle, rng.Range(0.9f, 1.05f), coat, flipped: rng.Chance(0.5f));
+            if (kind == _sled)
+            {
+                s.On(thing, _present, rng.Range(-40f, 20f), 0.6f, s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0));
+            }
+            else if (kind == _penguin)
+            {
+                s.Beside(thing, _penguin, right: rng.Chance(0.5f), 0.7f, new SKColor(0x2E, 0x34, 0x4A), gap: 4, dy: 8);
+            }
         }
 
         s.Feature(horizon + 410, Layer.Middle, 1f, k => (k == _penguin ? new SKColor(0x2E, 0x34, 0x4A) : k == _reindeer ? new SKColor(0x9A, 0x6A, 0x44) : s.Pick(_bright), new SKColor(0xFF, 0xF0, 0xC0), s.Pick(_bright)));
