@@ -11,7 +11,6 @@ namespace Lookalike.Game.builders;
 public static class GalleryScene
 {
     private static readonly Vector2 _cell = new(320, 250);
-
     public static void Build()
     {
         Canvas canvas = PackScreens.Frame("GalleryCanvas", "Gallery");
@@ -21,7 +20,7 @@ public static class GalleryScene
         current.PreserveAspect = true;
         current.RaycastTarget = false;
 
-        SceneKit.Label("TestImageCaption", canvas.Transform, new Vector2(360, 880), new Vector2(640, 60), "From the bundle asset100to105:", 34, PackScreens.Ink);
+        SceneKit.Label("TestImageCaption", canvas.Transform, new Vector2(360, 880), new Vector2(640, 60), "From the pack " + ReadableNames.Pack(LoadingScene.InstallTimePack) + ":", 34, PackScreens.Ink);
         Image test = SceneKit.Image("TestImage", canvas.Transform, new Vector2(850, 880), new Vector2(200, 120), null, Color.White.WithAlpha(0.15f));
         test.PreserveAspect = true;
         test.RaycastTarget = false;

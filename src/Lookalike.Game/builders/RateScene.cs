@@ -53,6 +53,9 @@ public static class RateScene
         ScreenKit.TextButton("BtnTryAgain", again.Transform, new Vector2(430, 80), new Vector2(420, 120), "Try again", primary: false, fontSize: 46, onClick: rate.TryAgain);
         again.GameObject.SetActive(false);
         rate.tryAgain = again.GameObject;
+        // Until a star is chosen the lower part of the card says how to leave without rating.
+        Label note = ScreenKit.Text("RateSkipNote", card.Transform, new Vector2(460, 200), new Vector2(820, 110), "Not now? The back arrow takes you\nto the level select.", 36, ScreenKit.SoftInk.WithAlpha(0.85f));
+        rate.skipNote = note.GameObject;
 
         ScreenKit.IconButton("BtnBack", canvas.Transform, new Vector2(90, 1640), 116, "icon_back", rate.OnBackBuuttonPressed);
         rate.ratePanel = BuildOffer(canvas, rate);

@@ -28,6 +28,9 @@ public sealed class RateController : Behaviour
     public GameObject? tryAgain;
     public GameObject? ratePanel;
 
+    /// <summary>The line under the stars before a choice, which the try-again message takes the place of.</summary>
+    public GameObject? skipNote;
+
     /// <summary>Scheme and host of the store, in front of the app-details path (a setting).</summary>
     public string storeAddress = "";
 
@@ -50,6 +53,7 @@ public sealed class RateController : Behaviour
         {
             Fill(n);
             tryAgain?.SetActive(true);
+            skipNote?.SetActive(false);
             AudioController.Instance?.PlayWrongAnswerSound();
         }
         else if (n == 5)
@@ -69,6 +73,7 @@ public sealed class RateController : Behaviour
     {
         AudioController.Instance?.PlayButtonClickSound();
         tryAgain?.SetActive(false);
+        skipNote?.SetActive(true);
         foreach (Image? star in Stars)
         {
             star?.Sprite = noRate;

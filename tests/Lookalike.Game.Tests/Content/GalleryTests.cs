@@ -56,6 +56,8 @@ public sealed class GalleryTests
         rig.Host.Frames(2);
         Image test = GameObject.Find("TestImage")!.GetComponent<Image>()!;
         Assert.Null(test.Sprite);
+        // The caption names the pack as the download screen does, not by its file name.
+        Assert.Equal("From the pack Levels 100 to 105:", GameObject.Find("TestImageCaption")!.GetComponent<Label>()!.Text);
         // Every picture of the registry is listed, the loose images first.
         Assert.Equal("Postcard 1", Caption("Image1"));
         Assert.NotNull(GameObject.Find("Image" + GameAssetManager.Instance!.SpriteAssets.Count));

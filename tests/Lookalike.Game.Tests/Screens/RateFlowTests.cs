@@ -52,9 +52,12 @@ public sealed class RateFlowTests
     {
         using GameRig rig = AtLevelTen();
         Sprite? filled = GameObject.FindObjectOfType<RateController>()!.rate;
+        // Before a choice the card's lower part says how to skip; the try-again message takes its place.
+        Assert.True(rig.Find("RateSkipNote").ActiveSelf);
         rig.Tap("Star3");
         Assert.Equal([true, true, true, false, false], Enumerable.Range(1, 5).Select(n => Star(n).Sprite == filled));
         Assert.True(rig.Find("TryAgain").ActiveSelf);
+        Assert.False(rig.FindAny("RateSkipNote").ActiveSelf);
         Assert.True(rig.Logged("rateNumber3"));
         rig.Tap("Star5");
         Assert.False(Star(5).Sprite == filled);
@@ -62,6 +65,7 @@ public sealed class RateFlowTests
 
         rig.Tap("BtnTryAgain");
         Assert.False(rig.FindAny("TryAgain").ActiveSelf);
+        Assert.True(rig.Find("RateSkipNote").ActiveSelf);
         Assert.All(Enumerable.Range(1, 5), n => Assert.False(Star(n).Sprite == filled));
         rig.Tap("Star5");
         Assert.All(Enumerable.Range(1, 5), n => Assert.True(Star(n).Sprite == filled));
