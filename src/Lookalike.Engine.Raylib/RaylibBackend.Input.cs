@@ -52,7 +52,11 @@ public sealed partial class RaylibBackend
                 input.KeysPressed.Add(key);
             }
 
-            if (Rl.IsKeyDown(raylibKey))
+            // A quick Ctrl+Q can reach the window inside one frame, or the modifier can be let go
+            // in the very frame its key arrives: a modifier counts as held in the frame it went
+            // down and in the frame it came up, so the key pressed with it still sees it.
+            if (Rl.IsKeyDown(raylibKey)
+                || (key is Key.Shift or Key.Control or Key.Alt && (input.KeysPressed.Contains(key) || Rl.IsKeyReleased(raylibKey))))
             {
                 input.KeysHeld.Add(key);
             }
