@@ -8,9 +8,9 @@ namespace Lookalike.Benchmarks;
 /// <summary>
 /// Both pictures of a level (2000 x 1200 PNG) decoded on the same files, one after the other, by
 /// the window library's native decoder alone, by the decoder the window runs (the engine's, with
-/// the native one installed, as the window backend installs it, to the RGBA the game keeps) and by
-/// the managed one the headless host keeps. The game prefetches a level's pictures one after the
-/// other too.
+/// the native one installed, as the window backend installs it, to the RGBA the game keeps: its
+/// row reader takes the game's own pictures) and by the engine's without the native one, as the
+/// headless host runs it. The game prefetches a level's pictures one after the other too.
 /// </summary>
 [MemoryDiagnoser]
 public class DecodeBenchmarks

@@ -64,6 +64,12 @@ public static class ImageDecoder
             throw new ImageTooLargeException($"{sourceName}: image of {size.Width}x{size.Height} pixels is larger than {MaxSide}x{MaxSide} or {MaxPixels} pixels.", (int)Math.Min(int.MaxValue, size.Width), (int)Math.Min(int.MaxValue, size.Height));
         }
 
+        // The game's own kind of PNG, on either host: bounded as it goes, so it needs no check before.
+        if (LooksLikePng(bytes) && PngRows.TryDecode(bytes, sourceName) is { } own)
+        {
+            return own;
+        }
+
         ImageResult result;
         try
         {
@@ -289,7 +295,7 @@ public static class ImageDecoder
             return;
         }
 
-        using Stream chunks = new ChunkStream(bytes, data);
+        using Stream chunks = new IdatStream(bytes, data);
         using Stream inflate = rawDeflate ? new DeflateStream(chunks, CompressionMode.Decompress) : new ZLibStream(chunks, CompressionMode.Decompress);
         byte[] scratch = ArrayPool<byte>.Shared.Rent(64 * 1024);
         try
@@ -384,59 +390,6 @@ public static class ImageDecoder
                 }
             }
         }
-    }
-
-    /// <summary>The IDAT chunks' contents as one stream, without copying them together.</summary>
-    private sealed class ChunkStream(byte[] bytes, List<(int Offset, int Length)> chunks) : Stream
-    {
-        private int _chunk;
-        private int _at;
-
-        public override bool CanRead => true;
-
-        public override bool CanSeek => false;
-
-        public override bool CanWrite => false;
-
-        public override long Length => throw new NotSupportedException();
-
-        public override long Position
-        {
-            get => throw new NotSupportedException();
-            set => throw new NotSupportedException();
-        }
-
-        public override int Read(byte[] buffer, int offset, int count) => Read(buffer.AsSpan(offset, count));
-
-        public override int Read(Span<byte> buffer)
-        {
-            while (_chunk < chunks.Count && _at >= chunks[_chunk].Length)
-            {
-                _chunk++;
-                _at = 0;
-            }
-
-            if (_chunk >= chunks.Count || buffer.IsEmpty)
-            {
-                return 0;
-            }
-
-            (int offset, int length) = chunks[_chunk];
-            int n = Math.Min(buffer.Length, length - _at);
-            bytes.AsSpan(offset + _at, n).CopyTo(buffer);
-            _at += n;
-            return n;
-        }
-
-        public override void Flush()
-        {
-        }
-
-        public override long Seek(long offset, SeekOrigin origin) => throw new NotSupportedException();
-
-        public override void SetLength(long value) => throw new NotSupportedException();
-
-        public override void Write(byte[] buffer, int offset, int count) => throw new NotSupportedException();
     }
 
     private static string Printable(ReadOnlySpan<byte> id)
