@@ -20,7 +20,10 @@ public enum PhotoEditKind
     /// <summary>The thing there is turned half round.</summary>
     Turn,
 
-    /// <summary>A small thing has another colour, more boldly than a recolour.</summary>
+    /// <summary>
+    /// A small thing changed: with a <see cref="PhotoEdit.Mask"/>, taken away or added by a patch
+    /// from the source; without one, given another colour more boldly than a recolour.
+    /// </summary>
     Detail,
 
     /// <summary>The surface there has lost its grain, as if smoothed over.</summary>
@@ -48,6 +51,29 @@ public sealed record PhotoEdit(PhotoEditKind Kind, EditArea Area, int SourceX = 
     public const float Feather = 0.3f;
 
     /// <summary>
+    /// How much each pixel of the area takes the edit (0..1, row by row over the area), in place of
+    /// the feathered ellipse: a recolour follows its thing's outline this way. A masked recolour
+    /// turns the hue alone, so the thing keeps its shading and greys stay grey.
+    /// </summary>
+    public float[]? Mask { get; init; }
+
+    /// <summary>Added to every pixel taken from the source, so a patch from a slightly lighter place sits in unseen.</summary>
+    public (float R, float G, float B) Shift { get; init; }
+
+    /// <summary>How much the pixel (x, y) of the picture takes the edit.</summary>
+    public float Weight(int x, int y)
+    {
+        if (Mask is { } mask)
+        {
+            return mask[((y - Area.Y) * Area.Width) + (x - Area.X)];
+        }
+
+        float ex = (x + 0.5f - Area.CenterX) / (Area.Width / 2f), ey = (y + 0.5f - Area.CenterY) / (Area.Height / 2f);
+        float weight = Math.Clamp((1f - MathF.Sqrt((ex * ex) + (ey * ey))) / Feather, 0f, 1f);
+        return weight * weight * (3f - (2f * weight));
+    }
+
+    /// <summary>
     /// Draws the edit into <paramref name="target"/> (RGBA of the photo's size), reading the photo
     /// as it was from <paramref name="source"/>. The change fills an ellipse in the area and fades
     /// out at its rim, so no straight seam gives it away.
@@ -56,26 +82,22 @@ public sealed record PhotoEdit(PhotoEditKind Kind, EditArea Area, int SourceX = 
     {
         ArgumentNullException.ThrowIfNull(source);
         ArgumentNullException.ThrowIfNull(target);
-        if (!Area.Inside(source.Width, source.Height) || target.Length != source.Rgba.Length)
+        if (!Area.Inside(source.Width, source.Height) || target.Length != source.Rgba.Length || (Mask is { } m && m.Length != Area.Width * Area.Height))
         {
             throw new ArgumentOutOfRangeException(nameof(source), $"The edit's area {Area} is not inside the {source.Width}x{source.Height} picture.");
         }
 
         float[] blurred = Kind == PhotoEditKind.Texture ? Smoothed(source, Area, Math.Max(3, Math.Min(Area.Width, Area.Height) / 10)) : [];
-        float rx = Area.Width / 2f, ry = Area.Height / 2f;
         for (int y = Area.Y; y < Area.Y + Area.Height; y++)
         {
             for (int x = Area.X; x < Area.X + Area.Width; x++)
             {
-                float ex = (x + 0.5f - Area.CenterX) / rx, ey = (y + 0.5f - Area.CenterY) / ry;
-                float r = MathF.Sqrt((ex * ex) + (ey * ey));
-                float weight = Math.Clamp((1f - r) / Feather, 0f, 1f);
+                float weight = Weight(x, y);
                 if (weight <= 0f)
                 {
                     continue;
                 }
 
-                weight = weight * weight * (3f - (2f * weight));
                 (float red, float green, float blue) = Edited(source, x, y, blurred);
                 int i = ((y * source.Width) + x) * 4;
                 target[i] = Mix(target[i], red, weight);
@@ -91,7 +113,9 @@ public sealed record PhotoEdit(PhotoEditKind Kind, EditArea Area, int SourceX = 
         {
             case PhotoEditKind.Remove:
             case PhotoEditKind.Copy:
-                return Pixel(source, SourceX + (x - Area.X), SourceY + (y - Area.Y));
+            case PhotoEditKind.Detail when Mask is not null:
+                (float sr, float sg, float sb) = Pixel(source, SourceX + (x - Area.X), SourceY + (y - Area.Y));
+                return (sr + Shift.R, sg + Shift.G, sb + Shift.B);
             case PhotoEditKind.Mirror:
                 return Pixel(source, Area.X + Area.Width - 1 - (x - Area.X), y);
             case PhotoEditKind.Turn:
@@ -103,7 +127,9 @@ public sealed record PhotoEdit(PhotoEditKind Kind, EditArea Area, int SourceX = 
             case PhotoEditKind.Detail:
             default:
                 (float r, float g, float b) = Pixel(source, x, y);
-                return Hue(r, g, b, Angle, Kind == PhotoEditKind.Detail ? 1.35f : 1.1f, Kind == PhotoEditKind.Detail ? 22f : 14f);
+                return Mask is null
+                    ? Hue(r, g, b, Angle, Kind == PhotoEditKind.Detail ? 1.35f : 1.1f, Kind == PhotoEditKind.Detail ? 22f : 14f)
+                    : Hue(r, g, b, Angle, 1.15f, 0f);
         }
     }
 

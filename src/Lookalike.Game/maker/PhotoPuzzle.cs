@@ -14,29 +14,49 @@ public sealed class PhotoPuzzle
 
     public const int MaxDifferences = 10;
 
-    /// <summary>Cells of the detail map along the longer side.</summary>
-    private const int MapSide = 160;
+    /// <summary>A block of pixels changed when its mean colour moved this far (Euclidean RGB).</summary>
+    public const float VisibleStep = 36f;
 
-    /// <summary>A changed pixel moved this far in colour (Euclidean RGB).</summary>
-    public const float VisibleStep = 40f;
-
-    /// <summary>At least this share of an edit's ellipse changed by a visible step...</summary>
+    /// <summary>At least this share of the blocks an edit fully takes changed by a visible step...</summary>
     public const float MinChangedShare = 0.3f;
 
-    /// <summary>...and the ellipse's mean change at least this (Euclidean RGB).</summary>
-    public const float MinMeanChange = 26f;
+    /// <summary>...and their mean change at least this (Euclidean RGB).</summary>
+    public const float MinMeanChange = 22f;
+
+    /// <summary>...and at least this share of the picture's pixels changed by a visible step.</summary>
+    public const float MinChangedOfPicture = 0.0006f;
+
+    /// <summary>A recolour needs this much hue (YIQ chroma) in its thing to show.</summary>
+    public const float MinChroma = 9f;
+
+    /// <summary>A thing's two halves this far apart in colour, so its mirror image shows.</summary>
+    private const float MirrorSides = 30f;
+
+    /// <summary>A surround whose sides differ more than this cannot be filled from one patch.</summary>
+    private const float EvenSurround = 16f;
 
     private const int TriesPerEdit = 300;
 
-    // A span over constant data: nothing of it is shared across runs for a reset to renew.
-    private static ReadOnlySpan<PhotoEditKind> Kinds =>
-        [PhotoEditKind.Remove, PhotoEditKind.Recolour, PhotoEditKind.Copy, PhotoEditKind.Mirror, PhotoEditKind.Detail, PhotoEditKind.Texture, PhotoEditKind.Turn];
+    /// <summary>Tries on the survey's things before an edit may take a plain patch instead.</summary>
+    private const int NaturalTries = 180;
 
-    private readonly float[] _detail;
-    private readonly int _mapW;
-    private readonly int _mapH;
-    private readonly float _cell;
-    private readonly float _busy;
+    /// <summary>An edit of a thing reaches this many of its radii out, fading over its plain surround.</summary>
+    private const float BlobReach = 1.7f;
+
+    // Spans over constant data: nothing of them is shared across runs for a reset to renew.
+    // A thing turned upside down is no edit a photo's viewer would believe, so the puzzle leaves turns out.
+    private static ReadOnlySpan<PhotoEditKind> Kinds =>
+        [PhotoEditKind.Remove, PhotoEditKind.Recolour, PhotoEditKind.Copy, PhotoEditKind.Mirror, PhotoEditKind.Detail, PhotoEditKind.Texture];
+
+    /// <summary>Radii, in survey pixels, of the things a detail change takes, of the things the other edits take, and of those a recolour takes.</summary>
+    private static ReadOnlySpan<int> SmallRadii => [4, 5, 6];
+
+    private static ReadOnlySpan<int> MiddleRadii => [8, 10, 13, 16];
+
+    private static ReadOnlySpan<int> RecolourRadii => [6, 8, 10, 13, 16];
+
+    private readonly PhotoSurvey _survey;
+    private readonly float _grainy;
     private readonly List<PhotoEdit> _edits = [];
     private DecodedImage? _storedA;
     private readonly Random _random;
@@ -45,14 +65,19 @@ public sealed class PhotoPuzzle
     {
         Photo = photo;
         _random = new Random(seed);
-        _cell = Math.Max(photo.Width, photo.Height) / (float)MapSide;
-        _mapW = Math.Max(1, (int)(photo.Width / _cell));
-        _mapH = Math.Max(1, (int)(photo.Height / _cell));
-        _detail = DetailMap(photo, _mapW, _mapH, _cell);
-        float[] sorted = [.. _detail];
-        Array.Sort(sorted);
-        // Busy enough: above the picture's own middle, and above what a flat wall or sky shows.
-        _busy = Math.Max(6f, sorted[sorted.Length * 2 / 5]);
+        _survey = new PhotoSurvey(photo);
+        // Grainy enough to smooth: in the photo's grainiest third, and above what a flat wall or sky shows.
+        List<float> grain = [];
+        for (int y = 8; y + 8 < _survey.Height; y += 8)
+        {
+            for (int x = 8; x + 8 < _survey.Width; x += 8)
+            {
+                grain.Add(_survey.Around(x, y, 8).Grain);
+            }
+        }
+
+        grain.Sort();
+        _grainy = Math.Max(12f, grain.Count == 0 ? float.MaxValue : grain[grain.Count * 2 / 3]);
     }
 
     /// <summary>The photo as picture A, at the size the level stores.</summary>
@@ -224,42 +249,32 @@ public sealed class PhotoPuzzle
 
     /// <summary>
     /// A new edit for slot <paramref name="index"/>: a kind (not the one it replaces, and varied
-    /// across the puzzle), a busy place apart from the other edits, visible once drawn; null when
-    /// no try succeeds.
+    /// across the puzzle) on a place the survey found fitting, apart from the other edits, visible
+    /// once drawn; null when no try succeeds.
     /// </summary>
     private PhotoEdit? Place(int index, PhotoEdit? replacing = null)
     {
-        int longer = Math.Max(Photo.Width, Photo.Height);
+        int offset = replacing is null ? 0 : 1 + _random.Next(Kinds.Length - 1);
         for (int attempt = 0; attempt < TriesPerEdit; attempt++)
         {
-            PhotoEditKind kind = Kinds[(index + (attempt / 40) + (replacing is null ? 0 : 1 + _random.Next(Kinds.Length - 1))) % Kinds.Length];
+            PhotoEditKind kind = Kinds[(index + (attempt / 30) + offset) % Kinds.Length];
             if (replacing is not null && kind == replacing.Kind && attempt < 100)
             {
                 continue;
             }
 
-            float share = kind == PhotoEditKind.Detail ? 0.045f + (0.02f * _random.NextSingle()) : 0.07f + (0.05f * _random.NextSingle());
-            int w = (int)(longer * share * (0.85f + (0.3f * _random.NextSingle())));
-            int h = (int)(longer * share * (0.85f + (0.3f * _random.NextSingle())));
-            int margin = longer / 40;
-            if (w + (2 * margin) >= Photo.Width || h + (2 * margin) >= Photo.Height)
+            // Past the fitting things the survey found (a puzzle of many differences on a photo of
+            // few things), a plain patch of the photo takes the edit, still clear of strong edges.
+            PhotoEdit? edit = attempt >= NaturalTries ? Patch(kind) : kind switch
             {
-                continue;
-            }
-
-            EditArea area = new(margin + _random.Next(Photo.Width - w - (2 * margin)), margin + _random.Next(Photo.Height - h - (2 * margin)), w, h);
-            if (Detail(area) < _busy || !Apart(area, index))
-            {
-                continue;
-            }
-
-            PhotoEdit? edit = kind switch
-            {
-                PhotoEditKind.Remove => Filled(area),
-                PhotoEditKind.Copy => Copied(area, index),
-                _ => new PhotoEdit(kind, area, Angle: 60f + (240f * _random.NextSingle())),
+                PhotoEditKind.Remove => Removal(Pick(MiddleRadii), PhotoEditKind.Remove),
+                PhotoEditKind.Copy => Addition(Pick(MiddleRadii), PhotoEditKind.Copy),
+                PhotoEditKind.Mirror => Mirrored(Pick(MiddleRadii)),
+                PhotoEditKind.Recolour => Recoloured(Pick(RecolourRadii)),
+                PhotoEditKind.Detail => _random.Next(2) == 0 ? Removal(Pick(SmallRadii), PhotoEditKind.Detail) : Addition(Pick(SmallRadii), PhotoEditKind.Detail),
+                _ => Smoothed(),
             };
-            if (edit is not null && Visible(edit))
+            if (edit is not null && Apart(edit.Area, index) && (edit.Kind is not (PhotoEditKind.Copy or PhotoEditKind.Detail) || SourceApart(edit, index)) && Visible(edit))
             {
                 return edit;
             }
@@ -268,47 +283,283 @@ public sealed class PhotoPuzzle
         return null;
     }
 
-    /// <summary>A removal: the area filled from the neighbouring patch whose colour is closest to what rings it.</summary>
-    private PhotoEdit? Filled(EditArea area)
+    /// <summary>One of the survey's things of a radius drawn from <paramref name="radii"/>, the clearer ones likelier; null when it found none.</summary>
+    private Blob? Pick(ReadOnlySpan<int> radii)
     {
-        (float R, float G, float B) ring = Mean(new EditArea(area.X - (area.Width / 4), area.Y - (area.Height / 4), area.Width * 3 / 2, area.Height * 3 / 2), area);
-        PhotoEdit? best = null;
-        float bestDistance = float.MaxValue;
-        foreach ((int dx, int dy) in new[] { (-1, 0), (1, 0), (0, -1), (0, 1) })
+        IReadOnlyList<Blob> blobs = _survey.Blobs(radii[_random.Next(radii.Length)]);
+        if (blobs.Count == 0)
         {
-            EditArea from = new(area.X + (dx * area.Width), area.Y + (dy * area.Height), area.Width, area.Height);
-            if (!from.Inside(Photo.Width, Photo.Height))
-            {
-                continue;
-            }
+            return null;
+        }
 
-            (float R, float G, float B) m = Mean(from, null);
-            float d = MathF.Pow(m.R - ring.R, 2) + MathF.Pow(m.G - ring.G, 2) + MathF.Pow(m.B - ring.B, 2);
-            if (d < bestDistance)
+        float u = _random.NextSingle();
+        return blobs[(int)(u * u * blobs.Count)];
+    }
+
+    /// <summary>The square, in photo pixels, an edit of a thing takes: the thing at full strength, fading out over its plain surround.</summary>
+    private EditArea AreaOf(int x, int y, float halfSurvey)
+    {
+        float s = _survey.Scale;
+        int half = (int)MathF.Round(halfSurvey * s);
+        return new EditArea((int)MathF.Round((x + 0.5f) * s) - half, (int)MathF.Round((y + 0.5f) * s) - half, 2 * half, 2 * half);
+    }
+
+    /// <summary>
+    /// A thing taken away: its place filled from a patch near it of the same look as its surround
+    /// (grass from the grass beside it), shifted to the surround's exact colour.
+    /// </summary>
+    private PhotoEdit? Removal(Blob? found, PhotoEditKind kind)
+    {
+        // One patch fills the hole, so the surround must be one surface all round.
+        if (found is not { } blob || blob.Uneven > EvenSurround)
+        {
+            return null;
+        }
+
+        float half = BlobReach * blob.Radius;
+        EditArea area = AreaOf(blob.X, blob.Y, half);
+        if (!area.Inside(Photo.Width, Photo.Height))
+        {
+            return null;
+        }
+
+        (int X, int Y, PatchStats Stats)? best = null;
+        float bestCost = float.MaxValue;
+        int reach = (int)MathF.Ceiling(half);
+        for (int turn = 0; turn < 16; turn++)
+        {
+            float angle = turn * MathF.PI / 8f;
+            foreach (float distance in new[] { 2.8f, 3.6f, 4.6f, 6f })
             {
-                bestDistance = d;
-                best = new PhotoEdit(PhotoEditKind.Remove, area, from.X, from.Y);
+                int x = blob.X + (int)MathF.Round(MathF.Cos(angle) * distance * blob.Radius);
+                int y = blob.Y + (int)MathF.Round(MathF.Sin(angle) * distance * blob.Radius);
+                if (!_survey.Fits(x, y, reach, 1))
+                {
+                    continue;
+                }
+
+                PatchStats donor = _survey.Around(x, y, reach);
+                float cost = donor.DistanceTo(blob.Ring) + (1.5f * MathF.Abs(donor.Spread - blob.Ring.Spread)) + (0.1f * distance);
+                if (donor.Edges <= PhotoSurvey.MaxRingEdges && donor.Spread <= (blob.Ring.Spread * 1.3f) + 4f && donor.DistanceTo(blob.Ring) <= 20f + blob.Ring.Spread && cost < bestCost)
+                {
+                    best = (x, y, donor);
+                    bestCost = cost;
+                }
             }
         }
 
-        return best;
+        if (best is not { } from)
+        {
+            return null;
+        }
+
+        EditArea source = AreaOf(from.X, from.Y, half);
+        return source.Inside(Photo.Width, Photo.Height)
+            ? new PhotoEdit(kind, area, source.X, source.Y) { Shift = ShiftBetween(from.Stats, blob.Ring), Mask = kind == PhotoEditKind.Detail ? Ellipse(area) : null }
+            : null;
     }
 
-    /// <summary>A copy: another busy place of the photo, away from this one and from every other edit, shown here too.</summary>
-    private PhotoEdit? Copied(EditArea area, int index)
+    /// <summary>
+    /// A thing copied to another place of the same look as its own surround (sky to sky, grass to
+    /// grass), at about the same height in the picture where one is close, so it seems to belong.
+    /// </summary>
+    private PhotoEdit? Addition(Blob? found, PhotoEditKind kind)
     {
-        for (int attempt = 0; attempt < 20; attempt++)
+        if (found is not { } blob)
         {
-            EditArea from = area with { X = _random.Next(Photo.Width - area.Width), Y = _random.Next(Photo.Height - area.Height) };
-            bool clear = MathF.Abs(from.CenterX - area.CenterX) > area.Width * 1.5f || MathF.Abs(from.CenterY - area.CenterY) > area.Height * 1.5f;
-            if (clear && Detail(from) >= _busy && Apart(from, index))
+            return null;
+        }
+
+        float half = BlobReach * blob.Radius;
+        EditArea source = AreaOf(blob.X, blob.Y, half);
+        if (!source.Inside(Photo.Width, Photo.Height))
+        {
+            return null;
+        }
+
+        int reach = (int)MathF.Ceiling(half);
+        List<(int X, int Y, PatchStats Stats, float Cost)> places = _survey.LookingLike(blob.Ring, reach, 18f + blob.Ring.Spread, 1);
+        places.RemoveAll(p => Math.Abs(p.X - blob.X) < 2 * reach && Math.Abs(p.Y - blob.Y) < 2 * reach);
+        if (places.Count == 0)
+        {
+            return null;
+        }
+
+        // Among the closest looks, one at the thing's own height where there is one.
+        List<(int X, int Y, PatchStats Stats, float Cost)> near = [.. places.Take(12).OrderBy(p => p.Cost + (40f * Math.Abs(p.Y - blob.Y) / _survey.Height))];
+        (int X, int Y, PatchStats Stats, float Cost) to = near[_random.Next(Math.Min(3, near.Count))];
+        EditArea area = AreaOf(to.X, to.Y, half);
+        return area.Inside(Photo.Width, Photo.Height)
+            ? new PhotoEdit(kind, area, source.X, source.Y) { Shift = ShiftBetween(blob.Ring, to.Stats), Mask = kind == PhotoEditKind.Detail ? Ellipse(area) : null }
+            : null;
+    }
+
+    /// <summary>A thing on a plain surround mirrored where it stands; the plain surround hides the rim.</summary>
+    private PhotoEdit? Mirrored(Blob? found)
+    {
+        if (found is not { } blob)
+        {
+            return null;
+        }
+
+        // A thing much the same on both sides would look unchanged in a mirror.
+        int h = Math.Max(1, blob.Radius / 2);
+        if (_survey.Around(blob.X - h, blob.Y, h).DistanceTo(_survey.Around(blob.X + h, blob.Y, h)) < MirrorSides)
+        {
+            return null;
+        }
+
+        EditArea area = AreaOf(blob.X, blob.Y, BlobReach * blob.Radius);
+        return area.Inside(Photo.Width, Photo.Height) ? new PhotoEdit(PhotoEditKind.Mirror, area) : null;
+    }
+
+    /// <summary>
+    /// A thing of some colour given another hue within its own outline, its light and shade kept;
+    /// a grey thing, which a hue turn would not show on, is passed over.
+    /// </summary>
+    private PhotoEdit? Recoloured(Blob? found)
+    {
+        if (found is not { } blob || _survey.Outline(blob) is not { } outline)
+        {
+            return null;
+        }
+
+        int reach = 2 * blob.Radius, side = 2 * reach;
+        EditArea area = AreaOf(blob.X, blob.Y, reach);
+        if (!area.Inside(Photo.Width, Photo.Height))
+        {
+            return null;
+        }
+
+        // The outline read at photo pixels, between survey pixels, so its rim stays soft.
+        float[] mask = new float[area.Width * area.Height];
+        float s = _survey.Scale;
+        for (int y = 0; y < area.Height; y++)
+        {
+            float fy = Math.Clamp(((area.Y + y + 0.5f) / s) - (blob.Y - reach) - 0.5f, 0f, side - 1.001f);
+            int y0 = (int)fy;
+            float ty = fy - y0;
+            for (int x = 0; x < area.Width; x++)
             {
-                return new PhotoEdit(PhotoEditKind.Copy, area, from.X, from.Y);
+                float fx = Math.Clamp(((area.X + x + 0.5f) / s) - (blob.X - reach) - 0.5f, 0f, side - 1.001f);
+                int x0 = (int)fx;
+                float tx = fx - x0;
+                float top = outline[(y0 * side) + x0] + ((outline[(y0 * side) + x0 + 1] - outline[(y0 * side) + x0]) * tx);
+                float bottom = outline[((y0 + 1) * side) + x0] + ((outline[((y0 + 1) * side) + x0 + 1] - outline[((y0 + 1) * side) + x0]) * tx);
+                mask[(y * area.Width) + x] = top + ((bottom - top) * ty);
             }
         }
 
-        return null;
+        if (PhotoSurvey.Chroma(Photo, area, mask) < MinChroma)
+        {
+            return null;
+        }
+
+        return new PhotoEdit(PhotoEditKind.Recolour, area, Angle: 90f + (180f * _random.NextSingle())) { Mask = mask };
     }
+
+    /// <summary>A patch of even grain with no edge through it, smoothed over: the grain of a surface changed.</summary>
+    private PhotoEdit? Smoothed()
+    {
+        int half = SmallRadii[0] + _random.Next(MiddleRadii[^1]);
+        int x = half + 2 + _random.Next(Math.Max(1, _survey.Width - (2 * half) - 4));
+        int y = half + 2 + _random.Next(Math.Max(1, _survey.Height - (2 * half) - 4));
+        PatchStats patch = _survey.Around(x, y, half);
+        if (patch.Edges > PhotoSurvey.MaxRingEdges * 0.5f || patch.Grain < _grainy)
+        {
+            return null;
+        }
+
+        // Even: each quarter of the patch of the same colour as the whole, so the smoothing shifts no colour across.
+        int q = half / 2;
+        foreach ((int dx, int dy) in new[] { (-q, -q), (q, -q), (-q, q), (q, q) })
+        {
+            if (_survey.Around(x + dx, y + dy, q).DistanceTo(patch) > 12f)
+            {
+                return null;
+            }
+        }
+
+        EditArea area = AreaOf(x, y, half);
+        return area.Inside(Photo.Width, Photo.Height) ? new PhotoEdit(PhotoEditKind.Texture, area) : null;
+    }
+
+    /// <summary>
+    /// An edit of a patch of the photo with something to see and no strong edge: taken away by its
+    /// neighbour of the closest look, mirrored or smoothed. No hue turn: on a patch that is no
+    /// thing of its own, a turned hue shows as a tinted disc.
+    /// </summary>
+    private PhotoEdit? Patch(PhotoEditKind kind)
+    {
+        int half = MiddleRadii[_random.Next(MiddleRadii.Length)];
+        int x = half + 2 + _random.Next(Math.Max(1, _survey.Width - (2 * half) - 4));
+        int y = half + 2 + _random.Next(Math.Max(1, _survey.Height - (2 * half) - 4));
+        PatchStats patch = _survey.Around(x, y, half);
+        if (patch.Edges > PhotoSurvey.MaxRingEdges || patch.Grain < _grainy * 0.6f)
+        {
+            return null;
+        }
+
+        EditArea area = AreaOf(x, y, half);
+        if (!area.Inside(Photo.Width, Photo.Height))
+        {
+            return null;
+        }
+
+        switch (kind)
+        {
+            case PhotoEditKind.Remove:
+            case PhotoEditKind.Copy:
+            case PhotoEditKind.Detail:
+                (int X, int Y, PatchStats Stats)? best = null;
+                foreach ((int dx, int dy) in new[] { (-2, 0), (2, 0), (0, -2), (0, 2) })
+                {
+                    int fx = x + (dx * half), fy = y + (dy * half);
+                    if (_survey.Fits(fx, fy, half, 1) && _survey.Around(fx, fy, half) is { } s && s.Edges <= PhotoSurvey.MaxRingEdges
+                        && (best is null || s.DistanceTo(_survey.Band(x, y, half, 2 * half)) < best.Value.Stats.DistanceTo(_survey.Band(x, y, half, 2 * half))))
+                    {
+                        best = (fx, fy, s);
+                    }
+                }
+
+                if (best is not { } from)
+                {
+                    return null;
+                }
+
+                EditArea source = AreaOf(from.X, from.Y, half);
+                return source.Inside(Photo.Width, Photo.Height)
+                    ? new PhotoEdit(PhotoEditKind.Remove, area, source.X, source.Y) { Shift = ShiftBetween(from.Stats, _survey.Band(x, y, half, 2 * half)) }
+                    : null;
+            case PhotoEditKind.Mirror:
+            case PhotoEditKind.Recolour:
+                return new PhotoEdit(PhotoEditKind.Mirror, area);
+            default:
+                return new PhotoEdit(PhotoEditKind.Texture, area);
+        }
+    }
+
+    /// <summary>The colour step that makes a patch of look <paramref name="from"/> sit among <paramref name="to"/>.</summary>
+    private static (float R, float G, float B) ShiftBetween(PatchStats from, PatchStats to) => (to.R - from.R, to.G - from.G, to.B - from.B);
+
+    /// <summary>The feathered ellipse of the area as a mask (which a small detail's patch needs to be drawn as one).</summary>
+    private static float[] Ellipse(EditArea area)
+    {
+        PhotoEdit plain = new(PhotoEditKind.Copy, area);
+        float[] mask = new float[area.Width * area.Height];
+        for (int y = 0; y < area.Height; y++)
+        {
+            for (int x = 0; x < area.Width; x++)
+            {
+                mask[(y * area.Width) + x] = plain.Weight(area.X + x, area.Y + y);
+            }
+        }
+
+        return mask;
+    }
+
+    /// <summary>Whether the pixels a copy takes lie clear of every other edit's spot.</summary>
+    private bool SourceApart(PhotoEdit edit, int index) => Apart(edit.Area with { X = edit.SourceX, Y = edit.SourceY }, index);
 
     /// <summary>Whether the area's spot keeps clear of every other edit's spot, and of the pixels a copy or removal takes.</summary>
     private bool Apart(EditArea area, int index)
@@ -332,28 +583,43 @@ public sealed class PhotoPuzzle
         return true;
     }
 
-    /// <summary>The edit drawn alone: enough of its ellipse changed by a visible step, and by enough on average.</summary>
+    /// <summary>
+    /// The edit drawn alone and seen as a person sees it, in blocks of a few pixels (so grain
+    /// shuffled about, which the eye takes for the same grain, does not count): of the blocks it
+    /// fully takes, enough changed by a visible step, by enough on average, and over enough of the
+    /// picture to be seen at a glance.
+    /// </summary>
     private bool Visible(PhotoEdit edit)
     {
         EditArea area = edit.Area;
         byte[] rgba = (byte[])Photo.Rgba.Clone();
         edit.Apply(Photo, rgba);
         byte[] p = Photo.Rgba;
+        int block = Math.Max(3, Math.Max(Photo.Width, Photo.Height) / 200);
         int inside = 0, changed = 0;
         double total = 0;
-        float rx = area.Width / 2f, ry = area.Height / 2f;
-        for (int y = area.Y; y < area.Y + area.Height; y += 2)
+        for (int by = area.Y; by + block <= area.Y + area.Height; by += block)
         {
-            for (int x = area.X; x < area.X + area.Width; x += 2)
+            for (int bx = area.X; bx + block <= area.X + area.Width; bx += block)
             {
-                float ex = (x + 0.5f - area.CenterX) / rx, ey = (y + 0.5f - area.CenterY) / ry;
-                if ((ex * ex) + (ey * ey) > 0.64f)
+                if (edit.Weight(bx + (block / 2), by + (block / 2)) < 0.5f)
                 {
                     continue;
                 }
 
-                int i = ((y * Photo.Width) + x) * 4;
-                float d = MathF.Sqrt(MathF.Pow(rgba[i] - p[i], 2) + MathF.Pow(rgba[i + 1] - p[i + 1], 2) + MathF.Pow(rgba[i + 2] - p[i + 2], 2));
+                float dr = 0, dg = 0, db = 0;
+                for (int y = by; y < by + block; y++)
+                {
+                    for (int x = bx; x < bx + block; x++)
+                    {
+                        int i = ((y * Photo.Width) + x) * 4;
+                        dr += rgba[i] - p[i];
+                        dg += rgba[i + 1] - p[i + 1];
+                        db += rgba[i + 2] - p[i + 2];
+                    }
+                }
+
+                float d = MathF.Sqrt((dr * dr) + (dg * dg) + (db * db)) / (block * block);
                 inside++;
                 total += d;
                 if (d >= VisibleStep)
@@ -363,85 +629,6 @@ public sealed class PhotoPuzzle
             }
         }
 
-        return inside > 0 && changed >= inside * MinChangedShare && total / inside >= MinMeanChange;
-    }
-
-    private float Detail(EditArea area)
-    {
-        int x0 = Math.Clamp((int)(area.X / _cell), 0, _mapW - 1), x1 = Math.Clamp((int)((area.X + area.Width) / _cell), 0, _mapW - 1);
-        int y0 = Math.Clamp((int)(area.Y / _cell), 0, _mapH - 1), y1 = Math.Clamp((int)((area.Y + area.Height) / _cell), 0, _mapH - 1);
-        float sum = 0;
-        int n = 0;
-        for (int y = y0; y <= y1; y++)
-        {
-            for (int x = x0; x <= x1; x++)
-            {
-                sum += _detail[(y * _mapW) + x];
-                n++;
-            }
-        }
-
-        return sum / n;
-    }
-
-    /// <summary>The mean colour of an area (clipped to the photo), leaving out a hole when given.</summary>
-    private (float R, float G, float B) Mean(EditArea area, EditArea? hole)
-    {
-        double r = 0, g = 0, b = 0;
-        int n = 0;
-        for (int y = Math.Max(0, area.Y); y < Math.Min(Photo.Height, area.Y + area.Height); y += 2)
-        {
-            for (int x = Math.Max(0, area.X); x < Math.Min(Photo.Width, area.X + area.Width); x += 2)
-            {
-                if (hole is { } h && x >= h.X && x < h.X + h.Width && y >= h.Y && y < h.Y + h.Height)
-                {
-                    continue;
-                }
-
-                int i = ((y * Photo.Width) + x) * 4;
-                r += Photo.Rgba[i];
-                g += Photo.Rgba[i + 1];
-                b += Photo.Rgba[i + 2];
-                n++;
-            }
-        }
-
-        return n == 0 ? (0, 0, 0) : ((float)(r / n), (float)(g / n), (float)(b / n));
-    }
-
-    /// <summary>How much there is to see in each cell: the mean step of luma between neighbouring pixels, plus the spread of colour.</summary>
-    private static float[] DetailMap(DecodedImage photo, int w, int h, float cell)
-    {
-        float[] map = new float[w * h];
-        byte[] p = photo.Rgba;
-        int step = Math.Max(1, (int)(cell / 8));
-        for (int cy = 0; cy < h; cy++)
-        {
-            for (int cx = 0; cx < w; cx++)
-            {
-                int x0 = (int)(cx * cell), x1 = Math.Min(photo.Width - 1, (int)((cx + 1) * cell));
-                int y0 = (int)(cy * cell), y1 = Math.Min(photo.Height - 1, (int)((cy + 1) * cell));
-                double steps = 0, sum = 0, squares = 0;
-                int n = 0;
-                for (int y = y0; y < y1; y += step)
-                {
-                    for (int x = x0; x < x1; x += step)
-                    {
-                        int i = ((y * photo.Width) + x) * 4;
-                        float luma = (0.299f * p[i]) + (0.587f * p[i + 1]) + (0.114f * p[i + 2]);
-                        int right = i + 4, below = i + (photo.Width * 4);
-                        steps += MathF.Abs(luma - ((0.299f * p[right]) + (0.587f * p[right + 1]) + (0.114f * p[right + 2])));
-                        steps += MathF.Abs(luma - ((0.299f * p[below]) + (0.587f * p[below + 1]) + (0.114f * p[below + 2])));
-                        sum += luma;
-                        squares += luma * luma;
-                        n++;
-                    }
-                }
-
-                map[(cy * w) + cx] = n == 0 ? 0 : (float)((steps / n) + (0.25 * Math.Sqrt(Math.Max(0, (squares / n) - ((sum / n) * (sum / n))))));
-            }
-        }
-
-        return map;
+        return inside > 0 && changed >= inside * MinChangedShare && total / inside >= MinMeanChange && changed * block * block >= MinChangedOfPicture * Photo.Width * Photo.Height;
     }
 }
