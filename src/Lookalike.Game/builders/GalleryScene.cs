@@ -14,13 +14,14 @@ public static class GalleryScene
     public static void Build()
     {
         Canvas canvas = PackScreens.Frame("GalleryCanvas", "Gallery");
-        SceneKit.Image("CurrentImageFrame", canvas.Transform, new Vector2(540, 1250), new Vector2(1020, 620), SceneKit.Ui("panel"), Color.White.WithAlpha(0.25f), sliced: true).RaycastTarget = false;
-        SceneKit.Label("CurrentImageHint", canvas.Transform, new Vector2(540, 1250), new Vector2(900, 80), "Tap a picture to see it here", 40, PackScreens.Ink);
+        Image frame = SceneKit.Image("CurrentImageFrame", canvas.Transform, new Vector2(540, 1250), new Vector2(1020, 620), SceneKit.Ui("panel"), Color.White.WithAlpha(0.25f), sliced: true);
+        frame.RaycastTarget = false;
+        Label hint = SceneKit.Label("CurrentImageHint", canvas.Transform, new Vector2(540, 1250), new Vector2(900, 80), "Tap a picture to see it here", 40, PackScreens.Ink);
         Image current = SceneKit.Image("CurrentImage", canvas.Transform, new Vector2(540, 1250), new Vector2(1000, 600), null, Color.Clear);
         current.PreserveAspect = true;
         current.RaycastTarget = false;
 
-        SceneKit.Label("TestImageCaption", canvas.Transform, new Vector2(360, 880), new Vector2(640, 60), "From the pack " + ReadableNames.Pack(LoadingScene.InstallTimePack) + ":", 34, PackScreens.Ink);
+        Label caption = SceneKit.Label("TestImageCaption", canvas.Transform, new Vector2(360, 880), new Vector2(640, 60), "From the pack " + ReadableNames.Pack(LoadingScene.InstallTimePack) + ":", 34, PackScreens.Ink);
         Image test = SceneKit.Image("TestImage", canvas.Transform, new Vector2(850, 880), new Vector2(200, 120), null, Color.White.WithAlpha(0.15f));
         test.PreserveAspect = true;
         test.RaycastTarget = false;
@@ -40,6 +41,85 @@ public static class GalleryScene
         controller.test = test;
         controller.imageButtonTemplate = Template.FromCode("ImageButton", MakeButton);
         controller.imageListContent = list;
+        Widen(canvas, new GalleryPieces(frame.RectLayout!, hint.RectLayout!, current.RectLayout!, caption.RectLayout!, test.RectLayout!, arriving.Transform, list));
+    }
+
+    private sealed record GalleryPieces(RectLayout Frame, RectLayout Hint, RectLayout Current, RectLayout Caption, RectLayout Test, Transform Arriving, GameObject List);
+
+    /// <summary>
+    /// In a wide window the pressed picture takes the left of the screen at the largest size that
+    /// fits, with the test picture under it, and the list of pictures fills the right, with as
+    /// many columns as it has room for; tall again, everything goes back to the column.
+    /// </summary>
+    private static void Widen(Canvas canvas, GalleryPieces p)
+    {
+        const float margin = 60, top = 1560, bottom = 150, captionRoom = 110;
+        RectLayout viewport = p.List.Transform.Parent!.GameObject.GetComponent<RectLayout>()!;
+        GridLayout grid = p.List.GetComponent<GridLayout>()!;
+        RectLayout back = canvas.Transform.Find("BtnBack")!.GameObject.GetComponent<RectLayout>()!;
+        List<(RectLayout Rect, Vector2 At, Vector2 Size)> tall = [];
+        foreach (RectLayout r in new[] { p.Frame, p.Hint, p.Current, p.Caption, p.Test, viewport, back })
+        {
+            tall.Add((r, r.AnchoredPosition, r.SizeDelta));
+        }
+
+        List<(RectLayout Rect, Vector2 At)> arriving = [];
+        foreach (Transform child in p.Arriving.Children)
+        {
+            if (child.GameObject.GetComponent<RectLayout>() is { } r)
+            {
+                arriving.Add((r, r.AnchoredPosition));
+            }
+        }
+
+        int tallColumns = grid.ConstraintCount;
+        float tallFoot = p.Frame.AnchoredPosition.Y - (p.Frame.SizeDelta.Y / 2);
+        canvas.GameObject.AddComponent<WideArrangement>().AddRule(view =>
+        {
+            if (view.Width <= 0)
+            {
+                foreach ((RectLayout r, Vector2 at, Vector2 size) in tall)
+                {
+                    r.AnchoredPosition = at;
+                    r.SizeDelta = size;
+                }
+
+                foreach ((RectLayout r, Vector2 at) in arriving)
+                {
+                    r.AnchoredPosition = at;
+                }
+
+                grid.ConstraintCount = tallColumns;
+                return;
+            }
+
+            // The list keeps at least one column of cells; the picture takes the rest of the width.
+            float listWidth = MathF.Max(_cell.X + 32, MathF.Min(view.Width * 0.4f, (4 * _cell.X) + (5 * 16)));
+            int columns = Math.Max(1, (int)((listWidth - 16) / (_cell.X + 16)));
+            float split = view.XMax - margin - listWidth - margin;
+            float room = split - view.X - margin;
+            float height = MathF.Min(room * 0.6f, top - bottom - captionRoom);
+            float width = height / 0.6f;
+            Vector2 centre = new(view.X + margin + (room / 2), bottom + captionRoom + (height / 2) + ((top - bottom - captionRoom - height) / 2));
+            p.Frame.AnchoredPosition = centre;
+            p.Frame.SizeDelta = new Vector2(width + 20, height + 20);
+            p.Hint.AnchoredPosition = centre;
+            p.Current.AnchoredPosition = centre;
+            p.Current.SizeDelta = new Vector2(width, height);
+            float captionY = centre.Y - (height / 2) - 70;
+            p.Caption.AnchoredPosition = new Vector2(centre.X - 110, captionY);
+            p.Test.AnchoredPosition = new Vector2(centre.X + 320, captionY);
+            foreach ((RectLayout r, Vector2 at) in arriving)
+            {
+                // Over the foot of the large picture, as in the column.
+                r.AnchoredPosition = new Vector2(centre.X, centre.Y - (height / 2) + (at.Y - tallFoot));
+            }
+
+            viewport.AnchoredPosition = new Vector2(view.XMax - margin - (listWidth / 2), (top + bottom) / 2);
+            viewport.SizeDelta = new Vector2(listWidth, top - bottom);
+            grid.ConstraintCount = columns;
+            back.AnchoredPosition = new Vector2(view.X + 90, tall[^1].At.Y);
+        });
     }
 
     private static GameObject MakeButton()

@@ -1,6 +1,7 @@
 using Lookalike.Engine.Rendering;
 using Lookalike.Game.platform;
 using Lookalike.Game.services;
+using Lookalike.Tests.Shared;
 using static Lookalike.Game.Tests.Screens.ScreenFlow;
 
 namespace Lookalike.Game.Tests.Screens;
@@ -108,5 +109,46 @@ public sealed class WideScreensTests
         rig.Tap("BtnCloseLeaderboard");
         rig.Host.Frames(2);
         Assert.False(rig.FindAny("LeaderboardView").ActiveInHierarchy);
+    }
+
+    /// <summary>
+    /// The gallery in a wide window: the pressed picture large on the left, the list on the right
+    /// in as many columns as fit, every cell inside the view and still pressable; tall again, the
+    /// large picture stands over the list in the column.
+    /// </summary>
+    [Fact]
+    public void A_wide_gallery_shows_the_picture_large_on_the_left_and_the_list_on_the_right()
+    {
+        using GameRig rig = new GameRig().Started();
+        Lookalike.Game.assets.GameAssetManager registry = new Lookalike.Engine.Core.GameObject("GameAssetManager").AddComponent<Lookalike.Game.assets.GameAssetManager>();
+        Lookalike.Engine.Core.SceneManager.LoadScene(SceneNames.Gallery);
+        rig.Host.Frames(2);
+        List<Sprite> pictures = [];
+        for (int i = 1; i <= 7; i++)
+        {
+            byte shade = (byte)(i * 30);
+            pictures.Add(Lookalike.Game.assets.GameAssetManager.GenerateSpriteFromRawImage(TestPng.Solid(8, 6, shade, shade, shade)));
+            registry.AddSpriteAsset("pic" + i + ".png", pictures[^1]);
+        }
+
+        rig.Host.Frames(2);
+        float tallWidth = Where(rig, "CurrentImage").Width / rig.Host.View.Width, tallShare = Where(rig, "CurrentImage").Height / rig.Host.View.Height;
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        RectF large = Where(rig, "CurrentImage"), list = Where(rig, "ImageList");
+        Assert.True(large.XMax < list.X, "the list stands right of the large picture");
+        Assert.True(large.Width > rig.Host.View.Width * 0.45f, "the large picture takes most of the width");
+        Assert.True(large.Height / rig.Host.View.Height > tallShare * 1.5f, "a larger share of the window's height than in the column");
+        Assert.True(list.Y >= 0 && list.YMax <= rig.Host.View.Height && list.XMax <= rig.Host.View.Width);
+        Assert.True(Where(rig, "TestImageCaption").YMax <= large.Y, "the test picture's line sits under the large picture");
+        Assert.True(Where(rig, "Image3").Center.Y == Where(rig, "Image1").Center.Y, "the list keeps three columns");
+        Assert.True(Where(rig, "BtnBack").X < large.X, "the back button stands at the view's left");
+        rig.Tap("Image2");
+        Assert.Same(pictures[1], Lookalike.Engine.Core.GameObject.Find("CurrentImage")!.GetComponent<Lookalike.Engine.UI.Image>()!.Sprite);
+
+        rig.Host.ResizeWindow(900, 1440);
+        rig.Host.Frames(2);
+        Assert.True(Where(rig, "CurrentImage").Y > Where(rig, "ImageList").YMax, "tall again, the picture stands over the list");
+        Assert.Equal(tallWidth, Where(rig, "CurrentImage").Width / rig.Host.View.Width, 2);
     }
 }
