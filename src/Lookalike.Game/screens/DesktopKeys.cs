@@ -148,6 +148,7 @@ public sealed class DesktopKeys : Behaviour
             // The panel is worked with the focus; the crosshair waits for the level.
             Crosshair.Instance?.Shown = false;
             PausePanel.Open();
+            Focus?.ShowAfresh();
             Refocus();
             return;
         }
@@ -155,6 +156,7 @@ public sealed class DesktopKeys : Behaviour
         if (SceneManager.GetActiveScene().Name == SceneNames.Main && KeyboardFocus.ReachableByName("BtnPlay") is not null)
         {
             QuitDialog.Open();
+            Focus?.ShowAfresh();
             Refocus();
             return;
         }

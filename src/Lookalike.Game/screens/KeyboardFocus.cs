@@ -30,6 +30,16 @@ public sealed class KeyboardFocus : Behaviour, IScreenOverlay, IScreenRectSource
 
     public GameObject? Current { get; private set; }
 
+    /// <summary>
+    /// A panel opened from the keyboard: the ring shows at once, on that panel's main action as
+    /// soon as the next refresh finds it (never for a frame on the button beneath).
+    /// </summary>
+    public void ShowAfresh()
+    {
+        Current = null;
+        Shown = true;
+    }
+
     /// <summary>The ring shows: the keyboard moved the focus since the last click.</summary>
     public bool Shown { get; set; }
 

@@ -54,6 +54,9 @@ public sealed class DesktopKeysTests
         using GameRig rig = OnMenu();
         Press(rig, "escape");
         Assert.True(Shows(QuitDialog.ObjectName));
+        // Opened from the keyboard, the question shows its ring at once, on Stay.
+        Assert.True(DesktopKeys.Instance!.Focus!.IsOverlayVisible);
+        Assert.Equal("BtnQuitNo", DesktopKeys.Instance.Focus.Current?.Name);
         Assert.Equal("BtnQuitNo", Focused);
         Press(rig, "escape");
         Assert.False(Shows(QuitDialog.ObjectName));
@@ -80,6 +83,8 @@ public sealed class DesktopKeysTests
         using GameRig rig = InLevel();
         Press(rig, "escape");
         Assert.True(Shows(PausePanel.ObjectName));
+        Assert.True(DesktopKeys.Instance!.Focus!.IsOverlayVisible);
+        Assert.Equal("BtnResume", DesktopKeys.Instance.Focus.Current?.Name);
         Assert.Equal("BtnResume", Focused);
         double stood = rig.Host.World.Clock.GameTime;
         rig.Host.Advance(2);
