@@ -19,6 +19,33 @@ public static class DownloadsScene
         AssetPackListController controller = canvas.GameObject.AddComponent<AssetPackListController>();
         controller.assetPackInfoTemplate = Template.FromCode("PackRow", MakeRow);
         controller.assetPackListContent = list;
+        Widen(canvas, list);
+    }
+
+    /// <summary>
+    /// In a wide window the packs stand two to a line where there is room, so the list uses the
+    /// width instead of a narrow column of long rows; the back button keeps to the view's left.
+    /// </summary>
+    private static void Widen(Canvas canvas, GameObject list)
+    {
+        const float spacing = 20, margin = 60;
+        RectLayout viewport = list.Transform.Parent!.GameObject.GetComponent<RectLayout>()!;
+        GridLayout grid = list.GetComponent<GridLayout>()!;
+        RectLayout back = canvas.Transform.Find("BtnBack")!.GameObject.GetComponent<RectLayout>()!;
+        (Vector2 at, Vector2 size, Vector2 backAt, int columns) = (viewport.AnchoredPosition, viewport.SizeDelta, back.AnchoredPosition, grid.ConstraintCount);
+        canvas.GameObject.AddComponent<WideArrangement>().AddRule(view =>
+        {
+            if (view.Width <= 0)
+            {
+                (viewport.AnchoredPosition, viewport.SizeDelta, back.AnchoredPosition, grid.ConstraintCount) = (at, size, backAt, columns);
+                return;
+            }
+
+            int wideColumns = Math.Clamp((int)((view.Width - (2 * margin) - spacing) / (_rowSize.X + spacing)), 1, 2);
+            viewport.SizeDelta = new Vector2((wideColumns * (_rowSize.X + spacing)) + spacing + 20, size.Y);
+            grid.ConstraintCount = wideColumns;
+            back.AnchoredPosition = new Vector2(view.X + 90, backAt.Y);
+        });
     }
 
     private static GameObject MakeRow()

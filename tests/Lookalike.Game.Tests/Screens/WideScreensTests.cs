@@ -151,4 +151,25 @@ public sealed class WideScreensTests
         Assert.True(Where(rig, "CurrentImage").Y > Where(rig, "ImageList").YMax, "tall again, the picture stands over the list");
         Assert.Equal(tallWidth, Where(rig, "CurrentImage").Width / rig.Host.View.Width, 2);
     }
+
+    [Fact]
+    public void A_wide_download_screen_lists_the_packs_two_to_a_line()
+    {
+        using GameRig rig = new(startScene: SceneNames.Loading);
+        rig.Host.Start();
+        Assert.True(rig.RunUntilDone(() => Active == GameRig.FirstPlayScene));
+        Lookalike.Engine.Core.SceneManager.LoadScene(SceneNames.Downloads);
+        rig.Host.Frames(3);
+        Assert.True(Where(rig, "Packscenes1").YMax <= Where(rig, "Packasset100to105").Y + 1, "tall: one pack under the other");
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        RectF first = Where(rig, "Packasset100to105"), second = Where(rig, "Packscenes1");
+        Assert.Equal(first.Center.Y, second.Center.Y, 1);
+        Assert.True(first.XMax <= second.X, "side by side");
+        Assert.True(Where(rig, "PackList").XMax <= rig.Host.View.Width && Where(rig, "PackList").X >= 0);
+        Assert.True(Where(rig, "BtnBack").XMax <= first.X);
+        rig.Host.ResizeWindow(900, 1440);
+        rig.Host.Frames(2);
+        Assert.True(Where(rig, "Packscenes1").YMax <= Where(rig, "Packasset100to105").Y + 1, "tall again: one under the other");
+    }
 }
