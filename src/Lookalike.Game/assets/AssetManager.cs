@@ -176,20 +176,8 @@ public sealed class AssetManager : Behaviour
         }
     }
 
-    private IEnumerator LoadAssetsFromBundle(AssetBundle bundle)
-    {
-        Queue<string> names = new(bundle.AssetNames);
-        while (names.Count > 0)
-        {
-            string name = names.Dequeue();
-            SpriteLoadOperation op = bundle.LoadSpriteAsync(name);
-            yield return op;
-            Log.Info("Finished load of " + name);
-            Register(name, op.Sprite);
-        }
-
-        infoStatus = AssetPackInfoStatus.PACKSTATUS_READY;
-    }
+    private IEnumerator LoadAssetsFromBundle(AssetBundle bundle) =>
+        AssetPackContent.LoadBundleSprites(bundle, Register, () => infoStatus = AssetPackInfoStatus.PACKSTATUS_READY);
 
     private bool Register(string path, Sprite? sprite) => spriteAssets.TryAdd(path, sprite);
 }

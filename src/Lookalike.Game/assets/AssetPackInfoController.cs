@@ -218,20 +218,7 @@ public sealed class AssetPackInfoController : Behaviour
         Show(assetPackProgressBar?.GameObject, false);
     }
 
-    private IEnumerator LoadAssetsFromBundle(AssetBundle bundle)
-    {
-        Queue<string> names = new(bundle.AssetNames);
-        while (names.Count > 0)
-        {
-            string name = names.Dequeue();
-            SpriteLoadOperation op = bundle.LoadSpriteAsync(name);
-            yield return op;
-            Log.Info("Finished load of " + name);
-            Register(name, op.Sprite);
-        }
-
-        SetReady();
-    }
+    private IEnumerator LoadAssetsFromBundle(AssetBundle bundle) => AssetPackContent.LoadBundleSprites(bundle, Register, SetReady);
 
     private void LoadAssetsFromPack(IAssetPackRequest request)
     {

@@ -50,13 +50,9 @@ public static class DownloadsScene
 
     private static GameObject MakeRow()
     {
-        GameObject row = SceneKit.Object("PackRow");
-        RectLayout rect = row.AddComponent<RectLayout>();
-        rect.SizeDelta = _rowSize;
-        Image card = row.AddComponent<Image>();
-        card.Sprite = SceneKit.Ui("panel");
-        card.Type = ImageType.Sliced;
+        Image card = PackScreens.Card("PackRow", _rowSize);
         card.RaycastTarget = false;
+        GameObject row = card.GameObject;
 
         Label name = SceneKit.Label("PackName", row.Transform, new Vector2(300, 130), new Vector2(540, 70), "", 48, PackScreens.CardInk, bold: true);
         name.Alignment = BoxAlignment.MiddleLeft;

@@ -124,12 +124,8 @@ public static class GalleryScene
 
     private static GameObject MakeButton()
     {
-        GameObject go = SceneKit.Object("ImageButton");
-        RectLayout rect = go.AddComponent<RectLayout>();
-        rect.SizeDelta = _cell;
-        Image back = go.AddComponent<Image>();
-        back.Sprite = SceneKit.Ui("panel");
-        back.Type = ImageType.Sliced;
+        Image back = PackScreens.Card("ImageButton", _cell);
+        GameObject go = back.GameObject;
         Button button = go.AddComponent<Button>();
         button.TargetGraphic = back;
         Image picture = SceneKit.Image("ImageButtonPicture", go.Transform, new Vector2(160, 145), new Vector2(296, 178), null);

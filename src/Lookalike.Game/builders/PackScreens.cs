@@ -6,7 +6,7 @@ using Lookalike.Game.kit;
 
 namespace Lookalike.Game.builders;
 
-/// <summary>What the download screen and the gallery share: their frame, their back button, a scrolling grid.</summary>
+/// <summary>What the download screen and the gallery share: their frame, their back button, a scrolling grid and its cards.</summary>
 public static class PackScreens
 {
     public static readonly Color Background = Color.FromHex("#16324A");
@@ -37,6 +37,17 @@ public static class PackScreens
             SceneManager.LoadScene(target);
         });
         return canvas;
+    }
+
+    /// <summary>A cell of <see cref="ScrollGrid"/>: an object of the cell's size drawn as a card; the result is the card's image.</summary>
+    public static Image Card(string name, Vector2 size)
+    {
+        GameObject go = SceneKit.Object(name);
+        go.AddComponent<RectLayout>().SizeDelta = size;
+        Image card = go.AddComponent<Image>();
+        card.Sprite = SceneKit.Ui("panel");
+        card.Type = ImageType.Sliced;
+        return card;
     }
 
     /// <summary>A clipped, vertically scrolling area with a grid of cells; the result is the grid's object.</summary>
