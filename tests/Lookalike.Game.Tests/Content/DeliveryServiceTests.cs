@@ -1,102 +1,52 @@
 using Lookalike.Engine.Assets;
 using Lookalike.Formats.Assets;
 using Lookalike.Game.providers.packs;
+using Lookalike.Tests.Shared;
 
 namespace Lookalike.Game.Tests.Content;
 
 /// <summary>The desktop delivery service on its own, against a pack folder and a loopback web server with faults.</summary>
 public sealed class DeliveryServiceTests : IDisposable
 {
-    private readonly PackSource _source = new();
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "lookalike-packdata-" + Guid.NewGuid().ToString("N"));
-    private readonly List<IDisposable> _owned = [];
+    private readonly PackDeliveryRig _rig = new("packdata");
 
-    public void Dispose()
-    {
-        foreach (IDisposable d in _owned)
-        {
-            d.Dispose();
-        }
+    public void Dispose() => _rig.Dispose();
 
-        _source.Dispose();
-        if (Directory.Exists(_data))
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-    }
+    private string Downloads => _rig.Downloads;
 
-    private static string Shipped => Path.Combine(GameRig.ContentDir, "Packs");
+    private DesktopAssetPackDelivery Service(string source, long askAbove = -1, double stall = 5, Func<string, long>? free = null) =>
+        _rig.Service(_rig.Settings(source) with { AskAboveBytes = askAbove, StallSeconds = stall, FreeSpace = free });
 
-    private string Downloads => Path.Combine(_data, "packs");
+    private PackServer Server() => _rig.Server();
 
-    private DesktopAssetPackDelivery Service(string source, long askAbove = -1, double stall = 5, Func<string, long>? free = null)
-    {
-        DesktopAssetPackDelivery service = new(new PackDeliverySettings
-        {
-            ShippedDir = Shipped,
-            Source = source,
-            DownloadDir = Downloads,
-            AskAboveBytes = askAbove,
-            StallSeconds = stall,
-            FreeSpace = free,
-        });
-        _owned.Add(service);
-        return service;
-    }
+    private static bool Until(Func<bool> condition) => HostileFiles.Until(condition, 20);
 
-    private PackServer Server()
-    {
-        PackServer server = new(_source.Folder);
-        _owned.Add(server);
-        return server;
-    }
-
-    private static bool Until(Func<bool> condition, double seconds = 20)
-    {
-        System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
-        while (!condition())
-        {
-            if (clock.Elapsed.TotalSeconds > seconds)
-            {
-                return false;
-            }
-
-            Thread.Sleep(5);
-        }
-
-        return true;
-    }
-
-    private static IAssetPackRequest Finish(IAssetPackRequest request)
-    {
-        Assert.True(Until(() => request.IsDone), "the request did not finish; status " + request.Status);
-        return request;
-    }
+    private static IAssetPackRequest Finish(IAssetPackRequest request) => PackDeliveryRig.Finish(request);
 
     [Fact]
     public void A_pack_from_a_folder_lands_verified_in_the_data_folder_and_its_assets_are_spans_of_its_file()
     {
-        DesktopAssetPackDelivery service = Service(_source.Folder);
+        DesktopAssetPackDelivery service = Service(_rig.Source.Folder);
         Assert.False(service.IsDownloaded("looseImages"));
         IAssetPackRequest request = Finish(service.RetrieveAssetPack("looseImages"));
         Assert.Equal(AssetDeliveryStatus.Available, request.Status);
         Assert.Equal(AssetDeliveryErrorCode.NoError, request.Error);
         Assert.Equal(1f, request.DownloadProgress);
         Assert.True(service.IsDownloaded("looseImages"));
-        Assert.Equal(_source.Bytes("looseImages"), File.ReadAllBytes(Path.Combine(Downloads, "looseImages.pack")));
+        Assert.Equal(_rig.Source.Bytes("looseImages"), File.ReadAllBytes(Path.Combine(Downloads, "looseImages.pack")));
         Assert.Empty(Directory.GetFiles(Downloads, "*.part"));
 
         AssetLocation at = request.GetAssetLocation("images/postcard3.png")!;
         byte[] file = File.ReadAllBytes(at.Path);
         byte[] span = file.AsSpan((int)at.Offset, (int)at.Size).ToArray();
-        Assert.Equal(AssetBundleFile.Parse(_source.Bytes("looseImages")).ReadAsset("images/postcard3.png"), span);
+        Assert.Equal(AssetBundleFile.Parse(_rig.Source.Bytes("looseImages")).ReadAsset("images/postcard3.png"), span);
         Assert.Null(request.GetAssetLocation("images/postcard2.png"));
     }
 
     [Fact]
     public void Install_time_packs_are_on_the_machine_from_the_start_and_open_as_their_bundle()
     {
-        DesktopAssetPackDelivery service = Service(_source.Folder);
+        DesktopAssetPackDelivery service = Service(_rig.Source.Folder);
         Assert.True(service.IsDownloaded("asset100to105"));
         IAssetBundleRequest request = service.RetrieveAssetBundle("asset100to105");
         Assert.True(Until(() => request.IsDone));
@@ -122,7 +72,7 @@ public sealed class DeliveryServiceTests : IDisposable
         IAssetPackRequest second = Finish(service.RetrieveAssetPack("scenes2"));
         Assert.Equal(AssetDeliveryStatus.Available, second.Status);
         Assert.Contains("GET /scenes2.pack bytes=20000-", server.Requests);
-        Assert.Equal(_source.Bytes("scenes2"), File.ReadAllBytes(Path.Combine(Downloads, "scenes2.pack")));
+        Assert.Equal(_rig.Source.Bytes("scenes2"), File.ReadAllBytes(Path.Combine(Downloads, "scenes2.pack")));
     }
 
     [Fact]
@@ -136,7 +86,7 @@ public sealed class DeliveryServiceTests : IDisposable
         server.SetFault("scenes2.pack", new PackServer.Fault { IgnoreRange = true });
         IAssetPackRequest again = Finish(service.RetrieveAssetPack("scenes2"));
         Assert.Equal(AssetDeliveryStatus.Available, again.Status);
-        Assert.Equal(_source.Bytes("scenes2"), File.ReadAllBytes(Path.Combine(Downloads, "scenes2.pack")));
+        Assert.Equal(_rig.Source.Bytes("scenes2"), File.ReadAllBytes(Path.Combine(Downloads, "scenes2.pack")));
     }
 
     [Fact]
@@ -185,13 +135,13 @@ public sealed class DeliveryServiceTests : IDisposable
     [InlineData("sub/dir", AssetDeliveryErrorCode.InvalidRequest)]
     public void Packs_the_index_does_not_list_or_names_that_leave_the_folder_are_refused(string name, AssetDeliveryErrorCode code)
     {
-        DesktopAssetPackDelivery service = Service(_source.Folder);
+        DesktopAssetPackDelivery service = Service(_rig.Source.Folder);
         Assert.Equal(code, Finish(service.RetrieveAssetPack(name)).Error);
         DownloadSizeOperation size = service.GetDownloadSize(name);
         Assert.True(Until(() => size.IsDone));
         Assert.Equal(code, size.Error);
         Assert.False(service.IsDownloaded(name));
-        Assert.False(File.Exists(Path.Combine(_data, "escape.pack")));
+        Assert.False(File.Exists(Path.Combine(_rig.Data, "escape.pack")));
     }
 
     [Fact]
@@ -220,7 +170,7 @@ public sealed class DeliveryServiceTests : IDisposable
             Assert.Equal(AssetDeliveryErrorCode.NetworkError, Finish(service.RetrieveAssetPack("scenes1")).Error);
             // The source comes up: the same run fetches from it.
             Directory.CreateDirectory(later);
-            foreach (string f in Directory.GetFiles(_source.Folder))
+            foreach (string f in Directory.GetFiles(_rig.Source.Folder))
             {
                 File.Copy(f, Path.Combine(later, Path.GetFileName(f)));
             }
@@ -239,13 +189,13 @@ public sealed class DeliveryServiceTests : IDisposable
     [Fact]
     public void Sizes_come_from_the_index_and_a_full_disk_is_insufficient_storage()
     {
-        DesktopAssetPackDelivery service = Service(_source.Folder, free: _ => 1000);
+        DesktopAssetPackDelivery service = Service(_rig.Source.Folder, free: _ => 1000);
         DownloadSizeOperation size = service.GetDownloadSize("scenes2");
         long seen = -1;
         size.Completed += op => seen = op.Size;
         Assert.False(size.IsDone);
         Assert.True(Until(() => size.IsDone));
-        Assert.Equal(_source.Bytes("scenes2").Length, seen);
+        Assert.Equal(_rig.Source.Bytes("scenes2").Length, seen);
         Assert.Equal(AssetDeliveryErrorCode.InsufficientStorage, Finish(service.RetrieveAssetPack("scenes2")).Error);
         Assert.False(service.IsDownloaded("scenes2"));
     }
@@ -253,7 +203,7 @@ public sealed class DeliveryServiceTests : IDisposable
     [Fact]
     public void A_download_over_the_limit_waits_for_the_players_word_and_goes_on_when_allowed()
     {
-        DesktopAssetPackDelivery service = Service(_source.Folder, askAbove: 1000);
+        DesktopAssetPackDelivery service = Service(_rig.Source.Folder, askAbove: 1000);
         IAssetPackRequest small = service.RetrieveAssetPack("scenes1");
         IAssetPackRequest large = service.RetrieveAssetPack("scenes2");
         Assert.True(Until(() => large.Status == AssetDeliveryStatus.WaitingForWifi));
@@ -262,7 +212,7 @@ public sealed class DeliveryServiceTests : IDisposable
         Assert.False(large.IsDone);
         Assert.Equal(AssetDeliveryStatus.WaitingForWifi, service.RetrieveAssetPack("scenes2").Status);
         // A pack under the limit does not wait.
-        Assert.True(_source.Bytes("scenes1").Length < 1000);
+        Assert.True(_rig.Source.Bytes("scenes1").Length < 1000);
         Assert.Equal(AssetDeliveryStatus.Available, Finish(small).Status);
 
         service.ReleaseWaiting();

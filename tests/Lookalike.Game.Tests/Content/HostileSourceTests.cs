@@ -13,47 +13,23 @@ namespace Lookalike.Game.Tests.Content;
 /// </summary>
 public sealed class HostileSourceTests : IDisposable
 {
-    private readonly PackSource _source = new();
-    private readonly string _data = Path.Combine(Path.GetTempPath(), "lookalike-hostile-packs-" + Guid.NewGuid().ToString("N"));
-    private readonly List<IDisposable> _owned = [];
+    private readonly PackDeliveryRig _rig = new("hostile-packs");
     private readonly MemoryLogSink _log = new();
 
-    public HostileSourceTests()
-    {
-        Directory.CreateDirectory(_data);
-        Log.AddSink(_log);
-    }
+    public HostileSourceTests() => Log.AddSink(_log);
 
     public void Dispose()
     {
         Log.RemoveSink(_log);
-        for (int i = _owned.Count - 1; i >= 0; i--)
-        {
-            _owned[i].Dispose();
-        }
-
-        _source.Dispose();
-        try
-        {
-            Directory.Delete(_data, recursive: true);
-        }
-        catch (IOException)
-        {
-        }
+        _rig.Dispose();
     }
 
-    private string Downloads => Path.Combine(_data, "packs");
+    private string Downloads => _rig.Downloads;
 
-    private static string Shipped => Path.Combine(GameRig.ContentDir, "Packs");
-
-    private DesktopAssetPackDelivery Service(string source, string? downloads = null, double stall = 5, double connect = 5, double minRate = 0, long keepFree = 0, Func<string, long>? free = null, bool fastFollow = false)
-    {
-        DesktopAssetPackDelivery service = new(new PackDeliverySettings
+    private DesktopAssetPackDelivery Service(string source, string? downloads = null, double stall = 5, double connect = 5, double minRate = 0, long keepFree = 0, Func<string, long>? free = null, bool fastFollow = false) =>
+        _rig.Service(_rig.Settings(source) with
         {
-            ShippedDir = Shipped,
-            Source = source,
             DownloadDir = downloads ?? Downloads,
-            AskAboveBytes = -1,
             StallSeconds = stall,
             ConnectSeconds = connect,
             MinBytesPerSecond = minRate,
@@ -61,22 +37,10 @@ public sealed class HostileSourceTests : IDisposable
             FreeSpace = free,
             FastFollowAuto = fastFollow,
         });
-        _owned.Add(service);
-        return service;
-    }
 
-    private PackServer Server()
-    {
-        PackServer server = new(_source.Folder);
-        _owned.Add(server);
-        return server;
-    }
+    private PackServer Server() => _rig.Server();
 
-    private static IAssetPackRequest Finish(IAssetPackRequest request)
-    {
-        Assert.True(HostileFiles.Until(() => request.IsDone), "the request did not finish; status " + request.Status);
-        return request;
-    }
+    private static IAssetPackRequest Finish(IAssetPackRequest request) => PackDeliveryRig.Finish(request);
 
     private bool Logged(string part) => _log.Lines.Any(l => l.Text.Contains(part, StringComparison.Ordinal));
 
@@ -133,12 +97,12 @@ public sealed class HostileSourceTests : IDisposable
     {
         for (int i = 0; i < 20; i++)
         {
-            _source.AddPack("stranger" + i, DeliveryMode.FastFollow, ("x.png", TestPng.Solid(8, 8, (byte)i, 0, 0)));
+            _rig.Source.AddPack("stranger" + i, DeliveryMode.FastFollow, ("x.png", TestPng.Solid(8, 8, (byte)i, 0, 0)));
         }
 
         PackServer server = Server();
         // A running game's world, whose own service fetches nothing by itself.
-        using (GameRig rig = new GameRig(Path.Combine(_data, "game"), startScene: SceneNames.Main, settings: [new("packs.fast_follow", "false")]).Started())
+        using (GameRig rig = new GameRig(Path.Combine(_rig.Data, "game"), startScene: SceneNames.Main, settings: [new("packs.fast_follow", "false")]).Started())
         {
             DesktopAssetPackDelivery service = Service(server.Address, fastFollow: true);
             Assert.False(service.IsDownloaded("scenes1"));
@@ -160,7 +124,7 @@ public sealed class HostileSourceTests : IDisposable
         PackServer server = Server();
         server.SetFault("scenes1.pack", new PackServer.Fault { HoldSeconds = 1 });
         server.SetFault("scenes2.pack", new PackServer.Fault { HoldSeconds = 1 });
-        long one = _source.Bytes("scenes1").Length, two = _source.Bytes("scenes2").Length;
+        long one = _rig.Source.Bytes("scenes1").Length, two = _rig.Source.Bytes("scenes2").Length;
 
         // Room for either pack beside the margin, never for both.
         long free = one + two - 1 + 4096;
@@ -183,8 +147,8 @@ public sealed class HostileSourceTests : IDisposable
     {
         Directory.CreateDirectory(Downloads);
         File.WriteAllBytes(Path.Combine(Downloads, "gone.pack.part"), new byte[5000]);
-        File.WriteAllBytes(Path.Combine(Downloads, "looseImages.pack.part"), new byte[_source.Bytes("looseImages").Length + 10]);
-        File.WriteAllBytes(Path.Combine(Downloads, "scenes2.pack.part"), _source.Bytes("scenes2")[..1000]);
+        File.WriteAllBytes(Path.Combine(Downloads, "looseImages.pack.part"), new byte[_rig.Source.Bytes("looseImages").Length + 10]);
+        File.WriteAllBytes(Path.Combine(Downloads, "scenes2.pack.part"), _rig.Source.Bytes("scenes2")[..1000]);
         PackServer server = Server();
         DesktopAssetPackDelivery service = Service(server.Address);
 
@@ -198,28 +162,28 @@ public sealed class HostileSourceTests : IDisposable
     public void A_stored_pack_that_does_not_load_is_set_aside_and_fetched_again_once_the_index_lists_another()
     {
         // The source serves junk under a checksum that matches it.
-        byte[] real = _source.Bytes("scenes2");
+        byte[] real = _rig.Source.Bytes("scenes2");
         byte[] junk = new byte[4000];
         new Random(3).NextBytes(junk);
-        File.WriteAllBytes(Path.Combine(_source.Folder, "scenes2.pack"), junk);
-        List<PackEntry> lying = [.. _source.Entries.Select(e => e.Name == "scenes2" ? e with { Size = junk.Length, Sha256 = Sha(junk) } : e)];
-        _source.WriteIndex(lying);
+        File.WriteAllBytes(Path.Combine(_rig.Source.Folder, "scenes2.pack"), junk);
+        List<PackEntry> lying = [.. _rig.Source.Entries.Select(e => e.Name == "scenes2" ? e with { Size = junk.Length, Sha256 = Sha(junk) } : e)];
+        _rig.Source.WriteIndex(lying);
 
-        IAssetPackRequest broken = Finish(Service(_source.Folder).RetrieveAssetPack("scenes2"));
+        IAssetPackRequest broken = Finish(Service(_rig.Source.Folder).RetrieveAssetPack("scenes2"));
         Assert.Equal(AssetDeliveryStatus.Failed, broken.Status);
         string damaged = Path.Combine(Downloads, "scenes2.pack.damaged");
         Assert.True(File.Exists(damaged));
         Assert.False(File.Exists(Path.Combine(Downloads, "scenes2.pack")));
 
         // The next start: the source still lists the same file, which is not fetched again.
-        IAssetPackRequest same = Finish(Service(_source.Folder).RetrieveAssetPack("scenes2"));
+        IAssetPackRequest same = Finish(Service(_rig.Source.Folder).RetrieveAssetPack("scenes2"));
         Assert.Equal(AssetDeliveryErrorCode.PackUnavailable, same.Error);
         Assert.True(Logged("still lists the file that did not load"));
 
         // The source mends its pack: a new checksum, fetched and loaded, the damaged copy gone.
-        File.WriteAllBytes(Path.Combine(_source.Folder, "scenes2.pack"), real);
-        _source.WriteIndex(_source.Entries);
-        IAssetPackRequest mended = Finish(Service(_source.Folder).RetrieveAssetPack("scenes2"));
+        File.WriteAllBytes(Path.Combine(_rig.Source.Folder, "scenes2.pack"), real);
+        _rig.Source.WriteIndex(_rig.Source.Entries);
+        IAssetPackRequest mended = Finish(Service(_rig.Source.Folder).RetrieveAssetPack("scenes2"));
         Assert.Equal(AssetDeliveryStatus.Available, mended.Status);
         Assert.NotNull(mended.GetAssetLocation("scenes2/x.png"));
         Assert.False(File.Exists(damaged));
@@ -230,14 +194,14 @@ public sealed class HostileSourceTests : IDisposable
     {
         for (int i = 0; i < 20; i++)
         {
-            _source.AddPack("filler" + i, DeliveryMode.FastFollow, ("noise.png", NoisePng(i)));
+            _rig.Source.AddPack("filler" + i, DeliveryMode.FastFollow, ("noise.png", NoisePng(i)));
         }
 
-        using SmallDisk disk = new(Path.Combine(_data, "disk"), 2L * 1024 * 1024);
+        using SmallDisk disk = new(Path.Combine(_rig.Data, "disk"), 2L * 1024 * 1024);
         string downloads = Path.Combine(disk.Folder, "packs");
         PackServer server = Server();
         // A running game's world, whose own service fetches nothing by itself.
-        using (GameRig rig = new GameRig(Path.Combine(_data, "game"), startScene: SceneNames.Main, settings: [new("packs.fast_follow", "false")]).Started())
+        using (GameRig rig = new GameRig(Path.Combine(_rig.Data, "game"), startScene: SceneNames.Main, settings: [new("packs.fast_follow", "false")]).Started())
         {
             DesktopAssetPackDelivery service = Service(server.Address, downloads, keepFree: 1024 * 1024, free: disk.FreeSpace, fastFollow: true);
             IAssetPackRequest large = service.RetrieveAssetPack("scenes2");

@@ -302,23 +302,28 @@ public sealed class DesktopKeysTests
     {
         using GameRig rig = OnMenu();
         Assert.Equal("BtnPlay", Focused);
-        Press(rig, "tab");
-        Assert.Equal("BtnPlay", Focused);
-        Press(rig, "tab");
-        Assert.Equal("BtnLevels", Focused);
-        Press(rig, "right");
-        Assert.Equal("BtnEndless", Focused);
-        Press(rig, "right");
-        Assert.Equal("BtnMakeLevel", Focused);
-        Press(rig, "shift+tab");
-        Assert.Equal("BtnEndless", Focused);
-        Press(rig, "left");
-        Assert.Equal("BtnLevels", Focused);
-        Press(rig, "down");
-        Assert.Equal("BtnDaily", Focused);
-        Press(rig, "up");
-        Press(rig, "up");
-        Assert.Equal("BtnPlay", Focused);
+
+        // Each key, and where the focus is after it (null: not looked at).
+        (string Key, string? Focus)[] steps =
+        [
+            ("tab", "BtnPlay"),
+            ("tab", "BtnLevels"),
+            ("right", "BtnEndless"),
+            ("right", "BtnMakeLevel"),
+            ("shift+tab", "BtnEndless"),
+            ("left", "BtnLevels"),
+            ("down", "BtnDaily"),
+            ("up", null),
+            ("up", "BtnPlay"),
+        ];
+        foreach ((string key, string? focus) in steps)
+        {
+            Press(rig, key);
+            if (focus is not null)
+            {
+                Assert.True(focus == Focused, "after " + key + " the focus is on " + Focused + ", not " + focus);
+            }
+        }
 
         // A panel on top keeps the focus among its own buttons.
         rig.Tap("BtnSettings");
