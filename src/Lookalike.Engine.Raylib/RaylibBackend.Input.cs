@@ -62,9 +62,14 @@ public sealed partial class RaylibBackend
             }
         }
 
-        // The window library numbers the side buttons differently per platform; on X11 the thumb's
-        // back button arrives as its "side" button.
-        if ((Rl.IsMouseButtonPressed(MouseButton.Side) || Rl.IsMouseButtonPressed(MouseButton.Back)) && !input.KeysPressed.Contains(Key.Back))
+        // Where the X server's events are read, the back button comes from them alone: a click
+        // shorter than a frame is not lost, and the sampled state cannot count it a second time.
+        // Elsewhere the window library numbers the side buttons differently per platform; on X11
+        // the thumb's back button arrives as its "side" button.
+        bool back = _buttonEvents is { } events
+            ? events.TakeBackPresses() > 0
+            : Rl.IsMouseButtonPressed(MouseButton.Side) || Rl.IsMouseButtonPressed(MouseButton.Back);
+        if (back && !input.KeysPressed.Contains(Key.Back))
         {
             input.KeysPressed.Add(Key.Back);
         }

@@ -25,6 +25,9 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private const int MappingPointer = 2;
     private const int GenericEvent = 35;
     private const int XIRawButtonPress = 15;
+
+    // After the pointer's mapping, X numbers the thumb's back button 8 (4 to 7 are the wheel).
+    private const int BackButton = 8;
     private const int XIRawButtonRelease = 16;
     private const int XIAllMasterDevices = 1;
     private const int XEventBytes = 192;
@@ -45,6 +48,7 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
     private nint _window;
     private bool _left;
     private bool _right;
+    private int _backPresses;
     private bool _disposed;
 
     private X11ButtonEvents(nint display, int opcode)
@@ -150,6 +154,17 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
         }
     }
 
+    /// <summary>
+    /// Presses of the pointer's back button over the window since the last call, read with the
+    /// other buttons' events, so a click shorter than a frame still counts, and only once.
+    /// </summary>
+    public int TakeBackPresses()
+    {
+        int n = _backPresses;
+        _backPresses = 0;
+        return n;
+    }
+
     private void ReadEvents(List<PointerButtonEvent> into, bool leftHeld, bool rightHeld, float fallbackX, float fallbackY)
     {
         int before = into.Count;
@@ -183,6 +198,17 @@ internal sealed unsafe partial class X11ButtonEvents : IDisposable
             // mapping (swapped for a left hand). Then 1 is left, 2 middle, 3 right, and 4 to 7 are
             // the wheel's notches, which the window library reads.
             int logical = detail >= 1 && detail <= _buttonMap.Length ? _buttonMap[detail - 1] : detail;
+            if (logical == BackButton)
+            {
+                // The thumb's back button: only its presses over this window count.
+                if (type == XIRawButtonPress && (pointer ??= PointerOverWindow(out px, out py)) == true)
+                {
+                    _backPresses++;
+                }
+
+                continue;
+            }
+
             PointerButton? button = logical switch
             {
                 1 => PointerButton.Left,

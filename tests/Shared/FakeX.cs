@@ -52,6 +52,18 @@ internal sealed partial class FakeX : IDisposable
         Thread.Sleep(20);
     }
 
+    /// <summary>A modifier held over a key (both by keysym), all four events sent together.</summary>
+    public void Chord(nuint modifier, nuint keysym)
+    {
+        uint mod = XKeysymToKeycode(_display, modifier), code = XKeysymToKeycode(_display, keysym);
+        _ = XTestFakeKeyEvent(_display, mod, 1, 0);
+        _ = XTestFakeKeyEvent(_display, code, 1, 0);
+        _ = XTestFakeKeyEvent(_display, code, 0, 0);
+        _ = XTestFakeKeyEvent(_display, mod, 0, 0);
+        Sync();
+        Thread.Sleep(20);
+    }
+
     public void Sync() => _ = XSync(_display, 0);
 
     public void Dispose() => _ = XCloseDisplay(_display);

@@ -37,6 +37,77 @@ public sealed class ShortInputTests
         Assert.Equal(10, seen);
     }
 
+    /// <summary>
+    /// Ctrl and its key pressed and let go together between two frames: the key still sees Ctrl
+    /// held; a Ctrl tapped alone leaves no key held into the next frame.
+    /// </summary>
+    [XTestFact]
+    public void A_modifier_and_its_key_pressed_and_let_go_together_still_make_the_chord()
+    {
+        using FakeX x = FakeX.Open();
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        Settle(backend);
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        x.MoveTo((int)at.X + 100, (int)at.Y + 160);
+        Settle(backend);
+
+        RawInput input = new();
+        int chords = 0;
+        for (int i = 0; i < 5; i++)
+        {
+            x.Chord(0xffe3, 0x71);
+            backend.BeginFrame();
+            backend.ReadInput(input);
+            if (input.KeysPressed.Contains(Key.Q) && input.KeysHeld.Contains(Key.Control))
+            {
+                chords++;
+            }
+
+            backend.BeginFrame();
+            backend.ReadInput(input);
+            Assert.DoesNotContain(Key.Control, input.KeysHeld);
+        }
+
+        Assert.Equal(5, chords);
+    }
+
+    /// <summary>The thumb's back button clicked between two frames is the back key once, and only over the window.</summary>
+    [XTestFact]
+    public void A_back_button_click_between_two_frames_is_the_back_key_once()
+    {
+        using FakeX x = FakeX.Open();
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        Settle(backend);
+        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        RawInput input = new();
+        int Backs(int clicks)
+        {
+            int seen = 0;
+            for (int i = 0; i < clicks; i++)
+            {
+                x.Button(8, true);
+                x.Button(8, false);
+                x.Sync();
+                Thread.Sleep(20);
+                for (int f = 0; f < 3; f++)
+                {
+                    backend.BeginFrame();
+                    backend.ReadInput(input);
+                    seen += input.KeysPressed.Count(k => k == Key.Back);
+                }
+            }
+
+            return seen;
+        }
+
+        x.MoveTo((int)at.X + 600, (int)at.Y + 100);
+        Settle(backend);
+        Assert.Equal(0, Backs(3));
+        x.MoveTo((int)at.X + 100, (int)at.Y + 160);
+        Settle(backend);
+        Assert.Equal(6, Backs(6));
+    }
+
     [XTestFact]
     public void A_click_pressed_and_let_go_between_two_frames_is_still_a_tap_where_it_was_made()
     {
