@@ -191,6 +191,55 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void The_arrow_keys_scroll_the_row_of_made_levels_sideways_to_a_level_not_yet_on_screen()
+    {
+        MyLevel first = LevelMaker.Install(_data.Path, "Garden", LevelMaker.Make(PairVariants.PathA(6), PairVariants.PathB(6)));
+        string root = Path.GetDirectoryName(first.Folder)!;
+        for (int i = 2; i <= 12; i++)
+        {
+            string copy = Path.Combine(root, "made " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+            Directory.CreateDirectory(copy);
+            foreach (string file in Directory.GetFiles(first.Folder))
+            {
+                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
+            }
+        }
+
+        using GameRig rig = OnLevelSelect(100, reached: 1, lastPlayed: 0);
+        Assert.Null(GameObject.Find("MyLevel12"));
+        Press(rig, "tab");
+        Assert.Equal("Level1", Focused);
+        Press(rig, "up");
+        Assert.Equal("BtnMakeLevel", Focused);
+        // Right along the row (each level's cell carries its small Rename and Delete buttons) until
+        // the twelfth, which was not on screen when the select opened.
+        for (int i = 0; i < 40 && Focused?.StartsWith("MyLevel12", StringComparison.Ordinal) != true; i++)
+        {
+            Press(rig, "right");
+        }
+
+        string focused = Focused!;
+        Assert.StartsWith("MyLevel12", focused);
+        RectF row = rig.Host.ScreenRectOf("MyLevelsScroll", out _)!.Value;
+        RectF cell = rig.Host.ScreenRectOf(focused, out _)!.Value;
+        Assert.True(cell.X >= row.X - 0.5f && cell.XMax <= row.XMax + 0.5f, "the focused button is inside the row's view");
+        Assert.Null(GameObject.Find("BtnMakeLevel"));
+
+        // Down into the grid and up again lands on a made level's cell, which Enter plays.
+        Press(rig, "down");
+        Assert.StartsWith("Level", Focused);
+        Press(rig, "up");
+        string up = Focused!;
+        Assert.Matches("^MyLevel[0-9]+$", up);
+        Press(rig, "enter");
+        rig.Host.Advance(0.5);
+        Assert.Equal(SceneNames.Game, Active);
+        int n = int.Parse(up["MyLevel".Length..], System.Globalization.CultureInfo.InvariantCulture);
+        string expected = n == 1 ? first.Folder : Path.Combine(root, "made " + n.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
+        Assert.Equal(expected, Assert.IsType<MyLevelRun>(LevelRun.Current).Folder);
+    }
+
+    [Fact]
     public void A_wide_window_spreads_the_bar_the_row_and_more_columns_over_its_width_and_a_tall_one_keeps_four()
     {
         using GameRig rig = OnLevelSelect(300, reached: 120, lastPlayed: 100, viewWidth: 1600, viewHeight: 900);
