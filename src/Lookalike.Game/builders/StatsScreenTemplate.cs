@@ -64,8 +64,66 @@ public static class StatsScreenTemplate
         panel.DailyStrip = SceneKit.Rect("DailyHistory", root.Transform, new Vector2(540, 288), DailySize);
 
         ScreenKit.TextButton("BtnCloseStats", root.Transform, new Vector2(540, 190), new Vector2(420, 116), "Close", primary: true, fontSize: 50, onClick: panel.Close);
+        Widen(root);
         root.SetActive(false);
         return root;
+    }
+
+    /// <summary>The view width, in canvas units, from which the two plots stand side by side.</summary>
+    public const float SideBySideFrom = 2200;
+
+    /// <summary>
+    /// In a window wide enough for both plots side by side, the accuracy plot stands left and the
+    /// time plot right, each with its caption over it and its key under it, as large as the width
+    /// allows (up to 1.3 times), between the totals and the daily strip; a narrower window keeps
+    /// the column.
+    /// </summary>
+    private static void Widen(GameObject root)
+    {
+        List<(RectLayout Rect, Vector2 Tall)> pieces = [];
+        foreach (Transform child in root.Transform.Children)
+        {
+            if (child.GameObject.GetComponent<RectLayout>() is { CoversView: false } rect)
+            {
+                pieces.Add((rect, rect.AnchoredPosition));
+            }
+        }
+
+        root.AddComponent<WideArrangement>().AddRule(view =>
+        {
+            bool wide = view.Width >= SideBySideFrom;
+            float apart = Math.Clamp(view.Width / 4, 540, 760);
+            // The plot's value labels reach further left than its frame does right.
+            const float leftReach = (880 / 2) + 86, rightReach = (880 / 2) + 20, plotsAt = 1080;
+            float scale = Math.Clamp(MathF.Min(((view.Width / 2) - apart - 40) / leftReach, ((2 * apart) - 40) / (leftReach + rightReach)), 0.9f, 1.3f);
+            float over = plotsAt + (((AccuracySize.Y / 2) + 20) * scale) + 40, under = plotsAt - (((AccuracySize.Y / 2) + 20) * scale) - 40;
+            foreach ((RectLayout rect, Vector2 tall) in pieces)
+            {
+                string name = rect.GameObject.Name;
+                bool plot = name is "AccuracyPlot" or "AccuracyPlotFace" or "TimePlot" or "TimePlotFace";
+                rect.Transform.LocalScale = wide && plot ? new Vector3(scale, scale, 1) : Vector3.One;
+                if (!wide)
+                {
+                    rect.AnchoredPosition = tall;
+                    continue;
+                }
+
+                float left = 540 - apart, right = 540 + apart, dx = tall.X - 540;
+                rect.AnchoredPosition = name switch
+                {
+                    "AccuracyCaption" => new Vector2(left, over),
+                    "AccuracyPlot" or "AccuracyPlotFace" => new Vector2(left + (dx * scale), plotsAt),
+                    _ when name.StartsWith("Legend", StringComparison.Ordinal) => new Vector2(left + dx, under),
+                    "TimeCaption" => new Vector2(right, over),
+                    "TimePlot" or "TimePlotFace" => new Vector2(right + (dx * scale), plotsAt),
+                    "TimeNote" => new Vector2(right, under),
+                    "DailyHistoryText" => new Vector2(540, under - 130),
+                    "DailyHistory" => new Vector2(540, under - 182),
+                    "BtnCloseStats" => new Vector2(540, under - 330),
+                    _ => tall,
+                };
+            }
+        });
     }
 
     private static Label Total(Transform parent, string name, float x, string caption)

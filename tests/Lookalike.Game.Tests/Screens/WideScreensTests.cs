@@ -172,4 +172,35 @@ public sealed class WideScreensTests
         rig.Host.Frames(2);
         Assert.True(Where(rig, "Packscenes1").YMax <= Where(rig, "Packasset100to105").Y + 1, "tall again: one under the other");
     }
+
+    [Fact]
+    public void Wide_statistics_show_the_two_plots_side_by_side_and_larger_and_a_tall_window_keeps_the_column()
+    {
+        using GameRig rig = new GameRig(startScene: null).Started();
+        rig.Host.Frames(2);
+        rig.Tap("BtnStats");
+        rig.Host.Frames(2);
+        float tallShare = Where(rig, "AccuracyPlot").Height / rig.Host.View.Height;
+        Assert.True(Where(rig, "TimePlot").YMax < Where(rig, "AccuracyPlot").Y, "tall: the time plot under the accuracy plot");
+
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        RectF accuracy = Where(rig, "AccuracyPlot"), time = Where(rig, "TimePlot");
+        Assert.True(accuracy.XMax < Where(rig, "TimePlotFace").X, "side by side, apart");
+        Assert.Equal(accuracy.Center.Y, time.Center.Y, 1);
+        Assert.True(accuracy.Height / rig.Host.View.Height > tallShare * 1.2f, "larger than in the column");
+        Assert.True(Where(rig, "GridLabel100").X >= 0 && Where(rig, "TimePlotFace").XMax <= rig.Host.View.Width);
+        Assert.True(Where(rig, "AccuracyCaption").Y > accuracy.YMax && Where(rig, "LegendLevel").YMax < accuracy.Y);
+        Assert.True(Where(rig, "BtnCloseStats").YMax < Where(rig, "DailyHistory").Y && Where(rig, "BtnCloseStats").Y > 0);
+
+        // Narrow but still wider than tall: too little room for both, so the column stays.
+        rig.Host.ResizeWindow(1100, 1000);
+        rig.Host.Frames(2);
+        Assert.True(Where(rig, "TimePlot").YMax < Where(rig, "AccuracyPlot").Y);
+        rig.Host.ResizeWindow(1600, 900);
+        rig.Host.Frames(2);
+        rig.Tap("BtnCloseStats");
+        rig.Host.Frames(2);
+        Assert.Null(Lookalike.Engine.Core.GameObject.Find("StatsScreen"));
+    }
 }
