@@ -120,7 +120,9 @@ internal static class Staging
                     continue;
                 }
 
-                float low = item.Role == Role.Focal ? band : band / BandSpread;
+                // The band's usual size shifts a little once some objects are left out, so the
+                // small end keeps a margin: a load set small on its carrier stays in scale.
+                float low = item.Role == Role.Focal ? band : band / (BandSpread - 0.1f);
                 float high = item.Role == Role.Focal ? band * FocalLift : band * BandSpread;
                 result[i] = item with { Scale = Math.Clamp(item.Scale, low, high) };
             }

@@ -23,7 +23,14 @@ internal sealed partial class CastleTheme : Theme
     {
         Composer s = new(rng, setting, cast);
         float hill = _hills[setting.Layout % _hills.Length] + rng.Range(-15f, 15f);
+        int place = PlaceOf(cast);
         float castleX = (setting.Layout % 3) switch { 0 => 1000f, 1 => 620f, _ => 1380f } + rng.Range(-60f, 60f);
+        if (place != 0)
+        {
+            // Away from the tiltyard the castle stands off to one side, farther away.
+            castleX = castleX < 1000 ? 360f : 1640f;
+        }
+
         s.Add(CommonObjects.Sun, castleX < 1000 ? rng.Range(1400f, 1800f) : rng.Range(200f, 600f), rng.Range(100f, 170f), Layer.Far, 0.8f, order: 0, detail: 1);
         foreach (float x in s.Spread(4, 0, 2000))
         {
@@ -32,7 +39,7 @@ internal sealed partial class CastleTheme : Theme
 
         s.Add(_dragonKite, castleX < 1000 ? rng.Range(1300f, 1750f) : rng.Range(250f, 700f), rng.Range(250f, 330f), Layer.Far, 0.9f, s.Pick(_heraldry), s.Pick(_heraldry), rotation: rng.Range(-12f, 12f), order: 3);
         // Scaled to the hill, so the flags stay in the sky however high the horizon.
-        float size = MathF.Min(1f, (hill + 10) / 590f);
+        float size = MathF.Min(1f, (hill + 10) / 590f) * (place == 0 ? 1f : 0.62f);
         s.Add(_keep, castleX, hill + 30, Layer.Far, size, new SKColor(0xC8, 0xC0, 0xB8), s.Pick(_heraldry), s.Pick(_heraldry), changeable: false, order: 5);
         foreach (float dx in new[] { -330f, 330f })
         {
@@ -101,10 +108,11 @@ internal sealed partial class CastleTheme : Theme
             s.Add(CommonObjects.Bush, x, rng.Range(1040f, 1070f), Layer.Front, rng.Range(0.8f, 1f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xF4, 0x6A, 0x8A), order: 0);
         }
 
-        return s.Build(Name, c => Backdrop(c, hill, castleX, setting), skyline: hill);
+        return s.Build(Name, c => Backdrop(c, hill, castleX, setting, place), skyline: hill);
     }
 
-    private static void Backdrop(SKCanvas c, float hill, float castleX, Setting setting)
+    /// <summary>The castle's hill and road with the tilt barrier; the mown range before the wood; the river the camp is pitched by.</summary>
+    private static void Backdrop(SKCanvas c, float hill, float castleX, Setting setting, int place)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
@@ -131,6 +139,51 @@ internal sealed partial class CastleTheme : Theme
             field.LineTo(0, PictureScene.Height);
             field.Close();
             Ink.Band(c, field, setting.Ground(setting.Foliage(new SKColor(0x90, 0xC8, 0x5C))), setting.Ground(setting.Foliage(new SKColor(0x5E, 0xA0, 0x44))));
+        }
+
+        if (place == 1)
+        {
+            // The wood's edge along the far side of the range, and the mown stripes of the grass.
+            using SKPaint wood = Ink.Solid(setting.Foliage(new SKColor(0x3E, 0x7A, 0x4A)));
+            for (float x = castleX < 1000 ? 700 : -40; x < (castleX < 1000 ? 2060 : 1300); x += 90)
+            {
+                c.DrawCircle(x, hill + 60 + ((x * 13) % 40), 80, wood);
+            }
+
+            using SKPaint mown = Ink.Solid(new SKColor(255, 255, 255, 28));
+            for (float y = hill + 260; y < PictureScene.Height; y += 120)
+            {
+                c.DrawRect(0, y, PictureScene.Width, 60, mown);
+            }
+
+            return;
+        }
+
+        if (place == 2)
+        {
+            // The river below the camp, the castle on the far bank.
+            using SKPathBuilder river = new();
+            river.MoveTo(0, hill + 140);
+            river.CubicTo(700, hill + 100, 1300, hill + 200, 2000, hill + 130);
+            river.LineTo(2000, hill + 220);
+            river.CubicTo(1300, hill + 290, 700, hill + 190, 0, hill + 240);
+            river.Close();
+            Ink.Band(c, river, new SKColor(0x6A, 0xB4, 0xE0), new SKColor(0x3A, 0x88, 0xC0));
+            using SKPaint ripple = Ink.Stroke(new SKColor(255, 255, 255, 140), 4);
+            for (float x = 80; x < PictureScene.Width; x += 260)
+            {
+                c.DrawLine(x, hill + 180, x + 80, hill + 180, ripple);
+            }
+
+            return;
+        }
+
+        // The tilt barrier the knights ride along, striped in the lord's colours.
+        Ink.Box(c, 100, hill + 330, 1900, hill + 350, new SKColor(0xF6, 0xF0, 0xE0), 4, 3);
+        for (float x = 100; x < 1900; x += 120)
+        {
+            Ink.Box(c, x, hill + 330, x + 60, hill + 350, new SKColor(0xC8, 0x3A, 0x3A), 0, 0);
+            Ink.Box(c, x + 20, hill + 350, x + 36, hill + 400, new SKColor(0x8A, 0x5A, 0x3A), 0, 3);
         }
 
         // The road from the gate down to the front.

@@ -22,6 +22,7 @@ internal sealed partial class CityStreetTheme : Theme
     public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
         Composer s = new(rng, setting, cast);
+        int place = PlaceOf(cast);
         const float kerb = 900f;
         s.Add(CommonObjects.Sun, rng.Range(200f, 1800f), 110, Layer.Far, 0.7f, order: 0, detail: 1);
         foreach (float x in s.Spread(3, 0, 2000))
@@ -98,14 +99,15 @@ internal sealed partial class CityStreetTheme : Theme
         }
 
         s.Spare(_person, rng.Range(200f, 1800f), kerb + 80, Layer.Middle, 1f, s.Pick(_clothes), new SKColor(0x3A, 0x40, 0x5A), s.Pick(_clothes));
-        float[] road = s.Spread(3, 0, 2000);
+        // The café's street is closed to traffic: bicycles and planters where the cars would be.
+        float[] road = s.Spread(place == 1 ? 5 : 3, 0, 2000);
         for (int i = 0; i < road.Length; i++)
         {
-            ItemKind kind = i switch { 1 => _bus, 2 => _bicycle, _ => _car };
-            s.Add(kind, road[i], rng.Range(1080f, 1160f), Layer.Front, kind == _bus ? 0.9f : 1f, s.Pick(_cars), flipped: rng.Chance(0.5f));
+            ItemKind kind = place == 1 ? (i % 2 == 0 ? _planter : _bicycle) : i switch { 1 => _bus, 2 => _bicycle, _ => _car };
+            s.Add(kind, road[i], rng.Range(1080f, 1160f), Layer.Front, kind == _bus ? 0.9f : 1f, kind == _planter ? new SKColor(0xB0, 0x7A, 0x4A) : s.Pick(_cars), flipped: rng.Chance(0.5f));
         }
 
-        s.Spare(_car, rng.Range(300f, 1700f), 1110, Layer.Front, 1f, s.Pick(_cars), from: 300, to: 1700);
+        s.Spare(place == 1 ? _bicycle : _car, rng.Range(300f, 1700f), 1110, Layer.Front, 1f, s.Pick(_cars), from: 300, to: 1700);
         foreach (float x in s.Spread(3, 100, 1900))
         {
             s.Add(_balloon, x, rng.Range(420f, 620f), Layer.Front, rng.Range(0.8f, 1f), s.Pick(_cars), rotation: rng.Range(-10f, 10f), order: 0);
@@ -114,11 +116,18 @@ internal sealed partial class CityStreetTheme : Theme
         s.Spare(_balloon, rng.Range(200f, 1800f), 450, Layer.Front, 0.9f, s.Pick(_cars));
         s.Spare(_hydrant, rng.Range(200f, 1800f), kerb + 40, Layer.Middle, 1f, new SKColor(0xF8, 0xC8, 0x30));
         int skyline = rng.NextSeed();
-        return s.Build(Name, c => Backdrop(c, kerb, skyline), skyline: kerb, ground: kerb - 60);
+        return s.Build(Name, c => Backdrop(c, kerb, skyline, place), skyline: kerb, ground: kerb - 60);
     }
 
-    private static void Backdrop(SKCanvas c, float kerb, int skyline)
+    /// <summary>The high street by the bus stop; the paved lane of the café; the wide road of the crossing with its towers behind.</summary>
+    private static void Backdrop(SKCanvas c, float kerb, int skyline, int place)
     {
+        if (place == 1)
+        {
+            Lane(c, kerb, skyline);
+            return;
+        }
+
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, kerb, new SKColor(0x78, 0xC0, 0xF4), new SKColor(0xF8, 0xE4, 0xC8));
@@ -128,24 +137,76 @@ internal sealed partial class CityStreetTheme : Theme
         SeededRandom r = new((ulong)skyline);
         using (SKPaint far = Ink.Solid(new SKColor(0xA8, 0xB8, 0xD8)))
         {
+            // Behind the crossing the towers of the centre rise higher.
             for (float x = -40f; x < PictureScene.Width; x += r.Range(90f, 160f))
             {
-                c.DrawRect(x, r.Range(180f, 420f), r.Range(80f, 140f), kerb, far);
+                c.DrawRect(x, place == 2 ? r.Range(40f, 260f) : r.Range(180f, 420f), r.Range(80f, 140f), kerb, far);
             }
         }
 
         Ink.Box(c, -10, kerb - 50, PictureScene.Width + 10, kerb + 100, new SKColor(0xD8, 0xD0, 0xC8), 0, 0);
         Ink.Box(c, -10, kerb + 90, PictureScene.Width + 10, kerb + 112, new SKColor(0xB8, 0xB0, 0xA8), 0, 3);
         Ink.Box(c, -10, kerb + 112, PictureScene.Width + 10, PictureScene.Height + 10, new SKColor(0x5A, 0x5E, 0x6A), 0, 0);
-        for (float x = 40f; x < PictureScene.Width; x += 220)
+        if (place == 2)
         {
-            Ink.Box(c, x, 1040, x + 120, 1052, new SKColor(0xF4, 0xF0, 0xE0), 4, 0);
+            // The zebra crossing across the whole road.
+            for (float x = 700f; x < 1300f; x += 80)
+            {
+                Ink.Polygon(c, new SKColor(0xF4, 0xF0, 0xE0), 0, x, kerb + 112, x + 44, kerb + 112, x + 64, PictureScene.Height, x + 20, PictureScene.Height);
+            }
+        }
+        else
+        {
+            for (float x = 40f; x < PictureScene.Width; x += 220)
+            {
+                Ink.Box(c, x, 1040, x + 120, 1052, new SKColor(0xF4, 0xF0, 0xE0), 4, 0);
+            }
         }
 
         using SKPaint joint = Ink.Stroke(new SKColor(0xC0, 0xB8, 0xB0), 3);
         for (float x = 0f; x < PictureScene.Width; x += 120)
         {
             c.DrawLine(x, kerb - 50, x - 30, kerb + 90, joint);
+        }
+    }
+
+    private static void Lane(SKCanvas c, float kerb, int seed)
+    {
+        using (SKPaint sky = Ink.Solid(SKColors.White))
+        {
+            sky.Shader = Ink.Vertical(0, kerb, new SKColor(0x88, 0xC8, 0xF0), new SKColor(0xFC, 0xEC, 0xD0));
+            c.DrawRect(0, 0, PictureScene.Width, kerb, sky);
+        }
+
+        // Old roofs and a church spire beyond the lane.
+        SeededRandom r = new((ulong)seed);
+        using (SKPaint roofs = Ink.Solid(new SKColor(0xC8, 0x9A, 0x8A)))
+        {
+            for (float x = -60f; x < PictureScene.Width; x += r.Range(140f, 220f))
+            {
+                float top = r.Range(380f, 480f);
+                using SKPath roof = Ink.Poly(x, kerb, x, top, x + 80, top - 70, x + 160, top, x + 160, kerb);
+                c.DrawPath(roof, roofs);
+            }
+        }
+
+        Ink.Polygon(c, new SKColor(0xB0, 0x86, 0x7A), 0, 1280, kerb, 1280, 300, 1320, 120, 1360, 300, 1360, kerb);
+
+        // Herringbone brick from wall to wall: no kerb, no road.
+        using (SKPathBuilder paving = new())
+        {
+            paving.AddRect(new SKRect(0, kerb - 50, PictureScene.Width, PictureScene.Height));
+            Ink.Band(c, paving, new SKColor(0xD8, 0xA8, 0x88), new SKColor(0xB8, 0x84, 0x66));
+        }
+
+        using SKPaint joint = Ink.Stroke(new SKColor(0x9A, 0x6A, 0x52, 150), 3);
+        for (float y = kerb - 40; y < PictureScene.Height; y += 36)
+        {
+            for (float x = (y / 36 % 2) * 30; x < PictureScene.Width; x += 60)
+            {
+                c.DrawLine(x, y, x + 30, y + 30, joint);
+                c.DrawLine(x + 60, y, x + 30, y + 30, joint);
+            }
         }
     }
 }

@@ -28,6 +28,7 @@ internal sealed partial class DesertTheme : Theme
     {
         Composer s = new(rng, setting, cast);
         float dune = _dunes[setting.Layout % _dunes.Length] + rng.Range(-15f, 15f);
+        int place = PlaceOf(cast);
         float oasis = (setting.Layout % 3) switch { 0 => 1300f, 1 => 700f, _ => 1000f } + rng.Range(-80f, 80f);
         s.Add(CommonObjects.Sun, oasis < 1000 ? rng.Range(1300f, 1800f) : rng.Range(200f, 700f), rng.Range(100f, 180f), Layer.Far, 1f, order: 0, detail: 1);
         foreach (float x in s.Spread(2, 200, 1800))
@@ -55,7 +56,8 @@ internal sealed partial class DesertTheme : Theme
         s.Spare(_camel, rng.Range(300f, 1700f), dune + 130, Layer.Back, 0.8f, new SKColor(0xC8, 0x94, 0x5A), s.Pick(_cloths), from: 250, to: 1750);
 
         // The oasis: palms round the water, a tent and a well.
-        foreach (float dx in new[] { -300f, -130f, 170f, 320f })
+        // Palms round the oasis pool, two by the garden wall, none out in the rocks.
+        foreach (float dx in place switch { 0 => new[] { -300f, -130f, 170f, 320f }, 2 => [-300f, 320f], _ => [] })
         {
             SceneItem palm = s.Add(_datePalm, oasis + dx + rng.Range(-30f, 30f), dune + 250 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.85f, 1.05f), setting.Foliage(s.Pick(_greens)), flipped: dx > 0);
             if (dx == 320f)
@@ -98,10 +100,11 @@ internal sealed partial class DesertTheme : Theme
         }
 
         s.Spare(_teapot, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_cloths));
-        return s.Build(Name, c => Backdrop(c, dune, oasis, setting), skyline: dune);
+        return s.Build(Name, c => Backdrop(c, dune, oasis, setting, place), skyline: dune);
     }
 
-    private static void Backdrop(SKCanvas c, float dune, float oasis, Setting setting)
+    /// <summary>The dunes round the oasis pool; the red rocks where the caravan rests; the adobe wall of the cactus garden.</summary>
+    private static void Backdrop(SKCanvas c, float dune, float oasis, Setting setting, int place)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
@@ -121,6 +124,40 @@ internal sealed partial class DesertTheme : Theme
             band.LineTo(0, PictureScene.Height);
             band.Close();
             Ink.Band(c, band, setting.Ground(sands[i]), setting.Ground(ColorMath.Darken(sands[i], 0.08f)));
+        }
+
+        if (place == 1)
+        {
+            // Red mesas and a cliff wall behind the resting caravan.
+            SKColor rock = setting.Ground(new SKColor(0xC0, 0x62, 0x44)), shade = setting.Ground(new SKColor(0x9A, 0x48, 0x34));
+            Ink.Polygon(c, rock, 3, -20, dune + 60, 60, dune - 260, 420, dune - 280, 480, dune + 60);
+            Ink.Polygon(c, shade, 0, 60, dune - 260, 140, dune - 260, 100, dune + 60, -20, dune + 60);
+            Ink.Polygon(c, rock, 3, 1380, dune + 60, 1440, dune - 200, 1760, dune - 220, 1840, dune - 120, 2020, dune - 130, 2020, dune + 60);
+            Ink.Polygon(c, rock, 3, 800, dune + 40, 860, dune - 120, 1000, dune - 130, 1060, dune + 40);
+            using SKPaint strata = Ink.Stroke(ColorMath.Darken(rock, 0.15f), 5);
+            for (float y = dune - 220; y < dune + 40; y += 60)
+            {
+                c.DrawLine(20, y, 470, y, strata);
+                c.DrawLine(1440, y + 20, 2000, y + 20, strata);
+            }
+
+            return;
+        }
+
+        if (place == 2)
+        {
+            // The garden's adobe wall with its arched gate, the desert beyond.
+            SKColor adobe = setting.Ground(new SKColor(0xE0, 0xA8, 0x78));
+            Ink.Box(c, -10, dune + 80, PictureScene.Width + 10, dune + 230, adobe, 0, 3);
+            Ink.Box(c, -10, dune + 70, PictureScene.Width + 10, dune + 92, ColorMath.Darken(adobe, 0.12f), 0, 3);
+            using SKPathBuilder gate = new();
+            gate.MoveTo(oasis - 90, dune + 230);
+            gate.LineTo(oasis - 90, dune + 150);
+            gate.ArcTo(new SKRect(oasis - 90, dune + 60, oasis + 90, dune + 240), 180, 180, false);
+            gate.LineTo(oasis + 90, dune + 230);
+            gate.Close();
+            Ink.Band(c, gate, setting.Ground(new SKColor(0xF2, 0xCE, 0x8A)), setting.Ground(new SKColor(0xE8, 0xB8, 0x70)));
+            return;
         }
 
         // The pool of the oasis with its grass.

@@ -21,8 +21,11 @@ internal sealed partial class ForestTheme : Theme
     public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
         Composer s = new(rng, setting, cast);
+        int place = PlaceOf(cast);
         float ground = rng.Range(700f, 740f);
-        foreach (float x in s.Spread(10, -60, 2060))
+
+        // Deep wood round the oak and the den; the clearing keeps its pines to its edges.
+        foreach (float x in s.Spread(10, -60, 2060).Where(x => place != 2 || x < 450 || x > 1550))
         {
             s.Add(CommonObjects.Pine, x, ground - rng.Range(40f, 80f), Layer.Far, rng.Range(0.9f, 1.3f), new SKColor(0x5A, 0x90, 0x78), changeable: false, detail: 0, order: 0);
         }
@@ -105,15 +108,29 @@ internal sealed partial class ForestTheme : Theme
 
         s.Spare(_mushroom, rng.Range(200f, 1800f), 1150, Layer.Front, 1f, s.Pick(_caps));
         s.Spare(_owl, rng.Range(300f, 1700f), 420, Layer.Back, 0.9f, new SKColor(0x9A, 0x6A, 0x4A), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, ground), Light, skyline: ground);
+        float den = SceneKinds[1].FocalX * PictureScene.Width;
+        return s.Build(Name, c => Backdrop(c, ground, place, den), place == 0 ? Light : null, skyline: ground);
     }
 
-    private static void Backdrop(SKCanvas c, float ground)
+    /// <summary>The wood's floor and path; the bank with the den over the stream; the open clearing below far hills.</summary>
+    private static void Backdrop(SKCanvas c, float ground, int place, float den)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
             sky.Shader = Ink.Vertical(0, ground, new SKColor(0xC8, 0xEC, 0xD8), new SKColor(0xF0, 0xF4, 0xC8));
             c.DrawRect(0, 0, PictureScene.Width, ground + 20, sky);
+        }
+
+        if (place == 2)
+        {
+            using SKPathBuilder hills = new();
+            hills.MoveTo(0, ground - 60);
+            hills.CubicTo(500, ground - 220, 900, ground - 80, 1300, ground - 180);
+            hills.CubicTo(1600, ground - 250, 1850, ground - 120, 2000, ground - 140);
+            hills.LineTo(2000, ground + 40);
+            hills.LineTo(0, ground + 40);
+            hills.Close();
+            Ink.Band(c, hills, new SKColor(0xA8, 0xCC, 0x98), new SKColor(0x88, 0xB8, 0x7C));
         }
 
         using SKPathBuilder floor = new();
@@ -122,7 +139,44 @@ internal sealed partial class ForestTheme : Theme
         floor.LineTo(2000, PictureScene.Height);
         floor.LineTo(0, PictureScene.Height);
         floor.Close();
-        Ink.Band(c, floor, new SKColor(0x8A, 0xC0, 0x5A), new SKColor(0x5A, 0x94, 0x40));
+        Ink.Band(c, floor, place == 2 ? new SKColor(0xB0, 0xD8, 0x64) : new SKColor(0x8A, 0xC0, 0x5A), place == 2 ? new SKColor(0x7C, 0xB4, 0x4A) : new SKColor(0x5A, 0x94, 0x40));
+        if (place == 1)
+        {
+            // The earth bank with the den's mouth, and the stream running below it.
+            using (SKPathBuilder bank = new())
+            {
+                bank.MoveTo(den - 420, ground + 40);
+                bank.CubicTo(den - 300, ground - 120, den + 260, ground - 140, den + 420, ground + 40);
+                bank.Close();
+                Ink.Band(c, bank, new SKColor(0xA8, 0x7A, 0x50), new SKColor(0x7A, 0x54, 0x36));
+            }
+
+            Ink.Oval(c, den + 140, ground - 20, 70, 44, new SKColor(0x3A, 0x26, 0x1C), 3);
+            using (SKPathBuilder stream = new())
+            {
+                stream.MoveTo(0, ground + 120);
+                stream.CubicTo(600, ground + 60, 1300, ground + 170, 2000, ground + 100);
+                stream.LineTo(2000, ground + 170);
+                stream.CubicTo(1300, ground + 240, 600, ground + 130, 0, ground + 190);
+                stream.Close();
+                Ink.Band(c, stream, new SKColor(0x7A, 0xC4, 0xE8), new SKColor(0x4A, 0x98, 0xC8));
+            }
+
+            using SKPaint ripple = Ink.Stroke(new SKColor(255, 255, 255, 140), 4);
+            for (float x = 60; x < PictureScene.Width; x += 230)
+            {
+                float y = ground + 130 + (MathF.Sin(x / 300f) * 30);
+                c.DrawLine(x, y, x + 70, y, ripple);
+            }
+
+            return;
+        }
+
+        if (place == 2)
+        {
+            return;
+        }
+
         using SKPathBuilder path = new();
         path.MoveTo(900, ground);
         path.CubicTo(1100, ground + 200, 800, ground + 300, 950, PictureScene.Height);

@@ -91,10 +91,12 @@ internal sealed partial class HarbourTheme : Theme
         }
 
         s.Spare(_fish, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, new SKColor(0x7A, 0xA8, 0xC8));
-        return s.Build(Name, c => Backdrop(c, sea, quay, pointLeft, setting), skyline: sea);
+        int place = PlaceOf(cast);
+        return s.Build(Name, c => Backdrop(c, sea, quay, pointLeft, setting, place), skyline: sea);
     }
 
-    private static void Backdrop(SKCanvas c, float sea, float quay, bool pointLeft, Setting setting)
+    /// <summary>The working quay of planks; the old town's stone quay with its warehouses across the water; the shingle by the harbour wall.</summary>
+    private static void Backdrop(SKCanvas c, float sea, float quay, bool pointLeft, Setting setting, int place)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
@@ -111,6 +113,18 @@ internal sealed partial class HarbourTheme : Theme
             shore.LineTo(to, sea + 4);
             shore.Close();
             Ink.Band(c, shore, setting.Ground(setting.Foliage(new SKColor(0x7A, 0xB4, 0x7A))), setting.Ground(setting.Foliage(new SKColor(0x5A, 0x94, 0x62))));
+            if (place == 1)
+            {
+                // The old town's warehouses along the far side, gable to gable.
+                SKColor[] brick = [new(0xB8, 0x6A, 0x50), new(0x9A, 0x5A, 0x48), new(0xC8, 0x8A, 0x5A)];
+                int n = 0;
+                for (float x = from; x < to - 60; x += 110)
+                {
+                    float top = sea - 150 - ((n * 37) % 60);
+                    Ink.Polygon(c, brick[n++ % brick.Length], 3, x, sea + 4, x, top, x + 50, top - 40, x + 100, top, x + 100, sea + 4);
+                    Ink.Box(c, x + 35, top + 30, x + 65, top + 70, new SKColor(0x3A, 0x3A, 0x48), 3, 0);
+                }
+            }
         }
 
         using (SKPaint water = Ink.Solid(SKColors.White))
@@ -134,8 +148,33 @@ internal sealed partial class HarbourTheme : Theme
         float px = pointLeft ? 230 : 1770;
         Ink.Polygon(c, new SKColor(0x8A, 0x86, 0x96), 0, px - 220, sea + 60, px - 120, sea, px + 100, sea - 10, px + 220, sea + 60);
 
-        // The quay: stone edge and planks.
+        if (place == 2)
+        {
+            Shingle(c, sea, quay, pointLeft, setting);
+            return;
+        }
+
+        // The quay: stone edge and planks, or the old town's setts.
         Ink.Box(c, -10, quay, PictureScene.Width + 10, quay + 50, new SKColor(0x9A, 0x94, 0x9C), 0, 3);
+        if (place == 1)
+        {
+            using SKPathBuilder stone = new();
+            stone.AddRect(new SKRect(0, quay + 50, PictureScene.Width, PictureScene.Height));
+            Ink.Band(c, stone, setting.Ground(new SKColor(0xB0, 0xAA, 0xA4)), setting.Ground(new SKColor(0x90, 0x8A, 0x86)));
+            using SKPaint sett = Ink.Stroke(new SKColor(0x6A, 0x66, 0x66, 150), 3);
+            int row = 0;
+            for (float y = quay + 80; y < PictureScene.Height; y += 34 + ((y - quay) * 0.06f), row++)
+            {
+                c.DrawLine(0, y, PictureScene.Width, y, sett);
+                for (float x = row % 2 * 40; x < PictureScene.Width; x += 80)
+                {
+                    c.DrawLine(x, y, x, y - 30, sett);
+                }
+            }
+
+            return;
+        }
+
         using (SKPathBuilder deck = new())
         {
             deck.AddRect(new SKRect(0, quay + 50, PictureScene.Width, PictureScene.Height));
@@ -146,6 +185,40 @@ internal sealed partial class HarbourTheme : Theme
         for (float y = quay + 90; y < PictureScene.Height; y += 44 + ((y - quay) * 0.1f))
         {
             c.DrawLine(0, y, PictureScene.Width, y, plank);
+        }
+    }
+
+    private static void Shingle(SKCanvas c, float sea, float quay, bool pointLeft, Setting setting)
+    {
+        // The harbour wall runs out into the water on the lighthouse's side.
+        float wallFrom = pointLeft ? 0 : 1300, wallTo = pointLeft ? 700 : 2000;
+        Ink.Box(c, wallFrom, sea + 120, wallTo, quay - 40, new SKColor(0x8A, 0x84, 0x80), 0, 3);
+        using (SKPaint block = Ink.Stroke(new SKColor(0x6A, 0x64, 0x62), 3))
+        {
+            for (float x = wallFrom + 60; x < wallTo; x += 90)
+            {
+                c.DrawLine(x, sea + 120, x, quay - 40, block);
+            }
+        }
+
+        using (SKPathBuilder beach = new())
+        {
+            beach.MoveTo(0, quay + 30);
+            beach.CubicTo(600, quay - 20, 1400, quay + 50, 2000, quay + 10);
+            beach.LineTo(2000, PictureScene.Height);
+            beach.LineTo(0, PictureScene.Height);
+            beach.Close();
+            Ink.Band(c, beach, setting.Ground(new SKColor(0xC8, 0xBC, 0xA8)), setting.Ground(new SKColor(0xA0, 0x94, 0x84)));
+        }
+
+        SeededRandom r = new(23);
+        SKColor[] stones = [new(0x8A, 0x84, 0x80), new(0xB0, 0xA8, 0x9C), new(0x9A, 0x8E, 0x7A)];
+        for (int i = 0; i < 220; i++)
+        {
+            float x = r.Range(0f, PictureScene.Width), y = r.Range(quay + 40, PictureScene.Height);
+            float w = 8 + ((y - quay) * 0.04f);
+            using SKPaint pebble = Ink.Solid(stones[i % stones.Length]);
+            c.DrawOval(new SKRect(x - w, y - (w * 0.6f), x + w, y + (w * 0.6f)), pebble);
         }
     }
 }

@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Lookalike.Content.Pictures.Themes;
 
-/// <summary>Deep in the jungle: a waterfall behind giant leaves, monkeys and parrots in the trees, frogs by the pool.</summary>
+/// <summary>Deep in the jungle: the village by the waterfall, the elephants' wide pool, the tiger's trail through the trees.</summary>
 internal sealed partial class JungleTheme : Theme
 {
     private static readonly SKColor[] _leaves = [new(0x2E, 0x9A, 0x4E), new(0x3E, 0xAE, 0x44), new(0x22, 0x84, 0x52), new(0x5A, 0xB8, 0x3A)];
@@ -26,7 +26,14 @@ internal sealed partial class JungleTheme : Theme
     {
         Composer s = new(rng, setting, cast);
         float floor = _floors[setting.Layout % _floors.Length] + rng.Range(-15f, 15f);
+        int place = PlaceOf(cast);
         float fall = (setting.Layout % 3) switch { 0 => 1000f, 1 => 560f, _ => 1440f } + rng.Range(-60f, 60f);
+        if (place != 0)
+        {
+            // Only the village has the waterfall; elsewhere the trees stand all along.
+            fall = -1000f;
+        }
+
 
         // The canopy: tall trunks with vines, birds and monkeys among them.
         float[] trunks = s.Spread(5, 0, 2000, 0.1f);
@@ -92,10 +99,10 @@ internal sealed partial class JungleTheme : Theme
         }
 
         s.Spare(_hibiscus, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_blooms));
-        return s.Build(Name, c => Backdrop(c, floor, fall, setting), skyline: floor - 400, ground: floor);
+        return s.Build(Name, c => Backdrop(c, floor, fall, setting, place), skyline: floor - 400, ground: floor);
     }
 
-    private static void Backdrop(SKCanvas c, float floor, float fall, Setting setting)
+    private static void Backdrop(SKCanvas c, float floor, float fall, Setting setting, int place)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
@@ -119,6 +126,12 @@ internal sealed partial class JungleTheme : Theme
             bank.LineTo(0, floor + 40);
             bank.Close();
             Ink.Band(c, bank, setting.Foliage(hazes[layer]), setting.Foliage(ColorMath.Darken(hazes[layer], 0.1f)));
+        }
+
+        if (place != 0)
+        {
+            Clearing(c, floor, setting, place);
+            return;
         }
 
         // The waterfall and its cliff.
@@ -147,5 +160,47 @@ internal sealed partial class JungleTheme : Theme
         Ink.Oval(c, fall, floor + 70, 330, 70, new SKColor(0x5A, 0xB8, 0xE0), 0);
         using SKPaint foam = Ink.Stroke(new SKColor(0xFF, 0xFF, 0xFF, 180), 5);
         c.DrawOval(new SKRect(fall - 150, floor + 30, fall + 150, floor + 80), foam);
+    }
+
+    /// <summary>The elephants' wide pool among reeds, or the tiger's trail between dark trunks.</summary>
+    private static void Clearing(SKCanvas c, float floor, Setting setting, int place)
+    {
+        if (place == 2)
+        {
+            using SKPaint trunk = Ink.Solid(new SKColor(0x4A, 0x5A, 0x3A));
+            for (float x = 30; x < PictureScene.Width; x += 150)
+            {
+                c.DrawRect(x, 0, 34 + ((x * 3) % 30), floor + 10, trunk);
+            }
+        }
+
+        using (SKPathBuilder ground = new())
+        {
+            ground.AddRect(new SKRect(0, floor, PictureScene.Width, PictureScene.Height));
+            Ink.Band(c, ground, setting.Ground(new SKColor(0x7A, 0xA8, 0x48)), setting.Ground(new SKColor(0x5A, 0x88, 0x3A)));
+        }
+
+        if (place == 1)
+        {
+            Ink.Oval(c, 1000, floor + 110, 820, 110, new SKColor(0x4A, 0xA0, 0xC8), 0);
+            Ink.Oval(c, 1000, floor + 100, 760, 86, new SKColor(0x6A, 0xC0, 0xE0), 0);
+            using SKPaint reed = Ink.Stroke(setting.Foliage(new SKColor(0x4A, 0x8A, 0x3A)), 6);
+            for (float x = 200; x < 1800; x += 46)
+            {
+                float y = floor + 110 + (MathF.Abs(x - 1000) < 700 ? 90 : 0);
+                c.DrawLine(x, y, x - 10, y - 70, reed);
+            }
+
+            return;
+        }
+
+        // The trail: trodden earth winding out of the trees to the front.
+        using SKPathBuilder trail = new();
+        trail.MoveTo(880, floor);
+        trail.CubicTo(760, floor + 160, 1200, floor + 300, 1000, PictureScene.Height);
+        trail.LineTo(1360, PictureScene.Height);
+        trail.CubicTo(1500, floor + 300, 1000, floor + 160, 1000, floor);
+        trail.Close();
+        Ink.Band(c, trail, setting.Ground(new SKColor(0xB8, 0x94, 0x62)), setting.Ground(new SKColor(0x9A, 0x74, 0x4A)));
     }
 }

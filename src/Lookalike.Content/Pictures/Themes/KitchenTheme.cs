@@ -2,7 +2,7 @@ using SkiaSharp;
 
 namespace Lookalike.Content.Pictures.Themes;
 
-/// <summary>A cosy kitchen: a window on the garden, shelves of jars and cups, a busy counter.</summary>
+/// <summary>A cosy house: the kitchen counter on baking day, tea in the parlour, breakfast in the sunny nook.</summary>
 internal sealed partial class KitchenTheme : Theme
 {
     private static readonly SKColor[] _ceramics = [new(0xE0, 0x5A, 0x5A), new(0x4A, 0x8A, 0xD8), new(0xF8, 0xC0, 0x40), new(0x5A, 0xB8, 0x8A), new(0xB0, 0x7A, 0xD8), new(0xF0, 0x8A, 0x4A)];
@@ -23,6 +23,7 @@ internal sealed partial class KitchenTheme : Theme
     public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
         Composer s = new(rng, setting, cast);
+        int place = PlaceOf(cast);
         const float shelf = 400f;
         const float counter = 830f;
         float window = rng.Chance(0.5f) ? 260f : 1740f;
@@ -39,7 +40,15 @@ internal sealed partial class KitchenTheme : Theme
         s.Spare(_cup, shelfFrom + rng.Range(100f, 1200f), shelf, Layer.Back, 0.9f, s.Pick(_ceramics), SKColors.White, from: shelfFrom + 100, to: shelfFrom + 1200);
         foreach (float x in s.Spread(4, shelfFrom + 100, shelfFrom + 1220))
         {
-            s.Add(_pan, x, 640, Layer.Back, 0.9f, s.Pick(new SKColor(0x4A, 0x50, 0x60), new SKColor(0xC8, 0x6A, 0x3A)), flipped: rng.Chance(0.5f), rotation: rng.Range(-5f, 5f));
+            // Pans hang in the kitchen; in the parlour and the nook pictures hang there instead.
+            if (place == 0)
+            {
+                s.Add(_pan, x, 640, Layer.Back, 0.9f, s.Pick(new SKColor(0x4A, 0x50, 0x60), new SKColor(0xC8, 0x6A, 0x3A)), flipped: rng.Chance(0.5f), rotation: rng.Range(-5f, 5f));
+            }
+            else
+            {
+                s.Add(_frame, x, 560, Layer.Back, 0.75f, s.Pick(_ceramics), rotation: rng.Range(-4f, 4f));
+            }
         }
 
         float[] sill = s.Spread(2, window - 150, window + 150, 0.1f);
@@ -77,12 +86,22 @@ internal sealed partial class KitchenTheme : Theme
             s.Add(s.Pick(_cup, _cup, _rollingPin, _eggBox, _cruet), x, counter + rng.Range(48f, 58f), Layer.Front, 1.05f, s.Pick(_ceramics), SKColors.White, flipped: rng.Chance(0.5f));
         }
 
-        return s.Build(Name, c => Backdrop(c, window, shelf, counter, shelfFrom), openSky: false, ground: counter - 6,
+        return s.Build(Name, c => Backdrop(c, window, shelf, counter, shelfFrom, place, setting), openSky: false, ground: counter - 6,
             surfaces: [new SKRect(shelfFrom - 40, shelf - 6, shelfFrom + 1360, shelf + 6), new SKRect(window - 260, 546, window + 260, 558)]);
     }
 
-    private static void Backdrop(SKCanvas c, float window, float shelf, float counter, float shelfFrom)
+    private static void Backdrop(SKCanvas c, float window, float shelf, float counter, float shelfFrom, int place, Setting setting)
     {
+        switch (place)
+        {
+            case 1:
+                Parlour(c, window, shelf, counter, shelfFrom, setting);
+                return;
+            case 2:
+                Nook(c, window, shelf, counter, shelfFrom, setting);
+                return;
+        }
+
         using (SKPaint wall = Ink.Solid(SKColors.White))
         {
             wall.Shader = Ink.Vertical(0, counter, new SKColor(0xFC, 0xEE, 0xD8), new SKColor(0xF4, 0xDC, 0xC0));

@@ -67,20 +67,47 @@ internal sealed partial class LibraryTheme : Theme
         s.Spare(_teacup, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_spines));
         int bookSeed = rng.NextSeed();
         SKColor wall = _walls[look], wood = _woods[look];
-        return s.Build(Name, c => Backdrop(c, floor, window, wall, wood, bookSeed, setting), openSky: false, ground: floor - 10,
+        int place = PlaceOf(cast);
+        return s.Build(Name, c => Backdrop(c, floor, window, wall, wood, bookSeed, setting, place), openSky: false, ground: floor - 10,
             surfaces: [new SKRect(0, 190, PictureScene.Width, 210)]);
     }
 
-    private static void Backdrop(SKCanvas c, float floor, float window, SKColor wall, SKColor wood, int seed, Setting setting)
+    /// <summary>
+    /// The reading corner's bookcases either side of the window; the map room's charts over low
+    /// cases on a green wall; the high shelves filling the wall to the ceiling under a gallery.
+    /// </summary>
+    private static void Backdrop(SKCanvas c, float floor, float window, SKColor wall, SKColor wood, int seed, Setting setting, int place)
     {
+        if (place == 1)
+        {
+            wall = new SKColor(0x3E, 0x6A, 0x5A);
+        }
+
         using (SKPaint paper = Ink.Solid(wall))
         {
             paper.Shader = Ink.Vertical(0, floor, ColorMath.Lighten(wall, 0.06f), ColorMath.Darken(wall, 0.08f));
             c.DrawRect(0, 0, PictureScene.Width, floor, paper);
         }
 
-        // The tall window with the sky outside.
         (SKColor top, SKColor bottom) = setting.Sky;
+        if (place == 1)
+        {
+            MapRoom(c, floor, window, wood, setting);
+            return;
+        }
+
+        if (place == 2)
+        {
+            // No window here: a round light high up, shelves to the ceiling, the gallery's rail across.
+            window = -1000;
+            using (SKPaint view = Ink.Solid(top))
+            {
+                view.Shader = Ink.Vertical(20, 160, top, bottom);
+                c.DrawCircle(1000, 90, 70, view);
+            }
+        }
+
+        // The tall window with the sky outside.
         Ink.Box(c, window - 200, 240, window + 200, floor - 120, ColorMath.Darken(wood, 0.1f), 180);
         using (SKPaint view = Ink.Solid(top))
         {
@@ -120,6 +147,17 @@ internal sealed partial class LibraryTheme : Theme
             Ink.Box(c, from, 180, to, 204, ColorMath.Darken(wood, 0.2f), 0, 3);
         }
 
+        if (place == 2)
+        {
+            Ink.Box(c, -10, floor - 430, PictureScene.Width + 10, floor - 406, ColorMath.Darken(wood, 0.3f), 0, 3);
+            for (float x = 20; x < PictureScene.Width; x += 60)
+            {
+                Ink.Segment(c, x, floor - 500, x, floor - 430, new SKColor(0xC8, 0xA0, 0x50), 6);
+            }
+
+            Ink.Segment(c, -10, floor - 500, PictureScene.Width + 10, floor - 500, new SKColor(0xC8, 0xA0, 0x50), 8);
+        }
+
         using (SKPathBuilder boards = new())
         {
             boards.AddRect(new SKRect(0, floor, PictureScene.Width, PictureScene.Height));
@@ -128,6 +166,55 @@ internal sealed partial class LibraryTheme : Theme
 
         // A long carpet.
         Ink.Box(c, 160, floor + 130, 1840, floor + 330, new SKColor(0x9A, 0x2A, 0x3A), 20, 0);
+        using SKPaint border = Ink.Stroke(new SKColor(0xE8, 0xC0, 0x5A), 8);
+        c.DrawRoundRect(new SKRoundRect(new SKRect(190, floor + 150, 1810, floor + 310), 14), border);
+    }
+
+    private static void MapRoom(SKCanvas c, float floor, float window, SKColor wood, Setting setting)
+    {
+        // The picture rail the busts stand on, charts of coasts and seas hung below it.
+        Ink.Box(c, -10, 180, PictureScene.Width + 10, 204, ColorMath.Darken(wood, 0.2f), 0, 3);
+        SKColor parchment = new(0xF0, 0xE0, 0xB8), sea = new(0xB8, 0xD4, 0xD8), land = new(0xD8, 0xC0, 0x88);
+        foreach (float x in new[] { 120f, 720f, 1320f })
+        {
+            float bottom = floor - 280;
+            Ink.Box(c, x, 236, x + 520, bottom, ColorMath.Darken(wood, 0.1f), 4, 3);
+            Ink.Box(c, x + 16, 252, x + 504, bottom - 16, parchment, 0, 0);
+            Ink.Box(c, x + 40, 276, x + 480, bottom - 40, sea, 0, 2);
+            c.Save();
+            c.ClipRect(new SKRect(x + 40, 276, x + 480, bottom - 40));
+            float mid = (276 + bottom - 40) / 2;
+            Ink.Oval(c, x + 170, mid - 20 + ((x / 6) % 40), 120, 60, land, 3);
+            Ink.Oval(c, x + 380, mid + 30 - ((x / 9) % 30), 90, 50, land, 3);
+            using (SKPaint grid = Ink.Stroke(new SKColor(0x8A, 0x6A, 0x4A, 90), 2))
+            {
+                for (float gx = x + 100; gx < x + 480; gx += 90)
+                {
+                    c.DrawLine(gx, 276, gx, bottom - 40, grid);
+                }
+            }
+
+            c.Restore();
+        }
+
+        // Low map cases along the wall, their wide drawers shut.
+        Ink.Box(c, -10, floor - 250, PictureScene.Width + 10, floor, wood, 0, 3);
+        for (float x = 20; x < PictureScene.Width; x += 250)
+        {
+            for (float y = floor - 230; y < floor - 20; y += 70)
+            {
+                Ink.Box(c, x, y, x + 220, y + 56, ColorMath.Darken(wood, 0.08f), 4, 3);
+                Ink.Box(c, x + 90, y + 24, x + 130, y + 32, new SKColor(0xC8, 0xA0, 0x50), 2, 0);
+            }
+        }
+
+        using (SKPathBuilder boards = new())
+        {
+            boards.AddRect(new SKRect(0, floor, PictureScene.Width, PictureScene.Height));
+            Ink.Band(c, boards, new SKColor(0x9A, 0x68, 0x44), new SKColor(0x6A, 0x44, 0x2E));
+        }
+
+        Ink.Box(c, 160, floor + 130, 1840, floor + 330, new SKColor(0x2A, 0x4A, 0x8A), 20, 0);
         using SKPaint border = Ink.Stroke(new SKColor(0xE8, 0xC0, 0x5A), 8);
         c.DrawRoundRect(new SKRoundRect(new SKRect(190, floor + 150, 1810, floor + 310), 14), border);
     }

@@ -86,10 +86,12 @@ internal sealed partial class PlaygroundTheme : Theme
         SceneItem castle = s.Add(_sandcastle, sandpit + rng.Range(-120f, 120f), rng.Range(1150f, 1180f), Layer.Front, 0.95f, new SKColor(0xF0, 0xD0, 0x8A), s.Pick(_brights), new SKColor(0xFF, 0xC8, 0x30));
         s.Beside(castle, _bucket, right: rng.Chance(0.5f), 0.85f, s.Pick(_brights), s.Pick(_brights), gap: 4, dy: 2);
         s.Spare(_ball, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_brights));
-        return s.Build(Name, c => Backdrop(c, lawn, sandpit, setting), skyline: lawn);
+        int place = PlaceOf(cast);
+        return s.Build(Name, c => Backdrop(c, lawn, sandpit, setting, place), skyline: lawn);
     }
 
-    private static void Backdrop(SKCanvas c, float lawn, float sandpit, Setting setting)
+    /// <summary>The park's lawn and path; the school yard's tarmac by its brick wall; the pond the ice-cream cart stops by.</summary>
+    private static void Backdrop(SKCanvas c, float lawn, float sandpit, Setting setting, int place)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
@@ -118,6 +120,54 @@ internal sealed partial class PlaygroundTheme : Theme
             Ink.Band(c, path, setting.Ground(new SKColor(0xD8, 0xC8, 0xB0)), setting.Ground(new SKColor(0xC0, 0xAE, 0x94)));
         }
 
+        if (place == 1)
+        {
+            // The school yard: a brick wall along the back, tarmac with a hopscotch painted on it.
+            Ink.Box(c, -10, lawn - 120, PictureScene.Width + 10, lawn + 40, new SKColor(0xB0, 0x5A, 0x44), 0, 3);
+            using (SKPaint mortar = Ink.Stroke(new SKColor(0xE0, 0xC8, 0xB8, 160), 3))
+            {
+                for (float y = lawn - 100; y < lawn + 40; y += 26)
+                {
+                    c.DrawLine(0, y, PictureScene.Width, y, mortar);
+                    for (float x = (y / 26 % 2) * 30; x < PictureScene.Width; x += 60)
+                    {
+                        c.DrawLine(x, y, x, y + 26, mortar);
+                    }
+                }
+            }
+
+            using (SKPathBuilder tarmac = new())
+            {
+                tarmac.AddRect(new SKRect(0, lawn + 40, PictureScene.Width, PictureScene.Height));
+                Ink.Band(c, tarmac, setting.Ground(new SKColor(0x8A, 0x8C, 0x96)), setting.Ground(new SKColor(0x6A, 0x6C, 0x78)));
+            }
+
+            using SKPaint chalk = Ink.Stroke(new SKColor(0xF8, 0xF0, 0x80), 6);
+            float hx = sandpit < 1000 ? 1400 : 300;
+            for (int i = 0; i < 5; i++)
+            {
+                c.DrawRect(hx, lawn + 520 - (i * 70), 110, 70, chalk);
+            }
+
+            Sandpit(c, sandpit, setting);
+            return;
+        }
+
+        if (place == 2)
+        {
+            // The pond across the park, ducks' water with a rim of stones.
+            Ink.Oval(c, 1000, lawn + 140, 560, 70, new SKColor(0x9A, 0x94, 0x88), 3);
+            Ink.Oval(c, 1000, lawn + 136, 530, 56, new SKColor(0x5A, 0xA8, 0xD8), 0);
+            using SKPaint glint = Ink.Stroke(new SKColor(255, 255, 255, 150), 4);
+            c.DrawLine(800, lawn + 130, 900, lawn + 130, glint);
+            c.DrawLine(1100, lawn + 150, 1220, lawn + 150, glint);
+        }
+
+        Sandpit(c, sandpit, setting);
+    }
+
+    private static void Sandpit(SKCanvas c, float sandpit, Setting setting)
+    {
         Ink.Box(c, sandpit - 400, 1060, sandpit + 400, 1230, new SKColor(0xC8, 0x8A, 0x50), 30, 3);
         Ink.Box(c, sandpit - 380, 1078, sandpit + 380, 1230, setting.Ground(new SKColor(0xF2, 0xD8, 0x96)), 22, 0);
     }

@@ -99,14 +99,74 @@ internal sealed partial class SpaceTheme : Theme
         s.Spare(_flag, rng.Range(300f, 1700f), surface + 100, Layer.Front, 1f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_astronaut, rng.Range(300f, 1700f), rng.Range(300f, 600f), Layer.Middle, 0.9f, s.Pick(_bright), s.Pick(_bright), from: 300, to: 1700);
         s.Spare(_asteroid, rng.Range(300f, 1700f), rng.Range(500f, 740f), Layer.Back, 0.9f, new SKColor(0x9A, 0x8A, 0x80), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, surface, seed), openSky: false, ground: surface);
+        int place = PlaceOf(cast);
+        return s.Build(Name, c => Backdrop(c, surface, seed, place), openSky: false, ground: surface);
     }
 
-    private static void Backdrop(SKCanvas c, float surface, int seed)
+    /// <summary>
+    /// The ground each place stands on: the grey moon with the Earth rising, the rust-red plain
+    /// where the lander came down under its dusty sky, the glowing violet world of the crystals.
+    /// </summary>
+    private static void Backdrop(SKCanvas c, float surface, int seed, int place)
+    {
+        SKColor[] skies = place switch
+        {
+            1 => [new SKColor(0x2A, 0x14, 0x2A), new SKColor(0x7A, 0x3A, 0x3A), new SKColor(0xC8, 0x7A, 0x5A)],
+            2 => [new SKColor(0x06, 0x1A, 0x2E), new SKColor(0x14, 0x4A, 0x6A), new SKColor(0x3A, 0x9A, 0xA8)],
+            _ => [new SKColor(0x10, 0x12, 0x3A), new SKColor(0x3A, 0x22, 0x6A), new SKColor(0x6A, 0x3A, 0x8A)],
+        };
+        (SKColor Top, SKColor Bottom) ground = place switch
+        {
+            1 => (new SKColor(0xD8, 0x84, 0x5A), new SKColor(0xA0, 0x4E, 0x36)),
+            2 => (new SKColor(0xA8, 0x8C, 0xE8), new SKColor(0x5A, 0x48, 0xA8)),
+            _ => (new SKColor(0xC8, 0xC4, 0xD8), new SKColor(0x8A, 0x86, 0xA8)),
+        };
+        DrawSky(c, surface, seed, skies);
+        if (place == 0)
+        {
+            // The Earth rising over the moon's edge.
+            Ink.Circle(c, 1500, surface - 30, 230, new SKColor(0x3A, 0x7A, 0xD8), 4);
+            Ink.Oval(c, 1440, surface - 150, 90, 50, new SKColor(0x5A, 0xB0, 0x5A), 0);
+            Ink.Oval(c, 1580, surface - 60, 70, 40, new SKColor(0x5A, 0xB0, 0x5A), 0);
+            Ink.Oval(c, 1520, surface - 210, 80, 16, new SKColor(0xF4, 0xF8, 0xFF), 0);
+        }
+        else if (place == 1)
+        {
+            // Flat-topped hills far across the plain.
+            foreach ((float x, float w, float h) in new[] { (250f, 320f, 130f), (900f, 220f, 90f), (1500f, 380f, 160f) })
+            {
+                Ink.Polygon(c, new SKColor(0x9A, 0x50, 0x3E), 0, x - w, surface + 20, x - (w * 0.7f), surface - h, x + (w * 0.7f), surface - h, x + w, surface + 20);
+            }
+        }
+        else
+        {
+            // Crystal spires on the skyline, lit from within.
+            SeededRandom spires = new((ulong)seed + 1);
+            for (float x = 80; x < PictureScene.Width; x += spires.Range(160f, 280f))
+            {
+                float h = spires.Range(120f, 300f);
+                Ink.Polygon(c, new SKColor(0x6A, 0xD8, 0xE8, 200), 3, x - 40, surface + 20, x, surface - h, x + 40, surface + 20);
+            }
+        }
+
+        using SKPathBuilder land = new();
+        land.MoveTo(0, surface);
+        land.CubicTo(600, surface - 70, 1400, surface - 70, 2000, surface);
+        land.LineTo(2000, PictureScene.Height);
+        land.LineTo(0, PictureScene.Height);
+        land.Close();
+        Ink.Band(c, land, ground.Top, ground.Bottom);
+        foreach ((float x, float y, float w) in new[] { (300f, 1060f, 120f), (1000f, 1000f, 90f), (1600f, 1120f, 150f) })
+        {
+            Ink.Oval(c, x, y, w, w * 0.25f, ColorMath.Darken(ground.Top, 0.2f), 3);
+        }
+    }
+
+    private static void DrawSky(SKCanvas c, float surface, int seed, SKColor[] skies)
     {
         using (SKPaint sky = Ink.Solid(SKColors.Black))
         {
-            sky.Shader = Ink.Vertical(0, surface, new SKColor(0x10, 0x12, 0x3A), new SKColor(0x3A, 0x22, 0x6A), new SKColor(0x6A, 0x3A, 0x8A));
+            sky.Shader = Ink.Vertical(0, surface, skies);
             c.DrawRect(0, 0, PictureScene.Width, surface + 50, sky);
         }
 
@@ -123,18 +183,6 @@ internal sealed partial class SpaceTheme : Theme
             {
                 c.DrawCircle(r.Range(0, PictureScene.Width), r.Range(0, surface), r.Range(1.5f, 3.5f), dots);
             }
-        }
-
-        using SKPathBuilder moon = new();
-        moon.MoveTo(0, surface);
-        moon.CubicTo(600, surface - 70, 1400, surface - 70, 2000, surface);
-        moon.LineTo(2000, PictureScene.Height);
-        moon.LineTo(0, PictureScene.Height);
-        moon.Close();
-        Ink.Band(c, moon, new SKColor(0xC8, 0xC4, 0xD8), new SKColor(0x8A, 0x86, 0xA8));
-        foreach ((float x, float y, float w) in new[] { (300f, 1060f, 120f), (1000f, 1000f, 90f), (1600f, 1120f, 150f) })
-        {
-            Ink.Oval(c, x, y, w, w * 0.25f, new SKColor(0x9A, 0x96, 0xB8), 3);
         }
     }
 }

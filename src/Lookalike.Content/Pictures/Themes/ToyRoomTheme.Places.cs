@@ -46,6 +46,14 @@ internal sealed partial class ToyRoomTheme
             }
         }
 
+        // The train's passengers and freight waiting along the far side of the track.
+        float[] waiting = s.Spread(4, 350, 1650, 0.15f);
+        ItemKind[] riders = s.Deal(waiting.Length, _duck, _car, _blocks, _ball, _yoyo);
+        for (int i = 0; i < waiting.Length; i++)
+        {
+            s.Add(riders[i], waiting[i], floor + 175, Layer.Back, rng.Range(0.8f, 0.9f), riders[i] == _duck ? new SKColor(0xFF, 0xD2, 0x30) : s.Pick(_toys), s.Pick(_toys), s.Pick(_toys), rng.Chance(0.5f));
+        }
+
         FloorToys(s, floor);
         return s.Build(Name, c => AtticRoom(c, floor, gable, setting), openSky: false, ground: floor - 10);
     }

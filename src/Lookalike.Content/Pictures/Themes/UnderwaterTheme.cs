@@ -24,13 +24,15 @@ internal sealed partial class UnderwaterTheme : Theme
     public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
         Composer s = new(rng, setting, cast);
+        int place = PlaceOf(cast);
         float floor = rng.Range(900f, 960f);
         foreach (float x in s.Spread(5, 0, 2000))
         {
             s.Add(CommonObjects.Rock, x, floor - rng.Range(10f, 40f), Layer.Far, rng.Range(0.9f, 1.4f), new SKColor(0x3E, 0x6E, 0x90), changeable: false);
         }
 
-        foreach (float x in s.Spread(6, 0, 2000))
+        // The kelp forest stands thick with weed; elsewhere it grows in clumps.
+        foreach (float x in s.Spread(place == 1 ? 9 : 6, 0, 2000))
         {
             s.Add(_weed, x, floor + rng.Range(-10f, 30f), Layer.Back, rng.Range(0.8f, 1.2f), s.Pick(new SKColor(0x3E, 0xA8, 0x5A), new SKColor(0x5A, 0xB8, 0x4A), new SKColor(0x2E, 0x90, 0x70)));
         }
@@ -93,15 +95,62 @@ internal sealed partial class UnderwaterTheme : Theme
         s.Spare(CommonObjects.Starfish, rng.Range(300f, 1700f), 1140, Layer.Front, 1f, new SKColor(0xF8, 0x7A, 0x5A), from: 300, to: 1700);
         s.Spare(_jelly, rng.Range(300f, 1700f), rng.Range(200f, 500f), Layer.Back, 1f, new SKColor(0xF0, 0xA0, 0xE8), from: 300, to: 1700);
         s.Spare(_coral1, rng.Range(300f, 1700f), floor + 80, Layer.Middle, 0.9f, s.Pick(_coral), accent: new SKColor(0xFF, 0xE0, 0x70), from: 300, to: 1700);
-        return s.Build(Name, c => Backdrop(c, floor), Rays, openSky: false, ground: floor - 20);
+        float wreck = rng.Range(500f, 1500f);
+        return s.Build(Name, c => Backdrop(c, floor, place, wreck), Rays, openSky: false, ground: floor - 20);
     }
 
-    private static void Backdrop(SKCanvas c, float floor)
+    /// <summary>The sea floor of each place: the wreck in deep blue water, the kelp forest in green, the sunlit reef.</summary>
+    private static void Backdrop(SKCanvas c, float floor, int place, float wreck)
     {
+        SKColor[] waters = place switch
+        {
+            0 => [new SKColor(0x3A, 0x8A, 0xC8), new SKColor(0x18, 0x4E, 0x96), new SKColor(0x0C, 0x2A, 0x5E)],
+            1 => [new SKColor(0x6A, 0xC8, 0xB0), new SKColor(0x2A, 0x88, 0x80), new SKColor(0x14, 0x50, 0x56)],
+            _ => [new SKColor(0x5C, 0xD0, 0xF0), new SKColor(0x1E, 0x7E, 0xC0), new SKColor(0x12, 0x50, 0x90)],
+        };
         using (SKPaint water = Ink.Solid(SKColors.Blue))
         {
-            water.Shader = Ink.Vertical(0, PictureScene.Height, new SKColor(0x5C, 0xD0, 0xF0), new SKColor(0x1E, 0x7E, 0xC0), new SKColor(0x12, 0x50, 0x90));
+            water.Shader = Ink.Vertical(0, PictureScene.Height, waters);
             c.DrawRect(0, 0, PictureScene.Width, PictureScene.Height, water);
+        }
+
+        if (place == 0)
+        {
+            // The wreck lies broken-backed on the bottom, far off in the blue.
+            SKColor hull = new(0x6A, 0x5E, 0x5A);
+            Ink.Polygon(c, hull, 4, wreck - 620, floor + 10, wreck - 560, floor - 300, wreck - 160, floor - 360, wreck - 80, floor - 220, wreck + 40, floor - 340, wreck + 540, floor - 280, wreck + 640, floor + 10);
+            using (SKPaint plank = Ink.Stroke(ColorMath.Darken(hull, 0.2f), 5))
+            {
+                for (float y = floor - 260; y < floor; y += 50)
+                {
+                    c.DrawLine(wreck - 590, y, wreck + 610, y, plank);
+                }
+            }
+
+            Ink.Segment(c, wreck - 300, floor - 340, wreck - 360, floor - 760, hull, 26);
+            Ink.Segment(c, wreck - 360, floor - 650, wreck - 160, floor - 600, hull, 14);
+            Ink.Segment(c, wreck + 260, floor - 300, wreck + 360, floor - 620, hull, 22);
+            using SKPaint port = Ink.Solid(new SKColor(0x1A, 0x32, 0x4C));
+            for (float x = wreck - 380; x < wreck + 420; x += 110)
+            {
+                c.DrawCircle(x, floor - 180, 22, port);
+            }
+        }
+        else if (place == 1)
+        {
+            // Tall kelp swaying up towards the light.
+            using SKPaint kelp = Ink.Stroke(new SKColor(0x3A, 0x7A, 0x4A, 200), 26);
+            kelp.StrokeCap = SKStrokeCap.Round;
+            SeededRandom r = new(17);
+            for (float x = 40; x < PictureScene.Width; x += r.Range(110f, 190f))
+            {
+                using SKPathBuilder strand = new();
+                strand.MoveTo(x, floor + 20);
+                float sway = r.Range(-80f, 80f);
+                strand.CubicTo(x + sway, floor - 300, x - sway, floor - 600, x + (sway * 0.5f), r.Range(60f, 260f));
+                using SKPath path = strand.Detach();
+                c.DrawPath(path, kelp);
+            }
         }
 
         using SKPathBuilder sand = new();

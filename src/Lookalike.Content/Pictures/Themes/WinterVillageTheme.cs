@@ -36,6 +36,7 @@ internal sealed partial class WinterVillageTheme : Theme
     public override PictureScene Compose(SeededRandom rng, Setting setting, SceneCast? cast)
     {
         Composer s = new(rng, setting, cast);
+        int place = PlaceOf(cast);
         float horizon = rng.Range(600f, 650f);
         SKColor pine = new(0x3A, 0x7A, 0x5A);
         s.Add(setting.Dark || setting.Time == TimeOfDay.Evening ? _moon : CommonObjects.Sun, rng.Range(200f, 1800f), rng.Range(120f, 200f), Layer.Far, 0.9f, order: 0, detail: 1);
@@ -52,7 +53,8 @@ internal sealed partial class WinterVillageTheme : Theme
         s.Spare(_snowflake, rng.Range(200f, 1800f), rng.Range(100f, 350f), Layer.Far, 0.9f);
         List<SKColor> walls = _walls.ToList();
         rng.Shuffle(walls);
-        float[] houses = s.Spread(4, 0, 2000, 0.12f);
+        // The village for the contest; a woodman's hut among the pines where the reindeer rest; none out on the ice.
+        float[] houses = s.Spread(place switch { 0 => 4, 1 => 2, _ => 0 }, 0, 2000, 0.12f);
         for (int i = 0; i < houses.Length; i++)
         {
             SceneItem cottage = s.Add(_cottage, houses[i], horizon + 140 + rng.Range(0f, 50f), Layer.Back, rng.Range(0.9f, 1.05f), walls[i], new SKColor(0x8A, 0x4A, 0x4A));
@@ -63,9 +65,18 @@ internal sealed partial class WinterVillageTheme : Theme
             }
         }
 
-        foreach (float x in s.Spread(3, 0, 2000))
+        foreach (float x in s.Spread(place switch { 0 => 3, 1 => 7, _ => 1 }, 0, 2000))
         {
             s.Add(CommonObjects.Pine, x, horizon + 200 + rng.Range(0f, 40f), Layer.Back, rng.Range(0.8f, 0.95f), pine);
+        }
+
+        if (place == 2)
+        {
+            // Out on the ice: penguins on the floes by the open water.
+            foreach (float x in s.Spread(5, 100, 1900))
+            {
+                s.Add(_penguin, x, horizon + rng.Range(150f, 220f), Layer.Back, rng.Range(0.75f, 0.85f), new SKColor(0x2E, 0x34, 0x4A), flipped: rng.Chance(0.5f));
+            }
         }
 
         foreach (float x in s.Spread(3, 100, 1900))
@@ -106,7 +117,7 @@ internal sealed partial class WinterVillageTheme : Theme
         }
 
         s.Spare(CommonObjects.Pine, rng.Range(200f, 1800f), horizon + 220, Layer.Back, 0.8f, pine);
-        return s.Build(Name, c => Backdrop(c, horizon), skyline: horizon);
+        return s.Build(Name, c => Backdrop(c, horizon, place), skyline: horizon);
     }
 
     private static readonly ItemKind _moon = new()
@@ -128,7 +139,8 @@ internal sealed partial class WinterVillageTheme : Theme
         },
     };
 
-    private static void Backdrop(SKCanvas c, float horizon)
+    /// <summary>Snowy hills round the village; a dark pine wood behind the reindeer; the frozen bay and its mountains by the igloo.</summary>
+    private static void Backdrop(SKCanvas c, float horizon, int place)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
         {
@@ -145,8 +157,32 @@ internal sealed partial class WinterVillageTheme : Theme
             }
         }
 
+        if (place == 1)
+        {
+            // The wood: ranks of dark pines on the rising ground.
+            for (int row = 0; row < 2; row++)
+            {
+                SKColor tone = row == 0 ? new SKColor(0x4A, 0x6A, 0x78) : new SKColor(0x2E, 0x54, 0x4A);
+                for (float x = -40 + (row * 60); x < PictureScene.Width + 40; x += 120)
+                {
+                    float top = horizon - 260 + (row * 90) + ((x * 7) % 60);
+                    Ink.Polygon(c, tone, 0, x - 70, horizon + 20, x, top, x + 70, horizon + 20);
+                    Ink.Polygon(c, new SKColor(0xF4, 0xF6, 0xFF, 200), 0, x - 24, top + 60, x, top, x + 24, top + 60);
+                }
+            }
+        }
+        else if (place == 2)
+        {
+            // Ice mountains across the frozen bay.
+            Ink.Polygon(c, new SKColor(0xB8, 0xCC, 0xE8), 0, -50, horizon, 300, horizon - 330, 620, horizon - 120, 900, horizon - 380, 1300, horizon - 60, 1600, horizon - 300, 2050, horizon);
+            Ink.Polygon(c, new SKColor(0xF4, 0xF8, 0xFF), 0, 240, horizon - 270, 300, horizon - 330, 360, horizon - 270);
+            Ink.Polygon(c, new SKColor(0xF4, 0xF8, 0xFF), 0, 830, horizon - 310, 900, horizon - 380, 970, horizon - 310);
+            using SKPaint water = Ink.Solid(new SKColor(0x3A, 0x6A, 0x9A));
+            c.DrawRect(0, horizon - 10, PictureScene.Width, 120, water);
+        }
+
         using SKPathBuilder hill = new();
-        hill.MoveTo(0, horizon);
+        hill.MoveTo(0, horizon + (place == 2 ? 90 : 0));
         hill.CubicTo(600, horizon - 80, 1300, horizon + 40, 2000, horizon - 30);
         hill.LineTo(2000, PictureScene.Height);
         hill.LineTo(0, PictureScene.Height);
