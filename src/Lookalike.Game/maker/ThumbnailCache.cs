@@ -2,6 +2,7 @@ using System.Security.Cryptography;
 using System.Text;
 using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
+using Lookalike.Formats.Storage;
 
 namespace Lookalike.Game.maker;
 
@@ -112,27 +113,16 @@ public sealed class ThumbnailCache
         }
     }, CancellationToken.None);
 
-    /// <summary>Written beside its place and moved there, so a thumbnail is whole or absent.</summary>
+    /// <summary>Whole or absent, as every file the game replaces; two workers making the same thumbnail each write a temporary file of their own.</summary>
     private void Store(string file, DecodedImage small)
     {
-        string part = file + "." + Environment.CurrentManagedThreadId + ".part";
         try
         {
-            Directory.CreateDirectory(_folder);
-            File.WriteAllBytes(part, Preview.Encode(small));
-            File.Move(part, file, overwrite: true);
+            AtomicFile.Write(file, Preview.Encode(small), uniqueTemp: true);
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Info("Level maker: cannot keep a thumbnail in " + _folder + ": " + e.Message);
-            try
-            {
-                File.Delete(part);
-            }
-            catch (Exception again) when (again is IOException or UnauthorizedAccessException)
-            {
-                Log.Info("Level maker: cannot remove " + part + ": " + again.Message);
-            }
         }
     }
 

@@ -6,6 +6,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Input;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
+using Lookalike.Formats.Storage;
 using Lookalike.Game.audio;
 using Lookalike.Game.kit;
 using Lookalike.Game.maker;
@@ -128,14 +129,12 @@ public sealed class LevelMakerScreen : Behaviour
         }
     }
 
-    /// <summary>Keeps the folder for the next start: written beside the file and moved over it, so it is never half there.</summary>
+    /// <summary>Keeps the folder for the next start, replaced whole so it is never half there.</summary>
     private static void Remember(string folder)
     {
         try
         {
-            string file = Path.Combine(Application.PersistentDataPath, FolderFileName);
-            File.WriteAllText(file + ".part", folder + "\n");
-            File.Move(file + ".part", file, overwrite: true);
+            AtomicFile.Write(Path.Combine(Application.PersistentDataPath, FolderFileName), System.Text.Encoding.UTF8.GetBytes(folder + "\n"));
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {

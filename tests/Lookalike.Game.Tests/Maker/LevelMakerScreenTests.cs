@@ -340,7 +340,7 @@ public sealed class LevelMakerScreenTests : IDisposable
         }
 
         Assert.Equal(written, kept.Select(File.GetLastWriteTimeUtc));
-        Assert.Empty(Directory.GetFiles(thumbs, "*.part"));
+        Assert.Empty(Directory.GetFiles(thumbs, "*.tmp*"));
     }
 
     /// <summary>My levels: a level renamed keeps its folder and progress; a delete asks first, and takes only the level's own copies.</summary>
