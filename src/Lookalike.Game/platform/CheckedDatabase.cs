@@ -1,3 +1,5 @@
+using System.Globalization;
+using Lookalike.Formats.Storage;
 using Microsoft.Data.Sqlite;
 
 namespace Lookalike.Game.platform;
@@ -7,6 +9,7 @@ namespace Lookalike.Game.platform;
 /// first, so a damaged file is reported as damaged (and can be set aside) instead of failing
 /// later mid-write, and with its tables made in one transaction. Settings that cannot be
 /// changed inside a transaction (the journal mode) come as <c>pragmas</c>, run after the check.
+/// A damaged file goes aside whole, journal included, under a numbered name of its own.
 /// </summary>
 public static class CheckedDatabase
 {
@@ -52,6 +55,52 @@ public static class CheckedDatabase
         {
             db.Dispose();
             throw;
+        }
+    }
+
+    /// <summary>
+    /// Moves a damaged database (NAME.db, with its write-ahead journal and shared-memory files when
+    /// there) to the first free NAME.damaged-N.db, never over another; the name it got, or null
+    /// when it could not be moved, in which case nothing may be written over it.
+    /// </summary>
+    public static string? SetAside(string path)
+    {
+        string dir = Path.GetDirectoryName(Path.GetFullPath(path))!;
+        string stem = Path.GetFileNameWithoutExtension(path);
+        string? aside = AtomicFile.MoveAside(path, n => Path.Combine(dir, stem + ".damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db"));
+        if (aside is null)
+        {
+            return null;
+        }
+
+        foreach (string side in (string[])["-wal", "-shm"])
+        {
+            try
+            {
+                if (File.Exists(path + side))
+                {
+                    File.Move(path + side, aside + side);
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                // A journal left behind belongs to no file now: the new database must not start with it.
+                TryDelete(path + side);
+            }
+        }
+
+        return aside;
+    }
+
+    private static void TryDelete(string file)
+    {
+        try
+        {
+            File.Delete(file);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Neither moved nor removed: it stays, and nothing more can be done about it here.
         }
     }
 }

@@ -222,10 +222,9 @@ public sealed class PlayHistory : IDisposable
 
     private void KeepAside(string why)
     {
-        string aside = Path.Combine(Path.GetDirectoryName(_path)!, "stats.damaged-" + DateTime.UtcNow.ToString("yyyyMMddHHmmssfff", CultureInfo.InvariantCulture) + ".db");
         try
         {
-            File.Move(_path, aside);
+            string aside = CheckedDatabase.SetAside(_path) ?? throw new IOException("it can't be kept aside");
             Log.Error("The statistics " + _path + " are damaged (" + why + "); kept aside as " + Path.GetFileName(aside) + ", starting anew");
             _db = OpenChecked(_path);
         }

@@ -1,7 +1,6 @@
 using System.Globalization;
 using System.Text.Json;
 using Lookalike.Engine.Core;
-using Lookalike.Formats.Storage;
 using Lookalike.Game.platform;
 using Microsoft.Data.Sqlite;
 
@@ -209,17 +208,7 @@ public sealed class SqliteAnalytics : IAnalyticsService, IDisposable
         {
             // As the leaderboard does: the damaged file is kept for a look, and collection
             // goes on in a new one instead of stopping for good.
-            string dir = Path.GetDirectoryName(DatabasePath) ?? "";
-            string aside = AtomicFile.MoveAside(DatabasePath, n => Path.Combine(dir, "analytics.damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db"))
-                ?? throw new IOException("it is damaged (" + e.Message + ") and can't be kept aside");
-            foreach (string side in new[] { "-wal", "-shm" })
-            {
-                if (File.Exists(DatabasePath + side))
-                {
-                    File.Move(DatabasePath + side, aside + side);
-                }
-            }
-
+            string aside = CheckedDatabase.SetAside(DatabasePath) ?? throw new IOException("it is damaged (" + e.Message + ") and can't be kept aside");
             Log.Error("Analytics database " + DatabasePath + " is damaged (" + e.Message + "); kept aside as " + Path.GetFileName(aside) + ", starting an empty one");
             OpenFileLocked();
         }

@@ -220,8 +220,7 @@ public sealed class LeaderboardStore : IDisposable
 
     private void KeepAsideAndStartAgain(string why)
     {
-        string dir = Path.GetDirectoryName(_path)!;
-        string? aside = AtomicFile.MoveAside(_path, n => Path.Combine(dir, "leaderboard.damaged-" + n.ToString(CultureInfo.InvariantCulture) + ".db"));
+        string? aside = CheckedDatabase.SetAside(_path);
         if (aside is null)
         {
             Log.Error("Couldn't open leaderboard " + _path + " : " + why + "; it can't be kept aside either; the board is empty and new scores wait in " + WaitingFileName);
