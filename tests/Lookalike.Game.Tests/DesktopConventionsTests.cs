@@ -71,13 +71,20 @@ public sealed partial class DesktopConventionsTests : IDisposable
         Assert.Equal(9, Lives(data));
     }
 
+    /// <summary>A run that has just lost a life, whose save still waits on the store's timer.</summary>
+    private GameRig RigThatLostALife()
+    {
+        GameRig rig = new(dataDir: Path.Combine(_dir, "data"), seed: 4, startScene: GameSetup.Scenes[0].Name);
+        StringWriter output = new();
+        Assert.Equal(0, new ScriptRunner(rig.Host, output, output).Run(LoseALife.Split('\n')));
+        Assert.False(File.Exists(Path.Combine(rig.DataDir, "prefs.json")) && Lives(rig.DataDir) == 9, "the life was saved already; the test shows nothing");
+        return rig;
+    }
+
     [Fact]
     public void A_change_still_waiting_for_its_timed_save_is_saved_when_a_signal_ends_the_run()
     {
-        using GameRig rig = new(dataDir: Path.Combine(_dir, "data"), seed: 4, startScene: GameSetup.Scenes[0].Name);
-        StringWriter output = new();
-        Assert.Equal(0, new ScriptRunner(rig.Host, output, output).Run(LoseALife.Split('\n')));
-        Assert.False(File.Exists(Path.Combine(rig.DataDir, "prefs.json")) && Lives(rig.DataDir) == 9, "the life was saved before the signal; the test shows nothing");
+        using GameRig rig = RigThatLostALife();
 
         using QuitSignals signals = new(rig.Host.World.RequestQuit);
         signals.Receive("SIGTERM");
@@ -88,9 +95,7 @@ public sealed partial class DesktopConventionsTests : IDisposable
     [Fact]
     public void A_session_ending_holds_the_system_until_the_game_has_saved_and_exits_with_zero()
     {
-        using GameRig rig = new(dataDir: Path.Combine(_dir, "data"), seed: 4, startScene: GameSetup.Scenes[0].Name);
-        StringWriter output = new();
-        Assert.Equal(0, new ScriptRunner(rig.Host, output, output).Run(LoseALife.Split('\n')));
+        using GameRig rig = RigThatLostALife();
 
         // A long hold, so a slow machine cannot let the handler go before the save it waits for.
         using QuitSignals signals = Program.SignalsFor(rig.Host, TimeSpan.FromMinutes(5));
@@ -115,10 +120,7 @@ public sealed partial class DesktopConventionsTests : IDisposable
     [Fact]
     public void A_session_that_may_end_gets_what_is_pending_written_while_the_game_plays_on()
     {
-        using GameRig rig = new(dataDir: Path.Combine(_dir, "data"), seed: 4, startScene: GameSetup.Scenes[0].Name);
-        StringWriter output = new();
-        Assert.Equal(0, new ScriptRunner(rig.Host, output, output).Run(LoseALife.Split('\n')));
-        Assert.False(File.Exists(Path.Combine(rig.DataDir, "prefs.json")) && Lives(rig.DataDir) == 9, "the life was saved already; the test shows nothing");
+        using GameRig rig = RigThatLostALife();
 
         using QuitSignals signals = Program.SignalsFor(rig.Host);
         signals.SessionMayEnd();
