@@ -107,29 +107,17 @@ public sealed class WebRequestTests : IDisposable
     [Fact]
     public async Task A_body_that_trickles_is_cut_off_by_the_clients_timeout_and_the_error_keeps_no_password()
     {
-        TcpListener listener = new(IPAddress.Loopback, 0);
-        listener.Start();
-        using CancellationTokenSource stop = new(TimeSpan.FromSeconds(30));
-        Task serving = Task.Run(async () =>
+        // The head says a thousand bytes; they come one a tenth of a second.
+        using LoopbackHttpServer server = new(async x =>
         {
-            using TcpClient client = await listener.AcceptTcpClientAsync(stop.Token);
-            NetworkStream stream = client.GetStream();
-            byte[] head = new byte[4096];
-            _ = await stream.ReadAsync(head, stop.Token);
-            await stream.WriteAsync("HTTP/1.1 200 OK\r\nContent-Length: 1000\r\nConnection: close\r\n\r\n"u8.ToArray(), stop.Token);
-            try
+            await x.WriteHeadAsync(200, 1000);
+            for (int i = 0; i < 1000 && !x.Stop.IsCancellationRequested; i++)
             {
-                for (int i = 0; i < 1000 && !stop.IsCancellationRequested; i++)
-                {
-                    await stream.WriteAsync(new byte[] { 65 }, stop.Token);
-                    await Task.Delay(100, stop.Token);
-                }
-            }
-            catch (Exception e) when (e is IOException or OperationCanceledException)
-            {
+                await x.Stream.WriteAsync(new byte[] { 65 }, x.Stop);
+                await Task.Delay(100, x.Stop);
             }
         });
-        int port = ((IPEndPoint)listener.LocalEndpoint).Port;
+        int port = new Uri(server.Address).Port;
         using HttpClient impatient = new() { Timeout = TimeSpan.FromSeconds(1) };
         System.Diagnostics.Stopwatch clock = System.Diagnostics.Stopwatch.StartNew();
 
@@ -139,9 +127,6 @@ public sealed class WebRequestTests : IDisposable
         Assert.True(request.IsNetworkError);
         Assert.Contains("request timed out", request.Error, StringComparison.Ordinal);
         Assert.DoesNotContain("s3cret", request.Error, StringComparison.Ordinal);
-        await stop.CancelAsync();
-        listener.Stop();
-        await Task.WhenAny(serving, Task.Delay(5000));
     }
 
     [Fact]
