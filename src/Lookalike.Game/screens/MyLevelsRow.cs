@@ -311,14 +311,29 @@ public sealed class MyLevelsRow : Behaviour
         }
     }
 
-    /// <summary>The thumbnail written beside the level, or picture A itself for a level installed without one.</summary>
+    /// <summary>
+    /// The thumbnail written beside the level, or, for a level installed without one, its picture A
+    /// made as small as a thumbnail: the row keeps a few of these, never a whole photograph each.
+    /// </summary>
     private static Sprite? Thumbnail(MyLevel level)
     {
         string file = Path.Combine(level.Folder, MyLevels.ThumbnailFileName);
+        string name = "MyLevel/" + level.Id + "/thumb";
         try
         {
-            byte[] bytes = OutsideFile.ReadAllBytes(File.Exists(file) || OutsideFile.Kind(file) is not null ? file : level.PathA, LevelMaker.MaxFileBytes);
-            return ResourceLoader.SpriteFromBytes(bytes, "MyLevel/" + level.Id + "/thumb");
+            bool own = File.Exists(file) || OutsideFile.Kind(file) is not null;
+            byte[] bytes = OutsideFile.ReadAllBytes(own ? file : level.PathA, LevelMaker.MaxFileBytes);
+            if (own)
+            {
+                return ResourceLoader.SpriteFromBytes(bytes, name);
+            }
+
+            return ResourceLoader.CreateSprite(Preview.Thumbnail(ImageDecoder.Decode(bytes, name)), SpriteMeta.Default, name);
+        }
+        catch (ImageDecodeException e)
+        {
+            Log.Error("Couldn't decode image " + name + ": " + e.Message);
+            return null;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or OutOfMemoryException)
         {

@@ -191,6 +191,17 @@ public sealed class LevelSelectTests : IDisposable
     }
 
     [Fact]
+    public void A_made_level_without_its_thumbnail_shows_its_picture_made_small()
+    {
+        MyLevel level = LevelMaker.Install(_data.Path, "Bare", LevelMaker.Make(PairVariants.PathA(6), PairVariants.PathB(6)));
+        File.Delete(Path.Combine(level.Folder, MyLevels.ThumbnailFileName));
+        using GameRig rig = OnLevelSelect(100, reached: 1, lastPlayed: 0);
+        Sprite shown = rig.Find("MyLevel1Picture").GetComponent<Image>()!.Sprite!;
+        Assert.Equal(Preview.ThumbnailWidth, shown.Texture.Width);
+        Assert.Equal("Bare", Text("MyLevel1Name"));
+    }
+
+    [Fact]
     public void The_arrow_keys_scroll_the_row_of_made_levels_sideways_to_a_level_not_yet_on_screen()
     {
         MyLevel first = LevelMaker.Install(_data.Path, "Garden", LevelMaker.Make(PairVariants.PathA(6), PairVariants.PathB(6)));
