@@ -30,7 +30,7 @@ public sealed class DesktopKeys : Behaviour
     public static IReadOnlyList<string> Closers =>
     [
         "BtnQuitNo", "BtnCloseAd", "BtnCloseLeaderboard", "BtnCloseSettings", "BtnCloseOptions", "BtnCloseShop",
-        "BtnReviewBack", "BtnCloseRate", "BtnClosePreview", "BtnResume", "BtnRenameCancel", "BtnDeleteNo",
+        "BtnReviewBack", "BtnCloseRate", "BtnResume", "BtnRenameCancel", "BtnDeleteNo",
     ];
 
     /// <summary>Frames in which the pointer's press is the keyboard's own tap, not a click.</summary>
@@ -141,6 +141,12 @@ public sealed class DesktopKeys : Behaviour
             {
                 return;
             }
+        }
+
+        // The maker's preview is part of its screen, not a panel: it is put away before Escape leaves.
+        if (SceneManager.GetActiveScene().Name == SceneNames.MakeLevel && LevelMakerScreen.Instance?.PutAwayPreview() == true)
+        {
+            return;
         }
 
         if (InLevel())

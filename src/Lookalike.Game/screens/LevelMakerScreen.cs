@@ -553,8 +553,34 @@ public sealed class LevelMakerScreen : Behaviour
             control.SetActive(OnePhoto);
         }
 
-        Show(OnePhoto ? "Choose a photo: the game makes picture B of it with " + Differences.ToString(CultureInfo.InvariantCulture) + " differences." : null);
+        Show(Prompt);
         UpdatePicked();
+    }
+
+    /// <summary>What the screen asks for before anything is chosen (null: the pair's own line).</summary>
+    private string? Prompt => OnePhoto ? "Choose a photo: the game makes picture B of it with " + Differences.ToString(CultureInfo.InvariantCulture) + " differences." : null;
+
+    /// <summary>
+    /// Escape's first step here: the pictures chosen and their preview are put away, as the screen
+    /// stood when it opened. False when nothing is chosen, or a search is still running, so that
+    /// Escape goes on to leave the screen as the back arrow does.
+    /// </summary>
+    public bool PutAwayPreview()
+    {
+        if (_finding is not null || PictureA is null)
+        {
+            return false;
+        }
+
+        PictureA = null;
+        PictureB = null;
+        Made = null;
+        Puzzle = null;
+        Installed = null;
+        ClearResult();
+        Show(Prompt);
+        UpdatePicked();
+        return true;
     }
 
     public void Fewer() => SetDifferences(Differences - 1);

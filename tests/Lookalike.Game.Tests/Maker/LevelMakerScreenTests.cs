@@ -422,6 +422,37 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Equal(_pictures.File("garden-b.jpg"), Maker.PictureA);
     }
 
+    /// <summary>
+    /// Escape on the maker puts the preview and the chosen pictures away first, the screen as it
+    /// opened; with nothing chosen it leaves, as the back arrow does.
+    /// </summary>
+    [Fact]
+    public void Escape_puts_the_preview_away_before_it_leaves_the_maker()
+    {
+        using GameRig rig = Rig();
+        rig.Tap("BtnMakeLevel");
+        rig.Host.Frames(2);
+        rig.Tap("Thumb1");
+        rig.Tap("Thumb2");
+        Found(rig);
+        rig.Host.Frames(1);
+        Assert.True(rig.Find("MakerPreview").GetComponent<Image>()!.Enabled);
+
+        rig.Host.Key(Lookalike.Engine.Input.Key.Escape);
+        rig.Host.Frames(2);
+        Assert.Equal(SceneNames.MakeLevel, Active);
+        Assert.False(rig.Find("MakerPreview").GetComponent<Image>()!.Enabled);
+        Assert.Null(Maker.PictureA);
+        Assert.Null(GameObject.Find("BtnInstallLevel"));
+        Assert.Equal(("", ""), (Text("Thumb1Badge"), Text("Thumb2Badge")));
+        Assert.StartsWith("Choose picture A", Text("MakerMessage"), StringComparison.Ordinal);
+        Assert.Empty(MyLevels.List(_data.Path));
+
+        rig.Host.Key(Lookalike.Engine.Input.Key.Escape);
+        rig.Host.Advance(0.5);
+        Assert.Equal(SceneNames.Main, Active);
+    }
+
     /// <summary>A wide window: the buttons go to the left side, the preview to the right, the list takes the column's height; narrow again, all return.</summary>
     [Fact]
     public void A_wide_window_spreads_the_maker_across_its_width_and_a_narrow_one_gathers_it_again()
