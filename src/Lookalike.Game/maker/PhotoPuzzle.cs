@@ -32,10 +32,13 @@ public sealed class PhotoPuzzle
     /// <summary>A thing's two halves this far apart in colour, so its mirror image shows.</summary>
     private const float MirrorSides = 30f;
 
+    /// <summary>...and this share of its pixels on a strong edge, so it has an outline to mirror.</summary>
+    private const float MirrorOutline = 0.08f;
+
     /// <summary>A surround whose sides differ more than this cannot be filled from one patch.</summary>
     private const float EvenSurround = 16f;
 
-    private const int TriesPerEdit = 300;
+    private const int TriesPerEdit = 700;
 
     /// <summary>Tries on the survey's things before an edit may take a plain patch instead.</summary>
     private const int NaturalTries = 180;
@@ -121,7 +124,7 @@ public sealed class PhotoPuzzle
                 puzzle._edits.Add(edit);
             }
 
-            if (puzzle._edits.Count < count && start >= 4)
+            if (puzzle._edits.Count < count && start >= 9)
             {
                 throw new LevelMakerException($"The photo has too few places with something to see for {count} differences: try fewer, or a busier photo.");
             }
@@ -145,12 +148,29 @@ public sealed class PhotoPuzzle
     public void RerollAll()
     {
         List<PhotoEdit> old = [.. _edits];
-        _edits.Clear();
-        for (int i = 0; i < old.Count; i++)
+        List<PhotoEdit> best = old;
+        int bestNew = 0;
+        // As in the first layout, places taken one by one can crowd out the last: a few fresh
+        // starts, keeping the one that made the most edits anew (an old one stays only where none did).
+        for (int start = 0; start < 4 && bestNew < old.Count; start++)
         {
-            _edits.Add(Place(i, old[i]) ?? old[i]);
+            _edits.Clear();
+            int made = 0;
+            for (int i = 0; i < old.Count; i++)
+            {
+                PhotoEdit? fresh = Place(i, old[i]);
+                made += fresh is null ? 0 : 1;
+                _edits.Add(fresh ?? old[i]);
+            }
+
+            if (made > bestNew)
+            {
+                (best, bestNew) = ([.. _edits], made);
+            }
         }
 
+        _edits.Clear();
+        _edits.AddRange(best);
         Settle();
     }
 
@@ -263,6 +283,12 @@ public sealed class PhotoPuzzle
                 continue;
             }
 
+            // A kind the puzzle has twice already waits, so the others get their turn first.
+            if (attempt < TriesPerEdit / 2 && Used(kind, index) >= 2)
+            {
+                continue;
+            }
+
             // Past the fitting things the survey found (a puzzle of many differences on a photo of
             // few things), a plain patch of the photo takes the edit, still clear of strong edges.
             PhotoEdit? edit = attempt >= NaturalTries ? Patch(kind) : kind switch
@@ -274,13 +300,24 @@ public sealed class PhotoPuzzle
                 PhotoEditKind.Detail => _random.Next(2) == 0 ? Removal(Pick(SmallRadii), PhotoEditKind.Detail) : Addition(Pick(SmallRadii), PhotoEditKind.Detail),
                 _ => Smoothed(),
             };
-            if (edit is not null && Apart(edit.Area, index) && (edit.Kind is not (PhotoEditKind.Copy or PhotoEditKind.Detail) || SourceApart(edit, index)) && Visible(edit))
+            if (edit is not null && edit.Area != replacing?.Area && Apart(edit.Area, index) && (edit.Kind is not (PhotoEditKind.Copy or PhotoEditKind.Detail) || SourceApart(edit, index)) && Visible(edit))
             {
                 return edit;
             }
         }
 
         return null;
+    }
+
+    private int Used(PhotoEditKind kind, int index)
+    {
+        int used = 0;
+        for (int i = 0; i < _edits.Count; i++)
+        {
+            used += i != index && _edits[i].Kind == kind ? 1 : 0;
+        }
+
+        return used;
     }
 
     /// <summary>One of the survey's things of a radius drawn from <paramref name="radii"/>, the clearer ones likelier; null when it found none.</summary>
@@ -310,8 +347,9 @@ public sealed class PhotoPuzzle
     /// </summary>
     private PhotoEdit? Removal(Blob? found, PhotoEditKind kind)
     {
-        // One patch fills the hole, so the surround must be one surface all round.
-        if (found is not { } blob || blob.Uneven > EvenSurround)
+        // One patch fills the hole, so the surround must be one surface all round, and no line
+        // may run into the patch.
+        if (found is not { } blob || blob.Uneven > EvenSurround || blob.Lines > PhotoSurvey.MaxRingEdges)
         {
             return null;
         }
@@ -340,7 +378,7 @@ public sealed class PhotoPuzzle
 
                 PatchStats donor = _survey.Around(x, y, reach);
                 float cost = donor.DistanceTo(blob.Ring) + (1.5f * MathF.Abs(donor.Spread - blob.Ring.Spread)) + (0.1f * distance);
-                if (donor.Edges <= PhotoSurvey.MaxRingEdges && donor.Spread <= (blob.Ring.Spread * 1.3f) + 4f && donor.DistanceTo(blob.Ring) <= 20f + blob.Ring.Spread && cost < bestCost)
+                if (donor.Edges <= PhotoSurvey.MaxRingEdges && donor.Lines <= PhotoSurvey.MaxRingEdges && donor.Spread <= (blob.Ring.Spread * 1.3f) + 4f && donor.DistanceTo(blob.Ring) <= 12f + (0.5f * blob.Ring.Spread) && cost < bestCost)
                 {
                     best = (x, y, donor);
                     bestCost = cost;
@@ -365,7 +403,7 @@ public sealed class PhotoPuzzle
     /// </summary>
     private PhotoEdit? Addition(Blob? found, PhotoEditKind kind)
     {
-        if (found is not { } blob)
+        if (found is not { } blob || blob.Lines > PhotoSurvey.MaxRingEdges)
         {
             return null;
         }
@@ -397,14 +435,16 @@ public sealed class PhotoPuzzle
     /// <summary>A thing on a plain surround mirrored where it stands; the plain surround hides the rim.</summary>
     private PhotoEdit? Mirrored(Blob? found)
     {
-        if (found is not { } blob)
+        if (found is not { } blob || blob.Lines > PhotoSurvey.MaxRingEdges)
         {
             return null;
         }
 
-        // A thing much the same on both sides would look unchanged in a mirror.
+        // A thing much the same on both sides would look unchanged in a mirror, and so would a
+        // soft one with no outline of its own (a wisp of cloud).
         int h = Math.Max(1, blob.Radius / 2);
-        if (_survey.Around(blob.X - h, blob.Y, h).DistanceTo(_survey.Around(blob.X + h, blob.Y, h)) < MirrorSides)
+        if (_survey.Around(blob.X - h, blob.Y, h).DistanceTo(_survey.Around(blob.X + h, blob.Y, h)) < MirrorSides
+            || _survey.Around(blob.X, blob.Y, blob.Radius).Edges < MirrorOutline)
         {
             return null;
         }
@@ -465,7 +505,7 @@ public sealed class PhotoPuzzle
         int x = half + 2 + _random.Next(Math.Max(1, _survey.Width - (2 * half) - 4));
         int y = half + 2 + _random.Next(Math.Max(1, _survey.Height - (2 * half) - 4));
         PatchStats patch = _survey.Around(x, y, half);
-        if (patch.Edges > PhotoSurvey.MaxRingEdges * 0.5f || patch.Grain < _grainy)
+        if (patch.Edges > PhotoSurvey.MaxRingEdges * 0.5f || patch.Lines > PhotoSurvey.MaxRingEdges || patch.Grain < _grainy)
         {
             return null;
         }
@@ -486,16 +526,23 @@ public sealed class PhotoPuzzle
 
     /// <summary>
     /// An edit of a patch of the photo with something to see and no strong edge: taken away by its
-    /// neighbour of the closest look, mirrored or smoothed. No hue turn: on a patch that is no
-    /// thing of its own, a turned hue shows as a tinted disc.
+    /// neighbour of the closest look, mirrored (where it has an outline to mirror) or smoothed. No
+    /// hue turn: on a patch that is no thing of its own, a turned hue shows as a tinted disc.
     /// </summary>
     private PhotoEdit? Patch(PhotoEditKind kind)
     {
-        int half = MiddleRadii[_random.Next(MiddleRadii.Length)];
+        int half = kind == PhotoEditKind.Detail ? SmallRadii[^1] + 2 : MiddleRadii[_random.Next(MiddleRadii.Length)];
         int x = half + 2 + _random.Next(Math.Max(1, _survey.Width - (2 * half) - 4));
         int y = half + 2 + _random.Next(Math.Max(1, _survey.Height - (2 * half) - 4));
         PatchStats patch = _survey.Around(x, y, half);
-        if (patch.Edges > PhotoSurvey.MaxRingEdges || patch.Grain < _grainy * 0.6f)
+        // Edges inside may stay; what must not be cut is one running out through the fading rim.
+        PatchStats rim = _survey.Band(x, y, (int)(0.6f * half), half);
+        if (rim.Edges > PhotoSurvey.MaxRingEdges || rim.Lines > 2f * PhotoSurvey.MaxRingEdges || patch.Grain < _grainy * 0.6f)
+        {
+            return null;
+        }
+
+        if (kind == PhotoEditKind.Mirror && _survey.Around(x, y, (int)(0.6f * half)).Edges < MirrorOutline)
         {
             return null;
         }
@@ -515,7 +562,7 @@ public sealed class PhotoPuzzle
                 foreach ((int dx, int dy) in new[] { (-2, 0), (2, 0), (0, -2), (0, 2) })
                 {
                     int fx = x + (dx * half), fy = y + (dy * half);
-                    if (_survey.Fits(fx, fy, half, 1) && _survey.Around(fx, fy, half) is { } s && s.Edges <= PhotoSurvey.MaxRingEdges
+                    if (_survey.Fits(fx, fy, half, 1) && _survey.Around(fx, fy, half) is { } s && s.Edges <= PhotoSurvey.MaxRingEdges && s.Lines <= 2f * PhotoSurvey.MaxRingEdges
                         && (best is null || s.DistanceTo(_survey.Band(x, y, half, 2 * half)) < best.Value.Stats.DistanceTo(_survey.Band(x, y, half, 2 * half))))
                     {
                         best = (fx, fy, s);
@@ -527,12 +574,13 @@ public sealed class PhotoPuzzle
                     return null;
                 }
 
+                // A patch from beside it in its place: what was there gone (a removal), or the
+                // neighbour's look repeated (a copy); a small one is a detail.
                 EditArea source = AreaOf(from.X, from.Y, half);
                 return source.Inside(Photo.Width, Photo.Height)
-                    ? new PhotoEdit(PhotoEditKind.Remove, area, source.X, source.Y) { Shift = ShiftBetween(from.Stats, _survey.Band(x, y, half, 2 * half)) }
+                    ? new PhotoEdit(kind, area, source.X, source.Y) { Shift = ShiftBetween(from.Stats, _survey.Band(x, y, half, 2 * half)), Mask = kind == PhotoEditKind.Detail ? Ellipse(area) : null }
                     : null;
             case PhotoEditKind.Mirror:
-            case PhotoEditKind.Recolour:
                 return new PhotoEdit(PhotoEditKind.Mirror, area);
             default:
                 return new PhotoEdit(PhotoEditKind.Texture, area);

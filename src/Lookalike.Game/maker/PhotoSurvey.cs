@@ -3,7 +3,7 @@ using Lookalike.Engine.Assets;
 namespace Lookalike.Game.maker;
 
 /// <summary>Mean colour, spread and grain of a patch of a photo, in its RGB steps.</summary>
-public readonly record struct PatchStats(float R, float G, float B, float Spread, float Edges, float Grain)
+public readonly record struct PatchStats(float R, float G, float B, float Spread, float Edges, float Grain, float Lines)
 {
     public float DistanceTo(PatchStats other) =>
         MathF.Sqrt(((R - other.R) * (R - other.R)) + ((G - other.G) * (G - other.G)) + ((B - other.B) * (B - other.B)));
@@ -11,9 +11,9 @@ public readonly record struct PatchStats(float R, float G, float B, float Spread
 
 /// <summary>
 /// A small thing that stands out of a plain surround: centre and radius in survey pixels, the
-/// thing's own look and its surround's.
+/// thing's own look and its surround's, and the share of its surround on a line.
 /// </summary>
-public readonly record struct Blob(int X, int Y, int Radius, PatchStats Inside, PatchStats Ring, float Uneven)
+public readonly record struct Blob(int X, int Y, int Radius, PatchStats Inside, PatchStats Ring, float Uneven, float Lines)
 {
     public float Contrast => Inside.DistanceTo(Ring);
 }
@@ -32,6 +32,12 @@ public sealed class PhotoSurvey
 
     /// <summary>A step of smoothed luma per pixel above this is an edge an edit must not cut.</summary>
     public const float EdgeStep = 28f;
+
+    /// <summary>A lined-up run of steps of this size (luma per pixel, root mean square) is an edge too...</summary>
+    public const float LineStep = 20f;
+
+    /// <summary>...when this share of its steps' strength runs one way (structure-tensor coherence).</summary>
+    public const float LineCoherence = 0.8f;
 
     /// <summary>A thing stands out when its mean colour is this far from its surround's.</summary>
     public const float MinContrast = 28f;
@@ -54,8 +60,8 @@ public sealed class PhotoSurvey
     private readonly double[] _sums;
     private readonly Dictionary<int, IReadOnlyList<Blob>> _blobs = [];
 
-    // Per integral-image entry: R, G, B, R²+G²+B², edge, grain, each at (w + 1) × (h + 1).
-    private const int Planes = 6;
+    // Per integral-image entry: R, G, B, R²+G²+B², edge, grain, line, each at (w + 1) × (h + 1).
+    private const int Planes = 7;
 
     public PhotoSurvey(DecodedImage photo)
     {
@@ -79,7 +85,10 @@ public sealed class PhotoSurvey
         }
 
         // Edges are read on smoothed luma, so the grain of grass or leaves is not taken for one.
+        // Lines are fainter steps that all run one way (a plank's seam, a window's bar), which
+        // grain never does: a patch pasted over one breaks it, a recolour inside its outline not.
         float[] smooth = BoxBlur(BoxBlur(luma, _w, _h), _w, _h);
+        bool[] lines = Lines(luma, _w, _h);
         _sums = new double[(_w + 1) * (_h + 1) * Planes];
         for (int y = 0; y < _h; y++)
         {
@@ -97,6 +106,7 @@ public sealed class PhotoSurvey
                 row[3] += (r * r) + (g * g) + (b * b);
                 row[4] += MathF.Sqrt((across * across) + (down * down)) > EdgeStep ? 1 : 0;
                 row[5] += grain;
+                row[6] += lines[i] ? 1 : 0;
                 int at = (((y + 1) * (_w + 1)) + x + 1) * Planes, above = ((y * (_w + 1)) + x + 1) * Planes;
                 for (int p = 0; p < Planes; p++)
                 {
@@ -153,7 +163,8 @@ public sealed class PhotoSurvey
             {
                 PatchStats ring = Band(x, y, hole, reach);
                 // Edges are looked for a few pixels past the surround, so a small thing's narrow surround does not hide a line running up to its rim.
-                if (ring.Edges > MaxRingEdges || !Fits(x, y, wide) || Band(x, y, hole, wide).Edges > MaxRingEdges)
+                PatchStats wider = Fits(x, y, wide) ? Band(x, y, hole, wide) : ring with { Edges = 1f };
+                if (ring.Edges > MaxRingEdges || wider.Edges > MaxRingEdges)
                 {
                     continue;
                 }
@@ -162,7 +173,7 @@ public sealed class PhotoSurvey
                 float contrast = inside.DistanceTo(ring);
                 if (contrast >= MinContrast && contrast >= ContrastOverSpread * ring.Spread && Uneven(x, y, hole, reach) is float uneven && uneven <= MaxUneven && contrast >= ContrastOverSides * uneven)
                 {
-                    found.Add(new Blob(x, y, radius, inside, ring, uneven));
+                    found.Add(new Blob(x, y, radius, inside, ring, uneven, wider.Lines));
                 }
             }
         }
@@ -218,7 +229,7 @@ public sealed class PhotoSurvey
             {
                 PatchStats s = Around(x, y, half);
                 float d = s.DistanceTo(like);
-                if (s.Edges <= MaxRingEdges * 0.25f && d <= colour && s.Spread <= (like.Spread * 1.3f) + 4f && s.Spread >= like.Spread * 0.5f)
+                if (s.Edges <= MaxRingEdges * 0.25f && s.Lines <= MaxRingEdges && d <= colour && s.Spread <= (like.Spread * 1.3f) + 4f && s.Spread >= like.Spread * 0.5f)
                 {
                     found.Add((x, y, s, d + (1.5f * MathF.Abs(s.Spread - like.Spread)) + (0.5f * MathF.Abs(s.Grain - like.Grain))));
                 }
@@ -364,7 +375,42 @@ public sealed class PhotoSurvey
 
         double r = s[0] / n, g = s[1] / n, b = s[2] / n;
         double variance = Math.Max(0, (s[3] / n) - ((r * r) + (g * g) + (b * b))) / 3;
-        return new PatchStats((float)r, (float)g, (float)b, (float)Math.Sqrt(variance), (float)(s[4] / n), (float)(s[5] / n));
+        return new PatchStats((float)r, (float)g, (float)b, (float)Math.Sqrt(variance), (float)(s[4] / n), (float)(s[5] / n), (float)(s[6] / n));
+    }
+
+    /// <summary>
+    /// Pixels on a straight run of steps: the local steps strong enough and lined up (the structure
+    /// tensor's coherence over a 5×5 window), as along a seam or a bar but not in grass or leaves.
+    /// </summary>
+    private static bool[] Lines(float[] luma, int w, int h)
+    {
+        int n = w * h;
+        float[] xx = new float[n], yy = new float[n], xy = new float[n];
+        for (int y = 0; y < h; y++)
+        {
+            for (int x = 0; x < w; x++)
+            {
+                float gx = 0.5f * (luma[(y * w) + Math.Min(w - 1, x + 1)] - luma[(y * w) + Math.Max(0, x - 1)]);
+                float gy = 0.5f * (luma[(Math.Min(h - 1, y + 1) * w) + x] - luma[(Math.Max(0, y - 1) * w) + x]);
+                int i = (y * w) + x;
+                xx[i] = gx * gx;
+                yy[i] = gy * gy;
+                xy[i] = gx * gy;
+            }
+        }
+
+        xx = BoxBlur(BoxBlur(xx, w, h), w, h);
+        yy = BoxBlur(BoxBlur(yy, w, h), w, h);
+        xy = BoxBlur(BoxBlur(xy, w, h), w, h);
+        bool[] lines = new bool[n];
+        for (int i = 0; i < n; i++)
+        {
+            float energy = xx[i] + yy[i];
+            float spread = MathF.Sqrt(((xx[i] - yy[i]) * (xx[i] - yy[i])) + (4f * xy[i] * xy[i]));
+            lines[i] = energy > LineStep * LineStep && spread > LineCoherence * energy;
+        }
+
+        return lines;
     }
 
     /// <summary>A 3×3 mean, reading the nearest pixel past the rim.</summary>
