@@ -54,6 +54,9 @@ public sealed class EndlessRun : LevelRun
 
     public override PlayedKind HistoryKind => PlayedKind.Endless;
 
+    // The controller's level index is the player's numbered level, which an endless run leaves alone.
+    public override int HistoryLevel => Number;
+
     /// <summary>The next level is there to be played: the card's play button waits for it.</summary>
     public override bool NextReady => Levels?.Ready(Number) is not null || Levels?.Failure(Number) is not null;
 

@@ -65,6 +65,9 @@ public abstract class LevelRun
     /// <summary>How the statistics count its win: a game level's, the daily's or a made level's.</summary>
     public virtual PlayedKind HistoryKind => MadeName is not null ? PlayedKind.Made : IsDaily ? PlayedKind.Daily : PlayedKind.Level;
 
+    /// <summary>The level number its win is kept under in the history.</summary>
+    public virtual int HistoryLevel => GameManager.level + 1;
+
     /// <summary>Whether the review calls it the daily puzzle.</summary>
     public virtual bool IsDaily => false;
 
@@ -105,7 +108,7 @@ public abstract class LevelRun
     {
         LevelRun run = Current;
         // Into the history first: the numbered run's win moves the level on.
-        PlayStats.NoteWin(run.HistoryKind, GameManager.level + 1, accuracy);
+        PlayStats.NoteWin(run.HistoryKind, run.HistoryLevel, accuracy);
         WinNext next = run.Won(controller, accuracy);
         if (run.EndsWithItsWin)
         {

@@ -53,6 +53,8 @@ public sealed class EndlessTests : IDisposable
         Assert.False(Prefs.HasKey(PrefKeys.MaxLevel));
         Assert.False(Prefs.HasKey(PrefKeys.TotalAccuracyScore));
         Assert.Equal([PlayedKind.Endless, PlayedKind.Endless, PlayedKind.Endless], PlayStats.History!.All().Select(r => r.Kind));
+        // Each row names the endless level won, not the numbered level the controller still holds.
+        Assert.Equal([1, 2, 3], PlayStats.History!.All().Select(r => r.Level));
         // The four played are kept; the fifth was being made while the fourth was played.
         string[] kept = [.. Directory.GetDirectories(Path.Combine(_data.Path, EndlessLevels.FolderName)).Select(d => Path.GetFileName(d)!)];
         Assert.Subset(kept.ToHashSet(), new HashSet<string> { "00001", "00002", "00003", "00004" });
