@@ -20,6 +20,9 @@ public static class DifferenceFinder
     /// <summary>A cell changed when its colour moved this far (Euclidean RGB, 0..441) from every neighbour's.</summary>
     public const float Tolerance = 42f;
 
+    /// <summary>...or its hue alone this far (the YIQ colour plane, 0..about 300).</summary>
+    public const float HueTolerance = 16f;
+
     /// <summary>Changed places smaller than this many cells are specks (noise), not differences.</summary>
     public const int MinRegionCells = 40;
 
@@ -513,13 +516,14 @@ public static class DifferenceFinder
     private static bool[] Changed(float[] a, float[] b, int w, int h, int border)
     {
         bool[] changed = new bool[w * h];
-        float limit = Tolerance * Tolerance;
+        float limit = Tolerance * Tolerance, hueLimit = HueTolerance * HueTolerance;
         for (int y = border; y < h - border; y++)
         {
             for (int x = border; x < w - border; x++)
             {
                 int c = ((y * w) + x) * 3;
-                if (Nearest(a, c, b, x, y, w, limit) >= limit && Nearest(b, c, a, x, y, w, limit) >= limit)
+                if ((Nearest(a, c, b, x, y, w, limit) >= limit && Nearest(b, c, a, x, y, w, limit) >= limit)
+                    || (NearestHue(a, c, b, x, y, w) >= hueLimit && NearestHue(b, c, a, x, y, w) >= hueLimit))
                 {
                     changed[(y * w) + x] = true;
                 }
@@ -547,6 +551,30 @@ public static class DifferenceFinder
                         return best;
                     }
                 }
+            }
+        }
+
+        return best;
+    }
+
+    /// <summary>
+    /// The least change of hue (the YIQ colour plane, brightness left out) from a cell to its
+    /// neighbours in the other picture: a thing given another colour at the same brightness, which
+    /// the eye sees at once on a dark wood though its RGB step is small.
+    /// </summary>
+    private static float NearestHue(float[] from, int c, float[] other, int x, int y, int w)
+    {
+        float fi = (0.596f * from[c]) - (0.274f * from[c + 1]) - (0.322f * from[c + 2]);
+        float fq = (0.211f * from[c]) - (0.523f * from[c + 1]) + (0.312f * from[c + 2]);
+        float best = float.MaxValue;
+        for (int ny = y - 1; ny <= y + 1; ny++)
+        {
+            for (int nx = x - 1; nx <= x + 1; nx++)
+            {
+                int o = ((ny * w) + nx) * 3;
+                float di = fi - ((0.596f * other[o]) - (0.274f * other[o + 1]) - (0.322f * other[o + 2]));
+                float dq = fq - ((0.211f * other[o]) - (0.523f * other[o + 1]) + (0.312f * other[o + 2]));
+                best = MathF.Min(best, (di * di) + (dq * dq));
             }
         }
 

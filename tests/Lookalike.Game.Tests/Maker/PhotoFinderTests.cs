@@ -24,6 +24,7 @@ public abstract class PhotoFinderTests
         Removed,
         Added,
         SmallDetail,
+        DarkHue,
     }
 
     public enum Format
@@ -166,6 +167,9 @@ public abstract class PhotoFinderTests
         Kind.Added => (RealPhotos.Dogs, b => By(b, PhotoEditKind.Copy, RealPhotos.Area(b, 0.62f, 0.06f, 0.22f, 0.15f), RealPhotos.Area(b, 0.30f, 0.23f, 0.22f, 0.15f))),
         // The upper dog's tongue another colour.
         Kind.SmallDetail => (RealPhotos.Dogs, b => By(b, PhotoEditKind.Detail, RealPhotos.Area(b, 0.40f, 0.34f, 0.07f, 0.05f), angle: 170f)),
+        // The dark wood above the stream turned a little towards purple, at its own brightness:
+        // a small step in RGB, plain to the eye.
+        Kind.DarkHue => (RealPhotos.Stream, b => By(b, PhotoEditKind.Recolour, RealPhotos.Area(b, 0.30f, 0.02f, 0.14f, 0.18f), angle: 35f)),
         _ => throw new ArgumentOutOfRangeException(nameof(kind)),
     };
 
