@@ -133,6 +133,22 @@ public sealed class FullDiskTests : IDisposable
         Assert.Equal(500, again.EntryOf("board", "Ada")!.Score);
     }
 
+    [SmallDiskFact]
+    public void A_win_whose_history_row_meets_a_full_disk_is_written_once_room_returns_before_the_run_ends()
+    {
+        using (GameRig rig = new GameRig(Data).Started())
+        {
+            // Full before the history's first use: even its file cannot be made.
+            _disk.Fill();
+            WinLevel(rig);
+            Assert.Equal(1, PlayStats.History!.Waiting);
+            _disk.Free();
+        }
+
+        // What the failed first open left behind reads as a history with nothing in it yet.
+        Assert.Equal([1], PlayHistory.ReadFile(Path.Combine(Data, PlayHistory.FileName)).Select(r => r.Level));
+    }
+
     private static string RepoRoot()
     {
         for (DirectoryInfo? d = new(AppContext.BaseDirectory); d is not null; d = d.Parent)

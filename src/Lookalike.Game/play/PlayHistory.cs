@@ -76,7 +76,7 @@ public sealed class PlayHistory : IDisposable
         string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         using SqliteConnection db = new(cs);
         db.Open();
-        return ReadRows(db);
+        return HasLevels(db) ? ReadRows(db) : [];
     }
 
     public void Add(FinishedLevel row)
@@ -148,6 +148,11 @@ public sealed class PlayHistory : IDisposable
         string cs = new SqliteConnectionStringBuilder { DataSource = path, Mode = SqliteOpenMode.ReadOnly, Pooling = false }.ToString();
         using SqliteConnection db = new(cs);
         db.Open();
+        if (!HasLevels(db))
+        {
+            return best;
+        }
+
         using SqliteCommand cmd = db.CreateCommand();
         cmd.CommandText = "SELECT level, MAX(accuracy) FROM levels WHERE kind = $kind AND level > 0 GROUP BY level";
         cmd.Parameters.AddWithValue("$kind", KindName(PlayedKind.Level));
@@ -162,6 +167,16 @@ public sealed class PlayHistory : IDisposable
 
     public void Dispose()
     {
+        // The run's last chance for rows a full disk held back: room may have come back since the last win.
+        if (_waiting.Count > 0)
+        {
+            Flush();
+            if (_waiting.Count > 0)
+            {
+                Log.Error("The statistics " + _path + " could not take " + _waiting.Count.ToString(CultureInfo.InvariantCulture) + " rows of this run; they are lost");
+            }
+        }
+
         _db?.Dispose();
         _db = null;
     }
@@ -269,6 +284,14 @@ public sealed class PlayHistory : IDisposable
         cmd.Parameters.AddWithValue("$hints", row.Hints);
         cmd.Parameters.AddWithValue("$find", string.Join(' ', row.FindSeconds.Select(s => s.ToString("0.###", CultureInfo.InvariantCulture))));
         cmd.ExecuteNonQuery();
+    }
+
+    // A file whose first open failed half way (a full disk) can be there without its table.
+    private static bool HasLevels(SqliteConnection db)
+    {
+        using SqliteCommand cmd = db.CreateCommand();
+        cmd.CommandText = "SELECT 1 FROM sqlite_master WHERE type = 'table' AND name = 'levels'";
+        return cmd.ExecuteScalar() is not null;
     }
 
     private static List<FinishedLevel> ReadRows(SqliteConnection db)
