@@ -211,23 +211,15 @@ public sealed class ResourceLoader
 
     private void DecodeOnWorker(Texture texture, Prefetched? ahead, World? world)
     {
-        byte[]? rgba = null;
-        byte[]? mipmaps = null;
-        string? fault = null;
-        if (ahead is not { Dropped: true } && !texture.IsOnGpu)
-        {
-            // Pixels in memory already (the headless host keeps them) need only their chain.
-            rgba = texture.HeldPixels ?? texture.DecodeDetached(out fault);
-            if (rgba is not null && PreparesForUpload && !texture.PointFilter)
-            {
-                mipmaps = MipChain.Build(rgba, texture.Width, texture.Height);
-            }
-        }
+        // The worker stays below until the picture is up, so what it decoded travels in a handoff
+        // that lets go once it lands: a worker's own reference would keep the pixels from the
+        // collection that follows their upload, and a level's pair would linger as garbage.
+        ArrivingPixels arriving = DecodeForArrival(texture, ahead);
+        bool awaitUpload = arriving.HasPixels && PreparesForUpload;
 
         void Land()
         {
-            texture.Arrive(rgba, mipmaps, fault);
-            if (PreparesForUpload && rgba is not null)
+            if (arriving.LandOn(texture) && PreparesForUpload)
             {
                 _decodedAhead.Enqueue(texture);
             }
@@ -242,10 +234,24 @@ public sealed class ResourceLoader
             world.Post(Land);
         }
 
-        if (rgba is not null && PreparesForUpload)
+        if (awaitUpload)
         {
             AwaitUpload(texture);
         }
+    }
+
+    private ArrivingPixels DecodeForArrival(Texture texture, Prefetched? ahead)
+    {
+        if (ahead is { Dropped: true } || texture.IsOnGpu)
+        {
+            return new ArrivingPixels(null, null, null);
+        }
+
+        // Pixels in memory already (the headless host keeps them) need only their chain.
+        string? fault = null;
+        byte[]? rgba = texture.HeldPixels ?? texture.DecodeDetached(out fault);
+        byte[]? mipmaps = rgba is not null && PreparesForUpload && !texture.PointFilter ? MipChain.Build(rgba, texture.Width, texture.Height) : null;
+        return new ArrivingPixels(rgba, mipmaps, fault);
     }
 
     /// <summary>

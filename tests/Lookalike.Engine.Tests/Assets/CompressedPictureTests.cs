@@ -47,6 +47,39 @@ public sealed class CompressedPictureTests : IDisposable
         Assert.DoesNotContain(t.LogSink.Lines, l => l.IsError);
     }
 
+    [Fact]
+    public void Pixels_a_worker_hands_over_are_freed_once_the_texture_lets_them_go_while_the_handoff_lives_on()
+    {
+        // The handoff outlives the landing (the worker that made it waits for the upload), so it
+        // must not be what keeps a level picture's pixels from the collector.
+        Texture texture = new(64, 48, () => Gradient(64, 48), "arriving");
+        (ArrivingPixels handoff, WeakReference pixels, WeakReference chain) = Decoded(64, 48);
+        Assert.True(LandAndCheck(handoff, texture));
+
+        texture.ReleasePixels();
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.False(pixels.IsAlive);
+        Assert.False(chain.IsAlive);
+        Assert.False(handoff.LandOn(texture));
+        Assert.False(texture.HoldsPixels);
+        GC.KeepAlive(handoff);
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static (ArrivingPixels Handoff, WeakReference Pixels, WeakReference Chain) Decoded(int w, int h)
+    {
+        byte[] rgba = Gradient(w, h);
+        byte[] chain = MipChain.Build(rgba, w, h);
+        return (new ArrivingPixels(rgba, chain, null), new WeakReference(rgba), new WeakReference(chain));
+    }
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static bool LandAndCheck(ArrivingPixels handoff, Texture texture) =>
+        handoff.LandOn(texture) && texture.HoldsPixels && texture.Mipmaps is not null && texture.Pixels.Length == texture.Width * texture.Height * 4;
+
     [Theory]
     [InlineData("not a picture", "not a PNG or JPEG")]
     [InlineData("cut short", "truncated")]
