@@ -240,6 +240,8 @@ public sealed class ResourceLoader
         }
     }
 
+    // Its own frame, never folded into the waiting worker's: the arrays must not outlive it there.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
     private ArrivingPixels DecodeForArrival(Texture texture, Prefetched? ahead)
     {
         if (ahead is { Dropped: true } || texture.IsOnGpu)
