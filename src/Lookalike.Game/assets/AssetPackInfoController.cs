@@ -10,9 +10,9 @@ using Lookalike.Game.providers.packs;
 namespace Lookalike.Game.assets;
 
 /// <summary>
-/// One row of the download screen: the pack's name, its status, a download button with its size
-/// and a progress bar. It asks for the player's consent when the service waits for it, and loads
-/// the pack's content into the registry once the pack has arrived.
+/// A pack's line on the download screen: its name and state, a button that says how big it is,
+/// and a bar while it comes in. Where the delivery service holds a download until the player says
+/// yes, the line asks; once the pack is on disk its pictures go into the registry.
 /// </summary>
 public sealed class AssetPackInfoController : Behaviour
 {

@@ -4,8 +4,8 @@ using Lookalike.Game.audio;
 namespace Lookalike.Game.inspect;
 
 /// <summary>
-/// The magnifier toggle. Its flag also blocks taps on the pictures, so the shop panel and the
-/// level-complete overlay set and clear it without showing the magnifier.
+/// Puts the magnifier out and away. Its flag doubles as "the pictures take no taps now", which is
+/// why the shop and the win card raise and lower it too, with no glass drawn.
 /// </summary>
 public sealed class BtnZoom : Behaviour
 {

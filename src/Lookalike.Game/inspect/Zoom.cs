@@ -5,8 +5,8 @@ using Lookalike.Engine.Input;
 namespace Lookalike.Game.inspect;
 
 /// <summary>
-/// The zoom follower: moves an enlarged copy of a picture against the movement of the object that
-/// carries it, so the carrier (the lens) shows an enlarged part of the picture.
+/// Keeps an enlarged copy of a picture in step with the lens above it: the copy slides the opposite
+/// way to the lens, so what the glass frames is always the part of the picture beneath it.
 /// </summary>
 public sealed class Zoom : Behaviour
 {

@@ -17,22 +17,22 @@ public static class PrefKeys
     /// <summary>A second lives figure, only logged at start-up.</summary>
     public const string LevelLives = "levelLives";
 
-    /// <summary>1-based number of the level most recently set up.</summary>
+    /// <summary>The level the play scene last laid out, counted from 1.</summary>
     public const string LastPlayedLevel = "Last Played Level";
 
-    /// <summary>1-based number of the level picked on the level select.</summary>
+    /// <summary>Which cell of the level select was pressed, counted from 1.</summary>
     public const string Level = "level";
 
     /// <summary>1 once the player chose to rate the game.</summary>
     public const string Rated = "Rated";
 
-    /// <summary>1 from a win that opened the rate panel until the next play press on the level-complete screen.</summary>
+    /// <summary>Set to 1 when a win brings up the rate panel; cleared once the player presses on from the level-complete card.</summary>
     public const string RateShown = "rate shown";
 
     /// <summary>1 lets the level-complete screen show an interstitial.</summary>
     public const string ShowAd = "show ad";
 
-    /// <summary>Running sum of the accuracy points of all won levels.</summary>
+    /// <summary>What every won level's accuracy adds up to so far.</summary>
     public const string TotalAccuracyScore = "Total Accuracy score";
 
     // The three switches store 0 for on and 1 for off.

@@ -3,8 +3,8 @@ using Lookalike.Engine.Core;
 namespace Lookalike.Game.platform;
 
 /// <summary>
-/// The rule every run-long singleton follows: the first live instance stays and survives scene
-/// changes; a copy that comes with a later scene destroys its own object.
+/// How the objects that live for the whole run stay single: whichever arrived first is kept across
+/// scene loads, and one a later scene brings along removes itself at once.
 /// </summary>
 public static class RunLongSingleton
 {

@@ -5,7 +5,7 @@ using Lookalike.Game.inspect;
 
 namespace Lookalike.Game.play;
 
-/// <summary>A difference spot. A tap on it marks it and its partner on the other picture as found.</summary>
+/// <summary>One difference's spot; tapping it counts the find and marks this spot and its twin on the other picture.</summary>
 public sealed class Point : Behaviour
 {
     public Sprite? spPointCheck;

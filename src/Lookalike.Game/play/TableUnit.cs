@@ -8,8 +8,8 @@ using Lookalike.Engine.Rendering.Text;
 namespace Lookalike.Game.play;
 
 /// <summary>
-/// A tile of a numbered table: a number in a colour chosen by the number, a face tinted normal
-/// or selected or swapped for a block look, and slides between two heights.
+/// One tile of a numbered table. Its number picks the text colour; the face takes a plain tint, a
+/// chosen tint or a blocked look; the tile glides up and down between two heights.
 /// </summary>
 public sealed class TableUnit : Behaviour
 {
@@ -37,7 +37,7 @@ public sealed class TableUnit : Behaviour
     /// <summary>The number shown; 0 shows none.</summary>
     public int tableNumber;
 
-    /// <summary>Text colour of each number: number k uses entry k - 1.</summary>
+    /// <summary>Colours for the numbers, indexed from zero (the tile showing 1 takes the first).</summary>
     public Color[] listColor = [];
 
     public GameObject? faceObj;

@@ -13,9 +13,9 @@ using Lookalike.Game.services;
 namespace Lookalike.Game.screens;
 
 /// <summary>
-/// The level-complete overlay over the play scene: the level numbers, the accuracy circle filling
-/// up to the level's score, the running total stored and posted; on to the next level, the level
-/// select, the leaderboard or a video for double lives.
+/// The card laid over a won level: which level it was, the accuracy ring growing to the score, and
+/// the total saved and sent to the leaderboard; from here the player goes on, back to the levels,
+/// to the leaderboard, or watches a video that doubles the lives.
 /// </summary>
 public sealed class Win : Behaviour
 {
