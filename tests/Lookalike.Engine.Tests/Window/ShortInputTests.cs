@@ -15,13 +15,7 @@ public sealed class ShortInputTests
     public void A_key_pressed_and_let_go_between_two_frames_is_still_pressed_once()
     {
         using FakeX x = FakeX.Open();
-        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-        Settle(backend);
-
-        // Without a window manager the keyboard follows the pointer: put it over the window.
-        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
-        x.MoveTo((int)at.X + 100, (int)at.Y + 160);
-        Settle(backend);
+        using RaylibBackend backend = OpenWindow(x, out _, pointerOver: true);
 
         RawInput input = new();
         int seen = 0;
@@ -45,11 +39,7 @@ public sealed class ShortInputTests
     public void A_modifier_and_its_key_pressed_and_let_go_together_still_make_the_chord()
     {
         using FakeX x = FakeX.Open();
-        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-        Settle(backend);
-        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
-        x.MoveTo((int)at.X + 100, (int)at.Y + 160);
-        Settle(backend);
+        using RaylibBackend backend = OpenWindow(x, out _, pointerOver: true);
 
         RawInput input = new();
         int chords = 0;
@@ -76,9 +66,7 @@ public sealed class ShortInputTests
     public void A_back_button_click_between_two_frames_is_the_back_key_once()
     {
         using FakeX x = FakeX.Open();
-        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-        Settle(backend);
-        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        using RaylibBackend backend = OpenWindow(x, out System.Numerics.Vector2 at, pointerOver: false);
         RawInput input = new();
         int Backs(int clicks)
         {
@@ -112,9 +100,7 @@ public sealed class ShortInputTests
     public void A_click_pressed_and_let_go_between_two_frames_is_still_a_tap_where_it_was_made()
     {
         using FakeX x = FakeX.Open();
-        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-        Settle(backend);
-        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        using RaylibBackend backend = OpenWindow(x, out System.Numerics.Vector2 at, pointerOver: false);
         GameView view = new(200, 320);
         view.FitInto(backend.WindowWidth, backend.WindowHeight);
         InputSystem pointer = new();
@@ -160,9 +146,7 @@ public sealed class ShortInputTests
     public void A_slow_drag_and_the_wheel_read_as_before_beside_the_queued_buttons()
     {
         using FakeX x = FakeX.Open();
-        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
-        Settle(backend);
-        System.Numerics.Vector2 at = Raylib_cs.Raylib.GetWindowPosition();
+        using RaylibBackend backend = OpenWindow(x, out System.Numerics.Vector2 at, pointerOver: false);
         RawInput input = new();
         List<(bool Held, float X, int Events, float Wheel)> frames = [];
         void Frame()
@@ -215,6 +199,24 @@ public sealed class ShortInputTests
         List<PointerButtonEvent> read = [];
         events.Read(read, false, false, 0, 0);
         Assert.Empty(read);
+    }
+
+    /// <summary>
+    /// A small window, drawn a few frames so the X server has mapped it; with the pointer over it
+    /// when asked, since without a window manager the keyboard follows the pointer.
+    /// </summary>
+    private static RaylibBackend OpenWindow(FakeX x, out System.Numerics.Vector2 at, bool pointerOver)
+    {
+        RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false });
+        Settle(backend);
+        at = Raylib_cs.Raylib.GetWindowPosition();
+        if (pointerOver)
+        {
+            x.MoveTo((int)at.X + 100, (int)at.Y + 160);
+            Settle(backend);
+        }
+
+        return backend;
     }
 
     private static void Settle(RaylibBackend backend)

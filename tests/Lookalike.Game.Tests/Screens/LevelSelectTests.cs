@@ -142,12 +142,12 @@ public sealed class LevelSelectTests : IDisposable
         Assert.InRange(GameManager.level, 0, 3);
     }
 
-    [Fact]
-    public void Many_made_levels_are_read_as_the_row_scrolls_and_a_broken_one_is_left_out_on_the_way()
+    /// <summary>One made level "Garden" and copies of it up to the given count, each copy's level file as the edit makes it.</summary>
+    private MyLevel InstallCopies(int count, Func<int, string, string> levelFile)
     {
         MyLevel first = LevelMaker.Install(_data.Path, "Garden", LevelMaker.Make(PairVariants.PathA(6), PairVariants.PathB(6)));
         string root = Path.GetDirectoryName(first.Folder)!;
-        for (int i = 2; i <= 40; i++)
+        for (int i = 2; i <= count; i++)
         {
             string copy = Path.Combine(root, "made " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
             Directory.CreateDirectory(copy);
@@ -156,9 +156,19 @@ public sealed class LevelSelectTests : IDisposable
                 File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
             }
 
-            string json = File.ReadAllText(Path.Combine(copy, MyLevels.LevelFileName)).Replace("\"Garden\"", "\"Garden " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"", StringComparison.Ordinal);
-            File.WriteAllText(Path.Combine(copy, MyLevels.LevelFileName), i == 20 ? "{ not a level" : json);
+            string levelPath = Path.Combine(copy, MyLevels.LevelFileName);
+            File.WriteAllText(levelPath, levelFile(i, File.ReadAllText(levelPath)));
         }
+
+        return first;
+    }
+
+    [Fact]
+    public void Many_made_levels_are_read_as_the_row_scrolls_and_a_broken_one_is_left_out_on_the_way()
+    {
+        // Level 20's file is damaged: the row leaves that one out and reads on.
+        MyLevel first = InstallCopies(40, (i, json) => i == 20 ? "{ not a level" : json.Replace("\"Garden\"", "\"Garden " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"", StringComparison.Ordinal));
+        string root = Path.GetDirectoryName(first.Folder)!;
 
         using GameRig rig = OnLevelSelect(100, reached: 1, lastPlayed: 0);
         MyLevelsRow row = GameObject.Find("MyLevelsScroll")!.GetComponent<MyLevelsRow>()!;
@@ -204,17 +214,8 @@ public sealed class LevelSelectTests : IDisposable
     [Fact]
     public void The_arrow_keys_scroll_the_row_of_made_levels_sideways_to_a_level_not_yet_on_screen()
     {
-        MyLevel first = LevelMaker.Install(_data.Path, "Garden", LevelMaker.Make(PairVariants.PathA(6), PairVariants.PathB(6)));
+        MyLevel first = InstallCopies(12, (_, json) => json);
         string root = Path.GetDirectoryName(first.Folder)!;
-        for (int i = 2; i <= 12; i++)
-        {
-            string copy = Path.Combine(root, "made " + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture));
-            Directory.CreateDirectory(copy);
-            foreach (string file in Directory.GetFiles(first.Folder))
-            {
-                File.Copy(file, Path.Combine(copy, Path.GetFileName(file)));
-            }
-        }
 
         using GameRig rig = OnLevelSelect(100, reached: 1, lastPlayed: 0);
         Assert.Null(GameObject.Find("MyLevel12"));
