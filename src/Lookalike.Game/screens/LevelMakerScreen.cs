@@ -210,6 +210,11 @@ public sealed class LevelMakerScreen : Behaviour
             Made = pair;
             if (PreviewImage is not null && image is not null)
             {
+                if (PreviewImage.Sprite is not null)
+                {
+                    LetGoOfUndrawn();
+                }
+
                 PreviewImage.Sprite = ResourceLoader.CreateSprite(image, new SpriteMeta(100f, new Vector2(0.5f, 0.5f), Vector4.Zero), "MakerPreview");
                 PreviewImage.Enabled = true;
                 PreviewHint?.GameObject.SetActive(false);
@@ -231,6 +236,13 @@ public sealed class LevelMakerScreen : Behaviour
             ShowRerolls(pair is not null && pair.PathB is null ? pair.Found.Spots.Count : 0);
         }
     }
+
+    /// <summary>
+    /// The cells of a folder left, or a preview replaced, are never drawn again: the window gives
+    /// their textures up after the next frame instead of after its idle count, so walking through
+    /// folders of photos or re-rolling a puzzle does not pile them up in video memory.
+    /// </summary>
+    private static void LetGoOfUndrawn() => World.Current.Services.Get<Lookalike.Engine.Hosting.GameHost>()?.Backend.ReleaseUndrawnAfterNextFrame();
 
     /// <summary>Lists a folder: its sub-folders, then its pictures, by name; false (with the reason on the screen) when it cannot be read.</summary>
     public bool Open(string path)
@@ -261,6 +273,11 @@ public sealed class LevelMakerScreen : Behaviour
             PathField.Resting = Shorten(path, 60);
             PathField.Submitted ??= OpenPath;
         }
+        if (_rows.Count > 0)
+        {
+            LetGoOfUndrawn();
+        }
+
         foreach (GameObject row in _rows)
         {
             GameObject.Destroy(row);

@@ -343,6 +343,65 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Empty(Directory.GetFiles(thumbs, "*.tmp*"));
     }
 
+    /// <summary>
+    /// Another folder opened: the thumbnails of the one before are let go, the pictures and their
+    /// textures with them, so walking through folders of photos does not pile them up.
+    /// </summary>
+    [Fact]
+    public void The_thumbnails_of_a_folder_left_are_let_go()
+    {
+        using GameRig rig = Rig(SceneNames.MakeLevel);
+        Assert.True(rig.RunUntilDone(() => !Maker.MakingThumbnails), "the thumbnails were still being made");
+        rig.Host.Frames(1);
+        WeakReference[] before = ThumbnailTextures(4);
+
+        rig.Tap("Folder1");
+        Assert.True(rig.RunUntilDone(() => !Maker.MakingThumbnails), "the thumbnails were still being made");
+        rig.Host.Frames(2);
+        GC.Collect();
+        GC.WaitForPendingFinalizers();
+        GC.Collect();
+
+        Assert.Equal("beach.png", Text("Thumb1Text"));
+        Assert.True(rig.Find("Thumb1Image").GetComponent<Image>()!.Enabled);
+        Assert.All(before, t => Assert.False(t.IsAlive, "a thumbnail of the folder left is still held"));
+    }
+
+    /// <summary>The same in the real window, where each thumbnail is also a texture in video memory.</summary>
+    [WindowFact]
+    public void The_thumbnails_of_a_folder_left_leave_video_memory()
+    {
+        using WindowRig rig = new("maker-thumbs", data => GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: SceneNames.MakeLevel, settings: [new("maker.folder", _pictures.Path)]));
+        Engine.Raylib.RaylibBackend window = (Engine.Raylib.RaylibBackend)rig.Host.Backend;
+        for (int i = 0; i < 600 && (Maker.MakingThumbnails || !ThumbnailsDrawn(4)); i++)
+        {
+            rig.Host.Frames(1);
+        }
+
+        rig.Host.Frames(2);
+        Engine.Rendering.Texture[] before = [.. Enumerable.Range(1, 4).Select(i => GameObject.Find("Thumb" + i + "Image")!.GetComponent<Image>()!.Sprite!.Texture)];
+        Assert.All(before, t => Assert.True(t.IsOnGpu));
+        Assert.True(rig.Host.Tap("Folder1", out string why), why);
+        for (int i = 0; i < 600 && (Maker.MakingThumbnails || !ThumbnailsDrawn(1)); i++)
+        {
+            rig.Host.Frames(1);
+        }
+
+        // A given-up copy waits two seconds for a texture of its size to take it over, then goes.
+        rig.Host.Frames(180);
+
+        Assert.All(before, t => Assert.False(t.IsOnGpu, "a thumbnail of the folder left is still in video memory"));
+        Assert.True(GameObject.Find("Thumb1Image")!.GetComponent<Image>()!.Sprite!.Texture.IsOnGpu);
+        Assert.Equal(0, window.TexturesGivenUp);
+    }
+
+    private static bool ThumbnailsDrawn(int count) =>
+        Enumerable.Range(1, count).All(i => GameObject.Find("Thumb" + i + "Image")?.GetComponent<Image>() is { Enabled: true });
+
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static WeakReference[] ThumbnailTextures(int count) =>
+        [.. Enumerable.Range(1, count).Select(i => new WeakReference(GameObject.Find("Thumb" + i + "Image")!.GetComponent<Image>()!.Sprite!.Texture))];
+
     /// <summary>My levels: a level renamed keeps its folder and progress; a delete asks first, and takes only the level's own copies.</summary>
     [Fact]
     public void A_made_level_is_renamed_and_deleted_from_my_levels_after_a_question()
