@@ -13,6 +13,9 @@ internal static class ButtonArt
 
     public const int WorldButtonSize = 260;
 
+    /// <summary>The top bar's width: its two rounded ends and a middle to stretch.</summary>
+    public const int TopBarWidth = 512;
+
     public static IEnumerable<UiSprite> Sprites()
     {
         // Nine-slice borders cover the shadow margin plus the whole corner curve, so only flat
@@ -21,7 +24,10 @@ internal static class ButtonArt
         yield return new UiSprite("UI", "button_secondary", 400, 160, (c, _) => Bar(c, 400, Palette.TealTone), SpriteSidecar.Sliced(72, 80, 72, 64));
         yield return new UiSprite("UI", "button_round", 176, 176, (c, _) => Round(c, 176, Palette.TealTone));
         yield return new UiSprite("UI", "panel", 320, 320, (c, _) => Panel(c, 320), SpriteSidecar.Sliced(80, 80, 80, 80));
-        yield return new UiSprite("UI", "topbar", 2000, 320, (c, _) => TopBar(c, 2000, 320), SpriteSidecar.Sliced(64, 90, 64, 0));
+        // The bar is only ever drawn sliced, its middle stretched across the window, so a narrow
+        // picture looks the same as a window-wide one and decodes in a quarter of the time. Its
+        // ends take the corners' soft shadow whole, so the stretched middle is one column repeated.
+        yield return new UiSprite("UI", "topbar", TopBarWidth, 320, (c, _) => TopBar(c, TopBarWidth, 320), SpriteSidecar.Sliced(72, 90, 72, 0));
         yield return new UiSprite("UI", "level_cell", 240, 240, (c, _) => Cell(c, 240, Palette.CreamCellTone, null));
         yield return new UiSprite("UI", "level_cell_locked", 240, 240, (c, _) => Cell(c, 240, Palette.SlateTone, Glyphs.Lock));
         yield return new UiSprite(

@@ -50,7 +50,7 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
     [InlineData("Ads/house_interstitial", 1080, 1728)]
     [InlineData("Ads/house_rewarded", 900, 600)]
     [InlineData("Ads/house_rewarded_double", 900, 600)]
-    [InlineData("UI/topbar", 2000, 320)]
+    [InlineData("UI/topbar", 512, 320)]
     [InlineData("UI/icon_heart", 128, 128)]
     [InlineData("UI/progress_circle", 640, 640)]
     [InlineData("UI/progress_circle_bg", 640, 640)]
@@ -248,6 +248,29 @@ public sealed class InterfaceArtTests(GeneratedArt art) : IClassFixture<Generate
         Assert.All(border, b => Assert.InRange(b, 0, 1000));
         Assert.True(border[0] + border[2] < codec.Info.Width, "left + right border must leave a middle column");
         Assert.True(border[1] + border[3] < codec.Info.Height, "bottom + top border must leave a middle row");
+    }
+
+    /// <summary>
+    /// The engine stretches a sliced sprite's middle column across the window, so a picture made
+    /// narrow looks like a wide one only when every column of that middle is the same; a gradient
+    /// or a mark across the middle would be smeared.
+    /// </summary>
+    [Theory]
+    [InlineData("UI/topbar")]
+    public void A_sliced_sprite_is_the_same_in_every_column_of_its_middle(string name)
+    {
+        using SKBitmap bitmap = SKBitmap.Decode(art.PathOf(name + ".png"));
+        using JsonDocument meta = JsonDocument.Parse(File.ReadAllText(art.PathOf(name + ".meta.json")));
+        int[] border = meta.RootElement.GetProperty("border").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        int first = border[0], last = bitmap.Width - border[2] - 1;
+        for (int y = 0; y < bitmap.Height; y++)
+        {
+            SKColor expected = bitmap.GetPixel(first, y);
+            for (int x = first + 1; x <= last; x++)
+            {
+                Assert.True(bitmap.GetPixel(x, y) == expected, $"{name}: column {x} differs from column {first} at row {y}");
+            }
+        }
     }
 
     [Fact]
