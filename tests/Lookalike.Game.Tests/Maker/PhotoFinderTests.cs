@@ -58,28 +58,49 @@ public abstract class PhotoFinderTests
         return cases;
     }
 
-    /// <summary>The table's rows are kind x shot; its third column, the format, is the class (so the three run side by side).</summary>
+    /// <summary>
+    /// The table's rows are kind x shot; its third column, the format, is the class. Every row of
+    /// all three formats is worked out side by side the first time one asks (see <see cref="SideBySide{TKey, TValue}"/>).
+    /// </summary>
     [PhotoTheory]
     [MemberData(nameof(Cases), MemberType = typeof(PhotoFinderTests))]
     public void Each_edit_is_found_where_it_was_made_and_nothing_else(Kind kind, Shot shot)
     {
-        Format format = _format;
-        (string photo, Func<DecodedImage, (DecodedImage Edited, EditArea Area)> edit) = Edit(kind);
-        DecodedImage a = RealPhotos.Load(photo);
-        (int dx, int dy) = shot == Shot.Shifted ? (ShiftX, ShiftY) : (0, 0);
-        DecodedImage second = PairVariants.Shift(a, dx, dy);
-        if (shot == Shot.Brighter)
+        (FoundDifferences found, MadeSpot expected, (int X, int Y) shift) = _edits.Of((kind, shot, _format));
+
+        Assert.Null(PairVariants.Mismatch([expected], found.Spots));
+        Assert.Equal(shift, (found.ShiftX, found.ShiftY));
+    }
+
+    private static readonly SideBySide<(Kind, Shot, Format), (FoundDifferences, MadeSpot, (int, int))> _edits = new(
+        () => Cases().Select(row => ((Kind)row[0], (Shot)row[1])).SelectMany(row => Enum.GetValues<Format>().Select(f => (row.Item1, row.Item2, f))),
+        () =>
         {
-            second = RealPhotos.Exposed(second, 1.08f, 5f);
-        }
+            // Picture B of a kind and shot is the same whatever it is saved as: it is made once for the three formats.
+            Once<(Kind, Shot), (DecodedImage B, EditArea Area)> edited = new(row =>
+            {
+                (string photo, Func<DecodedImage, (DecodedImage Edited, EditArea Area)> edit) = Edit(row.Item1);
+                return edit(SecondShot(RealPhotos.Load(photo), row.Item2, 1.08f, 5f));
+            });
+            return row =>
+            {
+                (Kind kind, Shot shot, Format format) = row;
+                DecodedImage a = RealPhotos.Load(Edit(kind).Photo);
+                (DecodedImage b, EditArea area) = edited[(kind, shot)];
+                (int dx, int dy) = ShiftOf(shot);
+                return (DifferenceFinder.Find(Saved(a, format, forA: true), Saved(b, format, forA: false)), Expected(a, area, dx, dy), (dx, dy));
+            };
+        });
 
-        (DecodedImage b, EditArea area) = edit(second);
-        (DecodedImage fileA, DecodedImage fileB) = (Saved(a, format, forA: true), Saved(b, format, forA: false));
+    /// <summary>How far a shot's content is moved.</summary>
+    private static (int X, int Y) ShiftOf(Shot shot) => shot == Shot.Shifted ? (ShiftX, ShiftY) : (0, 0);
 
-        FoundDifferences found = DifferenceFinder.Find(fileA, fileB);
-
-        Assert.Null(PairVariants.Mismatch([Expected(a, area, dx, dy)], found.Spots));
-        Assert.Equal((dx, dy), (found.ShiftX, found.ShiftY));
+    /// <summary>Picture A shot again: a few pixels aside, or a little longer exposed, or as it was.</summary>
+    private static DecodedImage SecondShot(DecodedImage a, Shot shot, float gain, float offset)
+    {
+        (int dx, int dy) = ShiftOf(shot);
+        DecodedImage second = PairVariants.Shift(a, dx, dy);
+        return shot == Shot.Brighter ? RealPhotos.Exposed(second, gain, offset) : second;
     }
 
     public static TheoryData<string, Shot> Unchanged()
@@ -99,14 +120,22 @@ public abstract class PhotoFinderTests
     [MemberData(nameof(Unchanged), MemberType = typeof(PhotoFinderTests))]
     public void A_photo_with_nothing_edited_has_no_spot(string photo, Shot shot)
     {
-        Format format = _format;
-        DecodedImage a = RealPhotos.Load(photo);
-        DecodedImage b = shot == Shot.Shifted ? PairVariants.Shift(a, ShiftX, ShiftY) : RealPhotos.Exposed(a, 1.08f, 5f);
-
-        LevelMakerException e = Assert.Throws<LevelMakerException>(() => DifferenceFinder.Find(Saved(a, format, forA: true), Saved(b, format, forA: false)));
+        LevelMakerException e = Assert.Throws<LevelMakerException>(() => _unchanged.Of((photo, shot, _format)));
 
         Assert.Contains("show no differences", e.Message, StringComparison.Ordinal);
     }
+
+    private static readonly SideBySide<(string, Shot, Format), FoundDifferences> _unchanged = new(
+        () => Unchanged().Select(row => ((string)row[0], (Shot)row[1])).SelectMany(row => Enum.GetValues<Format>().Select(f => (row.Item1, row.Item2, f))),
+        () =>
+        {
+            Once<(string, Shot), DecodedImage> seconds = new(row => SecondShot(RealPhotos.Load(row.Item1), row.Item2, 1.08f, 5f));
+            return row =>
+            {
+                (string photo, Shot shot, Format format) = row;
+                return DifferenceFinder.Find(Saved(RealPhotos.Load(photo), format, forA: true), Saved(seconds[(photo, shot)], format, forA: false));
+            };
+        });
 
     /// <summary>
     /// Five edits of different kinds on one photo at once, as the report that found the faults made
@@ -118,15 +147,29 @@ public abstract class PhotoFinderTests
     [InlineData(Shot.Brighter)]
     public void Five_edits_on_one_photo_are_five_spots(Shot shot)
     {
-        Format format = _format;
-        DecodedImage a = RealPhotos.Load(RealPhotos.Stream);
-        (int dx, int dy) = shot == Shot.Shifted ? (ShiftX, ShiftY) : (0, 0);
-        DecodedImage second = PairVariants.Shift(a, dx, dy);
-        if (shot == Shot.Brighter)
-        {
-            second = RealPhotos.Exposed(second, 1.05f, 3f);
-        }
+        (FoundDifferences found, MadeSpot[] expected) = _fiveEdits.Of((shot, _format));
 
+        Assert.Null(PairVariants.Mismatch(expected, found.Spots));
+    }
+
+    private static readonly SideBySide<(Shot, Format), (FoundDifferences, MadeSpot[])> _fiveEdits = new(
+        () => Enum.GetValues<Shot>().SelectMany(shot => Enum.GetValues<Format>().Select(f => (shot, f))),
+        () =>
+        {
+            Once<Shot, (DecodedImage B, PhotoEdit[] Edits)> edited = new(shot => FiveEdits(RealPhotos.Load(RealPhotos.Stream), shot));
+            return row =>
+            {
+                (Shot shot, Format format) = row;
+                DecodedImage a = RealPhotos.Load(RealPhotos.Stream);
+                (DecodedImage b, PhotoEdit[] edits) = edited[shot];
+                (int dx, int dy) = ShiftOf(shot);
+                return (DifferenceFinder.Find(Saved(a, format, forA: true), Saved(b, format, forA: false)), [.. edits.Select(e => Expected(a, e.Area, dx, dy))]);
+            };
+        });
+
+    private static (DecodedImage B, PhotoEdit[] Edits) FiveEdits(DecodedImage a, Shot shot)
+    {
+        DecodedImage second = SecondShot(a, shot, 1.05f, 3f);
         EditArea clone = RealPhotos.Area(a, 0.55f, 0.50f, 0.12f, 0.14f);
         EditArea sky = RealPhotos.Area(a, 0.08f, 0.03f, 0.12f, 0.14f);
         PhotoEdit[] edits =
@@ -143,10 +186,7 @@ public abstract class PhotoFinderTests
             edit.Apply(second, rgba);
         }
 
-        DecodedImage b = new(a.Width, a.Height, rgba);
-        FoundDifferences found = DifferenceFinder.Find(Saved(a, format, forA: true), Saved(b, format, forA: false));
-
-        Assert.Null(PairVariants.Mismatch([.. edits.Select(e => Expected(a, e.Area, dx, dy))], found.Spots));
+        return (new DecodedImage(a.Width, a.Height, rgba), edits);
     }
 
     /// <summary>Which photo each kind is tried on, and the edit, made on picture B's pixels.</summary>
@@ -209,11 +249,11 @@ public abstract class PhotoFinderTests
     {
         Format.Png => image,
         // Picture A is the same file in many rows: it is compressed once.
-        _ when forA => _originals.GetOrAdd(image, i => PairVariants.Recompress(i, 92)),
+        _ when forA => _originals[image],
         _ => PairVariants.Recompress(image, format == Format.Jpeg85 ? 85 : 70),
     };
 
-    private static readonly System.Runtime.CompilerServices.ConditionalWeakTable<DecodedImage, DecodedImage> _originals = [];
+    private static readonly Once<DecodedImage, DecodedImage> _originals = new(a => PairVariants.Recompress(a, 92));
 
     /// <summary>The spot a level needs for an edit made at the area of picture B, in picture A's pixels.</summary>
     private static MadeSpot Expected(DecodedImage a, EditArea area, int dx, int dy)

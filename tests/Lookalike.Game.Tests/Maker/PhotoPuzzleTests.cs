@@ -18,18 +18,23 @@ public sealed partial class PhotoPuzzleTests : IDisposable
 
     public void Dispose() => _data.Dispose();
 
+    public static TheoryData<string, int, int> Puzzles => new()
+    {
+        { RealPhotos.Stream, 3, 1 },
+        { RealPhotos.Dragonfly, 6, 2 },
+        { RealPhotos.Mountains, 5, 3 },
+        { RealPhotos.Dogs, 4, 4 },
+        { RealPhotos.Stream, 10, 5 },
+    };
+
     [PhotoTheory]
-    [InlineData(RealPhotos.Stream, 3, 1)]
-    [InlineData(RealPhotos.Dragonfly, 6, 2)]
-    [InlineData(RealPhotos.Mountains, 5, 3)]
-    [InlineData(RealPhotos.Dogs, 4, 4)]
-    [InlineData(RealPhotos.Stream, 10, 5)]
+    [MemberData(nameof(Puzzles))]
     public void The_installed_level_has_exactly_the_planned_spots(string photo, int count, int seed)
     {
-        PhotoPuzzle puzzle = PhotoPuzzle.Make(RealPhotos.Load(photo), count, seed);
+        Installed made = _installed.Of((photo, count, seed));
 
-        Assert.Equal(count, puzzle.Edits.Count);
-        List<MadeSpot> planned = [.. puzzle.Edits.Select(e => puzzle.PlannedSpot(e.Area))];
+        Assert.Equal(count, made.Kinds.Length);
+        List<MadeSpot> planned = made.Planned;
         for (int i = 0; i < planned.Count; i++)
         {
             for (int j = i + 1; j < planned.Count; j++)
@@ -40,16 +45,29 @@ public sealed partial class PhotoPuzzleTests : IDisposable
         }
 
         // More than one kind of edit in every puzzle.
-        Assert.True(puzzle.Edits.Select(e => e.Kind).Distinct().Count() >= (count >= 5 ? 3 : 2), string.Join(", ", puzzle.Edits.Select(e => e.Kind)));
+        Assert.True(made.Kinds.Distinct().Count() >= (count >= 5 ? 3 : 2), string.Join(", ", made.Kinds));
 
-        string path = Path.Combine(RealPhotos.Folder, photo);
-        MyLevel level = LevelMaker.Install(_data.Path, null, LevelMaker.PairOf(path, puzzle));
-
-        DecodedImage storedA = PairVariants.Decode(level.PathA), storedB = PairVariants.Decode(level.PathB);
-        Assert.Equal((puzzle.Photo.Width, puzzle.Photo.Height), (storedA.Width, storedA.Height));
-        Assert.Null(PairVariants.Mismatch(planned, DifferenceFinder.Find(storedA, storedB).Spots));
-        Assert.Null(PairVariants.Mismatch(planned, level.Spots));
+        Assert.Equal(made.PhotoSize, made.StoredSize);
+        Assert.Null(PairVariants.Mismatch(planned, made.FoundInStored));
+        Assert.Null(PairVariants.Mismatch(planned, made.LevelSpots));
     }
+
+    /// <summary>What a row's puzzle became once installed: its plan, and the spots read back from the level.</summary>
+    private sealed record Installed(PhotoEditKind[] Kinds, List<MadeSpot> Planned, (int, int) PhotoSize, (int, int) StoredSize, IReadOnlyList<MadeSpot> FoundInStored, IReadOnlyList<MadeSpot> LevelSpots);
+
+    // Each row makes, installs (into a data folder of its own, gone with the row's work) and reads back its puzzle; the rows run side by side.
+    private static readonly SideBySide<(string, int, int), Installed> _installed = new(
+        () => Puzzles.Select(r => ((string)r[0], (int)r[1], (int)r[2])),
+        () => row =>
+        {
+            (string photo, int count, int seed) = row;
+            PhotoPuzzle puzzle = PhotoPuzzle.Make(RealPhotos.Load(photo), count, seed);
+            using TempFolder data = new();
+            MyLevel level = LevelMaker.Install(data.Path, null, LevelMaker.PairOf(Path.Combine(RealPhotos.Folder, photo), puzzle));
+            DecodedImage storedA = PairVariants.Decode(level.PathA), storedB = PairVariants.Decode(level.PathB);
+            return new Installed([.. puzzle.Edits.Select(e => e.Kind)], [.. puzzle.Edits.Select(e => puzzle.PlannedSpot(e.Area))],
+                (puzzle.Photo.Width, puzzle.Photo.Height), (storedA.Width, storedA.Height), DifferenceFinder.Find(storedA, storedB).Spots, level.Spots);
+        });
 
     /// <summary>Nothing edited lies where the photo is flat: each edit's place is busier than the photo's own middle.</summary>
     [PhotoFact]

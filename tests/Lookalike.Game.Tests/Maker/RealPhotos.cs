@@ -1,4 +1,3 @@
-using System.Collections.Concurrent;
 using Lookalike.Engine.Assets;
 using Lookalike.Game.maker;
 
@@ -22,7 +21,32 @@ internal static class RealPhotos
     public const string Brushes = "Picture_1A_by_freespace.jpg";
     public const string Dandelions = "seeding_by_Clements_Engelhardt.jpg";
 
-    private static readonly ConcurrentDictionary<string, DecodedImage> _loaded = new();
+    // Decoded once for the whole run, even when a table's rows ask for the same photo at the same moment.
+    private static readonly Once<string, DecodedImage> _loaded = new(n =>
+    {
+        DecodedImage full = PairVariants.Decode(PathOf(n));
+        float scale = Side / (float)Math.Max(full.Width, full.Height);
+        return scale >= 1f ? full : Resample.Down(full, (int)MathF.Round(full.Width * scale), (int)MathF.Round(full.Height * scale));
+    });
+
+    // The first photo asked for has the others decoded beside it, as nearly every run of these tests
+    // needs them all; a photo that does not decode fails only the rows that ask for it.
+    private static readonly Lazy<string[]> _decodedAll = new(() =>
+    {
+        string[] all = [Dragonfly, Stream, Mountains, Dogs, Brushes, Dandelions];
+        Parallel.ForEach(all, n =>
+        {
+            try
+            {
+                _ = _loaded[n];
+            }
+            catch (Exception e) when (e is IOException or ImageDecodeException or UnauthorizedAccessException)
+            {
+                // Thrown again to the row that loads it.
+            }
+        });
+        return all;
+    });
 
     public static string PathOf(string name) => Path.Combine(Folder, name);
 
@@ -32,12 +56,11 @@ internal static class RealPhotos
             ? null
             : $"the real photographs of the lomiri-wallpapers-16.04 package are not in {Folder} (apt-get install lomiri-wallpapers-16.04)";
 
-    public static DecodedImage Load(string name) => _loaded.GetOrAdd(name, n =>
+    public static DecodedImage Load(string name)
     {
-        DecodedImage full = PairVariants.Decode(PathOf(n));
-        float scale = Side / (float)Math.Max(full.Width, full.Height);
-        return scale >= 1f ? full : Resample.Down(full, (int)MathF.Round(full.Width * scale), (int)MathF.Round(full.Height * scale));
-    });
+        _ = _decodedAll.Value;
+        return _loaded[name];
+    }
 
     /// <summary>A rectangle given in shares of the picture's width and height.</summary>
     public static EditArea Area(DecodedImage image, float x, float y, float w, float h) =>
