@@ -15,6 +15,7 @@ public sealed partial class RaylibBackend
     private const int RedrawStillEvery = 30;
 
     private readonly ShownFrame _shown = new();
+    private readonly KeptLayer _kept = new();
     private bool _releaseUndrawn;
     private bool _holdScreen;
     private int _stillFrames;
@@ -85,6 +86,7 @@ public sealed partial class RaylibBackend
     {
         _releaseUndrawn = true;
         _shown.Forget();
+        _kept.Forget();
     }
 
     public bool TakeScreenshot(string path)
@@ -155,8 +157,72 @@ public sealed partial class RaylibBackend
         int fbWidth = WindowWidth;
         int fbHeight = WindowHeight;
         Rlgl.DrawRenderBatchActive();
-        _multisample.Begin(fbWidth, fbHeight);
+        int start = 0;
+        if (_multisample.Begin(fbWidth, fbHeight) || !KeepsLayers)
+        {
+            _kept.Forget();
+        }
+        else
+        {
+            start = KeepBottom(list, view, fbWidth, fbHeight);
+        }
 
+        BeginPass(view, fbWidth, fbHeight);
+        if (start > 0)
+        {
+            Rlgl.DisableScissorTest();
+            _kept.Show();
+            Rlgl.EnableScissorTest();
+            ApplyScissor(ScissorAfter(list, start));
+            foreach (ref readonly DrawCommand c in list.Commands[..start])
+            {
+                if (c.Texture is not null)
+                {
+                    _textures.MarkDrawn(c.Texture);
+                }
+            }
+        }
+
+        DrawCommands(list, start, list.CommandCount, view);
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableScissorTest();
+        _multisample.End();
+    }
+
+    /// <summary>
+    /// How many of the list's first commands the kept layer shows this frame: those it holds
+    /// already, or a longer bottom that the last frame drew the same, drawn into it now when it
+    /// covers enough to pay for the copy. 0 draws the whole frame.
+    /// </summary>
+    private int KeepBottom(DrawList list, GameView view, int fbWidth, int fbHeight)
+    {
+        int covered = _kept.Covers(list, view, fbWidth, fbHeight);
+        int same = _shown.SameLeadingCommands(list, view, fbWidth, fbHeight);
+        float screen = (float)fbWidth * fbHeight;
+        bool worth = same > covered && same < list.CommandCount
+            && KeptLayer.Covered(list, same) - KeptLayer.Covered(list, covered) >= (covered == 0 ? KeptLayer.WorthCovering : KeptLayer.WorthAdding) * screen;
+        if (worth && _kept.BeginKeeping(fbWidth, fbHeight))
+        {
+            BeginPass(view, fbWidth, fbHeight);
+            DrawCommands(list, 0, same, view);
+            Rlgl.DrawRenderBatchActive();
+            Rlgl.DisableScissorTest();
+            _kept.EndKeeping(list, view, same);
+            return same;
+        }
+
+        if (covered == 0)
+        {
+            // Another picture: its textures are not held on for it.
+            _kept.Forget();
+        }
+
+        return covered;
+    }
+
+    /// <summary>Viewport, projection and blending for the framebuffer; the letterbox bars cleared; cut to the view.</summary>
+    private void BeginPass(GameView view, int fbWidth, int fbHeight)
+    {
         // Raylib scales its own drawing from screen units on high-DPI screens; the list is in
         // real pixels, so the projection maps framebuffer pixels 1:1 instead.
         Rlgl.Viewport(0, 0, fbWidth, fbHeight);
@@ -181,11 +247,14 @@ public sealed partial class RaylibBackend
             .Intersect(new PixelBox(0, 0, fbWidth, fbHeight));
         Rlgl.EnableScissorTest();
         ApplyScissor(_viewBox);
+    }
 
+    private void DrawCommands(DrawList list, int from, int to, GameView view)
+    {
         float originX = view.WindowOffsetX;
         float originY = view.WindowOffsetY + view.Height;
         ReadOnlySpan<DrawVertex> vertices = list.Vertices;
-        foreach (ref readonly DrawCommand c in list.Commands)
+        foreach (ref readonly DrawCommand c in list.Commands[from..to])
         {
             switch (c.Kind)
             {
@@ -193,18 +262,31 @@ public sealed partial class RaylibBackend
                     Clear(ToBox(c.Rect).Intersect(_scissor), c.ClearColor);
                     break;
                 case DrawCommandKind.Scissor:
-                    // Drawing never leaves the view, so the bars stay black whatever spills over.
-                    ApplyScissor(c.Rect.Width > 0 && c.Rect.Height > 0 ? ToBox(c.Rect).Intersect(_viewBox) : _viewBox);
+                    ApplyScissor(ScissorOf(c));
                     break;
                 case DrawCommandKind.Triangles:
                     DrawTriangles(c.Texture ?? Texture.White, vertices.Slice(c.VertexStart, c.VertexCount - (c.VertexCount % 3)), originX, originY);
                     break;
             }
         }
+    }
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableScissorTest();
-        _multisample.End();
+    // Drawing never leaves the view, so the bars stay black whatever spills over.
+    private PixelBox ScissorOf(in DrawCommand c) => c.Rect.Width > 0 && c.Rect.Height > 0 ? ToBox(c.Rect).Intersect(_viewBox) : _viewBox;
+
+    /// <summary>The cut in force once the list's first <paramref name="commands"/> have run.</summary>
+    private PixelBox ScissorAfter(DrawList list, int commands)
+    {
+        ReadOnlySpan<DrawCommand> done = list.Commands[..commands];
+        for (int i = done.Length - 1; i >= 0; i--)
+        {
+            if (done[i].Kind == DrawCommandKind.Scissor)
+            {
+                return ScissorOf(done[i]);
+            }
+        }
+
+        return _viewBox;
     }
 
     private void DrawTriangles(Texture texture, ReadOnlySpan<DrawVertex> vertices, float originX, float originY)

@@ -139,6 +139,15 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>GPU copies given up with their scene and kept a moment for the next pictures of their size.</summary>
     public int TexturesGivenUp => _textures.GivenUpCount;
 
+    /// <summary>Commands the kept layer holds: the bottom of a frame copied in rather than drawn.</summary>
+    internal int KeptCommands => _kept.Commands;
+
+    /// <summary>Frames the kept layer has been copied into since it was last drawn.</summary>
+    internal int FramesOnKeptLayer => _kept.FramesReused;
+
+    /// <summary>Off, every frame is drawn whole (to compare against).</summary>
+    internal bool KeepsLayers { get; set; } = true;
+
     public bool IsFullscreen => Rl.IsWindowState(ConfigFlags.BorderlessWindowMode);
 
     public double BeginFrame()
@@ -361,6 +370,7 @@ public sealed partial class RaylibBackend : IPlatformBackend
 
         _textures.Dispose();
         _multisample.Dispose();
+        _kept.Dispose();
         ImageDecoder.UseNative(null);
         Rl.CloseWindow();
         _open = 0;

@@ -18,34 +18,49 @@ internal sealed class ShownFrame
     private (int Width, int Height, int OffsetX, int OffsetY, int Version, int WindowWidth, int WindowHeight) _view;
     private bool _valid;
 
-    public bool Matches(DrawList list, GameView view, int windowWidth, int windowHeight)
+    /// <summary>Commands the copy holds.</summary>
+    public int CommandCount => _valid ? _commandCount : 0;
+
+    public bool Matches(DrawList list, GameView view, int windowWidth, int windowHeight) =>
+        _valid && list.VertexCount == _vertexCount && list.CommandCount == _commandCount
+        && SameLeadingCommands(list, view, windowWidth, windowHeight) == _commandCount;
+
+    /// <summary>
+    /// How many of the list's first commands draw exactly what the copy's first ones did (the same
+    /// textures at the same versions, the same vertices); 0 when the view or the window differ.
+    /// </summary>
+    public int SameLeadingCommands(DrawList list, GameView view, int windowWidth, int windowHeight)
     {
-        if (!_valid || _view != Key(view, windowWidth, windowHeight)
-            || list.VertexCount != _vertexCount || list.CommandCount != _commandCount)
+        if (!_valid || _view != Key(view, windowWidth, windowHeight))
         {
-            return false;
+            return 0;
         }
 
         ReadOnlySpan<DrawCommand> commands = list.Commands;
-        for (int i = 0; i < commands.Length; i++)
+        ReadOnlySpan<DrawVertex> vertices = list.Vertices;
+        int n = Math.Min(commands.Length, _commandCount);
+        for (int i = 0; i < n; i++)
         {
             DrawCommand a = commands[i];
             DrawCommand b = _commands[i];
             if (a.Kind != b.Kind || !ReferenceEquals(a.Texture, b.Texture) || a.VertexStart != b.VertexStart
                 || a.VertexCount != b.VertexCount || a.Rect != b.Rect || a.ClearColor != b.ClearColor
-                || (a.Texture is not null && a.Texture.Version != _textureVersions[i]))
+                || (a.Texture is not null && a.Texture.Version != _textureVersions[i])
+                || !MemoryMarshal.AsBytes(vertices.Slice(a.VertexStart, a.VertexCount)).SequenceEqual(MemoryMarshal.AsBytes(_vertices.AsSpan(b.VertexStart, b.VertexCount))))
             {
-                return false;
+                return i;
             }
         }
 
-        return MemoryMarshal.AsBytes(list.Vertices).SequenceEqual(MemoryMarshal.AsBytes(_vertices.AsSpan(0, _vertexCount)));
+        return n;
     }
 
-    public void Remember(DrawList list, GameView view, int windowWidth, int windowHeight)
+    /// <summary>Keeps a copy of the list, or of its first <paramref name="commands"/> commands only.</summary>
+    public void Remember(DrawList list, GameView view, int windowWidth, int windowHeight, int commands = int.MaxValue)
     {
-        _vertexCount = list.VertexCount;
-        _commandCount = list.CommandCount;
+        ReadOnlySpan<DrawCommand> kept = list.Commands[..Math.Min(commands, list.CommandCount)];
+        _commandCount = kept.Length;
+        _vertexCount = kept.Length == list.CommandCount ? list.VertexCount : EndOfVertices(kept);
         if (_vertices.Length < _vertexCount)
         {
             _vertices = new DrawVertex[_vertexCount * 2];
@@ -57,13 +72,12 @@ internal sealed class ShownFrame
             _textureVersions = new int[_commandCount * 2];
         }
 
-        list.Vertices.CopyTo(_vertices);
-        ReadOnlySpan<DrawCommand> commands = list.Commands;
-        commands.CopyTo(_commands);
+        list.Vertices[.._vertexCount].CopyTo(_vertices);
+        kept.CopyTo(_commands);
         Array.Clear(_commands, _commandCount, _commands.Length - _commandCount);
-        for (int i = 0; i < commands.Length; i++)
+        for (int i = 0; i < kept.Length; i++)
         {
-            _textureVersions[i] = commands[i].Texture?.Version ?? 0;
+            _textureVersions[i] = kept[i].Texture?.Version ?? 0;
         }
 
         _view = Key(view, windowWidth, windowHeight);
@@ -75,6 +89,17 @@ internal sealed class ShownFrame
     {
         _valid = false;
         Array.Clear(_commands);
+    }
+
+    private static int EndOfVertices(ReadOnlySpan<DrawCommand> commands)
+    {
+        int end = 0;
+        foreach (ref readonly DrawCommand c in commands)
+        {
+            end = Math.Max(end, c.VertexStart + c.VertexCount);
+        }
+
+        return end;
     }
 
     private static (int, int, int, int, int, int, int) Key(GameView view, int windowWidth, int windowHeight) =>

@@ -194,6 +194,16 @@ internal sealed class TextureCache : IDisposable
         return entry.Gpu.Id;
     }
 
+    /// <summary>Counts a texture as drawn this frame without drawing it (a kept layer shows it).</summary>
+    public void MarkDrawn(EngineTexture texture)
+    {
+        if (_byTexture.TryGetValue(texture, out TextureCacheEntry? entry))
+        {
+            entry.LastUsedFrame = _frame;
+            entry.Preloaded = false;
+        }
+    }
+
     /// <summary>Unloads copies whose texture is gone or that were last drawn before a frame.</summary>
     public void Sweep(long unusedSince)
     {

@@ -530,6 +530,79 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A picture that stays under a square that moves: from the second frame on the picture is
+    /// copied from the kept layer, and every such frame reads back exactly as the same frame drawn
+    /// whole; the square is where it is now, never also where it was; a change to the picture
+    /// shows in the very next frame.
+    /// </summary>
+    [WindowFact]
+    public void A_still_bottom_is_kept_under_what_moves_and_reads_back_as_the_frame_drawn_whole()
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture picture = Quadrants(256);
+        Texture square = Solid(4, 4, 255, 255, 255);
+        int side = view.Width / 8;
+
+        DrawUnderSquare(backend, list, view, picture, square, 0, side);
+        Assert.Equal(0, backend.KeptCommands);
+        for (int frame = 1; frame < 4; frame++)
+        {
+            DrawUnderSquare(backend, list, view, picture, square, frame * side, side);
+        }
+
+        // The clear and the picture; the square above them is drawn each frame.
+        Assert.Equal(2, backend.KeptCommands);
+        Assert.Equal(3, backend.FramesOnKeptLayer);
+        DecodedImage kept = Shot(backend, "kept.png");
+        AssertPixel(kept, (3 * side) + (side / 2), (kept.Height - (side / 2)) - 1, 255, 255, 255, 0);
+        AssertPixel(kept, (2 * side) + (side / 2), (kept.Height - (side / 2)) - 1, 0, 0, 255, 0);
+
+        // The same list again leaves the screen as it is; its screenshot draws it, now whole.
+        backend.KeepsLayers = false;
+        DrawUnderSquare(backend, list, view, picture, square, 3 * side, side);
+        Assert.Equal(kept.Rgba, Shot(backend, "whole.png").Rgba);
+        Assert.Equal(0, backend.KeptCommands);
+
+        // The picture's top-left quarter turned white reaches the screen at once, and is kept anew.
+        backend.KeepsLayers = true;
+        DrawUnderSquare(backend, list, view, picture, square, 0, side);
+        for (int y = 0; y < 128; y++)
+        {
+            for (int x = 0; x < 128; x++)
+            {
+                picture.Pixels.AsSpan((((y * 256) + x) * 4), 3).Fill(255);
+            }
+        }
+
+        picture.Apply();
+        DrawUnderSquare(backend, list, view, picture, square, side, side);
+        AssertPixel(Shot(backend, "changed-bottom.png"), side / 2, side / 2, 255, 255, 255, 0);
+        DrawUnderSquare(backend, list, view, picture, square, 2 * side, side);
+        Assert.Equal(2, backend.KeptCommands);
+        AssertPixel(Shot(backend, "changed-bottom-kept.png"), side / 2, side / 2, 255, 255, 255, 0);
+    }
+
+    private static void DrawUnderSquare(RaylibBackend backend, DrawList list, GameView view, Texture picture, Texture square, float x, float side)
+    {
+        backend.BeginFrame();
+        list.Reset();
+        list.Clear(new RectF(0, 0, view.Width, view.Height), Color.Black);
+        list.AddQuad(picture, new Vector2(0, 0), new Vector2(view.Width, 0), new Vector2(view.Width, view.Height), new Vector2(0, view.Height), 0, 0, 1, 1, 0xffffffff);
+        list.AddQuad(square, new Vector2(x, 0), new Vector2(x + side, 0), new Vector2(x + side, side), new Vector2(x, side), 0, 0, 1, 1, 0xffffffff);
+        backend.Present(list, view);
+    }
+
+    private static DecodedImage Shot(RaylibBackend backend, string name)
+    {
+        string path = Path.Combine(ScreenshotDir, name);
+        Assert.True(backend.TakeScreenshot(path));
+        return ImageDecoder.Decode(File.ReadAllBytes(path), name);
+    }
+
+    /// <summary>
     /// A white triangle on black: plain, its slanted edge has only black and white pixels; with
     /// smooth edges switched on in the open window the edge has greys; switched off again, none.
     /// </summary>
