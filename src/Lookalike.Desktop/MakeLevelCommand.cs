@@ -74,12 +74,14 @@ public static class MakeLevelCommand
             return 2;
         }
 
+        using InstallStop stop = InstallStop.Listen();
         try
         {
             MadePair pair = differences is { } count
                 ? LevelMaker.PairOf(pictures[0], LevelMaker.MakeFromPhoto(pictures[0], count, seed))
                 : LevelMaker.Make(pictures[0], pictures[1]);
-            MyLevel level = LevelMaker.Install(dataDir ?? UserFolders.Data(), name, pair);
+            stop.BeginWriting();
+            MyLevel level = LevelMaker.Install(dataDir ?? UserFolders.Data(), name, pair, stop.Token);
             output.WriteLine(string.Format(CultureInfo.InvariantCulture, "{0} differences found in {1}x{2} pictures{3}:", level.Spots.Count, pair.A.Width, pair.A.Height,
                 (pair.Found.ShiftX != 0 || pair.Found.ShiftY != 0 ? string.Format(CultureInfo.InvariantCulture, " (picture B shifted by {0},{1} pixels)", pair.Found.ShiftX, pair.Found.ShiftY) : "")
                 + (level.Width != pair.A.Width ? string.Format(CultureInfo.InvariantCulture, ", stored at {0}x{1}, the largest a level needs (the spots in its pixels)", level.Width, level.Height) : "")));
@@ -97,6 +99,11 @@ public static class MakeLevelCommand
         {
             errors.WriteLine("lookalike: " + e.Message);
             return 1;
+        }
+        catch (OperationCanceledException) when (stop.Received is { } signal)
+        {
+            errors.WriteLine("lookalike: stopped by " + signal + " while the level was being written; nothing was installed");
+            return InstallStop.ExitCode(signal);
         }
     }
 }

@@ -95,7 +95,13 @@ public static class LevelMaker
     /// safe, and made unique so no earlier level is overwritten). Written into a folder beside it
     /// first and renamed, so a level is either whole or not there.
     /// </summary>
-    public static MyLevel Install(string dataDir, string? name, MadePair pair)
+    /// <remarks>
+    /// A cancel stops it between two files, and the unfinished folder goes with it. Unfinished
+    /// folders that a make killed outright left behind (no write for <see cref="AbandonedAfter"/>)
+    /// are cleared away by the next install.
+    /// </remarks>
+    /// <exception cref="OperationCanceledException">Cancelled before the level was whole; nothing of it is left.</exception>
+    public static MyLevel Install(string dataDir, string? name, MadePair pair, CancellationToken cancel = default)
     {
         ArgumentNullException.ThrowIfNull(pair);
         string root = MyLevels.Folder(dataDir);
@@ -104,9 +110,10 @@ public static class LevelMaker
         try
         {
             Directory.CreateDirectory(root);
+            RemoveAbandoned(root);
             string folderName = MyLevels.FreeName(root, wanted);
             string target = Path.Combine(root, folderName);
-            temp = Path.Combine(root, "." + folderName + ".part");
+            temp = Path.Combine(root, "." + folderName + PartSuffix);
             if (Directory.Exists(temp))
             {
                 Directory.Delete(temp, recursive: true);
@@ -119,12 +126,18 @@ public static class LevelMaker
                 ? pair.Found.Spots
                 : [.. pair.Found.Spots.Select(s => new MadeSpot(s.X * sx, s.Y * sy, s.Radius * Math.Min(sx, sy)))];
             string extension = PictureExtension(pair.PathA);
+            cancel.ThrowIfCancellationRequested();
             string fileA = Store(pair.Reduced ? null : pair.PathA, pair.A, "a" + extension, width, height, temp);
+            cancel.ThrowIfCancellationRequested();
             string fileB = Store(pair.PathB, pair.B, "b" + (pair.PathB is null ? extension : PictureExtension(pair.PathB)), width, height, temp);
             MyLevel level = new(folderName, ShownName(name) is { Length: > 0 } shown ? shown : folderName, fileA, fileB, width, height, spots);
+            cancel.ThrowIfCancellationRequested();
             File.WriteAllText(Path.Combine(temp, MyLevels.LevelFileName), level.ToJson());
+            cancel.ThrowIfCancellationRequested();
             File.WriteAllBytes(Path.Combine(temp, MyLevels.PreviewFileName), Preview.Png(pair.A, pair.B, pair.Found.Spots));
+            cancel.ThrowIfCancellationRequested();
             File.WriteAllBytes(Path.Combine(temp, MyLevels.ThumbnailFileName), Preview.Encode(Preview.Thumbnail(pair.A)));
+            cancel.ThrowIfCancellationRequested();
             Directory.Move(temp, target);
             return level with { Folder = target };
         }
@@ -140,6 +153,36 @@ public static class LevelMaker
             throw;
         }
     }
+
+    /// <summary>
+    /// An unfinished level folder nobody has written to for this long was left by a make that was
+    /// killed outright (no make takes minutes between two of its files); a younger one may be
+    /// another make under way, in the game or on the command line, and is left alone.
+    /// </summary>
+    public static readonly TimeSpan AbandonedAfter = TimeSpan.FromMinutes(10);
+
+    private static void RemoveAbandoned(string root)
+    {
+        foreach (string part in Directory.EnumerateDirectories(root, ".*" + PartSuffix))
+        {
+            try
+            {
+                DateTime last = new DirectoryInfo(part).EnumerateFiles().Select(f => f.LastWriteTimeUtc).Append(Directory.GetLastWriteTimeUtc(part)).Max();
+                if (DateTime.UtcNow - last >= AbandonedAfter)
+                {
+                    Directory.Delete(part, recursive: true);
+                    Lookalike.Engine.Core.Log.Info("Level maker: removed " + part + ", a level an interrupted make left unfinished");
+                }
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Lookalike.Engine.Core.Log.Error("Level maker: cannot remove the unfinished " + part + ": " + e.Message);
+            }
+        }
+    }
+
+    /// <summary>How the folder a level is written into before it is whole is named: "." + its name + this.</summary>
+    public const string PartSuffix = ".part";
 
     private static void RemovePart(string? temp)
     {

@@ -32,7 +32,7 @@ public sealed class ThumbnailCache
         _ = Task.Run(Prune);
     }
 
-    /// <summary>Keeps the cache small: past <see cref="MaxKept"/> thumbnails, the least recently made go.</summary>
+    /// <summary>Keeps the cache small: past <see cref="MaxKept"/> thumbnails, the least recently made go, and so do unfinished ones long left.</summary>
     public void Prune()
     {
         try
@@ -42,10 +42,18 @@ public sealed class ThumbnailCache
                 return;
             }
 
-            FileInfo[] kept = new DirectoryInfo(_folder).GetFiles("*.png");
+            DirectoryInfo folder = new(_folder);
+            FileInfo[] kept = folder.GetFiles("*.png");
             foreach (FileInfo old in kept.OrderByDescending(f => f.LastWriteTimeUtc).Skip(MaxKept))
             {
                 old.Delete();
+            }
+
+            // A thumbnail being written when the game was killed stays as its temporary file; a young
+            // one may be a worker's write under way.
+            foreach (FileInfo unfinished in folder.GetFiles("*.png.tmp*").Where(f => DateTime.UtcNow - f.LastWriteTimeUtc >= LevelMaker.AbandonedAfter))
+            {
+                unfinished.Delete();
             }
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)

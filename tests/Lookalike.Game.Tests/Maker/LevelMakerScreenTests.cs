@@ -236,6 +236,56 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Empty(Directory.GetFileSystemEntries(MyLevels.Folder(_data.Path)));
     }
 
+    /// <summary>
+    /// A cancelled install takes its unfinished folder with it; one that a make killed outright left
+    /// goes at the next install once nobody has written to it for a while, and a young one, maybe
+    /// another make under way, stays.
+    /// </summary>
+    [Fact]
+    public void A_cancelled_install_leaves_nothing_and_one_a_killed_make_left_is_cleared_later()
+    {
+        MadePair pair = LevelMaker.Make(_pictures.File("garden-a.png"), _pictures.File("garden-b.jpg"));
+        string root = MyLevels.Folder(_data.Path);
+
+        Assert.Throws<OperationCanceledException>(() => LevelMaker.Install(_data.Path, "garden", pair, new CancellationToken(canceled: true)));
+        Assert.Empty(Directory.GetFileSystemEntries(root));
+
+        string killed = Path.Combine(root, ".harbour" + LevelMaker.PartSuffix), underWay = Path.Combine(root, ".beach" + LevelMaker.PartSuffix);
+        foreach (string part in new[] { killed, underWay })
+        {
+            Directory.CreateDirectory(part);
+            File.WriteAllBytes(Path.Combine(part, "a.png"), [1, 2, 3]);
+        }
+
+        DateTime old = DateTime.UtcNow - LevelMaker.AbandonedAfter - TimeSpan.FromMinutes(1);
+        File.SetLastWriteTimeUtc(Path.Combine(killed, "a.png"), old);
+        Directory.SetLastWriteTimeUtc(killed, old);
+
+        LevelMaker.Install(_data.Path, "garden", pair);
+
+        Assert.Equal([".beach" + LevelMaker.PartSuffix, "garden"], Directory.GetDirectories(root).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+        Assert.Single(MyLevels.List(_data.Path));
+    }
+
+    /// <summary>The thumbnail cache's tidying: temporary files a killed game left go once old, a young one stays.</summary>
+    [Fact]
+    public void Unfinished_thumbnails_long_left_are_tidied_away()
+    {
+        string thumbs = Directory.CreateDirectory(Path.Combine(_data.Path, ThumbnailCache.FolderName)).FullName;
+        string left = Path.Combine(thumbs, "0123.png.tmp-aa"), young = Path.Combine(thumbs, "4567.png.tmp-bb"), whole = Path.Combine(thumbs, "89ab.png");
+        foreach (string file in new[] { left, young, whole })
+        {
+            File.WriteAllBytes(file, [1]);
+        }
+
+        File.SetLastWriteTimeUtc(left, DateTime.UtcNow - LevelMaker.AbandonedAfter - TimeSpan.FromMinutes(1));
+        File.SetLastWriteTimeUtc(whole, DateTime.UtcNow - TimeSpan.FromDays(30));
+
+        new ThumbnailCache(_data.Path).Prune();
+
+        Assert.Equal(["4567.png.tmp-bb", "89ab.png"], Directory.GetFiles(thumbs).Select(Path.GetFileName).Order(StringComparer.Ordinal));
+    }
+
     /// <summary>The path field: a typed folder opens, a pasted picture's path picks it, a wrong path is refused, Escape lets go without leaving.</summary>
     [Fact]
     public void A_folder_or_a_picture_typed_into_the_path_field_opens()

@@ -1,3 +1,4 @@
+using System.Runtime.InteropServices;
 using System.Text.Json;
 using Lookalike.Desktop;
 using Lookalike.Engine.Assets;
@@ -132,6 +133,30 @@ public sealed class MakeLevelCommandTests : IDisposable
         Assert.Contains(log.Lines, l => l.Text.StartsWith("My levels: " + Path.Combine(root, "broken") + " is left out", StringComparison.Ordinal));
         Assert.Contains(log.Lines, l => l.Text == "My levels: " + Path.Combine(root, "escape") + " is left out: its level file names a picture outside its folder");
         Assert.True(File.Exists(Path.Combine(root, "broken", "level.json")));
+    }
+
+    /// <summary>
+    /// Ctrl+C or a stop from the system while the level is written stops the writing (the install
+    /// then takes its unfinished folder away) and ends as the signal would; before the writing, and
+    /// at a second signal, the signal keeps its usual course.
+    /// </summary>
+    [Theory]
+    [InlineData(PosixSignal.SIGINT, 130)]
+    [InlineData(PosixSignal.SIGTERM, 143)]
+    [InlineData(PosixSignal.SIGHUP, 129)]
+    public void A_signal_while_the_level_is_written_stops_the_writing(PosixSignal signal, int code)
+    {
+        using InstallStop stop = new();
+
+        Assert.False(stop.Take(signal));
+        Assert.False(stop.Token.IsCancellationRequested);
+
+        stop.BeginWriting();
+        Assert.True(stop.Take(signal));
+        Assert.True(stop.Token.IsCancellationRequested);
+        Assert.Equal(signal, stop.Received);
+        Assert.False(stop.Take(signal));
+        Assert.Equal(code, InstallStop.ExitCode(signal));
     }
 
     [Fact]
