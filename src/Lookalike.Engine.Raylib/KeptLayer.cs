@@ -11,7 +11,7 @@ namespace Lookalike.Engine.Raylib;
 /// with filtered pictures; a copy of a finished picture costs it a fraction of that. The copy holds
 /// exactly the commands it was drawn from, so a frame whose bottom differs in anything (a texture's
 /// version, a vertex, the view) draws plainly and the buffer is drawn again only when a new bottom
-/// has stayed for two frames.
+/// has stayed for two frames (a longer one for <see cref="SettledFrames"/>).
 /// </summary>
 internal sealed class KeptLayer : IDisposable
 {
@@ -24,7 +24,15 @@ internal sealed class KeptLayer : IDisposable
     /// <summary>Share a longer bottom must add to what the buffer holds to be worth drawing it again.</summary>
     public const float WorthAdding = 0.25f;
 
+    /// <summary>
+    /// Frames a longer bottom must have stayed before the buffer is drawn again for it: a card
+    /// coming in settles a part at a time, and each redraw of the buffer costs a whole frame.
+    /// </summary>
+    public const int SettledFrames = 4;
+
     private readonly ShownFrame _held = new();
+    private int _lastSame = -1;
+    private int _sameFor;
     private uint _framebuffer;
     private uint _colour;
     private int _width;
@@ -36,6 +44,14 @@ internal sealed class KeptLayer : IDisposable
 
     /// <summary>Frames drawn on top of the kept buffer since it was last drawn (for tests).</summary>
     public int FramesReused { get; private set; }
+
+    /// <summary>Counts the frames in a row whose first <paramref name="same"/> commands were the last frame's, this one included.</summary>
+    public int FramesSameFor(int same)
+    {
+        _sameFor = same == _lastSame ? _sameFor + 1 : 1;
+        _lastSame = same;
+        return _sameFor;
+    }
 
     /// <summary>How many of the list's first commands the buffer already shows; 0 when it shows another picture.</summary>
     public int Covers(DrawList list, GameView view, int width, int height)

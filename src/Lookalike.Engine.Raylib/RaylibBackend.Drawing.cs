@@ -199,7 +199,8 @@ public sealed partial class RaylibBackend
         int covered = _kept.Covers(list, view, fbWidth, fbHeight);
         int same = _shown.SameLeadingCommands(list, view, fbWidth, fbHeight);
         float screen = (float)fbWidth * fbHeight;
-        bool worth = same > covered && same < list.CommandCount
+        int steady = _kept.FramesSameFor(same);
+        bool worth = same > covered && same < list.CommandCount && (covered == 0 || steady >= KeptLayer.SettledFrames)
             && KeptLayer.Covered(list, same) - KeptLayer.Covered(list, covered) >= (covered == 0 ? KeptLayer.WorthCovering : KeptLayer.WorthAdding) * screen;
         if (worth && _kept.BeginKeeping(fbWidth, fbHeight))
         {

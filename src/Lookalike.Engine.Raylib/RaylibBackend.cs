@@ -145,6 +145,9 @@ public sealed partial class RaylibBackend : IPlatformBackend
     /// <summary>Frames the kept layer has been copied into since it was last drawn.</summary>
     internal int FramesOnKeptLayer => _kept.FramesReused;
 
+    /// <summary>Levels of a texture's GPU copy (1: the picture alone); 0 while it has none.</summary>
+    internal int GpuLevelsOf(Texture texture) => _textures.LevelsOf(texture);
+
     /// <summary>Off, every frame is drawn whole (to compare against).</summary>
     internal bool KeepsLayers { get; set; } = true;
 

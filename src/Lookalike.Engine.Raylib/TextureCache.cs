@@ -194,6 +194,8 @@ internal sealed class TextureCache : IDisposable
         return entry.Gpu.Id;
     }
 
+    public int LevelsOf(EngineTexture texture) => _byTexture.TryGetValue(texture, out TextureCacheEntry? entry) && entry.Gpu.Id != 0 ? entry.Gpu.Mipmaps : 0;
+
     /// <summary>Counts a texture as drawn this frame without drawing it (a kept layer shows it).</summary>
     public void MarkDrawn(EngineTexture texture)
     {
@@ -267,7 +269,7 @@ internal sealed class TextureCache : IDisposable
     /// <summary>Makes the GPU texture with room for every level; the pixels follow in <see cref="Send"/>.</summary>
     private void Begin(TextureCacheEntry entry, EngineTexture texture)
     {
-        int levels = texture.PointFilter ? 0 : MipChain.LevelCount(texture.Width, texture.Height);
+        int levels = texture.HasMipChain ? MipChain.LevelCount(texture.Width, texture.Height) : 0;
 
         // What the window library has batched is drawn first: the calls below move GL's binding.
         Rlgl.DrawRenderBatchActive();
@@ -398,18 +400,14 @@ internal sealed class TextureCache : IDisposable
 
         // Clamped so the edge of a sprite never picks up the opposite edge when filtered.
         Rl.SetTextureWrap(gpu, TextureWrap.Clamp);
-        if (texture.PointFilter)
+        if (!texture.HasMipChain)
         {
-            Rl.SetTextureFilter(gpu, TextureFilter.Point);
+            Rl.SetTextureFilter(gpu, texture.PointFilter ? TextureFilter.Point : TextureFilter.Bilinear);
             return gpu;
         }
 
         // Pictures are drawn at about half their size; without mipmaps they would shimmer.
-        if (texture.Width > 1 || texture.Height > 1)
-        {
-            Rl.GenTextureMipmaps(ref gpu);
-        }
-
+        Rl.GenTextureMipmaps(ref gpu);
         Rl.SetTextureFilter(gpu, TextureFilter.Trilinear);
         return gpu;
     }

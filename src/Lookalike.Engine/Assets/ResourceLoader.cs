@@ -252,7 +252,7 @@ public sealed class ResourceLoader
         // Pixels in memory already (the headless host keeps them) need only their chain.
         string? fault = null;
         byte[]? rgba = texture.HeldPixels ?? texture.DecodeDetached(out fault);
-        byte[]? mipmaps = rgba is not null && PreparesForUpload && !texture.PointFilter ? MipChain.Build(rgba, texture.Width, texture.Height) : null;
+        byte[]? mipmaps = rgba is not null && PreparesForUpload && texture.HasMipChain ? MipChain.Build(rgba, texture.Width, texture.Height) : null;
         return new ArrivingPixels(rgba, mipmaps, fault);
     }
 

@@ -1,3 +1,5 @@
+using System.Runtime.Intrinsics;
+
 namespace Lookalike.Engine.Rendering;
 
 /// <summary>
@@ -70,6 +72,12 @@ public static class MipChain
     /// </summary>
     private static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int w, int h)
     {
+        if (sw > 1 && sh > 1 && Vector128.IsHardwareAccelerated)
+        {
+            HalveBlocks(source, sw, target, w, h);
+            return;
+        }
+
         int dx = sw > 1 ? 4 : 0;
         int rowStride = sw * 4;
         int dy = sh > 1 ? rowStride : 0;
@@ -85,6 +93,46 @@ public static class MipChain
                 {
                     int sum = source[a + c] + source[a + dx + c] + source[a + dy + c] + source[a + dy + dx + c];
                     target[o + c] = (byte)((sum + 2) >> 2);
+                }
+            }
+        }
+    }
+
+    /// <summary>
+    /// The common case, whole 2 x 2 blocks: two target pixels a step from four source pixels of
+    /// each row, widened to 16 bits, summed and rounded as <see cref="Halve"/> does. UI art is
+    /// chained on the frame that first draws it, where the per-byte loop took milliseconds.
+    /// </summary>
+    private static void HalveBlocks(ReadOnlySpan<byte> source, int sw, Span<byte> target, int w, int h)
+    {
+        int rowStride = sw * 4;
+        Vector128<ushort> two = Vector128.Create((ushort)2);
+        for (int y = 0; y < h; y++)
+        {
+            ReadOnlySpan<byte> upper = source.Slice(2 * y * rowStride, rowStride);
+            ReadOnlySpan<byte> lower = source.Slice(((2 * y) + 1) * rowStride, rowStride);
+            Span<byte> row = target.Slice(y * w * 4, w * 4);
+            int x = 0;
+            for (; x + 2 <= w; x += 2)
+            {
+                Vector128<byte> a = Vector128.Create(upper.Slice(x * 8, 16));
+                Vector128<byte> b = Vector128.Create(lower.Slice(x * 8, 16));
+                (Vector128<ushort> aLow, Vector128<ushort> aHigh) = Vector128.Widen(a);
+                (Vector128<ushort> bLow, Vector128<ushort> bHigh) = Vector128.Widen(b);
+                Vector128<ushort> left = aLow + bLow;
+                Vector128<ushort> right = aHigh + bHigh;
+                Vector128<ushort> sums = Vector128.Create(left.GetLower() + left.GetUpper(), right.GetLower() + right.GetUpper());
+                Vector128<byte> mean = Vector128.Narrow(Vector128.ShiftRightLogical(sums + two, 2), Vector128<ushort>.Zero);
+                mean.GetLower().AsByte().CopyTo(row.Slice(x * 4, 8));
+            }
+
+            for (; x < w; x++)
+            {
+                int a = x * 8;
+                for (int c = 0; c < 4; c++)
+                {
+                    int sum = upper[a + c] + upper[a + 4 + c] + lower[a + c] + lower[a + 4 + c];
+                    row[(x * 4) + c] = (byte)((sum + 2) >> 2);
                 }
             }
         }

@@ -95,6 +95,16 @@ public sealed class Texture
     /// <summary>Smooth (bilinear, mipmapped) unless a texture asks for hard pixels.</summary>
     public bool PointFilter { get; set; }
 
+    /// <summary>
+    /// Drawn at about its own size (a font atlas, rasterised at the size its text lands on the
+    /// screen): smooth without a mip chain, which would only cost making and sending it each time
+    /// the texture changes.
+    /// </summary>
+    public bool DrawnAtItsSize { get; set; }
+
+    /// <summary>Whether a backend gives this texture its smaller levels.</summary>
+    public bool HasMipChain => !PointFilter && !DrawnAtItsSize && (Width > 1 || Height > 1);
+
     /// <summary>A shared 1x1 white texture for untextured shapes and lines.</summary>
     public static Texture White => _white ??= new Texture(1, 1, [255, 255, 255, 255], "white");
 
@@ -114,7 +124,7 @@ public sealed class Texture
     /// <summary>Makes <see cref="Mipmaps"/> from the pixels as they are now; any thread, before the texture is shown.</summary>
     public void BuildMipmaps()
     {
-        if (!PointFilter)
+        if (HasMipChain)
         {
             _mipmaps = MipChain.Build(Pixels, Width, Height);
         }

@@ -36,6 +36,50 @@ public sealed class MipChainTests
         Assert.Equal(new byte[] { 2, 25, 100, 191 }, chain);
     }
 
+    /// <summary>
+    /// Every level of noise, at sizes with odd sides, thin strips and an odd pixel left at a row's
+    /// end, is the rounded mean of its 2 x 2 blocks worked out here one byte at a time.
+    /// </summary>
+    [Theory]
+    [InlineData(7, 5)]
+    [InlineData(64, 64)]
+    [InlineData(33, 2)]
+    [InlineData(2, 33)]
+    [InlineData(1001, 3)]
+    public void Every_level_is_the_mean_of_its_blocks_at_any_size(int width, int height)
+    {
+        byte[] rgba = new byte[width * height * 4];
+        new Random(width * 1000 + height).NextBytes(rgba);
+        byte[] chain = MipChain.Build(rgba, width, height);
+
+        byte[] above = rgba;
+        (int aw, int ah) = (width, height);
+        int offset = 0;
+        for (int level = 1; level <= MipChain.LevelCount(width, height); level++)
+        {
+            (int w, int h) = MipChain.LevelSize(width, height, level);
+            byte[] expected = new byte[w * h * 4];
+            for (int y = 0; y < h; y++)
+            {
+                for (int x = 0; x < w; x++)
+                {
+                    int x0 = aw > 1 ? 2 * x : x, x1 = aw > 1 ? x0 + 1 : x0;
+                    int y0 = ah > 1 ? 2 * y : y, y1 = ah > 1 ? y0 + 1 : y0;
+                    for (int c = 0; c < 4; c++)
+                    {
+                        int sum = above[(((y0 * aw) + x0) * 4) + c] + above[(((y0 * aw) + x1) * 4) + c]
+                            + above[(((y1 * aw) + x0) * 4) + c] + above[(((y1 * aw) + x1) * 4) + c];
+                        expected[(((y * w) + x) * 4) + c] = (byte)((sum + 2) >> 2);
+                    }
+                }
+            }
+
+            Assert.Equal(expected, chain.AsSpan(offset, expected.Length).ToArray());
+            (above, aw, ah) = (expected, w, h);
+            offset += expected.Length;
+        }
+    }
+
     [Fact]
     public void A_one_pixel_high_strip_averages_pairs_and_the_last_level_is_the_mean()
     {

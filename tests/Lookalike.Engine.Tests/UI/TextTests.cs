@@ -50,6 +50,25 @@ public sealed class TextTests
         }
     }
 
+    /// <summary>An atlas is drawn at the size it was rasterised for, so it never needs a mip chain, also once grown.</summary>
+    [Fact]
+    public void A_font_atlas_goes_up_without_a_mip_chain_and_keeps_none_when_it_grows()
+    {
+        Font font = Font.Load(InterFont.Bytes("Inter-Regular.ttf"), "atlas test");
+        FontAtlas atlas = font.AtlasFor(24);
+        Assert.False(atlas.Texture.HasMipChain);
+        int side = atlas.Texture.Width;
+        for (int glyph = 1; atlas.Texture.Width == side && glyph < 2000; glyph++)
+        {
+            atlas.Get(glyph);
+        }
+
+        Assert.True(atlas.Texture.Width > side, "the atlas grew");
+        Assert.False(atlas.Texture.HasMipChain);
+        atlas.Texture.BuildMipmaps();
+        Assert.Null(atlas.Texture.Mipmaps);
+    }
+
     [Fact]
     public void A_label_draws_crisp_glyphs_inside_its_rect_by_its_alignment()
     {

@@ -530,6 +530,28 @@ public sealed class WindowTests(ITestOutputHelper output)
     }
 
     /// <summary>
+    /// A picture goes up with its smaller levels; hard pixels and a texture drawn at its own size
+    /// (a font atlas) go up as the picture alone, and every one draws its colour.
+    /// </summary>
+    [WindowTheory]
+    [InlineData("smooth", 7)]
+    [InlineData("point", 1)]
+    [InlineData("at its size", 1)]
+    public void A_texture_goes_up_with_the_levels_its_drawing_needs(string kind, int levels)
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture texture = Solid(64, 64, 0, 255, 0);
+        texture.PointFilter = kind == "point";
+        texture.DrawnAtItsSize = kind == "at its size";
+        DrawFull(backend, list, view, texture);
+        Assert.Equal(levels, backend.GpuLevelsOf(texture));
+        Assert.Equal((0, 255, 0), CentrePixel(backend, "levels-" + kind.Replace(' ', '-') + ".png"));
+    }
+
+    /// <summary>
     /// A picture that stays under a square that moves: from the second frame on the picture is
     /// copied from the kept layer, and every such frame reads back exactly as the same frame drawn
     /// whole; the square is where it is now, never also where it was; a change to the picture

@@ -31,7 +31,7 @@ internal sealed unsafe class FontAtlas
         // and every atlas is held twice, here and in video memory (31 sizes at 1 MiB each were
         // a fifth of the game's memory).
         int side = pixelSize <= 32 ? 128 : 256;
-        Texture = new Texture(side, side, new byte[side * side * 4], font.Name + "@" + pixelSize);
+        Texture = new Texture(side, side, new byte[side * side * 4], font.Name + "@" + pixelSize) { DrawnAtItsSize = true };
     }
 
     public int PixelSize { get; }
@@ -182,7 +182,7 @@ internal sealed unsafe class FontAtlas
             Buffer.BlockCopy(old.Pixels, y * old.Width * 4, pixels, y * w * 4, old.Width * 4);
         }
 
-        Texture = new Texture(w, h, pixels, old.Name);
+        Texture = new Texture(w, h, pixels, old.Name) { DrawnAtItsSize = true };
         return true;
     }
 }
