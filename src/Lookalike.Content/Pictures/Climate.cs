@@ -45,10 +45,62 @@ internal sealed record Climate(string Name, HashSet<TimeOfDay> Times, HashSet<We
         Times.Contains(setting.Time) && Weathers.Contains(setting.Weather) && Seasons.Contains(setting.Season) &&
         (setting.Weather != Weather.Snow || setting.Season == Season.Winter);
 
-    /// <summary>Eight settings, each of its own light, the camera turning round every other one.</summary>
+    /// <summary>Eight settings, each of its own light: the pool a theme's visits are dealt from (see <see cref="Deal"/>).</summary>
     public IReadOnlyList<Setting> Settings => _settings ??= Make();
 
     private IReadOnlyList<Setting>? _settings;
+
+    /// <summary>
+    /// One theme's visits dealt from a pool of settings in an order of its own, so the night, the
+    /// rain or the autumn of one theme does not fall on the same visit as every other theme's: the
+    /// first visit stays a clear day, no two visits running share their light or their sky, and
+    /// the camera still turns round every other visit. <paramref name="fits"/> is what the deck
+    /// must also meet (see <c>ThemeCatalog</c>); a pool that cannot meet it keeps the first
+    /// playable deal, and one that cannot be dealt at all its own order. The same on every run.
+    /// </summary>
+    public static IReadOnlyList<Setting> Deal(IReadOnlyList<Setting> pool, string theme, Func<IReadOnlyList<Setting>, bool>? fits = null)
+    {
+        SeededRandom rng = SeededRandom.For(0, "settings:" + theme);
+        List<Setting> deck = [.. pool];
+        List<Setting>? playable = null;
+        for (int attempt = 0; attempt < 4000; attempt++)
+        {
+            rng.Shuffle(deck);
+            if (!Playable(deck))
+            {
+                continue;
+            }
+
+            playable ??= [.. deck];
+            if (fits is null || fits(deck))
+            {
+                playable = deck;
+                break;
+            }
+        }
+
+        return [.. (playable ?? [.. pool]).Select((s, i) => s with { Mirrored = i % 2 == 1, Layout = i % 4 })];
+    }
+
+    private static bool Playable(List<Setting> deck)
+    {
+        if (deck.Count == 0 || deck[0].Dark || deck[0].Weather != Weather.Clear)
+        {
+            return false;
+        }
+
+        for (int i = 1; i < deck.Count; i++)
+        {
+            bool sameLight = deck[i].Time == deck[i - 1].Time;
+            bool sameSky = deck[i].Weather == deck[i - 1].Weather && deck[i].Season == deck[i - 1].Season;
+            if (sameLight || sameSky)
+            {
+                return false;
+            }
+        }
+
+        return true;
+    }
 
     private List<Setting> Make()
     {

@@ -8,8 +8,16 @@ internal abstract class Theme
     /// <summary>What the theme's places are like under the sky: which light, weather and seasons suit them.</summary>
     public virtual Climate Climate => Climate.Temperate;
 
-    /// <summary>The settings the theme's levels take in turn; no two alike, each one its climate allows.</summary>
-    public virtual IReadOnlyList<Setting> Settings => Climate.Settings;
+    /// <summary>The settings the theme's levels may take: no two alike, each one its climate allows.</summary>
+    public virtual IReadOnlyList<Setting> Pool => Climate.Settings;
+
+    /// <summary>The settings the theme's levels take in turn: its pool as the catalog dealt it, else in the pool's order.</summary>
+    public IReadOnlyList<Setting> Settings => _dealt ?? Pool;
+
+    private IReadOnlyList<Setting>? _dealt;
+
+    /// <summary>Takes the order the catalog dealt the theme's pool in (see <see cref="Climate.Deal"/>).</summary>
+    public void TakeSettings(IReadOnlyList<Setting> dealt) => _dealt = dealt;
 
     /// <summary>The kinds of scene the theme's levels take in turn (empty for a theme kept as it is).</summary>
     public virtual IReadOnlyList<SceneKind> SceneKinds => [];

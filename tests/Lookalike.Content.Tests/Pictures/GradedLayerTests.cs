@@ -48,12 +48,14 @@ public sealed class GradedLayerTests
         }
     }
 
+    /// <summary>The first level set in each of these lights, whole and in a patch, as a changed object's redraw asks for.</summary>
     [Theory]
-    [InlineData(40, 0, 0, 2000, 1200)]
-    [InlineData(101, 0, 0, 2000, 1200)]
-    [InlineData(101, 613, 287, 977, 702)]
-    public void A_graded_scene_matches_one_drawn_with_saved_layers(int level, int left, int top, int right, int bottom)
+    [InlineData("night, clear", 0, 0, 2000, 1200)]
+    [InlineData("evening, mist", 0, 0, 2000, 1200)]
+    [InlineData("evening, mist", 613, 287, 977, 702)]
+    public void A_graded_scene_matches_one_drawn_with_saved_layers(string light, int left, int top, int right, int bottom)
     {
+        int level = Enumerable.Range(LevelPlan.FirstLevel, LevelPlan.LastLevel).First(n => LevelPlan.ForLevel(n, 1).Setting.ToString().StartsWith(light, StringComparison.Ordinal));
         PictureScene scene = LevelPlan.ForLevel(level, 1).Compose();
         Assert.NotNull(scene.ItemGrade);
         Assert.NotNull(scene.BackdropGrade);

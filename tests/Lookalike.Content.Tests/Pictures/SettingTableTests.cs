@@ -65,6 +65,43 @@ public sealed class SettingTableTests
         }
     }
 
+    /// <summary>
+    /// A theme's visits do not walk one fixed cycle of lights that every theme shares: each opens
+    /// on a clear day, never takes the same light twice running, and the nights fall on different
+    /// visits for different themes, so no stretch of sixteen levels is more than a quarter dark.
+    /// </summary>
+    [Fact]
+    public void Each_themes_visits_vary_their_light_on_a_course_of_their_own()
+    {
+        IReadOnlyList<Theme> themes = ThemeCatalog.LevelThemes;
+        // The visits each theme has a level of its own on: theme k's levels are k+1, k+17, ...
+        int[] visits = [.. themes.Select((_, k) => ((LevelPlan.LastLevel - 1 - k) / themes.Count) + 1)];
+        string Table() => string.Join("\n", themes.Select((t, k) => $"{t.Name}: {string.Join(" | ", Enumerable.Range(0, visits[k]).Select(v => t.Settings[v % t.Settings.Count]))}"));
+        for (int k = 0; k < themes.Count; k++)
+        {
+            Theme theme = themes[k];
+            Setting first = theme.Settings[0];
+            Assert.True(!first.Dark && first.Weather == Weather.Clear, $"{theme.Name} opens on {first}\n{Table()}");
+            for (int v = 1; v < visits[k]; v++)
+            {
+                Setting before = theme.Settings[(v - 1) % theme.Settings.Count], now = theme.Settings[v % theme.Settings.Count];
+                Assert.True(before.Time != now.Time, $"{theme.Name} keeps the {now.Time} light on visits {v} and {v + 1}\n{Table()}");
+                Assert.Equal(v % 2 == 1, now.Mirrored);
+            }
+
+            Assert.True(Enumerable.Range(0, visits[k]).Select(v => theme.Settings[v % theme.Settings.Count].Season).Distinct().Count() >= Math.Min(2, theme.Climate.Seasons.Count), $"{theme.Name} keeps one season\n{Table()}");
+        }
+
+        for (int v = 0; v < visits.Max(); v++)
+        {
+            int dark = Enumerable.Range(0, themes.Count).Count(k => v < visits[k] && themes[k].Settings[v % themes[k].Settings.Count].Dark);
+            Assert.True(dark <= ThemeCatalog.NightsPerVisit && dark * 4 <= themes.Count, $"{dark} of {themes.Count} themes are at night on visit {v + 1}\n{Table()}");
+        }
+
+        int[] nights = [.. Enumerable.Range(0, themes.Count).SelectMany(k => Enumerable.Range(0, visits[k]).Where(v => themes[k].Settings[v % themes[k].Settings.Count].Dark))];
+        Assert.True(nights.Distinct().Count() >= 4, $"the nights fall only on visits {string.Join(", ", nights.Distinct().Select(v => v + 1))}\n{Table()}");
+    }
+
     [Theory]
     [MemberData(nameof(Levels))]
     public void At_night_the_clouds_dim_the_windows_light_and_a_clear_sky_shows_stars(int level)

@@ -32,10 +32,21 @@ internal sealed partial class CityStreetTheme : Theme
 
         List<SKColor> facades = _facades.ToList();
         rng.Shuffle(facades);
-        float[] xs = s.Spread(6, 0, 2000, 0.05f);
-        for (int i = 0; i < xs.Length; i++)
+        if (place == 2)
         {
-            s.Add(_building, xs[i], kerb - 40, Layer.Back, rng.Range(1.0f, 1.1f), facades[i], new SKColor(0xF8, 0xF4, 0xEC), s.Pick(_cars), order: i);
+            for (int i = 0; i < _corners.Length; i++)
+            {
+                SKColor stone = ColorMath.Mix(facades[i], new SKColor(0xC8, 0xCC, 0xD4), 0.55f);
+                s.Add(_officeBlock, _corners[i] + rng.Range(-8f, 8f), kerb - 40, Layer.Back, rng.Range(1.0f, 1.05f), stone, new SKColor(0xF8, 0xF4, 0xEC), s.Pick(_cars), order: i);
+            }
+        }
+        else
+        {
+            float[] xs = s.Spread(6, 0, 2000, 0.05f);
+            for (int i = 0; i < xs.Length; i++)
+            {
+                s.Add(_building, xs[i], kerb - 40, Layer.Back, rng.Range(1.0f, 1.1f), facades[i], new SKColor(0xF8, 0xF4, 0xEC), s.Pick(_cars), order: i);
+            }
         }
 
         foreach (float x in s.Spread(3, 100, 1900))
@@ -119,7 +130,7 @@ internal sealed partial class CityStreetTheme : Theme
         return s.Build(Name, c => Backdrop(c, kerb, skyline, place), skyline: kerb, ground: kerb - 60);
     }
 
-    /// <summary>The high street by the bus stop; the paved lane of the café; the wide road of the crossing with its towers behind.</summary>
+    /// <summary>The high street by the bus stop; the paved lane of the café; the wide road of the crossing, a side street and the towers behind.</summary>
     private static void Backdrop(SKCanvas c, float kerb, int skyline, int place)
     {
         if (place == 1)
@@ -142,6 +153,11 @@ internal sealed partial class CityStreetTheme : Theme
             {
                 c.DrawRect(x, place == 2 ? r.Range(40f, 260f) : r.Range(180f, 420f), r.Range(80f, 140f), kerb, far);
             }
+        }
+
+        if (place == 2)
+        {
+            SideStreet(c, kerb);
         }
 
         Ink.Box(c, -10, kerb - 50, PictureScene.Width + 10, kerb + 100, new SKColor(0xD8, 0xD0, 0xC8), 0, 0);

@@ -21,7 +21,7 @@ internal sealed partial class WinterVillageTheme : Theme
 
 
     /// <summary>Always winter here; the light and the snowfall change.</summary>
-    public override IReadOnlyList<Setting> Settings { get; } =
+    public override IReadOnlyList<Setting> Pool { get; } =
     [
         new(TimeOfDay.Evening, Weather.Clear, Season.Winter, false, 0),
         new(TimeOfDay.Noon, Weather.Snow, Season.Winter, true, 1),
