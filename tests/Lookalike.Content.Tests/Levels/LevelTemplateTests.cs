@@ -1,7 +1,9 @@
+using System.Security.Cryptography;
 using System.Text.Json;
 using Lookalike.Content.Pipeline;
 using Lookalike.Engine.Assets;
 using Lookalike.Formats.Assets;
+using SkiaSharp;
 
 namespace Lookalike.Content.Tests.Levels;
 
@@ -51,6 +53,31 @@ public sealed class LevelTemplateTests(GeneratedContent content)
         string first = Spots(102);
         Assert.All(Enumerable.Range(103, 49), n => Assert.Equal(first, Spots(n)));
     }
+
+    /// <summary>
+    /// Levels 102 to 151 play the bundle's garden pair by design: its pixels and spots stay as they
+    /// were whatever the levels before it become. The figure is of the decoded pixels and the
+    /// spots, so a change in how a picture is compressed does not move it.
+    /// </summary>
+    [Fact]
+    public void The_bundle_pair_is_the_garden_it_always_was()
+    {
+        AssetBundleFile bundle = AssetBundleFile.Read(Path.Combine(content.Root, "Packs", "asset100to105.pack"));
+        using IncrementalHash hash = IncrementalHash.CreateHash(HashAlgorithmName.SHA256);
+        foreach (string name in new[] { "101.png", "101a.png" })
+        {
+            using SKBitmap picture = SKBitmap.Decode(bundle.ReadAsset(name));
+            Assert.Equal((2000, 1200), (picture.Width, picture.Height));
+            using SKBitmap rgba = picture.Copy(SKColorType.Rgba8888);
+            hash.AppendData(rgba.GetPixelSpan());
+        }
+
+        hash.AppendData(System.Text.Encoding.UTF8.GetBytes(Spots(102)));
+        string figure = Convert.ToHexStringLower(hash.GetHashAndReset());
+        Assert.True(figure == GardenPair, $"the garden pair now hashes to {figure}");
+    }
+
+    private const string GardenPair = "8b377e689d66992b08326c47616044077563a2f513ea401e05ff10bce7efa35a";
 
     private string Spots(int level)
     {

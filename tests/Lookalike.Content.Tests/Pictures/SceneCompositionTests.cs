@@ -81,6 +81,85 @@ public sealed class SceneCompositionTests(GeneratedContent content)
     public void Nothing_floats_unless_it_flies_or_hangs(int level)
     {
         PictureScene scene = Scene(level);
+        List<string> floating = Floating(scene);
+        Assert.True(floating.Count == 0, $"level {level}: floating above the ground at {scene.Ground:0}: {string.Join(", ", floating)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void Every_object_keeps_the_size_of_its_depth_band(int level)
+    {
+        List<string> wrong = OutOfScale(Scene(level));
+        Assert.True(wrong.Count == 0, $"level {level}: {string.Join(", ", wrong)}");
+    }
+
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void No_object_is_more_than_a_quarter_hidden_unless_it_stands_behind_on_purpose(int level)
+    {
+        List<string> hidden = Hidden(Scene(level));
+        Assert.True(hidden.Count == 0, $"level {level}: {string.Join(", ", hidden)}");
+    }
+
+    /// <summary>
+    /// The three checks above on one real scene with one fault put in by hand: each finds its own
+    /// fault and does not take it for another, and the scene as composed has none.
+    /// </summary>
+    [Theory]
+    [InlineData("as composed", "")]
+    [InlineData("lifted", "floating")]
+    [InlineData("grown", "out of scale")]
+    [InlineData("covered", "hidden")]
+    public void Each_composition_check_finds_the_fault_it_names(string change, string found)
+    {
+        PictureScene scene = Scene(1);
+        List<SceneItem> items = [.. scene.Items];
+        // A standing, changeable object of the middle band that nothing carries and that carries nothing.
+        int i = items.FindIndex(it => it.Visible && it.Changeable && it.Layer == Layer.Middle && it.Role == Role.Filler && it.Kind.Stands &&
+            it.CarrierId < 0 && it.BesideId < 0 && !it.Behind && !items.Any(o => o.CarrierId == it.Id || o.BesideId == it.Id));
+        Assert.True(i >= 0, "level 1 has no plain object in its middle band");
+        SceneItem target = items[i];
+        switch (change)
+        {
+            case "lifted":
+                items[i] = target with { Y = scene.Ground - 300 };
+                break;
+            case "grown":
+                items[i] = target with { Scale = target.Scale * 2.2f };
+                break;
+            case "covered":
+                // The same object drawn again right over it, a band nearer.
+                items.Add(target with { Id = items.Max(it => it.Id) + 1, Layer = Layer.Front, Changeable = false, X = target.X + 4 });
+                break;
+        }
+
+        PictureScene changed = scene with { Items = items };
+        Dictionary<string, List<string>> checks = new()
+        {
+            ["floating"] = Floating(changed),
+            ["out of scale"] = OutOfScale(changed),
+            ["hidden"] = Hidden(changed),
+        };
+        foreach ((string name, List<string> faults) in checks)
+        {
+            if (name == found)
+            {
+                Assert.Contains(faults, f => f.StartsWith(target.Kind.Name, StringComparison.Ordinal));
+            }
+            else if (found.Length == 0)
+            {
+                Assert.True(faults.Count == 0, $"{change}: the {name} check finds {string.Join(", ", faults)}");
+            }
+            else
+            {
+                // A grown object may hide its neighbours; the fault put in is still not called something else.
+                Assert.DoesNotContain(faults, f => f.StartsWith(target.Kind.Name, StringComparison.Ordinal));
+            }
+        }
+    }
+
+    private static List<string> Floating(PictureScene scene)
+    {
         Dictionary<int, SceneItem> byId = scene.Items.ToDictionary(i => i.Id);
         List<string> floating = new();
         foreach (SceneItem item in scene.Items.Where(i => i.Visible && i.Kind.Stands))
@@ -95,14 +174,11 @@ public sealed class SceneCompositionTests(GeneratedContent content)
             }
         }
 
-        Assert.True(floating.Count == 0, $"level {level}: floating above the ground at {scene.Ground:0}: {string.Join(", ", floating)}");
+        return floating;
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void Every_object_keeps_the_size_of_its_depth_band(int level)
+    private static List<string> OutOfScale(PictureScene scene)
     {
-        PictureScene scene = Scene(level);
         List<string> wrong = new();
         foreach (IGrouping<Layer, SceneItem> band in scene.Items.Where(i => i.Visible && !i.Kind.Celestial).GroupBy(i => i.Layer))
         {
@@ -123,14 +199,11 @@ public sealed class SceneCompositionTests(GeneratedContent content)
             }
         }
 
-        Assert.True(wrong.Count == 0, $"level {level}: {string.Join(", ", wrong)}");
+        return wrong;
     }
 
-    [Theory]
-    [MemberData(nameof(Levels))]
-    public void No_object_is_more_than_a_quarter_hidden_unless_it_stands_behind_on_purpose(int level)
+    private static List<string> Hidden(PictureScene scene)
     {
-        PictureScene scene = Scene(level);
         List<SceneItem> shown = [.. scene.Items.Where(i => i.Visible)];
         int[] rank = Staging.DrawRanks(shown);
         Silhouette[] shapes = [.. shown.Select(Silhouette.Of)];
@@ -153,7 +226,7 @@ public sealed class SceneCompositionTests(GeneratedContent content)
             }
         }
 
-        Assert.True(hidden.Count == 0, $"level {level}: {string.Join(", ", hidden)}");
+        return hidden;
     }
 
     [Fact]

@@ -43,10 +43,25 @@ internal sealed partial class PlaygroundTheme : Theme
             s.Add(pine ? CommonObjects.Pine : CommonObjects.Tree, x, lawn + rng.Range(-10f, 20f), Layer.Far, rng.Range(0.5f, 0.65f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xE8, 0x40, 0x3A), order: 2, detail: pine && setting.Season == Season.Winter ? 1 : 0);
         }
 
-        // The big play things stand in a row behind the sandpit.
+        // The big play things stand in a row behind the sandpit; by the lake where the ice-cream
+        // cart stops the shore has trees and lamps instead, so the water shows between them.
+        int place = PlaceOf(cast);
         ItemKind[] big = [_slide, _swings, _climbingFrame, _seesaw, _roundabout];
         float[] bigX = s.Spread(4, 150, 1850, 0.1f);
-        for (int i = 0; i < bigX.Length; i++)
+        for (int i = 0; place == 2 && i < bigX.Length; i++)
+        {
+            float shore = lawn + 250 + rng.Range(0f, 20f);
+            if (i % 3 == 0)
+            {
+                s.Add(CommonObjects.Tree, bigX[i], shore, Layer.Back, rng.Range(0.9f, 1.0f), setting.Foliage(s.Pick(_greens)), accent: new SKColor(0xE8, 0x40, 0x3A));
+            }
+            else
+            {
+                s.Add(_lampPost, bigX[i], shore, Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_brights), flipped: rng.Chance(0.5f));
+            }
+        }
+
+        for (int i = 0; place != 2 && i < bigX.Length; i++)
         {
             SceneItem ride = s.Add(big[(i + setting.Layout) % big.Length], bigX[i], lawn + 240 + rng.Range(0f, 30f), Layer.Back, rng.Range(0.9f, 1.0f), s.Pick(_brights), s.Pick(_brights), s.Pick(_brights), rng.Chance(0.5f));
             if (i == 2)
@@ -86,11 +101,10 @@ internal sealed partial class PlaygroundTheme : Theme
         SceneItem castle = s.Add(_sandcastle, sandpit + rng.Range(-120f, 120f), rng.Range(1150f, 1180f), Layer.Front, 0.95f, new SKColor(0xF0, 0xD0, 0x8A), s.Pick(_brights), new SKColor(0xFF, 0xC8, 0x30));
         s.Beside(castle, _bucket, right: rng.Chance(0.5f), 0.85f, s.Pick(_brights), s.Pick(_brights), gap: 4, dy: 2);
         s.Spare(_ball, rng.Range(300f, 1700f), 1150, Layer.Front, 1f, s.Pick(_brights));
-        int place = PlaceOf(cast);
         return s.Build(Name, c => Backdrop(c, lawn, sandpit, setting, place), skyline: lawn);
     }
 
-    /// <summary>The park's lawn and path; the school yard's tarmac by its brick wall; the pond the ice-cream cart stops by.</summary>
+    /// <summary>The park's lawn and path; the school yard's tarmac by its brick wall; the lake the ice-cream cart stops by.</summary>
     private static void Backdrop(SKCanvas c, float lawn, float sandpit, Setting setting, int place)
     {
         using (SKPaint sky = Ink.Solid(SKColors.White))
@@ -155,12 +169,23 @@ internal sealed partial class PlaygroundTheme : Theme
 
         if (place == 2)
         {
-            // The pond across the park, ducks' water with a rim of stones.
-            Ink.Oval(c, 1000, lawn + 140, 560, 70, new SKColor(0x9A, 0x94, 0x88), 3);
-            Ink.Oval(c, 1000, lawn + 136, 530, 56, new SKColor(0x5A, 0xA8, 0xD8), 0);
+            // The lake across the park, with a rim of stones and a far bank of reeds: the water
+            // fills the middle of the picture where the rides stand elsewhere.
+            Ink.Oval(c, 1000, lawn + 150, 1080, 118, new SKColor(0x9A, 0x94, 0x88), 3);
+            Ink.Oval(c, 1000, lawn + 146, 1050, 100, setting.Dark ? new SKColor(0x3A, 0x6A, 0x9A) : new SKColor(0x5A, 0xA8, 0xD8), 0);
+            using (SKPaint reed = Ink.Stroke(setting.Foliage(new SKColor(0x4A, 0x8A, 0x3A)), 5))
+            {
+                for (float x = 120; x < 1900; x += 38)
+                {
+                    float h = 26 + ((x * 7) % 24);
+                    c.DrawLine(x, lawn + 62, x + 6, lawn + 62 - h, reed);
+                }
+            }
+
             using SKPaint glint = Ink.Stroke(new SKColor(255, 255, 255, 150), 4);
-            c.DrawLine(800, lawn + 130, 900, lawn + 130, glint);
-            c.DrawLine(1100, lawn + 150, 1220, lawn + 150, glint);
+            c.DrawLine(600, lawn + 120, 760, lawn + 120, glint);
+            c.DrawLine(1100, lawn + 170, 1280, lawn + 170, glint);
+            c.DrawLine(1500, lawn + 110, 1600, lawn + 110, glint);
         }
 
         Sandpit(c, sandpit, setting);
