@@ -63,12 +63,15 @@ public static class MakeLevelScene
             ScreenKit.TextButton("BtnMoreDifferences", parent, new Vector2(975, 830), new Vector2(90, 76), "+", primary: false, fontSize: 44, onClick: maker.More).GameObject,
             ScreenKit.TextButton("BtnRerollAll", parent, new Vector2(820, 420), new Vector2(400, 76), "Re-roll all", primary: false, fontSize: 34, onClick: maker.RerollAll).GameObject,
         ];
+        maker.RerollAllButton = maker.OnePhotoControls[^1];
         List<Button> rerolls = [];
         for (int i = 0; i < PhotoPuzzle.MaxDifferences; i++)
         {
             int number = i + 1;
             Vector2 at = new(660 + (80 * (i % 5)), 345 - (76 * (i / 5)));
             Button reroll = ScreenKit.TextButton("BtnReroll" + number.ToString(CultureInfo.InvariantCulture), parent, at, new Vector2(72, 66), number.ToString(CultureInfo.InvariantCulture), primary: false, fontSize: 32, onClick: () => maker.Reroll(number));
+            // "10" needs more of the small button's width than a label's usual margins leave.
+            reroll.GetComponentInChildren<Label>()!.GetComponent<RectLayout>()!.SizeDelta = new Vector2(64, 60);
             reroll.GameObject.SetActive(false);
             rerolls.Add(reroll);
         }

@@ -35,7 +35,7 @@ public static class Preview
         Scale(a, rgba, w, h, 0);
         Scale(b, rgba, w, h, h + Gap);
         // Thick enough to read when the preview is shown a third of its size.
-        float thickness = Math.Max(3f, w / 110f);
+        float thickness = Thickness(w);
         foreach (int top in new[] { 0, h + Gap })
         {
             foreach (MadeSpot s in spots)
@@ -44,10 +44,84 @@ public static class Preview
                 Ring(rgba, w, top, h, s.X * scale, s.Y * scale, s.Radius * scale, thickness * 2f, [0x10, 0x10, 0x10]);
                 Ring(rgba, w, top, h, s.X * scale, s.Y * scale, s.Radius * scale, thickness, [0xFF, 0xD2, 0x1F]);
             }
+
+            for (int i = 0; i < spots.Count; i++)
+            {
+                (float x, float y) = TagCentre(spots[i], scale, w, h, thickness);
+                Tag(rgba, w, top, h, x, y, thickness, i + 1);
+            }
         }
 
         return new DecodedImage(w, total, rgba);
     }
+
+    /// <summary>
+    /// Where a spot's number stands in a picture of the preview, in that picture's pixels: on its
+    /// ring's upper left, kept inside the picture. The numbers are the spots' order, which the
+    /// maker's re-roll buttons and the command line's list of spots go by.
+    /// </summary>
+    public static (float X, float Y) TagCentre(MadeSpot spot, float scale, int w, int h, float thickness)
+    {
+        float r = TagRadius(thickness), along = spot.Radius * scale * 0.7071f;
+        return (Math.Clamp((spot.X * scale) - along, r, w - r), Math.Clamp((spot.Y * scale) - along, r, h - r));
+    }
+
+    /// <summary>The ring thickness a preview of this width gets.</summary>
+    public static float Thickness(int width) => Math.Max(3f, width / 110f);
+
+    private static float TagRadius(float thickness) => thickness * 2.6f;
+
+    /// <summary>A dark disc with the number in the rings' yellow, drawn in a 5 by 7 dot font.</summary>
+    private static void Tag(byte[] rgba, int w, int top, int h, float cx, float cy, float thickness, int number)
+    {
+        float radius = TagRadius(thickness);
+        Ring(rgba, w, top, h, cx, cy, radius / 2, radius, [0x10, 0x10, 0x10]);
+        string digits = number.ToString(System.Globalization.CultureInfo.InvariantCulture);
+        // Dots as large as fit the disc: seven rows tall, and the digits' columns with a dot between.
+        int columns = (digits.Length * 6) - 1;
+        int dot = Math.Max(1, (int)MathF.Floor(radius * 1.25f / Math.Max(7, columns)));
+        int left = (int)MathF.Round(cx - (columns * dot / 2f)), upper = (int)MathF.Round(cy - (7 * dot / 2f));
+        for (int d = 0; d < digits.Length; d++)
+        {
+            string[] glyph = _digits[digits[d] - '0'];
+            for (int row = 0; row < 7; row++)
+            {
+                for (int col = 0; col < 5; col++)
+                {
+                    if (glyph[row][col] != '#')
+                    {
+                        continue;
+                    }
+
+                    for (int y = upper + (row * dot); y < upper + ((row + 1) * dot); y++)
+                    {
+                        for (int x = left + (((d * 6) + col) * dot); x < left + (((d * 6) + col + 1) * dot); x++)
+                        {
+                            if (x >= 0 && x < w && y >= 0 && y < h)
+                            {
+                                int o = (((top + y) * w) + x) * 4;
+                                (rgba[o], rgba[o + 1], rgba[o + 2]) = ((byte)0xFF, (byte)0xD2, (byte)0x1F);
+                            }
+                        }
+                    }
+                }
+            }
+        }
+    }
+
+    private static readonly string[][] _digits =
+    [
+        [".###.", "#...#", "#..##", "#.#.#", "##..#", "#...#", ".###."],
+        ["..#..", ".##..", "..#..", "..#..", "..#..", "..#..", ".###."],
+        [".###.", "#...#", "....#", "...#.", "..#..", ".#...", "#####"],
+        ["#####", "...#.", "..#..", "...#.", "....#", "#...#", ".###."],
+        ["...#.", "..##.", ".#.#.", "#..#.", "#####", "...#.", "...#."],
+        ["#####", "#....", "####.", "....#", "....#", "#...#", ".###."],
+        ["..##.", ".#...", "#....", "####.", "#...#", "#...#", ".###."],
+        ["#####", "....#", "...#.", "..#..", ".#...", ".#...", ".#..."],
+        [".###.", "#...#", "#...#", ".###.", "#...#", "#...#", ".###."],
+        [".###.", "#...#", "#...#", ".####", "....#", "...#.", ".##.."],
+    ];
 
     /// <summary>Picture A small, for the level select's row.</summary>
     public static DecodedImage Thumbnail(DecodedImage a)

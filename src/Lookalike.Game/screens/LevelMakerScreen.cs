@@ -56,6 +56,9 @@ public sealed class LevelMakerScreen : Behaviour
     public GameObject[] OnePhotoControls = [];
     public Button[] RerollButtons = [];
 
+    /// <summary>One of the one-photo controls, shown only while there is a puzzle to make again.</summary>
+    public GameObject? RerollAllButton;
+
     /// <summary>Whether a pick makes a puzzle of that one photo instead of taking it as A or B.</summary>
     public bool OnePhoto;
 
@@ -73,7 +76,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     private Task<(MadePair? Pair, DecodedImage? Preview, string? Error)>? _finding;
     private readonly List<GameObject> _rows = [];
-    private readonly Dictionary<string, (Image Face, Label Badge)> _fileRows = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, (Image Face, Label Badge, Image Chip)> _fileRows = new(StringComparer.Ordinal);
 
     protected override void Awake()
     {
@@ -301,8 +304,8 @@ public sealed class LevelMakerScreen : Behaviour
         for (int i = 0; i < shown; i++)
         {
             string file = files[i];
-            (Image face, Label badge, Image picture) = Thumb("Thumb" + (i + 1).ToString(CultureInfo.InvariantCulture), top, i, Path.GetFileName(file), () => Pick(file));
-            _fileRows[file] = (face, badge);
+            (Image face, Label badge, Image chip, Image picture) = Thumb("Thumb" + (i + 1).ToString(CultureInfo.InvariantCulture), top, i, Path.GetFileName(file), () => Pick(file));
+            _fileRows[file] = (face, badge, chip);
             _thumbJobs.Add((Thumbnails.Get(file, _thumbsCancel.Token), picture));
         }
 
@@ -362,7 +365,7 @@ public sealed class LevelMakerScreen : Behaviour
     public bool MakingThumbnails => _thumbJobs.Count > 0;
 
     /// <summary>A picture's cell: its thumbnail (once made), its name below and its A or B badge.</summary>
-    private (Image Face, Label Badge, Image Picture) Thumb(string name, float top, int i, string caption, Action onClick)
+    private (Image Face, Label Badge, Image Chip, Image Picture) Thumb(string name, float top, int i, string caption, Action onClick)
     {
         Vector2 size = new(ThumbWidth - 12, ThumbHeight - 12);
         Button button = SceneKit.Button(name, FileList!.Transform, Vector2.Zero, size, SceneKit.Ui("white"));
@@ -378,10 +381,14 @@ public sealed class LevelMakerScreen : Behaviour
         picture.Enabled = false;
         Label label = ScreenKit.Text(name + "Text", button.Transform, new Vector2(size.X / 2, 26), new Vector2(size.X - 16, 40), caption, 26, ScreenKit.Ink, bold: true);
         label.BestFit = true;
+        // The letter stands on a chip of the cell's colour: straight on the photo it is lost in a dark one.
+        Image chip = SceneKit.Image(name + "BadgeChip", button.Transform, new Vector2(size.X - 28, size.Y - 28), new Vector2(48, 48), SceneKit.Ui("white"));
+        chip.RaycastTarget = false;
+        chip.Enabled = false;
         Label badge = ScreenKit.Text(name + "Badge", button.Transform, new Vector2(size.X - 28, size.Y - 28), new Vector2(48, 48), "", 40, ScreenKit.Ink, bold: true);
         ScreenKit.Pressable(button, onClick);
         _rows.Add(button.GameObject);
-        return (face, badge, picture);
+        return (face, badge, chip, picture);
     }
 
     /// <summary>Thumbnails the workers finished go onto their cells.</summary>
@@ -570,6 +577,7 @@ public sealed class LevelMakerScreen : Behaviour
             control.SetActive(OnePhoto);
         }
 
+        ShowRerolls(0);
         Show(Prompt);
         UpdatePicked();
     }
@@ -715,6 +723,8 @@ public sealed class LevelMakerScreen : Behaviour
         {
             RerollButtons[i].GameObject.SetActive(OnePhoto && i < count);
         }
+
+        RerollAllButton?.SetActive(OnePhoto && count > 0);
     }
 
     /// <summary>The first pick is A, the second B (which starts the search); a third starts over with A.</summary>
@@ -839,12 +849,14 @@ public sealed class LevelMakerScreen : Behaviour
             ? "Photo: " + (PictureA is null ? "choose a photo" : Path.GetFileName(PictureA)) + "     B: made by the game"
             : "A: " + (PictureA is null ? "choose a picture" : Path.GetFileName(PictureA)) + "     B: " + (PictureB is null ? (PictureA is null ? "-" : "choose a picture") : Path.GetFileName(PictureB));
         // The chosen pictures stand out in the list, so a player sees which is which.
-        foreach ((string file, (Image face, Label badge)) in _fileRows)
+        foreach ((string file, (Image face, Label badge, Image chip)) in _fileRows)
         {
             bool isA = file == PictureA, isB = file == PictureB;
             // A photo made into a puzzle is both pictures' source: it shows as A.
             face.Color = isA ? _rowA : isB ? _rowB : _rowColour;
             badge.Text = isA ? "A" : isB ? "B" : "";
+            chip.Enabled = isA || isB;
+            chip.Color = face.Color;
         }
     }
 

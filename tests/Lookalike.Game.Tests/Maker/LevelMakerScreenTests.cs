@@ -58,6 +58,9 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Host.Frames(1);
         Assert.Equal("Now choose picture B.", Text("MakerMessage"));
         Assert.Equal("A", Text("Thumb1Badge"));
+        // The letter stands on a chip of its own, so it reads on a dark photo too.
+        Assert.True(rig.Find("Thumb1BadgeChip").GetComponent<Image>()!.Enabled);
+        Assert.False(rig.Find("Thumb2BadgeChip").GetComponent<Image>()!.Enabled);
         rig.Tap("Thumb2");
         Found(rig);
         rig.Host.Frames(1);
@@ -164,6 +167,7 @@ public sealed class LevelMakerScreenTests : IDisposable
         rig.Tap("BtnOnePhoto");
         rig.Host.Frames(1);
         Assert.Equal("One photo: on", Text("BtnOnePhotoText"));
+        Assert.Null(GameObject.Find("BtnRerollAll"));
         rig.Tap("BtnFewerDifferences");
         rig.Host.Frames(1);
         Assert.Equal("4 differences", Text("DifferenceCount"));
