@@ -153,6 +153,10 @@ internal static class PngRows
     }
 
     /// <summary>Undoes a row's filter in place; both rows start with a pixel of zeros.</summary>
+    // The row loops are compiled optimised from their first call: the first pictures of a run
+    // (a screen's chrome, a made level's thumbnail) would otherwise run in the quick first
+    // compile, several times slower, until the runtime recompiles them.
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe void Unfilter(byte kind, Span<byte> current, ReadOnlySpan<byte> previous, int bpp, int row, string sourceName)
     {
         int n = current.Length;
@@ -206,6 +210,7 @@ internal static class PngRows
     /// a pixel, compares and selects without a branch. The row buffers have a spare byte at
     /// the end for the last pixel's four-byte loads.
     /// </summary>
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static unsafe void Paeth3(byte* c, byte* p, int n)
     {
         if (!Vector128.IsHardwareAccelerated)
@@ -257,6 +262,7 @@ internal static class PngRows
         return threshold <= lo ? hi : t0;
     }
 
+    [MethodImpl(MethodImplOptions.AggressiveOptimization)]
     private static void AddUp(Span<byte> current, ReadOnlySpan<byte> previous)
     {
         int i = 0;

@@ -174,6 +174,58 @@ public sealed class ResourceLoader
         }
     }
 
+    /// <summary>
+    /// Readies the sprites a screen about to open draws, while the player is still on the screen
+    /// before it: each not yet loaded is opened to its header now and kept for the run as
+    /// <see cref="LoadSprite"/> would keep it, and every one without its pixels in memory or on a
+    /// GPU decodes on a worker (and is put up ahead in a window), so the screen's first frame
+    /// finds them ready, or shows each as it lands. One the window had let go since is readied
+    /// again. A path that does not open is left for <see cref="LoadSprite"/> to report when the
+    /// screen asks; a picture too large to keep for the run is prefetched instead.
+    /// </summary>
+    public void ReadyAhead(IEnumerable<string> paths)
+    {
+        ArgumentNullException.ThrowIfNull(paths);
+        foreach (string path in paths)
+        {
+            Sprite? sprite;
+            bool known;
+            lock (_gate)
+            {
+                known = _sprites.TryGetValue(path, out sprite);
+            }
+
+            if (!known)
+            {
+                (Sprite? opened, _) = OpenSprite(path);
+                if (opened is null)
+                {
+                    continue;
+                }
+
+                if ((long)opened.Texture.Width * opened.Texture.Height * 4 > HeldForRunBytes)
+                {
+                    Prefetch(path);
+                    continue;
+                }
+
+                lock (_gate)
+                {
+                    if (!_sprites.TryGetValue(path, out sprite))
+                    {
+                        _sprites[path] = opened;
+                        sprite = opened;
+                    }
+                }
+            }
+
+            if (sprite is not null && !sprite.Texture.IsArriving)
+            {
+                PrepareAhead(sprite.Texture);
+            }
+        }
+    }
+
     /// <summary>Prefetched sprites not yet asked for.</summary>
     public int PrefetchedCount
     {
@@ -215,7 +267,8 @@ public sealed class ResourceLoader
         // that lets go once it lands: a worker's own reference would keep the pixels from the
         // collection that follows their upload, and a level's pair would linger as garbage.
         ArrivingPixels arriving = DecodeForArrival(texture, ahead);
-        bool awaitUpload = arriving.HasPixels && PreparesForUpload;
+        // Only a large picture holds the next one back: a screen's small sprites ready together.
+        bool awaitUpload = arriving.HasPixels && PreparesForUpload && (long)texture.Width * texture.Height * 4 > HeldForRunBytes;
 
         void Land()
         {
@@ -375,9 +428,10 @@ public sealed class ResourceLoader
     public void PrepareAhead(Texture texture)
     {
         ArgumentNullException.ThrowIfNull(texture);
-        if (texture.IsOnGpu || (texture.HoldsPixels && texture.Mipmaps is not null))
+        if (texture.IsOnGpu || (texture.HoldsPixels && (texture.Mipmaps is not null || !PreparesForUpload)))
         {
-            // Up already (or ready to go): the window is only told to keep it for the next level.
+            // Up already (or ready to go, or held by a host that uploads nothing): the window is
+            // only told to keep it for the next level.
             if (PreparesForUpload)
             {
                 _decodedAhead.Enqueue(texture);

@@ -14,6 +14,9 @@ public static class Resources
     /// <inheritdoc cref="ResourceLoader.Prefetch"/>
     public static void Prefetch(string path) => Loader.Prefetch(path);
 
+    /// <inheritdoc cref="ResourceLoader.ReadyAhead"/>
+    public static void ReadyAhead(IEnumerable<string> paths) => Loader.ReadyAhead(paths);
+
     /// <inheritdoc cref="ResourceLoader.PrepareAhead"/>
     public static void PrepareAhead(Rendering.Texture texture) => Loader.PrepareAhead(texture);
 

@@ -70,6 +70,9 @@ public static class MipChain
     /// One level from the one above. A side of one pixel stays one pixel, so that block is two
     /// pixels, not four; an odd last row or column is left out, as the halving rounds down.
     /// </summary>
+    // Optimised from its first call, like the decoder's row loops: a run's first pictures are
+    // halved before the runtime would recompile it.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.AggressiveOptimization)]
     private static void Halve(ReadOnlySpan<byte> source, int sw, int sh, Span<byte> target, int w, int h)
     {
         if (sw > 1 && sh > 1 && Vector128.IsHardwareAccelerated)

@@ -1,10 +1,15 @@
+using System.Collections.Immutable;
 using System.Numerics;
+using Lookalike.Engine.Animation;
+using Lookalike.Engine.Assets;
 using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.Storage;
 using Lookalike.Engine.UI;
 using Lookalike.Game.kit;
+using Lookalike.Game.maker;
 using Lookalike.Game.platform;
+using Lookalike.Game.play;
 using Lookalike.Game.screens;
 using MyLevelsRowComponent = Lookalike.Game.screens.MyLevelsRow;
 
@@ -22,6 +27,35 @@ public static class LevelSelectScene
     public const int Columns = 4;
     public const float CellSize = 210;
     public const float Gap = 36;
+
+    /// <summary>
+    /// Every picture the level select draws of its own (its bar, cells, stars and the row's cells),
+    /// readied by <see cref="ReadyAhead"/>; a made level's picture is its own, read as it scrolls in.
+    /// </summary>
+    public static readonly ImmutableArray<string> Pictures =
+    [
+        "UI/topbar", "UI/white", "UI/button_round", "UI/icon_back", "UI/level_cell", "UI/level_cell_locked",
+        "UI/star_filled", "UI/star_empty", "UI/panel", "UI/icon_play", "UI/found_mark", "UI/button_secondary",
+    ];
+
+    /// <summary>
+    /// Called while the main menu is up: the screen's pictures decode and its code compiles on
+    /// workers, so its opening frame only builds and draws. The first opening of a run had spent
+    /// most of its frame on exactly these.
+    /// </summary>
+    public static void ReadyAhead()
+    {
+        Resources.ReadyAhead(Pictures);
+        _ = CodeAhead.Prepare(
+        [
+            typeof(LevelSelectScene), typeof(SelectLevelScript), typeof(AddSelectItem), typeof(ItemUnit), typeof(MyLevelsRowComponent),
+            typeof(MyLevels), typeof(MyLevel), typeof(MyLevelRun), typeof(PrefKeys), typeof(PlayStats), typeof(PlayHistory),
+            typeof(ScreenKit), typeof(SceneKit), typeof(WideArrangement), typeof(ButtonAnimation), typeof(KeyboardFocus),
+            typeof(VirtualGrid), typeof(ScrollView), typeof(RectMask), typeof(RectLayout), typeof(Canvas), typeof(Selectable), typeof(Selection),
+            typeof(Button), typeof(Image), typeof(Label), typeof(Graphic), typeof(PointerEventData), typeof(Tween), typeof(Easing), typeof(Animator),
+            typeof(AnimatorTransition), typeof(Template), typeof(Transform), typeof(Behaviour),
+        ]);
+    }
 
     public static void Build(GameConfig config)
     {

@@ -22,6 +22,7 @@ public static class MainMenuScene
         Canvas canvas = SceneKit.Canvas("MenuCanvas", 10);
         MainMenuScript menu = canvas.GameObject.AddComponent<MainMenuScript>();
         menu.companionStoreURL = Page(SettingsTable.PageCompanionGame);
+        menu.ReadyNext = LevelSelectScene.ReadyAhead;
 
         Label title = ScreenKit.Text("Title", canvas.Transform, new Vector2(540, 1570), new Vector2(1000, 170), "Lookalike", 150, ScreenKit.Light, bold: true);
         title.Shadow = true;

@@ -21,16 +21,31 @@ public sealed class WideArrangement : Behaviour
     private sealed record Entry(RectLayout Target, Vector2 Portrait, Vector3 PortraitScale, int Column, Vector2 Shift);
 
     /// <summary>In the wide view the piece moves into the column, shifted by <paramref name="shift"/> canvas units.</summary>
-    public void Add(RectLayout target, int column, Vector2 shift) =>
+    public void Add(RectLayout target, int column, Vector2 shift)
+    {
         _entries.Add(new Entry(target, target.AnchoredPosition, target.Transform.LocalScale, column, shift));
+        _seenVersion = -1;
+    }
 
     /// <summary>A rule run with the whole view in canvas units on every change of shape (wide or tall alike).</summary>
-    public void AddRule(Action<RectF> rule) => _rules.Add(rule);
+    public void AddRule(Action<RectF> rule)
+    {
+        _rules.Add(rule);
+        // A panel made while the game runs wakes this before its rules are in: they apply next.
+        _seenVersion = -1;
+    }
 
     /// <summary>How far either column's middle stands from the portrait column's middle, in canvas units.</summary>
     public static float ColumnOffset(RectF view) => MathF.Min(view.Width * 0.2f, 700);
 
-    protected override void LateUpdate()
+    // Arranged as the screen is built, so its first frame is laid out for the window it opens
+    // in: a grid that made its cells for the portrait column and then again for the wide view
+    // paid for its opening twice, and showed the wrong layout for a frame.
+    protected override void Awake() => Arrange();
+
+    protected override void LateUpdate() => Arrange();
+
+    private void Arrange()
     {
         GameView? view = World.Current.Services.Get<GameView>();
         if (view is null || view.Version == _seenVersion)

@@ -127,15 +127,20 @@ public static class Preview
     public static DecodedImage Thumbnail(DecodedImage a)
     {
         ArgumentNullException.ThrowIfNull(a);
-        float scale = Math.Min(1f, ThumbnailWidth / (float)a.Width);
-        int w = Math.Max(1, (int)(a.Width * scale));
-        int h = Math.Max(1, (int)(a.Height * scale));
+        (int w, int h) = ThumbnailSize(a.Width, a.Height);
         byte[] rgba = new byte[w * h * 4];
         Scale(a, rgba, w, h, 0);
         return new DecodedImage(w, h, rgba);
     }
 
     public const int ThumbnailWidth = 240;
+
+    /// <summary>The size <see cref="Thumbnail"/> makes of a picture of this size, known before it is decoded.</summary>
+    public static (int Width, int Height) ThumbnailSize(int width, int height)
+    {
+        float scale = Math.Min(1f, ThumbnailWidth / (float)width);
+        return (Math.Max(1, (int)(width * scale)), Math.Max(1, (int)(height * scale)));
+    }
 
     public static byte[] Png(DecodedImage a, DecodedImage b, IReadOnlyList<MadeSpot> spots) => Encode(Compose(a, b, spots));
 

@@ -18,9 +18,24 @@ public sealed class MainMenuScript : Behaviour
     /// <summary>The companion game's store page (a setting).</summary>
     public string companionStoreURL = "";
 
+    /// <summary>Readies the screens the menu opens (their pictures, their code) while the menu is up.</summary>
+    public Action? ReadyNext;
+
+    private int _framesUp;
+
     protected override void Start()
     {
         dailyLabel?.Text = DailyPuzzle.MenuText();
+    }
+
+    protected override void Update()
+    {
+        // After the menu's first frame: a scene change lets go of the pictures that frame did not
+        // draw, and what is readied before it would be let go of with them.
+        if (_framesUp < 2 && ++_framesUp == 2)
+        {
+            ReadyNext?.Invoke();
+        }
     }
 
     /// <summary>Today's daily puzzle, the same level for every player on this date.</summary>

@@ -189,6 +189,12 @@ public sealed class MyLevelsRow : Behaviour
         {
             _pictureOrder.Remove(level.Id);
             _pictureOrder.AddLast(level.Id);
+            if (kept is { Texture: { HoldsPixels: false, IsOnGpu: false, IsArriving: false } lost })
+            {
+                // The window let it go while it was scrolled away: decoded again on a worker.
+                Resources.PrepareAhead(lost);
+            }
+
             return kept;
         }
 
@@ -314,6 +320,8 @@ public sealed class MyLevelsRow : Behaviour
     /// <summary>
     /// The thumbnail written beside the level, or, for a level installed without one, its picture A
     /// made as small as a thumbnail: the row keeps a few of these, never a whole photograph each.
+    /// Only the file and its header are read here; the pixels decode on a worker and the cell shows
+    /// its picture once they land, so a row of cells scrolling in never holds a frame back.
     /// </summary>
     private static Sprite? Thumbnail(MyLevel level)
     {
@@ -322,13 +330,27 @@ public sealed class MyLevelsRow : Behaviour
         try
         {
             bool own = File.Exists(file) || OutsideFile.Kind(file) is not null;
-            byte[] bytes = OutsideFile.ReadAllBytes(own ? file : level.PathA, LevelMaker.MaxFileBytes);
+            string source = own ? file : level.PathA;
+            byte[]? bytes = OutsideFile.ReadAllBytes(source, LevelMaker.MaxFileBytes);
+            (int width, int height) = ImageDecoder.ReadSize(bytes, name);
+
+            // The first decoding takes the bytes read here; a later one (the window let the
+            // pixels go) reads the file again rather than keep a photograph's bytes per cell.
+            byte[] Read() => Interlocked.Exchange(ref bytes, null) ?? OutsideFile.ReadAllBytes(source, LevelMaker.MaxFileBytes);
+            Texture texture;
             if (own)
             {
-                return ResourceLoader.SpriteFromBytes(bytes, name);
+                texture = new Texture(width, height, () => ImageDecoder.Decode(Read(), name).Rgba, name);
+            }
+            else
+            {
+                (int w, int h) = Preview.ThumbnailSize(width, height);
+                texture = new Texture(w, h, () => Preview.Thumbnail(ImageDecoder.Decode(Read(), name)).Rgba, name);
             }
 
-            return ResourceLoader.CreateSprite(Preview.Thumbnail(ImageDecoder.Decode(bytes, name)), SpriteMeta.Default, name);
+            Resources.PrepareAhead(texture);
+            SpriteMeta meta = SpriteMeta.Default;
+            return new Sprite(texture, new RectF(0, 0, texture.Width, texture.Height), meta.Pivot, meta.PixelsPerUnit, meta.Border, name);
         }
         catch (ImageDecodeException e)
         {

@@ -110,11 +110,18 @@ public sealed class SelectLevelScript : Behaviour
 
     private void ApplyToShown()
     {
-        for (int i = 0; i < listUnit.Length; i++)
+        // Only the cells in view exist; walking every level instead cost a thousand-level list
+        // its opening frame for nothing.
+        if (addScript?.Grid is not { } grid)
         {
-            if (listUnit[i] is { } unit)
+            return;
+        }
+
+        foreach (KeyValuePair<int, GameObject> live in grid.Live)
+        {
+            if (live.Key < listUnit.Length && listUnit[live.Key] is { } unit)
             {
-                ApplyLock(unit, i);
+                ApplyLock(unit, live.Key);
             }
         }
     }

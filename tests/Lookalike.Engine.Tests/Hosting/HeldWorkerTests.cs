@@ -38,6 +38,13 @@ public sealed class HeldWorkerTests : IDisposable
         }
 
         File.WriteAllBytes(Path.Combine(images, "damaged.png"), damaged);
+        string ui = Path.Combine(_root, "content", "Resources", "UI");
+        Directory.CreateDirectory(ui);
+        File.WriteAllBytes(Path.Combine(ui, "bar.png"), TestPng.Encode(Side, Side, Shade(120)));
+        File.WriteAllBytes(Path.Combine(ui, "cell.png"), TestPng.Encode(Side, Side, Shade(60)));
+        File.WriteAllBytes(Path.Combine(ui, "damaged.png"), damaged);
+        // Past what the loader keeps for the run: a screen readying it has it prefetched instead.
+        File.WriteAllBytes(Path.Combine(ui, "large.png"), TestPng.Encode(600, 600, new byte[600 * 600 * 4]));
     }
 
     public void Dispose()
@@ -132,6 +139,51 @@ public sealed class HeldWorkerTests : IDisposable
         // The game goes on.
         host.Step();
         Assert.Single(Errors(host));
+    }
+
+    [Fact]
+    public void Sprites_readied_for_the_next_screen_decode_on_the_worker_and_that_screen_reads_none_itself()
+    {
+        using GameHost host = NewHost();
+        host.World.WorkScheduler = _worker;
+        host.Step();
+        string[] screen = ["UI/bar", "UI/cell", "UI/bar", "UI/missing", "UI/damaged", "UI/large"];
+        host.Resources.ReadyAhead(screen);
+
+        // Only headers were read here; what does not open is not said until the screen asks for it.
+        Assert.Equal(1, host.Resources.PrefetchedCount);
+        Assert.Empty(Errors(host));
+        Sprite bar = host.Resources.LoadSprite("UI/bar")!;
+        Assert.True(bar.Texture.IsArriving);
+        Assert.False(bar.Texture.HoldsPixels);
+
+        // One decode each for the bar, the cell and the damaged one, and the large picture's.
+        int decodes = 0;
+        while (_worker.Queued > 0)
+        {
+            Assert.True(_worker.RunNext().Join(TimeSpan.FromSeconds(30)));
+            decodes++;
+        }
+
+        Assert.Equal(4, decodes);
+
+        host.Step();
+
+        // The screen's own loads are the sprites readied, their pixels in: nothing left to decode.
+        Assert.Same(bar, host.Resources.LoadSprite("UI/bar"));
+        Sprite cell = host.Resources.LoadSprite("UI/cell")!;
+        Assert.True(bar.Texture.HoldsPixels && cell.Texture.HoldsPixels);
+        Assert.Equal(Shade(120), bar.Texture.Pixels);
+        Assert.Equal(Shade(60), cell.Texture.Pixels);
+        Assert.Null(host.Resources.LoadSprite("UI/missing"));
+        LogLine missing = Assert.Single(Errors(host), l => l.Text.Contains("UI/missing", StringComparison.Ordinal));
+        Assert.Equal("Resource not found: sprite UI/missing", missing.Text);
+        Assert.StartsWith("Couldn't decode picture UI/damaged: ", Assert.Single(Errors(host), l => l.Text.Contains("UI/damaged", StringComparison.Ordinal)).Text, StringComparison.Ordinal);
+        Assert.Equal(600, host.Resources.LoadSprite("UI/large")!.Texture.Width);
+
+        // Readied again with everything in, there is nothing for the worker to do.
+        host.Resources.ReadyAhead(screen.Take(2));
+        Assert.Equal(0, _worker.Queued);
     }
 
     [Fact]
@@ -243,6 +295,8 @@ public sealed class HeldWorkerTests : IDisposable
             thread.Start();
             return thread;
         }
+
+        public int Queued => _queued.Count;
 
         protected override void QueueTask(Task task) => _queued.Enqueue(task);
 

@@ -6,6 +6,7 @@ using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.Tests.Maker;
 using Lookalike.Game.Tests.Services;
+using Lookalike.Game.builders;
 using Lookalike.Game.maker;
 using Lookalike.Game.platform;
 using Lookalike.Game.play;
@@ -209,6 +210,63 @@ public sealed class LevelSelectTests : IDisposable
         Sprite shown = rig.Find("MyLevel1Picture").GetComponent<Image>()!.Sprite!;
         Assert.Equal(Preview.ThumbnailWidth, shown.Texture.Width);
         Assert.Equal("Bare", Text("MyLevel1Name"));
+    }
+
+    /// <summary>Every picture the active screen shows, by the sprites of its images.</summary>
+    private static List<Sprite> Shown() =>
+        [.. World.Current.ComponentsOf<Image>().Where(i => i.IsActiveAndEnabled && i.Sprite is not null).Select(i => i.Sprite!).Distinct()];
+
+    [Fact]
+    public void Opened_from_the_menu_the_level_select_decodes_none_of_its_pictures_in_its_opening_frame()
+    {
+        InstallCopies(12, (i, json) => json);
+        File.WriteAllText(Path.Combine(_data.Path, "prefs.json"), """{ "Total Levels": 10000, "maxLevel": 40, "Rated": 1 }""");
+        using GameRig rig = new(_data.Path, startScene: SceneNames.Main, viewWidth: 1600, viewHeight: 900);
+        HeldWork worker = new();
+        rig.Host.World.WorkScheduler = worker;
+        rig.Started().Host.Frames(5);
+        HashSet<Texture> menu = [.. Shown().Select(s => s.Texture)];
+
+        // The worker is held: whatever the opening frame shows that it did not decode itself is
+        // still on its way, and what it decoded itself would hold its pixels already.
+        rig.Tap("BtnLevels");
+        Assert.Equal(SceneNames.LevelSelect, Active);
+        Assert.True(LevelGrid.Across >= 10, "the first frame is laid out for the wide window: " + LevelGrid.Across);
+        List<Sprite> opening = Shown();
+        Assert.Contains(opening, s => s.Name == "UI/topbar");
+        Assert.Contains(opening, s => s.Name.StartsWith("MyLevel/", StringComparison.Ordinal));
+        Assert.All(opening.Where(s => !menu.Contains(s.Texture)), s => Assert.True(s.Texture.IsArriving, s.Name + " was decoded by the opening frame"));
+        Assert.All(opening.Where(s => s.Name.StartsWith("UI/", StringComparison.Ordinal)), s => Assert.Contains(s.Name, LevelSelectScene.Pictures));
+
+        // Once the worker has been, every one of them is in, and the screen goes on as before.
+        worker.RunAll();
+        rig.Host.Frames(2);
+        worker.RunAll();
+        rig.Host.Frames(2);
+        Assert.All(Shown(), s => Assert.True(s.Texture.HoldsPixels, s.Name + " never landed"));
+        Assert.Equal(Preview.ThumbnailWidth, rig.Find("MyLevel1Picture").GetComponent<Image>()!.Sprite!.Texture.Width);
+        Assert.Equal("41", rig.Find("Level41").GetComponent<ItemUnit>()!.numberText!.Text);
+        Assert.DoesNotContain(rig.Lines, l => l.IsError);
+    }
+
+    /// <summary>Work the game hands its workers, kept until the test runs it on its own thread.</summary>
+    private sealed class HeldWork : TaskScheduler
+    {
+        private readonly Queue<Task> _queued = new();
+
+        public void RunAll()
+        {
+            while (_queued.TryDequeue(out Task? task))
+            {
+                TryExecuteTask(task);
+            }
+        }
+
+        protected override void QueueTask(Task task) => _queued.Enqueue(task);
+
+        protected override bool TryExecuteTaskInline(Task task, bool taskWasPreviouslyQueued) => false;
+
+        protected override IEnumerable<Task> GetScheduledTasks() => _queued;
     }
 
     [Fact]

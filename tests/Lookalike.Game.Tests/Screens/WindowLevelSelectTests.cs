@@ -58,6 +58,36 @@ public sealed class WindowLevelSelectTests
         Assert.True(Differs(scrolled, Pixel(scrolled, far.Center + new Vector2(0, -40)), Pixel(scrolled, new Vector2(far.XMax + 8, far.Center.Y))));
     }
 
+    [WindowFact]
+    public void Opened_from_the_menu_its_first_frame_is_whole_the_bar_the_row_and_the_wide_grid()
+    {
+        using WindowRig rig = new("levels-first", data => GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: SceneNames.Main));
+        GameHost host = rig.Host;
+        host.Store.SetInt(PrefKeys.TotalLevels, 10_000);
+        host.Store.SetInt(PrefKeys.MaxLevel, 20);
+        host.ResizeWindow(1600, 900);
+        // The menu is up for a moment, as for a player reading it; its workers ready the next screen.
+        host.Advance(0.5);
+        Assert.True(host.Tap("BtnLevels", out string why), why);
+        Assert.Equal(SceneNames.LevelSelect, SceneManager.GetActiveScene().Name);
+
+        // The frame the screen opened with, as it was swapped: laid out wide and every piece drawn.
+        VirtualGrid grid = GameObject.Find("LevelGrid")!.GetComponent<VirtualGrid>()!;
+        Assert.True(grid.Across >= 10, "columns in the opening frame: " + grid.Across);
+        DecodedImage first = Shot(host, "levels-first.png");
+        RectF bar = host.ScreenRectOf("TopBar", out why) ?? throw new InvalidOperationException(why);
+        RectF open = host.ScreenRectOf("Level21", out why) ?? throw new InvalidOperationException(why);
+        RectF locked = host.ScreenRectOf("Level22", out why) ?? throw new InvalidOperationException(why);
+        RectF maker = host.ScreenRectOf("BtnMakeLevel", out why) ?? throw new InvalidOperationException(why);
+        (int R, int G, int B) ground = Pixel(first, new Vector2(open.XMax + 8, open.Center.Y));
+        (int R, int G, int B) barFace = Pixel(first, new Vector2(bar.X + (bar.Width * 0.3f), bar.Center.Y));
+        Assert.True(Differs(first, barFace, ground), "the bar is drawn: " + barFace);
+        Assert.True(barFace.B > barFace.R + 40, "the bar is its indigo: " + barFace);
+        Assert.True(Differs(first, Pixel(first, open.Center + new Vector2(0, -40)), ground));
+        Assert.True(Differs(first, Pixel(first, locked.Center + new Vector2(0, -40)), ground));
+        Assert.True(Differs(first, Pixel(first, maker.Center + new Vector2(0, -30)), ground));
+    }
+
     private static bool Differs(DecodedImage _, (int R, int G, int B) p, (int R, int G, int B) q) =>
         Math.Abs(p.R - q.R) + Math.Abs(p.G - q.G) + Math.Abs(p.B - q.B) > 60;
 }
