@@ -60,6 +60,46 @@ public sealed class WindowPlayTests
         Assert.Equal(Pixel(hinted, (int)outside.X, 864 - (int)outside.Y), Pixel(zoomed, (int)outside.X, 864 - (int)outside.Y));
     }
 
+    /// <summary>
+    /// The win card's pictures, let go by the window once the first card went, are up again
+    /// before the second card opens: they go up over the frames between the last find and the
+    /// card, so its first frame draws them without sending any.
+    /// </summary>
+    [WindowFact]
+    public void The_win_cards_pictures_are_up_before_it_opens_again()
+    {
+        using WindowRig rig = new("warm", data => GameSetup.CreateOptions(data, GameRig.ContentDir, seed: 5, startScene: Lookalike.Game.platform.SceneNames.Game));
+        GameHost host = rig.Host;
+        FindAllAndWaitForTheCard(host, out _);
+        IReadOnlyList<Texture> card = OverlayPictures.Current.Of(Lookalike.Game.platform.SceneNames.Win);
+        Assert.True(card.Count >= 5, card.Count + " pictures noted");
+
+        Assert.True(host.Tap("BtnNext", out string why), why);
+        host.Advance(1.5);
+        Assert.Contains(card, t => !t.IsOnGpu);
+        FindAllAndWaitForTheCard(host, out bool upBeforeCard);
+        Assert.True(upBeforeCard, "every picture of the card was up in the frame before it opened");
+    }
+
+    private static void FindAllAndWaitForTheCard(GameHost host, out bool upBeforeCard)
+    {
+        for (int i = 1; GameObject.Find("PointA" + i) is not null; i++)
+        {
+            Assert.True(host.Tap("PointA" + i, out string why), why);
+            host.Advance(0.3);
+        }
+
+        upBeforeCard = false;
+        for (int frame = 0; frame < 600 && SceneManager.GetSceneByName(Lookalike.Game.platform.SceneNames.Win) is null; frame++)
+        {
+            upBeforeCard = OverlayPictures.Current.Of(Lookalike.Game.platform.SceneNames.Win).All(t => t.IsOnGpu);
+            host.Frames(1);
+        }
+
+        Assert.NotNull(SceneManager.GetSceneByName(Lookalike.Game.platform.SceneNames.Win));
+        host.Advance(1);
+    }
+
     [WindowFact]
     public void Enlarged_pictures_stay_in_their_frames_and_the_lens_shows_them_through_its_glass()
     {

@@ -18,6 +18,9 @@ namespace Lookalike.Engine.Hosting;
 /// </summary>
 public sealed partial class GameHost : IDisposable
 {
+    /// <summary>Pixels of decoded-ahead textures handed to the backend a frame, once one is handed (a level picture's are 9.6 MB).</summary>
+    private const long PreloadBytesPerFrame = 4L << 20;
+
     private readonly IPlatformBackend _backend;
     private readonly RawInput _raw = new();
     private readonly List<ILogSink> _ownSinks = [];
@@ -219,11 +222,14 @@ public sealed partial class GameHost : IDisposable
 
         Renderer.ViewOffset = Shake.OffsetAt(World.Clock.RealTime);
         DrawList list = Renderer.Render(World, View);
-        // One a frame: making room for a level picture in video memory takes a software driver
+        // A level picture a frame: making room for one in video memory takes a software driver
         // about ten milliseconds, and both of a level's pictures often arrive in the same frame.
-        if (Resources.TryTakeDecodedAhead(out Texture? ahead))
+        // Smaller ones (a card's art) go a few together, so a dozen are up within a few frames.
+        long handed = 0;
+        while (handed < PreloadBytesPerFrame && Resources.TryTakeDecodedAhead(out Texture? ahead))
         {
             _backend.Preload(ahead);
+            handed += (long)ahead.Width * ahead.Height * 4;
         }
 
         _backend.Present(list, View);

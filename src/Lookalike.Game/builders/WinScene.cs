@@ -4,6 +4,7 @@ using Lookalike.Engine.Core;
 using Lookalike.Engine.Rendering;
 using Lookalike.Engine.UI;
 using Lookalike.Game.kit;
+using Lookalike.Game.platform;
 using Lookalike.Game.screens;
 
 namespace Lookalike.Game.builders;
@@ -96,6 +97,8 @@ public static class WinScene
                 child.AddState(Win.ReverseState);
             }
         }
+
+        OverlayPictures.Current.Remember(SceneNames.Win, canvas.GameObject);
     }
 
     private static Image LevelDot(Transform parent, string name, Vector2 at, float size, string sprite)

@@ -304,6 +304,9 @@ public sealed class GameManager : Behaviour
         {
             // More reports than pairs must not win twice or skip a level.
             _winScheduled = true;
+            // The card's pictures go up over the frames before it opens, not all in its first one
+            // (should the rate screen open instead, they wait, held, for the next card).
+            OverlayPictures.Current.Warm(SceneNames.Win);
             Invoke(GameWin, 0.5f);
         }
 

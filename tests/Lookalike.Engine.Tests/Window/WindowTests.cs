@@ -607,6 +607,56 @@ public sealed class WindowTests(ITestOutputHelper output)
         AssertPixel(Shot(backend, "changed-bottom-kept.png"), side / 2, side / 2, 255, 255, 255, 0);
     }
 
+    /// <summary>
+    /// A still panel laid over the kept picture (a card that has come in) joins the kept layer only
+    /// once it has stayed for a few frames, and from then on the frame still reads back as drawn whole.
+    /// </summary>
+    [WindowFact]
+    public void A_longer_bottom_is_kept_once_it_has_settled()
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+        Texture picture = Quadrants(256);
+        Texture panel = Solid(4, 4, 255, 0, 255);
+        Texture square = Solid(4, 4, 255, 255, 255);
+        int side = view.Width / 8;
+        for (int frame = 0; frame < 3; frame++)
+        {
+            DrawUnderSquare(backend, list, view, picture, square, frame * side, side);
+        }
+
+        Assert.Equal(2, backend.KeptCommands);
+        void DrawWithPanel(int at)
+        {
+            backend.BeginFrame();
+            list.Reset();
+            list.Clear(new RectF(0, 0, view.Width, view.Height), Color.Black);
+            list.AddQuad(picture, new Vector2(0, 0), new Vector2(view.Width, 0), new Vector2(view.Width, view.Height), new Vector2(0, view.Height), 0, 0, 1, 1, 0xffffffff);
+            list.AddQuad(panel, new Vector2(0, view.Height / 4f), new Vector2(view.Width, view.Height / 4f), new Vector2(view.Width, view.Height * 0.75f), new Vector2(0, view.Height * 0.75f), 0, 0, 1, 1, 0x80ffffff);
+            list.AddQuad(square, new Vector2(at, 0), new Vector2(at + side, 0), new Vector2(at + side, side), new Vector2(at, side), 0, 0, 1, 1, 0xffffffff);
+            backend.Present(list, view);
+        }
+
+        int frames = 0;
+        while (backend.KeptCommands == 2 && frames < 20)
+        {
+            frames++;
+            DrawWithPanel(frames * 4);
+        }
+
+        // The first frame with the panel draws it; it must then stay the same for the settling frames.
+        Assert.Equal(3, backend.KeptCommands);
+        Assert.Equal(1 + KeptLayer.SettledFrames, frames);
+        DecodedImage kept = Shot(backend, "kept-panel.png");
+
+        // The same list again changes nothing on the screen; its screenshot draws it, now whole.
+        backend.KeepsLayers = false;
+        DrawWithPanel(frames * 4);
+        Assert.Equal(kept.Rgba, Shot(backend, "whole-panel.png").Rgba);
+    }
+
     private static void DrawUnderSquare(RaylibBackend backend, DrawList list, GameView view, Texture picture, Texture square, float x, float side)
     {
         backend.BeginFrame();
