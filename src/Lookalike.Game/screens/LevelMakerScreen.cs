@@ -75,6 +75,12 @@ public sealed class LevelMakerScreen : Behaviour
     public MyLevel? Installed;
 
     private Task<(MadePair? Pair, DecodedImage? Preview, string? Error)>? _finding;
+
+    /// <summary>
+    /// Set by a re-roll's worker when a difference found no other place in the photo and stayed as
+    /// it was: the player is told, rather than left to wonder what the click did.
+    /// </summary>
+    private volatile string? _unmoved;
     private readonly List<GameObject> _rows = [];
     private readonly Dictionary<string, (Image Face, Label Badge, Image Chip)> _fileRows = new(StringComparer.Ordinal);
 
@@ -226,7 +232,7 @@ public sealed class LevelMakerScreen : Behaviour
             if (pair is not null)
             {
                 int n = pair.Found.Spots.Count;
-                Show(n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " difference" : " differences") + " found. Install the level to play it.");
+                Show(n.ToString(CultureInfo.InvariantCulture) + (n == 1 ? " difference" : " differences") + " found. " + (_unmoved ?? "Install the level to play it."));
                 Log.Info("Level maker: " + n + " differences in " + Path.GetFileName(pair.PathA) + " and " + (pair.PathB is null ? "its made picture B" : Path.GetFileName(pair.PathB)));
             }
             else
@@ -633,9 +639,13 @@ public sealed class LevelMakerScreen : Behaviour
         }
 
         int edit = EditOf(puzzle, number - 1);
+        PhotoEdit before = puzzle.Edits[edit];
         Run("Making difference " + number.ToString(CultureInfo.InvariantCulture) + " again…", () =>
         {
             puzzle.Reroll(edit);
+            _unmoved = puzzle.Edits[edit] == before
+                ? "Difference " + number.ToString(CultureInfo.InvariantCulture) + " has no other place to go in this photo: Re-roll all, or fewer differences, may find it one."
+                : null;
             return puzzle;
         }, photo);
     }
@@ -648,9 +658,13 @@ public sealed class LevelMakerScreen : Behaviour
             return;
         }
 
+        List<PhotoEdit> before = [.. puzzle.Edits];
         Run("Making every difference again…", () =>
         {
             puzzle.RerollAll();
+            int stayed = before.Intersect(puzzle.Edits).Count();
+            _unmoved = stayed == 0 ? null
+                : stayed.ToString(CultureInfo.InvariantCulture) + " of them had no other place to go in this photo and stayed as they were.";
             return puzzle;
         }, photo);
     }
@@ -684,6 +698,7 @@ public sealed class LevelMakerScreen : Behaviour
     /// <summary>Makes or changes the puzzle on a worker; the frame loop shows the outcome when it is done.</summary>
     private void Run(string saying, Func<PhotoPuzzle> work, string photo)
     {
+        _unmoved = null;
         Show(saying);
         Installed = null;
         InstallButton?.GameObject.SetActive(false);
@@ -776,6 +791,7 @@ public sealed class LevelMakerScreen : Behaviour
 
     private void Find(string a, string b)
     {
+        _unmoved = null;
         Show("Finding the differences…");
         _finding = Task.Run<(MadePair?, DecodedImage?, string?)>(() =>
         {

@@ -203,6 +203,46 @@ public sealed class LevelMakerScreenTests : IDisposable
         Assert.Equal(SceneNames.Game, Active);
     }
 
+    /// <summary>
+    /// A busy photo with ten differences leaves some of them no other place: a re-roll of one of
+    /// those says so instead of showing the same puzzle as if the click had done nothing.
+    /// </summary>
+    [PhotoFact]
+    public void A_re_roll_says_when_a_difference_had_no_other_place_to_go()
+    {
+        // Without loss, so the maker works on the very pixels of the shared reduced copy.
+        string folder = Directory.CreateDirectory(Path.Combine(_pictures.Path, "stream")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, "stream.png"), Preview.Encode(RealPhotos.Load(RealPhotos.Stream)));
+        using GameRig rig = Rig(SceneNames.MakeLevel);
+        Maker.Open(folder);
+        rig.Tap("BtnOnePhoto");
+        for (int i = 0; i < 5; i++)
+        {
+            rig.Tap("BtnMoreDifferences");
+        }
+
+        rig.Tap("Thumb1");
+        Found(rig);
+        rig.Host.Frames(1);
+        Assert.True(Text("MakerMessage") == "10 differences found. Install the level to play it.", Text("MakerMessage"));
+
+        HashSet<bool> seen = [];
+        for (int number = 1; number <= 10 && seen.Count < 2; number++)
+        {
+            List<PhotoEdit> before = [.. Maker.Puzzle!.Edits];
+            rig.Tap("BtnReroll" + number);
+            Found(rig);
+            rig.Host.Frames(1);
+            bool stayed = before.SequenceEqual(Maker.Puzzle!.Edits);
+            seen.Add(stayed);
+            Assert.Equal(stayed
+                ? $"10 differences found. Difference {number} has no other place to go in this photo: Re-roll all, or fewer differences, may find it one."
+                : "10 differences found. Install the level to play it.", Text("MakerMessage"));
+        }
+
+        Assert.Contains(true, seen);
+    }
+
     [Fact]
     public void The_folder_shown_last_is_where_the_maker_opens_after_a_restart()
     {
