@@ -83,7 +83,8 @@ public sealed partial class RaylibBackend
             }
         }
 
-        if ((Rl.IsKeyDown(KeyboardKey.LeftControl) || Rl.IsKeyDown(KeyboardKey.RightControl)) && Rl.IsKeyPressed(KeyboardKey.V) && Rl.GetClipboardText_() is { Length: > 0 } pasted)
+        // Read as the keys above are: a quick Ctrl+V that goes down and up inside one frame pastes too.
+        if (input.KeysHeld.Contains(Key.Control) && input.KeysPressed.Contains(Key.V) && Rl.GetClipboardText_() is { Length: > 0 } pasted)
         {
             input.Typed.Append(pasted);
         }

@@ -61,6 +61,26 @@ public sealed class ShortInputTests
         Assert.Equal(5, chords);
     }
 
+    /// <summary>A paste whose Ctrl and V go down and up together between two frames (as a quick hand or a tool types it) still pastes, once.</summary>
+    [XTestFact]
+    public void A_quick_ctrl_v_between_two_frames_pastes_the_clipboard_once()
+    {
+        using FakeX x = FakeX.Open();
+        using RaylibBackend backend = OpenWindow(x, out _, pointerOver: true);
+        // The window owns the selection itself, so no other program is needed to serve it.
+        Raylib_cs.Raylib.SetClipboardText("/home/me/Pictures/beach.jpg");
+
+        RawInput input = new();
+        x.Chord(0xffe3, 0x76);
+        backend.BeginFrame();
+        backend.ReadInput(input);
+        Assert.Equal("/home/me/Pictures/beach.jpg", input.Typed.ToString());
+
+        backend.BeginFrame();
+        backend.ReadInput(input);
+        Assert.Equal("", input.Typed.ToString());
+    }
+
     /// <summary>The thumb's back button clicked between two frames is the back key once, and only over the window.</summary>
     [XTestFact]
     public void A_back_button_click_between_two_frames_is_the_back_key_once()
