@@ -32,6 +32,9 @@ public static class LevelSelectScene
     /// Every picture the level select draws of its own (its bar, cells, stars and the row's cells),
     /// readied by <see cref="ReadyAhead"/>; a made level's picture is its own, read as it scrolls in.
     /// </summary>
+    /// <summary>Made levels read ahead for the row: more than the widest window shows at once.</summary>
+    public const int ReadAheadLevels = 16;
+
     public static readonly ImmutableArray<string> Pictures =
     [
         "UI/topbar", "UI/white", "UI/button_round", "UI/icon_back", "UI/level_cell", "UI/level_cell_locked",
@@ -46,10 +49,11 @@ public static class LevelSelectScene
     public static void ReadyAhead()
     {
         Resources.ReadyAhead(Pictures);
+        _ = MyLevelShelf.Current.ReadAhead(Lookalike.Engine.App.Application.PersistentDataPath, ReadAheadLevels);
         _ = CodeAhead.Prepare(
         [
             typeof(LevelSelectScene), typeof(SelectLevelScript), typeof(AddSelectItem), typeof(ItemUnit), typeof(MyLevelsRowComponent),
-            typeof(MyLevels), typeof(MyLevel), typeof(MyLevelRun), typeof(PrefKeys), typeof(PlayStats), typeof(PlayHistory),
+            typeof(MyLevels), typeof(MyLevel), typeof(MyLevelShelf), typeof(MyLevelRun), typeof(LevelMaker), typeof(PrefKeys), typeof(PlayStats), typeof(PlayHistory),
             typeof(ScreenKit), typeof(SceneKit), typeof(WideArrangement), typeof(ButtonAnimation), typeof(KeyboardFocus),
             typeof(VirtualGrid), typeof(ScrollView), typeof(RectMask), typeof(RectLayout), typeof(Canvas), typeof(Selectable), typeof(Selection),
             typeof(Button), typeof(Image), typeof(Label), typeof(Graphic), typeof(PointerEventData), typeof(Tween), typeof(Easing), typeof(Animator),

@@ -171,6 +171,19 @@ public static class MyLevels
     /// <summary>The level of one folder, or null (with an error line) when it does not read whole.</summary>
     public static MyLevel? Load(string folder)
     {
+        MyLevel? level = TryLoad(folder, out string? why);
+        if (why is not null)
+        {
+            Log.Error("My levels: " + folder + " is left out: " + why);
+        }
+
+        return level;
+    }
+
+    /// <summary>The level of one folder, or null with the reason it does not read whole.</summary>
+    public static MyLevel? TryLoad(string folder, out string? why)
+    {
+        why = null;
         string file = Path.Combine(folder, LevelFileName);
         try
         {
@@ -192,7 +205,7 @@ public static class MyLevels
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or FormatException or JsonException)
         {
-            Log.Error("My levels: " + folder + " is left out: " + e.Message);
+            why = e.Message;
             return null;
         }
     }

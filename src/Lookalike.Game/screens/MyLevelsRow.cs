@@ -82,7 +82,7 @@ public sealed class MyLevelsRow : Behaviour
                 return known;
             }
 
-            if (MyLevels.Load(folder) is { } level)
+            if (MyLevelShelf.Current.Load(folder) is { } level)
             {
                 _read[folder] = level;
                 return level;
@@ -282,6 +282,7 @@ public sealed class MyLevelsRow : Behaviour
         AudioController.Instance?.PlayButtonClickSound();
         try
         {
+            MyLevelShelf.Current.Forget(level.Folder);
             MyLevel renamed = MyLevels.Rename(level, name);
             Log.Info("My levels: " + level.Id + " renamed \"" + renamed.Name + "\"");
             ClosePanel();
@@ -302,6 +303,7 @@ public sealed class MyLevelsRow : Behaviour
         AudioController.Instance?.PlayButtonClickSound();
         try
         {
+            MyLevelShelf.Current.Forget(level.Folder);
             MyLevels.Delete(level);
             Log.Info("My levels: " + level.Id + " deleted");
             ClosePanel();

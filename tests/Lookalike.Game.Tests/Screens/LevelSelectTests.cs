@@ -249,6 +249,36 @@ public sealed class LevelSelectTests : IDisposable
         Assert.DoesNotContain(rig.Lines, l => l.IsError);
     }
 
+    [Fact]
+    public void Made_levels_are_read_ahead_on_the_menu_and_once_a_run_until_their_file_changes()
+    {
+        // Level 2's file is damaged: read ahead it is not kept and says nothing; the row says why.
+        MyLevel first = InstallCopies(4, (i, json) => i == 2 ? "{ not a level" : json.Replace("\"Garden\"", "\"Garden " + i.ToString(System.Globalization.CultureInfo.InvariantCulture) + "\"", StringComparison.Ordinal));
+        string root = Path.GetDirectoryName(first.Folder)!;
+        using GameRig rig = new GameRig(_data.Path, startScene: SceneNames.Main).Started();
+        rig.Host.Frames(3);
+        Assert.Equal(3, MyLevelShelf.Current.Count);
+        Assert.DoesNotContain(rig.Lines, l => l.IsError);
+
+        rig.Tap("BtnLevels");
+        MyLevelsRow row = GameObject.Find("MyLevelsScroll")!.GetComponent<MyLevelsRow>()!;
+        MyLevel third = row.LevelAt(2)!;
+        Assert.Equal("Garden 3", third.Name);
+        Assert.Single(rig.Lines, l => l.IsError && l.Text.StartsWith("My levels: " + Path.Combine(root, "made 002") + " is left out", StringComparison.Ordinal));
+
+        // Opened again: the same levels, not read again; one whose file changed is read anew.
+        string fourth = Path.Combine(root, "made 004", MyLevels.LevelFileName);
+        File.WriteAllText(fourth, File.ReadAllText(fourth).Replace("\"Garden 4\"", "\"Orchard\"", StringComparison.Ordinal));
+        rig.Tap("BtnBack");
+        rig.Host.Frames(3);
+        rig.Tap("BtnLevels");
+        row = GameObject.Find("MyLevelsScroll")!.GetComponent<MyLevelsRow>()!;
+        Assert.Same(third, row.LevelAt(2));
+        Assert.Equal("Orchard", row.LevelAt(3)!.Name);
+        Assert.Equal("Orchard", Text("MyLevel3Name"));
+        Assert.Equal(2, rig.Lines.Count(l => l.IsError));
+    }
+
     /// <summary>Work the game hands its workers, kept until the test runs it on its own thread.</summary>
     private sealed class HeldWork : TaskScheduler
     {
