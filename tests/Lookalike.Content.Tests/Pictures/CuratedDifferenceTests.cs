@@ -36,6 +36,29 @@ public sealed class CuratedDifferenceTests(GeneratedContent content)
         }
     }
 
+    /// <summary>
+    /// The same two rules seen on the pictures on disk rather than taken from the generator's own
+    /// count: a mirror changes at least a quarter of its object there too, and every spot changes
+    /// at least the pixels the generator counted for it (which also pins the spots to the
+    /// differences in the same order).
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void A_mirror_shows_on_the_pictures_as_written(int level)
+    {
+        IReadOnlyList<LevelChanges.Change> changes = content.Changes[level];
+        List<int> seen = Areas(level);
+        Assert.Equal(changes.Count, seen.Count);
+        for (int d = 0; d < changes.Count; d++)
+        {
+            Assert.True(seen[d] >= changes[d].Changed, $"level {level}: difference {d + 1} ({changes[d].Kind} {changes[d].Object}) changes {seen[d]} px on disk, the generator counted {changes[d].Changed}");
+            if (changes[d].Kind == "Flipped")
+            {
+                Assert.True(seen[d] >= changes[d].Body / 4, $"level {level}: mirroring the {changes[d].Object} changes {seen[d]} of its {changes[d].Body} pixels on disk");
+            }
+        }
+    }
+
     /// <summary>Measured on the pictures on disk: the pixels inside each spot where a channel changed by more than 24.</summary>
     [Fact]
     public void Differences_shrink_with_the_level_while_the_first_levels_stay_easy()
