@@ -31,7 +31,8 @@ internal static class ThemeCatalog
     static ThemeCatalog()
     {
         // Dealt together, theme after theme, so the nights of one theme fall where few others' do;
-        // one night a theme in the built-in levels leaves the room for that.
+        // one night a theme in the built-in levels leaves the room for that. A pool whose deals
+        // seldom meet that too keeps its first playable deal (see Climate.Deal).
         int count = LevelThemes.Count;
         int[] dark = new int[((LevelPlan.LastLevel - 1) / count) + 1];
         for (int k = 0; k < count; k++)
