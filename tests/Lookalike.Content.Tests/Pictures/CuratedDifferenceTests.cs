@@ -59,6 +59,22 @@ public sealed class CuratedDifferenceTests(GeneratedContent content)
         }
     }
 
+    /// <summary>
+    /// However small a level's differences get, its first one is held to level 1's: on disk it
+    /// changes at least as many pixels as level 1's smallest may, so every level opens on an
+    /// easy find.
+    /// </summary>
+    [Theory]
+    [MemberData(nameof(Levels))]
+    public void The_first_difference_of_every_level_is_as_easy_as_level_ones(int level)
+    {
+        List<int> seen = Areas(level);
+        Assert.True(seen[0] >= EasyFind, $"level {level}: its first difference ({content.Changes[level][0].Kind} {content.Changes[level][0].Object}) changes only {seen[0]} px");
+    }
+
+    /// <summary>What level 1's smallest difference must reach (see the ramp below).</summary>
+    private const int EasyFind = 4000;
+
     /// <summary>Measured on the pictures on disk: the pixels inside each spot where a channel changed by more than 24.</summary>
     [Fact]
     public void Differences_shrink_with_the_level_while_the_first_levels_stay_easy()
@@ -69,7 +85,7 @@ public sealed class CuratedDifferenceTests(GeneratedContent content)
         double earlyMedian = Median(early), lateMedian = Median(late);
         Assert.True(lateMedian <= earlyMedian / 2, $"median {lateMedian} px in levels 91-100 against {earlyMedian} px in 1-10");
         Assert.True(early.Min() >= 2 * late.Min(), $"smallest {early.Min()} px in levels 1-10 against {late.Min()} px in 91-100");
-        Assert.True(areas[1].Min() >= 4000, $"level 1 has a difference of only {areas[1].Min()} px");
+        Assert.True(areas[1].Min() >= EasyFind, $"level 1 has a difference of only {areas[1].Min()} px");
         Assert.Contains($"ramp: median changed area per difference {earlyMedian:0} px in levels 1-10, {lateMedian:0} px in 91-100", content.Log);
     }
 
