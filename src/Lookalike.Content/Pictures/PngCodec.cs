@@ -1,5 +1,6 @@
 using System.Buffers.Binary;
 using System.IO.Compression;
+using System.Runtime.InteropServices;
 using System.Runtime.Intrinsics;
 using SkiaSharp;
 
@@ -23,9 +24,9 @@ internal static class PngCodec
 
     public static byte[] Encode(SKBitmap bitmap)
     {
-        if (OpaqueRgb(bitmap) is { } rgb)
+        if (OpaqueLayout(bitmap) is { } bgra)
         {
-            return EncodeRgb(rgb, bitmap.Width, bitmap.Height);
+            return EncodeOpaque(bitmap.GetPixelSpan(), bitmap.Width, bitmap.Height, bgra);
         }
 
         using SKPixmap pixmap = bitmap.PeekPixels();
@@ -42,8 +43,11 @@ internal static class PngCodec
         return SKBitmap.Decode(codec, info) ?? throw new InvalidDataException("the picture could not be decoded");
     }
 
-    /// <summary>The bitmap's pixels as RGB when every one of them is opaque and its layout is one this reads; null otherwise.</summary>
-    private static byte[]? OpaqueRgb(SKBitmap bitmap)
+    /// <summary>
+    /// Whether the bitmap is one this writer takes (tightly packed RGBA or BGRA, every pixel
+    /// opaque), and then whether it is BGRA; null for anything else.
+    /// </summary>
+    private static bool? OpaqueLayout(SKBitmap bitmap)
     {
         bool bgra = bitmap.ColorType == SKColorType.Bgra8888;
         if ((!bgra && bitmap.ColorType != SKColorType.Rgba8888) || bitmap.RowBytes != bitmap.Width * 4)
@@ -51,88 +55,135 @@ internal static class PngCodec
             return null;
         }
 
-        ReadOnlySpan<byte> px = bitmap.GetPixelSpan();
-        int n = bitmap.Width * bitmap.Height;
-        byte[] rgb = new byte[n * 3];
-        (int r, int b) = bgra ? (2, 0) : (0, 2);
-        for (int i = 0; i < n; i++)
-        {
-            int s = i * 4;
-            if (px[s + 3] != 255)
-            {
-                return null;
-            }
-
-            int d = i * 3;
-            rgb[d] = px[s + r];
-            rgb[d + 1] = px[s + 1];
-            rgb[d + 2] = px[s + b];
-        }
-
-        return rgb;
+        return AllOpaque(MemoryMarshal.Cast<byte, uint>(bitmap.GetPixelSpan())) ? bgra : null;
     }
 
-    /// <summary>An RGB8 PNG of the pixels, top row first.</summary>
-    internal static byte[] EncodeRgb(byte[] rgb, int width, int height)
+    /// <summary>Whether every pixel's alpha (the top byte in either layout) is 255.</summary>
+    internal static bool AllOpaque(ReadOnlySpan<uint> pixels)
     {
-        const int bpp = 3;
-        int stride = width * bpp;
-        using MemoryStream idat = new();
-        using (ZLibStream z = new(idat, new ZLibCompressionOptions { CompressionLevel = ZlibLevel }, leaveOpen: true))
+        int i = 0;
+        if (Vector256.IsHardwareAccelerated && pixels.Length >= 8)
         {
-            byte[] zero = new byte[stride];
-            byte[] filtered = new byte[stride + 1];
-            filtered[0] = PaethFilter;
-            for (int y = 0; y < height; y++)
+            Vector256<uint> all = Vector256<uint>.AllBitsSet;
+            for (; i + 8 <= pixels.Length; i += 8)
             {
-                ReadOnlySpan<byte> up = y == 0 ? zero : rgb.AsSpan((y - 1) * stride, stride);
-                FilterPaeth(rgb.AsSpan(y * stride, stride), up, filtered.AsSpan(1), bpp);
-                z.Write(filtered);
+                all &= Vector256.Create(pixels.Slice(i, 8));
+            }
+
+            if ((all & Vector256.Create(0xFF000000u)) != Vector256.Create(0xFF000000u))
+            {
+                return false;
             }
         }
 
-        using MemoryStream png = new();
-        png.Write(_signature);
-        byte[] header = new byte[13];
-        BinaryPrimitives.WriteInt32BigEndian(header, width);
-        BinaryPrimitives.WriteInt32BigEndian(header.AsSpan(4), height);
-        header[8] = 8; // bits per sample
-        header[9] = 2; // truecolour
-        WriteChunk(png, "IHDR"u8, header);
-        WriteChunk(png, "IDAT"u8, idat.GetBuffer().AsSpan(0, (int)idat.Length));
-        WriteChunk(png, "IEND"u8, []);
-        return png.ToArray();
+        for (; i < pixels.Length; i++)
+        {
+            if (pixels[i] < 0xFF000000u)
+            {
+                return false;
+            }
+        }
+
+        return true;
     }
 
     /// <summary>
-    /// The Paeth filter: each byte less the one of left, above and above-left nearest to
-    /// left + above - above-left. Sixteen bytes at a time in 16-bit lanes, since all three
-    /// neighbours are unfiltered pixels.
+    /// An RGB8 PNG of opaque RGBA or BGRA pixels, top row first. Each row is Paeth-filtered
+    /// straight from the four-byte pixels (each channel's neighbours are the same in either
+    /// layout) and only then packed to three bytes, so no RGB copy of the picture is made; the
+    /// rows go to zlib in one piece.
     /// </summary>
-    internal static void FilterPaeth(ReadOnlySpan<byte> row, ReadOnlySpan<byte> up, Span<byte> target, int bpp)
+    internal static byte[] EncodeOpaque(ReadOnlySpan<byte> pixels, int width, int height, bool bgra)
     {
-        for (int i = 0; i < bpp; i++)
+        int stride = width * 4;
+        int line = (width * 3) + 1;
+        // Room for the last row's packing to store a whole vector past its end; every byte
+        // before that is written, so the array need not be cleared first.
+        byte[] filtered = GC.AllocateUninitializedArray<byte>((line * height) + 16);
+        byte[] zero = new byte[stride];
+        for (int y = 0; y < height; y++)
         {
-            target[i] = (byte)(row[i] - up[i]);
+            ReadOnlySpan<byte> up = y == 0 ? zero : pixels.Slice((y - 1) * stride, stride);
+            filtered[y * line] = PaethFilter;
+            FilterPaethPacked(pixels.Slice(y * stride, stride), up, filtered.AsSpan((y * line) + 1, line - 1 + 16), bgra);
         }
 
+        using MemoryStream idat = new(line * height / 8);
+        using (ZLibStream z = new(idat, new ZLibCompressionOptions { CompressionLevel = ZlibLevel }, leaveOpen: true))
+        {
+            z.Write(filtered, 0, line * height);
+        }
+
+        return Assemble(width, height, idat.GetBuffer().AsSpan(0, (int)idat.Length));
+    }
+
+    /// <summary>The signature, the header, the one data chunk and the end, laid out in one array.</summary>
+    private static byte[] Assemble(int width, int height, ReadOnlySpan<byte> idat)
+    {
+        byte[] png = new byte[_signature.Length + (3 * 12) + 13 + idat.Length];
+        _signature.CopyTo(png, 0);
+        Span<byte> header = stackalloc byte[13];
+        BinaryPrimitives.WriteInt32BigEndian(header, width);
+        BinaryPrimitives.WriteInt32BigEndian(header[4..], height);
+        header[8] = 8; // bits per sample
+        header[9] = 2; // truecolour
+        int at = WriteChunk(png, _signature.Length, "IHDR"u8, header);
+        at = WriteChunk(png, at, "IDAT"u8, idat);
+        WriteChunk(png, at, "IEND"u8, []);
+        return png;
+    }
+
+    /// <summary>
+    /// One row of four-byte pixels Paeth-filtered and packed to three bytes a pixel, red first;
+    /// <paramref name="target"/> needs 16 bytes of room past the row, which the vector steps may
+    /// scribble on.
+    /// </summary>
+    internal static void FilterPaethPacked(ReadOnlySpan<byte> row, ReadOnlySpan<byte> up, Span<byte> target, bool bgra)
+    {
         int n = row.Length;
-        int j = bpp;
-        for (; j + 16 <= n; j += 16)
+        int pixels = n / 4;
+        Vector128<byte> pack = bgra
+            ? Vector128.Create((byte)2, 1, 0, 6, 5, 4, 10, 9, 8, 14, 13, 12, 0xFF, 0xFF, 0xFF, 0xFF)
+            : Vector128.Create((byte)0, 1, 2, 4, 5, 6, 8, 9, 10, 12, 13, 14, 0xFF, 0xFF, 0xFF, 0xFF);
+        (int r, int b) = bgra ? (2, 0) : (0, 2);
+
+        // The first pixel has no left neighbour: Paeth then predicts the one above.
+        int p = 0;
+        if (pixels > 0)
         {
-            (Vector128<ushort> aLo, Vector128<ushort> aHi) = Vector128.Widen(Vector128.Create(row.Slice(j - bpp, 16)));
-            (Vector128<ushort> bLo, Vector128<ushort> bHi) = Vector128.Widen(Vector128.Create(up.Slice(j, 16)));
-            (Vector128<ushort> cLo, Vector128<ushort> cHi) = Vector128.Widen(Vector128.Create(up.Slice(j - bpp, 16)));
-            Vector128<byte> predicted = Vector128.Narrow(
-                Predict(aLo.AsInt16(), bLo.AsInt16(), cLo.AsInt16()).AsUInt16(),
-                Predict(aHi.AsInt16(), bHi.AsInt16(), cHi.AsInt16()).AsUInt16());
-            (Vector128.Create(row.Slice(j, 16)) - predicted).CopyTo(target[j..]);
+            target[0] = (byte)(row[r] - up[r]);
+            target[1] = (byte)(row[1] - up[1]);
+            target[2] = (byte)(row[b] - up[b]);
+            p = 1;
         }
 
-        for (; j < n; j++)
+        for (; p + 4 <= pixels; p += 4)
         {
-            target[j] = (byte)(row[j] - Paeth(row[j - bpp], up[j], up[j - bpp]));
+            int j = p * 4;
+            Vector128<byte> filtered = Vector128.Create(row.Slice(j, 16)) - Predicted(
+                Vector128.Create(row.Slice(j - 4, 16)), Vector128.Create(up.Slice(j, 16)), Vector128.Create(up.Slice(j - 4, 16)));
+            Vector128.Shuffle(filtered, pack).CopyTo(target[(p * 3)..]);
         }
+
+        for (; p < pixels; p++)
+        {
+            int j = p * 4;
+            int t = p * 3;
+            target[t] = (byte)(row[j + r] - Paeth(row[j + r - 4], up[j + r], up[j + r - 4]));
+            target[t + 1] = (byte)(row[j + 1] - Paeth(row[j - 3], up[j + 1], up[j - 3]));
+            target[t + 2] = (byte)(row[j + b] - Paeth(row[j + b - 4], up[j + b], up[j + b - 4]));
+        }
+    }
+
+    /// <summary>The Paeth prediction of 16 bytes from their left, upper and upper-left neighbours, in 16-bit lanes.</summary>
+    private static Vector128<byte> Predicted(Vector128<byte> left, Vector128<byte> above, Vector128<byte> aboveLeft)
+    {
+        (Vector128<ushort> aLo, Vector128<ushort> aHi) = Vector128.Widen(left);
+        (Vector128<ushort> bLo, Vector128<ushort> bHi) = Vector128.Widen(above);
+        (Vector128<ushort> cLo, Vector128<ushort> cHi) = Vector128.Widen(aboveLeft);
+        return Vector128.Narrow(
+            Predict(aLo.AsInt16(), bLo.AsInt16(), cLo.AsInt16()).AsUInt16(),
+            Predict(aHi.AsInt16(), bHi.AsInt16(), cHi.AsInt16()).AsUInt16());
     }
 
     private static Vector128<short> Predict(Vector128<short> a, Vector128<short> b, Vector128<short> c)
@@ -152,15 +203,14 @@ internal static class PngCodec
         return pa <= pb && pa <= pc ? a : pb <= pc ? b : c;
     }
 
-    private static void WriteChunk(Stream png, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
+    /// <summary>Lays out one chunk at <paramref name="at"/>: its length, type, data and the CRC of type and data; returns where the next one starts.</summary>
+    private static int WriteChunk(byte[] png, int at, ReadOnlySpan<byte> type, ReadOnlySpan<byte> data)
     {
-        Span<byte> word = stackalloc byte[4];
-        BinaryPrimitives.WriteInt32BigEndian(word, data.Length);
-        png.Write(word);
-        png.Write(type);
-        png.Write(data);
-        uint crc = Lookalike.Formats.Assets.Crc32.Compute([.. type, .. data]);
-        BinaryPrimitives.WriteUInt32BigEndian(word, crc);
-        png.Write(word);
+        BinaryPrimitives.WriteInt32BigEndian(png.AsSpan(at), data.Length);
+        type.CopyTo(png.AsSpan(at + 4));
+        data.CopyTo(png.AsSpan(at + 8));
+        uint crc = Lookalike.Formats.Assets.Crc32.Compute(png.AsSpan(at + 4, 4 + data.Length));
+        BinaryPrimitives.WriteUInt32BigEndian(png.AsSpan(at + 8 + data.Length), crc);
+        return at + 12 + data.Length;
     }
 }

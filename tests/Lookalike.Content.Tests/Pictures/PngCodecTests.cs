@@ -34,14 +34,17 @@ public sealed class PngCodecTests
         }
     }
 
-    [Fact]
-    public void Every_edge_of_the_filter_reads_back_exactly_on_odd_sizes_and_noise()
+    [Theory]
+    [InlineData(SKColorType.Rgba8888)]
+    [InlineData(SKColorType.Bgra8888)]
+    public void Every_edge_of_the_filter_reads_back_exactly_on_odd_sizes_and_noise(SKColorType layout)
     {
-        // Widths that leave the 16-byte steps a tail of every length, and pixels of every value.
+        // Widths that leave the four-pixel steps a tail of every length, and pixels of
+        // every value, in either byte order a bitmap may have.
         Random random = new(7);
-        foreach (int width in new[] { 1, 2, 5, 6, 17, 33 })
+        foreach (int width in new[] { 1, 2, 3, 4, 5, 6, 8, 9, 12, 13, 16, 17, 20, 33 })
         {
-            using SKBitmap bitmap = new(new SKImageInfo(width, 9, SKColorType.Rgba8888, SKAlphaType.Opaque));
+            using SKBitmap bitmap = new(new SKImageInfo(width, 9, layout, SKAlphaType.Opaque));
             for (int y = 0; y < 9; y++)
             {
                 for (int x = 0; x < width; x++)
@@ -63,14 +66,21 @@ public sealed class PngCodecTests
         }
     }
 
-    [Fact]
-    public void A_picture_with_transparency_keeps_its_alpha()
+    [Theory]
+    [InlineData(4, 4, 1, 2, 0)]
+    [InlineData(5, 3, 4, 2, 254)]
+    [InlineData(9, 2, 0, 0, 128)]
+    [InlineData(1, 1, 0, 0, 0)]
+    public void A_picture_with_transparency_keeps_its_alpha(int width, int height, int x, int y, int alpha)
     {
-        using SKBitmap bitmap = new(new SKImageInfo(4, 4, SKColorType.Rgba8888, SKAlphaType.Unpremul));
+        // One pixel not opaque, in the eight-pixel steps of the check or in the tail after them.
+        using SKBitmap bitmap = new(new SKImageInfo(width, height, SKColorType.Rgba8888, SKAlphaType.Unpremul));
         bitmap.Erase(new SKColor(10, 200, 30, 255));
-        bitmap.SetPixel(1, 2, new SKColor(10, 200, 30, 0));
+        bitmap.SetPixel(x, y, new SKColor(10, 200, 30, (byte)alpha));
         DecodedImage back = ImageDecoder.Decode(PngCodec.Encode(bitmap), "alpha.png");
-        Assert.Equal(0, back.Rgba[(((2 * 4) + 1) * 4) + 3]);
-        Assert.Equal(255, back.Rgba[3]);
+        for (int i = 0; i < width * height; i++)
+        {
+            Assert.Equal(i == (y * width) + x ? alpha : 255, back.Rgba[(i * 4) + 3]);
+        }
     }
 }
