@@ -50,6 +50,35 @@ internal static class Fairness
     /// </summary>
     public static bool ChangedClearly(uint a, uint b)
     {
+        // A change mostly repeats the same few pairs of colours over its pixels (a flat coat
+        // over a flat wall), so the answers are kept, one pair to a slot, the latest winning.
+        ulong key = ((ulong)a << 32) | b;
+        int slot = (int)((key * 0x9E3779B97F4A7C15UL) >> (64 - AnswerBits));
+        ulong[] keys = _answerKeys ??= new ulong[1 << AnswerBits];
+        byte[] answers = _answers ??= new byte[1 << AnswerBits];
+        if (keys[slot] == key && answers[slot] != 0)
+        {
+            return answers[slot] == Yes;
+        }
+
+        bool clearly = ChangedClearlyToAll(a, b);
+        keys[slot] = key;
+        answers[slot] = clearly ? Yes : No;
+        return clearly;
+    }
+
+    private const int AnswerBits = 14;
+    private const byte No = 1;
+    private const byte Yes = 2;
+
+    [ThreadStatic]
+    private static ulong[]? _answerKeys;
+
+    [ThreadStatic]
+    private static byte[]? _answers;
+
+    internal static bool ChangedClearlyToAll(uint a, uint b)
+    {
         if (!ChangedClearlyAsSeen(a, b))
         {
             return false;
