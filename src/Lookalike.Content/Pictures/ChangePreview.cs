@@ -27,8 +27,14 @@ internal sealed class ChangePreview(PictureScene scene) : IDisposable
             bitmap.Dispose();
         }
 
-        _unchangedSmall.Clear();
+        foreach (PartDrawn start in _starts.Values)
+        {
+            start.Dispose();
+        }
 
+        _starts.Clear();
+        _drawnIn.Clear();
+        _unchangedSmall.Clear();
         _unchanged.Clear();
     }
 
@@ -63,15 +69,8 @@ internal sealed class ChangePreview(PictureScene scene) : IDisposable
             return 0;
         }
 
-        SceneItem[] items = scene.Items.ToArray();
-        items[difference.ItemIndex] = difference.After;
-        if (!_unchangedSmall.TryGetValue(area, out SKBitmap? before))
-        {
-            before = SceneRenderer.Render(scene, area, Shrink);
-            _unchangedSmall.Add(area, before);
-        }
-
-        using SKBitmap after = SceneRenderer.Render(scene with { Items = items }, area, Shrink);
+        (SKBitmap before, SKBitmap changed) = Draw(difference, area, Shrink, _unchangedSmall);
+        using SKBitmap after = changed;
         Span<uint> pa = MemoryMarshal.Cast<byte, uint>(before.GetPixelSpan());
         Span<uint> pb = MemoryMarshal.Cast<byte, uint>(after.GetPixelSpan());
         int clear = 0;
@@ -85,6 +84,51 @@ internal sealed class ChangePreview(PictureScene scene) : IDisposable
 
         return clear * Shrink * Shrink;
     }
+
+    /// <summary>
+    /// The patch of the area without and with the change, the one without kept for the scene.
+    /// Both first draw the objects below the changed one, the same for every change of it: they
+    /// are drawn once and both go on from there.
+    /// </summary>
+    private (SKBitmap Before, SKBitmap After) Draw(Difference difference, SKRectI area, int shrink, Dictionary<SKRectI, SKBitmap> unchanged)
+    {
+        SceneItem[] items = scene.Items.ToArray();
+        items[difference.ItemIndex] = difference.After;
+        PictureScene changed = scene with { Items = items };
+        if (!_drawnIn.TryGetValue((area, shrink), out List<SceneItem>? was))
+        {
+            was = SceneRenderer.ItemsIn(scene, area);
+            _drawnIn.Add((area, shrink), was);
+        }
+
+        List<SceneItem> now = SceneRenderer.ItemsIn(changed, area);
+        int same = 0;
+        while (same < was.Count && same < now.Count && ReferenceEquals(was[same], now[same]))
+        {
+            same++;
+        }
+
+        PartDrawn? start = null;
+        if (same > 0 && !_starts.TryGetValue((area, shrink, same), out start))
+        {
+            start = SceneRenderer.Begin(scene, area, shrink, was, same);
+            _starts.Add((area, shrink, same), start);
+        }
+
+        if (!unchanged.TryGetValue(area, out SKBitmap? before))
+        {
+            before = SceneRenderer.Render(scene, area, shrink, was, start);
+            unchanged.Add(area, before);
+        }
+
+        return (before, SceneRenderer.Render(changed, area, shrink, now, start));
+    }
+
+    /// <summary>The objects a patch of the unchanged scene draws, by area and shrink.</summary>
+    private readonly Dictionary<(SKRectI Area, int Shrink), List<SceneItem>> _drawnIn = [];
+
+    /// <summary>Patches drawn up to a changed object, by area, shrink and how many objects lie below it there.</summary>
+    private readonly Dictionary<(SKRectI Area, int Shrink, int Count), PartDrawn> _starts = [];
 
     public ChangedRegion Measure(Difference difference)
     {
@@ -108,15 +152,8 @@ internal sealed class ChangePreview(PictureScene scene) : IDisposable
             return region;
         }
 
-        SceneItem[] items = scene.Items.ToArray();
-        items[difference.ItemIndex] = difference.After;
-        if (!_unchanged.TryGetValue(area, out SKBitmap? before))
-        {
-            before = SceneRenderer.Render(scene, area);
-            _unchanged.Add(area, before);
-        }
-
-        using SKBitmap after = SceneRenderer.Render(scene with { Items = items }, area);
+        (SKBitmap before, SKBitmap changed) = Draw(difference, area, 1, _unchanged);
+        using SKBitmap after = changed;
         Span<uint> pa = MemoryMarshal.Cast<byte, uint>(before.GetPixelSpan());
         Span<uint> pb = MemoryMarshal.Cast<byte, uint>(after.GetPixelSpan());
         int width = area.Width;

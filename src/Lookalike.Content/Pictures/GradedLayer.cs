@@ -20,7 +20,10 @@ internal static class GradedLayer
     private const float ByteToUnit = 1f / 255f;
 
     /// <summary>A clear layer the size of <paramref name="picture"/>, for drawing what is to be graded.</summary>
-    public static SKBitmap ClearLike(SKBitmap picture)
+    public static SKBitmap ClearLike(SKBitmap picture) => ClearLike(picture.Info);
+
+    /// <summary>A clear layer of the size <paramref name="picture"/> describes.</summary>
+    public static SKBitmap ClearLike(SKImageInfo picture)
     {
         SKBitmap layer = new(new SKImageInfo(picture.Width, picture.Height, SKColorType.Rgba8888, SKAlphaType.Premul));
         layer.Erase(SKColors.Transparent);

@@ -69,4 +69,69 @@ public sealed class ChangePreviewTests
 
         Assert.True(differing < area.Width * area.Height / 200, $"{differing} pixels differ");
     }
+
+    [Theory]
+    [InlineData(1, 1)]
+    [InlineData(1, ChangePreview.Shrink)]
+    [InlineData(4, 1)]
+    [InlineData(4, ChangePreview.Shrink)]
+    public void A_patch_carried_on_from_its_first_objects_comes_out_as_one_drawn_in_one_go(int level, int shrink)
+    {
+        // Level 4's objects are seen through a colour grade and level 1's are not: the two ways
+        // the first objects drawn are kept.
+        PictureScene scene = LevelPlan.ForLevel(level, 1).Compose();
+        Assert.Equal(level == 4, scene.ItemGrade is not null);
+        SKRectI area = new(450, 300, 1500, 1100);
+        List<SceneItem> items = SceneRenderer.ItemsIn(scene, area);
+        Assert.True(items.Count >= 4, $"only {items.Count} objects in the patch");
+        using SKBitmap inOneGo = SceneRenderer.Render(scene, area, shrink);
+        foreach (int count in new[] { 1, items.Count / 2, items.Count })
+        {
+            using PartDrawn start = SceneRenderer.Begin(scene, area, shrink, items, count);
+            using SKBitmap carriedOn = SceneRenderer.Render(scene, area, shrink, items, start);
+            Assert.True(inOneGo.GetPixelSpan().SequenceEqual(carriedOn.GetPixelSpan()), $"{count} of {items.Count} objects drawn first");
+        }
+    }
+
+    [Theory]
+    [InlineData(1)]
+    [InlineData(4)]
+    public void Changes_that_share_the_objects_below_them_measure_as_patches_drawn_on_their_own(int level)
+    {
+        PictureScene scene = LevelPlan.ForLevel(level, 1).Compose();
+        using ChangePreview preview = new(scene);
+        // Two recolours of each of a few objects, and a removal: they share the patch and what
+        // lies below the object, and the removal changes what is drawn after it.
+        List<Difference> differences = [];
+        foreach (int index in Enumerable.Range(0, scene.Items.Count).Where(i => scene.Items[i].Visible).Skip(8).Take(4))
+        {
+            SceneItem item = scene.Items[index];
+            differences.Add(new Difference(DifferenceKind.Recoloured, index, item, item with { Primary = SKColors.Crimson }));
+            differences.Add(new Difference(DifferenceKind.Recoloured, index, item, item with { Primary = SKColors.Navy }));
+            differences.Add(new Difference(DifferenceKind.Removed, index, item, item with { Visible = false }));
+        }
+
+        foreach (Difference difference in differences)
+        {
+            ChangedRegion measured = preview.Measure(difference);
+            SKRect reach = difference.Reach;
+            reach.Inflate(ChangeMeasure.StrayTolerance, ChangeMeasure.StrayTolerance);
+            SKRectI area = SKRectI.Intersect(SKRectI.Ceiling(reach), new SKRectI(0, 0, PictureScene.Width, PictureScene.Height));
+            using SKBitmap before = SceneRenderer.Render(scene, area);
+            using SKBitmap after = SceneRenderer.Render(PicturePairGenerator.Apply(scene, [difference]), area);
+            ReadOnlySpan<uint> pb = MemoryMarshal.Cast<byte, uint>(before.GetPixelSpan());
+            ReadOnlySpan<uint> pa = MemoryMarshal.Cast<byte, uint>(after.GetPixelSpan());
+            ChangedRegion alone = new();
+            for (int i = 0; i < pb.Length; i++)
+            {
+                if (pb[i] != pa[i])
+                {
+                    alone.Add(area.Left + (i % area.Width), area.Top + (i / area.Width), Fairness.ChangedClearly(pb[i], pa[i]), Ramp.Visible(pb[i], pa[i]));
+                }
+            }
+
+            Assert.Equal((alone.MinX, alone.MinY, alone.MaxX, alone.MaxY, alone.Clear, alone.Changed),
+                (measured.MinX, measured.MinY, measured.MaxX, measured.MaxY, measured.Clear, measured.Changed));
+        }
+    }
 }
