@@ -222,7 +222,21 @@ internal sealed class DifferencePlanner(PictureScene scene, LevelPlan plan, Seed
     /// <summary>How much of an object's outline mirroring moves, below which the mirror cannot change a quarter of its pixels.</summary>
     private const float MinMirrorOutline = 0.12f;
 
+    /// <summary>What mirroring moves of each object asked about so far: every slot asks again of the same objects.</summary>
+    private readonly Dictionary<int, float> _mirrorMoves = [];
+
     private float MirrorMoves(int index)
+    {
+        if (!_mirrorMoves.TryGetValue(index, out float moves))
+        {
+            moves = MirrorMovesCore(index);
+            _mirrorMoves.Add(index, moves);
+        }
+
+        return moves;
+    }
+
+    private float MirrorMovesCore(int index)
     {
         SceneItem item = scene.Items[index] with { Visible = true };
         Silhouette before = Shapes[index];
