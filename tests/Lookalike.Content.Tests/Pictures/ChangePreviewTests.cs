@@ -73,14 +73,14 @@ public sealed class ChangePreviewTests
     [Theory]
     [InlineData(1, 1)]
     [InlineData(1, ChangePreview.Shrink)]
-    [InlineData(4, 1)]
-    [InlineData(4, ChangePreview.Shrink)]
+    [InlineData(2, 1)]
+    [InlineData(2, ChangePreview.Shrink)]
     public void A_patch_carried_on_from_its_first_objects_comes_out_as_one_drawn_in_one_go(int level, int shrink)
     {
-        // Level 4's objects are seen through a colour grade and level 1's are not: the two ways
+        // Level 2's objects are seen through a colour grade and level 1's are not: the two ways
         // the first objects drawn are kept.
         PictureScene scene = LevelPlan.ForLevel(level, 1).Compose();
-        Assert.Equal(level == 4, scene.ItemGrade is not null);
+        Assert.Equal(level == 2, scene.ItemGrade is not null);
         SKRectI area = new(450, 300, 1500, 1100);
         List<SceneItem> items = SceneRenderer.ItemsIn(scene, area);
         Assert.True(items.Count >= 4, $"only {items.Count} objects in the patch");
@@ -95,7 +95,7 @@ public sealed class ChangePreviewTests
 
     [Theory]
     [InlineData(1)]
-    [InlineData(4)]
+    [InlineData(2)]
     public void Changes_that_share_the_objects_below_them_measure_as_patches_drawn_on_their_own(int level)
     {
         PictureScene scene = LevelPlan.ForLevel(level, 1).Compose();
