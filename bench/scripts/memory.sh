@@ -13,7 +13,8 @@
 #     the peak since the start beside it;
 #   - the worst whole frame (swap included) of the level switches (from the frame that taps
 #     next through two seconds into the win screen and into the next level): its median over
-#     the runs (floor <= 16.7 ms, a 60 Hz slot) and the worst run's (floor <= 33 ms).
+#     the runs (floor <= 16.7 ms, a 60 Hz slot) and the worst run's (floor <= 33 ms); and the
+#     share of the frames drawn there that took longer than a slot, with their median.
 # Needs a built solution (Release) and a display: DISPLAY, or an Xvfb it starts on
 # :${BENCH_DISPLAY:-153}.
 #   bash bench/scripts/memory.sh [LEVELS] [RUNS]
@@ -104,7 +105,13 @@ game_once() {
   local worst
   worst="$(awk '/^# scene / { marks[++m] = NR; next } { ms[NR] = $1 }
     END { w = 0; for (j = 4; j <= m; j++) for (n = marks[j] - 2; n <= marks[j] + 120; n++) if ((n in ms) && ms[n] > w) w = ms[n]; print w }' "$work/frames.txt")"
-  echo "$early $peak $from_start $worst"
+  # And how many of the frames drawn in those windows (a kept screen is not drawn) missed a
+  # 60 Hz slot, with their median.
+  local drawn over
+  read -r drawn over < <(awk '/^# scene / { marks[++m] = NR; next } { ms[NR] = $1 }
+    END { for (j = 4; j <= m; j++) for (n = marks[j] - 2; n <= marks[j] + 120; n++) if ((n in ms) && ms[n] > 1 && !(n in seen)) { seen[n] = 1; print ms[n] } }' "$work/frames.txt" |
+    sort -n | awk '{ a[NR] = $1; if ($1 > 16.7) o++ } END { if (NR == 0) { print "0 0"; exit } printf "%.1f %.0f\n", a[int((NR + 1) / 2)], 100 * o / NR }')
+  echo "$early $peak $from_start $worst $drawn $over"
 }
 
 # One run of the floor: prints "RSS_AT_2".
@@ -144,3 +151,4 @@ echo "memory: RSS after level 2 ${early} MiB against the floor program's ${floor
 echo "memory: peak RSS over levels 2-${levels} ${peak} MiB against ${early} MiB after level 2: ${growth}x   floor <= 1.05x   $(met "$growth" 1.05) (peak since the start ${start_peak} MiB)"
 echo "switch: worst whole frame of $((levels - 1)) level switches ${switch} ms (median of ${runs} runs)   floor <= 16.7 ms   $(met "$switch" 16.7)"
 echo "switch: the worst run's worst frame ${worst_switch} ms   floor <= 33 ms   $(met "$worst_switch" 33)"
+echo "switch: of the frames drawn in the switches $(median "$work/game" 6)% took over 16.7 ms, their median $(median "$work/game" 5) ms (medians of ${runs} runs; no floor)"
