@@ -110,15 +110,21 @@ public static class LevelSelectScene
         RectLayout rowArea = row.GetComponent<RectLayout>()!;
         RectLayout gridArea = grid.GetComponent<RectLayout>()!;
         RectLayout rowTitle = GameObject.Find("MyLevelsTitle")!.GetComponent<RectLayout>()!;
-        (Vector2 At, Vector2 Size)[] tall = [.. new[] { bar, back, rowArea, gridArea, rowTitle }.Select(r => (r.AnchoredPosition, r.SizeDelta))];
+        // A plain loop: a query over tuples is a generic the runtime compiles in the opening frame.
+        RectLayout[] placed = [bar, back, rowArea, gridArea, rowTitle];
+        (Vector2 At, Vector2 Size)[] tall = new (Vector2, Vector2)[placed.Length];
+        for (int i = 0; i < placed.Length; i++)
+        {
+            tall[i] = (placed[i].AnchoredPosition, placed[i].SizeDelta);
+        }
+
         WideArrangement wide = canvas.GameObject.AddComponent<WideArrangement>();
         wide.AddRule(view =>
         {
-            RectLayout[] pieces = [bar, back, rowArea, gridArea, rowTitle];
-            for (int i = 0; i < pieces.Length; i++)
+            for (int i = 0; i < placed.Length; i++)
             {
-                pieces[i].AnchoredPosition = tall[i].At;
-                pieces[i].SizeDelta = tall[i].Size;
+                placed[i].AnchoredPosition = tall[i].At;
+                placed[i].SizeDelta = tall[i].Size;
             }
 
             if (view.Width <= 0)
