@@ -40,7 +40,7 @@ internal static class NativeImageDecoder
             int pixels = image.Width * image.Height;
             if (image.Format == PixelFormat.UncompressedR8G8B8)
             {
-                byte[] expanded = GC.AllocateUninitializedArray<byte>(pixels * 4);
+                byte[] expanded = Lookalike.Engine.Rendering.PixelPool.Rent(pixels * 4);
                 DecodedImage.WidenRgb(new ReadOnlySpan<byte>(image.Data, pixels * 3), expanded);
                 return new DecodedImage(image.Width, image.Height, expanded);
             }
@@ -55,7 +55,7 @@ internal static class NativeImageDecoder
                 return null;
             }
 
-            byte[] rgba = GC.AllocateUninitializedArray<byte>(pixels * 4);
+            byte[] rgba = Lookalike.Engine.Rendering.PixelPool.Rent(pixels * 4);
             Marshal.Copy((IntPtr)image.Data, rgba, 0, rgba.Length);
             return new DecodedImage(image.Width, image.Height, rgba);
         }

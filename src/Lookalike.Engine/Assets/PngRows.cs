@@ -2,6 +2,7 @@ using System.Buffers.Binary;
 using System.IO.Compression;
 using System.Runtime.CompilerServices;
 using System.Runtime.Intrinsics;
+using Lookalike.Engine.Rendering;
 
 namespace Lookalike.Engine.Assets;
 
@@ -30,7 +31,7 @@ internal static class PngRows
         }
 
         int stride = width * channels;
-        byte[] rgba = GC.AllocateUninitializedArray<byte>(checked(width * height * 4));
+        byte[] rgba = PixelPool.Rent(checked(width * height * 4));
 
         // Two raw rows, each with a pixel's worth of zeros in front so the filters need no
         // case for the first pixel; the one above the first row is all zeros.

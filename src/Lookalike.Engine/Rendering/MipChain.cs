@@ -47,7 +47,7 @@ public static class MipChain
             throw new ArgumentException("Pixel data does not match the size.", nameof(rgba));
         }
 
-        byte[] chain = GC.AllocateUninitializedArray<byte>(checked((int)Bytes(width, height)));
+        byte[] chain = PixelPool.Rent(checked((int)Bytes(width, height)));
         ReadOnlySpan<byte> source = rgba;
         int sw = width;
         int sh = height;

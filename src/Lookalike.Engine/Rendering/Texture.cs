@@ -131,7 +131,15 @@ public sealed class Texture
     }
 
     /// <summary>Lets go of <see cref="Mipmaps"/> once the copy that needed them holds them.</summary>
-    public void DropMipmaps() => _mipmaps = null;
+    public void DropMipmaps()
+    {
+        lock (_gate)
+        {
+            byte[]? chain = _mipmaps;
+            _mipmaps = null;
+            GiveBack(chain);
+        }
+    }
 
     /// <summary>
     /// Lets go of the pixels and the mip chain when they can be decoded again (a GPU holds the
@@ -146,8 +154,24 @@ public sealed class Texture
 
         lock (_gate)
         {
+            byte[]? pixels = _pixels;
+            byte[]? chain = _mipmaps;
             _pixels = null;
             _mipmaps = null;
+            GiveBack(pixels);
+            GiveBack(chain);
+        }
+    }
+
+    /// <summary>
+    /// An array this texture let go of goes back to <see cref="PixelPool"/> for the next picture,
+    /// unless a worker may still be reading it (it makes a chain from pixels held already).
+    /// </summary>
+    private void GiveBack(byte[]? array)
+    {
+        if (!_arriving)
+        {
+            PixelPool.Return(array);
         }
     }
 
@@ -195,6 +219,19 @@ public sealed class Texture
                 if (ReferenceEquals(own, rgba) && _mipmaps is null)
                 {
                     _mipmaps = mipmaps;
+                }
+                else
+                {
+                    // The frame loop decoded its own meanwhile: the worker's arrays are nobody's now.
+                    if (!ReferenceEquals(own, rgba))
+                    {
+                        PixelPool.Return(rgba);
+                    }
+
+                    if (!ReferenceEquals(_mipmaps, mipmaps))
+                    {
+                        PixelPool.Return(mipmaps);
+                    }
                 }
 
                 return;

@@ -112,6 +112,96 @@ public sealed class CompressedPictureTests : IDisposable
     }
 
     [Fact]
+    public void A_picture_that_lets_its_pixels_go_hands_its_arrays_to_the_next_picture_of_its_size()
+    {
+        // A size of its own, so no other picture in the run can take these arrays first.
+        const int w = 1031;
+        const int h = 1029;
+        byte[] first = Gradient(w, h);
+        byte[] second = Gradient(w, h);
+        Array.Reverse(second);
+        Texture a = ResourceLoader.SpriteFromCompressed(TestPng.Encode(w, h, first), "first.png")!.Texture;
+        Texture b = ResourceLoader.SpriteFromCompressed(TestPng.Encode(w, h, second), "second.png")!.Texture;
+
+        byte[] pixels = a.Pixels;
+        a.BuildMipmaps();
+        byte[] chain = a.Mipmaps!;
+        a.ReleasePixels();
+        Assert.True(PixelPool.Holds(pixels));
+        Assert.True(PixelPool.Holds(chain));
+
+        // The next picture decodes into the same arrays and shows its own pixels, not the last one's.
+        Assert.Same(pixels, b.Pixels);
+        Assert.Equal(second, b.Pixels);
+        b.BuildMipmaps();
+        Assert.Same(chain, b.Mipmaps);
+        Assert.Equal(MipChain.Build(second, w, h), b.Mipmaps);
+        Assert.False(PixelPool.Holds(pixels));
+
+        // The first, asked again, decodes into an array of its own.
+        Assert.NotSame(pixels, a.Pixels);
+        Assert.Equal(first, a.Pixels);
+
+        // A chain dropped once the GPU holds it goes back as well.
+        b.DropMipmaps();
+        Assert.True(PixelPool.Holds(chain));
+        Assert.Same(chain, PixelPool.Rent(chain.Length));
+    }
+
+    [Fact]
+    public void Pixels_a_worker_may_still_be_reading_are_not_handed_to_another_picture()
+    {
+        // The worker that makes a chain from pixels held already reads them until its result lands.
+        Texture texture = ResourceLoader.SpriteFromCompressed(TestPng.Encode(1033, 1021, Gradient(1033, 1021)), "read.png")!.Texture;
+        byte[] pixels = texture.Pixels;
+        texture.ExpectPixels();
+        texture.ReleasePixels();
+        Assert.False(PixelPool.Holds(pixels));
+    }
+
+    [Theory]
+    [InlineData(PixelPool.MinBytes - 4, false)]
+    [InlineData(PixelPool.MinBytes + 4, true)]
+    [InlineData(PixelPool.MaxBytes + 4, false)]
+    public void The_pool_keeps_only_picture_sized_arrays_and_each_array_once(int length, bool kept)
+    {
+        byte[] array = new byte[length];
+        PixelPool.Return(array);
+        PixelPool.Return(array);
+        Assert.Equal(kept, PixelPool.Holds(array));
+
+        // Handed back twice, it is still given out once: two pictures never share it.
+        Assert.Equal(kept, ReferenceEquals(array, PixelPool.Rent(length)));
+        Assert.NotSame(array, PixelPool.Rent(length));
+    }
+
+    [Fact]
+    public void A_picture_of_a_size_asked_for_less_does_not_push_the_level_pictures_arrays_out()
+    {
+        // A level's picture and chain come every level; an advertisement's picture now and then.
+        byte[] level = PixelPool.Rent(9_600_004);
+        byte[] chain = PixelPool.Rent(3_200_004);
+        _ = PixelPool.Rent(9_600_004);
+        _ = PixelPool.Rent(3_200_004);
+        PixelPool.Return(level);
+        PixelPool.Return(chain);
+        byte[] advert = PixelPool.Rent(7_500_004);
+        PixelPool.Return(advert);
+        try
+        {
+            Assert.True(PixelPool.Holds(level) && PixelPool.Holds(chain));
+            Assert.False(PixelPool.Holds(advert));
+            Assert.True(PixelPool.HeldBytes <= PixelPool.MaxBytes);
+        }
+        finally
+        {
+            // Room left for the other tests' pictures.
+            _ = PixelPool.Rent(9_600_004);
+            _ = PixelPool.Rent(3_200_004);
+        }
+    }
+
+    [Fact]
     public void A_texture_made_from_its_pixels_keeps_them()
     {
         Texture texture = new(2, 2, new byte[16], "made");

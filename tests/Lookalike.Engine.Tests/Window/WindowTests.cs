@@ -438,6 +438,53 @@ public sealed class WindowTests(ITestOutputHelper output)
         GC.KeepAlive(lazy);
     }
 
+    [WindowFact]
+    public void The_pixels_a_picture_lets_go_once_up_serve_the_next_picture_of_its_size_and_each_shows_its_own()
+    {
+        using RaylibBackend backend = new(new RaylibBackendOptions { Width = 200, Height = 320, OpenAudio = false, MaxFramesPerSecond = 0 });
+        GameView view = new(1, 1);
+        view.FitInto(backend.WindowWidth, backend.WindowHeight);
+        DrawList list = new();
+
+        // A size no other picture here has; the pictures decode as the game's decoders do, into the pool's arrays.
+        const int w = 601;
+        const int h = 523;
+        List<byte[]> decoded = [];
+        byte[] Fill(byte r, byte g, byte b)
+        {
+            byte[] px = PixelPool.Rent(w * h * 4);
+            for (int i = 0; i < px.Length; i += 4)
+            {
+                (px[i], px[i + 1], px[i + 2], px[i + 3]) = (r, g, b, 255);
+            }
+
+            decoded.Add(px);
+            return px;
+        }
+
+        Texture shown = new(w, h, () => Fill(255, 255, 0), "shown");
+        Texture next = new(w, h, () => Fill(0, 0, 255), "next");
+        DrawFull(backend, list, view, shown);
+        Assert.False(shown.HoldsPixels);
+        Assert.True(PixelPool.Holds(decoded[0]));
+
+        // The next level's picture goes up as a preload does, a slice a frame, beside the one shown.
+        next.BuildMipmaps();
+        backend.Preload(next);
+        for (int frame = 0; frame < 200 && backend.PreloadsPending > 0; frame++)
+        {
+            DrawFull(backend, list, view, shown);
+        }
+
+        Assert.Same(decoded[0], decoded[1]);
+        Assert.True(next.IsOnGpu);
+        Assert.False(next.HoldsPixels);
+        Assert.Equal((255, 255, 0), CentrePixel(backend, "pool-shown.png"));
+        DrawFull(backend, list, view, next);
+        Assert.Equal((0, 0, 255), CentrePixel(backend, "pool-next.png"));
+        Assert.Equal(2, decoded.Count);
+    }
+
     /// <summary>The pixel a quarter of the way in from the bottom-right: the quadrants' yellow.</summary>
     private (int R, int G, int B) QuadrantPixel(RaylibBackend backend, string name)
     {
