@@ -34,6 +34,8 @@ public sealed partial class GameHost : IDisposable
     private bool _started;
     private bool _shutDown;
     private bool _collectAfterFrame;
+    private long _youngMark;
+    private int _youngCollections = -1;
     private bool _headlessWindowSized;
 
     public GameHost(IPlatformBackend backend, HostOptions options)
@@ -242,6 +244,8 @@ public sealed partial class GameHost : IDisposable
             NativeHeap.ReturnFreePages();
         }
 
+        KeepYoungGenerationSmall();
+
         if (_backend.IsHeadless)
         {
             // Nothing is swapped here: the frame's own work is all of it.
@@ -250,6 +254,35 @@ public sealed partial class GameHost : IDisposable
         if (World.QuitRequested || _backend.CloseRequested)
         {
             IsQuitting = true;
+        }
+    }
+
+    /// <summary>Bytes the game allocates between two collections of the youngest generation.</summary>
+    public const long YoungGenerationBytes = 4L << 20;
+
+    /// <summary>
+    /// The collector sizes its youngest generation from the processor's cache (16 MB on a 32 MB
+    /// cache) and all of it becomes resident before the first collection, while the frame loop's
+    /// garbage is a few megabytes a second of short-lived objects. A young collection after every
+    /// few megabytes keeps that room small; it finds almost nothing alive and takes a fraction of
+    /// a millisecond. The runtime reads its own setting for this only from the environment.
+    /// </summary>
+    private void KeepYoungGenerationSmall()
+    {
+        int collections = GC.CollectionCount(0);
+        long allocated = GC.GetTotalAllocatedBytes(precise: false);
+        if (collections != _youngCollections)
+        {
+            _youngCollections = collections;
+            _youngMark = allocated;
+            return;
+        }
+
+        if (allocated - _youngMark >= YoungGenerationBytes)
+        {
+            GC.Collect(0, GCCollectionMode.Forced, blocking: true);
+            _youngCollections = GC.CollectionCount(0);
+            _youngMark = allocated;
         }
     }
 

@@ -54,6 +54,40 @@ public sealed class HostTests : IDisposable
         under.AddComponent<BoxCollider2D>();
     });
 
+    [Fact]
+    public void A_game_that_makes_garbage_every_frame_has_its_youngest_generation_collected_every_few_megabytes()
+    {
+        // The collector's own room for young objects is several times larger here, so without
+        // the host's collections this much garbage would see one collection at most.
+        using GameHost host = NewHost(new SceneDefinition("Garbage", () =>
+        {
+            TestWorld.MainCamera(8);
+            new GameObject("Litter").AddComponent<Litter>();
+        }));
+        host.Start();
+        host.Frames(1);
+        int before = GC.CollectionCount(0);
+        int frames = (int)(4 * GameHost.YoungGenerationBytes / Litter.BytesAFrame);
+        host.Frames(frames);
+        Assert.InRange(GC.CollectionCount(0) - before, 3, frames);
+    }
+
+    private sealed class Litter : Behaviour
+    {
+        public const int BytesAFrame = 4 * 64 * 1024;
+
+        public static object? Last { get; private set; }
+
+        protected internal override void Update()
+        {
+            // Below the large-object size, as a frame's garbage is.
+            for (int i = 0; i < 4; i++)
+            {
+                Last = new byte[64 * 1024];
+            }
+        }
+    }
+
     // The host saves what is pending the moment the window loses focus, the game is paused or it
     // ends, long before the timed save would.
     [Theory]
