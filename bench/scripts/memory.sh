@@ -7,7 +7,7 @@
 # advertisements on and each interstitial closed once its close
 # button shows (the close delay and an interstitial video's countdown set to 2 s, so the run
 # does not wait out five-second videos). RUNS (default 3) of the game and of the floor,
-# interleaved; medians. Prints:
+# interleaved; medians, each beside the spread of its runs. Prints:
 #   - RSS after level 2 against the floor's after its level 2 (floor <= 1.5x);
 #   - peak RSS from level 2 to the last level against RSS after level 2 (floor <= 1.05x), and
 #     the peak since the start beside it;
@@ -115,11 +115,17 @@ game_once() {
 }
 
 # One run of the floor: prints "RSS_AT_2".
+# The floor runs with the C heap set as the game sets it for itself (blocks of 256 KiB and up
+# mapped on their own, NativeHeap.LargeBlockBytes). Left to glibc's defaults, the floor's figure
+# depended on whether the heap happened to keep the hole of a freed level-1 picture: 161, 174 or
+# 189 MiB from run to run, one or two pictures' worth apart, for the same pictures on screen.
+# With the game's setting it reads the same in every run, and it counts only what showing the
+# pictures needs.
 floor_once() {
   local in="$work/floor.in"
   rm -f "$in"
   mkfifo "$in"
-  "$BARE" --levels "$CONTENT/Resources/Images" 2 2 <"$in" >"$work/floor.txt" 2>&1 &
+  MALLOC_MMAP_THRESHOLD_=262144 "$BARE" --levels "$CONTENT/Resources/Images" 2 2 <"$in" >"$work/floor.txt" 2>&1 &
   local pid=$!
   exec 9>"$in"
   while ! grep -q '^level 2' "$work/floor.txt"; do
@@ -133,6 +139,7 @@ floor_once() {
 }
 
 : > "$work/game"; : > "$work/floor"
+load_start="$(cut -d' ' -f1-3 /proc/loadavg)"
 for ((r = 0; r < runs; r++)); do
   if ((r % 2 == 0)); then
     game_once >> "$work/game"; floor_once >> "$work/floor"
@@ -144,10 +151,12 @@ median() { sort -n -k"$2" "$1" | awk -v k="$2" '{ a[NR] = $k } END { print a[int
 early="$(median "$work/game" 1)"; peak="$(median "$work/game" 2)"; start_peak="$(median "$work/game" 3)"
 switch="$(median "$work/game" 4)"; worst_switch="$(sort -n -k4 "$work/game" | tail -1 | awk '{ print $4 }')"
 floor="$(median "$work/floor" 1)"
+spread() { sort -n -k"$2" "$1" | awk -v k="$2" 'NR == 1 { lo = $k } { hi = $k } END { print lo "-" hi }'; }
 met() { awk -v a="$1" -v b="$2" 'BEGIN { print (a <= b) ? "met" : "NOT MET" }'; }
 vs_floor="$(awk -v a="$early" -v b="$floor" 'BEGIN { printf "%.2f", a / b }')"
 growth="$(awk -v a="$peak" -v b="$early" 'BEGIN { printf "%.2f", a / b }')"
-echo "memory: RSS after level 2 ${early} MiB against the floor program's ${floor} MiB: ${vs_floor}x   floor <= 1.50x   $(met "$vs_floor" 1.5)"
+echo "memory: ${runs} runs of each, interleaved; load average ${load_start} at the start, $(cut -d' ' -f1-3 /proc/loadavg) at the end"
+echo "memory: RSS after level 2 ${early} MiB (runs $(spread "$work/game" 1)) against the floor program's ${floor} MiB (runs $(spread "$work/floor" 1)): ${vs_floor}x   floor <= 1.50x   $(met "$vs_floor" 1.5)"
 echo "memory: peak RSS over levels 2-${levels} ${peak} MiB against ${early} MiB after level 2: ${growth}x   floor <= 1.05x   $(met "$growth" 1.05) (peak since the start ${start_peak} MiB)"
 echo "switch: worst whole frame of $((levels - 1)) level switches ${switch} ms (median of ${runs} runs)   floor <= 16.7 ms   $(met "$switch" 16.7)"
 echo "switch: the worst run's worst frame ${worst_switch} ms   floor <= 33 ms   $(met "$worst_switch" 33)"
