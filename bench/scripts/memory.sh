@@ -6,8 +6,8 @@
 # win screen's next button (as a player who has rated the game already, so no rating is asked),
 # advertisements on and each interstitial closed once its close
 # button shows (the close delay and an interstitial video's countdown set to 2 s, so the run
-# does not wait out five-second videos). RUNS (default 3) of the game and of the floor,
-# interleaved; medians, each beside the spread of its runs. Prints:
+# does not wait out five-second videos). RUNS (default 3) of the game, each beside three of the
+# floor, interleaved; medians, each beside the spread of its runs. Prints:
 #   - RSS after level 2 against the floor's after its level 2 (floor <= 1.5x);
 #   - peak RSS from level 2 to the last level against RSS after level 2 (floor <= 1.05x), and
 #     the peak since the start beside it;
@@ -140,11 +140,15 @@ floor_once() {
 
 : > "$work/game"; : > "$work/floor"
 load_start="$(cut -d' ' -f1-3 /proc/loadavg)"
+# Three floors to a game run: with the C heap set alike the floor still reads a picture's worth
+# more (162 against 147 MiB) in about one run in five, a texture of its level 1 that the software
+# driver has not let go yet, and the floor is a few seconds' run where the game's is minutes.
+floors() { for _ in 1 2 3; do floor_once >> "$work/floor"; done; }
 for ((r = 0; r < runs; r++)); do
   if ((r % 2 == 0)); then
-    game_once >> "$work/game"; floor_once >> "$work/floor"
+    game_once >> "$work/game"; floors
   else
-    floor_once >> "$work/floor"; game_once >> "$work/game"
+    floors; game_once >> "$work/game"
   fi
 done
 median() { sort -n -k"$2" "$1" | awk -v k="$2" '{ a[NR] = $k } END { print a[int((NR + 1) / 2)] }'; }
@@ -155,7 +159,7 @@ spread() { sort -n -k"$2" "$1" | awk -v k="$2" 'NR == 1 { lo = $k } { hi = $k } 
 met() { awk -v a="$1" -v b="$2" 'BEGIN { print (a <= b) ? "met" : "NOT MET" }'; }
 vs_floor="$(awk -v a="$early" -v b="$floor" 'BEGIN { printf "%.2f", a / b }')"
 growth="$(awk -v a="$peak" -v b="$early" 'BEGIN { printf "%.2f", a / b }')"
-echo "memory: ${runs} runs of each, interleaved; load average ${load_start} at the start, $(cut -d' ' -f1-3 /proc/loadavg) at the end"
+echo "memory: ${runs} runs of the game and $((3 * runs)) of the floor, interleaved; load average ${load_start} at the start, $(cut -d' ' -f1-3 /proc/loadavg) at the end"
 echo "memory: RSS after level 2 ${early} MiB (runs $(spread "$work/game" 1)) against the floor program's ${floor} MiB (runs $(spread "$work/floor" 1)): ${vs_floor}x   floor <= 1.50x   $(met "$vs_floor" 1.5)"
 echo "memory: peak RSS over levels 2-${levels} ${peak} MiB against ${early} MiB after level 2: ${growth}x   floor <= 1.05x   $(met "$growth" 1.05) (peak since the start ${start_peak} MiB)"
 echo "switch: worst whole frame of $((levels - 1)) level switches ${switch} ms (median of ${runs} runs)   floor <= 16.7 ms   $(met "$switch" 16.7)"
