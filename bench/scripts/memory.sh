@@ -119,8 +119,8 @@ game_once() {
 # mapped on their own, NativeHeap.LargeBlockBytes). Left to glibc's defaults, the floor's figure
 # depended on whether the heap happened to keep the hole of a freed level-1 picture: 161, 174 or
 # 189 MiB from run to run, one or two pictures' worth apart, for the same pictures on screen.
-# With the game's setting it reads the same in every run, and it counts only what showing the
-# pictures needs.
+# With the game's setting the heap's part reads the same in every run, and it counts only what
+# showing the pictures needs.
 floor_once() {
   local in="$work/floor.in"
   rm -f "$in"
@@ -157,8 +157,9 @@ switch="$(median "$work/game" 4)"; worst_switch="$(sort -n -k4 "$work/game" | ta
 floor="$(median "$work/floor" 1)"
 spread() { sort -n -k"$2" "$1" | awk -v k="$2" 'NR == 1 { lo = $k } { hi = $k } END { print lo "-" hi }'; }
 met() { awk -v a="$1" -v b="$2" 'BEGIN { print (a <= b) ? "met" : "NOT MET" }'; }
-vs_floor="$(awk -v a="$early" -v b="$floor" 'BEGIN { printf "%.2f", a / b }')"
-growth="$(awk -v a="$peak" -v b="$early" 'BEGIN { printf "%.2f", a / b }')"
+# Three places: a ratio of 1.053 must not read as the 1.05 it is held to.
+vs_floor="$(awk -v a="$early" -v b="$floor" 'BEGIN { printf "%.3f", a / b }')"
+growth="$(awk -v a="$peak" -v b="$early" 'BEGIN { printf "%.3f", a / b }')"
 echo "memory: ${runs} runs of the game and $((3 * runs)) of the floor, interleaved; load average ${load_start} at the start, $(cut -d' ' -f1-3 /proc/loadavg) at the end"
 echo "memory: RSS after level 2 ${early} MiB (runs $(spread "$work/game" 1)) against the floor program's ${floor} MiB (runs $(spread "$work/floor" 1)): ${vs_floor}x   floor <= 1.50x   $(met "$vs_floor" 1.5)"
 echo "memory: peak RSS over levels 2-${levels} ${peak} MiB against ${early} MiB after level 2: ${growth}x   floor <= 1.05x   $(met "$growth" 1.05) (peak since the start ${start_peak} MiB)"
