@@ -23,8 +23,11 @@ public sealed class PhotoPuzzle
     /// <summary>...and their mean change at least this (Euclidean RGB).</summary>
     public const float MinMeanChange = 22f;
 
-    /// <summary>...and at least this share of the picture's pixels changed by a visible step.</summary>
+    /// <summary>...and at least this share of the picture's pixels changed by a visible step (down to half of it for a change twice as strong as the floor: a bold small thing is seen as well as a faint large one).</summary>
     public const float MinChangedOfPicture = 0.0006f;
+
+    /// <summary>...and that mean change at least this many times the step between blocks a few apart of the photo round it.</summary>
+    public const float BusyFactor = 0.9f;
 
     /// <summary>A recolour needs this much hue (YIQ chroma) in its thing to show.</summary>
     public const float MinChroma = 9f;
@@ -39,6 +42,21 @@ public sealed class PhotoPuzzle
     private const float EvenSurround = 16f;
 
     private const int TriesPerEdit = 700;
+
+    /// <summary>An outlined thing an edit takes whole is at most this many world units across.</summary>
+    private const float ThingSideUnits = 1.8f;
+
+    /// <summary>An outlined thing's own edge carries at least this share of its contrast (a patch of shade does not).</summary>
+    private const float MinSharpness = 0.3f;
+
+    /// <summary>A thing copied or recoloured differs from its surround in colour by this much beyond brightness (a shade or a gap does not).</summary>
+    private const float MinTint = 12f;
+
+    /// <summary>A thing copied or recoloured has at most this share of its surround looking like itself (it does not go on past its outline).</summary>
+    private const float MaxLeak = 0.08f;
+
+    /// <summary>A surround this even (spread and grain both below it) is flat: sky or a blank wall.</summary>
+    private const float FlatSpread = 4f;
 
     /// <summary>Tries on the survey's things before an edit may take a plain patch instead.</summary>
     private const int NaturalTries = 180;
@@ -61,6 +79,10 @@ public sealed class PhotoPuzzle
     private readonly PhotoSurvey _survey;
     private readonly float _grainy;
     private readonly List<PhotoEdit> _edits = [];
+    private List<Thing>? _smallThings;
+    private byte[]? _scratch;
+    private readonly Dictionary<(int, int, int, int, bool), Match?> _matches = [];
+    private List<Thing>? _largeThings;
     private DecodedImage? _storedA;
     private readonly Random _random;
 
@@ -291,13 +313,17 @@ public sealed class PhotoPuzzle
 
             // Past the fitting things the survey found (a puzzle of many differences on a photo of
             // few things), a plain patch of the photo takes the edit, still clear of strong edges.
+            // Things outlined by their own pixels take turns with the round things on a plain
+            // surround: the first follow a plank's or a bottle's shape, the second suit a meadow.
+            bool outlined = attempt % 2 == 0;
             PhotoEdit? edit = attempt >= NaturalTries ? Patch(kind) : kind switch
             {
-                PhotoEditKind.Remove => Removal(Pick(MiddleRadii), PhotoEditKind.Remove),
-                PhotoEditKind.Copy => Addition(Pick(MiddleRadii), PhotoEditKind.Copy),
-                PhotoEditKind.Mirror => Mirrored(Pick(MiddleRadii)),
-                PhotoEditKind.Recolour => Recoloured(Pick(RecolourRadii)),
-                PhotoEditKind.Detail => _random.Next(2) == 0 ? Removal(Pick(SmallRadii), PhotoEditKind.Detail) : Addition(Pick(SmallRadii), PhotoEditKind.Detail),
+                PhotoEditKind.Remove => outlined ? ThingRemoval(PickThing(small: false, index), PhotoEditKind.Remove) : Removal(Pick(MiddleRadii, index), PhotoEditKind.Remove),
+                PhotoEditKind.Copy => outlined ? ThingCopy(PickThing(small: false, index), PhotoEditKind.Copy) : Addition(Pick(MiddleRadii, index), PhotoEditKind.Copy),
+                PhotoEditKind.Mirror => Mirrored(Pick(MiddleRadii, index)),
+                PhotoEditKind.Recolour => outlined ? ThingRecolour(PickThing(small: false, index)) : Recoloured(Pick(RecolourRadii, index)),
+                PhotoEditKind.Detail when outlined => _random.Next(2) == 0 ? ThingRemoval(PickThing(small: true, index), PhotoEditKind.Detail) : ThingCopy(PickThing(small: true, index), PhotoEditKind.Detail),
+                PhotoEditKind.Detail => _random.Next(2) == 0 ? Removal(Pick(SmallRadii, index), PhotoEditKind.Detail) : Addition(Pick(SmallRadii, index), PhotoEditKind.Detail),
                 _ => Smoothed(),
             };
             if (edit is not null && edit.Area != replacing?.Area && Apart(edit.Area, index) && (edit.Kind is not (PhotoEditKind.Copy or PhotoEditKind.Detail) || SourceApart(edit, index)) && Visible(edit))
@@ -321,9 +347,12 @@ public sealed class PhotoPuzzle
     }
 
     /// <summary>One of the survey's things of a radius drawn from <paramref name="radii"/>, the clearer ones likelier; null when it found none.</summary>
-    private Blob? Pick(ReadOnlySpan<int> radii)
+    private Blob? Pick(ReadOnlySpan<int> radii, int index)
     {
-        IReadOnlyList<Blob> blobs = _survey.Blobs(radii[_random.Next(radii.Length)]);
+        int radius = radii[_random.Next(radii.Length)];
+        // Only those clear of the other edits: the clearest few would otherwise be drawn again and
+        // again where an edit already stands, and the tries run out on a photo of many things.
+        List<Blob> blobs = [.. _survey.Blobs(radius).Where(b => Apart(AreaOf(b.X, b.Y, BlobReach * b.Radius), index))];
         if (blobs.Count == 0)
         {
             return null;
@@ -331,6 +360,129 @@ public sealed class PhotoPuzzle
 
         float u = _random.NextSingle();
         return blobs[(int)(u * u * blobs.Count)];
+    }
+
+    /// <summary>The longest side, in survey pixels, of a thing an edit may take whole, so its spot stays of a tap's size.</summary>
+    private int MaxThingSide => Math.Max(8, (int)(ThingSideUnits * DifferenceFinder.WorldUnitPixels(Photo.Width, Photo.Height) / _survey.Scale));
+
+    /// <summary>One of the survey's outlined things clear of the other edits, small ones for a detail, the clearer ones likelier; null when there is none.</summary>
+    private Thing? PickThing(bool small, int index)
+    {
+        IReadOnlyList<Thing> all = _survey.Things(MaxThingSide);
+        int smallSide = 2 * SmallRadii[^1];
+        List<Thing> sized = small ? (_smallThings ??= [.. all.Where(t => Math.Max(t.Width, t.Height) <= smallSide)]) : (_largeThings ??= [.. all.Where(t => Math.Max(t.Width, t.Height) > smallSide / 2)]);
+        List<Thing> things = [.. sized.Where(t => Apart(RectOf(t.X0, t.Y0, t.Width, t.Height), index))];
+        if (things.Count == 0)
+        {
+            return null;
+        }
+
+        float u = _random.NextSingle();
+        return things[(int)(u * u * things.Count)];
+    }
+
+    /// <summary>The rectangle, in photo pixels, of a box given in survey pixels.</summary>
+    private EditArea RectOf(int x0, int y0, int width, int height)
+    {
+        float s = _survey.Scale;
+        int left = (int)MathF.Round(x0 * s), top = (int)MathF.Round(y0 * s);
+        return new EditArea(left, top, (int)MathF.Round((x0 + width) * s) - left, (int)MathF.Round((y0 + height) * s) - top);
+    }
+
+    /// <summary>A mask in survey pixels (its box at <paramref name="mx0"/>, <paramref name="my0"/>) read at the photo pixels of an area, between survey pixels, so its rim stays soft.</summary>
+    private float[] MaskOver(EditArea area, float[] mask, int mx0, int my0, int mw, int mh)
+    {
+        float[] over = new float[area.Width * area.Height];
+        float s = _survey.Scale;
+        for (int y = 0; y < area.Height; y++)
+        {
+            float fy = Math.Clamp(((area.Y + y + 0.5f) / s) - my0 - 0.5f, 0f, mh - 1.001f);
+            int y0 = (int)fy;
+            float ty = fy - y0;
+            for (int x = 0; x < area.Width; x++)
+            {
+                float fx = Math.Clamp(((area.X + x + 0.5f) / s) - mx0 - 0.5f, 0f, mw - 1.001f);
+                int x0 = (int)fx;
+                float tx = fx - x0;
+                float top = mask[(y0 * mw) + x0] + ((mask[(y0 * mw) + x0 + 1] - mask[(y0 * mw) + x0]) * tx);
+                float bottom = mask[((y0 + 1) * mw) + x0] + ((mask[((y0 + 1) * mw) + x0 + 1] - mask[((y0 + 1) * mw) + x0]) * tx);
+                over[(y * area.Width) + x] = top + ((bottom - top) * ty);
+            }
+        }
+
+        return over;
+    }
+
+    /// <summary>
+    /// An outlined thing taken away: its place, and no more, filled from where the surround matches
+    /// its own pixel by pixel, so the planks' seams or the wall's texture run on through it.
+    /// </summary>
+    private PhotoEdit? ThingRemoval(Thing? found, PhotoEditKind kind)
+    {
+        const int Grow = 2, Pad = Grow + 2;
+        if (found is not { } thing || thing.Sharpness < MinSharpness || Fill(thing, Grow, MaxRim(thing.Ring)) is not { } from)
+        {
+            return null;
+        }
+
+        EditArea area = RectOf(thing.X0 - Pad, thing.Y0 - Pad, thing.Width + (2 * Pad), thing.Height + (2 * Pad));
+        EditArea source = area with { X = area.X + (int)MathF.Round(from.Dx * _survey.Scale), Y = area.Y + (int)MathF.Round(from.Dy * _survey.Scale) };
+        if (!area.Inside(Photo.Width, Photo.Height) || !source.Inside(Photo.Width, Photo.Height))
+        {
+            return null;
+        }
+
+        float[] mask = MaskOver(area, PhotoSurvey.SoftMask(thing, Grow, Pad), thing.X0 - Pad, thing.Y0 - Pad, thing.Width + (2 * Pad), thing.Height + (2 * Pad));
+        return new PhotoEdit(kind, area, source.X, source.Y) { Shift = from.Shift, Mask = mask };
+    }
+
+    /// <summary>
+    /// An outlined thing copied, in its own outline, to where the photo round it matches its own
+    /// surround pixel by pixel: a knot onto the same plank further along, a stone onto like gravel.
+    /// Never onto a flat surface, where it would be the one thing to see.
+    /// </summary>
+    private PhotoEdit? ThingCopy(Thing? found, PhotoEditKind kind)
+    {
+        const int Grow = 2, Pad = Grow + 2;
+        if (found is not { } thing || thing.Sharpness < MinSharpness || thing.Tint < MinTint || thing.Leak > MaxLeak || Place(thing, Grow, MaxRim(thing.Ring)) is not { } to)
+        {
+            return null;
+        }
+
+        PatchStats there = _survey.Around(thing.CenterX + to.Dx, thing.CenterY + to.Dy, Math.Max(thing.Width, thing.Height));
+        if (there.Spread < FlatSpread && there.Grain < FlatSpread)
+        {
+            return null;
+        }
+
+        EditArea source = RectOf(thing.X0 - Pad, thing.Y0 - Pad, thing.Width + (2 * Pad), thing.Height + (2 * Pad));
+        EditArea area = source with { X = source.X + (int)MathF.Round(to.Dx * _survey.Scale), Y = source.Y + (int)MathF.Round(to.Dy * _survey.Scale) };
+        if (!area.Inside(Photo.Width, Photo.Height) || !source.Inside(Photo.Width, Photo.Height))
+        {
+            return null;
+        }
+
+        float[] mask = MaskOver(source, PhotoSurvey.SoftMask(thing, Grow, Pad), thing.X0 - Pad, thing.Y0 - Pad, thing.Width + (2 * Pad), thing.Height + (2 * Pad));
+        return new PhotoEdit(kind, area, source.X, source.Y) { Shift = (-to.Shift.R, -to.Shift.G, -to.Shift.B), Mask = mask };
+    }
+
+    /// <summary>An outlined thing of some colour given another hue within its outline, its light and shade kept.</summary>
+    private PhotoEdit? ThingRecolour(Thing? found)
+    {
+        const int Grow = 1, Pad = 3;
+        if (found is not { } thing || thing.Sharpness < MinSharpness || thing.Tint < MinTint || thing.Leak > MaxLeak)
+        {
+            return null;
+        }
+
+        EditArea area = RectOf(thing.X0 - Pad, thing.Y0 - Pad, thing.Width + (2 * Pad), thing.Height + (2 * Pad));
+        if (!area.Inside(Photo.Width, Photo.Height))
+        {
+            return null;
+        }
+
+        float[] mask = MaskOver(area, PhotoSurvey.SoftMask(thing, Grow, Pad), thing.X0 - Pad, thing.Y0 - Pad, thing.Width + (2 * Pad), thing.Height + (2 * Pad));
+        return PhotoSurvey.Chroma(Photo, area, mask) < MinChroma ? null : new PhotoEdit(PhotoEditKind.Recolour, area, Angle: 90f + (180f * _random.NextSingle())) { Mask = mask };
     }
 
     /// <summary>The square, in photo pixels, an edit of a thing takes: the thing at full strength, fading out over its plain surround.</summary>
@@ -391,8 +543,10 @@ public sealed class PhotoPuzzle
             return null;
         }
 
+        // The filling must also meet the photo on the fading rim pixel by pixel, or a line or an
+        // edge running into the place would stop at a disc.
         EditArea source = AreaOf(from.X, from.Y, half);
-        return source.Inside(Photo.Width, Photo.Height)
+        return source.Inside(Photo.Width, Photo.Height) && RimMeets(blob.X, blob.Y, half, from.X - blob.X, from.Y - blob.Y, blob.Ring)
             ? new PhotoEdit(kind, area, source.X, source.Y) { Shift = ShiftBetween(from.Stats, blob.Ring), Mask = kind == PhotoEditKind.Detail ? Ellipse(area) : null }
             : null;
     }
@@ -427,7 +581,7 @@ public sealed class PhotoPuzzle
         List<(int X, int Y, PatchStats Stats, float Cost)> near = [.. places.Take(12).OrderBy(p => p.Cost + (40f * Math.Abs(p.Y - blob.Y) / _survey.Height))];
         (int X, int Y, PatchStats Stats, float Cost) to = near[_random.Next(Math.Min(3, near.Count))];
         EditArea area = AreaOf(to.X, to.Y, half);
-        return area.Inside(Photo.Width, Photo.Height)
+        return area.Inside(Photo.Width, Photo.Height) && RimMeets(to.X, to.Y, half, blob.X - to.X, blob.Y - to.Y, to.Stats)
             ? new PhotoEdit(kind, area, source.X, source.Y) { Shift = ShiftBetween(blob.Ring, to.Stats), Mask = kind == PhotoEditKind.Detail ? Ellipse(area) : null }
             : null;
     }
@@ -577,15 +731,59 @@ public sealed class PhotoPuzzle
                 // A patch from beside it in its place: what was there gone (a removal), or the
                 // neighbour's look repeated (a copy); a small one is a detail.
                 EditArea source = AreaOf(from.X, from.Y, half);
-                return source.Inside(Photo.Width, Photo.Height)
+                return source.Inside(Photo.Width, Photo.Height) && RimMeets(x, y, half, from.X - x, from.Y - y, _survey.Band(x, y, half, 2 * half))
                     ? new PhotoEdit(kind, area, source.X, source.Y) { Shift = ShiftBetween(from.Stats, _survey.Band(x, y, half, 2 * half)), Mask = kind == PhotoEditKind.Detail ? Ellipse(area) : null }
                     : null;
             case PhotoEditKind.Mirror:
-                return new PhotoEdit(PhotoEditKind.Mirror, area);
+                int core = (int)MathF.Round((1f - PhotoEdit.Feather) * half);
+                return _survey.MirrorRim(x, y, core, half - core + 1) <= MaxRim(_survey.Band(x, y, core, half)) ? new PhotoEdit(PhotoEditKind.Mirror, area) : null;
             default:
                 return new PhotoEdit(PhotoEditKind.Texture, area);
         }
     }
+
+    /// <summary>A thing's filling, found once: the same thing is drawn again and again across the tries.</summary>
+    private Match? Fill(Thing thing, int grow, float maxRim)
+    {
+        (int, int, int, int, bool) key = (thing.X0, thing.Y0, thing.Width, thing.Height, true);
+        if (!_matches.TryGetValue(key, out Match? match))
+        {
+            _matches[key] = match = _survey.FillFor(thing, grow, maxRim);
+        }
+
+        return match;
+    }
+
+    /// <summary>
+    /// A place for a copy of a thing, found once, on a surround as like its own in colour as in
+    /// detail: a copy that needs a large colour step to sit in has come to the wrong surface.
+    /// </summary>
+    private Match? Place(Thing thing, int grow, float maxRim)
+    {
+        (int, int, int, int, bool) key = (thing.X0, thing.Y0, thing.Width, thing.Height, false);
+        if (!_matches.TryGetValue(key, out Match? match))
+        {
+            match = _survey.PlaceFor(thing, grow, maxRim);
+            float step = match is { } m ? MathF.Sqrt((m.Shift.R * m.Shift.R) + (m.Shift.G * m.Shift.G) + (m.Shift.B * m.Shift.B)) : 0f;
+            _matches[key] = match = step <= 10f + thing.Ring.Spread ? match : null;
+        }
+
+        return match;
+    }
+
+    /// <summary>Whether a round patch of half-size <paramref name="half"/> at (x, y), filled from (dx, dy) away, meets the photo on its fading rim.</summary>
+    private bool RimMeets(int x, int y, float half, int dx, int dy, PatchStats surround)
+    {
+        int core = (int)MathF.Round((1f - PhotoEdit.Feather) * half);
+        return _survey.DiscFrom(x, y, core, (int)MathF.Ceiling(half) - core + 1, dx, dy, MaxRim(surround)) is not null;
+    }
+
+    /// <summary>
+    /// How far a pasted rim may stand from the photo it meets: grain pasted onto like grain differs
+    /// pixel for pixel by about twice its spread and still looks the same, while a line that no
+    /// longer meets itself differs by its whole contrast, which the search for the best offset avoids.
+    /// </summary>
+    private static float MaxRim(PatchStats surround) => 8f + (2f * surround.Spread);
 
     /// <summary>The colour step that makes a patch of look <paramref name="from"/> sit among <paramref name="to"/>.</summary>
     private static (float R, float G, float B) ShiftBetween(PatchStats from, PatchStats to) => (to.R - from.R, to.G - from.G, to.B - from.B);
@@ -640,9 +838,27 @@ public sealed class PhotoPuzzle
     private bool Visible(PhotoEdit edit)
     {
         EditArea area = edit.Area;
-        byte[] rgba = (byte[])Photo.Rgba.Clone();
-        edit.Apply(Photo, rgba);
+        // One working copy of the photo for every try: the edit is drawn into it, read, and its
+        // rows put back, where a fresh copy of the whole photo per try would cost far more than the check.
+        byte[] rgba = _scratch ??= (byte[])Photo.Rgba.Clone();
         byte[] p = Photo.Rgba;
+        edit.Apply(Photo, rgba);
+        try
+        {
+            return Seen(edit, rgba, p);
+        }
+        finally
+        {
+            for (int y = area.Y; y < area.Y + area.Height; y++)
+            {
+                Array.Copy(p, ((y * Photo.Width) + area.X) * 4, rgba, ((y * Photo.Width) + area.X) * 4, area.Width * 4);
+            }
+        }
+    }
+
+    private bool Seen(PhotoEdit edit, byte[] rgba, byte[] p)
+    {
+        EditArea area = edit.Area;
         int block = Math.Max(3, Math.Max(Photo.Width, Photo.Height) / 200);
         int inside = 0, changed = 0;
         double total = 0;
@@ -677,6 +893,85 @@ public sealed class PhotoPuzzle
             }
         }
 
-        return inside > 0 && changed >= inside * MinChangedShare && total / inside >= MinMeanChange && changed * block * block >= MinChangedOfPicture * Photo.Width * Photo.Height;
+        return inside > 0 && changed >= inside * MinChangedShare && total / inside >= Math.Max(MinMeanChange, BusyFactor * Busy(edit, block))
+            && changed * block * block >= MinChangedOfPicture * Photo.Width * Photo.Height * Math.Clamp(2f * MinMeanChange / (float)(total / inside), 0.5f, 1f);
+    }
+
+    /// <summary>
+    /// How busy the photo is round an edit at the scale of the visibility blocks: the mean colour
+    /// step between blocks a few apart over the band half the edit's size round what it changes.
+    /// On a forest floor this is high, and a change must stand above it to be seen among the leaves.
+    /// </summary>
+    private float Busy(PhotoEdit edit, int block)
+    {
+        EditArea area = edit.Area;
+        int x0 = Math.Max(0, area.X - (area.Width / 2)), y0 = Math.Max(0, area.Y - (area.Height / 2));
+        int x1 = Math.Min(Photo.Width, area.X + area.Width + (area.Width / 2)), y1 = Math.Min(Photo.Height, area.Y + area.Height + (area.Height / 2));
+        int cols = (x1 - x0) / block, rows = (y1 - y0) / block;
+        if (cols < 4 || rows < 4)
+        {
+            return 0f;
+        }
+
+        float[] means = new float[cols * rows * 3];
+        byte[] p = Photo.Rgba;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                float sr = 0, sg = 0, sb = 0;
+                int n = 0;
+                for (int y = y0 + (r * block); y < y0 + ((r + 1) * block); y += 2)
+                {
+                    for (int x = x0 + (c * block); x < x0 + ((c + 1) * block); x += 2)
+                    {
+                        int i = ((y * Photo.Width) + x) * 4;
+                        sr += p[i];
+                        sg += p[i + 1];
+                        sb += p[i + 2];
+                        n++;
+                    }
+                }
+
+                int o = ((r * cols) + c) * 3;
+                (means[o], means[o + 1], means[o + 2]) = (sr / n, sg / n, sb / n);
+            }
+        }
+
+        // Only the photo round the edit counts, not the thing it takes: a bold thing on a plain
+        // surround is no busy surface.
+        bool Touched(int c, int r)
+        {
+            int x = x0 + (c * block) + (block / 2), y = y0 + (r * block) + (block / 2);
+            return x >= area.X && y >= area.Y && x < area.X + area.Width && y < area.Y + area.Height && edit.Weight(x, y) > 0f;
+        }
+
+        // Blocks a few apart, not neighbours: neighbours share a leaf or a stone, while a patch
+        // pasted from elsewhere does not, and must not pass for a change because of that.
+        const int Apart = 3;
+        double steps = 0;
+        int count = 0;
+        for (int r = 0; r < rows; r++)
+        {
+            for (int c = 0; c < cols; c++)
+            {
+                int o = ((r * cols) + c) * 3;
+                if (Touched(c, r))
+                {
+                    continue;
+                }
+
+                foreach ((int n, bool other) in new[] { (c + Apart < cols ? o + (3 * Apart) : -1, c + Apart < cols && Touched(c + Apart, r)), (r + Apart < rows ? o + (cols * 3 * Apart) : -1, r + Apart < rows && Touched(c, r + Apart)) })
+                {
+                    if (n >= 0 && !other)
+                    {
+                        steps += MathF.Sqrt(MathF.Pow(means[n] - means[o], 2) + MathF.Pow(means[n + 1] - means[o + 1], 2) + MathF.Pow(means[n + 2] - means[o + 2], 2));
+                        count++;
+                    }
+                }
+            }
+        }
+
+        return count == 0 ? 0f : (float)(steps / count);
     }
 }

@@ -25,7 +25,7 @@ public readonly record struct Blob(int X, int Y, int Radius, PatchStats Inside, 
 /// thing for a recolour that keeps to it. Every sum is an integral image, so any box costs four
 /// reads.
 /// </summary>
-public sealed class PhotoSurvey
+public sealed partial class PhotoSurvey
 {
     /// <summary>The survey's longer side in pixels.</summary>
     public const int Side = 480;
@@ -59,6 +59,7 @@ public sealed class PhotoSurvey
     private readonly float[] _rgb;
     private readonly double[] _sums;
     private readonly Dictionary<int, IReadOnlyList<Blob>> _blobs = [];
+    private readonly bool[] _edge;
 
     // Per integral-image entry: R, G, B, R²+G²+B², edge, grain, line, each at (w + 1) × (h + 1).
     private const int Planes = 7;
@@ -90,6 +91,7 @@ public sealed class PhotoSurvey
         float[] smooth = BoxBlur(BoxBlur(luma, _w, _h), _w, _h);
         bool[] lines = Lines(luma, _w, _h);
         _sums = new double[(_w + 1) * (_h + 1) * Planes];
+        _edge = new bool[n];
         for (int y = 0; y < _h; y++)
         {
             double[] row = new double[Planes];
@@ -104,7 +106,8 @@ public sealed class PhotoSurvey
                 row[1] += g;
                 row[2] += b;
                 row[3] += (r * r) + (g * g) + (b * b);
-                row[4] += MathF.Sqrt((across * across) + (down * down)) > EdgeStep ? 1 : 0;
+                _edge[i] = MathF.Sqrt((across * across) + (down * down)) > EdgeStep;
+                row[4] += _edge[i] ? 1 : 0;
                 row[5] += grain;
                 row[6] += lines[i] ? 1 : 0;
                 int at = (((y + 1) * (_w + 1)) + x + 1) * Planes, above = ((y * (_w + 1)) + x + 1) * Planes;

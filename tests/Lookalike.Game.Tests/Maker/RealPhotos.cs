@@ -20,6 +20,7 @@ internal static class RealPhotos
     public const string Dogs = "friends_by_Aitzol_Berasategi.jpg";
     public const string Brushes = "Picture_1A_by_freespace.jpg";
     public const string Dandelions = "seeding_by_Clements_Engelhardt.jpg";
+    public const string Wine = "Wine_by_Jakkub_Mede.jpg";
 
     // Decoded once for the whole run, even when a table's rows ask for the same photo at the same moment.
     private static readonly Once<string, DecodedImage> _loaded = new(n =>
@@ -52,7 +53,7 @@ internal static class RealPhotos
 
     /// <summary>Why the photographs cannot be had here, or null.</summary>
     public static string? WhyMissing() =>
-        File.Exists(PathOf(Dragonfly)) && File.Exists(PathOf(Stream)) && File.Exists(PathOf(Mountains)) && File.Exists(PathOf(Dogs))
+        File.Exists(PathOf(Dragonfly)) && File.Exists(PathOf(Stream)) && File.Exists(PathOf(Mountains)) && File.Exists(PathOf(Dogs)) && File.Exists(PathOf(Wine))
             ? null
             : $"the real photographs of the lomiri-wallpapers-16.04 package are not in {Folder} (apt-get install lomiri-wallpapers-16.04)";
 
