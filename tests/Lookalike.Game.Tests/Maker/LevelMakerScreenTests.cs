@@ -204,15 +204,15 @@ public sealed class LevelMakerScreenTests : IDisposable
     }
 
     /// <summary>
-    /// A busy photo with ten differences leaves some of them no other place: a re-roll of one of
+    /// A photo of many things close together with ten differences leaves some of them no other place: a re-roll of one of
     /// those says so instead of showing the same puzzle as if the click had done nothing.
     /// </summary>
     [PhotoFact]
     public void A_re_roll_says_when_a_difference_had_no_other_place_to_go()
     {
         // Without loss, so the maker works on the very pixels of the shared reduced copy.
-        string folder = Directory.CreateDirectory(Path.Combine(_pictures.Path, "stream")).FullName;
-        File.WriteAllBytes(Path.Combine(folder, "stream.png"), Preview.Encode(RealPhotos.Load(RealPhotos.Stream)));
+        string folder = Directory.CreateDirectory(Path.Combine(_pictures.Path, "brushes")).FullName;
+        File.WriteAllBytes(Path.Combine(folder, "brushes.png"), Preview.Encode(RealPhotos.Load(RealPhotos.Brushes)));
         using GameRig rig = Rig(SceneNames.MakeLevel);
         Maker.Open(folder);
         rig.Tap("BtnOnePhoto");

@@ -53,7 +53,7 @@ internal static class RealPhotos
 
     /// <summary>Why the photographs cannot be had here, or null.</summary>
     public static string? WhyMissing() =>
-        File.Exists(PathOf(Dragonfly)) && File.Exists(PathOf(Stream)) && File.Exists(PathOf(Mountains)) && File.Exists(PathOf(Dogs)) && File.Exists(PathOf(Wine))
+        File.Exists(PathOf(Dragonfly)) && File.Exists(PathOf(Stream)) && File.Exists(PathOf(Mountains)) && File.Exists(PathOf(Dogs)) && File.Exists(PathOf(Wine)) && File.Exists(PathOf(Brushes))
             ? null
             : $"the real photographs of the lomiri-wallpapers-16.04 package are not in {Folder} (apt-get install lomiri-wallpapers-16.04)";
 
