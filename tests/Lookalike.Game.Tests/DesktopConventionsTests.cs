@@ -44,7 +44,9 @@ public sealed partial class DesktopConventionsTests : IDisposable
     {
         string data = Path.Combine(_dir, "data");
         string script = Path.Combine(_dir, "script.txt");
-        File.WriteAllText(script, LoseALife + "wait 100000\n");
+        // Waits the runner accepts and the signal cuts short: a wait it refused would end the
+        // script with an error while the signal was still on its way, a race a loaded machine lost.
+        File.WriteAllText(script, LoseALife + string.Concat(Enumerable.Repeat("wait " + ScriptRunner.WaitLimitSeconds + "\n", 20)));
         ProcessStartInfo start = new("dotnet")
         {
             RedirectStandardOutput = true,
