@@ -36,6 +36,8 @@ public sealed record FinishedLevel(
 /// with one transaction, so a crash keeps a row whole or not at all. A damaged file is kept aside
 /// and a new one started; a database that cannot be opened at all keeps this run's rows in memory
 /// and writes them when a later write succeeds, so a full disk costs the history nothing.
+/// A win only queues its row: the file is opened and written on a worker, because a transaction
+/// with its syncs can take a good part of a second on a busy disk and the win must not stall on it.
 /// </summary>
 public sealed class PlayHistory : IDisposable
 {
@@ -43,27 +45,54 @@ public sealed class PlayHistory : IDisposable
 
 
     private readonly string _path;
+    private readonly TaskScheduler? _writer;
     private readonly List<FinishedLevel> _waiting = [];
+
+    /// <summary>Held by whoever uses the connection (the worker's write, a read of every row, the close); never by a win.</summary>
+    private readonly object _dbGate = new();
     private SqliteConnection? _db;
     private bool _opened;
+    private bool _closed;
+    private Task _lastWrite = Task.CompletedTask;
 
-    private PlayHistory(string path) => _path = path;
+    private PlayHistory(string path, TaskScheduler? writer)
+    {
+        _path = path;
+        _writer = writer;
+    }
 
     public string DatabasePath => _path;
 
     /// <summary>Rows of this run that no write has taken yet.</summary>
-    public int Waiting => _waiting.Count;
+    public int Waiting
+    {
+        get
+        {
+            lock (_waiting)
+            {
+                return _waiting.Count;
+            }
+        }
+    }
 
     /// <summary>Opens (or makes) the history of a data folder; never throws.</summary>
-    public static PlayHistory Open(string dataDir)
+    public static PlayHistory Open(string dataDir, TaskScheduler? writer = null)
     {
-        PlayHistory history = Deferred(dataDir);
-        history.EnsureOpen();
+        PlayHistory history = Deferred(dataDir, writer);
+        lock (history._dbGate)
+        {
+            history.EnsureOpen();
+        }
+
         return history;
     }
 
-    /// <summary>The history of a data folder, opened at its first use: a start that shows no statistics never touches the file.</summary>
-    public static PlayHistory Deferred(string dataDir) => new(Path.Combine(dataDir, FileName));
+    /// <summary>
+    /// The history of a data folder, opened at its first use: a start that shows no statistics
+    /// never touches the file. The writes run on the given scheduler, or where the game runs its
+    /// slow work when none is given.
+    /// </summary>
+    public static PlayHistory Deferred(string dataDir, TaskScheduler? writer = null) => new(Path.Combine(dataDir, FileName), writer);
 
     /// <summary>Reads a data folder's history for the export, without making one: throws when it cannot be read.</summary>
     public static IReadOnlyList<FinishedLevel> ReadFile(string path)
@@ -79,31 +108,68 @@ public sealed class PlayHistory : IDisposable
         return HasLevels(db) ? ReadRows(db) : [];
     }
 
+    /// <summary>Queues the row and returns; the worker writes it (and opens the file the first time).</summary>
     public void Add(FinishedLevel row)
     {
-        EnsureOpen();
-        _waiting.Add(row);
-        Flush();
+        lock (_waiting)
+        {
+            _waiting.Add(row);
+            if (_closed)
+            {
+                // Nothing of a closed run reaches the file; the row is only seen by All() from here on.
+                return;
+            }
+
+        }
+
+        // Started outside the list's lock: a scheduler that runs the step at once must not meet the locks in the other order.
+        Task write = _writer is null ? BackgroundWork.Run(WriteWaiting) : Task.Factory.StartNew(WriteWaiting, CancellationToken.None, TaskCreationOptions.DenyChildAttach, _writer);
+        lock (_waiting)
+        {
+            _lastWrite = write;
+        }
+    }
+
+    /// <summary>Waits for the writes queued so far, for tests and tools; false when they did not end in time.</summary>
+    public bool WaitForWrites(TimeSpan timeout)
+    {
+        Task last;
+        lock (_waiting)
+        {
+            last = _lastWrite;
+        }
+
+        return last.Wait(timeout);
     }
 
     /// <summary>Every row, oldest first, with those still waiting for the disk after them.</summary>
     public IReadOnlyList<FinishedLevel> All()
     {
-        EnsureOpen();
         List<FinishedLevel> rows = [];
-        if (_db is not null)
+
+        // The worker drops written rows from the waiting list under the same gate, so a row is
+        // never read twice (on disk and still waiting) nor missed between the two.
+        lock (_dbGate)
         {
-            try
+            EnsureOpen();
+            if (_db is not null)
             {
-                rows.AddRange(ReadRows(_db));
+                try
+                {
+                    rows.AddRange(ReadRows(_db));
+                }
+                catch (SqliteException e)
+                {
+                    Log.Error("Couldn't read the statistics in " + _path + " : " + e.Message);
+                }
             }
-            catch (SqliteException e)
+
+            lock (_waiting)
             {
-                Log.Error("Couldn't read the statistics in " + _path + " : " + e.Message);
+                rows.AddRange(_waiting);
             }
         }
 
-        rows.AddRange(_waiting);
         return rows;
     }
 
@@ -115,10 +181,16 @@ public sealed class PlayHistory : IDisposable
     /// </summary>
     public Task<(Dictionary<int, int> Best, string? Error)> BestLevelAccuracyAsync()
     {
-        FinishedLevel[] waiting = [.. _waiting];
+        FinishedLevel[] waiting;
+        lock (_waiting)
+        {
+            waiting = [.. _waiting];
+        }
+
         string path = _path;
         return BackgroundWork.Run(() =>
         {
+            // A row written between the copy above and the read below counts twice; a best is a maximum, so that is harmless.
             Dictionary<int, int> best = PlayStats.BestAccuracy(waiting);
             string? error = null;
             try
@@ -165,22 +237,57 @@ public sealed class PlayHistory : IDisposable
         return best;
     }
 
+    /// <summary>Waits only for a write already under way; what is still queued is written here, and no worker writes after.</summary>
     public void Dispose()
     {
-        // The run's last chance for rows a full disk held back: room may have come back since the last win.
-        if (_waiting.Count > 0)
+        lock (_dbGate)
         {
-            Flush();
-            if (_waiting.Count > 0)
+            lock (_waiting)
             {
-                Log.Error("The statistics " + _path + " could not take " + _waiting.Count.ToString(CultureInfo.InvariantCulture) + " rows of this run; they are lost");
-            }
-        }
+                if (_closed)
+                {
+                    return;
+                }
 
-        _db?.Dispose();
-        _db = null;
+                _closed = true;
+            }
+
+            // The run's last chance for rows a full disk held back: room may have come back since the last win.
+            if (Waiting > 0)
+            {
+                Flush();
+                int lost = Waiting;
+                if (lost > 0)
+                {
+                    Log.Error("The statistics " + _path + " could not take " + lost.ToString(CultureInfo.InvariantCulture) + " rows of this run; they are lost");
+                }
+            }
+
+            _db?.Dispose();
+            _db = null;
+        }
     }
 
+    /// <summary>The worker's step: opens the file on first use and writes whatever waits, unless the run is closed.</summary>
+    private void WriteWaiting()
+    {
+        lock (_dbGate)
+        {
+            lock (_waiting)
+            {
+                // A later worker finds the rows already taken by an earlier one, or the run gone.
+                if (_closed || _waiting.Count == 0)
+                {
+                    return;
+                }
+            }
+
+            EnsureOpen();
+            Flush();
+        }
+    }
+
+    /// <summary>Writes the waiting rows in one transaction; called with the connection's gate held.</summary>
     private void Flush()
     {
         if (_db is null)
@@ -192,20 +299,30 @@ public sealed class PlayHistory : IDisposable
             }
         }
 
+        FinishedLevel[] rows;
+        lock (_waiting)
+        {
+            rows = [.. _waiting];
+        }
+
         try
         {
             using SqliteTransaction tx = _db.BeginTransaction();
-            foreach (FinishedLevel row in _waiting)
+            foreach (FinishedLevel row in rows)
             {
                 Insert(tx, row);
             }
 
             tx.Commit();
-            _waiting.Clear();
+            lock (_waiting)
+            {
+                // Rows queued while the transaction ran stay for the next write.
+                _waiting.RemoveRange(0, rows.Length);
+            }
         }
         catch (SqliteException e)
         {
-            Log.Error("Couldn't write the statistics to " + _path + " : " + e.Message + "; " + _waiting.Count.ToString(CultureInfo.InvariantCulture) + " rows wait for the next write");
+            Log.Error("Couldn't write the statistics to " + _path + " : " + e.Message + "; " + Waiting.ToString(CultureInfo.InvariantCulture) + " rows wait for the next write");
         }
     }
 

@@ -156,6 +156,8 @@ public sealed class StatsTests : IDisposable
         {
             history.Add(Row(PlayedKind.Level, 1, 90, 2));
             Assert.Single(history.All());
+            Assert.True(history.WaitForWrites(TimeSpan.FromMinutes(1)));
+            Assert.Single(history.All());
         }
 
         Assert.Single(Directory.GetFiles(_data.Path, "stats.damaged-*.db"));
@@ -166,10 +168,12 @@ public sealed class StatsTests : IDisposable
         using (PlayHistory history = PlayHistory.Open(blocked))
         {
             history.Add(Row(PlayedKind.Level, 1, 90, 2));
+            Assert.True(history.WaitForWrites(TimeSpan.FromMinutes(1)));
             Assert.Equal(1, history.Waiting);
             Assert.Single(history.All());
             Directory.Delete(Path.Combine(blocked, PlayHistory.FileName));
             history.Add(Row(PlayedKind.Level, 2, 80, 3));
+            Assert.True(history.WaitForWrites(TimeSpan.FromMinutes(1)));
             Assert.Equal(0, history.Waiting);
         }
 
