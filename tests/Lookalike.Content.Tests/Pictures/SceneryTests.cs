@@ -30,6 +30,14 @@ public sealed class SceneryTests
                 string rowI = Row(places[i].Scene), rowJ = Row(places[j].Scene);
                 Assert.True(apart >= OtherPlace || rowI != rowJ || rowI.Length == 0,
                     $"{name}: {places[i].Kind} and {places[j].Kind} share their scenery (backdrops {apart:0.0} apart, both behind a row of {rowI})");
+
+                // A different ground or a stretch of water in front does not make the same street another
+                // place: where the same kind lines both backs, what is behind and around it must differ.
+                string[] shared = [.. Frontage(places[i].Scene).Intersect(Frontage(places[j].Scene))];
+                float above = Math.Min(FrontageFoot(places[i].Scene, shared), FrontageFoot(places[j].Scene, shared));
+                double around = shared.Length == 0 ? double.MaxValue : Apart(places[i].Scene.BackdropImage, places[j].Scene.BackdropImage, (int)above);
+                Assert.True(around >= OtherPlace,
+                    $"{name}: {places[i].Kind} and {places[j].Kind} stand in front of the same frontage of {string.Join(", ", shared)} (backdrops above it {around:0.0} apart)");
             }
         }
     }
@@ -45,10 +53,51 @@ public sealed class SceneryTests
         return big.Count < 3 ? string.Empty : string.Join(", ", big.Select(i => i.Kind.Name).Distinct().Order());
     }
 
-    private static double Apart(SKImage a, SKImage b)
+    /// <summary>
+    /// The kinds that line the far side of a scene three or more times over, near or far back: the
+    /// houses, warehouses or rides a player reads as the place itself. Small things (birds, lamps)
+    /// repeat everywhere and do not count; a fortieth of the picture, as drawn, is the least.
+    /// </summary>
+    private static IEnumerable<string> Frontage(PictureScene scene) => scene.Items
+        .Where(i => i.Visible && i.Layer is Layer.Far or Layer.Back && i.Role == Role.Filler && !i.Kind.Celestial &&
+            i.WorldBounds.Width * i.WorldBounds.Height >= PictureScene.Width * PictureScene.Height / 40f)
+        .Where(i => !_wild.Contains(i.Kind.Name))
+        .GroupBy(i => i.Kind.Name)
+        .Where(g => g.Count() >= 3 && Covered(g) >= Wall)
+        .Select(g => g.Key);
+
+    /// <summary>
+    /// Woods and herds: a wild theme's places all grow the same trees or graze the same animals, as
+    /// the land does. Only what was built is a frontage a player would recognise as met before.
+    /// </summary>
+    private static readonly HashSet<string> _wild = ["pine", "jungle tree", "camel"];
+
+    /// <summary>How much of the picture's width a row must fill, its pieces side by side, to be a frontage rather than things dotted about.</summary>
+    private const double Wall = 0.7;
+
+    /// <summary>The share of the picture's width that the items cover between them.</summary>
+    private static double Covered(IEnumerable<SceneItem> items)
+    {
+        double covered = 0, reach = 0;
+        foreach (SKRect b in items.Select(i => i.WorldBounds).OrderBy(b => b.Left))
+        {
+            double from = Math.Max(Math.Max(b.Left, 0), reach), to = Math.Min(b.Right, PictureScene.Width);
+            covered += Math.Max(0, to - from);
+            reach = Math.Max(reach, to);
+        }
+
+        return covered / PictureScene.Width;
+    }
+
+    /// <summary>Where the lowest of the shared frontage stands on the ground.</summary>
+    private static float FrontageFoot(PictureScene scene, string[] kinds) =>
+        Math.Clamp(scene.Items.Where(i => i.Visible && kinds.Contains(i.Kind.Name)).Select(i => i.WorldBounds.Bottom).DefaultIfEmpty(PictureScene.Height).Max(), 1, PictureScene.Height);
+
+    /// <summary>The mean difference per channel of two backdrops, over their top rows (all of them unless told).</summary>
+    private static double Apart(SKImage a, SKImage b, int rows = PictureScene.Height)
     {
         using SKBitmap pa = SKBitmap.FromImage(a), pb = SKBitmap.FromImage(b);
-        ReadOnlySpan<byte> x = pa.GetPixelSpan(), y = pb.GetPixelSpan();
+        ReadOnlySpan<byte> x = pa.GetPixelSpan()[..(pa.RowBytes * rows)], y = pb.GetPixelSpan()[..(pb.RowBytes * rows)];
         long sum = 0;
         for (int i = 0; i < x.Length; i += 4)
         {

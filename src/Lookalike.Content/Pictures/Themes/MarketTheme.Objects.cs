@@ -40,6 +40,49 @@ internal sealed partial class MarketTheme
         },
     };
 
+    /// <summary>
+    /// A narrow canal house, taller than the square's, with a stepped gable and the beam that
+    /// hoisted goods up from the boats; details: shutters on the middle floor, the hoist's hook.
+    /// </summary>
+    private static readonly ItemKind _canalHouse = new()
+    {
+        Name = "canal house",
+        Bounds = new SKRect(-130, -585, 130, 10),
+        Details = 2,
+        Paint = (c, it) =>
+        {
+            // The stepped gable: three steps each side up to a narrow top.
+            Ink.Polygon(c, it.Primary, Ink.Line, -120, 0, -120, -420, -90, -420, -90, -470, -60, -470, -60, -520, -30, -520, -30, -560,
+                30, -560, 30, -520, 60, -520, 60, -470, 90, -470, 90, -420, 120, -420, 120, 0);
+            Ink.Box(c, -124, -426, 124, -412, it.Accent, 2, 3);
+            for (int row = 0; row < 3; row++)
+            {
+                for (int col = 0; col < 2; col++)
+                {
+                    float x = -84 + (col * 100), y = -390 + (row * 112);
+                    Ink.Box(c, x, y, x + 68, y + 84, _glass, 6, 3);
+                    Ink.Segment(c, x + 34, y + 4, x + 34, y + 80, _cream, 5);
+                    if (it.Detailed(0) && row == 1)
+                    {
+                        Ink.Box(c, x - 18, y, x, y + 84, it.Accent, 2, 3);
+                        Ink.Box(c, x + 68, y, x + 86, y + 84, it.Accent, 2, 3);
+                    }
+                }
+            }
+
+            // The door up its steps, the attic hatch under the hoist.
+            Ink.Box(c, -34, -52, 34, -4, new SKColor(0x5A, 0x3A, 0x2E), 26);
+            Ink.Box(c, -50, -8, 50, 4, new SKColor(0xB8, 0xB0, 0xA8), 0, 3);
+            Ink.Box(c, -24, -506, 24, -448, new SKColor(0x6A, 0x44, 0x34), 4, 3);
+            Ink.Segment(c, 0, -548, 0, -586, new SKColor(0x4A, 0x34, 0x2A), 10);
+            if (it.Detailed(1))
+            {
+                Ink.Segment(c, 0, -576, 0, -536, new SKColor(0x3A, 0x3A, 0x40), 3);
+                Ink.Circle(c, 0, -532, 6, new SKColor(0x3A, 0x3A, 0x40), 2);
+            }
+        },
+    };
+
     /// <summary>The town's clock tower; never changed, it holds the square together.</summary>
     private static readonly ItemKind _clockTower = new()
     {

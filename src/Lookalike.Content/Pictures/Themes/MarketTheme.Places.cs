@@ -6,6 +6,9 @@ namespace Lookalike.Content.Pictures.Themes;
 internal sealed partial class MarketTheme
 {
     private static readonly SKColor[] _petals = [new(0xF0, 0x4A, 0x7A), new(0xFF, 0xD2, 0x3A), new(0xF8, 0xF4, 0xF0), new(0xB0, 0x6A, 0xE8), new(0xF2, 0x7A, 0x2A)];
+    /// <summary>Brick reds and browns, with one painted front, where the square's houses are plastered in pastels.</summary>
+    private static readonly SKColor[] _canalBricks = [new(0xB0, 0x5A, 0x44), new(0x8A, 0x4E, 0x3C), new(0xC8, 0x7A, 0x50), new(0x6E, 0x4A, 0x3E), new(0xE8, 0xE0, 0xD0)];
+    private static readonly SKColor[] _canalTrims = [new(0xF4, 0xF0, 0xE6), new(0x2E, 0x5A, 0x46), new(0x2A, 0x3A, 0x5A)];
     private static readonly SKColor[] _shopWalls = [new(0xD8, 0xE8, 0xD0), new(0xF2, 0xE2, 0xC4), new(0xE4, 0xD4, 0xC8), new(0xCC, 0xDC, 0xE4)];
 
     private PictureScene ByTheCanal(Composer s)
@@ -20,10 +23,10 @@ internal sealed partial class MarketTheme
             s.Add(CommonObjects.Cloud, x, rng.Range(50f, 150f), Layer.Far, rng.Range(0.5f, 0.75f), flipped: rng.Chance(0.5f), order: 1);
         }
 
-        // Tall narrow houses across the water, shoulder to shoulder.
-        foreach (float x in s.Spread(8, 0, 2000, 0.04f))
+        // Canal houses across the water, shoulder to shoulder: not the square's street seen again.
+        foreach (float x in s.Spread(11, 0, 2000, 0.04f))
         {
-            s.Add(_townHouse, x, farQuay, Layer.Far, rng.Range(0.78f, 0.9f), s.Pick(_houses), s.Pick(_awnings), new SKColor(0x9A, 0x4A, 0x3A), order: 2 + (x / 1000), behind: true);
+            s.Add(_canalHouse, x, farQuay, Layer.Far, rng.Range(0.64f, 0.72f), s.Pick(_canalBricks), s.Pick(_canalTrims), new SKColor(0x9A, 0x4A, 0x3A), order: 2 + (x / 1000), behind: true);
         }
 
         foreach (float x in s.Spread(4, 100, 1900))
@@ -79,6 +82,7 @@ internal sealed partial class MarketTheme
 
         // The houses' reflections broken up by ripples.
         SeededRandom r = new((ulong)seed);
+        float bridge = r.Range(350f, 1650f);
         using (SKPaint ripple = Ink.Stroke(new SKColor(0xE8, 0xF4, 0xF4, 110), 4))
         {
             for (int i = 0; i < 40; i++)
@@ -86,6 +90,15 @@ internal sealed partial class MarketTheme
                 float x = r.Range(0f, PictureScene.Width), y = r.Range(farQuay + 50, quay - 20);
                 c.DrawLine(x, y, x + r.Range(30f, 90f), y, ripple);
             }
+        }
+
+        Bridge(c, bridge, farQuay, setting);
+        // Boats moored along the far quay, clear of the bridge's arch.
+        for (int i = 0; i < 2; i++)
+        {
+            float x = bridge + ((i == 0 ? -1 : 1) * r.Range(380f, 560f));
+            x = x < 120 ? x + 1300 : x > 1880 ? x - 1300 : x;
+            Boat(c, x, farQuay + 70, i == 0 ? new SKColor(0x2A, 0x5A, 0x3A) : new SKColor(0x8A, 0x2E, 0x2A));
         }
 
         // The near quay's stone edge and iron railing, then its paving.
@@ -115,6 +128,41 @@ internal sealed partial class MarketTheme
         {
             Ink.Segment(c, x, quay - 70, x, quay - 8, iron, 5);
         }
+    }
+
+    /// <summary>A humped brick bridge over a side canal, its arch dark where the water runs under.</summary>
+    private static void Bridge(SKCanvas c, float x, float farQuay, Setting setting)
+    {
+        SKColor brick = setting.Ground(new SKColor(0xA8, 0x6A, 0x50));
+        float deck = farQuay - 40, water = farQuay + 120;
+        Ink.Polygon(c, brick, 3, x - 300, farQuay + 30, x - 300, deck + 20, x - 150, deck, x + 150, deck, x + 300, deck + 20, x + 300, farQuay + 30, x + 300, water, x - 300, water);
+        using (SKPathBuilder arch = new())
+        {
+            arch.MoveTo(x - 150, water);
+            arch.CubicTo(x - 150, farQuay - 10, x + 150, farQuay - 10, x + 150, water);
+            arch.Close();
+            Ink.Shape(c, arch, new SKColor(0x2A, 0x4A, 0x54), 3);
+        }
+
+        SKColor iron = new(0x2E, 0x32, 0x3A);
+        Ink.Segment(c, x - 300, deck - 30, x - 150, deck - 50, iron, 5);
+        Ink.Segment(c, x - 150, deck - 50, x + 150, deck - 50, iron, 5);
+        Ink.Segment(c, x + 150, deck - 50, x + 300, deck - 30, iron, 5);
+        for (float p = x - 280; p <= x + 280; p += 40)
+        {
+            float top = Math.Abs(p - x) <= 150 ? deck - 50 : deck - 50 + ((Math.Abs(p - x) - 150) / 150 * 20);
+            Ink.Segment(c, p, top, p, top + 46, iron, 3);
+        }
+    }
+
+    /// <summary>A low canal boat moored by the far quay, a tarpaulin over its load.</summary>
+    private static void Boat(SKCanvas c, float x, float y, SKColor hull)
+    {
+        Ink.Polygon(c, hull, 3, x - 150, y - 20, x + 150, y - 20, x + 124, y + 16, x - 130, y + 16);
+        Ink.Segment(c, x - 146, y - 12, x + 146, y - 12, _cream, 4);
+        Ink.Box(c, x - 90, y - 56, x + 60, y - 20, new SKColor(0x5A, 0x6A, 0x4A), 14, 3);
+        Ink.Box(c, x + 74, y - 64, x + 116, y - 20, new SKColor(0xD8, 0xC8, 0xA8), 4, 3);
+        Ink.Segment(c, x - 150, y - 20, x - 190, y - 70, new SKColor(0x6A, 0x5A, 0x4A), 3);
     }
 
     private PictureScene InsideTheGrocers(Composer s)
