@@ -152,7 +152,7 @@ public sealed class StatsTests : IDisposable
     {
         string path = Path.Combine(_data.Path, PlayHistory.FileName);
         File.WriteAllText(path, "not a database at all, just some text that is long enough to be read as a header");
-        using (PlayHistory history = PlayHistory.Open(_data.Path))
+        using (PlayHistory history = PlayHistory.Open(_data.Path, TaskScheduler.Default))
         {
             history.Add(Row(PlayedKind.Level, 1, 90, 2));
             Assert.Single(history.All());
@@ -165,7 +165,8 @@ public sealed class StatsTests : IDisposable
         // A folder where the file should be: nothing can be written until it goes.
         string blocked = Path.Combine(_data.Path, "blocked");
         Directory.CreateDirectory(Path.Combine(blocked, PlayHistory.FileName));
-        using (PlayHistory history = PlayHistory.Open(blocked))
+        // The thread pool named outright: the wait below must not hang on the queue of some game still current.
+        using (PlayHistory history = PlayHistory.Open(blocked, TaskScheduler.Default))
         {
             history.Add(Row(PlayedKind.Level, 1, 90, 2));
             Assert.True(history.WaitForWrites(TimeSpan.FromMinutes(1)));
