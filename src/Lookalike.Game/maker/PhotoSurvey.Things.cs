@@ -281,7 +281,7 @@ public sealed partial class PhotoSurvey
         }
 
         int left = thing.X0 - band, top = thing.Y0 - band, right = thing.X0 + thing.Width + band, bottom = thing.Y0 + thing.Height + band;
-        float apartColour = Math.Max(12f, 0.5f * thing.Contrast), likeColour = Math.Max(10f, 0.35f * thing.Contrast);
+        float apartColour = Math.Max(12f, 0.5f * thing.Contrast);
         Match? best = null;
         float bestCost = maxRim * maxRim;
         for (int dy = dy0; dy <= dy1; dy += step)
@@ -320,21 +320,18 @@ public sealed partial class PhotoSurvey
                     continue;
                 }
 
-                // For a filling, the middle at the other end holds nothing like the thing, or the
-                // thing would come back (a line running through may go on); for a copy it holds
-                // nothing at all standing out of the surround, which the copy would cover.
+                // The middle at the other end holds nothing like a thing: for a filling, the
+                // thing would come back; for a copy, it would cover something else.
                 int standing = 0;
-                if (fill is { } filling)
+                if (fill is not null)
                 {
                     foreach (int m in middle)
                     {
-                        standing += filling
-                            ? (Distance(m + shift, thing.Inside.R, thing.Inside.G, thing.Inside.B) < likeColour ? 1 : 0)
-                            : (Distance(m + shift, thing.Ring.R, thing.Ring.G, thing.Ring.B) > apartColour || _edge[m + shift] ? 1 : 0);
+                        standing += Distance(m + shift, thing.Ring.R, thing.Ring.G, thing.Ring.B) > apartColour || _edge[m + shift] ? 1 : 0;
                     }
                 }
 
-                if (fill is { } f && standing > (f ? 0.1f : 0.12f) * middle.Count)
+                if (fill is { } f && standing > (f ? 0.08f : 0.12f) * middle.Count)
                 {
                     continue;
                 }

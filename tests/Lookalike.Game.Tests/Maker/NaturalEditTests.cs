@@ -392,34 +392,5 @@ public sealed class NaturalEditTests
             frames.Any(f => e.Area.X < f.X + 45 && f.X - 45 < e.Area.X + e.Area.Width && e.Area.Y < f.Y + 32 && f.Y - 32 < e.Area.Y + e.Area.Height),
             $"{e.Kind} at {e.Area} is on the blank wall"));
     }
-
-    /// <summary>
-    /// A thing on a line (a clamp on a cable) is filled from further along the same line, so the
-    /// cable runs on where the clamp was; the filling is never taken across the line.
-    /// </summary>
-    [Theory]
-    [InlineData(true)]
-    [InlineData(false)]
-    public void A_clamp_on_a_cable_is_filled_from_along_the_cable(bool upright)
-    {
-        const int W = 960, H = 640;
-        Random noise = new(4);
-        bool Cable(int along, int across) => Math.Abs(across - 480) < 5;
-        bool Clamp(int along, int across) => Math.Abs(across - 480) < 14 && Math.Abs(along - 300) < 16;
-        DecodedImage sky = Picture(W, H, (x, y) =>
-        {
-            (int along, int across) = upright ? (y, x) : (x, y + 160);
-            return Clamp(along, across) ? (235, 230, 220) : Cable(along, across) ? (40, 40, 45) : (120 + noise.Next(-5, 6), 160 + noise.Next(-5, 6), 215);
-        });
-        PhotoSurvey survey = new(sky);
-        (int cx, int cy) = upright ? (480, 300) : (300, 320);
-
-        Thing clamp = Assert.Single(survey.Things(200), t => t.Covers((int)(cx / survey.Scale), (int)(cy / survey.Scale)));
-        Match? fill = survey.FillFor(clamp, 2, 8f + (2f * clamp.Ring.Spread));
-
-        Assert.NotNull(fill);
-        (int along, int across) = upright ? (fill.Value.Dy, fill.Value.Dx) : (fill.Value.Dx, fill.Value.Dy);
-        Assert.True(Math.Abs(across) <= 1 && along != 0, $"filled from ({fill.Value.Dx}, {fill.Value.Dy}), not along the cable");
-    }
 }
 
