@@ -192,9 +192,11 @@ public sealed class DeliveryServiceTests : IDisposable
         DesktopAssetPackDelivery service = Service(_rig.Source.Folder, free: _ => 1000);
         DownloadSizeOperation size = service.GetDownloadSize("scenes2");
         long seen = -1;
-        size.Completed += op => seen = op.Size;
-        Assert.False(size.IsDone);
-        Assert.True(Until(() => size.IsDone));
+        // Outside a game the index is read on a worker, which may finish before or while the
+        // handler is added: either way the handler hears the size once.
+        size.Completed += op => Interlocked.Exchange(ref seen, op.Size);
+        Assert.True(Until(() => Interlocked.Read(ref seen) != -1));
+        Assert.True(size.IsDone);
         Assert.Equal(_rig.Source.Bytes("scenes2").Length, seen);
         Assert.Equal(AssetDeliveryErrorCode.InsufficientStorage, Finish(service.RetrieveAssetPack("scenes2")).Error);
         Assert.False(service.IsDownloaded("scenes2"));

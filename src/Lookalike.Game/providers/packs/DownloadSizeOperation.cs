@@ -5,6 +5,7 @@ namespace Lookalike.Game.providers.packs;
 /// <summary>A size query: completes once, on the frame loop, with a size in bytes or an error.</summary>
 public sealed class DownloadSizeOperation : IAsyncOperation
 {
+    private readonly Lock _gate = new();
     private Action<DownloadSizeOperation>? _completed;
 
     public bool IsDone { get; private set; }
@@ -18,26 +19,41 @@ public sealed class DownloadSizeOperation : IAsyncOperation
     {
         add
         {
-            if (IsDone)
+            // Outside a game the query finishes on a worker, so a handler added just as it
+            // finishes must either be kept for the call or be called here: never neither.
+            lock (_gate)
             {
-                value(this);
+                if (!IsDone)
+                {
+                    _completed += value;
+                    return;
+                }
             }
-            else
-            {
-                _completed += value;
-            }
+
+            value(this);
         }
 
-        remove => _completed -= value;
+        remove
+        {
+            lock (_gate)
+            {
+                _completed -= value;
+            }
+        }
     }
 
     internal void Complete(long size, AssetDeliveryErrorCode error)
     {
-        Size = error == AssetDeliveryErrorCode.NoError ? size : 0;
-        Error = error;
-        IsDone = true;
-        Action<DownloadSizeOperation>? handlers = _completed;
-        _completed = null;
+        Action<DownloadSizeOperation>? handlers;
+        lock (_gate)
+        {
+            Size = error == AssetDeliveryErrorCode.NoError ? size : 0;
+            Error = error;
+            IsDone = true;
+            handlers = _completed;
+            _completed = null;
+        }
+
         handlers?.Invoke(this);
     }
 }
